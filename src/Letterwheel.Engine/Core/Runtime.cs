@@ -1,0 +1,509 @@
+using Letterwheel.Engine.Audio;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Resources;
+using Letterwheel.Engine.Scheduling;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Engine.Tweening;
+using Letterwheel.Engine.UI;
+
+namespace Letterwheel.Engine.Core;
+
+/// <summary>
+/// One running game: its scenes, objects, time, input, routines, tweens and services.
+/// A frame runs in this order: input, user-interface events, scheduled tasks and routines,
+/// start steps then per-frame steps, tweens, destructions, and a requested scene change last.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic]
+    private static Runtime? t_current;
+
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
+    private int _buildDepth;
+    private bool _hasNullSlots;
+
+    public Runtime(RuntimeServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        Services = services;
+        Time = new GameTime();
+        Scenes = new SceneManager(this);
+        Input = new InputManager(services.Input);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiEventSystem(this);
+        t_current = this;
+    }
+
+    /// <summary>The runtime of the current thread (the one created last on it).</summary>
+    public static Runtime? Current => t_current;
+
+    public RuntimeServices Services { get; }
+
+    public GameTime Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputManager Input { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public UiEventSystem Ui { get; }
+
+    public IAudioBackend Audio => Services.Audio;
+
+    public ITextMeasurer Text => Services.Text;
+
+    public IPreferenceStore Prefs => Services.Prefs;
+
+    public ResourceLoader Resources => Services.Resources;
+
+    /// <summary>The camera that maps the screen to the world; set by the scene's camera when it wakes.</summary>
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>Design-canvas size in pixels.</summary>
+    public System.Numerics.Vector2 ScreenSize => Services.ScreenSize;
+
+    /// <summary>Set when the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Makes this runtime the current one of the calling thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    /// <summary>
+    /// While a build scope is open, new components wait for their Awake until the outermost
+    /// scope closes, so that a template's fields are all set before its components wake.
+    /// </summary>
+    public BuildScopeHandle BuildScope()
+    {
+        _buildDepth++;
+        return new BuildScopeHandle(this);
+    }
+
+    /// <summary>Runs one frame of <paramref name="measuredSeconds"/> (ignored in fixed-step mode).</summary>
+    public void Step(float measuredSeconds)
+    {
+        t_current = this;
+        Time.Advance(measuredSeconds);
+        Input.Poll();
+        Ui.Process();
+        Routines.Step();
+        ProcessDelayedDestroys();
+        RunStartsAndUpdates();
+        Tweens.Step();
+        FlushDestroyed();
+        Scenes.ProcessPendingLoad();
+        Audio.Update();
+    }
+
+    public void NotifyApplicationPause(bool paused)
+    {
+        t_current = this;
+        Log.Info(paused ? "App paused" : "App resumed");
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = _components[i];
+            if (c is not null && c._awoken && c.IsLive)
+            {
+                c.OnApplicationPause(paused);
+            }
+        }
+    }
+
+    public void NotifyApplicationQuit()
+    {
+        t_current = this;
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = _components[i];
+            if (c is not null && c._awoken && !c._destroyed)
+            {
+                c.OnApplicationQuit();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (GameObject root in Scenes.ActiveScene.Roots.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+
+        foreach (GameObject root in Scenes.PersistentScene.Roots.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+
+        FlushDestroyed();
+        if (t_current == this)
+        {
+            t_current = null;
+        }
+    }
+
+    /// <summary>Every live object of the active and persistent scenes, depth first (tests and tools).</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (Scene scene in new[] { Scenes.PersistentScene, Scenes.ActiveScene })
+        {
+            foreach (GameObject root in scene.Roots.ToArray())
+            {
+                foreach (GameObject go in Walk(root))
+                {
+                    yield return go;
+                }
+            }
+        }
+
+        static IEnumerable<GameObject> Walk(GameObject go)
+        {
+            yield return go;
+            foreach (Transform child in go.transform.Children.ToArray())
+            {
+                foreach (GameObject deeper in Walk(child.gameObject))
+                {
+                    yield return deeper;
+                }
+            }
+        }
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (GameObject go in AllObjects())
+        {
+            if (go.tag == tag && go.activeInHierarchy && !go.DestroyPending)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>All live components of a type in the active and persistent scenes.</summary>
+    public List<T> FindAll<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (Component? c in _components)
+        {
+            if (c is T match && !c._destroyed && !c.gameObject.DestroyPending)
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (Component? c in _components)
+        {
+            if (c is T match && !c._destroyed && !c.gameObject.DestroyPending && c.gameObject.activeInHierarchy)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    internal void RegisterComponent(Component component)
+    {
+        _components.Add(component);
+        if (_buildDepth > 0)
+        {
+            _pendingAwake.Add(component);
+        }
+        else if (component.gameObject.activeInHierarchy)
+        {
+            Wake(component);
+        }
+    }
+
+    internal void EndBuildScope()
+    {
+        _buildDepth--;
+        if (_buildDepth > 0)
+        {
+            return;
+        }
+
+        // Wake object by object in creation order, the way a loaded scene wakes.
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            Component c = _pendingAwake[i];
+            if (!c._destroyed && !c._awoken && c.gameObject.activeInHierarchy)
+            {
+                Wake(c);
+            }
+        }
+
+        _pendingAwake.Clear();
+    }
+
+    internal void OnActivationChanged(GameObject gameObject, bool active)
+    {
+        if (_buildDepth > 0)
+        {
+            if (!active)
+            {
+                StopOwnedWork(gameObject);
+            }
+
+            return;
+        }
+
+        List<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c._destroyed)
+            {
+                continue;
+            }
+
+            if (active)
+            {
+                if (!c._awoken)
+                {
+                    Wake(c);
+                }
+                else
+                {
+                    NotifyEnabled(c);
+                }
+            }
+            else
+            {
+                NotifyDisabled(c);
+            }
+        }
+
+        if (!active)
+        {
+            StopOwnedWork(gameObject);
+        }
+    }
+
+    internal void RefreshEnabledState(Behaviour behaviour)
+    {
+        if (!behaviour._awoken || behaviour._destroyed)
+        {
+            return;
+        }
+
+        if (behaviour.isActiveAndEnabled)
+        {
+            NotifyEnabled(behaviour);
+        }
+        else
+        {
+            NotifyDisabled(behaviour);
+            Routines.StopAll(behaviour);
+        }
+    }
+
+    internal void Destroy(GameObject gameObject, float delay)
+    {
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((gameObject, Time.time + delay));
+            return;
+        }
+
+        if (!gameObject.DestroyPending)
+        {
+            gameObject.DestroyPending = true;
+            _destroyQueue.Add(gameObject);
+        }
+    }
+
+    internal void DestroyImmediate(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (Transform child in gameObject.transform.Children.ToArray())
+        {
+            DestroyImmediate(child.gameObject);
+        }
+
+        List<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c._destroyed)
+            {
+                continue;
+            }
+
+            if (c._awoken)
+            {
+                NotifyDisabled(c);
+                SafeCall(c, static x => x.OnDestroy(), "OnDestroy");
+            }
+
+            c._destroyed = true;
+            int index = _components.IndexOf(c);
+            if (index >= 0)
+            {
+                _components[index] = null!;
+                _hasNullSlots = true;
+            }
+        }
+
+        StopOwnedWork(gameObject);
+        Tweens.Cancel(gameObject);
+        gameObject.IsDestroyed = true;
+        gameObject.scene.RemoveRoot(gameObject);
+        gameObject.transform.DetachForDestroy();
+    }
+
+    internal void FlushDestroyed()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyImmediate(_destroyQueue[i]);
+        }
+
+        _destroyQueue.Clear();
+        if (_hasNullSlots)
+        {
+            _components.RemoveAll(static c => c is null);
+            _hasNullSlots = false;
+        }
+    }
+
+    private void ProcessDelayedDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            (GameObject target, double due) = _delayedDestroys[i];
+            if (target.IsDestroyed)
+            {
+                _delayedDestroys.RemoveAt(i);
+            }
+            else if (Time.time >= due)
+            {
+                _delayedDestroys.RemoveAt(i);
+                Destroy(target, 0f);
+            }
+        }
+    }
+
+    private void RunStartsAndUpdates()
+    {
+        // Components added during this phase start next frame.
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = _components[i];
+            if (c is not null && !c._started && c._awoken && c.IsLive)
+            {
+                c._started = true;
+                SafeCall(c, static x => x.Start(), "Start");
+            }
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = _components[i];
+            if (c is not null && c._started && c.IsLive)
+            {
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"{c.GetType().Name}.Update on '{c.gameObject.name}' failed: {ex}");
+                }
+            }
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        c._awoken = true;
+        SafeCall(c, static x => x.Awake(), "Awake");
+        if (!c._destroyed && c.IsLive)
+        {
+            NotifyEnabled(c);
+        }
+    }
+
+    private static void NotifyEnabled(Component c)
+    {
+        if (c._enabledNotified || !c.IsLive)
+        {
+            return;
+        }
+
+        c._enabledNotified = true;
+        SafeCall(c, static x => x.OnEnable(), "OnEnable");
+    }
+
+    private static void NotifyDisabled(Component c)
+    {
+        if (!c._enabledNotified)
+        {
+            return;
+        }
+
+        c._enabledNotified = false;
+        SafeCall(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    private void StopOwnedWork(GameObject gameObject)
+    {
+        List<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
+            {
+                Routines.StopAll(b);
+            }
+        }
+    }
+
+    private static void SafeCall(Component c, Action<Component> call, string step)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c.GetType().Name}.{step} on '{c.gameObject.name}' failed: {ex}");
+        }
+    }
+
+    /// <summary>Closes a <see cref="BuildScope"/>.</summary>
+    public readonly struct BuildScopeHandle : IDisposable
+    {
+        private readonly Runtime _runtime;
+
+        internal BuildScopeHandle(Runtime runtime) => _runtime = runtime;
+
+        public void Dispose() => _runtime.EndBuildScope();
+    }
+}

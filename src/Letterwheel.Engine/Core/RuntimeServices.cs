@@ -1,0 +1,24 @@
+using System.Numerics;
+using Letterwheel.Engine.Audio;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Resources;
+using Letterwheel.Engine.Storage;
+
+namespace Letterwheel.Engine.Core;
+
+/// <summary>The platform services a runtime is built on.</summary>
+public sealed class RuntimeServices
+{
+    public required IInputBackend Input { get; init; }
+
+    public required IAudioBackend Audio { get; init; }
+
+    public required ITextMeasurer Text { get; init; }
+
+    public required IPreferenceStore Prefs { get; init; }
+
+    public required ResourceLoader Resources { get; init; }
+
+    public Vector2 ScreenSize { get; init; } = new(540, 960);
+}

@@ -1,0 +1,83 @@
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Resources;
+using Letterwheel.Engine.Storage;
+
+namespace Letterwheel.Engine.Hosting;
+
+/// <summary>
+/// Drives a runtime on a platform: each frame it forwards pause notices, steps the runtime
+/// with the measured (or fixed) frame time and submits the scene to the platform's renderer.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly IPlatform _platform;
+    private readonly SceneRenderer _renderer = new();
+    private bool _quitNotified;
+
+    public GameHost(IPlatform platform, IPreferenceStore prefs, ResourceLoader resources, bool fixedStep)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        _platform = platform;
+        Runtime = new Runtime(new RuntimeServices
+        {
+            Input = platform.Input,
+            Audio = platform.Audio,
+            Text = platform.Text,
+            Prefs = prefs,
+            Resources = resources,
+            ScreenSize = platform.Renderer.DesignSize,
+        });
+        Runtime.Time.FixedStep = fixedStep;
+        Runtime.Input.ScreenHeight = platform.Renderer.DesignSize.Y;
+    }
+
+    public Runtime Runtime { get; }
+
+    public IPlatform Platform => _platform;
+
+    public SceneRenderer Renderer => _renderer;
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Runs one frame.</summary>
+    public void Frame()
+    {
+        if (_platform.PollPauseChange() is bool paused)
+        {
+            Runtime.NotifyApplicationPause(paused);
+        }
+
+        float seconds = _platform.MeasureFrameSeconds();
+        Runtime.Step(seconds);
+        _renderer.Render(Runtime, _platform.Renderer);
+        FramesRun++;
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits or <paramref name="maxFrames"/> have
+    /// run, then tells the game that the app quits.
+    /// </summary>
+    public void Run(long? maxFrames = null, Func<bool>? stop = null)
+    {
+        while (!_platform.CloseRequested && !Runtime.QuitRequested && (maxFrames is null || FramesRun < maxFrames) && stop?.Invoke() != true)
+        {
+            Frame();
+        }
+
+        NotifyQuit();
+    }
+
+    public void NotifyQuit()
+    {
+        if (_quitNotified)
+        {
+            return;
+        }
+
+        _quitNotified = true;
+        Runtime.NotifyApplicationQuit();
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}

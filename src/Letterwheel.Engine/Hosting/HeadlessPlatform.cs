@@ -1,0 +1,155 @@
+using System.Numerics;
+using Letterwheel.Engine.Audio;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Rendering;
+
+namespace Letterwheel.Engine.Hosting;
+
+/// <summary>
+/// A platform with no window, no display and no sound: a renderer that only counts what it is
+/// given, a pointer and keys that tests set, and a fixed frame time. Runs the real game for
+/// tests and tools as fast as the machine allows.
+/// </summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    private readonly Queue<bool> _pauseChanges = new();
+
+    public HeadlessPlatform(Vector2? designSize = null)
+    {
+        RendererBackend = new NullRenderBackend(designSize ?? new Vector2(540, 960));
+    }
+
+    public NullRenderBackend RendererBackend { get; }
+
+    public ScriptedInput ScriptedInput { get; } = new();
+
+    public IRenderBackend Renderer => RendererBackend;
+
+    public ITextMeasurer Text { get; } = new ApproximateTextMeasurer();
+
+    public IInputBackend Input => ScriptedInput;
+
+    public IAudioBackend Audio { get; } = new SilentAudio();
+
+    public bool CloseRequested { get; set; }
+
+    /// <summary>Seconds reported per frame when the runtime is not in fixed-step mode.</summary>
+    public float FrameSeconds { get; set; } = 1f / 60f;
+
+    /// <summary>Queues an app pause (true) or resume (false) for the next frame.</summary>
+    public void QueuePause(bool paused) => _pauseChanges.Enqueue(paused);
+
+    public bool? PollPauseChange() => _pauseChanges.Count > 0 ? _pauseChanges.Dequeue() : null;
+
+    public float MeasureFrameSeconds() => FrameSeconds;
+
+    public bool SaveScreenshot(string path) => false;
+
+    public void Dispose()
+    {
+    }
+}
+
+/// <summary>A renderer that draws nothing and counts the calls it gets.</summary>
+public sealed class NullRenderBackend : IRenderBackend
+{
+    public NullRenderBackend(Vector2 designSize) => DesignSize = designSize;
+
+    public Vector2 DesignSize { get; }
+
+    public long Frames { get; private set; }
+
+    public int DrawCallsLastFrame { get; private set; }
+
+    private int _drawCalls;
+
+    public void BeginFrame(Color clearColor) => _drawCalls = 0;
+
+    public void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, Color fill, float outlineWidth, Color outline) => _drawCalls++;
+
+    public void DrawCircle(Vector2 center, float radius, Color fill, float outlineWidth, Color outline) => _drawCalls++;
+
+    public void DrawText(string text, Vector2 center, float fontSize, float rotationDegrees, Color color) => _drawCalls++;
+
+    public void DrawLineStrip(ReadOnlySpan<Vector2> points, float width, Color color) => _drawCalls++;
+
+    public void DrawTexture(int textureId, Vector2 center, Vector2 size, float rotationDegrees, Color tint) => _drawCalls++;
+
+    public int LoadTexture(string path) => File.Exists(path) ? 0 : -1;
+
+    public void EndFrame()
+    {
+        DrawCallsLastFrame = _drawCalls;
+        Frames++;
+    }
+}
+
+/// <summary>A pointer and keys set by a test.</summary>
+public sealed class ScriptedInput : IInputBackend
+{
+    private readonly HashSet<KeyCode> _pressed = new();
+
+    public PointerState Pointer;
+
+    /// <summary>Presses a key for the next frame.</summary>
+    public void PressKey(KeyCode key) => _pressed.Add(key);
+
+    public PointerState ReadPointer() => Pointer;
+
+    public bool WasKeyPressed(KeyCode key) => _pressed.Remove(key);
+}
+
+/// <summary>Text widths without a font: an average advance per character, enough for layout in tests.</summary>
+public sealed class ApproximateTextMeasurer : ITextMeasurer
+{
+    public float MeasureWidth(string text, float fontSize) => text.Length * fontSize * 0.62f;
+}
+
+/// <summary>Sound output that accepts every call and plays nothing.</summary>
+public sealed class SilentAudio : IAudioBackend
+{
+    private readonly List<string> _paths = new();
+    private readonly HashSet<int> _playingMusic = new();
+
+    public bool IsDeviceReady => false;
+
+    /// <summary>Every effect started, by file name (tests read it).</summary>
+    public List<string> Played { get; } = new();
+
+    public int LoadSound(string path) => Register(path);
+
+    public void PlaySound(int soundId, float volume)
+    {
+        if (soundId >= 0 && soundId < _paths.Count)
+        {
+            Played.Add(Path.GetFileNameWithoutExtension(_paths[soundId]));
+        }
+    }
+
+    public int LoadMusic(string path) => Register(path);
+
+    public void PlayMusic(int musicId, float volume) => _playingMusic.Add(musicId);
+
+    public void SetMusicVolume(int musicId, float volume)
+    {
+    }
+
+    public void StopMusic(int musicId) => _playingMusic.Remove(musicId);
+
+    public bool IsMusicPlaying(int musicId) => _playingMusic.Contains(musicId);
+
+    public void Update()
+    {
+    }
+
+    private int Register(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return -1;
+        }
+
+        _paths.Add(path);
+        return _paths.Count - 1;
+    }
+}

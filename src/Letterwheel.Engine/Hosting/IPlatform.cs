@@ -1,0 +1,36 @@
+using Letterwheel.Engine.Audio;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Rendering;
+
+namespace Letterwheel.Engine.Hosting;
+
+/// <summary>
+/// Everything the engine needs from the machine it runs on: a window (or none), drawing,
+/// input, sound and the app's life-cycle notices. The desktop backend and the headless
+/// backend both implement it; game code never sees which one it runs on.
+/// </summary>
+public interface IPlatform : IDisposable
+{
+    IRenderBackend Renderer { get; }
+
+    ITextMeasurer Text { get; }
+
+    IInputBackend Input { get; }
+
+    IAudioBackend Audio { get; }
+
+    /// <summary>True once the player asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>
+    /// The app went to the background (true) or came back (false) since the last call, or null.
+    /// On the desktop this follows the window losing or regaining focus, and minimise and restore.
+    /// </summary>
+    bool? PollPauseChange();
+
+    /// <summary>Seconds since the previous call, as measured by the platform's clock.</summary>
+    float MeasureFrameSeconds();
+
+    /// <summary>Writes the last presented frame to a PNG file; false when the platform cannot.</summary>
+    bool SaveScreenshot(string path);
+}

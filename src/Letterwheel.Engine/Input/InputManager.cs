@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Letterwheel.Engine.Input;
+
+/// <summary>
+/// Input as the game reads it, sampled once at the start of each frame: the primary pointer
+/// (down, held and up this frame, position) and key presses. A <see cref="Driver"/> may stand
+/// in for the player's pointer (the autoplayer does), so its input goes the same way.
+/// </summary>
+public sealed class InputManager
+{
+    private static readonly KeyCode[] s_keys = Enum.GetValues<KeyCode>();
+    private readonly IInputBackend _backend;
+    private readonly bool[] _keysDown = new bool[s_keys.Length];
+    private PointerState _current;
+    private PointerState _previous;
+
+    internal InputManager(IInputBackend backend) => _backend = backend;
+
+    /// <summary>When set, supplies the pointer instead of the platform.</summary>
+    public IPointerDriver? Driver { get; set; }
+
+    /// <summary>Pointer position in design pixels with the origin at the bottom-left and y up.</summary>
+    public Vector3 mousePosition { get; private set; }
+
+    /// <summary>The pointer in design pixels as the platform reports it (origin top-left).</summary>
+    public Vector2 PointerCanvasPosition => _current.Position;
+
+    public float ScreenHeight { get; set; } = 960f;
+
+    public bool GetMouseButton(int button) => button == 0 && _current.Held;
+
+    public bool GetMouseButtonDown(int button) => button == 0 && _current.Held && !_previous.Held;
+
+    public bool GetMouseButtonUp(int button) => button == 0 && !_current.Held && _previous.Held;
+
+    public bool GetKeyDown(KeyCode key) => _keysDown[(int)key];
+
+    internal void Poll()
+    {
+        _previous = _current;
+        PointerState state = _backend.ReadPointer();
+        Driver?.Drive(ref state);
+        _current = state;
+        mousePosition = new Vector3(state.Position.X, ScreenHeight - state.Position.Y, 0f);
+        for (int i = 1; i < s_keys.Length; i++)
+        {
+            _keysDown[i] = _backend.WasKeyPressed(s_keys[i]);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Letterwheel.Engine.Rendering;
+
+/// <summary>
+/// What the scene renderer asks of a drawing backend. Every coordinate is in design-resolution
+/// pixels (origin top-left, y down); the backend maps the design canvas into the real window.
+/// Calls happen between <see cref="BeginFrame"/> and <see cref="EndFrame"/> on the main thread.
+/// </summary>
+public interface IRenderBackend
+{
+    /// <summary>Size of the design canvas in pixels (for example 540 x 960).</summary>
+    Vector2 DesignSize { get; }
+
+    void BeginFrame(Color clearColor);
+
+    /// <summary>
+    /// A filled rectangle centred on <paramref name="center"/>, rotated clockwise on screen by
+    /// <paramref name="rotationDegrees"/>, with rounded corners of <paramref name="cornerRadius"/> pixels
+    /// and an optional outline drawn inside the edge.
+    /// </summary>
+    void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, Color fill, float outlineWidth, Color outline);
+
+    /// <summary>A filled circle, optionally with an outline ring drawn inside its edge.</summary>
+    void DrawCircle(Vector2 center, float radius, Color fill, float outlineWidth, Color outline);
+
+    /// <summary>
+    /// One line of text. <paramref name="center"/> is the centre of the text's box, the box is
+    /// <see cref="ITextMeasurer.MeasureWidth"/> wide and <paramref name="fontSize"/> high.
+    /// </summary>
+    void DrawText(string text, Vector2 center, float fontSize, float rotationDegrees, Color color);
+
+    /// <summary>A connected polyline of <paramref name="points"/> with round joins.</summary>
+    void DrawLineStrip(ReadOnlySpan<Vector2> points, float width, Color color);
+
+    /// <summary>A picture loaded by <see cref="LoadTexture"/>, stretched to <paramref name="size"/>.</summary>
+    void DrawTexture(int textureId, Vector2 center, Vector2 size, float rotationDegrees, Color tint);
+
+    /// <summary>Loads a PNG from a resource file once; returns an id, or -1 when it cannot be loaded.</summary>
+    int LoadTexture(string path);
+
+    void EndFrame();
+}

@@ -1,0 +1,24 @@
+namespace Letterwheel.Engine.UI;
+
+/// <summary>The drawing layers, lowest first.</summary>
+public static class SortingLayers
+{
+    public const int Default = 0;
+
+    /// <summary>The connecting line of the letter wheel sits over the board and under the letters.</summary>
+    public const int MyLineRenderer = 1;
+
+    public const int Foreground = 2;
+
+    public const int Overlay = 3;
+
+    public const int Count = 4;
+
+    public static int FromName(string name) => name switch
+    {
+        "MyLineRenderer" => MyLineRenderer,
+        "Foreground" => Foreground,
+        "Overlay" => Overlay,
+        _ => Default,
+    };
+}

@@ -1,0 +1,32 @@
+using Letterwheel.Engine.Logging;
+
+namespace Letterwheel.Engine.UI;
+
+/// <summary>A list of listeners, raised by user-interface controls.</summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> _listeners = new();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (Action listener in _listeners.ToArray())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"A button listener failed: {ex}");
+            }
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Letterwheel;
+
+/// <summary>What the command line asks of the game itself.</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>Open the gameplay screen on this level (world, sub-world, level) instead of the resume position.</summary>
+    public (int World, int SubWorld, int Level)? Level { get; init; }
+
+    /// <summary>Let the game play itself through the pointer.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Seed of the autoplayer's pacing, so that runs can be repeated.</summary>
+    public int AutoplaySeed { get; init; } = 1;
+}
