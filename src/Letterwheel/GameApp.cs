@@ -1,4 +1,5 @@
 using Letterwheel.Engine.Core;
+using Letterwheel.Gameplay;
 
 namespace Letterwheel;
 
@@ -10,7 +11,28 @@ public static class GameApp
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
+        runtime.MakeCurrent();
+        GameState.Reset();
         Scenes.SceneRegistry.RegisterAll(runtime);
+
+        // Until the home screen exists the player lands in play: on the level asked for, or at
+        // the resume position.
+        if (options.Level is (int w, int s, int l))
+        {
+            (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = (w, s, l);
+        }
+        else
+        {
+            GameState.currentWorld = runtime.Prefs.GetInt("World");
+            GameState.currentSubWorld = runtime.Prefs.GetInt("SubWorld");
+            GameState.currentLevel = runtime.Prefs.GetInt("Level");
+        }
+
+        if (options.Autoplay)
+        {
+            Autoplayer.Install(runtime, options.AutoplaySeed);
+        }
+
         runtime.Scenes.LoadSceneNow(Scenes.SceneRegistry.StartScene(options));
     }
 }

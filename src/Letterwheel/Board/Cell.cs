@@ -1,0 +1,124 @@
+using System.Numerics;
+using Letterwheel.Common;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay;
+
+namespace Letterwheel.Board;
+
+/// <summary>One letter cell of an answer row: blank until revealed by an answer, a hint or saved progress.</summary>
+public sealed class Cell : Behaviour
+{
+    public const float FLY_DURATION = 0.2f;
+    public const float PULSE_DURATION = 0.15f;
+
+    public Text? letterText;
+    public string letter = string.Empty;
+    public bool isShown;
+    public Vector3 originLetterScale = Vector3.One;
+
+    /// <summary>The cell's plate; it lights up when the letter lands.</summary>
+    public Image? background;
+    public Color hiddenColor = Color.FromHex("#FFFFFF2E");
+    public Color shownColor = Color.FromHex("#FFFFFF");
+
+    /// <summary>True once the letter stands visibly in the cell.</summary>
+    public bool IsLetterVisible => letterText is not null && letterText.text.Length > 0 && letterText.transform.parent == transform;
+
+    protected override void Awake()
+    {
+        background ??= GetComponent<Image>();
+        if (background is not null)
+        {
+            background.color = hiddenColor;
+        }
+    }
+
+    /// <summary>The flight of the letter from the word preview to this cell.</summary>
+    public void Animate()
+    {
+        if (letterText is null)
+        {
+            return;
+        }
+
+        TextPreview? preview = TextPreview.instance;
+        Vector3 start = preview?.transform.position ?? transform.position;
+        Vector3 end = transform.position;
+        Vector3 middle = CUtils.GetMiddlePoint(start, end, -0.3f);
+
+        GameObject label = letterText.gameObject;
+        Runtime.Tweens.Cancel(label);
+        if (label.transform.parent == transform)
+        {
+            originLetterScale = label.transform.localScale;
+        }
+
+        letterText.text = letter;
+        label.transform.position = start;
+        label.transform.localScale = preview?.text?.transform.localScale ?? Vector3.One;
+        Transform? flyLayer = MonoUtils.instance?.textFlyTransform;
+        if (flyLayer is not null)
+        {
+            label.transform.SetParent(flyLayer, true);
+        }
+
+        Runtime.Tweens.MovePath(label, new[] { start, middle, end }, FLY_DURATION).OnComplete(OnMoveToComplete);
+        Runtime.Tweens.Scale(label, originLetterScale, FLY_DURATION);
+    }
+
+    public void OnMoveToComplete()
+    {
+        if (letterText is null)
+        {
+            return;
+        }
+
+        GameObject label = letterText.gameObject;
+        label.transform.SetParent(transform, true);
+        SetRevealedLook();
+        Runtime.Tweens.Scale(label, originLetterScale * 1.3f, PULSE_DURATION).OnComplete(OnScaleUpComplete);
+    }
+
+    public void OnScaleUpComplete()
+    {
+        if (letterText is not null)
+        {
+            Runtime.Tweens.Scale(letterText.gameObject, originLetterScale, PULSE_DURATION);
+        }
+    }
+
+    /// <summary>Reveals the letter with a pulse and no flight.</summary>
+    public void ShowHint()
+    {
+        isShown = true;
+        if (letterText is null)
+        {
+            return;
+        }
+
+        originLetterScale = letterText.transform.localScale;
+        letterText.text = letter;
+        OnMoveToComplete();
+    }
+
+    /// <summary>Writes the letter into the label at once.</summary>
+    public void ShowText()
+    {
+        if (letterText is not null)
+        {
+            letterText.text = letter;
+        }
+
+        SetRevealedLook();
+    }
+
+    private void SetRevealedLook()
+    {
+        if (background is not null)
+        {
+            background.color = shownColor;
+        }
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Letterwheel.Common;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Gameplay;
+using Letterwheel.Storage;
+
+namespace Letterwheel.Board;
+
+/// <summary>
+/// The answer board: one row of cells per answer, laid out to fit the board rectangle in up
+/// to three columns. It judges the words the player spells, reveals rows, keeps the level
+/// progress of the furthest level and reports the level complete.
+/// </summary>
+public sealed class WordRegion : Behaviour
+{
+    public static WordRegion? instance;
+
+    public Gameplay.TextPreview? textPreview;
+    public readonly List<LineWord> lines = new();
+    public List<string> validWords = new();
+    public GameLevel? gameLevel;
+    public int numWords;
+    public int numCol;
+    public int numRow;
+    public float cellSize;
+    public float startFirstColX;
+    public bool hasLongLine;
+    public Transform? rt;
+
+    /// <summary>Raised after a new answer's row starts revealing (the compliment listens).</summary>
+    public event Action<LineWord>? onAnswerRevealed;
+
+    /// <summary>The result of the last word checked.</summary>
+    public AnswerOutcome LastOutcome { get; private set; }
+
+    protected override void Awake()
+    {
+        instance = this;
+        rt = transform;
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (!pause)
+        {
+            Timer.Schedule(this, 0.5f, UpdateBoard);
+        }
+    }
+
+    public void Load(GameLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        gameLevel = level;
+        List<string> words = CUtils.BuildListFromString<string>(level.answers, '|');
+        validWords = CUtils.BuildListFromString<string>(level.validWords, '|');
+        BoardLayout layout = BoardLayout.Compute(words, rt!.size.X, rt.size.Y);
+        numWords = layout.NumWords;
+        numCol = layout.NumCol;
+        numRow = layout.NumRow;
+        cellSize = layout.CellSize;
+        startFirstColX = layout.StartFirstColX;
+        hasLongLine = layout.HasLongLine;
+
+        string[] progress = GetLevelProgress();
+        bool fits = false;
+        if (progress.Length > 0)
+        {
+            fits = CheckLevelProgress(progress, words);
+            if (!fits)
+            {
+                Log.Info("Saved level progress does not fit this level; it is cleared.");
+                ClearLevelProgress();
+            }
+        }
+
+        Engine.Core.Prefab? template = MonoUtils.instance?.lineWord;
+        for (int i = 0; i < words.Count; i++)
+        {
+            LineWord line = template is not null ? template.Instantiate<LineWord>() : new GameObject("LineWord").AddComponent<LineWord>();
+            line.answer = words[i].ToUpperInvariant();
+            line.cellSize = cellSize;
+            line.SetLineWidth();
+            line.Build(ConfigController.Config.isWordRightToLeft);
+            if (fits)
+            {
+                line.SetProgress(progress[i]);
+            }
+
+            line.transform.SetParent(transform, false);
+            line.transform.localScale = Vector3.One;
+            line.transform.localPosition = Vector3.Zero;
+            lines.Add(line);
+        }
+
+        SetLinesPosition();
+    }
+
+    public void SetLinesPosition()
+    {
+        float c = cellSize;
+        float w = rt!.size.X;
+        float h = rt.size.Y;
+        if (numCol > 1)
+        {
+            var colX = new float[numCol];
+            colX[0] = startFirstColX;
+            for (int j = 1; j < numCol; j++)
+            {
+                colX[j] = colX[j - 1] + lines[(j * numRow) - 1].lineWidth + (c * Const.COL_GAP_COEF);
+            }
+
+            float g = (h - (c * numRow)) / (numRow + 1);
+            for (int i = 0; i < lines.Count; i++)
+            {
+                int col = i / numRow;
+                int k = (numRow * (col + 1)) - i;
+                lines[i].transform.localPosition = new Vector3(colX[col], (g * k) + (c * (k - 1)), 0f);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < lines.Count; i++)
+            {
+                int k = numRow - 1 - i;
+                float x = (w * 0.5f) - (lines[i].lineWidth * 0.5f);
+                float y;
+                if (hasLongLine)
+                {
+                    float g = (h - (c * numRow)) / (numRow + 1);
+                    y = g + ((c + g) * k);
+                }
+                else
+                {
+                    y = (0.4f * c) + (1.08f * c * k);
+                }
+
+                lines[i].transform.localPosition = new Vector3(x, y, 0f);
+            }
+        }
+    }
+
+    /// <summary>Judges a spelled word: a new answer, an answer already found, an extra word or a wrong word.</summary>
+    public void CheckAnswer(string checkWord)
+    {
+        checkWord ??= string.Empty;
+        LineWord? line = lines.Find(l => string.Equals(l.answer, checkWord, StringComparison.Ordinal));
+        if (line is null)
+        {
+            if (validWords.Contains(checkWord.ToLowerInvariant()))
+            {
+                LastOutcome = AnswerOutcome.Extra;
+                ExtraWordHandler?.Invoke(checkWord);
+            }
+            else
+            {
+                LastOutcome = AnswerOutcome.Wrong;
+                textPreview?.SetWrongColor();
+            }
+        }
+        else if (line.isShown)
+        {
+            LastOutcome = AnswerOutcome.Exists;
+            textPreview?.SetExistColor();
+        }
+        else
+        {
+            LastOutcome = AnswerOutcome.Answer;
+            textPreview?.SetAnswerColor();
+            line.ShowAnswer();
+            onAnswerRevealed?.Invoke(line);
+            CheckGameComplete();
+            GameSounds.PlayMatch();
+        }
+
+        Log.Info($"word checked: {checkWord} -> {LastOutcome.ToString().ToLowerInvariant()}");
+        textPreview?.FadeOut();
+    }
+
+    /// <summary>Where extra words go (the extra-word display hooks in here).</summary>
+    public static Action<string>? ExtraWordHandler { get; set; }
+
+    /// <summary>Saves the progress and completes the level when no row is left hidden.</summary>
+    public void CheckGameComplete()
+    {
+        SaveLevelProgress();
+        if (lines.TrueForAll(static l => l.isShown))
+        {
+            ClearLevelProgress();
+            MainController.instance?.OnComplete();
+        }
+    }
+
+    public List<string> getshownWords()
+    {
+        var shown = new List<string>();
+        foreach (LineWord line in lines)
+        {
+            if (line.isShown)
+            {
+                shown.Add(line.answer);
+            }
+        }
+
+        return shown;
+    }
+
+    public string getLastWord()
+    {
+        List<string> shown = getshownWords();
+        return shown.Count == 0 ? string.Empty : shown[^1];
+    }
+
+    public string[] GetLevelProgress() => Prefs.IsLastLevel() ? Prefs.levelProgress : Array.Empty<string>();
+
+    public static bool CheckLevelProgress(string[] levelProgress, List<string> wordList)
+    {
+        ArgumentNullException.ThrowIfNull(levelProgress);
+        ArgumentNullException.ThrowIfNull(wordList);
+        if (levelProgress.Length != wordList.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < levelProgress.Length; i++)
+        {
+            if (levelProgress[i] is null || levelProgress[i].Length != wordList[i].Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public void ClearLevelProgress()
+    {
+        if (Prefs.IsLastLevel())
+        {
+            Prefs.ClearLevelProgress();
+        }
+    }
+
+    public void SaveLevelProgress()
+    {
+        if (!Prefs.IsLastLevel())
+        {
+            return;
+        }
+
+        var progress = new string[lines.Count];
+        for (int i = 0; i < lines.Count; i++)
+        {
+            progress[i] = lines[i].GetProgress();
+        }
+
+        Prefs.levelProgress = progress;
+    }
+
+    public void UpdateBoard()
+    {
+        string[] progress = GetLevelProgress();
+        if (progress.Length == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < lines.Count && i < progress.Length; i++)
+        {
+            lines[i].SetProgress(progress[i]);
+        }
+    }
+}

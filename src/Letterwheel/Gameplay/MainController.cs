@@ -1,0 +1,128 @@
+using Letterwheel.Board;
+using Letterwheel.Common;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.UI;
+using Letterwheel.Navigation;
+
+namespace Letterwheel.Gameplay;
+
+/// <summary>
+/// The gameplay screen's controller: it loads the level of the current coordinates into the
+/// wheel and the board, shows the running level number, and when the board is complete counts
+/// the level, moves the resume position on and starts the win sequence a second later.
+/// </summary>
+public sealed class MainController : BaseController
+{
+    public const float WIN_DELAY = 1.0f;
+    public const float HOW_TO_PLAY_DELAY = 0.5f;
+
+    public static MainController? instance;
+
+    public Text? levelNameText;
+    public int world;
+    public int subWorld;
+    public int level;
+    public bool isGameComplete;
+    public GameLevel? gameLevel;
+    public bool shopDialog;
+
+    /// <summary>Shown instead of the board when the level record is missing or damaged.</summary>
+    public GameObject? missingLevelMessage;
+
+    /// <summary>Opens a dialog by type and show mode (the dialog manager hooks in here).</summary>
+    public static Action<int, int>? ShowDialogHandler { get; set; }
+
+    /// <summary>Runs the win sequence (dialog, star burst and sound) once the dialogs exist.</summary>
+    public static Action<MainController>? WinSequenceHandler { get; set; }
+
+    /// <summary>Raised when a level is counted complete (the autoplayer listens).</summary>
+    public static event Action<int, int, int>? LevelCompleted;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        world = GameState.currentWorld;
+        subWorld = GameState.currentSubWorld;
+        level = GameState.currentLevel;
+        gameLevel = Vantor.Utils.Load(world, subWorld, level);
+        if (gameLevel is null || gameLevel.word.Trim().Length < 2 || string.IsNullOrWhiteSpace(gameLevel.answers))
+        {
+            Log.Error($"Level {world}-{subWorld}-{level} ({Vantor.Utils.ResourcePath(world, subWorld, level)}) is missing or damaged; the board cannot be built.");
+            missingLevelMessage?.SetActive(true);
+            gameLevel = null;
+        }
+        else
+        {
+            Pan.instance?.Load(gameLevel);
+            WordRegion.instance?.Load(gameLevel);
+        }
+
+        if (world == 0 && subWorld == 0 && level == 0)
+        {
+            Timer.Schedule(this, HOW_TO_PLAY_DELAY, () => ShowDialogHandler?.Invoke(9, 1));
+        }
+
+        var prefs = Runtime.Prefs;
+        if (prefs.GetInt("Firsttime") == 0)
+        {
+            prefs.SetInt("LevelCount", 1);
+            prefs.SetInt("Firsttime", 1);
+        }
+
+        if (levelNameText is not null)
+        {
+            levelNameText.text = "Level " + prefs.GetInt("LevelCount");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Runtime.Input.GetKeyDown(KeyCode.Escape) && LineDrawer.IsDialogShowing?.Invoke() != true)
+        {
+            ShowDialogHandler?.Invoke(3, 1);
+        }
+    }
+
+    public void OnComplete()
+    {
+        if (isGameComplete)
+        {
+            return;
+        }
+
+        isGameComplete = true;
+        var prefs = Runtime.Prefs;
+        prefs.SetInt("LevelCount", prefs.GetInt("LevelCount") + 1);
+        int w = prefs.GetInt("World");
+        int s = prefs.GetInt("SubWorld");
+        int l = prefs.GetInt("Level");
+        int n = Vantor.Utils.GetNumLevels(w, s);
+        if (l + 1 < n)
+        {
+            prefs.SetInt("Level", l + 1);
+        }
+        else if (s < Const.NUM_SUBWORLD - 1)
+        {
+            prefs.SetInt("SubWorld", s + 1);
+            prefs.SetInt("Level", 0);
+        }
+        else if (w <= 4)
+        {
+            prefs.SetInt("SubWorld", 0);
+            prefs.SetInt("World", w + 1);
+            prefs.SetInt("Level", 0);
+        }
+
+        Log.Info($"level complete: {world}-{subWorld}-{level}");
+        LevelCompleted?.Invoke(world, subWorld, level);
+        Timer.Schedule(this, WIN_DELAY, () => WinSequenceHandler?.Invoke(this));
+    }
+}

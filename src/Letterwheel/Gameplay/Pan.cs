@@ -1,0 +1,168 @@
+using System.Numerics;
+using Letterwheel.Common;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.UI;
+using Letterwheel.Storage;
+
+namespace Letterwheel.Gameplay;
+
+/// <summary>
+/// The letter wheel: the level's letters on a circle of fixed slots. It decides which letter
+/// stands in which slot (the wheel order, kept per level) and publishes the slots' world
+/// positions and the wheel word to the drag and the preview.
+/// </summary>
+public sealed class Pan : Behaviour
+{
+    public const float RADIUS = 105f;
+
+    public static Pan? instance;
+
+    public GameLevel? gameLevel;
+    public int numLetters;
+    public readonly List<Vector3> letterLocalPositions = new();
+    public readonly List<Vector3> letterPositions = new();
+    public readonly List<Text> letterTexts = new();
+    public List<int> indexes = new();
+    public string panWord = string.Empty;
+    public int world;
+    public int subWorld;
+    public int level;
+
+    /// <summary>The centre of the circle; parent of the letter labels.</summary>
+    public Transform? centerPoint;
+    public TextPreview? textPreview;
+
+    /// <summary>Local position of slot j of n relative to the centre, the angle accumulated in single precision.</summary>
+    public static Vector3[] SlotLocalPositions(int n)
+    {
+        var positions = new Vector3[n];
+        float angle = 90f;
+        for (int j = 0; j < n; j++)
+        {
+            float radians = angle * (MathF.PI / 180f);
+            positions[j] = new Vector3(RADIUS * MathF.Cos(radians), RADIUS * MathF.Sin(radians), 0f);
+            angle += 360f / n;
+        }
+
+        return positions;
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        world = GameState.currentWorld;
+        subWorld = GameState.currentSubWorld;
+        level = GameState.currentLevel;
+    }
+
+    public void Load(GameLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (centerPoint is null)
+        {
+            throw new InvalidOperationException("Pan.centerPoint must be set in the screen layout before Load.");
+        }
+
+        gameLevel = level;
+        numLetters = level.word.Trim().Length;
+        letterLocalPositions.Clear();
+        letterPositions.Clear();
+        foreach (Vector3 local in SlotLocalPositions(numLetters))
+        {
+            letterLocalPositions.Add(local);
+            letterPositions.Add(centerPoint.TransformPoint(local));
+        }
+
+        if (LineDrawer.instance is not null)
+        {
+            LineDrawer.instance.letterPositions = letterPositions;
+        }
+
+        Prefab? template = MonoUtils.instance?.letter;
+        for (int i = 0; i < numLetters; i++)
+        {
+            GameObject label = template is not null ? template.Instantiate() : new GameObject("Letter");
+            label.transform.SetParent(centerPoint, true);
+            label.transform.localScale = Vector3.One;
+            Text text = label.GetComponent<Text>() ?? label.AddComponent<Text>();
+            text.text = char.ToUpperInvariant(level.word[i]).ToString();
+            text.fontSize = ConfigController.Config.fontSizeInDiskMainScene;
+            letterTexts.Add(text);
+        }
+
+        indexes = Prefs.GetPanWordIndexes(world, subWorld, this.level);
+        if (indexes.Count != numLetters)
+        {
+            indexes = Enumerable.Range(0, numLetters).ToList();
+            ListShuffle.Shuffle(indexes, this.level);
+            Prefs.SetPanWordIndexes(world, subWorld, this.level, indexes.ToArray());
+        }
+
+        GetPanWord();
+        Log.Info("wheel: " + panWord.ToUpperInvariant());
+        Timer.Schedule(this, 0f, PlaceLetters);
+    }
+
+    /// <summary>Draws a new wheel order and moves the letters to their new slots.</summary>
+    public void Shuffle()
+    {
+        if (gameLevel is null || numLetters < 2)
+        {
+            return;
+        }
+
+        GetShuffeWord();
+        Prefs.SetPanWordIndexes(world, subWorld, level, indexes.ToArray());
+        for (int i = 0; i < letterTexts.Count; i++)
+        {
+            GameObject label = letterTexts[i].gameObject;
+            Runtime.Tweens.Cancel(label);
+            Runtime.Tweens.MoveLocal(label, letterLocalPositions[indexes.IndexOf(i)], 0.15f);
+            label.transform.localRotation = 0f;
+        }
+
+        GameSounds.PlayButton();
+        Log.Info("wheel: " + panWord.ToUpperInvariant());
+    }
+
+    public void GetPanWord()
+    {
+        if (gameLevel is null)
+        {
+            return;
+        }
+
+        var chars = new char[indexes.Count];
+        for (int j = 0; j < indexes.Count; j++)
+        {
+            chars[j] = gameLevel.word[indexes[j]];
+        }
+
+        panWord = new string(chars);
+        if (textPreview is not null)
+        {
+            textPreview.word = panWord.ToUpperInvariant();
+        }
+    }
+
+    public void GetShuffeWord()
+    {
+        var before = new List<int>(indexes);
+        do
+        {
+            ListShuffle.Shuffle(indexes);
+        }
+        while (indexes.SequenceEqual(before));
+        GetPanWord();
+    }
+
+    private void PlaceLetters()
+    {
+        for (int i = 0; i < letterTexts.Count; i++)
+        {
+            letterTexts[i].transform.localPosition = letterLocalPositions[indexes.IndexOf(i)];
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using System.Text;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.UI;
+
+namespace Letterwheel.Gameplay;
+
+/// <summary>
+/// The plate above the wheel that spells the selected letters. Its colour tells the result of
+/// a word when the pointer lifts, then it fades out.
+/// </summary>
+public sealed class TextPreview : Behaviour
+{
+    public const float FADE_DURATION = 0.4f;
+
+    public static TextPreview? instance;
+
+    /// <summary>Everything visible of the preview; it carries the opacity group.</summary>
+    public GameObject? content;
+    public Transform? backgroundRT;
+    public Transform? textRT;
+    public Text? text;
+
+    /// <summary>The wheel word in upper case, slot by slot.</summary>
+    public string word = string.Empty;
+
+    public Color answerColor = Color.FromHex("#3FBF6E");
+    public Color validColor = Color.FromHex("#4AA3F0");
+    public Color wrongColor = Color.FromHex("#E5525C");
+    public Color existColor = Color.FromHex("#F2B63C");
+    public Color defaultColor = Color.FromHex("#FF8F3F");
+
+    private readonly StringBuilder _builder = new(16);
+    private readonly Dictionary<int, string> _spelled = new();
+    private CanvasGroup? _group;
+    private Image? _background;
+
+    protected override void Awake()
+    {
+        instance = this;
+        _group = content?.GetComponent<CanvasGroup>();
+        _background = backgroundRT?.gameObject.GetComponent<Image>();
+    }
+
+    public void SetIndexes(List<int> indexes)
+    {
+        ArgumentNullException.ThrowIfNull(indexes);
+        _builder.Clear();
+        bool rtl = ConfigController.Config.isWordRightToLeft;
+        for (int n = 0; n < indexes.Count; n++)
+        {
+            int i = rtl ? indexes[indexes.Count - 1 - n] : indexes[n];
+            if (i >= 0 && i < word.Length)
+            {
+                _builder.Append(word[i]);
+            }
+        }
+
+        if (text is not null)
+        {
+            text.text = Intern(_builder);
+        }
+
+        if (backgroundRT is not null && textRT is not null)
+        {
+            float preferred = textRT.gameObject.GetComponent<Text>()?.preferredWidth ?? 0f;
+            backgroundRT.size = new Vector2(preferred + 50f, backgroundRT.size.Y);
+        }
+    }
+
+    public void SetActive(bool isActive)
+    {
+        content?.SetActive(isActive && GetText().Length > 0);
+    }
+
+    public void ClearText() => SetText(string.Empty);
+
+    public void SetText(string textStr)
+    {
+        if (text is not null)
+        {
+            text.text = textStr;
+        }
+    }
+
+    public string GetText() => text?.text ?? string.Empty;
+
+    public void SetAnswerColor() => SetColor(answerColor);
+
+    public void SetValidColor() => SetColor(validColor);
+
+    public void SetWrongColor() => SetColor(wrongColor);
+
+    public void SetExistColor() => SetColor(existColor);
+
+    public void SetDefaultColor() => SetColor(defaultColor);
+
+    public void FadeIn()
+    {
+        Runtime.Tweens.Cancel(gameObject);
+        SetDefaultColor();
+        OnUpdate(1f);
+    }
+
+    public void FadeOut()
+    {
+        Runtime.Tweens.Value(gameObject, 1f, 0f, FADE_DURATION, OnUpdate).SetEase(Engine.Tweening.Ease.Linear);
+    }
+
+    public void OnUpdate(float value)
+    {
+        if (_group is not null)
+        {
+            _group.alpha = value;
+        }
+    }
+
+    /// <summary>The opacity of the preview's content (tests and the autoplayer read it).</summary>
+    public float Opacity => _group?.alpha ?? 1f;
+
+    public Color BackgroundColor => _background?.color ?? Color.Clear;
+
+    private void SetColor(Color color)
+    {
+        if (_background is not null)
+        {
+            _background.color = color;
+        }
+    }
+
+    // The preview spells the same few strings over and over while a finger moves; keeping
+    // them avoids a new string per letter change.
+    private string Intern(StringBuilder builder)
+    {
+        int hash = 17;
+        for (int i = 0; i < builder.Length; i++)
+        {
+            hash = (hash * 31) + builder[i];
+        }
+
+        if (_spelled.TryGetValue(hash, out string? known) && known.Length == builder.Length && Equal(known, builder))
+        {
+            return known;
+        }
+
+        string made = builder.ToString();
+        _spelled[hash] = made;
+        return made;
+    }
+
+    private static bool Equal(string s, StringBuilder b)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (s[i] != b[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

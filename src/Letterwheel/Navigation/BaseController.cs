@@ -1,0 +1,30 @@
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Logging;
+
+namespace Letterwheel.Navigation;
+
+/// <summary>Base of every scene controller: it saves the preferences when its scene starts and whenever the app pauses or resumes.</summary>
+public class BaseController : Behaviour
+{
+    /// <summary>The persistent object to create when none exists yet.</summary>
+    public Prefab? donotDestroyOnLoad;
+
+    protected override void Awake()
+    {
+        if (donotDestroyOnLoad is not null && DonotDestroyOnLoad.instance is null)
+        {
+            donotDestroyOnLoad.Instantiate();
+        }
+    }
+
+    protected override void Start()
+    {
+        Runtime.Prefs.Save();
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        Log.Info("On Application Pause");
+        Runtime.Prefs.Save();
+    }
+}

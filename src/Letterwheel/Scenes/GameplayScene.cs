@@ -1,0 +1,140 @@
+using System.Numerics;
+using Letterwheel.Board;
+using Letterwheel.Engine.Animation;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay;
+
+namespace Letterwheel.Scenes;
+
+/// <summary>
+/// Builds the gameplay screen (scene 3). Canvas units are design pixels with the origin at the
+/// centre of the 540 x 960 screen and y up.
+/// </summary>
+public static class GameplayScene
+{
+    /// <summary>Centre of the letter wheel on the canvas.</summary>
+    public static readonly Vector2 WheelCenter = new(0f, -220f);
+
+    /// <summary>The board rectangle: bottom-left corner and size.</summary>
+    public static readonly Vector2 BoardOrigin = new(-250f, 30f);
+    public static readonly Vector2 BoardSize = new(500f, 350f);
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        Transform canvas = UiFactory.CreateCameraAndCanvas(Palette.Background);
+        BuildBackground(canvas);
+
+        var controllers = new GameObject("Controllers");
+        controllers.AddComponent<ConfigController>();
+        MonoUtils templates = controllers.AddComponent<MonoUtils>();
+        templates.letter = GameplayTemplates.LetterTemplate;
+        templates.cell = GameplayTemplates.CellTemplate;
+        templates.lineWord = GameplayTemplates.LineWordTemplate;
+
+        // Top bar.
+        Text levelName = UiFactory.Label("LevelName", canvas, new Vector2(0f, 432f), new Vector2(300f, 56f), "Level", 38f, Palette.TextLight);
+
+        // Board.
+        GameObject board = UiFactory.Node("Board", canvas, BoardOrigin, BoardSize, Vector2.Zero);
+        WordRegion wordRegion = board.AddComponent<WordRegion>();
+
+        // Word preview.
+        GameObject previewRoot = UiFactory.Node("TextPreview", canvas, new Vector2(0f, -18f), new Vector2(400f, 60f));
+        GameObject content = UiFactory.Node("Content", previewRoot.transform, Vector2.Zero, new Vector2(400f, 60f));
+        content.AddComponent<CanvasGroup>();
+        GameObject plate = UiFactory.Node("Background", content.transform, Vector2.Zero, new Vector2(100f, 60f));
+        UiFactory.AddImage(plate, Palette.Accent, Engine.UI.ImageShape.RoundedRectangle, 30f);
+        GameObject previewTextNode = UiFactory.Node("Text", content.transform, Vector2.Zero, new Vector2(400f, 60f));
+        Text previewText = UiFactory.AddText(previewTextNode, string.Empty, 40f, Palette.TextLight);
+        TextPreview preview = previewRoot.AddComponent<TextPreview>();
+        preview.content = content;
+        preview.backgroundRT = plate.transform;
+        preview.textRT = previewTextNode.transform;
+        preview.text = previewText;
+        content.SetActive(false);
+
+        // Letter wheel.
+        GameObject disk = UiFactory.Node("Disk", canvas, WheelCenter, new Vector2(330f, 330f));
+        Image diskImage = UiFactory.AddImage(disk, Palette.Disk, Engine.UI.ImageShape.Circle);
+        diskImage.outlineWidth = 6f;
+        diskImage.outlineColor = Palette.DiskRim;
+        GameObject center = UiFactory.Node("CenterPoint", canvas, WheelCenter, Vector2.Zero);
+        GameObject wheel = new("Wheel", canvas);
+        Pan pan = wheel.AddComponent<Pan>();
+        pan.centerPoint = center.transform;
+        pan.textPreview = preview;
+
+        var lineObject = new GameObject("Line");
+        LineRenderer line = lineObject.AddComponent<LineRenderer>();
+        line.color = Palette.Accent;
+        line.width = 0.14f;
+        LineDrawer drawer = lineObject.AddComponent<LineDrawer>();
+        drawer.textPreview = preview;
+
+        WheelSelectionMarks marks = wheel.AddComponent<WheelSelectionMarks>();
+        marks.pan = pan;
+        marks.lineDrawer = drawer;
+        marks.discColor = Palette.Accent;
+
+        Button shuffle = UiFactory.PillButton("ShuffleButton", canvas, new Vector2(-190f, -420f), new Vector2(130f, 56f), "Shuffle", Palette.ButtonFace, 26f);
+        shuffle.onClick.AddListener(() => Pan.instance?.Shuffle());
+
+        BuildCompliment(canvas, wordRegion);
+
+        Text missing = UiFactory.Label("MissingLevel", canvas, new Vector2(0f, 200f), new Vector2(480f, 60f), "This level could not be loaded.", 30f, Palette.TextLight);
+        missing.gameObject.SetActive(false);
+
+        // Letters fly above everything else on the canvas.
+        GameObject flyLayer = UiFactory.Node("TextFly", canvas, Vector2.Zero, Vector2.Zero);
+        templates.textFlyTransform = flyLayer.transform;
+
+        wordRegion.textPreview = preview;
+
+        var mainObject = new GameObject("MainController");
+        MainController main = mainObject.AddComponent<MainController>();
+        main.levelNameText = levelName;
+        main.missingLevelMessage = missing.gameObject;
+    }
+
+    private static void BuildBackground(Transform canvas)
+    {
+        GameObject glowTop = UiFactory.Node("GlowTop", canvas, new Vector2(-180f, 380f), new Vector2(520f, 520f));
+        UiFactory.AddImage(glowTop, Palette.BackgroundGlow, Engine.UI.ImageShape.Circle);
+        GameObject glowBottom = UiFactory.Node("GlowBottom", canvas, new Vector2(220f, -300f), new Vector2(620f, 620f));
+        UiFactory.AddImage(glowBottom, Palette.BackgroundGlow, Engine.UI.ImageShape.Circle);
+    }
+
+    private static void BuildCompliment(Transform canvas, WordRegion wordRegion)
+    {
+        GameObject node = UiFactory.Node("Compliment", canvas, new Vector2(0f, 205f), new Vector2(400f, 80f));
+        node.AddComponent<CanvasGroup>().alpha = 0f;
+        Text label = UiFactory.AddText(node, string.Empty, 54f, Palette.Accent);
+        label.sortingLayer = SortingLayers.Overlay;
+        var show = new AnimationClip("Show", 1.1f, static (go, t) =>
+        {
+            // Pops in, holds, then fades while rising a little.
+            float scale = t < 0.15f ? 0.6f + (0.5f * (t / 0.15f)) : t < 0.25f ? 1.1f - (0.1f * ((t - 0.15f) / 0.1f)) : 1f;
+            float alpha = t < 0.1f ? t / 0.1f : t > 0.75f ? 1f - ((t - 0.75f) / 0.25f) : 1f;
+            go.transform.localScale = new Vector3(scale);
+            go.transform.localPosition = new Vector3(0f, 205f + (t > 0.75f ? 30f * (t - 0.75f) / 0.25f : 0f), 0f);
+            go.GetComponent<CanvasGroup>()!.alpha = alpha;
+        });
+        var controller = new AnimatorController("Idle").AddState("Show", show, next: "Idle").AddTrigger("Idle", "show", "Show");
+        Animator animator = node.AddComponent<Animator>();
+        animator.controller = controller;
+        Compliment compliment = node.AddComponent<Compliment>();
+        compliment.anim = animator;
+        compliment.sRenderer = label;
+        compliment.sprites = new[] { "Nice!", "Super!", "Good job!", "Great!", "Well done!", "Excellent!", "Awesome!" };
+        wordRegion.onAnswerRevealed += line =>
+        {
+            // Praise the longer finds; short words come too often to deserve it.
+            if (line.answer.Length >= 5)
+            {
+                compliment.ShowRandom();
+            }
+        };
+    }
+}

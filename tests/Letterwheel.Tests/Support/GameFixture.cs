@@ -1,0 +1,136 @@
+using System.Numerics;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Hosting;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Resources;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Gameplay;
+
+namespace Letterwheel.Tests.Support;
+
+/// <summary>
+/// The real game on the headless platform with a fixed 1/60 s frame, an in-memory store and a
+/// pointer the test moves. Reads like the player's story: open a level, drag across letters,
+/// step until the letters land.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    private GameFixture(IPreferenceStore prefs, string assetsRoot)
+    {
+        Platform = new HeadlessPlatform();
+        Prefs = prefs;
+        Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
+    }
+
+    public HeadlessPlatform Platform { get; }
+
+    public GameHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public IPreferenceStore Prefs { get; }
+
+    public static string GameAssets => Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    /// <summary>Starts the game on a level (the packaged levels unless a folder of records is given).</summary>
+    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false)
+    {
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay });
+        fixture.Step(2);
+        return fixture;
+    }
+
+    /// <summary>A fixture on a folder holding just the given level records (world 0, sub-world 0).</summary>
+    public static GameFixture StartWithLevels(params GameLevel[] levels) => StartWithLevels(0, null, levels);
+
+    public static GameFixture StartWithLevels(int level, IPreferenceStore? prefs, params GameLevel[] levels)
+    {
+        string root = LevelFolder.Create(levels);
+        return Start(0, 0, level, prefs, root);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Frame();
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+
+    /// <summary>Steps until the condition holds; fails with the condition's description after the bound.</summary>
+    public void StepUntil(Func<bool> condition, string description, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            Host.Frame();
+        }
+
+        Assert.Fail($"Not reached within {maxFrames} frames: {description}");
+    }
+
+    public Pan Pan => Pan.instance ?? throw new InvalidOperationException("No wheel on screen.");
+
+    public Board.WordRegion Board => Letterwheel.Board.WordRegion.instance ?? throw new InvalidOperationException("No board on screen.");
+
+    /// <summary>Where slot j of the wheel is on the canvas (pixels from the top-left).</summary>
+    public Vector2 SlotCanvasPosition(int slot)
+        => Runtime.MainCamera!.WorldToCanvas(Pan.letterPositions[slot]);
+
+    public void PointerTo(Vector2 canvas, bool held)
+    {
+        Platform.ScriptedInput.Pointer = new PointerState { Position = canvas, Held = held };
+    }
+
+    /// <summary>Presses on the first slot, glides over the others a few frames each, and lets go.</summary>
+    public void DragSlots(params int[] slots)
+    {
+        PointerTo(SlotCanvasPosition(slots[0]), true);
+        Step();
+        for (int i = 1; i < slots.Length; i++)
+        {
+            Vector2 from = SlotCanvasPosition(slots[i - 1]);
+            Vector2 to = SlotCanvasPosition(slots[i]);
+            for (int f = 1; f <= 4; f++)
+            {
+                PointerTo(Vector2.Lerp(from, to, f / 4f), true);
+                Step();
+            }
+        }
+
+        Release();
+    }
+
+    public void Release()
+    {
+        Vector2 at = Platform.ScriptedInput.Pointer.Position;
+        PointerTo(at, false);
+        Step();
+    }
+
+    /// <summary>Spells a word by dragging over the slots that hold its letters.</summary>
+    public void DragWord(string word)
+    {
+        List<int> slots = Autoplayer.SlotsFor(word.ToUpperInvariant(), Pan.panWord.ToUpperInvariant())
+            ?? throw new InvalidOperationException($"'{word}' cannot be spelled on the wheel {Pan.panWord}.");
+        DragSlots(slots.ToArray());
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        Platform.ScriptedInput.PressKey(key);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+    }
+}

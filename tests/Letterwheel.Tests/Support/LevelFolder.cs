@@ -1,0 +1,24 @@
+using System.Text.Json;
+using Letterwheel.Gameplay;
+
+namespace Letterwheel.Tests.Support;
+
+/// <summary>Writes hand-made level records into a temporary resource folder.</summary>
+public static class LevelFolder
+{
+    public static string Create(params GameLevel[] levels)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "letterwheel-levels-" + Guid.NewGuid().ToString("N"));
+        string dir = Path.Combine(root, "Levels", "World_0", "SubWorld_0");
+        Directory.CreateDirectory(dir);
+        for (int i = 0; i < levels.Length; i++)
+        {
+            File.WriteAllText(Path.Combine(dir, $"Level_{i}.json"), JsonSerializer.Serialize(new { levels[i].word, levels[i].answers, levels[i].validWords }));
+        }
+
+        return root;
+    }
+
+    public static GameLevel Level(string word, string answers, string validWords = "")
+        => new() { word = word, answers = answers, validWords = validWords };
+}
