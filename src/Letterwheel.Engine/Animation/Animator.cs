@@ -60,9 +60,9 @@ public sealed class Animator : Behaviour
         Enter(controller.GetState(stateName));
     }
 
-    protected internal override void Awake() => EnsureState();
+    protected override void Awake() => EnsureState();
 
-    protected internal override void Update() => Evaluate(Runtime.Time.deltaTime);
+    protected override void Update() => Evaluate(Runtime.Time.deltaTime);
 
     private AnimatorState? EnsureState()
     {

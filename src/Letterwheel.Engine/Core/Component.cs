@@ -35,36 +35,52 @@ public abstract class Component
     /// <summary>Whether the component takes part in the frame (its object is active and, for a behaviour, it is enabled).</summary>
     internal virtual bool IsLive => gameObject.activeInHierarchy;
 
-    protected internal virtual void Awake()
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnEnable() => OnEnable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeOnDisable() => OnDisable();
+
+    internal void InvokeOnDestroy() => OnDestroy();
+
+    internal void InvokeOnApplicationPause(bool pause) => OnApplicationPause(pause);
+
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
+
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
-    protected internal virtual void OnApplicationPause(bool pause)
+    protected virtual void OnApplicationPause(bool pause)
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 }

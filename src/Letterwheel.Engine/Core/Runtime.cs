@@ -115,7 +115,7 @@ public sealed class Runtime : IDisposable
             Component? c = _components[i];
             if (c is not null && c._awoken && c.IsLive)
             {
-                c.OnApplicationPause(paused);
+                c.InvokeOnApplicationPause(paused);
             }
         }
     }
@@ -129,7 +129,7 @@ public sealed class Runtime : IDisposable
             Component? c = _components[i];
             if (c is not null && c._awoken && !c._destroyed)
             {
-                c.OnApplicationQuit();
+                c.InvokeOnApplicationQuit();
             }
         }
     }
@@ -359,7 +359,7 @@ public sealed class Runtime : IDisposable
             if (c._awoken)
             {
                 NotifyDisabled(c);
-                SafeCall(c, static x => x.OnDestroy(), "OnDestroy");
+                SafeCall(c, static x => x.InvokeOnDestroy(), "OnDestroy");
             }
 
             c._destroyed = true;
@@ -420,7 +420,7 @@ public sealed class Runtime : IDisposable
             if (c is not null && !c._started && c._awoken && c.IsLive)
             {
                 c._started = true;
-                SafeCall(c, static x => x.Start(), "Start");
+                SafeCall(c, static x => x.InvokeStart(), "Start");
             }
         }
 
@@ -431,7 +431,7 @@ public sealed class Runtime : IDisposable
             {
                 try
                 {
-                    c.Update();
+                    c.InvokeUpdate();
                 }
                 catch (Exception ex)
                 {
@@ -444,7 +444,7 @@ public sealed class Runtime : IDisposable
     private void Wake(Component c)
     {
         c._awoken = true;
-        SafeCall(c, static x => x.Awake(), "Awake");
+        SafeCall(c, static x => x.InvokeAwake(), "Awake");
         if (!c._destroyed && c.IsLive)
         {
             NotifyEnabled(c);
@@ -459,7 +459,7 @@ public sealed class Runtime : IDisposable
         }
 
         c._enabledNotified = true;
-        SafeCall(c, static x => x.OnEnable(), "OnEnable");
+        SafeCall(c, static x => x.InvokeOnEnable(), "OnEnable");
     }
 
     private static void NotifyDisabled(Component c)
@@ -470,7 +470,7 @@ public sealed class Runtime : IDisposable
         }
 
         c._enabledNotified = false;
-        SafeCall(c, static x => x.OnDisable(), "OnDisable");
+        SafeCall(c, static x => x.InvokeOnDisable(), "OnDisable");
     }
 
     private void StopOwnedWork(GameObject gameObject)

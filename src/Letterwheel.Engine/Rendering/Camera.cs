@@ -44,9 +44,9 @@ public sealed class Camera : Behaviour
         return new Vector2(s.X, Runtime.ScreenSize.Y - s.Y);
     }
 
-    protected internal override void Awake() => Runtime.MainCamera = this;
+    protected override void Awake() => Runtime.MainCamera = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Runtime.MainCamera == this)
         {

@@ -31,7 +31,7 @@ public sealed class Button : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();
         if (targetGraphic is not null)

@@ -1,0 +1,35 @@
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Hosting;
+using Letterwheel.Engine.Resources;
+using Letterwheel.Engine.Storage;
+
+namespace Letterwheel.Tests.Support;
+
+/// <summary>A bare runtime on the headless platform with a fixed 1/60 s frame, for engine tests.</summary>
+public sealed class EngineFixture : IDisposable
+{
+    public EngineFixture()
+    {
+        Platform = new HeadlessPlatform();
+        Host = new GameHost(Platform, new MemoryPreferenceStore(), new ResourceLoader(AppContext.BaseDirectory), fixedStep: true);
+        Runtime.Scenes.Register(0, "Test", _ => { });
+        Runtime.Scenes.Register(1, "Other", _ => { });
+        Runtime.Scenes.LoadSceneNow(0);
+    }
+
+    public HeadlessPlatform Platform { get; }
+
+    public GameHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Frame();
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+}
