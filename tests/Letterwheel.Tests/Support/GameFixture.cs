@@ -78,7 +78,7 @@ public sealed class GameFixture : IDisposable
 
     public Pan Pan => Pan.instance ?? throw new InvalidOperationException("No wheel on screen.");
 
-    public Board.WordRegion Board => Letterwheel.Board.WordRegion.instance ?? throw new InvalidOperationException("No board on screen.");
+    public Letterwheel.Board.WordRegion Board => Letterwheel.Board.WordRegion.instance ?? throw new InvalidOperationException("No board on screen.");
 
     /// <summary>Where slot j of the wheel is on the canvas (pixels from the top-left).</summary>
     public Vector2 SlotCanvasPosition(int slot)
