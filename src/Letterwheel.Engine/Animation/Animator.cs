@@ -108,8 +108,10 @@ public sealed class Animator : Behaviour
 
     private bool TryTransition(AnimatorState state)
     {
-        foreach (AnimatorTransition transition in controller!.Transitions)
+        IReadOnlyList<AnimatorTransition> transitions = controller!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            AnimatorTransition transition = transitions[i];
             if (transition.From is not null && transition.From != state.Name)
             {
                 continue;
