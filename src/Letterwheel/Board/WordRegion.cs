@@ -150,7 +150,7 @@ public sealed class WordRegion : Behaviour
             if (validWords.Contains(checkWord.ToLowerInvariant()))
             {
                 LastOutcome = AnswerOutcome.Extra;
-                ExtraWordHandler?.Invoke(checkWord);
+                ExtraWord.instance?.ProcessWorld(checkWord);
             }
             else
             {
@@ -177,9 +177,6 @@ public sealed class WordRegion : Behaviour
         textPreview?.FadeOut();
     }
 
-    /// <summary>Where extra words go (the extra-word display hooks in here).</summary>
-    public static Action<string>? ExtraWordHandler { get; set; }
-
     /// <summary>Saves the progress and completes the level when no row is left hidden.</summary>
     public void CheckGameComplete()
     {
@@ -189,6 +186,28 @@ public sealed class WordRegion : Behaviour
             ClearLevelProgress();
             MainController.instance?.OnComplete();
         }
+    }
+
+    /// <summary>The hint button: 10 rubies reveal the next letter of the first unfinished row; without them the shop opens.</summary>
+    public void HintClick()
+    {
+        if (Economy.CurrencyController.GetBalance() >= Const.HINT_COST)
+        {
+            LineWord? row = lines.Find(static l => !l.isShown);
+            if (row is not null)
+            {
+                row.ShowHint();
+                Economy.CurrencyController.DebitBalance(Const.HINT_COST);
+                CheckGameComplete();
+                Prefs.AddToNumHint(GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
+            }
+        }
+        else
+        {
+            MainController.ShowDialogHandler?.Invoke(7, 1);
+        }
+
+        GameSounds.PlayButton();
     }
 
     public List<string> getshownWords()

@@ -20,6 +20,9 @@ public static class GameplayScene
     public static readonly Vector2 BoardOrigin = new(-250f, 30f);
     public static readonly Vector2 BoardSize = new(500f, 350f);
 
+    /// <summary>Centre of the word preview on the canvas.</summary>
+    public static readonly Vector2 PreviewPosition = new(0f, -18f);
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -41,7 +44,7 @@ public static class GameplayScene
         WordRegion wordRegion = board.AddComponent<WordRegion>();
 
         // Word preview.
-        GameObject previewRoot = UiFactory.Node("TextPreview", canvas, new Vector2(0f, -18f), new Vector2(400f, 60f));
+        GameObject previewRoot = UiFactory.Node("TextPreview", canvas, PreviewPosition, new Vector2(400f, 60f));
         GameObject content = UiFactory.Node("Content", previewRoot.transform, Vector2.Zero, new Vector2(400f, 60f));
         content.AddComponent<CanvasGroup>();
         GameObject plate = UiFactory.Node("Background", content.transform, Vector2.Zero, new Vector2(100f, 60f));
@@ -78,8 +81,12 @@ public static class GameplayScene
         marks.lineDrawer = drawer;
         marks.discColor = Palette.Accent;
 
-        Button shuffle = UiFactory.PillButton("ShuffleButton", canvas, new Vector2(-190f, -420f), new Vector2(130f, 56f), "Shuffle", Palette.ButtonFace, 26f);
+        Button shuffle = UiFactory.PillButton("ShuffleButton", canvas, new Vector2(0f, -430f), new Vector2(150f, 58f), "Shuffle", Palette.ButtonFace, 28f);
         shuffle.onClick.AddListener(() => Pan.instance?.Shuffle());
+
+        EconomyUi.BuildBalance(canvas, new Vector2(190f, 432f));
+        EconomyUi.BuildHintButton(canvas, new Vector2(175f, -430f), wordRegion);
+        EconomyUi.BuildExtraWords(canvas, new Vector2(-175f, -430f), PreviewPosition);
 
         BuildCompliment(canvas, wordRegion);
 

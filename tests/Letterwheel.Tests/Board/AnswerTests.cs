@@ -13,34 +13,25 @@ public sealed class AnswerTests
     {
         using GameFixture game = Start();
         TextPreview preview = TextPreview.instance!;
-        var extras = new List<string>();
-        WordRegion.ExtraWordHandler = extras.Add;
-        try
-        {
-            game.DragWord("CAT");
-            Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
-            Assert.Equal(preview.answerColor, preview.BackgroundColor);
-            Assert.True(game.Board.lines[1].isShown);
-            Assert.All(game.Board.lines[1].cells, c => Assert.True(c.isShown));
+        game.DragWord("CAT");
+        Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
+        Assert.Equal(preview.answerColor, preview.BackgroundColor);
+        Assert.True(game.Board.lines[1].isShown);
+        Assert.All(game.Board.lines[1].cells, c => Assert.True(c.isShown));
 
-            game.DragWord("CAT");
-            Assert.Equal(AnswerOutcome.Exists, game.Board.LastOutcome);
-            Assert.Equal(preview.existColor, preview.BackgroundColor);
+        game.DragWord("CAT");
+        Assert.Equal(AnswerOutcome.Exists, game.Board.LastOutcome);
+        Assert.Equal(preview.existColor, preview.BackgroundColor);
 
-            game.DragWord("TAC");
-            Assert.Equal(AnswerOutcome.Wrong, game.Board.LastOutcome);
-            Assert.Equal(preview.wrongColor, preview.BackgroundColor);
+        game.DragWord("TAC");
+        Assert.Equal(AnswerOutcome.Wrong, game.Board.LastOutcome);
+        Assert.Equal(preview.wrongColor, preview.BackgroundColor);
 
-            game.DragWord("SAT");
-            Assert.Equal(AnswerOutcome.Extra, game.Board.LastOutcome);
-            Assert.Equal(preview.defaultColor, preview.BackgroundColor);
-            Assert.Equal(new[] { "SAT" }, extras);
-            Assert.False(game.Board.lines[0].isShown);
-        }
-        finally
-        {
-            WordRegion.ExtraWordHandler = null;
-        }
+        game.DragWord("SAT");
+        Assert.Equal(AnswerOutcome.Extra, game.Board.LastOutcome);
+        Assert.Equal(preview.defaultColor, preview.BackgroundColor);
+        Assert.Equal(new[] { "SAT" }, ExtraWord.instance!.extraWords);
+        Assert.False(game.Board.lines[0].isShown);
     }
 
     [Fact]

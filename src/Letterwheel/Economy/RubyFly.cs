@@ -1,0 +1,15 @@
+using System.Numerics;
+using Letterwheel.Engine.Core;
+
+namespace Letterwheel.Economy;
+
+/// <summary>One flying ruby of a reward: when it reaches the balance it shrinks away and pays one ruby.</summary>
+public sealed class RubyFly : Behaviour
+{
+    public void OnMoveComplete()
+    {
+        Runtime.Tweens.Scale(gameObject, Vector3.Zero, 0.15f);
+        GameObject.Destroy(gameObject, 0.2f);
+        CurrencyController.CreditBalance(1);
+    }
+}

@@ -1,0 +1,107 @@
+using Letterwheel.Board;
+using Letterwheel.Economy;
+using Letterwheel.Gameplay;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Economy;
+
+public sealed class HintTests
+{
+    private static GameFixture StartCatActTact(int balance)
+    {
+        GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tact", "cat|act|tact"));
+        CurrencyController.SetBalance(balance);
+        return game;
+    }
+
+    private static string Revealed(LineWord row) => string.Concat(row.cells.Select(c => c.isShown ? c.letter : "_"));
+
+    [Fact]
+    public void Hints_go_to_the_first_unfinished_row_in_reading_order_for_ten_rubies_each()
+    {
+        using GameFixture game = StartCatActTact(40);
+        game.DragWord("CAT");
+        WordRegion board = game.Board;
+
+        board.HintClick();
+        Assert.Equal("A__", Revealed(board.lines[1]));
+        Assert.Equal(30, CurrencyController.GetBalance());
+        board.HintClick();
+        board.HintClick();
+        Assert.Equal("ACT", Revealed(board.lines[1]));
+        Assert.True(board.lines[1].isShown);
+        Assert.Equal(10, CurrencyController.GetBalance());
+        board.HintClick();
+        Assert.Equal("T___", Revealed(board.lines[2]));
+        Assert.Equal(0, CurrencyController.GetBalance());
+        Assert.Equal(4, Letterwheel.Storage.Prefs.GetNumHint(0, 0, 0));
+
+        // A hinted letter pulses in its cell, with no flight.
+        game.Step(20);
+        Assert.True(board.lines[2].cells[0].IsLetterVisible);
+        Assert.Equal(board.lines[2].cells[0].originLetterScale, board.lines[2].cells[0].letterText!.transform.localScale);
+    }
+
+    [Fact]
+    public void Without_ten_rubies_the_shop_opens_and_nothing_changes()
+    {
+        using GameFixture game = StartCatActTact(9);
+        var opened = new List<(int Type, int Mode)>();
+        Action<int, int>? previous = MainController.ShowDialogHandler;
+        MainController.ShowDialogHandler = (t, m) => opened.Add((t, m));
+        try
+        {
+            game.Board.HintClick();
+        }
+        finally
+        {
+            MainController.ShowDialogHandler = previous;
+        }
+
+        Assert.Equal(new[] { (7, 1) }, opened);
+        Assert.Equal(9, CurrencyController.GetBalance());
+        Assert.All(game.Board.lines.SelectMany(l => l.cells), c => Assert.False(c.isShown));
+    }
+
+    [Fact]
+    public void A_right_to_left_row_is_hinted_from_its_last_cell_even_when_a_gift_revealed_cell_0()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tact", "tact"));
+        CurrencyController.SetBalance(30);
+        LineWord row = game.Board.lines[0];
+        row.RTL = true;
+        row.SetProgress("1000");
+        game.Board.HintClick();
+        Assert.Equal("T__T", Revealed(row));
+        game.Board.HintClick();
+        Assert.False(row.isShown);
+        game.Board.HintClick();
+        Assert.Equal("TACT", Revealed(row));
+        Assert.True(row.isShown);
+        Assert.True(MainController.instance!.isGameComplete);
+    }
+
+    [Fact]
+    public void A_hint_on_a_board_with_no_hidden_row_charges_nothing()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tac", "cat"));
+        CurrencyController.SetBalance(20);
+        game.DragWord("CAT");
+        game.Board.HintClick();
+        Assert.Equal(20, CurrencyController.GetBalance());
+    }
+
+    [Fact]
+    public void The_last_hinted_letter_completes_the_level_after_saving_and_clearing_the_progress()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tac", "cat|act"));
+        CurrencyController.SetBalance(10);
+        game.DragWord("CAT");
+        game.Board.lines[1].SetProgress("110");
+        Assert.NotEmpty(Letterwheel.Storage.Prefs.levelProgress);
+        game.Board.HintClick();
+        Assert.True(MainController.instance!.isGameComplete);
+        Assert.Empty(Letterwheel.Storage.Prefs.levelProgress);
+        Assert.Equal(0, CurrencyController.GetBalance());
+    }
+}
