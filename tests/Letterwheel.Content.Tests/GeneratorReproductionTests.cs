@@ -7,8 +7,7 @@ public sealed class GeneratorReproductionTests
     [Fact]
     public void Generating_from_the_committed_inputs_gives_the_packaged_records_byte_for_byte()
     {
-        IReadOnlyList<GeneratedLevel> levels = LevelSetGenerator.Generate(PackagedLevels.Sources);
-        IReadOnlyList<KeyValuePair<string, byte[]>> records = LevelSetGenerator.Render(levels);
+        IReadOnlyList<KeyValuePair<string, byte[]>> records = LevelSetGenerator.Render(PackagedLevels.Generated);
 
         var differing = new List<string>();
         foreach ((string path, byte[] bytes) in records)
@@ -27,7 +26,7 @@ public sealed class GeneratorReproductionTests
     [Fact]
     public void Another_seed_gives_other_levels()
     {
-        IReadOnlyList<GeneratedLevel> usual = LevelSetGenerator.Generate(PackagedLevels.Sources);
+        IReadOnlyList<GeneratedLevel> usual = PackagedLevels.Generated;
         IReadOnlyList<GeneratedLevel> other = LevelSetGenerator.Generate(PackagedLevels.Sources, LevelSetGenerator.DefaultSeed + 1);
 
         int same = usual.Zip(other).Count(p => p.First.ToJson() == p.Second.ToJson());

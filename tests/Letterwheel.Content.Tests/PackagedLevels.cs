@@ -15,11 +15,15 @@ public static class PackagedLevels
 
     private static readonly Lazy<IReadOnlyList<PackagedLevel>> s_all = new(LoadAll);
     private static readonly Lazy<LevelSources> s_sources = new(() => LevelSources.Load(GeneratorData));
+    private static readonly Lazy<IReadOnlyList<GeneratedLevel>> s_generated = new(() => LevelSetGenerator.Generate(Sources));
 
     /// <summary>Every level the level table names, in play order.</summary>
     public static IReadOnlyList<PackagedLevel> All => s_all.Value;
 
     public static LevelSources Sources => s_sources.Value;
+
+    /// <summary>A fresh run of the generator with its usual seed on the committed inputs, in memory.</summary>
+    public static IReadOnlyList<GeneratedLevel> Generated => s_generated.Value;
 
     private static IReadOnlyList<PackagedLevel> LoadAll()
     {
