@@ -45,10 +45,7 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             Font font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (RL.IsFontValid(font) && font.Texture.Id != 0)
             {
-                Texture2D atlas = font.Texture;
-                RL.GenTextureMipmaps(ref atlas);
-                RL.SetTextureFilter(atlas, TextureFilter.Trilinear);
-                font.Texture = atlas;
+                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 return new RaylibFont(font, ownsFont: true);
             }
 

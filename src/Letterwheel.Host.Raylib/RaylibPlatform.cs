@@ -30,24 +30,21 @@ public sealed class RaylibPlatform : IPlatform
         Vector2 design = options.DesignSize;
         (int width, int height) = options.WindowSize ?? ((int)design.X, (int)design.Y);
 
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.Multisampling)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (DisplayProbe.FindProblem() is string problem)
+        using DisplayProbe? display = DisplayProbe.Connect(out string? problem);
+        if (problem is not null)
         {
             throw new NoDisplayException(problem);
         }
 
-        RL.SetConfigFlags(flags);
+        // No multisampling: it slows the window's start a lot on software OpenGL, and the
+        // shapes smooth their own edges.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, options.Title);
 
         // raylib does not throw when the window fails; a draw call would crash the process.
         if (!RL.IsWindowReady())
         {
-            throw new NoDisplayException();
+            throw new NoDisplayException("the window could not be opened: check DISPLAY and the OpenGL libraries, or run under xvfb-run");
         }
 
         RL.SetExitKey(KeyboardKey.Null);

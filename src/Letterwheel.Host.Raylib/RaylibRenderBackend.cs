@@ -10,9 +10,9 @@ namespace Letterwheel.Host.Raylib;
 
 /// <summary>
 /// Draws the design canvas straight into the window through a scale-and-offset camera, so
-/// shapes and text are rasterised at the window's own resolution (and smoothed by multisampling)
-/// instead of being stretched from a small picture. The bars around the canvas take a darker
-/// shade of the scene's background.
+/// shapes and text are rasterised at the window's own resolution instead of being stretched
+/// from a small picture; shape edges are smoothed by a one-pixel soft rim. The bars around the
+/// canvas take a darker shade of the scene's background.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -20,11 +20,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private static readonly float s_mitreLimitCos = MathF.Cos(30f * MathF.PI / 180f);
 
     private readonly RaylibFont _font;
+    private readonly FeatheredShapes _shapes = new();
     private readonly List<Texture2D> _textures = new();
     private readonly Dictionary<string, int> _textureIds = new(StringComparer.Ordinal);
     private Vector2[] _points = new Vector2[128];
-    private Vector2[] _strip = new Vector2[256];
-    private Vector2[] _fan = new Vector2[80];
     private Image _keptFrame;
     private Letterbox _keptLetterbox;
     private bool _hasKeptFrame;
@@ -62,6 +61,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         int y1 = (int)MathF.Ceiling(topLeft.Y + size.Y);
         RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
         RL.BeginMode2D(new Camera2D(Letterbox.Offset, Vector2.Zero, 0f, Letterbox.Scale));
+        _shapes.Scale = Letterbox.Scale;
+        _shapes.Feather = 1f / Letterbox.Scale;
 
         // Everything here is flat 2D; winding order must not hide a triangle.
         Rlgl.DisableBackfaceCulling();
@@ -85,31 +86,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             origin = Vector2.Zero;
         }
 
-        float shortSide = MathF.Min(size.X, size.Y);
-        float radius = Math.Clamp(cornerRadius, 0f, shortSide / 2f);
-        var rect = new Rectangle(origin.X - (size.X / 2f), origin.Y - (size.Y / 2f), size.X, size.Y);
+        Vector2 halfSize = size / 2f;
+        float shortHalf = MathF.Min(halfSize.X, halfSize.Y);
+        float radius = Math.Clamp(cornerRadius, 0f, shortHalf);
         if (fill.A > 0)
         {
-            if (radius <= 0f)
-            {
-                RL.DrawRectangleRec(rect, ToRaylib(fill));
-            }
-            else
-            {
-                RL.DrawRectangleRounded(rect, 2f * radius / shortSide, CornerSegments(radius), ToRaylib(fill));
-            }
+            _shapes.FillRoundedRect(origin, halfSize, radius, ToRaylib(fill));
         }
 
-        float thickness = Math.Clamp(outlineWidth, 0f, shortSide / 2f);
-        if (thickness > 0f && outline.A > 0)
+        if (outlineWidth > 0f && outline.A > 0)
         {
-            // raylib strokes outside the rectangle it is given: hand it the rectangle inset by
-            // the thickness so the stroke lies inside the edge, as the layout expects.
-            var inner = new Rectangle(rect.X + thickness, rect.Y + thickness, rect.Width - (2f * thickness), rect.Height - (2f * thickness));
-            float innerRadius = MathF.Max(radius - thickness, 0f);
-            float innerShort = MathF.Min(inner.Width, inner.Height);
-            float roundness = innerRadius <= 0f || innerShort <= 0f ? 0f : 2f * innerRadius / innerShort;
-            RL.DrawRectangleRoundedLinesEx(inner, roundness, CornerSegments(radius), thickness, ToRaylib(outline));
+            _shapes.StrokeRoundedRectInside(origin, halfSize, radius, MathF.Min(outlineWidth, shortHalf), ToRaylib(outline));
         }
 
         if (rotated)
@@ -125,16 +112,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        int segments = CircleSegments(radius);
+        var halfSize = new Vector2(radius);
         if (fill.A > 0)
         {
-            RL.DrawCircleSector(center, radius, 0f, 360f, segments, ToRaylib(fill));
+            _shapes.FillRoundedRect(center, halfSize, radius, ToRaylib(fill));
         }
 
-        float thickness = Math.Clamp(outlineWidth, 0f, radius);
-        if (thickness > 0f && outline.A > 0)
+        if (outlineWidth > 0f && outline.A > 0)
         {
-            RL.DrawRing(center, radius - thickness, radius, 0f, 360f, segments, ToRaylib(outline));
+            _shapes.StrokeRoundedRectInside(center, halfSize, radius, MathF.Min(outlineWidth, radius), ToRaylib(outline));
         }
     }
 
@@ -149,9 +135,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// A thick polyline: one triangle strip with mitred joints where the line bends gently,
-    /// rounded joints where it turns sharply, and round caps, so a see-through colour is laid
-    /// down once everywhere except in the small inner corner of a sharp turn.
+    /// A thick polyline with round caps: mitred where it bends gently, rounded where it turns
+    /// sharply, so a see-through colour is laid down once except in a sharp turn's inner corner.
     /// </summary>
     public void DrawLineStrip(ReadOnlySpan<Vector2> points, float width, EngineColor color)
     {
@@ -160,54 +145,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        float half = width / 2f;
-        RlColor tint = ToRaylib(color);
         int count = CopyDistinct(points);
-        if (count == 1)
-        {
-            RL.DrawCircleSector(_points[0], half, 0f, 360f, CircleSegments(half), tint);
-            return;
-        }
-
-        Vector2 firstDir = Vector2.Normalize(_points[1] - _points[0]);
-        Vector2 lastDir = Vector2.Normalize(_points[count - 1] - _points[count - 2]);
-        DrawArc(_points[0], Normal(firstDir), MathF.PI, half, tint);
-        DrawArc(_points[count - 1], -Normal(lastDir), MathF.PI, half, tint);
-
-        int stripCount = 0;
-        Vector2 direction = firstDir;
-        Vector2 normal = Normal(direction);
-        AppendPair(ref stripCount, _points[0], normal * half);
-        for (int i = 1; i < count - 1; i++)
-        {
-            Vector2 nextDirection = Vector2.Normalize(_points[i + 1] - _points[i]);
-            Vector2 nextNormal = Normal(nextDirection);
-            if (Vector2.Dot(direction, nextDirection) >= s_mitreLimitCos)
-            {
-                Vector2 mitre = Vector2.Normalize(normal + nextNormal);
-                AppendPair(ref stripCount, _points[i], mitre * (half / Vector2.Dot(mitre, nextNormal)));
-            }
-            else
-            {
-                // Close this strip square at the joint, start the next one square, and fill the
-                // outer gap between them with a wedge of a disc.
-                AppendPair(ref stripCount, _points[i], normal * half);
-                FlushStrip(ref stripCount, tint);
-                float cross = (direction.X * nextDirection.Y) - (direction.Y * nextDirection.X);
-                float outerSide = cross > 0f ? -1f : 1f;
-                Vector2 from = normal * outerSide;
-                Vector2 to = nextNormal * outerSide;
-                float sweep = MathF.Atan2((from.X * to.Y) - (from.Y * to.X), Vector2.Dot(from, to));
-                DrawArc(_points[i], from, sweep, half, tint);
-                AppendPair(ref stripCount, _points[i], nextNormal * half);
-            }
-
-            direction = nextDirection;
-            normal = nextNormal;
-        }
-
-        AppendPair(ref stripCount, _points[count - 1], normal * half);
-        FlushStrip(ref stripCount, tint);
+        _shapes.Polyline(_points.AsSpan(0, count), width, s_mitreLimitCos, ToRaylib(color));
     }
 
     public void DrawTexture(int textureId, Vector2 center, Vector2 size, float rotationDegrees, EngineColor tint)
@@ -241,8 +180,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Texture2D texture = RL.LoadTexture(path);
             if (RL.IsTextureValid(texture))
             {
-                RL.GenTextureMipmaps(ref texture);
-                RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+                // Mipmaps would cost a noticeable stall per picture on software OpenGL.
+                RL.SetTextureFilter(texture, TextureFilter.Bilinear);
                 _textures.Add(texture);
                 id = _textures.Count - 1;
             }
@@ -371,8 +310,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return true;
     }
 
-    private static Vector2 Normal(Vector2 direction) => new(-direction.Y, direction.X);
-
     private int CopyDistinct(ReadOnlySpan<Vector2> points)
     {
         if (_points.Length < points.Length)
@@ -392,53 +329,4 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         return count;
     }
-
-    private void AppendPair(ref int count, Vector2 point, Vector2 offset)
-    {
-        if (count + 2 > _strip.Length)
-        {
-            Array.Resize(ref _strip, _strip.Length * 2);
-        }
-
-        _strip[count++] = point + offset;
-        _strip[count++] = point - offset;
-    }
-
-    private void FlushStrip(ref int count, RlColor tint)
-    {
-        if (count >= 4)
-        {
-            fixed (Vector2* p = _strip)
-            {
-                RL.DrawTriangleStrip(p, count, tint);
-            }
-        }
-
-        count = 0;
-    }
-
-    /// <summary>A wedge of a disc around <paramref name="center"/>, from a unit direction through a signed angle.</summary>
-    private void DrawArc(Vector2 center, Vector2 fromUnit, float sweepRadians, float radius, RlColor tint)
-    {
-        float windowRadius = radius * Letterbox.Scale;
-        int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweepRadians) * windowRadius / 2f), 2, _fan.Length - 2);
-        float start = MathF.Atan2(fromUnit.Y, fromUnit.X);
-        _fan[0] = center;
-        for (int s = 0; s <= steps; s++)
-        {
-            float angle = start + (sweepRadians * s / steps);
-            _fan[s + 1] = center + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
-        }
-
-        fixed (Vector2* p = _fan)
-        {
-            RL.DrawTriangleFan(p, steps + 2, tint);
-        }
-    }
-
-    private int CornerSegments(float radius)
-        => Math.Clamp((int)MathF.Ceiling(MathF.PI * radius * Letterbox.Scale / 4f), 4, 48);
-
-    private int CircleSegments(float radius)
-        => Math.Clamp((int)MathF.Ceiling(2f * MathF.PI * radius * Letterbox.Scale / 3f), 24, 360);
 }

@@ -18,9 +18,6 @@ public sealed class RaylibWindowOptions
     /// <summary>The TTF all text is drawn in.</summary>
     public required string FontPath { get; init; }
 
-    /// <summary>Smooth shape edges with 4x multisampling.</summary>
-    public bool Multisampling { get; init; } = true;
-
     /// <summary>Keep a copy of each frame so a screenshot can be written when the program ends.</summary>
     public bool KeepLastFrame { get; init; }
 }

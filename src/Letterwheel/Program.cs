@@ -35,6 +35,11 @@ public static class Program
             return ExitOk;
         }
 
+        if (!options.Headless)
+        {
+            StartupWarmup.Begin(typeof(Program).Assembly, typeof(GameHost).Assembly, typeof(RaylibPlatform).Assembly);
+        }
+
         try
         {
             return Run(options);
