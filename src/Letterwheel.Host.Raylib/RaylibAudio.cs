@@ -21,6 +21,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio()
     {
+        RaylibLog.Install();
         RL.InitAudioDevice();
         _deviceOpen = RL.IsAudioDeviceReady();
         if (!_deviceOpen)
