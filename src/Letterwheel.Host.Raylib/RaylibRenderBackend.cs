@@ -14,7 +14,7 @@ namespace Letterwheel.Host.Raylib;
 /// from a small picture; shape edges are smoothed by a one-pixel soft rim. The bars around the
 /// canvas take a darker shade of the scene's background.
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     // Below this turn between two segments a line joint is mitred; above it, rounded.
     private static readonly float s_mitreLimitCos = MathF.Cos(30f * MathF.PI / 180f);
