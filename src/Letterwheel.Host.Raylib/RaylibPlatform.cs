@@ -1,7 +1,113 @@
+using System.Numerics;
+using Letterwheel.Engine.Audio;
+using Letterwheel.Engine.Hosting;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
 namespace Letterwheel.Host.Raylib;
 
-/// <summary>The desktop platform on Raylib (window, drawing, input, audio). Placeholder until the host lands.</summary>
-public static class RaylibPlatformInfo
+/// <summary>
+/// The desktop platform: a resizable window on raylib with the design canvas letterboxed into
+/// it, the mouse as the pointer, the game font, and sound when the machine has a device.
+/// Every raylib call of the game goes through this host.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
 {
-    public const string Name = "raylib";
+    private readonly RaylibRenderBackend _renderer;
+    private readonly RaylibFont _font;
+    private readonly RaylibAudio _audio;
+    private bool _paused;
+    private bool _disposed;
+
+    /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
+    public RaylibPlatform(RaylibWindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        RaylibLog.Install();
+        Vector2 design = options.DesignSize;
+        (int width, int height) = options.WindowSize ?? ((int)design.X, (int)design.Y);
+
+        using DisplayProbe? display = DisplayProbe.Connect(out string? problem);
+        if (problem is not null)
+        {
+            throw new NoDisplayException(problem);
+        }
+
+        // No multisampling: it slows the window's start a lot on software OpenGL, and the
+        // shapes smooth their own edges.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(width, height, options.Title);
+
+        // raylib does not throw when the window fails; a draw call would crash the process.
+        if (!RL.IsWindowReady())
+        {
+            throw new NoDisplayException("the window could not be opened: check DISPLAY and the OpenGL libraries, or run under xvfb-run");
+        }
+
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(135, 240);
+        RL.SetTargetFPS(options.TargetFps);
+
+        _font = RaylibFont.Load(options.FontPath);
+        _renderer = new RaylibRenderBackend(design, _font) { KeepLastFrame = options.KeepLastFrame };
+        Input = new RaylibInput(design);
+        _audio = new RaylibAudio();
+    }
+
+    public IRenderBackend Renderer => _renderer;
+
+    /// <summary>The drawing backend with its desktop extras (letterbox, frame keeping).</summary>
+    public RaylibRenderBackend RaylibRenderer => _renderer;
+
+    public ITextMeasurer Text => _font;
+
+    public IInputBackend Input { get; }
+
+    public IAudioBackend Audio => _audio;
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    public bool? PollPauseChange()
+    {
+        bool paused = RL.IsWindowMinimized() || !RL.IsWindowFocused();
+        if (paused == _paused)
+        {
+            return null;
+        }
+
+        _paused = paused;
+        return paused;
+    }
+
+    public float MeasureFrameSeconds() => RL.GetFrameTime();
+
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            return _renderer.SaveCanvasPng(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot could not be written to '{path}': {ex.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _audio.Dispose();
+        _renderer.Dispose();
+        _font.Dispose();
+        RL.CloseWindow();
+    }
 }

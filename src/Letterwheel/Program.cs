@@ -1,19 +1,196 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Letterwheel.CommandLine;
+using Letterwheel.Common;
 using Letterwheel.Engine.Hosting;
+using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Host.Raylib;
 
 namespace Letterwheel;
 
 public static class Program
 {
+    public const string LogFileName = "letterwheel.log";
+
+    private const int ExitOk = 0;
+    private const int ExitFailure = 1;
+    private const int ExitBadOptions = 2;
+
+    private static volatile bool s_stopRequested;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        using var platform = new HeadlessPlatform();
-        using var host = new GameHost(platform, new MemoryPreferenceStore(), new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "Assets")), fixedStep: true);
-        GameApp.Install(host.Runtime, new GameLaunchOptions());
-        host.Run(60);
-        Console.WriteLine("ran 60 frames");
-        return 0;
+        if (!LaunchOptionsParser.TryParse(args, out LaunchOptions options, out string error))
+        {
+            Console.Error.WriteLine($"Letterwheel: {error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitBadOptions;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.Write(LaunchOptionsParser.HelpText);
+            return ExitOk;
+        }
+
+        if (!options.Headless)
+        {
+            StartupWarmup.Begin(typeof(Program).Assembly, typeof(GameHost).Assembly, typeof(RaylibPlatform).Assembly);
+        }
+
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception ex)
+        {
+            // The whole story goes to the log file; the console gets one line.
+            bool toConsole = Log.WriteToConsole;
+            Log.WriteToConsole = false;
+            Log.Error($"Unexpected failure: {ex}");
+            Log.WriteToConsole = toConsole;
+            Console.Error.WriteLine($"Letterwheel stopped on an unexpected error: {ex.GetType().Name}: {FirstLine(ex.Message)}");
+            return ExitFailure;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>
+    /// The store for saves. It lives in memory for now; the file-backed store replaces it here.
+    /// </summary>
+    public static FilePreferenceStore CreatePreferenceStore(string dataDir) => new(dataDir);
+
+    /// <summary>The per-user data folder (on Linux ~/.local/share/Letterwheel), or null when the system has none.</summary>
+    public static string? DefaultDataDir()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, "Letterwheel");
+    }
+
+    private static int Run(LaunchOptions options)
+    {
+        string? dataDir = options.DataDir is null ? DefaultDataDir() : Path.GetFullPath(options.DataDir);
+        if (dataDir is null)
+        {
+            Console.Error.WriteLine("Letterwheel: this system has no per-user data folder; choose one with --data-dir DIR");
+            return ExitBadOptions;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            Log.OpenFile(Path.Combine(dataDir, LogFileName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' cannot be used: {FirstLine(ex.Message)}");
+            return ExitBadOptions;
+        }
+
+        Log.Info($"Letterwheel starting; saves and log in {dataDir}");
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+
+        FilePreferenceStore store;
+        try
+        {
+            store = CreatePreferenceStore(dataDir);
+        }
+        catch (DataFolderInUseException ex)
+        {
+            Log.Error(ex.Message);
+            Console.Error.WriteLine("Letterwheel: " + ex.Message);
+            return ExitFailure;
+        }
+
+        using FilePreferenceStore lockedStore = store;
+        string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
+        IPlatform platform;
+        try
+        {
+            platform = CreatePlatform(options, assets);
+        }
+        catch (NoDisplayException ex)
+        {
+            Log.Error(ex.Message);
+            return ExitFailure;
+        }
+
+        using (platform)
+        {
+            using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
+            GameApp.Install(host.Runtime, new GameLaunchOptions { Level = options.Level, Autoplay = options.Autoplay });
+
+            if (options.ExitAfterFirstFrame)
+            {
+                host.Frame();
+                long presentedMicros = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at unix-us {presentedMicros}"));
+                host.NotifyQuit();
+            }
+            else
+            {
+                host.Run(options.Frames, static () => s_stopRequested);
+            }
+
+            store.Save();
+            Log.Info($"Stopped after {host.FramesRun} frames.");
+
+            int exitCode = ExitOk;
+            if (options.Screenshot is not null)
+            {
+                if (platform.SaveScreenshot(options.Screenshot))
+                {
+                    Log.Info($"Screenshot written to {Path.GetFullPath(options.Screenshot)}");
+                }
+                else
+                {
+                    Console.Error.WriteLine($"Letterwheel: the screenshot could not be written to '{options.Screenshot}'");
+                    exitCode = ExitFailure;
+                }
+            }
+
+            if (options.Autoplay)
+            {
+                Console.Out.WriteLine(AutoplayReport.UnlockedLevel is null
+                    ? $"autoplay: completed {AutoplayReport.CompletedLevels} levels"
+                    : $"autoplay: completed {AutoplayReport.CompletedLevels} levels, unlocked {AutoplayReport.UnlockedLevel}");
+            }
+
+            return exitCode;
+        }
+    }
+
+    private static IPlatform CreatePlatform(LaunchOptions options, string assets)
+    {
+        if (options.Headless)
+        {
+            return new HeadlessPlatform();
+        }
+
+        return new RaylibPlatform(new RaylibWindowOptions
+        {
+            WindowSize = options.WindowSize,
+            FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
+            KeepLastFrame = options.Screenshot is not null,
+        });
+    }
+
+    // Ctrl+C or a polite kill ends the frame loop, so the game still saves on the way out.
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        s_stopRequested = true;
+    }
+
+    private static string FirstLine(string text)
+    {
+        int newline = text.IndexOfAny(['\r', '\n']);
+        return newline < 0 ? text : text[..newline];
     }
 }

@@ -1,8 +1,10 @@
 namespace Letterwheel.Common;
 
-/// <summary>What an autoplay run achieved, printed when the program ends.</summary>
+/// <summary>What the autoplayer achieved; the program prints it when an autoplay run ends.</summary>
 public static class AutoplayReport
 {
     public static int CompletedLevels;
+
+    /// <summary>The level ("W-S-L") the run unlocked last, when it unlocked one.</summary>
     public static string? UnlockedLevel;
 }

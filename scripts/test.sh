@@ -1,0 +1,91 @@
+#!/usr/bin/env bash
+# Builds the solution once, runs every test project, and ends with one line:
+#   N passed, N failed, N skipped
+# summed over all projects from their TRX results. Exits non-zero when the build or any test fails.
+# The end-to-end tests open real windows; without a DISPLAY they run under xvfb-run.
+set -uo pipefail
+
+cd "$(dirname "$0")/.."
+configuration="${CONFIGURATION:-Debug}"
+results="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-tests.XXXXXX")"
+trap 'rm -rf "$results"' EXIT
+
+passed=0
+failed=0
+skipped=0
+status=0
+
+summary() {
+    echo "$passed passed, $failed failed, $skipped skipped"
+}
+
+echo "== build ($configuration)"
+if ! dotnet build Letterwheel.sln -c "$configuration" --nologo -v quiet --disable-build-servers -p:UseSharedCompilation=false; then
+    echo "build failed"
+    summary
+    exit 1
+fi
+
+# Test projects: the solution's projects under tests/ that declare themselves test projects
+# (helper programs that tests start, such as the store's crash child, live there too).
+mapfile -t projects < <(dotnet sln Letterwheel.sln list | tr '\\' '/' | grep -E '^tests/.*\.csproj$' | sort | while read -r p; do grep -q '<IsTestProject>true</IsTestProject>' "$p" && echo "$p"; done)
+if [ "${#projects[@]}" -eq 0 ]; then
+    echo "no test projects found in Letterwheel.sln"
+    summary
+    exit 1
+fi
+
+# Counts the test results of a TRX file with the given outcomes (skipped tests are "NotExecuted").
+outcomes() {
+    local trx="$1"
+    shift
+    local pattern
+    pattern="$(IFS='|'; echo "$*")"
+    grep -o '<UnitTestResult [^>]*' "$trx" | grep -o ' outcome="[A-Za-z]*"' | grep -cE "\"($pattern)\"" || true
+}
+
+for project in "${projects[@]}"; do
+    name="$(basename "$project" .csproj)"
+    trx="$results/$name.trx"
+    runner=()
+    if [[ "$name" == *EndToEnd* ]] && [ -z "${DISPLAY:-}" ]; then
+        if ! command -v xvfb-run >/dev/null 2>&1; then
+            echo "== $name: no DISPLAY and no xvfb-run (install xvfb and xauth)"
+            failed=$((failed + 1))
+            status=1
+            continue
+        fi
+        runner=(xvfb-run -a -s "-screen 0 1280x1400x24")
+    fi
+
+    echo "== $name"
+    "${runner[@]}" dotnet test "$project" -c "$configuration" --no-build --nologo \
+        --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=normal" \
+        --results-directory "$results" 2>&1 | grep -v '^ALSA lib '
+    code=${PIPESTATUS[0]}
+
+    if [ ! -f "$trx" ]; then
+        echo "== $name: the test run left no results (exit code $code)"
+        failed=$((failed + 1))
+        status=1
+        continue
+    fi
+
+    p="$(outcomes "$trx" Passed)"
+    f="$(outcomes "$trx" Failed Error Timeout Aborted)"
+    s="$(outcomes "$trx" NotExecuted Inconclusive)"
+    echo "== $name: $p passed, $f failed, $s skipped"
+    passed=$((passed + p))
+    failed=$((failed + f))
+    skipped=$((skipped + s))
+    if [ "$code" -ne 0 ] || [ "$f" -gt 0 ]; then
+        status=1
+        if [ "$f" -eq 0 ]; then
+            # The runner failed without a failed test (a crash, a host abort): count it.
+            failed=$((failed + 1))
+        fi
+    fi
+done
+
+summary
+exit "$status"

@@ -1,0 +1,230 @@
+using Letterwheel.Engine.Audio;
+using Letterwheel.Engine.Logging;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Letterwheel.Host.Raylib;
+
+/// <summary>
+/// Sound through raylib's mixer. On a machine without a usable sound device it says so once in
+/// the log and then stays silent: handles are still handed out for files that exist and every
+/// call is accepted, so the game behaves the same with or without speakers.
+/// </summary>
+public sealed class RaylibAudio : IAudioBackend, IDisposable
+{
+    // A few copies of each effect share its samples, so quick repeats overlap instead of cutting.
+    private const int VoicesPerSound = 3;
+
+    private readonly List<SoundSlot> _sounds = new();
+    private readonly List<MusicSlot> _music = new();
+    private bool _deviceOpen;
+
+    public RaylibAudio()
+    {
+        RaylibLog.Install();
+        RL.InitAudioDevice();
+        _deviceOpen = RL.IsAudioDeviceReady();
+        if (!_deviceOpen)
+        {
+            Log.Warning("No sound device could be opened; the game runs silent.");
+        }
+    }
+
+    public bool IsDeviceReady => _deviceOpen;
+
+    public int LoadSound(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Sound '{path}' is missing.");
+            return -1;
+        }
+
+        if (!_deviceOpen)
+        {
+            _sounds.Add(new SoundSlot(Array.Empty<Sound>()));
+            return _sounds.Count - 1;
+        }
+
+        Sound sound = RL.LoadSound(path);
+        if (!RL.IsSoundValid(sound))
+        {
+            Log.Warning($"Sound '{path}' could not be decoded.");
+            return -1;
+        }
+
+        var voices = new Sound[VoicesPerSound];
+        voices[0] = sound;
+        for (int i = 1; i < voices.Length; i++)
+        {
+            voices[i] = RL.LoadSoundAlias(sound);
+        }
+
+        _sounds.Add(new SoundSlot(voices));
+        return _sounds.Count - 1;
+    }
+
+    public void PlaySound(int soundId, float volume)
+    {
+        if ((uint)soundId >= (uint)_sounds.Count)
+        {
+            return;
+        }
+
+        SoundSlot slot = _sounds[soundId];
+        if (slot.Voices.Length == 0)
+        {
+            return;
+        }
+
+        // Take a free voice, or else the one that started longest ago.
+        Sound voice = slot.Voices[slot.Next];
+        for (int i = 0; i < slot.Voices.Length; i++)
+        {
+            if (!RL.IsSoundPlaying(slot.Voices[i]))
+            {
+                voice = slot.Voices[i];
+                break;
+            }
+        }
+
+        slot.Next = (slot.Next + 1) % slot.Voices.Length;
+        RL.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        RL.PlaySound(voice);
+    }
+
+    public int LoadMusic(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Music '{path}' is missing.");
+            return -1;
+        }
+
+        if (!_deviceOpen)
+        {
+            _music.Add(new MusicSlot(default, loaded: false));
+            return _music.Count - 1;
+        }
+
+        Music music = RL.LoadMusicStream(path);
+        if (!RL.IsMusicValid(music))
+        {
+            Log.Warning($"Music '{path}' could not be decoded.");
+            return -1;
+        }
+
+        _music.Add(new MusicSlot(music, loaded: true));
+        return _music.Count - 1;
+    }
+
+    public void PlayMusic(int musicId, float volume)
+    {
+        if ((uint)musicId >= (uint)_music.Count)
+        {
+            return;
+        }
+
+        MusicSlot slot = _music[musicId];
+        slot.Playing = true;
+        if (slot.Loaded)
+        {
+            RL.SetMusicVolume(slot.Music, Math.Clamp(volume, 0f, 1f));
+            RL.PlayMusicStream(slot.Music);
+        }
+    }
+
+    public void SetMusicVolume(int musicId, float volume)
+    {
+        if ((uint)musicId < (uint)_music.Count && _music[musicId].Loaded)
+        {
+            RL.SetMusicVolume(_music[musicId].Music, Math.Clamp(volume, 0f, 1f));
+        }
+    }
+
+    public void StopMusic(int musicId)
+    {
+        if ((uint)musicId >= (uint)_music.Count)
+        {
+            return;
+        }
+
+        MusicSlot slot = _music[musicId];
+        slot.Playing = false;
+        if (slot.Loaded)
+        {
+            RL.StopMusicStream(slot.Music);
+        }
+    }
+
+    public bool IsMusicPlaying(int musicId)
+        => (uint)musicId < (uint)_music.Count && _music[musicId].Playing;
+
+    public void Update()
+    {
+        for (int i = 0; i < _music.Count; i++)
+        {
+            MusicSlot slot = _music[i];
+            if (slot.Playing && slot.Loaded)
+            {
+                RL.UpdateMusicStream(slot.Music);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (SoundSlot slot in _sounds)
+        {
+            for (int i = slot.Voices.Length - 1; i >= 1; i--)
+            {
+                RL.UnloadSoundAlias(slot.Voices[i]);
+            }
+
+            if (slot.Voices.Length > 0)
+            {
+                RL.UnloadSound(slot.Voices[0]);
+            }
+        }
+
+        foreach (MusicSlot slot in _music)
+        {
+            if (slot.Loaded)
+            {
+                RL.UnloadMusicStream(slot.Music);
+            }
+        }
+
+        _sounds.Clear();
+        _music.Clear();
+        if (_deviceOpen)
+        {
+            RL.CloseAudioDevice();
+            _deviceOpen = false;
+        }
+    }
+
+    private sealed class SoundSlot
+    {
+        public SoundSlot(Sound[] voices) => Voices = voices;
+
+        public Sound[] Voices { get; }
+
+        public int Next { get; set; }
+    }
+
+    private sealed class MusicSlot
+    {
+        public MusicSlot(Music music, bool loaded)
+        {
+            Music = music;
+            Loaded = loaded;
+        }
+
+        public Music Music { get; }
+
+        public bool Loaded { get; }
+
+        public bool Playing { get; set; }
+    }
+}

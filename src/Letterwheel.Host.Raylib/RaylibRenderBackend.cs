@@ -1,0 +1,332 @@
+using System.Numerics;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Letterwheel.Engine.Rendering.Color;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Letterwheel.Host.Raylib;
+
+/// <summary>
+/// Draws the design canvas straight into the window through a scale-and-offset camera, so
+/// shapes and text are rasterised at the window's own resolution instead of being stretched
+/// from a small picture; shape edges are smoothed by a one-pixel soft rim. The bars around the
+/// canvas take a darker shade of the scene's background.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    // Below this turn between two segments a line joint is mitred; above it, rounded.
+    private static readonly float s_mitreLimitCos = MathF.Cos(30f * MathF.PI / 180f);
+
+    private readonly RaylibFont _font;
+    private readonly FeatheredShapes _shapes = new();
+    private readonly List<Texture2D> _textures = new();
+    private readonly Dictionary<string, int> _textureIds = new(StringComparer.Ordinal);
+    private Vector2[] _points = new Vector2[128];
+    private Image _keptFrame;
+    private Letterbox _keptLetterbox;
+    private bool _hasKeptFrame;
+
+    public RaylibRenderBackend(Vector2 designSize, RaylibFont font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        DesignSize = designSize;
+        _font = font;
+        Letterbox = Letterbox.Fit(designSize, designSize);
+    }
+
+    public Vector2 DesignSize { get; }
+
+    /// <summary>Where the canvas sat in the window during the last frame.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>
+    /// Keep a copy of every frame just before it is presented, so that a screenshot shows exactly
+    /// the last presented frame whatever the driver leaves in its buffers after presenting.
+    /// </summary>
+    public bool KeepLastFrame { get; set; }
+
+    public long FramesPresented { get; private set; }
+
+    public void BeginFrame(EngineColor clearColor)
+    {
+        Letterbox = Letterbox.Fit(DesignSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRaylib(Darken(clearColor, 0.55f)));
+        (Vector2 topLeft, Vector2 size) = Letterbox.CanvasInWindow;
+        int x0 = (int)MathF.Floor(topLeft.X);
+        int y0 = (int)MathF.Floor(topLeft.Y);
+        int x1 = (int)MathF.Ceiling(topLeft.X + size.X);
+        int y1 = (int)MathF.Ceiling(topLeft.Y + size.Y);
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        RL.BeginMode2D(new Camera2D(Letterbox.Offset, Vector2.Zero, 0f, Letterbox.Scale));
+        _shapes.Scale = Letterbox.Scale;
+        _shapes.Feather = 1f / Letterbox.Scale;
+
+        // Everything here is flat 2D; winding order must not hide a triangle.
+        Rlgl.DisableBackfaceCulling();
+        RL.DrawRectangleV(Vector2.Zero, DesignSize, ToRaylib(clearColor));
+    }
+
+    public void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, EngineColor fill, float outlineWidth, EngineColor outline)
+    {
+        if (size.X <= 0f || size.Y <= 0f || (fill.A == 0 && (outline.A == 0 || outlineWidth <= 0f)))
+        {
+            return;
+        }
+
+        bool rotated = MathF.Abs(rotationDegrees) > 0.01f;
+        Vector2 origin = center;
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(center.X, center.Y, 0f);
+            Rlgl.Rotatef(rotationDegrees, 0f, 0f, 1f);
+            origin = Vector2.Zero;
+        }
+
+        Vector2 halfSize = size / 2f;
+        float shortHalf = MathF.Min(halfSize.X, halfSize.Y);
+        float radius = Math.Clamp(cornerRadius, 0f, shortHalf);
+        if (fill.A > 0)
+        {
+            _shapes.FillRoundedRect(origin, halfSize, radius, ToRaylib(fill));
+        }
+
+        if (outlineWidth > 0f && outline.A > 0)
+        {
+            _shapes.StrokeRoundedRectInside(origin, halfSize, radius, MathF.Min(outlineWidth, shortHalf), ToRaylib(outline));
+        }
+
+        if (rotated)
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+
+    public void DrawCircle(Vector2 center, float radius, EngineColor fill, float outlineWidth, EngineColor outline)
+    {
+        if (radius <= 0f)
+        {
+            return;
+        }
+
+        var halfSize = new Vector2(radius);
+        if (fill.A > 0)
+        {
+            _shapes.FillRoundedRect(center, halfSize, radius, ToRaylib(fill));
+        }
+
+        if (outlineWidth > 0f && outline.A > 0)
+        {
+            _shapes.StrokeRoundedRectInside(center, halfSize, radius, MathF.Min(outlineWidth, radius), ToRaylib(outline));
+        }
+    }
+
+    public void DrawText(string text, Vector2 center, float fontSize, float rotationDegrees, EngineColor color)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        _font.DrawCentered(text, center, fontSize, rotationDegrees, ToRaylib(color));
+    }
+
+    /// <summary>
+    /// A thick polyline with round caps: mitred where it bends gently, rounded where it turns
+    /// sharply, so a see-through colour is laid down once except in a sharp turn's inner corner.
+    /// </summary>
+    public void DrawLineStrip(ReadOnlySpan<Vector2> points, float width, EngineColor color)
+    {
+        if (points.Length == 0 || width <= 0f || color.A == 0)
+        {
+            return;
+        }
+
+        int count = CopyDistinct(points);
+        _shapes.Polyline(_points.AsSpan(0, count), width, s_mitreLimitCos, ToRaylib(color));
+    }
+
+    public void DrawTexture(int textureId, Vector2 center, Vector2 size, float rotationDegrees, EngineColor tint)
+    {
+        if ((uint)textureId >= (uint)_textures.Count || tint.A == 0)
+        {
+            return;
+        }
+
+        Texture2D texture = _textures[textureId];
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        var destination = new Rectangle(center.X, center.Y, size.X, size.Y);
+        RL.DrawTexturePro(texture, source, destination, size / 2f, rotationDegrees, ToRaylib(tint));
+    }
+
+    public int LoadTexture(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (_textureIds.TryGetValue(path, out int known))
+        {
+            return known;
+        }
+
+        int id = -1;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Picture '{path}' is missing.");
+        }
+        else
+        {
+            Texture2D texture = RL.LoadTexture(path);
+            if (RL.IsTextureValid(texture))
+            {
+                // Mipmaps would cost a noticeable stall per picture on software OpenGL.
+                RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+                _textures.Add(texture);
+                id = _textures.Count - 1;
+            }
+            else
+            {
+                Log.Warning($"Picture '{path}' could not be loaded.");
+            }
+        }
+
+        // Remember failures too, so a broken picture is reported once, not every frame.
+        _textureIds[path] = id;
+        return id;
+    }
+
+    public void EndFrame()
+    {
+        RL.EndMode2D();
+        RL.EndScissorMode();
+        if (KeepLastFrame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (_hasKeptFrame)
+            {
+                RL.UnloadImage(_keptFrame);
+            }
+
+            _keptFrame = RL.LoadImageFromScreen();
+            _keptLetterbox = Letterbox;
+            _hasKeptFrame = true;
+        }
+
+        RL.EndDrawing();
+        FramesPresented++;
+    }
+
+    /// <summary>
+    /// Writes the last presented frame's canvas (without the bars) as a PNG of the design size.
+    /// </summary>
+    public bool SaveCanvasPng(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (FramesPresented == 0)
+        {
+            Log.Error("No frame was presented, so there is no screenshot to write.");
+            return false;
+        }
+
+        Image image;
+        Letterbox letterbox;
+        if (_hasKeptFrame)
+        {
+            image = RL.ImageCopy(_keptFrame);
+            letterbox = _keptLetterbox;
+        }
+        else
+        {
+            // Without a kept copy, read what the window's buffer holds after presenting.
+            image = RL.LoadImageFromScreen();
+            letterbox = Letterbox;
+        }
+
+        try
+        {
+            (Vector2 topLeft, Vector2 size) = letterbox.CanvasInWindow;
+            float x = Math.Clamp(MathF.Round(topLeft.X), 0f, image.Width - 1);
+            float y = Math.Clamp(MathF.Round(topLeft.Y), 0f, image.Height - 1);
+            float w = Math.Clamp(MathF.Round(size.X), 1f, image.Width - x);
+            float h = Math.Clamp(MathF.Round(size.Y), 1f, image.Height - y);
+            RL.ImageCrop(ref image, new Rectangle(x, y, w, h));
+            int designW = (int)DesignSize.X;
+            int designH = (int)DesignSize.Y;
+            if (image.Width != designW || image.Height != designH)
+            {
+                RL.ImageResize(ref image, designW, designH);
+            }
+
+            return ExportPng(image, path);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D texture in _textures)
+        {
+            RL.UnloadTexture(texture);
+        }
+
+        _textures.Clear();
+        _textureIds.Clear();
+        if (_hasKeptFrame)
+        {
+            RL.UnloadImage(_keptFrame);
+            _hasKeptFrame = false;
+        }
+    }
+
+    internal static RlColor ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static EngineColor Darken(EngineColor c, float factor)
+        => new((byte)(c.R * factor), (byte)(c.G * factor), (byte)(c.B * factor), 255);
+
+    // raylib picks a file format from the extension; write a .png beside the target and move it
+    // over, so the file holds a PNG whatever the name the player chose.
+    private static bool ExportPng(Image image, string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        string temporary = fullPath + ".writing.png";
+        if (!RL.ExportImage(image, temporary))
+        {
+            Log.Error($"The screenshot could not be written to '{fullPath}'.");
+            File.Delete(temporary);
+            return false;
+        }
+
+        File.Move(temporary, fullPath, overwrite: true);
+        return true;
+    }
+
+    private int CopyDistinct(ReadOnlySpan<Vector2> points)
+    {
+        if (_points.Length < points.Length)
+        {
+            Array.Resize(ref _points, Math.Max(points.Length, _points.Length * 2));
+        }
+
+        // Points closer than a hundredth of a pixel give no direction; drop them.
+        int count = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (count == 0 || Vector2.DistanceSquared(points[i], _points[count - 1]) > 1e-4f)
+            {
+                _points[count++] = points[i];
+            }
+        }
+
+        return count;
+    }
+}

@@ -1,0 +1,216 @@
+using System.Globalization;
+
+namespace Letterwheel.CommandLine;
+
+/// <summary>Reads the command line into <see cref="LaunchOptions"/>; every mistake gets a message the player can act on.</summary>
+public static class LaunchOptionsParser
+{
+    public const int MinWindowSide = 100;
+    public const int MaxWindowSide = 16384;
+
+    public const string HelpText =
+        """
+        Letterwheel: a letter-wheel word puzzle.
+
+        Usage: Letterwheel [options]
+
+          --data-dir DIR     where saves and the log (letterwheel.log) go
+                             (default: the per-user data folder, for example ~/.local/share/Letterwheel)
+          --window WxH       open the window at this size, for example 1200x700 (default 540x960)
+          --level W-S-L      open the gameplay screen on world W, sub-world S, level L (for example 0-0-0)
+          --headless         run without a window, drawing or sound (for tests and tools)
+          --fixed-step       advance the game exactly 1/60 s per frame
+          --frames N         stop after N frames
+          --screenshot FILE  write the last frame as PNG to FILE when the program ends (needs a window)
+          --autoplay         let the game play itself with the pointer; prints the levels it completed
+          --help             show this help and exit
+
+        Diagnostics:
+          --exit-after-first-frame  present one frame, print when it was presented, and exit
+
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns false with a one-line <paramref name="error"/>.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = new LaunchOptions();
+        error = string.Empty;
+        string? dataDir = null;
+        string? screenshot = null;
+        (int, int)? window = null;
+        (int, int, int)? level = null;
+        long? frames = null;
+        bool headless = false, fixedStep = false, autoplay = false, help = false, firstFrame = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    help = true;
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--fixed-step":
+                    fixedStep = true;
+                    break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
+                case "--exit-after-first-frame":
+                    firstFrame = true;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, name, inlineValue, "DIR", out dataDir, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, name, inlineValue, "FILE", out screenshot, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+                case "--window":
+                    if (!TakeValue(args, ref i, name, inlineValue, "WxH", out string windowText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (ParseWindow(windowText) is not (int, int) size)
+                    {
+                        error = $"--window '{windowText}' is not WxH with sides from {MinWindowSide} to {MaxWindowSide} pixels (for example 540x960)";
+                        return false;
+                    }
+
+                    window = size;
+                    break;
+                case "--level":
+                    if (!TakeValue(args, ref i, name, inlineValue, "W-S-L", out string levelText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (ParseLevel(levelText) is not (int, int, int) position)
+                    {
+                        error = $"--level '{levelText}' is not W-S-L with three whole numbers from 0 (for example 0-0-0)";
+                        return false;
+                    }
+
+                    level = position;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, name, inlineValue, "N", out string framesText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!long.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out long count) || count < 1)
+                    {
+                        error = $"--frames '{framesText}' is not a whole number of 1 or more";
+                        return false;
+                    }
+
+                    frames = count;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    return false;
+            }
+
+            if (inlineValue is not null && name is "--help" or "-h" or "--headless" or "--fixed-step" or "--autoplay" or "--exit-after-first-frame")
+            {
+                error = $"{name} takes no value";
+                return false;
+            }
+        }
+
+        if (headless && screenshot is not null)
+        {
+            error = "--screenshot needs a window, so it cannot be used with --headless";
+            return false;
+        }
+
+        options = new LaunchOptions
+        {
+            DataDir = dataDir,
+            WindowSize = window,
+            Level = level,
+            Headless = headless,
+            FixedStep = fixedStep,
+            Frames = frames,
+            Screenshot = screenshot,
+            Autoplay = autoplay,
+            Help = help,
+            ExitAfterFirstFrame = firstFrame,
+        };
+        return true;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, string placeholder, out string value, out string error)
+    {
+        error = string.Empty;
+        if (inlineValue is not null)
+        {
+            value = inlineValue;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = string.Empty;
+        }
+
+        if (value.Length == 0)
+        {
+            error = $"{name} needs a value: {name} {placeholder}";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static (int Width, int Height)? ParseWindow(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !TryWhole(parts[0], out int width) || !TryWhole(parts[1], out int height))
+        {
+            return null;
+        }
+
+        bool fits = width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
+        return fits ? (width, height) : null;
+    }
+
+    private static (int World, int SubWorld, int Level)? ParseLevel(string text)
+    {
+        string[] parts = text.Split('-');
+        if (parts.Length == 3 && TryWhole(parts[0], out int world) && TryWhole(parts[1], out int subWorld) && TryWhole(parts[2], out int level))
+        {
+            return (world, subWorld, level);
+        }
+
+        return null;
+    }
+
+    private static bool TryWhole(string text, out int value)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+}

@@ -1,0 +1,70 @@
+using System.Text.RegularExpressions;
+
+namespace Letterwheel.EndToEnd.Tests;
+
+public sealed class CommandLineTests
+{
+    private static readonly TimeSpan s_runLimit = TimeSpan.FromSeconds(30);
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_cleanly()
+    {
+        using GameProcess game = GameProcess.StartRaw("--help");
+        Assert.Equal(0, game.WaitForExit(s_runLimit));
+        string help = string.Join('\n', game.StandardOutput);
+        foreach (string option in new[] { "--data-dir DIR", "--window WxH", "--level W-S-L", "--headless", "--fixed-step", "--frames N", "--screenshot FILE", "--autoplay", "--help" })
+        {
+            Assert.Contains(option, help);
+        }
+
+        Assert.Empty(game.StandardError);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("stray", "stray")]
+    [InlineData("--window 10x10", "--window")]
+    [InlineData("--window 540by960", "--window")]
+    [InlineData("--level 1-2", "--level")]
+    [InlineData("--level a-0-0", "--level")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -5", "--frames")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--screenshot --headless", "--screenshot")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot")]
+    [InlineData("--headless=yes", "--headless")]
+    public void A_bad_command_line_gets_a_clear_message_and_exit_code_2(string commandLine, string named)
+    {
+        using GameProcess game = GameProcess.StartRaw(commandLine.Split(' '));
+        Assert.Equal(2, game.WaitForExit(s_runLimit));
+        string errors = string.Join('\n', game.StandardError);
+        Assert.StartsWith("Letterwheel: ", errors);
+        Assert.Contains(named, errors);
+        Assert.DoesNotContain("   at ", errors);
+        Assert.DoesNotContain("Exception", errors);
+        Assert.Empty(game.StandardOutput);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public void Without_a_display_the_window_fails_with_a_clear_message_instead_of_crashing(string? display)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display };
+        using GameProcess game = GameProcess.StartWith(environment, "--frames", "5");
+        Assert.Equal(1, game.WaitForExit(s_runLimit));
+        Assert.Contains(game.StandardError, line => line.Contains("no display", StringComparison.Ordinal) && line.Contains("xvfb-run", StringComparison.Ordinal));
+        Assert.Contains("no display", File.ReadAllText(game.LogFile), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_autoplay_run_ends_with_one_summary_line_on_standard_output()
+    {
+        using GameProcess game = GameProcess.Start("--headless", "--fixed-step", "--level", "0-0-0", "--autoplay", "--frames", "30");
+        Assert.Equal(0, game.WaitForExit(s_runLimit));
+        string[] summaries = game.StandardOutput.Where(line => line.StartsWith("autoplay:", StringComparison.Ordinal)).ToArray();
+        string summary = Assert.Single(summaries);
+        Assert.Matches(new Regex(@"^autoplay: completed \d+ levels(, unlocked \d+-\d+-\d+)?$"), summary);
+        Assert.Equal(summary, game.StandardOutput[^1]);
+    }
+}

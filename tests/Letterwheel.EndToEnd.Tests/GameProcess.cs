@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Letterwheel.EndToEnd.Tests;
+
+/// <summary>
+/// The built game started as its own process with a fresh data folder, its output read line by
+/// line as it comes. Disposing kills it if it still runs and deletes the data folder.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly List<string> _stdout = new();
+    private readonly List<string> _stderr = new();
+    private readonly object _gate = new();
+    private readonly bool _ownsDataDir;
+    private bool _stderrClosed;
+
+    private GameProcess(IEnumerable<string> args, string dataDir, bool ownsDataDir, IReadOnlyDictionary<string, string?>? environment)
+    {
+        DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            StandardOutputEncoding = Encoding.UTF8,
+            StandardErrorEncoding = Encoding.UTF8,
+        };
+        start.ArgumentList.Add(GameAssembly);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (environment is not null)
+        {
+            foreach ((string name, string? value) in environment)
+            {
+                if (value is null)
+                {
+                    start.Environment.Remove(name);
+                }
+                else
+                {
+                    start.Environment[name] = value;
+                }
+            }
+        }
+
+        _process = new Process { StartInfo = start };
+        _process.OutputDataReceived += (_, e) => Collect(_stdout, e.Data);
+        _process.ErrorDataReceived += (_, e) => Collect(_stderr, e.Data);
+        _process.Start();
+        _process.StandardInput.Close();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    /// <summary>The game's entry assembly, copied beside this test assembly by the project reference.</summary>
+    public static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "Letterwheel.dll");
+
+    public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    public string DataDir { get; }
+
+    public string LogFile => Path.Combine(DataDir, "letterwheel.log");
+
+    public int? ExitCode => _process.HasExited ? _process.ExitCode : null;
+
+    /// <summary>Starts the game with a new empty data folder (passed as --data-dir).</summary>
+    public static GameProcess Start(params string[] args) => StartWith(null, args);
+
+    public static GameProcess StartWith(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+        => Start(_ => args, environment);
+
+    /// <summary>Starts the game with a new empty data folder; the arguments may name files inside it.</summary>
+    public static GameProcess Start(Func<string, IEnumerable<string>> argsForDataDir, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        ArgumentNullException.ThrowIfNull(argsForDataDir);
+        string dataDir = Path.Combine(Path.GetTempPath(), "letterwheel-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        return new GameProcess(new[] { "--data-dir", dataDir }.Concat(argsForDataDir(dataDir)), dataDir, ownsDataDir: true, environment);
+    }
+
+    /// <summary>Starts the game with exactly these arguments (for command lines that must be refused).</summary>
+    public static GameProcess StartRaw(params string[] args)
+        => new(args, Path.Combine(Path.GetTempPath(), "letterwheel-e2e-unused"), ownsDataDir: false, environment: null);
+
+    public IReadOnlyList<string> StandardOutput
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _stdout.ToArray();
+            }
+        }
+    }
+
+    public IReadOnlyList<string> StandardError
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _stderr.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Waits for the process to end; fails the test when it does not end in time.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds:0} s.\n{Transcript()}");
+        }
+
+        // Let the output readers drain.
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    /// <summary>The first error-stream line that matches, waiting up to the timeout; null when none came.</summary>
+    public string? WaitForErrorLine(Func<string, bool> match, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            lock (_gate)
+            {
+                foreach (string line in _stderr)
+                {
+                    if (match(line))
+                    {
+                        return line;
+                    }
+                }
+
+                if (clock.Elapsed >= timeout || (_process.HasExited && _stderrClosed))
+                {
+                    return null;
+                }
+
+                Monitor.Wait(_gate, TimeSpan.FromMilliseconds(100));
+            }
+        }
+    }
+
+    public string Transcript()
+    {
+        lock (_gate)
+        {
+            return "--- stdout ---\n" + string.Join('\n', _stdout) + "\n--- stderr ---\n" + string.Join('\n', _stderr);
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+
+        _process.Dispose();
+        if (_ownsDataDir && Directory.Exists(DataDir))
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+    }
+
+    private void Collect(List<string> lines, string? line)
+    {
+        lock (_gate)
+        {
+            if (line is null)
+            {
+                if (ReferenceEquals(lines, _stderr))
+                {
+                    _stderrClosed = true;
+                }
+            }
+            else
+            {
+                lines.Add(line);
+            }
+
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    // The test host runs under the same dotnet that should run the game.
+    private static string DotnetHost()
+    {
+        string? fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli))
+        {
+            return fromCli;
+        }
+
+        string? self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            return self;
+        }
+
+        return "dotnet";
+    }
+}

@@ -1,0 +1,52 @@
+using Letterwheel.CommandLine;
+
+namespace Letterwheel.EndToEnd.Tests;
+
+public sealed class LaunchOptionsParserTests
+{
+    [Fact]
+    public void Every_option_reaches_the_launch_options_in_both_spellings()
+    {
+        string[] spaced = { "--data-dir", "saves", "--window", "1200x700", "--level", "2-0-11", "--fixed-step", "--frames", "3000", "--screenshot", "out.png", "--autoplay", "--exit-after-first-frame" };
+        string[] joined = { "--data-dir=saves", "--window=1200X700", "--level=2-0-11", "--fixed-step", "--frames=3000", "--screenshot=out.png", "--autoplay", "--exit-after-first-frame" };
+        foreach (string[] args in new[] { spaced, joined })
+        {
+            Assert.True(LaunchOptionsParser.TryParse(args, out LaunchOptions options, out string error), error);
+            Assert.Equal("saves", options.DataDir);
+            Assert.Equal((1200, 700), options.WindowSize);
+            Assert.Equal((2, 0, 11), options.Level);
+            Assert.Equal(3000, options.Frames);
+            Assert.Equal("out.png", options.Screenshot);
+            Assert.True(options.FixedStep && options.Autoplay && options.ExitAfterFirstFrame);
+            Assert.False(options.Headless || options.Help);
+        }
+    }
+
+    [Fact]
+    public void No_arguments_mean_the_defaults()
+    {
+        Assert.True(LaunchOptionsParser.TryParse(Array.Empty<string>(), out LaunchOptions options, out _));
+        Assert.Null(options.DataDir);
+        Assert.Null(options.WindowSize);
+        Assert.Null(options.Level);
+        Assert.Null(options.Frames);
+        Assert.Null(options.Screenshot);
+        Assert.False(options.Headless || options.FixedStep || options.Autoplay || options.Help || options.ExitAfterFirstFrame);
+    }
+
+    [Theory]
+    [InlineData("--window", "99x960")]
+    [InlineData("--window", "540x16385")]
+    [InlineData("--window", "540x960x2")]
+    [InlineData("--window", "+540x960")]
+    [InlineData("--level", "0-0-0-0")]
+    [InlineData("--level", "-1-0-0")]
+    [InlineData("--level", "0-0-99999999999")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--frames", "")]
+    public void Values_out_of_shape_or_range_are_refused(string option, string value)
+    {
+        Assert.False(LaunchOptionsParser.TryParse(new[] { option, value }, out _, out string error));
+        Assert.Contains(option, error);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+
+namespace Letterwheel.EndToEnd.Tests;
+
+/// <summary>Finds the game's window and moves the real mouse in it through xdotool.</summary>
+public static class Xdo
+{
+    /// <summary>The X window id of the game's window, waiting until it is mapped.</summary>
+    public static string FindGameWindow(TimeSpan timeout)
+    {
+        string output = Run(timeout, "search", "--sync", "--onlyvisible", "--name", "^Letterwheel$");
+        string? id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        return id ?? throw new InvalidOperationException("xdotool found no Letterwheel window.");
+    }
+
+    /// <summary>
+    /// Presses the left button at the first point, moves through the others in small steps at
+    /// a human pace, and releases at the last, all in window pixels.
+    /// </summary>
+    public static void Drag(string window, IReadOnlyList<Vector2> path, int stepsPerLeg = 6, double pauseSeconds = 0.03)
+    {
+        if (path.Count < 2)
+        {
+            throw new ArgumentException("A drag needs at least two points.", nameof(path));
+        }
+
+        var args = new List<string>();
+        AddMove(args, window, path[0]);
+        args.AddRange(new[] { "sleep", "0.2", "mousedown", "1", "sleep", "0.15" });
+        for (int leg = 1; leg < path.Count; leg++)
+        {
+            for (int step = 1; step <= stepsPerLeg; step++)
+            {
+                AddMove(args, window, Vector2.Lerp(path[leg - 1], path[leg], step / (float)stepsPerLeg));
+                args.AddRange(new[] { "sleep", pauseSeconds.ToString("0.###", CultureInfo.InvariantCulture) });
+            }
+
+            args.AddRange(new[] { "sleep", "0.12" });
+        }
+
+        args.AddRange(new[] { "mouseup", "1" });
+        Run(TimeSpan.FromSeconds(30), args.ToArray());
+    }
+
+    private static void AddMove(List<string> args, string window, Vector2 point)
+    {
+        args.AddRange(new[]
+        {
+            "mousemove", "--window", window,
+            ((int)MathF.Round(point.X)).ToString(CultureInfo.InvariantCulture),
+            ((int)MathF.Round(point.Y)).ToString(CultureInfo.InvariantCulture),
+        });
+    }
+
+    private static string Run(TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xdotool could not be started.");
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"xdotool {string.Join(' ', args.Take(4))} ... did not finish within {timeout.TotalSeconds:0} s.");
+        }
+
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args.Take(4))} ... failed ({process.ExitCode}): {stderr.Result}");
+        }
+
+        return stdout.Result;
+    }
+}
