@@ -12,13 +12,13 @@ namespace Letterwheel.Dialogs;
 public sealed class StarBurst : Behaviour
 {
     private static readonly Random s_random = new();
-    private readonly List<Spark> _sparks = new();
+    private readonly List<Particle> _particles = new();
     private float _time;
 
     /// <summary>Seconds the burst lasts.</summary>
     public float duration = 1.4f;
 
-    public int count = 32;
+    public int count = 36;
 
     /// <summary>Launch speed in canvas pixels per second.</summary>
     public float speed = 620f;
@@ -26,9 +26,11 @@ public sealed class StarBurst : Behaviour
     /// <summary>Downward pull in canvas pixels per second squared.</summary>
     public float gravity = 760f;
 
-    public Color[] colors = Array.Empty<Color>();
+    /// <summary>The stars that fly; every third particle is a round spark instead.</summary>
+    public Prefab? starTemplate;
 
-    public int SparkCount => _sparks.Count;
+    /// <summary>Colours of the round sparks.</summary>
+    public Color[] colors = Array.Empty<Color>();
 
     protected override void Start()
     {
@@ -36,16 +38,11 @@ public sealed class StarBurst : Behaviour
         {
             float angle = ((i / (float)count) * MathF.Tau) + ((float)s_random.NextDouble() * 0.35f);
             float launch = speed * (0.45f + (0.55f * (float)s_random.NextDouble()));
-            bool star = i % 3 != 2;
-            float size = star ? 16f + (14f * (float)s_random.NextDouble()) : 8f + (6f * (float)s_random.NextDouble());
-            var node = new GameObject(star ? "Star" : "Spark", transform);
-            node.transform.size = new Vector2(size, size);
-            Image image = node.AddComponent<Image>();
-            image.shape = star ? ImageShape.RoundedRectangle : ImageShape.Circle;
-            image.cornerRadius = size * 0.18f;
-            image.color = colors.Length == 0 ? Color.White : colors[i % colors.Length];
-            image.sortingLayer = SortingLayers.Overlay;
-            _sparks.Add(new Spark(node, image, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * launch, ((float)s_random.NextDouble() - 0.5f) * 720f, image.color));
+            bool star = starTemplate is not null && i % 3 != 2;
+            GameObject node = star ? starTemplate!.Instantiate(transform) : Spark(colors.Length == 0 ? Color.White : colors[i % colors.Length]);
+            node.AddComponent<CanvasGroup>();
+            float size = star ? 0.7f + (0.6f * (float)s_random.NextDouble()) : 0.8f + (0.5f * (float)s_random.NextDouble());
+            _particles.Add(new Particle(node, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * launch, ((float)s_random.NextDouble() - 0.5f) * 540f, size));
         }
     }
 
@@ -54,13 +51,14 @@ public sealed class StarBurst : Behaviour
         _time += Runtime.Time.deltaTime;
         float t = _time;
         float fade = Math.Clamp(1f - (t / duration), 0f, 1f);
-        foreach (Spark spark in _sparks)
+        foreach (Particle particle in _particles)
         {
-            Vector2 p = (spark.Velocity * t) + new Vector2(0f, -0.5f * gravity * t * t);
-            spark.Node.transform.localPosition = new Vector3(p, 0f);
-            spark.Node.transform.localRotation = 45f + (spark.Spin * t);
-            spark.Node.transform.localScale = new Vector3(0.4f + (0.6f * MathF.Sqrt(fade)));
-            spark.Image.color = spark.Color.WithAlphaFactor(fade);
+            Vector2 p = (particle.Velocity * t) + new Vector2(0f, -0.5f * gravity * t * t);
+            Transform node = particle.Node.transform;
+            node.localPosition = new Vector3(p, 0f);
+            node.localRotation = particle.Spin * t;
+            node.localScale = new Vector3(particle.Size * (0.4f + (0.6f * MathF.Sqrt(fade))));
+            particle.Node.GetComponent<CanvasGroup>()!.alpha = fade;
         }
 
         if (_time >= duration)
@@ -69,5 +67,16 @@ public sealed class StarBurst : Behaviour
         }
     }
 
-    private sealed record Spark(GameObject Node, Image Image, Vector2 Velocity, float Spin, Color Color);
+    private GameObject Spark(Color color)
+    {
+        var node = new GameObject("Spark", transform);
+        node.transform.size = new Vector2(12f, 12f);
+        Image image = node.AddComponent<Image>();
+        image.shape = ImageShape.Circle;
+        image.color = color;
+        image.sortingLayer = SortingLayers.Overlay;
+        return node;
+    }
+
+    private sealed record Particle(GameObject Node, Vector2 Velocity, float Spin, float Size);
 }

@@ -35,10 +35,11 @@ public static class CongratulationPictures
     {
         GameObject root = Root("Sunburst", parent);
         Transform t = root.transform;
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 12; i++)
         {
-            Color ray = i % 2 == 0 ? Color.FromHex("#FFC83D70") : Color.FromHex("#FFFFFF40");
-            DialogStyle.Box(t, "Ray", Vector2.Zero, new Vector2(238f, 30f), ray, 15f, i * 22.5f);
+            Color ray = i % 2 == 0 ? Color.FromHex("#FFC83DB0") : Color.FromHex("#FFFFFF60");
+            float length = i % 2 == 0 ? 244f : 206f;
+            DialogStyle.Box(t, "Ray", Vector2.Zero, new Vector2(length, 12f), ray, 6f, i * 15f);
         }
 
         Image disc = DialogStyle.Circle(t, "Disc", Vector2.Zero, 156f, Palette.Accent);

@@ -17,7 +17,6 @@ public static class DialogStyle
     public static readonly Color Shade = Color.FromHex("#0B0A26B8");
     public static readonly Color Panel = Color.FromHex("#3B3786");
     public static readonly Color PanelEdge = Color.FromHex("#FFFFFF38");
-    public static readonly Color PanelHighlight = Color.FromHex("#FFFFFF12");
     public static readonly Color Inset = Color.FromHex("#0000002E");
     public static readonly Color ButtonShadow = Color.FromHex("#00000048");
     public static readonly Color Gold = Color.FromHex("#FFC83D");
@@ -76,8 +75,6 @@ public static class DialogStyle
 
         // Taps on the panel stay in the dialog, whatever lies below.
         face.raycastTarget = true;
-        GameObject highlight = UiFactory.Node("Highlight", panelNode.transform, new Vector2(0f, (panelSize.Y / 2f) - 70f), new Vector2(panelSize.X - 24f, 120f));
-        UiFactory.AddImage(highlight, PanelHighlight, ImageShape.RoundedRectangle, 26f);
 
         if (titleText is not null)
         {
@@ -148,18 +145,18 @@ public static class DialogStyle
     public static GameObject Star(Transform parent, string name, Vector2 position, float size, Color color, Color edge)
     {
         GameObject node = UiFactory.Node(name, parent, position, new Vector2(size, size));
-        float length = size * 0.5f;
-        float width = size * 0.3f;
+        float length = size * 0.52f;
+        float width = size * 0.22f;
         for (int i = 0; i < 5; i++)
         {
             GameObject ray = UiFactory.Node("Ray", node.transform, Vector2.Zero, new Vector2(length, width), new Vector2(0f, 0.5f));
             ray.transform.localRotation = 90f + (i * 72f);
-            Image image = UiFactory.AddImage(ray, color, ImageShape.RoundedRectangle, width * 0.5f);
+            Image image = UiFactory.AddImage(ray, color, ImageShape.RoundedRectangle, width * 0.45f);
             image.outlineWidth = size * 0.03f;
             image.outlineColor = edge;
         }
 
-        Circle(node.transform, "Heart", Vector2.Zero, size * 0.5f, color);
+        Circle(node.transform, "Heart", Vector2.Zero, size * 0.36f, color);
         return node;
     }
 

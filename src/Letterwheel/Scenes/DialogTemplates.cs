@@ -123,6 +123,16 @@ public static class DialogTemplates
         root.transform.localScale = new Vector3(0.01f, 0.01f, 1f);
         StarBurst burst = root.AddComponent<StarBurst>();
         burst.colors = new[] { DialogStyle.Gold, Palette.TextLight, Palette.Accent, Color.FromHex("#FFE08A"), Palette.Ruby };
+        burst.starTemplate = BurstStar;
+        return root;
+    });
+
+    private static readonly Prefab BurstStar = new("BurstStar", static (_, parent) =>
+    {
+        var root = new GameObject("BurstStar", parent);
+        root.transform.size = new Vector2(40f, 40f);
+        DialogStyle.Star(root.transform, "Star", Vector2.Zero, 40f, DialogStyle.Gold, Color.FromHex("#FFF1B8"));
+        DialogStyle.OnOverlayLayer(root);
         return root;
     });
 
@@ -184,9 +194,8 @@ public static class DialogTemplates
             UiFactory.Label("Letter", root, slots[i] + new Vector2(0f, 1f), new Vector2(52f, 52f), letters[i], 38f, Palette.TextLight);
         }
 
-        Image halo = DialogStyle.Circle(root, "FingerHalo", slots[2] + new Vector2(18f, -20f), 58f, Color.FromHex("#FFFFFF50"));
-        _ = halo;
-        Image finger = DialogStyle.Circle(root, "Finger", slots[2] + new Vector2(18f, -20f), 30f, Palette.TextLight);
+        DialogStyle.Circle(root, "FingerHalo", slots[2] + new Vector2(26f, -28f), 46f, Color.FromHex("#FFFFFF40"));
+        Image finger = DialogStyle.Circle(root, "Finger", slots[2] + new Vector2(26f, -28f), 24f, Palette.TextLight);
         finger.outlineWidth = 3f;
         finger.outlineColor = Palette.Ink;
 
