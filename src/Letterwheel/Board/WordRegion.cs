@@ -256,7 +256,10 @@ public sealed class WordRegion : Behaviour
     {
         if (Prefs.IsLastLevel())
         {
-            Prefs.ClearLevelProgress();
+            CPlayerPrefs.DeleteKey(StoredKeys.LevelProgress);
+
+            // Saved at once: a completed board left in the file would reopen full and stuck.
+            CPlayerPrefs.Save();
         }
     }
 

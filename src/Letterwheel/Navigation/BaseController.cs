@@ -1,5 +1,7 @@
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Gameplay;
+using Letterwheel.Storage;
 
 namespace Letterwheel.Navigation;
 
@@ -15,16 +17,18 @@ public class BaseController : Behaviour
         {
             donotDestroyOnLoad.Instantiate();
         }
+
+        CPlayerPrefs.useRijndael(CommonConst.ENCRYPTION_PREFS);
     }
 
     protected override void Start()
     {
-        Runtime.Prefs.Save();
+        CPlayerPrefs.Save();
     }
 
     protected override void OnApplicationPause(bool pause)
     {
         Log.Info("On Application Pause");
-        Runtime.Prefs.Save();
+        CPlayerPrefs.Save();
     }
 }

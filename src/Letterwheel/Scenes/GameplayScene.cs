@@ -36,6 +36,9 @@ public static class GameplayScene
         templates.cell = GameplayTemplates.CellTemplate;
         templates.lineWord = GameplayTemplates.LineWordTemplate;
 
+        // Runs before the board reads the saved progress.
+        controllers.AddComponent<Storage.LevelProgressRepair>();
+
         // Top bar.
         Text levelName = UiFactory.Label("LevelName", canvas, new Vector2(0f, 432f), new Vector2(300f, 56f), "Level", 38f, Palette.TextLight);
 

@@ -1,0 +1,43 @@
+namespace Letterwheel.Engine.Storage;
+
+/// <summary>
+/// An exclusive lock on a data folder, held through a lock file that stays open while the game
+/// runs. The operating system drops the lock when the process ends, however it ends, so a crashed
+/// game never locks the player out.
+/// </summary>
+internal sealed class DataFolderLock : IDisposable
+{
+    public const string LockFileName = "letterwheel.lock";
+
+    // The error codes of "another handle holds the lock": EWOULDBLOCK on Linux and on macOS,
+    // sharing and lock violations on Windows.
+    private const int LinuxWouldBlock = 11;
+    private const int MacWouldBlock = 35;
+    private const int WindowsSharingViolation = unchecked((int)0x80070020);
+    private const int WindowsLockViolation = unchecked((int)0x80070021);
+
+    private readonly FileStream _lockFile;
+
+    private DataFolderLock(FileStream lockFile) => _lockFile = lockFile;
+
+    /// <summary>Takes the lock of the folder, or throws <see cref="DataFolderInUseException"/>.</summary>
+    public static DataFolderLock Acquire(string dataFolder)
+    {
+        string path = Path.Combine(dataFolder, LockFileName);
+        try
+        {
+            // FileShare.None takes an exclusive advisory lock on Unix and a sharing lock on Windows.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new DataFolderLock(stream);
+        }
+        catch (IOException ex) when (IsHeldElsewhere(ex))
+        {
+            throw new DataFolderInUseException(dataFolder, ex);
+        }
+    }
+
+    public void Dispose() => _lockFile.Dispose();
+
+    private static bool IsHeldElsewhere(IOException ex)
+        => ex.HResult is LinuxWouldBlock or MacWouldBlock or WindowsSharingViolation or WindowsLockViolation;
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Letterwheel.Storage;
+
+/// <summary>
+/// Every key the game keeps in the preference store, grouped by the route it travels. A value
+/// written by one route cannot be read by another, so each key is used only by the route it is
+/// listed under. Defaults are the values read when the key is missing.
+/// </summary>
+public static class StoredKeys
+{
+    // Protected: CPlayerPrefs integer, boolean and text operations (encrypted).
+    public const string UnlockedWorld = "unlocked_world";
+    public const string UnlockedSubWorld = "unlocked_sub_world";
+    public const string UnlockedLevel = "unlocked_level";
+    public const string ExtraProgress = "extra_progress";
+    public const string ExtraTarget = "extra_target";
+    public const string TotalExtraAdded = "total_extra_added";
+    public const string Coins = PrefKeys.CURRENCY;
+    public const string SoundEnabled = "sound_enabled";
+    public const string MusicEnabled = "music_enabled";
+    public const string RateGame = "rate_game";
+
+    /// <summary>Followed by the action name; the day number of the daily action's last run.</summary>
+    public const string DayActionPrefix = "day_action_";
+
+    public const int ExtraTargetDefault = 5;
+    public const int CoinsDefault = 10;
+    public const bool SoundEnabledDefault = true;
+    public const bool MusicEnabledDefault = true;
+    public const int DayActionDefault = -1;
+
+    // Protected array: the string-array encoding stored through the protected text operation.
+    public const string LevelProgress = "level_progress";
+
+    /// <summary>Followed by the level suffix; the extra words found in that level.</summary>
+    public const string ExtraWordsPrefix = "extra_words_";
+
+    // Protected, clear: CPlayerPrefs text operations with encryption switched off around the call.
+    public const string GameConfig = "game_config";
+
+    // Time: CPlayerPrefs double operations, plain "R" text; key is the action name + this suffix.
+    public const string TimeSuffix = "_time";
+    public const string RewardedVideoAction = "rewarded_video";
+    public const string ShowAdsAction = "show_ads";
+    public const string OutGameAction = "out_game";
+
+    // Plain: the platform store's own integer and text operations.
+
+    /// <summary>Followed by the level suffix; the wheel order as an integer list (text).</summary>
+    public const string PanWordIndexesPrefix = "pan_word_indexes_v2_";
+
+    /// <summary>Followed by the level suffix; hints used in that level (int).</summary>
+    public const string NumHintUsedPrefix = "numhint_used_";
+
+    public const string IsNoti1Enabled = "is_noti_1_enabled";
+    public const string IsNoti2Enabled = "is_noti_2_enabled";
+    public const string Noti3Ruby = "noti_3_ruby";
+    public const string Noti4Ruby = "noti_4_ruby";
+    public const string Noti5Ruby = "noti_5_ruby";
+    public const string Noti6Ruby = "noti_6_ruby";
+    public const string Noti7Ruby = "noti_7_ruby";
+    public const string ResumeWorld = "World";
+    public const string ResumeSubWorld = "SubWorld";
+    public const string ResumeLevel = "Level";
+    public const string LevelCount = "LevelCount";
+    public const string FirstTime = "Firsttime";
+    public const string OpenTimes = "OpenTimes";
+    public const string Rated = "Rated";
+    public const string Gdpr = "GDPR";
+    public const string Ccpa = "CCPA";
+    public const string Coppa = "COPPA";
+    public const string LastClaimDay = "Lastclaimday";
+    public const string LastClaimHour = "Lastclaimhour";
+    public const string AdsInitialised = "Init";
+
+    /// <summary>The six texts copied from the remote switch file, each under its own name.</summary>
+    public static readonly IReadOnlyList<string> RemoteSwitches = ["ba", "ia", "ra", "bi", "ii", "ri"];
+
+    public const string Issue011Fixed = "issue_011_fixed";
+
+    /// <summary>The per-level suffix: world, sub-world and level in plain decimal joined by "_" (0_2_9).</summary>
+    public static string LevelSuffix(int world, int subWorld, int level)
+        => string.Create(CultureInfo.InvariantCulture, $"{world}_{subWorld}_{level}");
+
+    /// <summary>The key of a per-level value.</summary>
+    public static string ForLevel(string prefix, int world, int subWorld, int level) => prefix + LevelSuffix(world, subWorld, level);
+
+    /// <summary>The key of an action's last time ("rewarded_video" gives "rewarded_video_time").</summary>
+    public static string ActionTime(string action) => action + TimeSuffix;
+}

@@ -1,0 +1,231 @@
+using System.Text.Json;
+using Letterwheel.Board;
+using Letterwheel.Common;
+using Letterwheel.Gameplay;
+using Letterwheel.LevelGenerator;
+using Letterwheel.Scenes;
+
+namespace Letterwheel.Content.Tests;
+
+/// <summary>Every packaged level keeps the rules of a good level; a failure names the level and the rule.</summary>
+public sealed class LevelRulesTests
+{
+    private static readonly string[] s_members = { "word", "answers", "validWords" };
+
+    [Fact]
+    public void Every_sub_world_holds_exactly_the_levels_of_the_level_table()
+    {
+        var expected = new HashSet<string>(StringComparer.Ordinal);
+        for (int w = 0; w < 10; w++)
+        {
+            for (int s = 0; s < Const.NUM_SUBWORLD; s++)
+            {
+                Assert.Equal(LevelTable.NumLevels(w, s), Vantor.Utils.GetNumLevels(w, s));
+                for (int l = 0; l < Vantor.Utils.GetNumLevels(w, s); l++)
+                {
+                    expected.Add(Vantor.Utils.ResourcePath(w, s, l) + ".json");
+                }
+            }
+        }
+
+        var packaged = Directory.EnumerateFiles(PackagedLevels.LevelsRoot, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(PackagedLevels.LevelsRoot, f).Replace('\\', '/'))
+            .ToHashSet(StringComparer.Ordinal);
+
+        Assert.Equal(894, expected.Count);
+        Assert.Empty(expected.Except(packaged).Order(StringComparer.Ordinal));
+        Assert.Empty(packaged.Except(expected).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Every_level_is_well_formed_spellable_sorted_clean_and_legible()
+    {
+        LevelSources sources = PackagedLevels.Sources;
+        var dictionary = sources.Words.Select(w => w.Word).ToHashSet(StringComparer.Ordinal);
+        var problems = new List<string>();
+        foreach (PackagedLevel level in PackagedLevels.All)
+        {
+            foreach (string rule in BrokenRules(level, sources, dictionary))
+            {
+                problems.Add($"{level}: {rule}");
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems.Take(60)));
+    }
+
+    [Fact]
+    public void Wheels_and_key_words_never_repeat_and_neighbours_share_few_answers()
+    {
+        var problems = new List<string>();
+        var wheels = new Dictionary<string, PackagedLevel>(StringComparer.Ordinal);
+        IReadOnlyList<PackagedLevel> all = PackagedLevels.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            GameLevel record = all[i].Record!;
+            string wheel = new LetterCounts(record.word).Signature;
+            if (!wheels.TryAdd(wheel, all[i]))
+            {
+                problems.Add($"{all[i]}: the wheel letters '{wheel}' (and so its key word) repeat {wheels[wheel]}");
+            }
+
+            List<string> answers = Answers(record);
+            for (int j = Math.Max(0, i - LevelSetGenerator.NeighbourLevels); j < i; j++)
+            {
+                List<string> other = Answers(all[j].Record!);
+                int shared = answers.Intersect(other).Count();
+                if (shared * 2 > Math.Min(answers.Count, other.Count))
+                {
+                    problems.Add($"{all[i]}: shares {shared} of its {answers.Count} answers with {all[j]}");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems.Take(60)));
+    }
+
+    [Fact]
+    public void The_first_levels_teach_and_letters_grow_to_six_and_seven()
+    {
+        foreach (PackagedLevel level in PackagedLevels.All.Where(l => l.World == 0 && l.SubWorld == 0))
+        {
+            Assert.InRange(level.Record!.word.Length, 3, 4);
+            Assert.InRange(Answers(level.Record).Count, 3, 4);
+        }
+
+        double previousMean = 0;
+        foreach (IGrouping<int, PackagedLevel> world in PackagedLevels.All.GroupBy(l => l.World))
+        {
+            double mean = world.Average(l => l.Record!.word.Length);
+            Assert.True(mean >= previousMean, $"World {world.Key}: wheels of {mean:0.00} letters on average, fewer than the world before");
+            previousMean = mean;
+        }
+
+        Assert.All(PackagedLevels.All.Where(l => l.World >= 8), l => Assert.InRange(l.Record!.word.Length, 6, 7));
+    }
+
+    [Fact]
+    public void The_cell_size_rule_is_the_gameplay_board_layout()
+    {
+        Assert.Equal(Const.CELL_GAP_COEF, BoardCellSize.CELL_GAP_COEF);
+        Assert.Equal(Const.COL_GAP_COEF, BoardCellSize.COL_GAP_COEF);
+        Assert.Equal(BoardCellSize.BoardWidth, GameplayScene.BoardSize.X);
+        Assert.Equal(BoardCellSize.BoardHeight, GameplayScene.BoardSize.Y);
+
+        // The packaged levels cover one to two columns, one-column levels limited by height and
+        // by width; the table adds three columns and a board limited by its height.
+        var answerLists = PackagedLevels.All.Select(l => Answers(l.Record!)).ToList();
+        answerLists.Add(new List<string> { "ant", "bee", "cat", "dog", "eel", "fox", "gnu", "hen", "ibis", "jays", "kiwis" });
+        answerLists.Add(new List<string> { "a", "b", "c", "d", "e", "f", "g", "h", "i", "j" });
+        foreach (List<string> answers in answerLists)
+        {
+            foreach ((float width, float height) in new[] { (BoardCellSize.BoardWidth, BoardCellSize.BoardHeight), (900f, 200f), (300f, 700f) })
+            {
+                float expected = BoardLayout.Compute(answers, width, height).CellSize;
+                Assert.Equal(expected, BoardCellSize.Compute(answers, width, height), 3);
+            }
+        }
+    }
+
+    private static IEnumerable<string> BrokenRules(PackagedLevel level, LevelSources sources, HashSet<string> dictionary)
+    {
+        if (level.Text is null || level.Record is null)
+        {
+            yield return "the record is missing or does not load";
+            yield break;
+        }
+
+        using (JsonDocument json = JsonDocument.Parse(level.Text))
+        {
+            string[] members = json.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+            if (!members.SequenceEqual(s_members) || json.RootElement.EnumerateObject().Any(p => p.Value.ValueKind != JsonValueKind.String))
+            {
+                yield return $"members are {string.Join(", ", members)}, not the three texts word, answers, validWords";
+            }
+        }
+
+        GameLevel record = level.Record;
+        string word = record.word;
+        if (word.Length is < 3 or > 7 || !IsLowerWord(word))
+        {
+            yield return $"wheel word '{word}' is not 3 to 7 letters a to z";
+            yield break;
+        }
+
+        var wheel = new LetterCounts(word);
+        if (dictionary.Contains(word))
+        {
+            yield return $"the stored wheel order '{word}' spells a word";
+        }
+
+        if (record.answers.Length == 0)
+        {
+            yield return "there are no answers";
+            yield break;
+        }
+
+        List<string> answers = Answers(record);
+        List<string> validWords = CUtils.BuildListFromString<string>(record.validWords, '|');
+        foreach ((string name, string text, List<string> list) in new[] { ("answers", record.answers, answers), ("validWords", record.validWords, validWords) })
+        {
+            if (text.Length > 0 && text.Split('|').Any(p => p.Length == 0))
+            {
+                yield return $"{name} has an empty piece";
+            }
+
+            foreach (string w in list)
+            {
+                if (w.Length < 3 || !IsLowerWord(w))
+                {
+                    yield return $"{name} holds '{w}', not a lower-case word of 3 letters or more";
+                }
+                else if (!wheel.CanSpell(new LetterCounts(w)))
+                {
+                    yield return $"{name} holds '{w}', which the wheel '{word}' cannot spell";
+                }
+
+                if (sources.Filter.IsBlocked(w))
+                {
+                    yield return $"{name} holds the blocked word '{w}'";
+                }
+            }
+
+            foreach (string duplicate in list.GroupBy(w => w, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key))
+            {
+                yield return $"{name} holds '{duplicate}' twice";
+            }
+        }
+
+        var sorted = answers.ToList();
+        sorted.Sort(LevelSetGenerator.BoardOrder);
+        if (!sorted.SequenceEqual(answers))
+        {
+            yield return "answers are not sorted by length, then alphabetically";
+        }
+
+        if (!answers.Any(a => a.Length == word.Length))
+        {
+            yield return "no answer uses every wheel letter";
+        }
+
+        foreach (string both in answers.Intersect(validWords))
+        {
+            yield return $"'{both}' is both an answer and an extra word";
+        }
+
+        foreach (string offBoard in answers.Where(sources.NotAnswers.Contains))
+        {
+            yield return $"answer '{offBoard}' is on the list of words kept off the board";
+        }
+
+        float cell = BoardCellSize.Compute(answers, GameplayScene.BoardSize.X, GameplayScene.BoardSize.Y);
+        if (cell < BoardCellSize.MinimumCellSize)
+        {
+            yield return $"cells of {cell:0.0} units are below the minimum of {BoardCellSize.MinimumCellSize}";
+        }
+    }
+
+    private static List<string> Answers(GameLevel record) => CUtils.BuildListFromString<string>(record.answers, '|');
+
+    private static bool IsLowerWord(string w) => w.All(c => c is >= 'a' and <= 'z');
+}

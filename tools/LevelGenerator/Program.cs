@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+using Letterwheel.LevelGenerator;
+
+// Generates every level record from the committed word lists:
+//   dotnet run --project tools/LevelGenerator -c Release [-- --seed N] [--review] [--out DIR]
+ulong seed = LevelSetGenerator.DefaultSeed;
+bool review = false;
+string? outDir = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--seed" when i + 1 < args.Length:
+            seed = ulong.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--out" when i + 1 < args.Length:
+            outDir = args[++i];
+            break;
+        case "--review":
+            review = true;
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown argument '{args[i]}'. Options: --seed N, --out DIR, --review.");
+            return 2;
+    }
+}
+
+string? root = RepositoryPaths.FindRoot(Environment.CurrentDirectory) ?? RepositoryPaths.FindRoot(AppContext.BaseDirectory);
+if (root is null)
+{
+    Console.Error.WriteLine($"Run from inside the repository: no {RepositoryPaths.SolutionFile} above the current folder.");
+    return 1;
+}
+
+var clock = Stopwatch.StartNew();
+LevelSources sources = LevelSources.Load(Path.Combine(root, RepositoryPaths.DataFolder));
+IReadOnlyList<GeneratedLevel> levels = LevelSetGenerator.Generate(sources, seed);
+string target = outDir ?? Path.Combine(root, RepositoryPaths.LevelsFolder);
+LevelWriter.Write(LevelSetGenerator.Render(levels), target);
+clock.Stop();
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{levels.Count} levels written to {target} in {clock.Elapsed.TotalSeconds:0.00} s (seed {seed})."));
+Console.Write(LevelStatistics.Describe(levels));
+
+if (review)
+{
+    List<WordEntry> flagged = sources.Words.Where(w => sources.Filter.MatchesTerm(w.Word)).ToList();
+    List<WordEntry> allowed = flagged.Where(w => !sources.Filter.IsBlocked(w.Word)).ToList();
+    Console.WriteLine($"Offensive-word filter: {flagged.Count} dictionary words flagged, {flagged.Count - allowed.Count} removed, {allowed.Count} kept by the allow-list.");
+    Console.WriteLine("Removed: " + string.Join(' ', flagged.Except(allowed).Select(w => w.Word)));
+    Console.WriteLine("Allowed: " + string.Join(' ', allowed.Select(w => w.Word)));
+    Console.WriteLine("Allow-list entries that flag nothing: " + string.Join(' ', sources.Filter.AllowList.Where(a => !sources.Filter.MatchesTerm(a)).Order(StringComparer.Ordinal)));
+}
+
+return 0;

@@ -1,0 +1,23 @@
+namespace Letterwheel.LevelGenerator;
+
+/// <summary>Where the generator finds its data and puts the records, relative to the repository root.</summary>
+public static class RepositoryPaths
+{
+    public const string SolutionFile = "Letterwheel.sln";
+    public static readonly string DataFolder = Path.Combine("tools", "LevelGenerator", "data");
+    public static readonly string LevelsFolder = Path.Combine("src", "Letterwheel", "Assets", "Levels");
+
+    /// <summary>The nearest folder holding the solution, searched upward from <paramref name="start"/>.</summary>
+    public static string? FindRoot(string start)
+    {
+        for (DirectoryInfo? dir = new(start); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, SolutionFile)))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return null;
+    }
+}
