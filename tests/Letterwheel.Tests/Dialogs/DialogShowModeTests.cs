@@ -330,14 +330,14 @@ public sealed class DialogShowModeTests
     {
         using GameFixture game = Start();
         CurrencyController.SetBalance(50);
-        Open(game, DialogType.Shop, DialogShow.REPLACE_CURRENT);
+        Open(game, DialogType.Pause, DialogShow.REPLACE_CURRENT);
 
         game.Tap(game.Runtime.AllObjects().First(o => o.name == "HintButton").transform);
         game.DragWord(game.Board.lines[0].answer);
 
         Assert.Equal(50, CurrencyController.GetBalance());
         Assert.All(game.Board.lines, l => Assert.False(l.isShown));
-        Assert.True(Dialogs.IsDialogShowing(DialogType.Shop));
+        Assert.True(Dialogs.IsDialogShowing(DialogType.Pause));
     }
 
     [Fact]
