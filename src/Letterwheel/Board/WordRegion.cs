@@ -204,7 +204,7 @@ public sealed class WordRegion : Behaviour
         }
         else
         {
-            MainController.ShowDialogHandler?.Invoke(7, 1);
+            Dialogs.DialogController.instance?.ShowDialog(Dialogs.DialogType.Shop, Dialogs.DialogShow.REPLACE_CURRENT);
         }
 
         GameSounds.PlayButton();

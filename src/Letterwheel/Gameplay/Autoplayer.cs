@@ -1,16 +1,20 @@
 using System.Numerics;
 using Letterwheel.Board;
 using Letterwheel.Common;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Storage;
 
 namespace Letterwheel.Gameplay;
 
 /// <summary>
 /// Plays the game through the same pointer a player uses: for each hidden answer it presses on
 /// the answer's first letter, glides over the others at a human pace and lets go, then pauses
-/// before the next word. It lives across scene loads and counts the levels it completes.
+/// before the next word. Dialogs it answers the same way: it waits a moment, then taps the
+/// dialog's next or close button. It lives across scene loads, counts the levels it completes
+/// and keeps note of the furthest unlocked level.
 /// </summary>
 public sealed class Autoplayer : Behaviour, IPointerDriver
 {
@@ -21,6 +25,10 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
     private float _wait;
     private bool _pressed;
     private MainController? _countedFor;
+    private Dialog? _dialogSeen;
+    private Dialog? _reportedFor;
+    private float _dialogWait;
+    private bool _tapping;
 
     /// <summary>Canvas pixels per second while gliding between letters.</summary>
     public float glideSpeed = 900f;
@@ -39,6 +47,7 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
         player._pointer.Position = new Vector2(270f, 900f);
         runtime.Input.Driver = player;
         MainController.LevelCompleted += player.OnLevelCompleted;
+        runtime.Scenes.sceneLoaded += player.OnSceneLoaded;
         return player;
     }
 
@@ -47,6 +56,7 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
     protected override void OnDestroy()
     {
         MainController.LevelCompleted -= OnLevelCompleted;
+        Runtime.Scenes.sceneLoaded -= OnSceneLoaded;
         if (Runtime.Input.Driver == this)
         {
             Runtime.Input.Driver = null;
@@ -69,8 +79,22 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
         }
     }
 
+    private static void RefreshUnlockedReport()
+        => AutoplayReport.UnlockedLevel = $"{Prefs.unlockedWorld}-{Prefs.unlockedSubWorld}-{Prefs.unlockedLevel}";
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        _ = scene;
+        RefreshUnlockedReport();
+    }
+
     private void Step(float dt)
     {
+        if (HandleDialog(dt))
+        {
+            return;
+        }
+
         if (_wait > 0f)
         {
             _wait -= dt;
@@ -129,6 +153,67 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
         }
     }
 
+    /// <summary>While a dialog is up: let go of any word, wait a moment, tap its button. True while it has the pointer.</summary>
+    private bool HandleDialog(float dt)
+    {
+        if (_tapping)
+        {
+            // The release that completes the tap.
+            _tapping = false;
+            _pointer.Held = false;
+            _wait = 0.3f;
+            return true;
+        }
+
+        Dialog? dialog = DialogController.instance?.current;
+        if (dialog is null || dialog.IsDestroyed)
+        {
+            _dialogSeen = null;
+            return false;
+        }
+
+        if (_pressed || _path.Count > 0)
+        {
+            _pressed = false;
+            _pointer.Held = false;
+            _path.Clear();
+            _pathIndex = 0;
+        }
+
+        if (dialog != _dialogSeen)
+        {
+            _dialogSeen = dialog;
+            _dialogWait = _random.Range(1.0f, 1.6f);
+        }
+
+        if (dialog is WinDialog { HasChecked: true } && _reportedFor != dialog)
+        {
+            _reportedFor = dialog;
+            RefreshUnlockedReport();
+        }
+
+        if (_dialogWait > 0f)
+        {
+            _dialogWait -= dt;
+            return true;
+        }
+
+        Transform? button = dialog.transform.Find("NextButton") ?? dialog.transform.Find("CloseButton");
+        Camera? camera = Runtime.MainCamera;
+        if (button is null || camera is null)
+        {
+            return true;
+        }
+
+        _pointer.Position = camera.WorldToCanvas(button.TransformPoint(new Vector3(button.RectCenterLocal, 0f)));
+        _pointer.Held = true;
+        _tapping = true;
+
+        // Should the tap miss, try again a little later.
+        _dialogWait = 1f;
+        return true;
+    }
+
     private bool PlanNextWord()
     {
         WordRegion? board = WordRegion.instance;
@@ -140,7 +225,7 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
             return false;
         }
 
-        if (LineDrawer.IsDialogShowing?.Invoke() == true)
+        if (DialogController.instance?.IsDialogShowing() == true)
         {
             return false;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterwheel.Board;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.UI;
@@ -27,9 +28,6 @@ public sealed class LineDrawer : Behaviour
     public Vector3 mousePoint;
     public bool isDragging;
     public float RADIUS = 0.35f;
-
-    /// <summary>Checked every frame: while it answers true the drag is ignored (a dialog is open).</summary>
-    public static Func<bool>? IsDialogShowing { get; set; }
 
     /// <summary>Index of the nearest entry of <paramref name="letters"/>; the lowest index wins a tie; -1 for none.</summary>
     public static int GetNearestPosition(Vector3 point, IReadOnlyList<Vector3> letters)
@@ -112,8 +110,19 @@ public sealed class LineDrawer : Behaviour
 
     protected override void Update()
     {
-        if (IsDialogShowing?.Invoke() == true)
+        if (DialogController.instance?.IsDialogShowing() == true)
         {
+            // A dialog that opens mid-drag ends the drag; touches meant for it never spell words.
+            if (isDragging)
+            {
+                isDragging = false;
+                currentIndexes.Clear();
+                if (lineRenderer is not null)
+                {
+                    lineRenderer.positionCount = 0;
+                }
+            }
+
             return;
         }
 
@@ -126,7 +135,7 @@ public sealed class LineDrawer : Behaviour
 
         if (!input.GetMouseButton(0))
         {
-            if (input.GetMouseButtonUp(0))
+            if (input.GetMouseButtonUp(0) && isDragging)
             {
                 isDragging = false;
                 currentIndexes.Clear();

@@ -1,5 +1,6 @@
 using Letterwheel.Board;
 using Letterwheel.Common;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
@@ -31,12 +32,6 @@ public sealed class MainController : BaseController
     /// <summary>Shown instead of the board when the level record is missing or damaged.</summary>
     public GameObject? missingLevelMessage;
 
-    /// <summary>Opens a dialog by type and show mode (the dialog manager hooks in here).</summary>
-    public static Action<int, int>? ShowDialogHandler { get; set; }
-
-    /// <summary>Runs the win sequence (dialog, star burst and sound) once the dialogs exist.</summary>
-    public static Action<MainController>? WinSequenceHandler { get; set; }
-
     /// <summary>Raised when a level is counted complete (the autoplayer listens).</summary>
     public static event Action<int, int, int>? LevelCompleted;
 
@@ -67,7 +62,7 @@ public sealed class MainController : BaseController
 
         if (world == 0 && subWorld == 0 && level == 0)
         {
-            Timer.Schedule(this, HOW_TO_PLAY_DELAY, () => ShowDialogHandler?.Invoke(9, 1));
+            Timer.Schedule(this, HOW_TO_PLAY_DELAY, () => DialogController.instance?.ShowDialog(DialogType.HowtoPlay, DialogShow.REPLACE_CURRENT));
         }
 
         var prefs = Runtime.Prefs;
@@ -85,9 +80,10 @@ public sealed class MainController : BaseController
 
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(KeyCode.Escape) && LineDrawer.IsDialogShowing?.Invoke() != true)
+        DialogController? dialogs = DialogController.instance;
+        if (Runtime.Input.GetKeyDown(KeyCode.Escape) && dialogs is not null && !dialogs.IsDialogShowing())
         {
-            ShowDialogHandler?.Invoke(3, 1);
+            dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
         }
     }
 
@@ -114,15 +110,43 @@ public sealed class MainController : BaseController
             prefs.SetInt("SubWorld", s + 1);
             prefs.SetInt("Level", 0);
         }
-        else if (w <= 4)
+        else if (Vantor.Utils.GetNumLevels(w + 1, 0) > 0)
         {
             prefs.SetInt("SubWorld", 0);
             prefs.SetInt("World", w + 1);
             prefs.SetInt("Level", 0);
         }
+        else
+        {
+            // After the last world the game starts again from its first level, as the
+            // level-complete dialog does.
+            prefs.SetInt("World", 0);
+            prefs.SetInt("SubWorld", 0);
+            prefs.SetInt("Level", 0);
+        }
 
         Log.Info($"level complete: {world}-{subWorld}-{level}");
         LevelCompleted?.Invoke(world, subWorld, level);
-        Timer.Schedule(this, WIN_DELAY, () => WinSequenceHandler?.Invoke(this));
+        Timer.Schedule(this, WIN_DELAY, ShowWin);
+    }
+
+    /// <summary>The celebration: a star burst at the centre, the level-complete dialog and the win sound.</summary>
+    private void ShowWin()
+    {
+        DialogController? dialogs = DialogController.instance;
+        if (dialogs is null)
+        {
+            return;
+        }
+
+        if (dialogs.starsParticle is not null)
+        {
+            GameObject burst = dialogs.starsParticle.Instantiate();
+            burst.transform.localPosition = System.Numerics.Vector3.Zero;
+            burst.transform.localRotation = 0f;
+        }
+
+        dialogs.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
+        GameSounds.PlayWin();
     }
 }

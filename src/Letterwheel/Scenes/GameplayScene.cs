@@ -106,6 +106,8 @@ public static class GameplayScene
         MainController main = mainObject.AddComponent<MainController>();
         main.levelNameText = levelName;
         main.missingLevelMessage = missing.gameObject;
+
+        DialogSetup.AddTo(canvas);
     }
 
     private static void BuildBackground(Transform canvas)

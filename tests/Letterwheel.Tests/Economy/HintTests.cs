@@ -1,4 +1,5 @@
 using Letterwheel.Board;
+using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Gameplay;
 using Letterwheel.Tests.Support;
@@ -46,19 +47,9 @@ public sealed class HintTests
     public void Without_ten_rubies_the_shop_opens_and_nothing_changes()
     {
         using GameFixture game = StartCatActTact(9);
-        var opened = new List<(int Type, int Mode)>();
-        Action<int, int>? previous = MainController.ShowDialogHandler;
-        MainController.ShowDialogHandler = (t, m) => opened.Add((t, m));
-        try
-        {
-            game.Board.HintClick();
-        }
-        finally
-        {
-            MainController.ShowDialogHandler = previous;
-        }
+        game.Board.HintClick();
 
-        Assert.Equal(new[] { (7, 1) }, opened);
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.Shop));
         Assert.Equal(9, CurrencyController.GetBalance());
         Assert.All(game.Board.lines.SelectMany(l => l.cells), c => Assert.False(c.isShown));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Input;
@@ -32,13 +33,49 @@ public sealed class GameFixture : IDisposable
 
     public static string GameAssets => Path.Combine(AppContext.BaseDirectory, "Assets");
 
-    /// <summary>Starts the game on a level (the packaged levels unless a folder of records is given).</summary>
-    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false)
+    /// <summary>
+    /// Starts the game on a level (the packaged levels unless a folder of records is given). The
+    /// how-to-play dialog that the very first level opens is closed through its button, as a
+    /// player would, unless the test keeps it or the autoplayer plays.
+    /// </summary>
+    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false)
     {
         var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay });
         fixture.Step(2);
+        if (world == 0 && subWorld == 0 && level == 0 && !autoplay && !keepHowToPlay)
+        {
+            fixture.CloseHowToPlay();
+        }
+
         return fixture;
+    }
+
+    /// <summary>Starts the game at the stored resume position, as a launch without a level does.</summary>
+    public static GameFixture StartResumed(IPreferenceStore prefs, string? assetsRoot = null, bool autoplay = false)
+    {
+        var fixture = new GameFixture(prefs, assetsRoot ?? GameAssets);
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Autoplay = autoplay });
+        fixture.Step(2);
+        return fixture;
+    }
+
+    /// <summary>Waits for the how-to-play dialog and closes it with its button.</summary>
+    public void CloseHowToPlay()
+    {
+        StepUntil(() => DialogController.instance?.IsDialogShowing(DialogType.HowtoPlay) == true, "the how-to-play dialog opened", 120);
+        Tap(DialogController.instance!.current!.transform.Find("CloseButton")!);
+        StepUntil(() => DialogController.instance?.IsDialogShowing() != true, "the how-to-play dialog closed", 60);
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of an object's rectangle.</summary>
+    public void Tap(Transform target)
+    {
+        Vector2 at = Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
+        PointerTo(at, true);
+        Step();
+        PointerTo(at, false);
+        Step();
     }
 
     /// <summary>A fixture on a folder holding just the given level records (world 0, sub-world 0).</summary>

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Engine.Animation;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay;
+using Letterwheel.Storage;
+
+namespace Letterwheel.Board;
+
+/// <summary>
+/// The level-complete dialog: an animated title and a congratulation picture, the move to the
+/// next level (unlocking it when the finished level was the furthest one), and after 4 s, or
+/// at once on a tap, the gameplay screen again with that level. After the very last level of
+/// the game it congratulates the player on finishing and sends them back to the first level,
+/// their progress and rubies kept.
+/// </summary>
+public sealed class WinDialog : Dialog
+{
+    public const float TITLE_DELAY = 0.35f;
+    public const float NEXT_DELAY = 4.0f;
+    public const int GAMEPLAY_SCENE = 3;
+
+    private float _elapsed = -1f;
+
+    public Animator? titleAnim;
+    public int numLevels;
+    public bool isLastLevel;
+    public int subWorld;
+    public int level;
+
+    /// <summary>The congratulation pictures, one of which is shown.</summary>
+    public Prefab[] images = Array.Empty<Prefab>();
+
+    /// <summary>Where the chosen picture is shown.</summary>
+    public Transform? complement;
+
+    /// <summary>True when the finished level was the last one of the game.</summary>
+    public bool isGameFinished;
+
+    /// <summary>The picture for finishing the whole game.</summary>
+    public Prefab? finishedImage;
+
+    public Text? nextCaption;
+
+    /// <summary>The bar that runs down until the next level starts by itself.</summary>
+    public Transform? countdownFill;
+
+    public string finishedTitle = "You did it!";
+    public string finishedMessage = "Every level is solved.";
+    public string finishedNextCaption = "Play again";
+
+    /// <summary>The picture on show, once the dialog has started.</summary>
+    public GameObject? Picture { get; private set; }
+
+    /// <summary>Whether the coordinates have been moved on (the dialog has started).</summary>
+    public bool HasChecked => _elapsed >= 0f;
+
+    protected override void Start()
+    {
+        base.Start();
+        _elapsed = 0f;
+        Timer.Schedule(this, TITLE_DELAY, ShowTitle);
+        CheckUnlock();
+        ShowPicture();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_elapsed < 0f || countdownFill is null || isGameFinished)
+        {
+            return;
+        }
+
+        _elapsed += Runtime.Time.deltaTime;
+        float left = Math.Clamp(1f - (_elapsed / NEXT_DELAY), 0f, 1f);
+        countdownFill.localScale = new Vector3(left, 1f, 1f);
+    }
+
+    public void ShowTitle() => titleAnim?.SetTrigger(SHOW_TRIGGER);
+
+    /// <summary>Moves the current coordinates to the next level and unlocks it when the finished level was the furthest.</summary>
+    public void CheckUnlock()
+    {
+        numLevels = Vantor.Utils.GetNumLevels(GameState.currentWorld, GameState.currentSubWorld);
+        subWorld = GameState.currentSubWorld;
+        level = GameState.currentLevel;
+        isLastLevel = Prefs.IsLastLevel();
+        if (numLevels > 0)
+        {
+            GameState.currentLevel = (level + 1) % numLevels;
+            if (level == numLevels - 1)
+            {
+                GameState.currentSubWorld = (subWorld + 1) % Const.NUM_SUBWORLD;
+                if (subWorld == Const.NUM_SUBWORLD - 1)
+                {
+                    GameState.currentWorld++;
+                }
+            }
+
+            if (isLastLevel)
+            {
+                // Past the last world this marks every level as solved.
+                Prefs.unlockedWorld = GameState.currentWorld;
+                Prefs.unlockedSubWorld = GameState.currentSubWorld;
+                Prefs.unlockedLevel = GameState.currentLevel;
+            }
+        }
+
+        // No level follows the last world: the game is finished and starts again from the top.
+        isGameFinished = Vantor.Utils.GetNumLevels(GameState.currentWorld, GameState.currentSubWorld) <= 0;
+        if (isGameFinished)
+        {
+            GameState.currentWorld = 0;
+            GameState.currentSubWorld = 0;
+            GameState.currentLevel = 0;
+            ShowFinished();
+            return;
+        }
+
+        Timer.Schedule(this, NEXT_DELAY, NextClick);
+    }
+
+    public void NextClick()
+    {
+        Close();
+        GameSounds.PlayButton();
+        CUtils.LoadScene(GAMEPLAY_SCENE, true);
+    }
+
+    public void MenuClick()
+    {
+        Close();
+        GameSounds.PlayButton();
+        CUtils.LoadScene(GAMEPLAY_SCENE, true);
+    }
+
+    public void LeaderboardClick() => GameSounds.PlayButton();
+
+    /// <summary>Backing out of the dialog goes on as well: the finished board has nothing left to play.</summary>
+    protected override void OnBackKey() => NextClick();
+
+    private void ShowPicture()
+    {
+        if (complement is null)
+        {
+            return;
+        }
+
+        Prefab? chosen = isGameFinished && finishedImage is not null ? finishedImage
+            : images.Length > 0 ? CUtils.GetRandom(images) : null;
+        if (chosen is not null)
+        {
+            Picture = chosen.Instantiate(complement);
+        }
+    }
+
+    private void ShowFinished()
+    {
+        if (title?.GetComponent<Text>() is { } titleLabel)
+        {
+            titleLabel.text = finishedTitle;
+        }
+
+        if (message?.GetComponent<Text>() is { } messageLabel)
+        {
+            messageLabel.text = finishedMessage;
+        }
+
+        if (nextCaption is not null)
+        {
+            nextCaption.text = finishedNextCaption;
+        }
+
+        countdownFill?.parent?.gameObject.SetActive(false);
+    }
+}

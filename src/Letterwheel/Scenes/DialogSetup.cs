@@ -1,0 +1,30 @@
+using System.Numerics;
+using Letterwheel.Dialogs;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.UI;
+
+namespace Letterwheel.Scenes;
+
+/// <summary>Adds the dialog layer to a screen: the shade and the dialog manager with its templates.</summary>
+public static class DialogSetup
+{
+    /// <summary>Call last when building a screen, so that dialogs draw over everything on it.</summary>
+    public static DialogController AddTo(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        GameObject layer = UiFactory.Node("Dialogs", canvas, Vector2.Zero, canvas.size);
+        GameObject shade = UiFactory.Node("DialogOverlay", layer.transform, Vector2.Zero, new Vector2(1400f, 2200f));
+        Image image = UiFactory.AddImage(shade, DialogStyle.Shade, ImageShape.Rectangle);
+        image.sortingLayer = SortingLayers.Overlay;
+
+        // The shade takes the taps meant for the screen below.
+        image.raycastTarget = true;
+        image.enabled = false;
+
+        DialogController controller = layer.AddComponent<DialogController>();
+        controller.baseDialogs = DialogTemplates.CreateRegistry();
+        controller.starsParticle = DialogTemplates.StarBurst;
+        shade.AddComponent<DialogOverlay>().overlay = image;
+        return controller;
+    }
+}

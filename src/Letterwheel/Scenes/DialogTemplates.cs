@@ -1,0 +1,276 @@
+using System.Numerics;
+using Letterwheel.Board;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
+using Letterwheel.Engine.Animation;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Tweening;
+using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay;
+
+namespace Letterwheel.Scenes;
+
+/// <summary>
+/// The dialog templates of the gameplay screen and the star burst. Buttons that close a dialog
+/// are named "CloseButton"; the level-complete dialog's button is "NextButton".
+/// </summary>
+public static class DialogTemplates
+{
+    /// <summary>The level-complete dialog.</summary>
+    public static readonly Prefab Win = new("WinDialog", static (_, parent) =>
+    {
+        WinDialog dialog = DialogStyle.Frame<WinDialog>(parent, "WinDialog", new Vector2(0f, 10f), new Vector2(470f, 590f), null, out Transform panel);
+
+        // The title waits hidden and pops in once the dialog has appeared.
+        GameObject ribbon = DialogStyle.Ribbon(panel, "Title", new Vector2(0f, 295f), "Level complete!", 350f);
+        ribbon.transform.localScale = Vector3.Zero;
+        Animator titleAnimator = ribbon.AddComponent<Animator>();
+        titleAnimator.controller = TitleController();
+        dialog.titleAnim = titleAnimator;
+        dialog.title = ribbon.transform.Find("Label")!.gameObject;
+
+        GameObject picture = UiFactory.Node("Complement", panel, new Vector2(0f, 100f), new Vector2(250f, 250f));
+        dialog.complement = picture.transform;
+        dialog.images = CongratulationPictures.All;
+        dialog.finishedImage = CongratulationPictures.Champion;
+
+        Text message = DialogStyle.Line(panel, "Message", new Vector2(0f, -82f), 420f, "On to the next level!", DialogStyle.BODY_FONT, Palette.TextMuted);
+        dialog.message = message.gameObject;
+
+        Button next = DialogStyle.PrimaryButton(panel, "NextButton", new Vector2(0f, -162f), new Vector2(270f, 72f), "Next level");
+        next.onClick.AddListener(dialog.NextClick);
+        dialog.nextCaption = next.transform.Find("Caption")!.gameObject.GetComponent<Text>();
+
+        GameObject track = UiFactory.Node("Countdown", panel, new Vector2(0f, -236f), new Vector2(220f, 10f));
+        UiFactory.AddImage(track, DialogStyle.Inset, ImageShape.RoundedRectangle, 5f);
+        GameObject fill = UiFactory.Node("Fill", track.transform, new Vector2(-110f, 0f), new Vector2(220f, 10f), new Vector2(0f, 0.5f));
+        UiFactory.AddImage(fill, DialogStyle.Gold, ImageShape.RoundedRectangle, 5f);
+        dialog.countdownFill = fill.transform;
+
+        DialogStyle.OnOverlayLayer(dialog.gameObject);
+        return dialog.gameObject;
+    });
+
+    /// <summary>How to play: a small wheel with a word being dragged, the rows it fills, three steps.</summary>
+    public static readonly Prefab HowtoPlay = new("HowtoPlayDialog", static (_, parent) =>
+    {
+        Dialog dialog = DialogStyle.Frame<Dialog>(parent, "HowtoPlayDialog", Vector2.Zero, new Vector2(470f, 660f), "How to play", out Transform panel);
+        GameObject picture = UiFactory.Node("Illustration", panel, new Vector2(0f, 168f), new Vector2(430f, 210f));
+        BuildWheelIllustration(picture.transform);
+
+        string[][] steps =
+        {
+            new[] { "Drag over the letters", "to spell a word." },
+            new[] { "A right answer fills", "its row on the board." },
+            new[] { "Fill every row to", "finish the level." },
+        };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            float y = 26f - (i * 74f);
+            Image badge = DialogStyle.Circle(panel, "Step" + (i + 1), new Vector2(-178f, y), 40f, Palette.Accent);
+            UiFactory.Label("Number", badge.transform, new Vector2(0f, 1f), new Vector2(40f, 40f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, Palette.TextLight);
+            DialogStyle.Line(panel, "Text", new Vector2(35f, y + 14f), 370f, steps[i][0], DialogStyle.BODY_FONT, Palette.TextLight, TextAnchor.Left);
+            DialogStyle.Line(panel, "Text", new Vector2(35f, y - 14f), 370f, steps[i][1], DialogStyle.BODY_FONT, Palette.TextLight, TextAnchor.Left);
+        }
+
+        DialogStyle.Line(panel, "HintNote", new Vector2(0f, -192f), 430f, "Stuck? A hint reveals a letter.", DialogStyle.SMALL_FONT, Palette.TextMuted);
+        Button close = DialogStyle.PrimaryButton(panel, "CloseButton", new Vector2(0f, -262f), new Vector2(230f, 70f), "Got it!");
+        close.onClick.AddListener(() =>
+        {
+            dialog.PlayButton();
+            dialog.Close();
+        });
+
+        DialogStyle.OnOverlayLayer(dialog.gameObject);
+        return dialog.gameObject;
+    });
+
+    /// <summary>Where a player short of rubies lands: what a hint costs and the ways to earn more.</summary>
+    public static readonly Prefab Shop = new("ShopDialog", static (_, parent) =>
+    {
+        Dialog dialog = DialogStyle.Frame<Dialog>(parent, "ShopDialog", Vector2.Zero, new Vector2(470f, 630f), "Rubies", out Transform panel);
+        EconomyUi.RubyIcon(panel, new Vector2(0f, 218f), 96f);
+        DialogStyle.Sparkle(panel, new Vector2(-66f, 248f), 26f, DialogStyle.Gold);
+        DialogStyle.Sparkle(panel, new Vector2(62f, 194f), 20f, Palette.TextLight);
+
+        string cost = Const.HINT_COST.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Text message = DialogStyle.Line(panel, "Message", new Vector2(0f, 146f), 430f, "A hint costs " + cost + " rubies.", 28f, Palette.TextLight);
+        dialog.message = message.gameObject;
+        DialogStyle.Line(panel, "EarnNote", new Vector2(0f, 106f), 430f, "Ways to earn more:", DialogStyle.SMALL_FONT, Palette.TextMuted);
+
+        EarnRow(panel, "ExtraWords", 44f, "Extra words", "Spell bonus words: 20 rubies", ExtraWordsIcon);
+        EarnRow(panel, "DailyGift", -50f, "Daily gift", "Free rubies every day", GiftIcon);
+        EarnRow(panel, "Videos", -144f, "Free videos", "Watch one for free rubies", VideoIcon);
+
+        Button close = DialogStyle.PrimaryButton(panel, "CloseButton", new Vector2(0f, -245f), new Vector2(200f, 70f), "OK");
+        close.onClick.AddListener(() =>
+        {
+            dialog.PlayButton();
+            dialog.Close();
+        });
+
+        DialogStyle.OnOverlayLayer(dialog.gameObject);
+        return dialog.gameObject;
+    });
+
+    /// <summary>The burst of stars and sparks at the centre of the screen when a level is won.</summary>
+    public static readonly Prefab StarBurst = new("StarBurst", static (_, parent) =>
+    {
+        var root = new GameObject("StarBurst", parent);
+
+        // The sparks are laid out in canvas pixels.
+        root.transform.localScale = new Vector3(0.01f, 0.01f, 1f);
+        StarBurst burst = root.AddComponent<StarBurst>();
+        burst.colors = new[] { DialogStyle.Gold, Palette.TextLight, Palette.Accent, Color.FromHex("#FFE08A"), Palette.Ruby };
+        burst.starTemplate = BurstStar;
+        return root;
+    });
+
+    private static readonly Prefab BurstStar = new("BurstStar", static (_, parent) =>
+    {
+        var root = new GameObject("BurstStar", parent);
+        root.transform.size = new Vector2(40f, 40f);
+        DialogStyle.Star(root.transform, "Star", Vector2.Zero, 40f, DialogStyle.Gold, Color.FromHex("#FFF1B8"));
+        DialogStyle.OnOverlayLayer(root);
+        return root;
+    });
+
+    /// <summary>The template registry of the gameplay screen, one slot per dialog type.</summary>
+    public static Prefab?[] CreateRegistry()
+    {
+        var slots = new Prefab?[DialogController.NUM_TYPES];
+        slots[(int)DialogType.Shop] = Shop;
+        slots[(int)DialogType.HowtoPlay] = HowtoPlay;
+        slots[(int)DialogType.Win] = Win;
+
+        // The extra-word dialog's template takes the ExtraWord slot.
+        slots[(int)DialogType.ExtraWord] = null;
+        return slots;
+    }
+
+    /// <summary>The title's animator: it pops in on "show", then breathes gently.</summary>
+    private static AnimatorController TitleController()
+    {
+        var pop = new AnimationClip("TitlePop", 0.45f, static (go, t) =>
+        {
+            float s = Easing.Evaluate(Ease.OutBack, t);
+            go.transform.localScale = new Vector3(s, s, 1f);
+            go.transform.localRotation = -6f * (1f - t);
+        });
+        var breathe = new AnimationClip("TitleBreathe", 1.6f, static (go, t) =>
+        {
+            float s = 1f + (0.035f * MathF.Sin(t * MathF.Tau));
+            go.transform.localScale = new Vector3(s, s, 1f);
+        });
+        return new AnimatorController(Dialog.IDLE_STATE)
+            .AddState("Show", pop, next: "Breathe")
+            .AddState("Breathe", breathe, loop: true)
+            .AddTrigger(Dialog.IDLE_STATE, Dialog.SHOW_TRIGGER, "Show");
+    }
+
+    private static void BuildWheelIllustration(Transform root)
+    {
+        // The wheel, with C, A and T joined by the drag line the way a finger spells CAT.
+        var wheelCenter = new Vector2(-100f, 0f);
+        Image disk = DialogStyle.Circle(root, "Disk", wheelCenter, 184f, Palette.Disk);
+        disk.outlineWidth = 5f;
+        disk.outlineColor = Palette.DiskRim;
+        Vector2[] slots =
+        {
+            wheelCenter + new Vector2(0f, 54f),
+            wheelCenter + new Vector2(-47f, -27f),
+            wheelCenter + new Vector2(47f, -27f),
+        };
+        string[] letters = { "C", "A", "T" };
+        for (int i = 1; i < slots.Length; i++)
+        {
+            Segment(root, slots[i - 1], slots[i], 14f, Palette.Accent);
+        }
+
+        for (int i = 0; i < slots.Length; i++)
+        {
+            DialogStyle.Circle(root, "Mark", slots[i], 52f, Palette.Accent);
+            UiFactory.Label("Letter", root, slots[i] + new Vector2(0f, 1f), new Vector2(52f, 52f), letters[i], 38f, Palette.TextLight);
+        }
+
+        DialogStyle.Circle(root, "FingerHalo", slots[2] + new Vector2(26f, -28f), 46f, Color.FromHex("#FFFFFF40"));
+        Image finger = DialogStyle.Circle(root, "Finger", slots[2] + new Vector2(26f, -28f), 24f, Palette.TextLight);
+        finger.outlineWidth = 3f;
+        finger.outlineColor = Palette.Ink;
+
+        // The preview and the board the word goes to.
+        var boardCenter = new Vector2(112f, 0f);
+        GameObject preview = UiFactory.Node("Preview", root, boardCenter + new Vector2(0f, 66f), new Vector2(110f, 46f));
+        UiFactory.AddImage(preview, Palette.Accent, ImageShape.RoundedRectangle, 23f);
+        UiFactory.Label("Word", preview.transform, new Vector2(0f, 1f), new Vector2(110f, 46f), "CAT", 30f, Palette.TextLight);
+        Row(root, boardCenter + new Vector2(0f, 4f), "CAT", true);
+        Row(root, boardCenter + new Vector2(0f, -46f), "ACT", false);
+        Row(root, boardCenter + new Vector2(0f, -96f), "TACT", false);
+    }
+
+    /// <summary>A row of board cells, filled with its word or still blank.</summary>
+    private static void Row(Transform parent, Vector2 center, string word, bool shown)
+    {
+        const float cell = 40f;
+        const float gap = 5f;
+        float width = (word.Length * cell) + ((word.Length - 1) * gap);
+        for (int i = 0; i < word.Length; i++)
+        {
+            var position = new Vector2(center.X - (width / 2f) + (cell / 2f) + (i * (cell + gap)), center.Y);
+            Image box = DialogStyle.Box(parent, "Cell", position, new Vector2(cell, cell), shown ? Palette.CellShown : Palette.CellHidden, 9f);
+            box.outlineWidth = 2f;
+            box.outlineColor = Palette.CellOutline;
+            if (shown)
+            {
+                UiFactory.Label("Letter", box.transform, new Vector2(0f, 1f), new Vector2(cell, cell), word[i].ToString(), 28f, Palette.Ink);
+            }
+        }
+    }
+
+    /// <summary>A thick line from one point to another, with round ends.</summary>
+    private static void Segment(Transform parent, Vector2 from, Vector2 to, float width, Color color)
+    {
+        Vector2 delta = to - from;
+        float length = delta.Length() + width;
+        Image image = DialogStyle.Box(parent, "Line", (from + to) / 2f, new Vector2(length, width), color, width / 2f, MathF.Atan2(delta.Y, delta.X) * (180f / MathF.PI));
+        _ = image;
+    }
+
+    private static void EarnRow(Transform panel, string name, float y, string heading, string detail, Action<Transform> icon)
+    {
+        Image plate = DialogStyle.Box(panel, name, new Vector2(0f, y), new Vector2(420f, 82f), DialogStyle.Inset, 20f);
+        Transform row = plate.transform;
+        GameObject iconNode = UiFactory.Node("Icon", row, new Vector2(-164f, 0f), new Vector2(60f, 60f));
+        icon(iconNode.transform);
+        DialogStyle.Line(row, "Heading", new Vector2(40f, 14f), 320f, heading, 26f, Palette.TextLight, TextAnchor.Left);
+        DialogStyle.Line(row, "Detail", new Vector2(40f, -16f), 320f, detail, 19f, Palette.TextMuted, TextAnchor.Left);
+    }
+
+    private static void ExtraWordsIcon(Transform icon)
+    {
+        DialogStyle.Box(icon, "Back", new Vector2(-8f, 6f), new Vector2(38f, 38f), Palette.CellShown, 8f, -10f);
+        Image front = DialogStyle.Box(icon, "Front", new Vector2(8f, -4f), new Vector2(40f, 40f), Palette.Accent, 8f, 8f);
+        UiFactory.Label("Plus", front.transform, new Vector2(0f, 1f), new Vector2(40f, 40f), "+1", 22f, Palette.TextLight);
+    }
+
+    private static void GiftIcon(Transform icon)
+    {
+        DialogStyle.Box(icon, "Box", new Vector2(0f, -8f), new Vector2(46f, 36f), Palette.Ruby, 6f);
+        DialogStyle.Box(icon, "Lid", new Vector2(0f, 14f), new Vector2(54f, 14f), Color.FromHex("#FF7597"), 5f);
+        DialogStyle.Box(icon, "RibbonDown", new Vector2(0f, -2f), new Vector2(10f, 50f), DialogStyle.Gold, 3f);
+        DialogStyle.Circle(icon, "BowLeft", new Vector2(-9f, 26f), 16f, DialogStyle.Gold);
+        DialogStyle.Circle(icon, "BowRight", new Vector2(9f, 26f), 16f, DialogStyle.Gold);
+    }
+
+    private static void VideoIcon(Transform icon)
+    {
+        Image screen = DialogStyle.Box(icon, "Screen", Vector2.Zero, new Vector2(54f, 40f), Palette.Good, 10f);
+        screen.outlineWidth = 3f;
+        screen.outlineColor = Color.FromHex("#FFFFFF80");
+
+        // The play sign: an arrowhead of two bars.
+        DialogStyle.Box(icon, "PlayTop", new Vector2(1f, 5f), new Vector2(20f, 7f), Palette.TextLight, 3f, -35f);
+        DialogStyle.Box(icon, "PlayBottom", new Vector2(1f, -5f), new Vector2(20f, 7f), Palette.TextLight, 3f, 35f);
+    }
+}

@@ -1,0 +1,247 @@
+using System.Text.Json;
+using Letterwheel.Board;
+using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay;
+using Letterwheel.Storage;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Board;
+
+/// <summary>From the last word of a level to the next level on screen.</summary>
+public sealed class WinFlowTests
+{
+    private static DialogController Dialogs => DialogController.instance!;
+
+    private static (int, int, int) Current => (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
+
+    private static (int, int, int) Unlocked => (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel);
+
+    private static void SetUnlocked(int w, int s, int l) => (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (w, s, l);
+
+    /// <summary>Opens the level-complete dialog for a finished level and lets it start.</summary>
+    private static WinDialog OpenWin(GameFixture game, int w, int s, int l)
+    {
+        (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = (w, s, l);
+        Dialogs.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
+        WinDialog win = Assert.IsType<WinDialog>(Dialogs.current);
+        game.Step();
+        Assert.True(win.HasChecked);
+        return win;
+    }
+
+    /// <summary>A folder of small levels, "tac" with the answers CAT and ACT, at every given place.</summary>
+    private static string Levels(params (int World, int SubWorld, int Count)[] runs)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "letterwheel-win-" + Guid.NewGuid().ToString("N"));
+        string record = JsonSerializer.Serialize(new { word = "tac", answers = "cat|act", validWords = "at" });
+        foreach ((int w, int s, int count) in runs)
+        {
+            string dir = Path.Combine(root, "Levels", "World_" + w, "SubWorld_" + s);
+            Directory.CreateDirectory(dir);
+            for (int l = 0; l < count; l++)
+            {
+                File.WriteAllText(Path.Combine(dir, "Level_" + l + ".json"), record);
+            }
+        }
+
+        return root;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 3, 0, 0, 4)]
+    [InlineData(0, 0, 11, 0, 1, 0)]
+    [InlineData(0, 2, 17, 0, 3, 0)]
+    [InlineData(1, 4, 17, 2, 0, 0)]
+    public void Finishing_the_furthest_level_moves_on_and_unlocks_the_next_one(int w, int s, int l, int nw, int ns, int nl)
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        SetUnlocked(w, s, l);
+        WinDialog win = OpenWin(game, w, s, l);
+
+        Assert.True(win.isLastLevel);
+        Assert.Equal((nw, ns, nl), Current);
+        Assert.Equal((nw, ns, nl), Unlocked);
+        Assert.Equal(w == 0 && s == 0 ? 12 : 18, win.numLevels);
+        Assert.NotNull(win.Picture);
+    }
+
+    [Fact]
+    public void A_replay_moves_the_current_level_on_and_leaves_the_unlocked_one()
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        SetUnlocked(0, 2, 5);
+        WinDialog win = OpenWin(game, 0, 0, 3);
+
+        Assert.False(win.isLastLevel);
+        Assert.Equal((0, 0, 4), Current);
+        Assert.Equal((0, 2, 5), Unlocked);
+    }
+
+    [Fact]
+    public void With_no_tap_the_next_level_is_on_screen_four_seconds_after_the_dialog_starts()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tac", "cat|act"), LevelFolder.Level("god", "dog|god"));
+        var sounds = new List<int>();
+        GameSounds.OthersHandler = (kind, _) => sounds.Add(kind);
+        try
+        {
+            MainController first = MainController.instance!;
+            game.DragWord("CAT");
+            game.DragWord("ACT");
+            Assert.True(first.isGameComplete);
+
+            game.StepUntil(() => Dialogs.IsDialogShowing(DialogType.Win), "the level-complete dialog opened", 90);
+            Assert.Single(game.Runtime.FindAll<StarBurst>());
+            Assert.Contains(1, sounds);
+            WinDialog win = (WinDialog)Dialogs.current!;
+            game.Step();
+            Assert.True(win.HasChecked);
+            Assert.Equal((0, 0, 1), Current);
+            Assert.Equal((0, 0, 1), Unlocked);
+
+            game.StepSeconds(WinDialog.NEXT_DELAY - 0.1f);
+            Assert.Same(first, MainController.instance);
+            game.StepSeconds(0.2f);
+            MainController next = MainController.instance!;
+            Assert.NotSame(first, next);
+            Assert.Equal(1, next.level);
+            Assert.Equal(new[] { "DOG", "GOD" }, game.Board.lines.Select(line => line.answer));
+            Assert.False(Dialogs.IsDialogShowing());
+        }
+        finally
+        {
+            GameSounds.OthersHandler = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_next_button_and_the_back_key_both_go_straight_on_to_the_next_level(bool backKey)
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tac", "cat|act"), LevelFolder.Level("god", "dog|god"));
+        MainController first = MainController.instance!;
+        first.OnComplete();
+        game.StepUntil(() => Dialogs.IsDialogShowing(DialogType.Win), "the level-complete dialog opened", 90);
+        game.StepSeconds(0.6f);
+
+        if (backKey)
+        {
+            game.PressKey(KeyCode.Escape);
+        }
+        else
+        {
+            game.Tap(Dialogs.current!.transform.Find("NextButton")!);
+        }
+
+        game.Step();
+        Assert.NotSame(first, MainController.instance);
+        Assert.Equal(1, MainController.instance!.level);
+    }
+
+    [Fact]
+    public void Completion_reported_twice_opens_one_dialog_and_counts_once()
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        int count = game.Prefs.GetInt("LevelCount");
+        MainController.instance!.OnComplete();
+        MainController.instance!.OnComplete();
+        game.StepSeconds(MainController.WIN_DELAY + 0.2f);
+
+        Assert.Single(game.Runtime.FindAll<WinDialog>());
+        Assert.Equal(count + 1, game.Prefs.GetInt("LevelCount"));
+        Assert.Equal((0, 0, 2), Current);
+    }
+
+    [Theory]
+    [InlineData(4, 4, 17, 5, 0, 0)]
+    [InlineData(5, 4, 17, 6, 0, 0)]
+    [InlineData(8, 4, 17, 9, 0, 0)]
+    [InlineData(9, 4, 17, 0, 0, 0)]
+    public void After_the_last_sub_world_the_resume_position_goes_to_the_next_world_and_after_the_last_world_to_the_first_level(int w, int s, int l, int nw, int ns, int nl)
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        (int, int, int) Resume() => (game.Prefs.GetInt("World"), game.Prefs.GetInt("SubWorld"), game.Prefs.GetInt("Level"));
+        game.Prefs.SetInt("World", w);
+        game.Prefs.SetInt("SubWorld", s);
+        game.Prefs.SetInt("Level", l);
+        MainController.instance!.OnComplete();
+        Assert.Equal((nw, ns, nl), Resume());
+    }
+
+    [Fact]
+    public void Finishing_the_last_level_of_the_game_congratulates_and_starts_again_from_the_first_level_with_progress_and_rubies_kept()
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        CurrencyController.SetBalance(77);
+        SetUnlocked(9, 4, 17);
+        WinDialog win = OpenWin(game, 9, 4, 17);
+
+        Assert.True(win.isGameFinished);
+        Assert.Equal((0, 0, 0), Current);
+        Assert.Equal((10, 0, 0), Unlocked);
+        Assert.Equal("You did it!", win.title!.GetComponent<Text>()!.text);
+        Assert.Equal("CHAMPION!", win.Picture!.transform.Find("Word")!.gameObject.GetComponent<Text>()!.text);
+
+        // The last congratulation waits for the player.
+        MainController screen = MainController.instance!;
+        game.StepSeconds(WinDialog.NEXT_DELAY + 1f);
+        Assert.Same(screen, MainController.instance);
+
+        game.Tap(win.transform.Find("NextButton")!);
+        game.Step();
+        MainController again = MainController.instance!;
+        Assert.NotSame(screen, again);
+        Assert.Equal((0, 0, 0), (again.world, again.subWorld, again.level));
+        Assert.NotNull(again.gameLevel);
+        Assert.NotEmpty(game.Board.lines);
+        Assert.Equal((10, 0, 0), Unlocked);
+        Assert.Equal(77, CurrencyController.GetBalance());
+
+        // Replaying the last level later changes nothing that is unlocked.
+        game.CloseHowToPlay();
+        WinDialog replay = OpenWin(game, 9, 4, 17);
+        Assert.False(replay.isLastLevel);
+        Assert.True(replay.isGameFinished);
+        Assert.Equal((10, 0, 0), Unlocked);
+    }
+
+    [Fact]
+    public void Autoplay_plays_level_after_level_and_a_second_run_on_the_same_save_goes_on_from_there()
+    {
+        string root = Levels((0, 0, 12), (0, 1, 18));
+        var prefs = new MemoryPreferenceStore();
+        AutoplayReport.CompletedLevels = 0;
+        bool sawHowToPlay = false;
+        using (GameFixture first = GameFixture.Start(0, 0, 0, prefs, root, autoplay: true))
+        {
+            first.StepUntil(
+                () =>
+                {
+                    sawHowToPlay |= DialogController.instance?.IsDialogShowing(DialogType.HowtoPlay) == true;
+                    return AutoplayReport.CompletedLevels >= 13 && MainController.instance is { isGameComplete: false };
+                },
+                "the autoplayer completed 13 levels and the next one is on screen",
+                60000);
+        }
+
+        Assert.True(sawHowToPlay);
+        Assert.Equal(13, AutoplayReport.CompletedLevels);
+        Assert.Equal("0-1-1", AutoplayReport.UnlockedLevel);
+
+        AutoplayReport.CompletedLevels = 0;
+        using GameFixture second = GameFixture.StartResumed(prefs, root, autoplay: true);
+        Assert.Equal((0, 1, 1), (MainController.instance!.world, MainController.instance.subWorld, MainController.instance.level));
+        second.StepUntil(
+            () => AutoplayReport.CompletedLevels >= 3 && MainController.instance is { isGameComplete: false },
+            "the second run completed 3 levels",
+            60000);
+        Assert.Equal(3, AutoplayReport.CompletedLevels);
+        Assert.Equal("0-1-4", AutoplayReport.UnlockedLevel);
+    }
+}
