@@ -12,13 +12,17 @@ public static class SortingLayers
 
     public const int Overlay = 3;
 
-    public const int Count = 4;
+    /// <summary>Above the dialogs: rewards flying out of a dialog to the balance.</summary>
+    public const int Top = 4;
+
+    public const int Count = 5;
 
     public static int FromName(string name) => name switch
     {
         "MyLineRenderer" => MyLineRenderer,
         "Foreground" => Foreground,
         "Overlay" => Overlay,
+        "Top" => Top,
         _ => Default,
     };
 }

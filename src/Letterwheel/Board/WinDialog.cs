@@ -87,7 +87,8 @@ public sealed class WinDialog : Dialog
         numLevels = Vantor.Utils.GetNumLevels(GameState.currentWorld, GameState.currentSubWorld);
         subWorld = GameState.currentSubWorld;
         level = GameState.currentLevel;
-        isLastLevel = Prefs.IsLastLevel();
+        // The screen may already have unlocked the next level when the level was completed.
+        isLastLevel = Prefs.IsLastLevel() || MainController.instance is { completedFurthestLevel: true };
         if (numLevels > 0)
         {
             GameState.currentLevel = (level + 1) % numLevels;

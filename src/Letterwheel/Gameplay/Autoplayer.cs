@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
+using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
@@ -198,7 +199,9 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
             return true;
         }
 
-        Transform? button = dialog.transform.Find("NextButton") ?? dialog.transform.Find("CloseButton");
+        // A claim on offer is taken first; the dialog's own button comes next.
+        Transform? claim = dialog.transform.Find("ClaimButton");
+        Transform? button = claim is { gameObject.activeInHierarchy: true } ? claim : dialog.transform.Find("NextButton") ?? dialog.transform.Find("CloseButton");
         Camera? camera = Runtime.MainCamera;
         if (button is null || camera is null)
         {
@@ -236,7 +239,20 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
             return false;
         }
 
-        List<int>? slots = SlotsFor(row.answer, pan.panWord.ToUpperInvariant());
+        // Now and then the player claims a full extra-word bar, tries a bonus word or buys a hint.
+        double roll = _random.NextDouble();
+        if (Prefs.extraProgress >= Prefs.extraTarget && roll < 0.5 && TapButtonNamed("ExtraWordButton"))
+        {
+            return true;
+        }
+
+        string? bonus = roll < 0.3 ? UnfoundExtraWord(board, pan) : null;
+        if (bonus is null && roll > 0.93 && CurrencyController.GetBalance() >= Const.HINT_COST && TapButtonNamed("HintButton"))
+        {
+            return true;
+        }
+
+        List<int>? slots = SlotsFor(bonus ?? row.answer, pan.panWord.ToUpperInvariant());
         if (slots is null)
         {
             return false;
@@ -250,6 +266,48 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
         }
 
         _pathIndex = 0;
+        return true;
+    }
+
+    private string? UnfoundExtraWord(WordRegion board, Pan pan)
+    {
+        List<string> found = ExtraWord.instance?.extraWords ?? new List<string>();
+        string wheel = pan.panWord.ToUpperInvariant();
+        foreach (string valid in board.validWords)
+        {
+            string word = valid.ToUpperInvariant();
+            if (!found.Contains(word) && board.lines.TrueForAll(l => l.answer != word) && SlotsFor(word, wheel) is not null)
+            {
+                return word;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Starts a tap on a button of the screen; false when there is no such button.</summary>
+    private bool TapButtonNamed(string name)
+    {
+        Camera? camera = Runtime.MainCamera;
+        GameObject? target = null;
+        foreach (GameObject go in Runtime.AllObjects())
+        {
+            if (go.name == name && go.activeInHierarchy)
+            {
+                target = go;
+                break;
+            }
+        }
+
+        if (target is null || camera is null)
+        {
+            return false;
+        }
+
+        Transform t = target.transform;
+        _pointer.Position = camera.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
+        _pointer.Held = true;
+        _tapping = true;
         return true;
     }
 

@@ -6,6 +6,7 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
 using Letterwheel.Navigation;
+using Letterwheel.Storage;
 
 namespace Letterwheel.Gameplay;
 
@@ -26,6 +27,9 @@ public sealed class MainController : BaseController
     public int subWorld;
     public int level;
     public bool isGameComplete;
+
+    /// <summary>Whether the level completed on this screen was the furthest unlocked one.</summary>
+    public bool completedFurthestLevel;
     public GameLevel? gameLevel;
     public bool shopDialog;
 
@@ -123,6 +127,18 @@ public sealed class MainController : BaseController
             prefs.SetInt("World", 0);
             prefs.SetInt("SubWorld", 0);
             prefs.SetInt("Level", 0);
+        }
+
+        // The furthest level unlocks the next one now, not a second later when the dialog opens:
+        // the resume position has already moved on, and a game closed in between would
+        // otherwise reopen past the unlocked level and never unlock another.
+        completedFurthestLevel = Prefs.IsLastLevel();
+        if (completedFurthestLevel)
+        {
+            (int nextWorld, int nextSubWorld, int nextLevel) = LevelOrder.Next(world, subWorld, level);
+            Prefs.unlockedWorld = nextWorld;
+            Prefs.unlockedSubWorld = nextSubWorld;
+            Prefs.unlockedLevel = nextLevel;
         }
 
         Log.Info($"level complete: {world}-{subWorld}-{level}");

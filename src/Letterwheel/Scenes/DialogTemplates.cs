@@ -144,8 +144,7 @@ public static class DialogTemplates
         slots[(int)DialogType.HowtoPlay] = HowtoPlay;
         slots[(int)DialogType.Win] = Win;
 
-        // The extra-word dialog's template takes the ExtraWord slot.
-        slots[(int)DialogType.ExtraWord] = null;
+        slots[(int)DialogType.ExtraWord] = ExtraWordDialogTemplate.Dialog;
         return slots;
     }
 

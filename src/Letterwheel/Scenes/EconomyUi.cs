@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterwheel.Board;
+using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
@@ -72,7 +73,9 @@ public static class EconomyUi
         }
 
         Button button = UiFactory.PillButton("ExtraWordButton", canvas, buttonPosition, new Vector2(150f, 58f), "Extra", Palette.ButtonFace, 28f);
-        _ = button;
+        ButtonOpenDialog opener = button.gameObject.AddComponent<ButtonOpenDialog>();
+        opener.dialogType = DialogType.ExtraWord;
+        opener.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
 
         GameObject message = UiFactory.Node("ExistMessage", canvas, previewPosition + new Vector2(0f, 62f), new Vector2(250f, 46f));
         message.AddComponent<CanvasGroup>();

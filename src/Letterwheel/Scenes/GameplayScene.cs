@@ -35,6 +35,7 @@ public static class GameplayScene
         templates.letter = GameplayTemplates.LetterTemplate;
         templates.cell = GameplayTemplates.CellTemplate;
         templates.lineWord = GameplayTemplates.LineWordTemplate;
+        templates.rubyFly = ExtraWordDialogTemplate.FlyingRuby;
 
         // Runs before the board reads the saved progress.
         controllers.AddComponent<Storage.LevelProgressRepair>();

@@ -71,6 +71,28 @@ public sealed class WinFlowTests
     }
 
     [Fact]
+    public void A_game_closed_between_the_last_word_and_the_dialog_still_has_the_next_level_unlocked()
+    {
+        var prefs = new MemoryPreferenceStore();
+        string root = Levels((0, 0, 12));
+        using (GameFixture game = GameFixture.Start(0, 0, 0, prefs, root))
+        {
+            game.DragWord("CAT");
+            game.DragWord("ACT");
+            Assert.True(MainController.instance!.isGameComplete);
+            Assert.Null(Dialogs.current);
+        }
+
+        // The player comes back at the resume position and plays on: each finished level unlocks the next.
+        using GameFixture again = GameFixture.StartResumed(prefs, root);
+        Assert.Equal((0, 0, 1), Current);
+        Assert.Equal((0, 0, 1), Unlocked);
+        again.DragWord("CAT");
+        again.DragWord("ACT");
+        Assert.Equal((0, 0, 2), Unlocked);
+    }
+
+    [Fact]
     public void A_replay_moves_the_current_level_on_and_leaves_the_unlocked_one()
     {
         using GameFixture game = GameFixture.Start(0, 0, 1);

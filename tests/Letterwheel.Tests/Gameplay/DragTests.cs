@@ -88,7 +88,7 @@ public sealed class DragTests
     public void A_touch_away_from_the_wheel_selects_nothing_and_ends_as_an_invisible_wrong_word()
     {
         using GameFixture game = StartCatLevel();
-        Hold(game, new Vector2(80f, 900f));
+        Hold(game, new Vector2(510f, 480f));
         Assert.False(TextPreview.instance!.content!.activeSelf);
         game.Release();
         Assert.Equal(Letterwheel.Board.AnswerOutcome.Wrong, game.Board.LastOutcome);

@@ -43,9 +43,11 @@ public sealed class StoreProcessTests : IDisposable
             int counter = store.GetInt("counter", 0);
             sources[store.LoadSource] = sources.GetValueOrDefault(store.LoadSource) + 1;
 
+            // A child killed before its first save ever landed leaves nothing to load.
+            bool neverSaved = lastReported == 0 && store.LoadSource == PreferenceLoadSource.Nothing;
             Assert.True(
-                store.LoadSource is PreferenceLoadSource.MainFile or PreferenceLoadSource.Backup,
-                $"round {rounds}: loaded {store.LoadSource}");
+                neverSaved || store.LoadSource is PreferenceLoadSource.MainFile or PreferenceLoadSource.Backup,
+                $"round {rounds}: loaded {store.LoadSource} after the child reported save {lastReported}");
             // The save after the last reported one may have landed just before the kill.
             Assert.True(
                 counter == lastReported || counter == lastReported + 1,

@@ -1,0 +1,34 @@
+using Letterwheel.Economy;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Storage;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Economy;
+
+public sealed class AutoplayEconomyTests
+{
+    [Fact]
+    public void After_an_autoplay_run_the_balance_is_the_start_plus_every_credit_minus_every_hint()
+    {
+        var prefs = new MemoryPreferenceStore();
+        int credited = 0;
+        void Credit(int amount) => credited += amount;
+        CurrencyController.onBallanceIncreased += Credit;
+        try
+        {
+            using GameFixture game = GameFixture.Start(0, 0, 0, prefs, autoplay: true);
+            int start = CurrencyController.GetBalance();
+            game.Step(60 * 60 * 12);
+
+            int hints = prefs.Snapshot().Where(kv => kv.Key.StartsWith("numhint_used_", StringComparison.Ordinal)).Sum(kv => kv.Value.Int);
+            Assert.True(Prefs.totalExtraAdded > 10, $"the run found {Prefs.totalExtraAdded} extra words");
+            Assert.True(credited >= 20, "the run claimed at least once");
+            Assert.True(hints > 0, "the run bought hints");
+            Assert.Equal(start + credited - (hints * Letterwheel.Gameplay.Const.HINT_COST), CurrencyController.GetBalance());
+        }
+        finally
+        {
+            CurrencyController.onBallanceIncreased -= Credit;
+        }
+    }
+}
