@@ -78,6 +78,8 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
             CompletedLevels++;
             AutoplayReport.CompletedLevels = CompletedLevels;
         }
+
+        RefreshUnlockedReport();
     }
 
     private static void RefreshUnlockedReport()
