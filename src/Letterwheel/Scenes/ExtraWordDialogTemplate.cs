@@ -38,14 +38,16 @@ public static class ExtraWordDialogTemplate
         dialog.extraProgress = progress;
         dialog.progressText = DialogStyle.Line(panel, "ProgressText", new Vector2(0f, -56f), 200f, "0/10", 28f, Palette.TextLight);
 
-        Button claim = DialogStyle.PrimaryButton(panel, "ClaimButton", new Vector2(0f, -132f), new Vector2(250f, 70f), "Claim 20");
+        // The button and its shadow show and hide together.
+        GameObject claimGroup = UiFactory.Node("ClaimGroup", panel, new Vector2(0f, -132f), new Vector2(250f, 80f));
+        Button claim = DialogStyle.PrimaryButton(claimGroup.transform, "ClaimButton", Vector2.Zero, new Vector2(250f, 70f), "Claim 20");
         EconomyUi.RubyIcon(claim.transform, new Vector2(96f, 0f), 30f);
         claim.onClick.AddListener(() =>
         {
             dialog.PlayButton();
             dialog.Claim();
         });
-        dialog.claimButton = claim.gameObject;
+        dialog.claimButton = claimGroup;
         dialog.claimTr = claim.transform;
 
         Button close = UiFactory.PillButton("CloseButton", panel, new Vector2(0f, -220f), new Vector2(180f, 60f), "Close", Palette.ButtonFace, 28f);

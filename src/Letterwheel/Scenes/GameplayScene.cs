@@ -21,7 +21,7 @@ public static class GameplayScene
     public static readonly Vector2 BoardSize = new(500f, 350f);
 
     /// <summary>Centre of the word preview on the canvas.</summary>
-    public static readonly Vector2 PreviewPosition = new(0f, -18f);
+    public static readonly Vector2 PreviewPosition = new(0f, -6f);
 
     public static void Build(Scene scene)
     {

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Letterwheel;
+using Letterwheel.Board;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Hosting;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Resources;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Gameplay;
+using Letterwheel.Host.Raylib;
+using Letterwheel.Storage;
+
+// Opens the real window on each screen and dialog of the game and writes a screenshot of it,
+// so the look can be checked by eye: dotnet run --project tools/ScreenshotTour -- OUTDIR
+string outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "screenshots");
+Directory.CreateDirectory(outDir);
+string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
+using var platform = new RaylibPlatform(new RaylibWindowOptions
+{
+    FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
+    KeepLastFrame = true,
+});
+
+Shot("gameplay-drag", (3, 1, 11), host =>
+{
+    DragWord(host, "ARE");
+    DragWord(host, "BAR");
+    Run(host, 40);
+    HoldOver(host, "BEAR".Length - 1, "BEA");
+});
+Shot("howtoplay", (0, 0, 0), host => Run(host, 50));
+Shot("win", (1, 2, 14), host =>
+{
+    foreach (LineWord line in WordRegion.instance!.lines)
+    {
+        DragWord(host, line.answer);
+    }
+
+    Run(host, 120);
+});
+Shot("shop", (2, 4, 6), host =>
+{
+    CurrencyController.SetBalance(0);
+    WordRegion.instance!.HintClick();
+    Run(host, 40);
+});
+Shot("extra-words", (2, 4, 6), host =>
+{
+    Prefs.extraProgress = 6;
+    Prefs.totalExtraAdded = 6;
+    DialogController.instance!.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
+    Run(host, 40);
+});
+Shot("extra-claim", (2, 4, 6), host =>
+{
+    Prefs.extraProgress = 6;
+    Prefs.totalExtraAdded = 6;
+    DialogController.instance!.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
+    Run(host, 40);
+    ((ExtraWordDialog)DialogController.instance.current!).Claim();
+    Run(host, 9);
+});
+
+void Shot(string name, (int, int, int) level, Action<GameHost> act)
+{
+    using var host = new GameHost(platform, new MemoryPreferenceStore(), new ResourceLoader(assets), fixedStep: true);
+    GameApp.Install(host.Runtime, new GameLaunchOptions { Level = level });
+    Run(host, 5);
+    if (level != (0, 0, 0))
+    {
+        // The how-to-play dialog only opens on the very first level.
+        Run(host, 40);
+    }
+
+    act(host);
+    string path = Path.Combine(outDir, name + ".png");
+    Console.WriteLine(platform.SaveScreenshot(path) ? "wrote " + path : "could not write " + path);
+}
+
+static void Run(GameHost host, int frames)
+{
+    for (int i = 0; i < frames; i++)
+    {
+        host.Frame();
+    }
+}
+
+static Vector2 Slot(GameHost host, int slot) => host.Runtime.MainCamera!.WorldToCanvas(Pan.instance!.letterPositions[slot]);
+
+static void DragWord(GameHost host, string word)
+{
+    List<int> slots = Autoplayer.SlotsFor(word, Pan.instance!.panWord.ToUpperInvariant())!;
+    var driver = new ScriptDriver();
+    host.Runtime.Input.Driver = driver;
+    foreach (int slot in slots)
+    {
+        driver.Pointer = new PointerState { Position = Slot(host, slot), Held = true };
+        Run(host, 4);
+    }
+
+    driver.Pointer.Held = false;
+    Run(host, 2);
+    host.Runtime.Input.Driver = null;
+}
+
+static void HoldOver(GameHost host, int lettersThenFinger, string word)
+{
+    List<int> slots = Autoplayer.SlotsFor(word, Pan.instance!.panWord.ToUpperInvariant())!;
+    var driver = new ScriptDriver();
+    host.Runtime.Input.Driver = driver;
+    foreach (int slot in slots)
+    {
+        driver.Pointer = new PointerState { Position = Slot(host, slot), Held = true };
+        Run(host, 4);
+    }
+
+    // The finger on its way to the next letter.
+    driver.Pointer.Position += new Vector2(40f, 60f);
+    Run(host, 2 + lettersThenFinger);
+}
+
+internal sealed class ScriptDriver : IPointerDriver
+{
+    public PointerState Pointer;
+
+    public void Drive(ref PointerState pointer) => pointer = Pointer;
+}
