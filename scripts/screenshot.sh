@@ -18,7 +18,7 @@ dragging="BRE"
 dotnet build src/Letterwheel -c Release --nologo -v quiet
 game_dll="src/Letterwheel/bin/Release/net10.0/Letterwheel.dll"
 
-data="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-shot.XXXXXX")"
+data="$(mktemp -d -t letterwheel-shot.XXXXXX)"
 game=""
 cleanup() {
     xdotool mouseup 1 2>/dev/null || true
