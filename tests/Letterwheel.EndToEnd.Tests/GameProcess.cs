@@ -85,6 +85,13 @@ public sealed class GameProcess : IDisposable
         return new GameProcess(new[] { "--data-dir", dataDir }.Concat(argsForDataDir(dataDir)), dataDir, ownsDataDir: true, environment);
     }
 
+    /// <summary>
+    /// Starts the game on a data folder that another run left (passed as --data-dir); the folder
+    /// stays when this process is disposed, for its owner to delete.
+    /// </summary>
+    public static GameProcess StartIn(string dataDir, params string[] args)
+        => new(new[] { "--data-dir", dataDir }.Concat(args), dataDir, ownsDataDir: false, environment: null);
+
     /// <summary>Starts the game with exactly these arguments (for command lines that must be refused).</summary>
     public static GameProcess StartRaw(params string[] args)
         => new(args, Path.Combine(Path.GetTempPath(), "letterwheel-e2e-unused"), ownsDataDir: false, environment: null);
@@ -124,19 +131,34 @@ public sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
-    /// <summary>The first error-stream line that matches, waiting up to the timeout; null when none came.</summary>
-    public string? WaitForErrorLine(Func<string, bool> match, TimeSpan timeout)
+    /// <summary>How many error-stream lines have come so far (a starting point for <see cref="WaitForErrorLine"/>).</summary>
+    public int ErrorLineCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _stderr.Count;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The first error-stream line from <paramref name="startAt"/> on that matches, waiting up to
+    /// the timeout; null when none came.
+    /// </summary>
+    public string? WaitForErrorLine(Func<string, bool> match, TimeSpan timeout, int startAt = 0)
     {
         var clock = Stopwatch.StartNew();
         while (true)
         {
             lock (_gate)
             {
-                foreach (string line in _stderr)
+                for (int i = startAt; i < _stderr.Count; i++)
                 {
-                    if (match(line))
+                    if (match(_stderr[i]))
                     {
-                        return line;
+                        return _stderr[i];
                     }
                 }
 
@@ -148,6 +170,13 @@ public sealed class GameProcess : IDisposable
                 Monitor.Wait(_gate, TimeSpan.FromMilliseconds(100));
             }
         }
+    }
+
+    /// <summary>Ends the process with SIGKILL, as a crash or a power cut would: no code of the game runs after it.</summary>
+    public int KillAbruptly(TimeSpan timeout)
+    {
+        _process.Kill();
+        return WaitForExit(timeout);
     }
 
     public string Transcript()

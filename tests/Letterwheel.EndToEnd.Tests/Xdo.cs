@@ -44,6 +44,15 @@ public static class Xdo
         Run(TimeSpan.FromSeconds(30), args.ToArray());
     }
 
+    /// <summary>Moves to the point, presses and releases the left button there, in window pixels.</summary>
+    public static void Tap(string window, Vector2 point)
+    {
+        var args = new List<string>();
+        AddMove(args, window, point);
+        args.AddRange(new[] { "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1" });
+        Run(TimeSpan.FromSeconds(10), args.ToArray());
+    }
+
     private static void AddMove(List<string> args, string window, Vector2 point)
     {
         args.AddRange(new[]

@@ -93,6 +93,11 @@ public sealed class WordRegion : Behaviour
             lines.Add(line);
         }
 
+        if (fits)
+        {
+            Log.Info($"progress restored: {string.Join('|', progress)}");
+        }
+
         SetLinesPosition();
     }
 

@@ -2,6 +2,7 @@ using Letterwheel.Common;
 using Letterwheel.Engine.Animation;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Scheduling;
 using Letterwheel.Engine.UI;
 
@@ -91,6 +92,7 @@ public class Dialog : Behaviour
         {
             isShowing = true;
             anim.SetTrigger(SHOW_TRIGGER);
+            Log.Info($"dialog opened: {dialogType}");
             onDialogOpened?.Invoke(this);
         }
 
@@ -129,6 +131,7 @@ public class Dialog : Behaviour
     public void DoClose()
     {
         GameObject.Destroy(gameObject);
+        Log.Info($"dialog closed: {dialogType}");
         onDialogCompleteClosed?.Invoke();
     }
 

@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Letterwheel.Host.Raylib;
+
+namespace Letterwheel.EndToEnd.Tests;
+
+/// <summary>
+/// A running game's window played through the real mouse: it knows the wheel's letters from the
+/// log, taps the how-to-play dialog away and spells words on the wheel. Points on the design
+/// canvas are mapped into the window through its letterbox.
+/// </summary>
+public sealed class GameWindow
+{
+    // The how-to-play dialog is centred on the canvas; its "Got it!" button sits 262 units
+    // below the centre.
+    private static readonly Vector2 s_howToPlayCloseButton = new(270, 480 + 262);
+
+    private static readonly Regex s_wheelLine = new(@"wheel: (\S+)\s*$");
+    private static readonly TimeSpan s_startLimit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan s_reactionLimit = TimeSpan.FromSeconds(10);
+
+    private readonly GameProcess _game;
+    private readonly Letterbox _letterbox;
+
+    private GameWindow(GameProcess game, string id, string letters, Letterbox letterbox)
+    {
+        _game = game;
+        Id = id;
+        Letters = letters;
+        _letterbox = letterbox;
+    }
+
+    /// <summary>The X window id, as xdotool names it.</summary>
+    public string Id { get; }
+
+    /// <summary>The wheel's letters by slot, as the game logged them.</summary>
+    public string Letters { get; }
+
+    /// <summary>Waits for the game's window, of the given size or the default 540x960, and its wheel.</summary>
+    public static GameWindow Attach(GameProcess game, Vector2? windowSize = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        Vector2 design = new(540, 960);
+        string id = Xdo.FindGameWindow(s_startLimit);
+        string? wheelLine = game.WaitForErrorLine(s_wheelLine.IsMatch, s_startLimit);
+        Assert.True(wheelLine is not null, $"The game logged no wheel.\n{game.Transcript()}");
+        return new GameWindow(game, id, s_wheelLine.Match(wheelLine!).Groups[1].Value, Letterbox.Fit(design, windowSize ?? design));
+    }
+
+    /// <summary>
+    /// Waits for the how-to-play dialog of the first level and taps its button until the dialog
+    /// is gone: a tap during its opening animation may miss the growing button.
+    /// </summary>
+    public void DismissHowToPlay()
+    {
+        string? opened = _game.WaitForErrorLine(line => line.EndsWith("dialog opened: HowtoPlay", StringComparison.Ordinal), s_reactionLimit);
+        Assert.True(opened is not null, $"The how-to-play dialog did not open.\n{_game.Transcript()}");
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            Xdo.Tap(Id, _letterbox.DesignToWindow(s_howToPlayCloseButton));
+            if (_game.WaitForErrorLine(line => line.EndsWith("dialog closed: HowtoPlay", StringComparison.Ordinal), TimeSpan.FromSeconds(2)) is not null)
+            {
+                return;
+            }
+        }
+
+        Assert.Fail($"The how-to-play dialog did not close after five taps on its button.\n{_game.Transcript()}");
+    }
+
+    /// <summary>Drags across the slots that spell the word and returns how the game judged it.</summary>
+    public string Spell(string word)
+    {
+        int from = _game.ErrorLineCount;
+        Xdo.Drag(Id, Wheel.PathSpelling(word, Letters).Select(_letterbox.DesignToWindow).ToList());
+        var judged = new Regex($@"word checked: {Regex.Escape(word)} -> (\w+)\s*$", RegexOptions.IgnoreCase);
+        string? line = _game.WaitForErrorLine(judged.IsMatch, s_reactionLimit, from);
+        Assert.True(line is not null, $"The game did not check '{word}' after the drag over {Letters}.\n{_game.Transcript()}");
+        return judged.Match(line!).Groups[1].Value;
+    }
+
+    /// <summary>Asks the window to close, as its close button would.</summary>
+    public void RequestClose() => WindowCloseRequest.Send(Id);
+}

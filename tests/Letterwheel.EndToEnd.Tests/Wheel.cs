@@ -1,0 +1,53 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Letterwheel.EndToEnd.Tests;
+
+/// <summary>
+/// Where the wheel's letters sit on the design canvas, and the answers of the packaged levels,
+/// so that a test can drag across a word the way a player would.
+/// </summary>
+public static class Wheel
+{
+    public const float Radius = 105f;
+
+    // Slot j of n is at 90 + j * 360 / n degrees, counter-clockwise, slot 0 at the top.
+    public static readonly Vector2 Centre = new(270, 700);
+
+    public static Vector2 SlotPosition(int slot, int count)
+    {
+        double angle = (Math.PI / 2) + (slot * 2 * Math.PI / count);
+        return new Vector2(Centre.X + (Radius * (float)Math.Cos(angle)), Centre.Y - (Radius * (float)Math.Sin(angle)));
+    }
+
+    /// <summary>The slots to visit for a word: for each letter the lowest slot not yet used that holds it.</summary>
+    public static List<int> SlotsSpelling(string word, string wheel)
+    {
+        var used = new bool[wheel.Length];
+        var slots = new List<int>();
+        foreach (char letter in word)
+        {
+            int slot = Enumerable.Range(0, wheel.Length).FirstOrDefault(i => !used[i] && char.ToUpperInvariant(wheel[i]) == char.ToUpperInvariant(letter), -1);
+            Assert.True(slot >= 0, $"The wheel '{wheel}' has no free '{letter}' for '{word}'.");
+            used[slot] = true;
+            slots.Add(slot);
+        }
+
+        return slots;
+    }
+
+    /// <summary>The design-canvas points of the slots that spell the word.</summary>
+    public static List<Vector2> PathSpelling(string word, string wheel)
+        => SlotsSpelling(word, wheel).Select(slot => SlotPosition(slot, wheel.Length)).ToList();
+
+    /// <summary>The answers of a packaged level in board order, upper case.</summary>
+    public static string[] Answers(int world, int subWorld, int level)
+    {
+        string path = Path.Combine(GameProcess.AssetsFolder, "Levels", $"World_{world}", $"SubWorld_{subWorld}", $"Level_{level}.json");
+        using JsonDocument record = JsonDocument.Parse(File.ReadAllText(path));
+        string answers = record.RootElement.GetProperty("answers").GetString() ?? string.Empty;
+        return answers.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(answer => answer.ToUpperInvariant())
+            .ToArray();
+    }
+}
