@@ -18,22 +18,26 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<SoundSlot> _sounds = new();
     private readonly List<MusicSlot> _music = new();
     private bool _deviceOpen;
+    private bool _initialised;
+    private int _updates;
 
     public RaylibAudio()
     {
         RaylibLog.Install();
-        RL.InitAudioDevice();
-        _deviceOpen = RL.IsAudioDeviceReady();
-        if (!_deviceOpen)
+    }
+
+    public bool IsDeviceReady
+    {
+        get
         {
-            Log.Warning("No sound device could be opened; the game runs silent.");
+            EnsureDevice();
+            return _deviceOpen;
         }
     }
 
-    public bool IsDeviceReady => _deviceOpen;
-
     public int LoadSound(string path)
     {
+        EnsureDevice();
         if (!File.Exists(path))
         {
             Log.Warning($"Sound '{path}' is missing.");
@@ -95,6 +99,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public int LoadMusic(string path)
     {
+        EnsureDevice();
         if (!File.Exists(path))
         {
             Log.Warning($"Music '{path}' is missing.");
@@ -162,6 +167,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Update()
     {
+        // The device opens once the first frame is on screen, unless a sound is wanted sooner:
+        // opening it costs the start-up several milliseconds.
+        if (!_initialised && ++_updates > 1)
+        {
+            EnsureDevice();
+        }
+
         for (int i = 0; i < _music.Count; i++)
         {
             MusicSlot slot = _music[i];
@@ -169,6 +181,22 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             {
                 RL.UpdateMusicStream(slot.Music);
             }
+        }
+    }
+
+    private void EnsureDevice()
+    {
+        if (_initialised)
+        {
+            return;
+        }
+
+        _initialised = true;
+        RL.InitAudioDevice();
+        _deviceOpen = RL.IsAudioDeviceReady();
+        if (!_deviceOpen)
+        {
+            Log.Warning("No sound device could be opened; the game runs silent.");
         }
     }
 

@@ -33,7 +33,7 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     public float SpacingPerPixel { get; init; }
 
     /// <summary>
-    /// Loads a TTF with the letters the game can show (ASCII, Latin-1 and Latin Extended-A).
+    /// Loads a TTF with the letters the game can show.
     /// Falls back to raylib's built-in font, with a logged error, when the file cannot be loaded.
     /// Needs an open window (the atlas is a GPU texture).
     /// </summary>
@@ -59,21 +59,19 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         return new RaylibFont(RL.GetFontDefault(), ownsFont: false) { SpacingPerPixel = 0.1f };
     }
 
-    /// <summary>Printable ASCII, Latin-1 letters and Latin Extended-A.</summary>
+    /// <summary>
+    /// The letters the game can show: printable ASCII. Every level and every text of the game is
+    /// written in it; rasterising further alphabets would only lengthen the start.
+    /// </summary>
     public static int[] GameCodepoints()
     {
-        var list = new List<int>(95 + 96 + 128);
+        var list = new int[0x7E - 0x20 + 1];
         for (int c = 0x20; c <= 0x7E; c++)
         {
-            list.Add(c);
+            list[c - 0x20] = c;
         }
 
-        for (int c = 0xA0; c <= 0x17F; c++)
-        {
-            list.Add(c);
-        }
-
-        return list.ToArray();
+        return list;
     }
 
     public float MeasureWidth(string text, float fontSize)

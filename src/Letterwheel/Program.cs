@@ -37,7 +37,7 @@ public static class Program
 
         if (!options.Headless)
         {
-            StartupWarmup.Begin(typeof(Program).Assembly, typeof(GameHost).Assembly, typeof(RaylibPlatform).Assembly);
+            StartupWarmup.Begin(typeof(RaylibPlatform).Assembly, typeof(GameHost).Assembly, typeof(Program).Assembly);
         }
 
         try
@@ -96,19 +96,9 @@ public static class Program
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
 
-        FilePreferenceStore store;
-        try
-        {
-            store = CreatePreferenceStore(dataDir);
-        }
-        catch (DataFolderInUseException ex)
-        {
-            Log.Error(ex.Message);
-            Console.Error.WriteLine("Letterwheel: " + ex.Message);
-            return ExitFailure;
-        }
-
-        using FilePreferenceStore lockedStore = store;
+        // The saves load on another thread while the window opens; the window waits for them
+        // before the game starts.
+        Task<FilePreferenceStore> loading = Task.Run(() => CreatePreferenceStore(dataDir));
         string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
         IPlatform platform;
         try
@@ -118,9 +108,24 @@ public static class Program
         catch (NoDisplayException ex)
         {
             Log.Error(ex.Message);
+            DisposeWhenLoaded(loading);
             return ExitFailure;
         }
 
+        FilePreferenceStore store;
+        try
+        {
+            store = loading.GetAwaiter().GetResult();
+        }
+        catch (DataFolderInUseException ex)
+        {
+            platform.Dispose();
+            Log.Error(ex.Message);
+            Console.Error.WriteLine("Letterwheel: " + ex.Message);
+            return ExitFailure;
+        }
+
+        using FilePreferenceStore lockedStore = store;
         using (platform)
         {
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
@@ -163,6 +168,18 @@ public static class Program
             }
 
             return exitCode;
+        }
+    }
+
+    private static void DisposeWhenLoaded(Task<FilePreferenceStore> loading)
+    {
+        try
+        {
+            loading.GetAwaiter().GetResult().Dispose();
+        }
+        catch (DataFolderInUseException)
+        {
+            // Nothing was opened.
         }
     }
 

@@ -19,7 +19,9 @@ public static class Utils
     public static GameLevel? Load(int world, int subWorld, int level)
     {
         Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
-        return runtime.Resources.Load<GameLevel>(LevelFolder + "/" + ResourcePath(world, subWorld, level));
+        string name = LevelFolder + "/" + ResourcePath(world, subWorld, level);
+        string? text = runtime.Resources.LoadText(name);
+        return text is null ? null : GameLevelReader.Parse(text, name);
     }
 
     /// <summary>Number of levels of a sub-world; defined for worlds 0 to 9 and sub-worlds 0 to 4 (0 outside).</summary>
