@@ -44,8 +44,6 @@ public sealed class AnimatorController
         => _states.TryGetValue(name, out AnimatorState? state)
             ? state
             : throw new InvalidOperationException($"The animator has no state '{name}'; add it with AddState.");
-
-    public bool HasState(string name) => _states.ContainsKey(name);
 }
 
 /// <summary>One state of an <see cref="AnimatorController"/>.</summary>

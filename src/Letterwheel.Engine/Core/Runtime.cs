@@ -210,20 +210,6 @@ public sealed class Runtime : IDisposable
         return found;
     }
 
-    public T? FindObjectOfType<T>()
-        where T : class
-    {
-        foreach (Component? c in _components)
-        {
-            if (c is T match && !c._destroyed && !c.gameObject.DestroyPending && c.gameObject.activeInHierarchy)
-            {
-                return match;
-            }
-        }
-
-        return null;
-    }
-
     internal void RegisterComponent(Component component)
     {
         _components.Add(component);

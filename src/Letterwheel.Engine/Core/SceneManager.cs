@@ -28,10 +28,6 @@ public sealed class SceneManager
     /// <summary>Objects kept across loads live here.</summary>
     public Scene PersistentScene { get; }
 
-    public int LoadCount { get; private set; }
-
-    public bool IsLoadPending => _pendingLoad.HasValue;
-
     public void Register(int buildIndex, string name, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(build);
@@ -121,7 +117,6 @@ public sealed class SceneManager
             build(scene);
         }
 
-        LoadCount++;
         sceneLoaded?.Invoke(scene);
     }
 }

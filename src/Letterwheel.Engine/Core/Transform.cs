@@ -130,17 +130,6 @@ public sealed class Transform
         }
     }
 
-    public void SetAsLastSibling()
-    {
-        if (_parent is null)
-        {
-            return;
-        }
-
-        _parent._children.Remove(this);
-        _parent._children.Add(this);
-    }
-
     public void SetAsFirstSibling()
     {
         if (_parent is null)

@@ -23,9 +23,6 @@ public sealed class InputManager
     /// <summary>Pointer position in design pixels with the origin at the bottom-left and y up.</summary>
     public Vector3 mousePosition { get; private set; }
 
-    /// <summary>The pointer in design pixels as the platform reports it (origin top-left).</summary>
-    public Vector2 PointerCanvasPosition => _current.Position;
-
     public float ScreenHeight { get; set; } = 960f;
 
     public bool GetMouseButton(int button) => button == 0 && _current.Held;

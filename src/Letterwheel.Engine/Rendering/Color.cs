@@ -28,16 +28,4 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
         float f = Math.Clamp(factor, 0f, 1f);
         return new Color(R, G, B, (byte)MathF.Round(A * f));
     }
-
-    public Color WithAlpha(byte alpha) => new(R, G, B, alpha);
-
-    public static Color Lerp(Color a, Color b, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new Color(
-            (byte)MathF.Round(a.R + ((b.R - a.R) * t)),
-            (byte)MathF.Round(a.G + ((b.G - a.G) * t)),
-            (byte)MathF.Round(a.B + ((b.B - a.B) * t)),
-            (byte)MathF.Round(a.A + ((b.A - a.A) * t)));
-    }
 }

@@ -19,8 +19,6 @@ public sealed class Coroutine
     /// <summary>True once the routine has finished or was stopped.</summary>
     public bool IsDone { get; internal set; }
 
-    public bool WasStopped { get; private set; }
-
     internal double ResumeAt { get; set; } = double.NegativeInfinity;
 
     internal bool ResumeOnUnscaled { get; set; }
@@ -34,7 +32,6 @@ public sealed class Coroutine
         if (!IsDone)
         {
             IsDone = true;
-            WasStopped = true;
         }
     }
 }

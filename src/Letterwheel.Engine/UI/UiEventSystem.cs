@@ -17,9 +17,6 @@ public sealed class UiEventSystem
 
     internal UiEventSystem(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>True while the current touch began on a user-interface graphic.</summary>
-    public bool PointerOverUi { get; private set; }
-
     internal void Process()
     {
         bool down = _runtime.Input.GetMouseButtonDown(0);
@@ -41,7 +38,6 @@ public sealed class UiEventSystem
 
         if (down)
         {
-            PointerOverUi = hit is not null;
             _pressed = button;
             _pressed?.SetPressed(true);
             return;
@@ -50,7 +46,6 @@ public sealed class UiEventSystem
         Button? pressed = _pressed;
         _pressed = null;
         pressed?.SetPressed(false);
-        PointerOverUi = false;
         if (pressed is not null && pressed == button && !pressed.IsDestroyed)
         {
             pressed.Press();

@@ -91,16 +91,7 @@ public sealed class WinDialog : Dialog
         isLastLevel = Prefs.IsLastLevel() || MainController.instance is { completedFurthestLevel: true };
         if (numLevels > 0)
         {
-            GameState.currentLevel = (level + 1) % numLevels;
-            if (level == numLevels - 1)
-            {
-                GameState.currentSubWorld = (subWorld + 1) % Const.NUM_SUBWORLD;
-                if (subWorld == Const.NUM_SUBWORLD - 1)
-                {
-                    GameState.currentWorld++;
-                }
-            }
-
+            (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = LevelOrder.Next(GameState.currentWorld, subWorld, level);
             if (isLastLevel)
             {
                 // Past the last world this marks every level as solved.

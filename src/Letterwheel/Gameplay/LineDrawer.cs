@@ -3,6 +3,7 @@ using Letterwheel.Board;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Tweening;
 using Letterwheel.Engine.UI;
 
 namespace Letterwheel.Gameplay;
@@ -75,26 +76,13 @@ public sealed class LineDrawer : Behaviour
         }
 
         int n = (k + 2) * samplesPerPoint;
-        int sections = k - 1;
-        for (int i = 1; i <= n; i++)
+        for (int i = 1; i < n; i++)
         {
-            float t = i / (float)n;
-            int s = Math.Min((int)MathF.Floor(t * sections), sections - 1);
-            float u = (t * sections) - s;
-            if (i == n)
-            {
-                // Land exactly on the last corner, whatever the rounding of t.
-                output.Add(corners[k - 1]);
-                continue;
-            }
-
-            Vector3 a = c[s], b = c[s + 1], cc = c[s + 2], d = c[s + 3];
-            output.Add(0.5f * (
-                (((-a) + (3f * b) - (3f * cc) + d) * (u * u * u))
-                + (((2f * a) - (5f * b) + (4f * cc) - d) * (u * u))
-                + (((-a) + cc) * u)
-                + (2f * b)));
+            output.Add(CatmullRom.Evaluate(c, i / (float)n));
         }
+
+        // The last sample lands exactly on the last corner, whatever the rounding of t.
+        output.Add(corners[k - 1]);
     }
 
     protected override void Awake() => instance = this;

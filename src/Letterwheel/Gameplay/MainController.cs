@@ -101,33 +101,17 @@ public sealed class MainController : BaseController
         isGameComplete = true;
         var prefs = Runtime.Prefs;
         prefs.SetInt("LevelCount", prefs.GetInt("LevelCount") + 1);
-        int w = prefs.GetInt("World");
-        int s = prefs.GetInt("SubWorld");
-        int l = prefs.GetInt("Level");
-        int n = Vantor.Utils.GetNumLevels(w, s);
-        if (l + 1 < n)
+
+        // The resume position moves one level on; after the last world it returns to the first level.
+        (int w, int s, int l) = LevelOrder.Next(prefs.GetInt("World"), prefs.GetInt("SubWorld"), prefs.GetInt("Level"));
+        if (Vantor.Utils.GetNumLevels(w, s) <= 0)
         {
-            prefs.SetInt("Level", l + 1);
+            (w, s, l) = (0, 0, 0);
         }
-        else if (s < Const.NUM_SUBWORLD - 1)
-        {
-            prefs.SetInt("SubWorld", s + 1);
-            prefs.SetInt("Level", 0);
-        }
-        else if (Vantor.Utils.GetNumLevels(w + 1, 0) > 0)
-        {
-            prefs.SetInt("SubWorld", 0);
-            prefs.SetInt("World", w + 1);
-            prefs.SetInt("Level", 0);
-        }
-        else
-        {
-            // After the last world the game starts again from its first level, as the
-            // level-complete dialog does.
-            prefs.SetInt("World", 0);
-            prefs.SetInt("SubWorld", 0);
-            prefs.SetInt("Level", 0);
-        }
+
+        prefs.SetInt("World", w);
+        prefs.SetInt("SubWorld", s);
+        prefs.SetInt("Level", l);
 
         // The furthest level unlocks the next one now, not a second later when the dialog opens:
         // the resume position has already moved on, and a game closed in between would
