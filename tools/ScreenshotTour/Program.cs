@@ -40,6 +40,16 @@ Shot("win", (1, 2, 14), host =>
 
     Run(host, 120);
 });
+Shot("game-finished", (9, 4, 17), host =>
+{
+    (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (9, 4, 17);
+    foreach (LineWord line in WordRegion.instance!.lines)
+    {
+        DragWord(host, line.answer);
+    }
+
+    Run(host, 150);
+});
 Shot("shop", (2, 4, 6), host =>
 {
     CurrencyController.SetBalance(0);
