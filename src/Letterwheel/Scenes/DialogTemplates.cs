@@ -42,11 +42,13 @@ public static class DialogTemplates
         next.onClick.AddListener(dialog.NextClick);
         dialog.nextCaption = next.transform.Find("Caption")!.gameObject.GetComponent<Text>();
 
-        GameObject track = UiFactory.Node("Countdown", panel, new Vector2(0f, -236f), new Vector2(220f, 10f));
+        // The bar runs down to the moment the next level starts by itself, and says so.
+        GameObject track = UiFactory.Node("Countdown", panel, new Vector2(0f, -258f), new Vector2(220f, 10f));
         UiFactory.AddImage(track, DialogStyle.Inset, ImageShape.RoundedRectangle, 5f);
         GameObject fill = UiFactory.Node("Fill", track.transform, new Vector2(-110f, 0f), new Vector2(220f, 10f), new Vector2(0f, 0.5f));
         UiFactory.AddImage(fill, DialogStyle.Gold, ImageShape.RoundedRectangle, 5f);
         dialog.countdownFill = fill.transform;
+        dialog.countdownText = DialogStyle.Line(track.transform, "Label", new Vector2(0f, 24f), 300f, string.Empty, DialogStyle.SMALL_FONT, Palette.TextMuted);
 
         DialogStyle.OnOverlayLayer(dialog.gameObject);
         return dialog.gameObject;
