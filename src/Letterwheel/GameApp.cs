@@ -1,5 +1,6 @@
 using Letterwheel.Engine.Core;
 using Letterwheel.Gameplay;
+using Letterwheel.Storage;
 
 namespace Letterwheel;
 
@@ -26,9 +27,7 @@ public static class GameApp
         }
         else
         {
-            GameState.currentWorld = runtime.Prefs.GetInt("World");
-            GameState.currentSubWorld = runtime.Prefs.GetInt("SubWorld");
-            GameState.currentLevel = runtime.Prefs.GetInt("Level");
+            (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = ResumePosition.Read();
         }
 
         if (options.Autoplay)

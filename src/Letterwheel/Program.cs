@@ -25,8 +25,7 @@ public static class Program
     {
         if (!LaunchOptionsParser.TryParse(args, out LaunchOptions options, out string error))
         {
-            Console.Error.WriteLine($"Letterwheel: {error}");
-            Console.Error.WriteLine("Run with --help to see the options.");
+            Console.Error.WriteLine($"Letterwheel: {error} (--help lists the options)");
             return ExitBadOptions;
         }
 
@@ -61,9 +60,7 @@ public static class Program
         }
     }
 
-    /// <summary>
-    /// The store for saves. It lives in memory for now; the file-backed store replaces it here.
-    /// </summary>
+    /// <summary>Opens the saves of a data folder (<c>prefs.dat</c> with its backup), locking the folder.</summary>
     public static FilePreferenceStore CreatePreferenceStore(string dataDir) => new(dataDir);
 
     /// <summary>The per-user data folder (on Linux ~/.local/share/Letterwheel), or null when the system has none.</summary>
@@ -123,7 +120,6 @@ public static class Program
         {
             platform.Dispose();
             Log.Error(ex.Message);
-            Console.Error.WriteLine("Letterwheel: " + ex.Message);
             return ExitFailure;
         }
 

@@ -140,6 +140,8 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        // Components may still save on their way out; they must reach this runtime's services.
+        t_current = this;
         foreach (GameObject root in Scenes.ActiveScene.Roots.ToArray())
         {
             DestroyImmediate(root);

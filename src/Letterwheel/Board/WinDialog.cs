@@ -12,9 +12,9 @@ namespace Letterwheel.Board;
 /// <summary>
 /// The level-complete dialog: an animated title and a congratulation picture, the move to the
 /// next level (unlocking it when the finished level was the furthest one), and after 4 s, or
-/// at once on a tap, the gameplay screen again with that level. After the very last level of
-/// the game it congratulates the player on finishing and sends them back to the first level,
-/// their progress and rubies kept.
+/// at once on a tap, the gameplay screen again with that level. When the very last level
+/// unlocks past the end of the game it congratulates the player on finishing and sends them
+/// back to the first level, their progress and rubies kept.
 /// </summary>
 public sealed class WinDialog : Dialog
 {
@@ -36,7 +36,7 @@ public sealed class WinDialog : Dialog
     /// <summary>Where the chosen picture is shown.</summary>
     public Transform? complement;
 
-    /// <summary>True when the finished level was the last one of the game.</summary>
+    /// <summary>True when finishing this level solved the whole game.</summary>
     public bool isGameFinished;
 
     /// <summary>The picture for finishing the whole game.</summary>
@@ -101,13 +101,19 @@ public sealed class WinDialog : Dialog
             }
         }
 
-        // No level follows the last world: the game is finished and starts again from the top.
-        isGameFinished = Vantor.Utils.GetNumLevels(GameState.currentWorld, GameState.currentSubWorld) <= 0;
-        if (isGameFinished)
+        // The game is finished when this level took the unlocked coordinates past the last one;
+        // a replay of the last level simply goes on to the first.
+        bool pastTheLastLevel = !LevelOrder.IsLevel((GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel));
+        isGameFinished = isLastLevel && pastTheLastLevel;
+        if (pastTheLastLevel)
         {
             GameState.currentWorld = 0;
             GameState.currentSubWorld = 0;
             GameState.currentLevel = 0;
+        }
+
+        if (isGameFinished)
+        {
             ShowFinished();
             return;
         }
