@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Gameplay;
+using Letterwheel.Storage;
 
 namespace Letterwheel.Common;
 
@@ -104,4 +106,20 @@ public static class CUtils
 
         return runtime.Resources.LoadText(path);
     }
+
+    /// <summary>Opens the game's store page and counts the game as rated.</summary>
+    public static void RateGame()
+    {
+        OpenStore();
+        CPlayerPrefs.SetBool(StoredKeys.RateGame, true);
+    }
+
+    /// <summary>Whether the player chose to rate the game.</summary>
+    public static bool IsGameRated() => CPlayerPrefs.GetBool(StoredKeys.RateGame, false);
+
+    /// <summary>
+    /// The game's store page, for the configured package id. The desktop's page opener arrives
+    /// with the settings file; until then the request is only logged.
+    /// </summary>
+    public static void OpenStore() => Log.Info($"store page requested: {ConfigController.Config.androidPackageID}");
 }

@@ -25,6 +25,7 @@ public static class DialogSetup
         controller.baseDialogs = DialogTemplates.CreateRegistry();
         controller.starsParticle = DialogTemplates.StarBurst;
         shade.AddComponent<DialogOverlay>().overlay = image;
+        ToastTemplate.Ensure();
         return controller;
     }
 }
