@@ -42,11 +42,13 @@ public static class DialogTemplates
         next.onClick.AddListener(dialog.NextClick);
         dialog.nextCaption = next.transform.Find("Caption")!.gameObject.GetComponent<Text>();
 
-        GameObject track = UiFactory.Node("Countdown", panel, new Vector2(0f, -236f), new Vector2(220f, 10f));
+        // The bar runs down to the moment the next level starts by itself, and says so.
+        GameObject track = UiFactory.Node("Countdown", panel, new Vector2(0f, -258f), new Vector2(220f, 10f));
         UiFactory.AddImage(track, DialogStyle.Inset, ImageShape.RoundedRectangle, 5f);
         GameObject fill = UiFactory.Node("Fill", track.transform, new Vector2(-110f, 0f), new Vector2(220f, 10f), new Vector2(0f, 0.5f));
         UiFactory.AddImage(fill, DialogStyle.Gold, ImageShape.RoundedRectangle, 5f);
         dialog.countdownFill = fill.transform;
+        dialog.countdownText = DialogStyle.Line(track.transform, "Label", new Vector2(0f, 24f), 300f, string.Empty, DialogStyle.SMALL_FONT, Palette.TextMuted);
 
         DialogStyle.OnOverlayLayer(dialog.gameObject);
         return dialog.gameObject;
@@ -65,9 +67,10 @@ public static class DialogTemplates
         dialog.message = message.gameObject;
         DialogStyle.Line(panel, "EarnNote", new Vector2(0f, 106f), 430f, "Ways to earn more:", DialogStyle.SMALL_FONT, Palette.TextMuted);
 
-        EarnRow(panel, "ExtraWords", 44f, "Extra words", "Spell bonus words: 20 rubies", ExtraWordsIcon);
-        EarnRow(panel, "DailyGift", -50f, "Daily gift", "Free rubies every day", GiftIcon);
-        EarnRow(panel, "Videos", -144f, "Free videos", "Watch one for free rubies", VideoIcon);
+        // Each row opens what it names; a row with no action yet shows as coming soon.
+        EarnRow(panel, "ExtraWords", 44f, "Extra words", "Spell bonus words: 20 rubies", ExtraWordsIcon, OpenExtraWords);
+        EarnRow(panel, "DailyGift", -50f, "Daily gift", "Free rubies every day", GiftIcon, open: null);
+        EarnRow(panel, "Videos", -144f, "Free videos", "Watch one for free rubies", VideoIcon, open: null);
 
         Button close = DialogStyle.PrimaryButton(panel, "CloseButton", new Vector2(0f, -245f), new Vector2(200f, 70f), "OK");
         close.onClick.AddListener(() =>
@@ -135,14 +138,31 @@ public static class DialogTemplates
             .AddTrigger(Dialog.IDLE_STATE, Dialog.SHOW_TRIGGER, "Show");
     }
 
-    private static void EarnRow(Transform panel, string name, float y, string heading, string detail, Action<Transform> icon)
+    private static void OpenExtraWords() => DialogController.instance?.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
+
+    private static void EarnRow(Transform panel, string name, float y, string heading, string detail, Action<Transform> icon, Action? open)
     {
         Image plate = DialogStyle.Box(panel, name, new Vector2(0f, y), new Vector2(420f, 82f), DialogStyle.Inset, 20f);
         Transform row = plate.transform;
         GameObject iconNode = UiFactory.Node("Icon", row, new Vector2(-164f, 0f), new Vector2(60f, 60f));
         icon(iconNode.transform);
         DialogStyle.Line(row, "Heading", new Vector2(40f, 14f), 320f, heading, 26f, Palette.TextLight, TextAnchor.Left);
-        DialogStyle.Line(row, "Detail", new Vector2(40f, -16f), 320f, detail, 19f, Palette.TextMuted, TextAnchor.Left);
+        Text detailLine = DialogStyle.Line(row, "Detail", new Vector2(40f, -16f), 320f, detail, 19f, Palette.TextMuted, TextAnchor.Left);
+
+        // A chevron at the right end says the row can be tapped.
+        GameObject chevron = UiFactory.Node("Chevron", row, new Vector2(180f, 0f), new Vector2(24f, 30f));
+        DialogStyle.Box(chevron.transform, "Top", new Vector2(0f, 6f), new Vector2(18f, 6f), Palette.TextMuted, 3f, -45f);
+        DialogStyle.Box(chevron.transform, "Bottom", new Vector2(0f, -6f), new Vector2(18f, 6f), Palette.TextMuted, 3f, 45f);
+
+        ShopOffer offer = plate.gameObject.AddComponent<ShopOffer>();
+        offer.group = plate.gameObject.AddComponent<CanvasGroup>();
+        offer.button = plate.gameObject.AddComponent<Button>();
+        offer.button.targetGraphic = plate;
+        offer.button.onClick.AddListener(offer.Open);
+        offer.detail = detailLine;
+        offer.detailText = detail;
+        offer.chevron = chevron;
+        offer.open = open;
     }
 
     internal static void ExtraWordsIcon(Transform icon)

@@ -1,8 +1,9 @@
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
+using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
-using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -125,38 +126,32 @@ public sealed class StandardDialogTests
     {
         using GameFixture game = Start();
         ShowRateDialog asker = game.Runtime.FindAll<ShowRateDialog>().Single();
-        var lines = new List<string>();
-        Log.Sink = lines.Add;
-        try
-        {
-            // It asks 0.3 s after being told to.
-            asker.Show();
-            game.StepSeconds(0.25f);
-            Assert.False(Dialogs.IsDialogShowing());
-            game.WaitForDialog(DialogType.RateGame, 30);
+        var pages = new LoggedPageOpener();
+        game.Runtime.Services.Pages = pages;
+        // It asks 0.3 s after being told to.
+        asker.Show();
+        game.StepSeconds(0.25f);
+        Assert.False(Dialogs.IsDialogShowing());
+        game.WaitForDialog(DialogType.RateGame, 30);
 
-            game.TapButton("NoButton");
-            game.StepSeconds(0.5f);
-            Assert.False(Dialogs.IsDialogShowing());
-            Assert.False(CUtils.IsGameRated());
-            Assert.False(CPlayerPrefs.GetBool(StoredKeys.RateGame, false));
-            Assert.DoesNotContain(lines, l => l.StartsWith("store page requested", StringComparison.Ordinal));
+        game.TapButton("NoButton");
+        game.StepSeconds(0.5f);
+        Assert.False(Dialogs.IsDialogShowing());
+        Assert.False(CUtils.IsGameRated());
+        Assert.False(CPlayerPrefs.GetBool(StoredKeys.RateGame, false));
+        Assert.Empty(pages.Opened);
 
-            asker.Show();
-            game.WaitForDialog(DialogType.RateGame, 60);
-            game.TapButton("YesButton");
-            Assert.True(CUtils.IsGameRated());
-            Assert.Single(lines, l => l.StartsWith("store page requested", StringComparison.Ordinal));
-            game.StepSeconds(0.5f);
+        asker.Show();
+        game.WaitForDialog(DialogType.RateGame, 60);
+        game.TapButton("YesButton");
+        Assert.True(CUtils.IsGameRated());
+        string store = Assert.Single(pages.Opened);
+        Assert.Contains(ConfigController.Config.androidPackageID, store, StringComparison.Ordinal);
+        game.StepSeconds(0.5f);
 
-            asker.Show();
-            game.StepSeconds(1f);
-            Assert.False(Dialogs.IsDialogShowing());
-        }
-        finally
-        {
-            Log.Sink = null;
-        }
+        asker.Show();
+        game.StepSeconds(1f);
+        Assert.False(Dialogs.IsDialogShowing());
     }
 
     [Theory]
@@ -182,10 +177,13 @@ public sealed class StandardDialogTests
     public void The_rate_button_of_the_pause_menu_rates_at_once_without_asking()
     {
         using GameFixture game = Start();
+        var pages = new LoggedPageOpener();
+        game.Runtime.Services.Pages = pages;
         game.TapButton("PauseButton");
         game.WaitForDialog(DialogType.Pause);
         game.TapButton("RateButton");
         Assert.True(CUtils.IsGameRated());
+        Assert.Single(pages.Opened);
         Assert.True(Dialogs.IsDialogShowing(DialogType.Pause));
     }
 
