@@ -47,6 +47,15 @@ public sealed class GameWindow
         return new GameWindow(game, id, s_wheelLine.Match(wheelLine!).Groups[1].Value, Letterbox.Fit(design, windowSize ?? design));
     }
 
+    /// <summary>Waits for the next level's wheel (after the level on screen is finished) and plays on there.</summary>
+    public GameWindow NextLevel(TimeSpan timeout)
+    {
+        int from = _game.ErrorLineCount;
+        string? wheelLine = _game.WaitForErrorLine(s_wheelLine.IsMatch, timeout, from);
+        Assert.True(wheelLine is not null, $"No next level came on screen.\n{_game.Transcript()}");
+        return new GameWindow(_game, Id, s_wheelLine.Match(wheelLine!).Groups[1].Value, _letterbox);
+    }
+
     /// <summary>
     /// Waits for the how-to-play dialog of the first level and taps its button until the dialog
     /// is gone: a tap during its opening animation may miss the growing button.
