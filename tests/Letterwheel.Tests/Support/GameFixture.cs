@@ -78,6 +78,23 @@ public sealed class GameFixture : IDisposable
         Step();
     }
 
+    /// <summary>Taps the active button of that name on screen (dialogs first, as they lie on top).</summary>
+    public void TapButton(string name)
+    {
+        Transform? inDialog = DialogController.instance?.current?.transform.Find(name);
+        GameObject? target = inDialog is { gameObject.activeInHierarchy: true }
+            ? inDialog.gameObject
+            : Runtime.AllObjects().FirstOrDefault(go => go.name == name && go.activeInHierarchy);
+        Tap((target ?? throw new InvalidOperationException($"No active button named {name} on screen.")).transform);
+    }
+
+    /// <summary>Steps until a dialog of the type is current and has finished appearing.</summary>
+    public Dialog WaitForDialog(DialogType type, int maxFrames = 120)
+    {
+        StepUntil(() => DialogController.instance?.current is { } d && d.dialogType == type && d.isShowing && d.IsIdle(), $"the {type} dialog is open and still", maxFrames);
+        return DialogController.instance!.current!;
+    }
+
     /// <summary>A fixture on a folder holding just the given level records (world 0, sub-world 0).</summary>
     public static GameFixture StartWithLevels(params GameLevel[] levels) => StartWithLevels(0, null, levels);
 
