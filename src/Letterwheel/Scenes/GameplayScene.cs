@@ -129,7 +129,9 @@ public static class GameplayScene
         GameObject node = UiFactory.Node("Compliment", canvas, new Vector2(0f, 205f), new Vector2(400f, 80f));
         node.AddComponent<CanvasGroup>().alpha = 0f;
         Text label = UiFactory.AddText(node, string.Empty, 54f, Palette.Accent);
-        label.sortingLayer = SortingLayers.Overlay;
+
+        // Over the board, under the letters flying into it.
+        label.sortingLayer = SortingLayers.Foreground;
         var show = new AnimationClip("Show", 1.1f, static (go, t) =>
         {
             // Pops in, holds, then fades while rising a little.

@@ -138,6 +138,22 @@ public sealed class GameFixture : IDisposable
     public Vector2 SlotCanvasPosition(int slot)
         => Runtime.MainCamera!.WorldToCanvas(Pan.letterPositions[slot]);
 
+    /// <summary>The box an object's rectangle covers on the canvas (pixels from the top-left): its two corners.</summary>
+    public (Vector2 Min, Vector2 Max) CanvasRect(Transform target)
+    {
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        Vector2 corner = -target.pivot * target.size;
+        foreach (Vector2 local in new[] { corner, corner + new Vector2(target.size.X, 0f), corner + new Vector2(0f, target.size.Y), corner + target.size })
+        {
+            Vector2 at = Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(local, 0f)));
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+
+        return (min, max);
+    }
+
     public void PointerTo(Vector2 canvas, bool held)
     {
         Platform.ScriptedInput.Pointer = new PointerState { Position = canvas, Held = held };
