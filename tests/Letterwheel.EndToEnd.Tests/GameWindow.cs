@@ -87,6 +87,9 @@ public sealed class GameWindow
         return judged.Match(line!).Groups[1].Value;
     }
 
+    /// <summary>Clicks a point of the design canvas as quickly as xdotool can.</summary>
+    public void QuickClick(Vector2 design) => Xdo.QuickClick(Id, _letterbox.DesignToWindow(design));
+
     /// <summary>Asks the window to close, as its close button would.</summary>
     public void RequestClose() => WindowCloseRequest.Send(Id);
 }
