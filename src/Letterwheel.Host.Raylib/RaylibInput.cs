@@ -12,6 +12,14 @@ namespace Letterwheel.Host.Raylib;
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
+    private static readonly (KeyboardKey Key, KeyCode Code)[] s_repeating =
+    [
+        (KeyboardKey.Left, KeyCode.LeftArrow),
+        (KeyboardKey.Right, KeyCode.RightArrow),
+        (KeyboardKey.Up, KeyCode.UpArrow),
+        (KeyboardKey.Down, KeyCode.DownArrow),
+    ];
+
     private readonly Vector2 _designSize;
     private readonly List<(bool Pressed, Vector2 Window)> _raw = new();
     private bool _hookTried;
@@ -26,6 +34,7 @@ public sealed class RaylibInput : IInputBackend
         {
             Position = Fit().WindowToDesign(RL.GetMousePosition()),
             Held = RL.IsMouseButtonDown(MouseButton.Left),
+            Wheel = RL.GetMouseWheelMoveV(),
         };
     }
 
@@ -72,9 +81,24 @@ public sealed class RaylibInput : IInputBackend
                 KeyboardKey.Space => KeyCode.Space,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
                 KeyboardKey.F12 => KeyCode.F12,
+                KeyboardKey.Left => KeyCode.LeftArrow,
+                KeyboardKey.Right => KeyCode.RightArrow,
+                KeyboardKey.Up => KeyCode.UpArrow,
+                KeyboardKey.Down => KeyCode.DownArrow,
+                KeyboardKey.PageUp => KeyCode.PageUp,
+                KeyboardKey.PageDown => KeyCode.PageDown,
                 _ => KeyCode.None,
             };
             if (code != KeyCode.None)
+            {
+                keys.Add(code);
+            }
+        }
+
+        // A held arrow key steps on as the keyboard repeats it.
+        foreach ((KeyboardKey key, KeyCode code) in s_repeating)
+        {
+            if (RL.IsKeyPressedRepeat(key))
             {
                 keys.Add(code);
             }

@@ -14,6 +14,9 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         runtime.MakeCurrent();
         GameState.Reset();
+        Common.GameSettings settings = options.Settings ?? new Common.GameSettings();
+        settings.Normalise(static _ => { });
+        Common.GameSettings.Current = settings;
         Scenes.SceneRegistry.RegisterAll(runtime);
 
         // Until the home screen exists the player lands in play: on the level asked for, or at

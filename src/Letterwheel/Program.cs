@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Letterwheel.CommandLine;
 using Letterwheel.Common;
+using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Resources;
@@ -96,6 +97,7 @@ public static class Program
         // The saves load on another thread while the window opens; the window waits for them
         // before the game starts.
         Task<FilePreferenceStore> loading = Task.Run(() => CreatePreferenceStore(dataDir));
+        Task<GameSettings> settings = Task.Run(() => SettingsFile.Load(dataDir));
         string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
         IPlatform platform;
         try
@@ -125,7 +127,15 @@ public static class Program
         using (platform)
         {
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
-            GameApp.Install(host.Runtime, new GameLaunchOptions { Level = options.Level, Autoplay = options.Autoplay });
+
+            // Runs without a window never start a browser.
+            host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : new DesktopPageOpener();
+            GameApp.Install(host.Runtime, new GameLaunchOptions
+            {
+                Level = options.Level,
+                Autoplay = options.Autoplay,
+                Settings = settings.GetAwaiter().GetResult(),
+            });
 
             if (options.ExitAfterFirstFrame)
             {

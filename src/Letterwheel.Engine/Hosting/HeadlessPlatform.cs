@@ -108,7 +108,13 @@ public sealed class ScriptedInput : IInputBackend
         _events.Add(new PointerEvent(false, position));
     }
 
-    public PointerState ReadPointer() => Pointer;
+    /// <summary>The pointer as set; a wheel movement counts once, for the next frame only.</summary>
+    public PointerState ReadPointer()
+    {
+        PointerState state = Pointer;
+        Pointer.Wheel = Vector2.Zero;
+        return state;
+    }
 
     public void TakePointerEvents(List<PointerEvent> events)
     {

@@ -23,6 +23,7 @@ public sealed class WinDialog : Dialog
     public const int GAMEPLAY_SCENE = 3;
 
     private float _elapsed = -1f;
+    private int _secondsShown = -1;
 
     public Animator? titleAnim;
     public int numLevels;
@@ -47,6 +48,11 @@ public sealed class WinDialog : Dialog
     /// <summary>The bar that runs down until the next level starts by itself.</summary>
     public Transform? countdownFill;
 
+    /// <summary>The words on the bar: the whole seconds left until the next level starts.</summary>
+    public Text? countdownText;
+
+    public string countdownFormat = "Next level in {0}";
+
     public string finishedTitle = "You did it!";
     public string finishedMessage = "Every level is solved.";
     public string finishedNextCaption = "Play again";
@@ -64,6 +70,7 @@ public sealed class WinDialog : Dialog
         Timer.Schedule(this, TITLE_DELAY, ShowTitle);
         CheckUnlock();
         ShowPicture();
+        ShowSecondsLeft();
     }
 
     protected override void Update()
@@ -77,6 +84,23 @@ public sealed class WinDialog : Dialog
         _elapsed += Runtime.Time.deltaTime;
         float left = Math.Clamp(1f - (_elapsed / NEXT_DELAY), 0f, 1f);
         countdownFill.localScale = new Vector3(left, 1f, 1f);
+        ShowSecondsLeft();
+    }
+
+    private void ShowSecondsLeft()
+    {
+        if (countdownText is null)
+        {
+            return;
+        }
+
+        // Counts 4, 3, 2, 1: the number shown is never 0 while the dialog is still there.
+        int seconds = Math.Max(1, (int)MathF.Ceiling(NEXT_DELAY - Math.Max(0f, _elapsed)));
+        if (seconds != _secondsShown)
+        {
+            _secondsShown = seconds;
+            countdownText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, countdownFormat, seconds);
+        }
     }
 
     public void ShowTitle() => titleAnim?.SetTrigger(SHOW_TRIGGER);

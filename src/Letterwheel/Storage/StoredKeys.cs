@@ -20,6 +20,9 @@ public static class StoredKeys
     /// <summary>The ruby balance (known to the currency as <see cref="PrefKeys.CURRENCY"/>).</summary>
     public const string Coins = "coins";
 
+    /// <summary>The player chose to rate the game (boolean).</summary>
+    public const string RateGame = "rate_game";
+
     public const int ExtraTargetDefault = 5;
 
     // Protected array: the string-array encoding stored through the protected text operation.
@@ -30,6 +33,12 @@ public static class StoredKeys
 
     // Protected, clear: CPlayerPrefs text operations with encryption switched off around the call.
     public const string GameConfig = "game_config";
+
+    // Time: CPlayerPrefs double operations, plain "R" text; key is the action name + this suffix.
+    public const string TimeSuffix = "_time";
+
+    /// <summary>The action of an interstitial advert, throttled by the advert period.</summary>
+    public const string ShowAdsAction = "show_ads";
 
     // Plain: the platform store's own integer and text operations.
 
@@ -58,6 +67,12 @@ public static class StoredKeys
     /// <summary>0 until the gameplay screen has started once, then 1.</summary>
     public const string FirstTime = "Firsttime";
 
+    /// <summary>Starts of the home screen since the rate-us panel last came up (int).</summary>
+    public const string OpenTimes = "OpenTimes";
+
+    /// <summary>1 once the player rated from the rate-us panel.</summary>
+    public const string Rated = "Rated";
+
     public const string Issue011Fixed = "issue_011_fixed";
 
     /// <summary>The per-level suffix: world, sub-world and level in plain decimal joined by "_" (0_2_9).</summary>
@@ -66,4 +81,7 @@ public static class StoredKeys
 
     /// <summary>The key of a per-level value.</summary>
     public static string ForLevel(string prefix, int world, int subWorld, int level) => prefix + LevelSuffix(world, subWorld, level);
+
+    /// <summary>The key of an action's last time ("rewarded_video" gives "rewarded_video_time").</summary>
+    public static string ActionTime(string action) => action + TimeSuffix;
 }

@@ -150,6 +150,21 @@ public sealed class WinFlowTests
         }
     }
 
+    [Fact]
+    public void The_countdown_bar_says_in_whole_seconds_when_the_next_level_starts()
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        WinDialog win = OpenWin(game, 0, 0, 1);
+        Text label = win.countdownText!;
+
+        Assert.True(label.gameObject.activeInHierarchy);
+        Assert.Equal("Next level in 4", label.text);
+        game.StepSeconds(1.2f);
+        Assert.Equal("Next level in 3", label.text);
+        game.StepSeconds(2.3f);
+        Assert.Equal("Next level in 1", label.text);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
