@@ -65,6 +65,10 @@ public static class Xdo
     /// <summary>Taps a key as quickly as xdotool does (press and release a few milliseconds apart) in the focused window.</summary>
     public static void QuickKey(string key) => Run(TimeSpan.FromSeconds(10), "key", key);
 
+    /// <summary>Presses a key (an X key name such as "Escape") in the window and lets go a tenth of a second later, as a finger does.</summary>
+    public static void Key(string window, string key)
+        => Run(TimeSpan.FromSeconds(10), "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key);
+
     private static void AddMove(List<string> args, string window, Vector2 point)
     {
         args.AddRange(new[]
