@@ -34,6 +34,9 @@ public sealed class MainController : BaseController
     public GameLevel? gameLevel;
     public bool shopDialog;
 
+    /// <summary>Asks for a rating when a new sub-world begins.</summary>
+    public ShowRateDialog? rateRequest;
+
     /// <summary>Shown instead of the board when the level record is missing or damaged.</summary>
     public GameObject? missingLevelMessage;
 
@@ -72,6 +75,11 @@ public sealed class MainController : BaseController
         if (world == 0 && subWorld == 0 && level == 0)
         {
             Timer.Schedule(this, HOW_TO_PLAY_DELAY, () => DialogController.instance?.ShowDialog(DialogType.HowtoPlay, DialogShow.REPLACE_CURRENT));
+        }
+        else if (level == 0 && gameLevel is not null)
+        {
+            // The start of a new sub-world is a happy moment to ask for a rating.
+            rateRequest?.Show();
         }
 
         if (PlayerPrefs.GetInt(StoredKeys.FirstTime) == 0)
