@@ -60,4 +60,49 @@ public sealed class ScreenLayoutTests
         Assert.True(note.Min.X >= 0f && note.Max.X <= 540f && note.Min.Y >= 0f && note.Max.Y <= 960f, $"the note {note} leaves the screen");
         Assert.All(PlayerNeeds(game), need => Assert.False(Overlap(note, need.Box), $"the note {note} covers {need.What} {need.Box}"));
     }
+
+    [Fact]
+    public void The_star_burst_leaves_the_picture_in_view_and_keeps_clear_of_the_message_and_buttons()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tac", "cat|act"), LevelFolder.Level("god", "dog|god"));
+        game.DragWord("CAT");
+        game.DragWord("ACT");
+        game.StepUntil(() => game.Runtime.FindAll<Letterwheel.Dialogs.StarBurst>().Count > 0, "the star burst started", 120);
+        Letterwheel.Dialogs.StarBurst burst = game.Runtime.FindAll<Letterwheel.Dialogs.StarBurst>().Single();
+        game.StepUntil(() => Letterwheel.Dialogs.DialogController.instance!.current is WinDialog, "the level-complete dialog opened", 10);
+        Transform win = Letterwheel.Dialogs.DialogController.instance!.current!.transform;
+        Transform panel = win.Find("Panel")!;
+
+        int seen = 0;
+        for (int f = 0; f < 120 && !burst.IsDestroyed; f++)
+        {
+            game.Step();
+            (Vector2 Min, Vector2 Max) picture = game.CanvasRect(panel.Find("Complement")!);
+            Vector2 middle = (picture.Min + picture.Max) / 2f;
+            Vector2 inner = (picture.Max - picture.Min) * 0.4f;
+            var keepClear = new List<(string What, (Vector2 Min, Vector2 Max) Box)>
+            {
+                ("the message", game.CanvasRect(panel.Find("Message")!)),
+                ("the next button", game.CanvasRect(panel.Find("NextButton")!)),
+                ("the next button's shadow", game.CanvasRect(panel.Find("NextButtonShadow")!)),
+                ("the countdown", game.CanvasRect(panel.Find("Countdown")!)),
+            };
+            foreach (Transform particle in burst.transform.Children)
+            {
+                if (particle.gameObject.GetComponent<Letterwheel.Engine.UI.CanvasGroup>() is not { alpha: > 0.02f })
+                {
+                    continue;
+                }
+
+                seen++;
+                (Vector2 Min, Vector2 Max) box = game.CanvasRect(particle);
+                Vector2 at = (box.Min + box.Max) / 2f;
+                Assert.False(MathF.Abs(at.X - middle.X) < inner.X && MathF.Abs(at.Y - middle.Y) < inner.Y, $"frame {f}: a particle at {at} covers the picture");
+                Assert.All(keepClear, other => Assert.False(Overlap(box, other.Box), $"frame {f}: a particle {box} covers {other.What} {other.Box}"));
+            }
+        }
+
+        Assert.True(burst.IsDestroyed);
+        Assert.True(seen > 500, $"only {seen} particle frames were seen");
+    }
 }
