@@ -105,4 +105,44 @@ public sealed class ScreenLayoutTests
         Assert.True(burst.IsDestroyed);
         Assert.True(seen > 500, $"only {seen} particle frames were seen");
     }
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(3, 1, 11)]
+    [InlineData(5, 2, 9)]
+    [InlineData(7, 3, 1)]
+    [InlineData(7, 4, 10)]
+    [InlineData(9, 4, 17)]
+    public void The_board_is_centred_in_the_free_space_between_the_top_bar_and_the_preview_with_square_cells_apart(int world, int subWorld, int level)
+    {
+        using GameFixture game = GameFixture.Start(world, subWorld, level);
+        var cells = game.Board.lines.SelectMany(l => l.cells).Select(c => game.CanvasRect(c.transform)).ToList();
+        float c = game.Board.cellSize;
+
+        // Square, and never touching: a gap of at least 8 % of a cell between any two.
+        Assert.All(cells, box => Assert.Equal(box.Max.X - box.Min.X, box.Max.Y - box.Min.Y, 2));
+        for (int i = 0; i < cells.Count; i++)
+        {
+            for (int j = i + 1; j < cells.Count; j++)
+            {
+                float gapX = MathF.Max(cells[j].Min.X - cells[i].Max.X, cells[i].Min.X - cells[j].Max.X);
+                float gapY = MathF.Max(cells[j].Min.Y - cells[i].Max.Y, cells[i].Min.Y - cells[j].Max.Y);
+                Assert.True(MathF.Max(gapX, gapY) >= (0.08f * c) - 0.05f, $"cells {cells[i]} and {cells[j]} are closer than 8 % of {c}");
+            }
+        }
+
+        // The free space: below the lowest of the top bar's things, above the preview's plate.
+        float bandTop = new[] { "LevelName", "PauseButton", "RubyBalancePill" }.Max(n => game.CanvasRect(Named(game, n)).Max.Y);
+        TextPreview preview = TextPreview.instance!;
+        float bandBottom = game.CanvasRect(preview.backgroundRT!).Min.Y;
+        float top = cells.Min(b => b.Min.Y);
+        float bottom = cells.Max(b => b.Max.Y);
+        float left = cells.Min(b => b.Min.X);
+        float right = cells.Max(b => b.Max.X);
+
+        Assert.True(top > bandTop && bottom < bandBottom, $"the board {top}-{bottom} leaves the free space {bandTop}-{bandBottom}");
+        Assert.True(MathF.Abs((top - bandTop) - (bandBottom - bottom)) <= 2f, $"the board {top}-{bottom} is not centred in the free space {bandTop}-{bandBottom}");
+        Assert.True(MathF.Abs(left - (540f - right)) <= 1f, $"the board {left}-{right} is not centred across the screen");
+        Assert.True(left >= 10f, $"the board {left}-{right} runs to the screen's edge");
+    }
 }
