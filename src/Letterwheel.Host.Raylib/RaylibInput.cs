@@ -19,6 +19,7 @@ public sealed class RaylibInput : IInputBackend
         {
             Position = letterbox.WindowToDesign(RL.GetMousePosition()),
             Held = RL.IsMouseButtonDown(MouseButton.Left),
+            Wheel = RL.GetMouseWheelMoveV(),
         };
     }
 
@@ -28,6 +29,12 @@ public sealed class RaylibInput : IInputBackend
         KeyCode.Space => RL.IsKeyPressed(KeyboardKey.Space),
         KeyCode.Return => RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter),
         KeyCode.F12 => RL.IsKeyPressed(KeyboardKey.F12),
+        KeyCode.LeftArrow => RL.IsKeyPressed(KeyboardKey.Left) || RL.IsKeyPressedRepeat(KeyboardKey.Left),
+        KeyCode.RightArrow => RL.IsKeyPressed(KeyboardKey.Right) || RL.IsKeyPressedRepeat(KeyboardKey.Right),
+        KeyCode.UpArrow => RL.IsKeyPressed(KeyboardKey.Up) || RL.IsKeyPressedRepeat(KeyboardKey.Up),
+        KeyCode.DownArrow => RL.IsKeyPressed(KeyboardKey.Down) || RL.IsKeyPressedRepeat(KeyboardKey.Down),
+        KeyCode.PageUp => RL.IsKeyPressed(KeyboardKey.PageUp),
+        KeyCode.PageDown => RL.IsKeyPressed(KeyboardKey.PageDown),
         _ => false,
     };
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Letterwheel.CommandLine;
 using Letterwheel.Common;
+using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Resources;
@@ -24,8 +25,7 @@ public static class Program
     {
         if (!LaunchOptionsParser.TryParse(args, out LaunchOptions options, out string error))
         {
-            Console.Error.WriteLine($"Letterwheel: {error}");
-            Console.Error.WriteLine("Run with --help to see the options.");
+            Console.Error.WriteLine($"Letterwheel: {error} (--help lists the options)");
             return ExitBadOptions;
         }
 
@@ -60,9 +60,7 @@ public static class Program
         }
     }
 
-    /// <summary>
-    /// The store for saves. It lives in memory for now; the file-backed store replaces it here.
-    /// </summary>
+    /// <summary>Opens the saves of a data folder (<c>prefs.dat</c> with its backup), locking the folder.</summary>
     public static FilePreferenceStore CreatePreferenceStore(string dataDir) => new(dataDir);
 
     /// <summary>The per-user data folder (on Linux ~/.local/share/Letterwheel), or null when the system has none.</summary>
@@ -99,6 +97,7 @@ public static class Program
         // The saves load on another thread while the window opens; the window waits for them
         // before the game starts.
         Task<FilePreferenceStore> loading = Task.Run(() => CreatePreferenceStore(dataDir));
+        Task<GameSettings> settings = Task.Run(() => SettingsFile.Load(dataDir));
         string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
         IPlatform platform;
         try
@@ -121,7 +120,6 @@ public static class Program
         {
             platform.Dispose();
             Log.Error(ex.Message);
-            Console.Error.WriteLine("Letterwheel: " + ex.Message);
             return ExitFailure;
         }
 
@@ -129,7 +127,15 @@ public static class Program
         using (platform)
         {
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
-            GameApp.Install(host.Runtime, new GameLaunchOptions { Level = options.Level, Autoplay = options.Autoplay });
+
+            // Runs without a window never start a browser.
+            host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : new DesktopPageOpener();
+            GameApp.Install(host.Runtime, new GameLaunchOptions
+            {
+                Level = options.Level,
+                Autoplay = options.Autoplay,
+                Settings = settings.GetAwaiter().GetResult(),
+            });
 
             if (options.ExitAfterFirstFrame)
             {

@@ -53,10 +53,10 @@ public sealed class WordDataTests
         var bad = new List<string>();
         foreach (string answer in answers)
         {
-            Mp3Decoder.Clip? clip = Mp3Decoder.Decode(File.ReadAllBytes(Path.Combine(ClipsFolder, answer + ".mp3")));
+            DecodedWave? clip = RaylibWaveReader.Decode(File.ReadAllBytes(Path.Combine(ClipsFolder, answer + ".mp3")), ".mp3");
             if (clip is not { SampleRate: 24000, Channels: 1, Seconds: > 0.15 and < 2.5 })
             {
-                bad.Add($"{answer} ({clip?.ToString() ?? "does not decode"})");
+                bad.Add(clip is null ? $"{answer} (does not decode)" : $"{answer} ({clip.SampleRate} Hz, {clip.Channels} channels, {clip.Seconds:0.00} s)");
             }
         }
 

@@ -53,6 +53,10 @@ public static class Xdo
         Run(TimeSpan.FromSeconds(10), args.ToArray());
     }
 
+    /// <summary>Presses a key (an X key name such as "Escape") in the window and lets go a tenth of a second later, as a finger does.</summary>
+    public static void Key(string window, string key)
+        => Run(TimeSpan.FromSeconds(10), "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key);
+
     private static void AddMove(List<string> args, string window, Vector2 point)
     {
         args.AddRange(new[]

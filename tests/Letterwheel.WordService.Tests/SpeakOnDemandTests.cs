@@ -27,7 +27,9 @@ public sealed class SpeakOnDemandTests : IDisposable
 
         Assert.All(responses, r => Assert.Equal(HttpStatusCode.OK, r.StatusCode));
         Assert.Equal("audio/mpeg", responses[0].Content.Headers.ContentType?.MediaType);
-        Assert.InRange(Assert.NotNull(Mp3Decoder.Decode(first)).Seconds, 0.2, 2.5);
+        DecodedWave? clip = RaylibWaveReader.Decode(first, ".mp3");
+        Assert.NotNull(clip);
+        Assert.InRange(clip.Seconds, 0.2, 2.5);
         Assert.True(File.Exists(cached));
         Assert.Equal(first, File.ReadAllBytes(cached));
         Assert.Equal(first, again);

@@ -129,7 +129,8 @@ public sealed class WordServiceTests(ServiceFixture fixture) : IClassFixture<Ser
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal("audio/mpeg", response.Content.Headers.ContentType?.MediaType);
-        Mp3Decoder.Clip clip = Assert.NotNull(Mp3Decoder.Decode(bytes));
+        DecodedWave? clip = RaylibWaveReader.Decode(bytes, ".mp3");
+        Assert.NotNull(clip);
         Assert.Equal(24000, clip.SampleRate);
         Assert.Equal(1, clip.Channels);
         Assert.InRange(clip.Seconds, 0.2, 1.5);

@@ -94,7 +94,13 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>Presses a key for the next frame.</summary>
     public void PressKey(KeyCode key) => _pressed.Add(key);
 
-    public PointerState ReadPointer() => Pointer;
+    /// <summary>The pointer as set; a wheel movement counts once, for the next frame only.</summary>
+    public PointerState ReadPointer()
+    {
+        PointerState state = Pointer;
+        Pointer.Wheel = System.Numerics.Vector2.Zero;
+        return state;
+    }
 
     public bool WasKeyPressed(KeyCode key) => _pressed.Remove(key);
 }

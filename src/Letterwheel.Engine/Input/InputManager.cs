@@ -25,6 +25,18 @@ public sealed class InputManager
 
     public float ScreenHeight { get; set; } = 960f;
 
+    /// <summary>
+    /// While set (a screen fade covers everything), the game sees the pointer released and the
+    /// wheel still: nothing under the cover can be pressed, dragged or scrolled.
+    /// </summary>
+    public bool PointerBlocked { get; set; }
+
+    /// <summary>Mouse wheel movement of this frame, in notches (y positive away from the player).</summary>
+    public Vector2 mouseScrollDelta { get; private set; }
+
+    /// <summary>Pointer position in design-canvas pixels (origin top-left, y down).</summary>
+    public Vector2 canvasPosition => _current.Position;
+
     public bool GetMouseButton(int button) => button == 0 && _current.Held;
 
     public bool GetMouseButtonDown(int button) => button == 0 && _current.Held && !_previous.Held;
@@ -38,7 +50,14 @@ public sealed class InputManager
         _previous = _current;
         PointerState state = _backend.ReadPointer();
         Driver?.Drive(ref state);
+        if (PointerBlocked)
+        {
+            state.Held = false;
+            state.Wheel = Vector2.Zero;
+        }
+
         _current = state;
+        mouseScrollDelta = state.Wheel;
         mousePosition = new Vector3(state.Position.X, ScreenHeight - state.Position.Y, 0f);
         for (int i = 1; i < s_keys.Length; i++)
         {

@@ -9,6 +9,9 @@ public static class Utils
     // Levels per sub-world, world by world (entry index = world * 5 + sub-world).
     private static readonly int[] s_numLevels = BuildTable();
 
+    /// <summary>Number of worlds; each has <see cref="Const.NUM_SUBWORLD"/> sub-worlds.</summary>
+    public const int NumWorlds = 10;
+
     /// <summary>The folder of the packaged resources that holds the level records.</summary>
     public const string LevelFolder = "Levels";
 
@@ -27,7 +30,7 @@ public static class Utils
     /// <summary>Number of levels of a sub-world; defined for worlds 0 to 9 and sub-worlds 0 to 4 (0 outside).</summary>
     public static int GetNumLevels(int world, int subWorld)
     {
-        if (world < 0 || world > 9 || subWorld < 0 || subWorld >= Const.NUM_SUBWORLD)
+        if (world < 0 || world >= NumWorlds || subWorld < 0 || subWorld >= Const.NUM_SUBWORLD)
         {
             return 0;
         }
@@ -37,7 +40,7 @@ public static class Utils
 
     private static int[] BuildTable()
     {
-        var table = new int[50];
+        var table = new int[NumWorlds * Const.NUM_SUBWORLD];
         Array.Fill(table, 18);
         table[0] = 12;
         return table;
