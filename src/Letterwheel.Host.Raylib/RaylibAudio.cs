@@ -192,11 +192,20 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
 
         _initialised = true;
+        SoundLibraryErrors.Silence();
+        using RaylibLog.HeldLines held = RaylibLog.Hold();
         RL.InitAudioDevice();
         _deviceOpen = RL.IsAudioDeviceReady();
         if (!_deviceOpen)
         {
-            Log.Warning("No sound device could be opened; the game runs silent.");
+            string why = held.Lines.Count == 0 ? string.Empty : $" ({string.Join("; ", held.Lines)})";
+            Log.Warning($"No sound device could be opened{why}; the game runs silent.");
+            return;
+        }
+
+        foreach (string line in held.Lines)
+        {
+            Log.Warning(line);
         }
     }
 

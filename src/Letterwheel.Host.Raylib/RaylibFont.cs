@@ -60,17 +60,19 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     }
 
     /// <summary>
-    /// The letters the game can show: printable ASCII. Every level and every text of the game is
-    /// written in it; rasterising further alphabets would only lengthen the start.
+    /// The letters the game can show: printable ASCII and the middle dot of titles such as
+    /// "Meadow 2 · Level 5". Every level and every text of the game is written in them;
+    /// rasterising further alphabets would only lengthen the start.
     /// </summary>
     public static int[] GameCodepoints()
     {
-        var list = new int[0x7E - 0x20 + 1];
+        var list = new int[0x7E - 0x20 + 2];
         for (int c = 0x20; c <= 0x7E; c++)
         {
             list[c - 0x20] = c;
         }
 
+        list[^1] = 0xB7;
         return list;
     }
 

@@ -1,5 +1,6 @@
 using Letterwheel.Engine.Core;
 using Letterwheel.Gameplay;
+using Letterwheel.Storage;
 
 namespace Letterwheel;
 
@@ -13,6 +14,9 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         runtime.MakeCurrent();
         GameState.Reset();
+        Common.GameSettings settings = options.Settings ?? new Common.GameSettings();
+        settings.Normalise(static _ => { });
+        Common.GameSettings.Current = settings;
         Scenes.SceneRegistry.RegisterAll(runtime);
 
         // Until the home screen exists the player lands in play: on the level asked for, or at
@@ -23,9 +27,7 @@ public static class GameApp
         }
         else
         {
-            GameState.currentWorld = runtime.Prefs.GetInt("World");
-            GameState.currentSubWorld = runtime.Prefs.GetInt("SubWorld");
-            GameState.currentLevel = runtime.Prefs.GetInt("Level");
+            (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = ResumePosition.Read();
         }
 
         if (options.Autoplay)

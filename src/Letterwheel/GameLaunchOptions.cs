@@ -11,4 +11,7 @@ public sealed class GameLaunchOptions
 
     /// <summary>Seed of the autoplayer's pacing, so that runs can be repeated.</summary>
     public int AutoplaySeed { get; init; } = 1;
+
+    /// <summary>The settings read from the data folder; the defaults when none are given (tests).</summary>
+    public Common.GameSettings? Settings { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Letterwheel.CommandLine;
 using Letterwheel.Common;
+using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Resources;
@@ -24,8 +25,7 @@ public static class Program
     {
         if (!LaunchOptionsParser.TryParse(args, out LaunchOptions options, out string error))
         {
-            Console.Error.WriteLine($"Letterwheel: {error}");
-            Console.Error.WriteLine("Run with --help to see the options.");
+            Console.Error.WriteLine($"Letterwheel: {error} (--help lists the options)");
             return ExitBadOptions;
         }
 
@@ -47,11 +47,14 @@ public static class Program
         catch (Exception ex)
         {
             // The whole story goes to the log file; the console gets one line.
-            bool toConsole = Log.WriteToConsole;
-            Log.WriteToConsole = false;
-            Log.Error($"Unexpected failure: {ex}");
-            Log.WriteToConsole = toConsole;
-            Console.Error.WriteLine($"Letterwheel stopped on an unexpected error: {ex.GetType().Name}: {FirstLine(ex.Message)}");
+            Log.ErrorToFile($"Unexpected failure: {ex}");
+            try
+            {
+                Console.Error.WriteLine($"Letterwheel stopped on an unexpected error: {ex.GetType().Name}: {FirstLine(ex.Message)}");
+            }
+            catch (IOException)
+            {
+            }
             return ExitFailure;
         }
         finally
@@ -60,9 +63,7 @@ public static class Program
         }
     }
 
-    /// <summary>
-    /// The store for saves. It lives in memory for now; the file-backed store replaces it here.
-    /// </summary>
+    /// <summary>Opens the saves of a data folder (<c>prefs.dat</c> with its backup), locking the folder.</summary>
     public static FilePreferenceStore CreatePreferenceStore(string dataDir) => new(dataDir);
 
     /// <summary>The per-user data folder (on Linux ~/.local/share/Letterwheel), or null when the system has none.</summary>
@@ -81,17 +82,14 @@ public static class Program
             return ExitBadOptions;
         }
 
-        try
+        string? refusal = PrivateFolder.Prepare(dataDir, makePrivate: options.DataDir is null);
+        if (refusal is not null)
         {
-            Directory.CreateDirectory(dataDir);
-            Log.OpenFile(Path.Combine(dataDir, LogFileName));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' cannot be used: {FirstLine(ex.Message)}");
+            Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' {refusal}");
             return ExitBadOptions;
         }
 
+        Log.OpenFile(Path.Combine(dataDir, LogFileName));
         Log.Info($"Letterwheel starting; saves and log in {dataDir}");
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
@@ -99,6 +97,7 @@ public static class Program
         // The saves load on another thread while the window opens; the window waits for them
         // before the game starts.
         Task<FilePreferenceStore> loading = Task.Run(() => CreatePreferenceStore(dataDir));
+        Task<GameSettings> settings = Task.Run(() => SettingsFile.Load(dataDir));
         string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
         IPlatform platform;
         try
@@ -121,7 +120,6 @@ public static class Program
         {
             platform.Dispose();
             Log.Error(ex.Message);
-            Console.Error.WriteLine("Letterwheel: " + ex.Message);
             return ExitFailure;
         }
 
@@ -129,7 +127,15 @@ public static class Program
         using (platform)
         {
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
-            GameApp.Install(host.Runtime, new GameLaunchOptions { Level = options.Level, Autoplay = options.Autoplay });
+
+            // Runs without a window never start a browser.
+            host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : new DesktopPageOpener();
+            GameApp.Install(host.Runtime, new GameLaunchOptions
+            {
+                Level = options.Level,
+                Autoplay = options.Autoplay,
+                Settings = settings.GetAwaiter().GetResult(),
+            });
 
             if (options.ExitAfterFirstFrame)
             {

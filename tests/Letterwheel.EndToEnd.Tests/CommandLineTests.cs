@@ -27,6 +27,8 @@ public sealed class CommandLineTests
     [InlineData("--window 540by960", "--window")]
     [InlineData("--level 1-2", "--level")]
     [InlineData("--level a-0-0", "--level")]
+    [InlineData("--level 99-0-0", "--level")]
+    [InlineData("--level 0-0-12", "--level")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--frames -5", "--frames")]
     [InlineData("--data-dir", "--data-dir")]
@@ -37,7 +39,7 @@ public sealed class CommandLineTests
     {
         using GameProcess game = GameProcess.StartRaw(commandLine.Split(' '));
         Assert.Equal(2, game.WaitForExit(s_runLimit));
-        string errors = string.Join('\n', game.StandardError);
+        string errors = Assert.Single(game.StandardError);
         Assert.StartsWith("Letterwheel: ", errors);
         Assert.Contains(named, errors);
         Assert.DoesNotContain("   at ", errors);
@@ -55,6 +57,19 @@ public sealed class CommandLineTests
         Assert.Equal(1, game.WaitForExit(s_runLimit));
         Assert.Contains(game.StandardError, line => line.Contains("no display", StringComparison.Ordinal) && line.Contains("xvfb-run", StringComparison.Ordinal));
         Assert.Contains("no display", File.ReadAllText(game.LogFile), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_game_on_a_data_folder_in_use_says_so_once_and_exits_with_code_1()
+    {
+        using GameProcess first = GameProcess.Start("--headless");
+        Assert.NotNull(first.WaitForErrorLine(line => line.Contains("wheel:", StringComparison.Ordinal), s_runLimit));
+
+        using GameProcess second = GameProcess.StartIn(first.DataDir, "--headless", "--frames", "5");
+        Assert.Equal(1, second.WaitForExit(s_runLimit));
+        string refusal = Assert.Single(second.StandardError, line => line.Contains("in use", StringComparison.Ordinal));
+        Assert.Contains(first.DataDir, refusal, StringComparison.Ordinal);
+        Assert.Null(first.ExitCode);
     }
 
     [Fact]

@@ -47,6 +47,15 @@ public sealed class GameWindow
         return new GameWindow(game, id, s_wheelLine.Match(wheelLine!).Groups[1].Value, Letterbox.Fit(design, windowSize ?? design));
     }
 
+    /// <summary>Waits for the next level's wheel (after the level on screen is finished) and plays on there.</summary>
+    public GameWindow NextLevel(TimeSpan timeout)
+    {
+        int from = _game.ErrorLineCount;
+        string? wheelLine = _game.WaitForErrorLine(s_wheelLine.IsMatch, timeout, from);
+        Assert.True(wheelLine is not null, $"No next level came on screen.\n{_game.Transcript()}");
+        return new GameWindow(_game, Id, s_wheelLine.Match(wheelLine!).Groups[1].Value, _letterbox);
+    }
+
     /// <summary>
     /// Waits for the how-to-play dialog of the first level and taps its button until the dialog
     /// is gone: a tap during its opening animation may miss the growing button.
@@ -76,6 +85,37 @@ public sealed class GameWindow
         string? line = _game.WaitForErrorLine(judged.IsMatch, s_reactionLimit, from);
         Assert.True(line is not null, $"The game did not check '{word}' after the drag over {Letters}.\n{_game.Transcript()}");
         return judged.Match(line!).Groups[1].Value;
+    }
+
+    /// <summary>Clicks a point of the design canvas as quickly as xdotool can.</summary>
+    public void QuickClick(Vector2 design) => Xdo.QuickClick(Id, _letterbox.DesignToWindow(design));
+
+    /// <summary>Presses a key once and waits for the log line it should bring; a key press is never lost.</summary>
+    public void PressKeyFor(string key, string expectedLogEnding)
+    {
+        int from = _game.ErrorLineCount;
+        Xdo.Key(Id, key);
+        string? line = _game.WaitForErrorLine(l => l.EndsWith(expectedLogEnding, StringComparison.Ordinal), s_reactionLimit, from);
+        Assert.True(line is not null, $"Pressing {key} did not bring '{expectedLogEnding}'.\n{_game.Transcript()}");
+    }
+
+    /// <summary>
+    /// Taps a point of the design canvas and waits for the log line it should bring; a tap that
+    /// lands while a dialog is still growing is tried again, up to five times.
+    /// </summary>
+    public void TapFor(Vector2 design, string expectedLogEnding)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            int from = _game.ErrorLineCount;
+            Xdo.Tap(Id, _letterbox.DesignToWindow(design));
+            if (_game.WaitForErrorLine(line => line.EndsWith(expectedLogEnding, StringComparison.Ordinal), TimeSpan.FromSeconds(3), from) is not null)
+            {
+                return;
+            }
+        }
+
+        Assert.Fail($"Five taps at {design} did not bring '{expectedLogEnding}'.\n{_game.Transcript()}");
     }
 
     /// <summary>Asks the window to close, as its close button would.</summary>

@@ -23,6 +23,15 @@ public sealed class LaunchOptionsParserTests
     }
 
     [Fact]
+    public void The_first_and_last_level_of_every_sub_world_are_accepted()
+    {
+        foreach (string level in new[] { "0-0-0", "0-0-11", "0-1-17", "9-4-0", "9-4-17" })
+        {
+            Assert.True(LaunchOptionsParser.TryParse(new[] { "--level", level }, out _, out string error), error);
+        }
+    }
+
+    [Fact]
     public void No_arguments_mean_the_defaults()
     {
         Assert.True(LaunchOptionsParser.TryParse(Array.Empty<string>(), out LaunchOptions options, out _));
@@ -42,6 +51,11 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--level", "0-0-0-0")]
     [InlineData("--level", "-1-0-0")]
     [InlineData("--level", "0-0-99999999999")]
+    [InlineData("--level", "99-0-0")]
+    [InlineData("--level", "10-0-0")]
+    [InlineData("--level", "0-5-0")]
+    [InlineData("--level", "0-0-12")]
+    [InlineData("--level", "9-4-18")]
     [InlineData("--frames", "1.5")]
     [InlineData("--frames", "")]
     public void Values_out_of_shape_or_range_are_refused(string option, string value)

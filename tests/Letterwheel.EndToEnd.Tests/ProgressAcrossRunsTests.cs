@@ -1,3 +1,5 @@
+using Letterwheel.Storage;
+
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>
@@ -8,6 +10,7 @@ public sealed class ProgressAcrossRunsTests
 {
     private static readonly TimeSpan s_exitLimit = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan s_restoreLimit = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan s_nextLevelLimit = TimeSpan.FromSeconds(15);
 
     [Fact]
     public void Answers_found_before_closing_the_window_are_revealed_on_the_next_start()
@@ -47,11 +50,52 @@ public sealed class ProgressAcrossRunsTests
         AssertComesBackWith(first.DataDir, answers, found);
     }
 
+    [Fact]
+    public void Once_every_level_is_solved_a_word_found_on_the_level_after_a_finished_one_is_there_on_the_next_start()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "letterwheel-e2e-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            PreparedSave.Write(dataDir, () =>
+            {
+                (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (10, 0, 0);
+                PlayerPrefs.SetInt(StoredKeys.ResumeWorld, 0);
+                PlayerPrefs.SetInt(StoredKeys.ResumeSubWorld, 0);
+                PlayerPrefs.SetInt(StoredKeys.ResumeLevel, 1);
+            });
+
+            string[] next = Wheel.Answers(0, 0, 2);
+            using (GameProcess first = GameProcess.StartIn(dataDir))
+            {
+                GameWindow window = GameWindow.Attach(first);
+                foreach (string answer in Wheel.Answers(0, 0, 1))
+                {
+                    Assert.Equal("answer", window.Spell(answer));
+                }
+
+                // The level-complete dialog moves on to the next level by itself.
+                window = window.NextLevel(s_nextLevelLimit);
+                Assert.Equal("answer", window.Spell(next[0]));
+                window.RequestClose();
+                Assert.Equal(0, first.WaitForExit(s_exitLimit));
+            }
+
+            AssertComesBackWith(dataDir, next, next[..1], firstLevel: false);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+    }
+
     /// <summary>
     /// Starts the game again on the data folder and checks that the board opens with exactly the
     /// found rows revealed, and that spelling a found answer again counts as already found.
     /// </summary>
-    private static void AssertComesBackWith(string dataDir, string[] answers, string[] found)
+    private static void AssertComesBackWith(string dataDir, string[] answers, string[] found, bool firstLevel = true)
     {
         string expected = "progress restored: " + string.Join('|', answers.Select(a => new string(found.Contains(a) ? '1' : '0', a.Length)));
         using GameProcess again = GameProcess.StartIn(dataDir);
@@ -60,7 +104,11 @@ public sealed class ProgressAcrossRunsTests
         Assert.True(restored is not null, $"The board was not restored from the saved progress.\n{again.Transcript()}");
         Assert.EndsWith(expected, restored);
 
-        window.DismissHowToPlay();
+        if (firstLevel)
+        {
+            window.DismissHowToPlay();
+        }
+
         Assert.Equal("exists", window.Spell(found[0]));
 
         window.RequestClose();

@@ -13,8 +13,10 @@ using Letterwheel.Host.Raylib;
 using Letterwheel.Storage;
 
 // Opens the real window on each screen and dialog of the game and writes a screenshot of it,
-// so the look can be checked by eye: dotnet run --project tools/ScreenshotTour -- OUTDIR
+// so the look can be checked by eye: dotnet run --project tools/ScreenshotTour -- OUTDIR [NAME...]
+// (with names, only those shots are taken).
 string outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "screenshots");
+HashSet<string> only = args.Skip(1).ToHashSet(StringComparer.Ordinal);
 Directory.CreateDirectory(outDir);
 string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
 using var platform = new RaylibPlatform(new RaylibWindowOptions
@@ -73,8 +75,111 @@ Shot("extra-claim", (2, 4, 6), host =>
     Run(host, 9);
 });
 
+Shot("pause", (2, 4, 6), host =>
+{
+    Press(host, "PauseButton");
+    Run(host, 40);
+});
+Shot("howtoplay-more", (0, 0, 0), host =>
+{
+    Run(host, 50);
+    Press(host, "MoreTab");
+    Run(host, 10);
+});
+Shot("yes-no", (2, 4, 6), host =>
+{
+    DialogController.instance!.ShowYesNoDialog(null, "Do you want to replay the game ?", null, null, DialogShow.STACK);
+    Run(host, 40);
+});
+Shot("ok", (2, 4, 6), host =>
+{
+    DialogController.instance!.ShowOkDialog("No connection", "The dictionary could not be reached. Try again in a moment.", null, DialogShow.REPLACE_CURRENT);
+    Run(host, 40);
+});
+Shot("quit", (2, 4, 6), host =>
+{
+    DialogController.instance!.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
+    Run(host, 40);
+});
+Shot("rate", (2, 0, 0), host => Run(host, 40));
+Shot("toast", (2, 4, 6), host =>
+{
+    Toast.instance!.ShowMessage("You got 20 free gems", 2f);
+    Run(host, 30);
+});
+Shot("toast-long", (2, 4, 6), host =>
+{
+    Toast.instance!.ShowMessage("The dictionary could not be reached. Check your connection and try again.", 2f);
+    Run(host, 30);
+});
+Shot("letter-flight", (3, 1, 11), host =>
+{
+    // The letters of BEAR on their way from the preview to the board, over the dark background.
+    DragWord(host, "ARE");
+    Run(host, 40);
+    DragWord(host, "BEAR", releaseFrames: 0);
+    Run(host, 13);
+});
+Shot("extra-flight", (3, 1, 11), host =>
+{
+    // An extra word half way from the preview to the Extra button, over the white wheel.
+    DragWord(host, ExtraWordOf(), releaseFrames: 0);
+    Run(host, 9);
+});
+Shot("extra-landing", (3, 1, 11), host =>
+{
+    // The word as it lands on the Extra button and fades.
+    DragWord(host, ExtraWordOf(), releaseFrames: 0);
+    Run(host, 21);
+});
+Shot("already-found", (3, 1, 11), host =>
+{
+    string extra = ExtraWordOf();
+    DragWord(host, extra);
+    Run(host, 40);
+    DragWord(host, extra);
+    Run(host, 25);
+});
+Shot("dialog-close", (2, 4, 6), host =>
+{
+    // The shop half way through closing: the shade fades with the panel.
+    CurrencyController.SetBalance(0);
+    WordRegion.instance!.HintClick();
+    Run(host, 40);
+    DialogController.instance!.CloseCurrentDialog();
+    Run(host, 6);
+});
+Shot("star-burst", (1, 2, 14), host =>
+{
+    // The burst at its widest, a moment after the level-complete dialog opens.
+    foreach (LineWord line in WordRegion.instance!.lines)
+    {
+        DragWord(host, line.answer);
+    }
+
+    RunUntil(host, () => DialogController.instance!.IsDialogShowing(DialogType.Win), 200);
+    Run(host, 22);
+});
+Shot("board-9", (7, 3, 1), host => Run(host, 10));
+Shot("board-10", (9, 4, 17), host =>
+{
+    // A board of ten answers, some found.
+    List<LineWord> lines = WordRegion.instance!.lines;
+    for (int i = 0; i < lines.Count; i += 3)
+    {
+        DragWord(host, lines[i].answer);
+    }
+
+    Run(host, 60);
+});
+
 void Shot(string name, (int, int, int) level, Action<GameHost> act)
 {
+    if (only.Count > 0 && !only.Contains(name))
+    {
+        return;
+    }
+
     using var host = new GameHost(platform, new MemoryPreferenceStore(), new ResourceLoader(assets), fixedStep: true);
     GameApp.Install(host.Runtime, new GameLaunchOptions { Level = level });
     Run(host, 5);
@@ -97,9 +202,43 @@ static void Run(GameHost host, int frames)
     }
 }
 
+// Taps a button by its name, as the pointer would.
+static void Press(GameHost host, string name)
+{
+    GameObject target = host.Runtime.AllObjects().First(go => go.name == name && go.activeInHierarchy);
+    Transform t = target.transform;
+    Vector2 at = host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
+    var driver = new ScriptDriver { Pointer = new PointerState { Position = at, Held = true } };
+    host.Runtime.Input.Driver = driver;
+    Run(host, 2);
+    driver.Pointer.Held = false;
+    Run(host, 2);
+    host.Runtime.Input.Driver = null;
+}
+
 static Vector2 Slot(GameHost host, int slot) => host.Runtime.MainCamera!.WorldToCanvas(Pan.instance!.letterPositions[slot]);
 
-static void DragWord(GameHost host, string word)
+static void RunUntil(GameHost host, Func<bool> condition, int maxFrames)
+{
+    for (int i = 0; i < maxFrames && !condition(); i++)
+    {
+        host.Frame();
+    }
+}
+
+// A valid word of the level that is not on the board.
+static string ExtraWordOf()
+{
+    WordRegion board = WordRegion.instance!;
+    string wheel = Pan.instance!.panWord.ToUpperInvariant();
+    return board.validWords
+        .Select(static w => w.ToUpperInvariant())
+        .Where(w => board.lines.TrueForAll(l => l.answer != w) && Autoplayer.SlotsFor(w, wheel) is not null)
+        .OrderByDescending(static w => w.Length)
+        .First();
+}
+
+static void DragWord(GameHost host, string word, int releaseFrames = 2)
 {
     List<int> slots = Autoplayer.SlotsFor(word, Pan.instance!.panWord.ToUpperInvariant())!;
     var driver = new ScriptDriver();
@@ -111,7 +250,10 @@ static void DragWord(GameHost host, string word)
     }
 
     driver.Pointer.Held = false;
-    Run(host, 2);
+    Run(host, 1);
+
+    // The word is judged on release; the rest of the frames belong to the caller.
+    Run(host, Math.Max(0, releaseFrames - 1));
     host.Runtime.Input.Driver = null;
 }
 

@@ -32,6 +32,7 @@ public sealed class Runtime : IDisposable
         ArgumentNullException.ThrowIfNull(services);
         Services = services;
         Time = new GameTime();
+        Clock = new LocalClock(Time);
         Scenes = new SceneManager(this);
         Input = new InputManager(services.Input);
         Routines = new RoutineRunner(this);
@@ -46,6 +47,9 @@ public sealed class Runtime : IDisposable
     public RuntimeServices Services { get; }
 
     public GameTime Time { get; }
+
+    /// <summary>The local wall clock of the game (settable; see <see cref="LocalClock"/>).</summary>
+    public LocalClock Clock { get; }
 
     public SceneManager Scenes { get; }
 
@@ -136,6 +140,8 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        // Components may still save on their way out; they must reach this runtime's services.
+        t_current = this;
         foreach (GameObject root in Scenes.ActiveScene.Roots.ToArray())
         {
             DestroyImmediate(root);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterwheel.Engine.Audio;
+using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
@@ -21,4 +22,7 @@ public sealed class RuntimeServices
     public required ResourceLoader Resources { get; init; }
 
     public Vector2 ScreenSize { get; init; } = new(540, 960);
+
+    /// <summary>Opens web pages; runs without a desktop only log them.</summary>
+    public IPageOpener Pages { get; set; } = new LoggedPageOpener();
 }

@@ -8,4 +8,10 @@ public enum KeyCode
     Space,
     Return,
     F12,
+    LeftArrow,
+    RightArrow,
+    UpArrow,
+    DownArrow,
+    PageUp,
+    PageDown,
 }

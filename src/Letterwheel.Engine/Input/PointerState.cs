@@ -7,4 +7,7 @@ public struct PointerState
 {
     public Vector2 Position;
     public bool Held;
+
+    /// <summary>Mouse wheel movement since the previous sample, in notches (y positive away from the player).</summary>
+    public Vector2 Wheel;
 }

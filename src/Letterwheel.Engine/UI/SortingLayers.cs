@@ -15,7 +15,10 @@ public static class SortingLayers
     /// <summary>Above the dialogs: rewards flying out of a dialog to the balance.</summary>
     public const int Top = 4;
 
-    public const int Count = 5;
+    /// <summary>Above everything: the cover of a screen fade.</summary>
+    public const int Fader = 5;
+
+    public const int Count = 6;
 
     public static int FromName(string name) => name switch
     {
@@ -23,6 +26,7 @@ public static class SortingLayers
         "Foreground" => Foreground,
         "Overlay" => Overlay,
         "Top" => Top,
+        "Fader" => Fader,
         _ => Default,
     };
 }

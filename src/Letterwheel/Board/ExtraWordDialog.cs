@@ -1,13 +1,9 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
-using Letterwheel.Engine.Scheduling;
 using Letterwheel.Engine.UI;
-using Letterwheel.Gameplay;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Board;
@@ -48,7 +44,10 @@ public sealed class ExtraWordDialog : Dialog
         claimButton?.SetActive(extraProgress.current >= extraProgress.target);
         if (progressText is not null)
         {
-            progressText.text = ((int)extraProgress.current).ToString(CultureInfo.InvariantCulture) + "/" + CLAIM_POINTS.ToString(CultureInfo.InvariantCulture);
+            // A claim may leave the stored points below zero; the player sees no negative count,
+            // just an empty bar, until new words bring the points back above zero.
+            int shown = Math.Max(0, (int)extraProgress.current);
+            progressText.text = shown.ToString(CultureInfo.InvariantCulture) + "/" + CLAIM_POINTS.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -73,51 +72,15 @@ public sealed class ExtraWordDialog : Dialog
     }
 
     /// <summary>
-    /// Sends the rubies. The flight is run by the screen's extra-word holder, not by this dialog,
-    /// so closing the dialog mid-flight loses no ruby.
+    /// Sends the rubies. They belong to the screen, not to this dialog, and whatever has not
+    /// landed when the screen goes away is paid then, so closing the dialog, moving on to the
+    /// next level or closing the game loses no ruby.
     /// </summary>
     private void ClaimEffect()
     {
         GameObject? balance = Runtime.FindWithTag(CurrencyBallance.TAG);
-        Behaviour? runner = ExtraWord.instance is { isActiveAndEnabled: true } holder ? holder : this;
-        if (balance is null || claimTr is null)
-        {
-            return;
-        }
-
-        runner.StartCoroutine(FlyRubies(claimTr.position, balance.transform.position));
-    }
-
-    private static IEnumerator FlyRubies(Vector3 start, Vector3 end)
-    {
-        Vector3[] path = { start, CUtils.GetMiddlePoint(start, end, -0.4f), end };
-        for (int i = 0; i < CLAIM_RUBIES; i++)
-        {
-            LaunchRuby(path);
-            if (i < CLAIM_RUBIES - 1)
-            {
-                yield return new WaitForSeconds(0.1f);
-            }
-        }
-    }
-
-    private static void LaunchRuby(Vector3[] path)
-    {
-        Prefab? template = MonoUtils.instance?.rubyFly;
-        Transform? layer = MonoUtils.instance?.textFlyTransform;
-        if (template is null)
-        {
-            // Without the picture the ruby is still paid.
-            CurrencyController.CreditBalance(1);
-            return;
-        }
-
-        GameObject ruby = template.Instantiate(layer);
-        ruby.transform.position = path[0];
-        ruby.transform.localScale = new Vector3(0.5f);
-        RubyFly fly = ruby.GetComponent<RubyFly>() ?? ruby.AddComponent<RubyFly>();
-        Runtime runtime = ruby.Runtime;
-        runtime.Tweens.MovePath(ruby, path, 0f).SetSpeed(30f).OnComplete(fly.OnMoveComplete);
-        runtime.Tweens.Scale(ruby, new Vector3(0.7f), 0.3f);
+        Vector3 from = claimTr?.position ?? transform.position;
+        Vector3 to = balance?.transform.position ?? from;
+        RubyClaim.Send(CLAIM_RUBIES, from, to);
     }
 }

@@ -12,9 +12,9 @@ namespace Letterwheel.Board;
 /// <summary>
 /// The level-complete dialog: an animated title and a congratulation picture, the move to the
 /// next level (unlocking it when the finished level was the furthest one), and after 4 s, or
-/// at once on a tap, the gameplay screen again with that level. After the very last level of
-/// the game it congratulates the player on finishing and sends them back to the first level,
-/// their progress and rubies kept.
+/// at once on a tap, the gameplay screen again with that level. When the very last level
+/// unlocks past the end of the game it congratulates the player on finishing and sends them
+/// back to the first level, their progress and rubies kept.
 /// </summary>
 public sealed class WinDialog : Dialog
 {
@@ -23,6 +23,7 @@ public sealed class WinDialog : Dialog
     public const int GAMEPLAY_SCENE = 3;
 
     private float _elapsed = -1f;
+    private int _secondsShown = -1;
 
     public Animator? titleAnim;
     public int numLevels;
@@ -36,7 +37,7 @@ public sealed class WinDialog : Dialog
     /// <summary>Where the chosen picture is shown.</summary>
     public Transform? complement;
 
-    /// <summary>True when the finished level was the last one of the game.</summary>
+    /// <summary>True when finishing this level solved the whole game.</summary>
     public bool isGameFinished;
 
     /// <summary>The picture for finishing the whole game.</summary>
@@ -46,6 +47,11 @@ public sealed class WinDialog : Dialog
 
     /// <summary>The bar that runs down until the next level starts by itself.</summary>
     public Transform? countdownFill;
+
+    /// <summary>The words on the bar: the whole seconds left until the next level starts.</summary>
+    public Text? countdownText;
+
+    public string countdownFormat = "Next level in {0}";
 
     public string finishedTitle = "You did it!";
     public string finishedMessage = "Every level is solved.";
@@ -64,6 +70,7 @@ public sealed class WinDialog : Dialog
         Timer.Schedule(this, TITLE_DELAY, ShowTitle);
         CheckUnlock();
         ShowPicture();
+        ShowSecondsLeft();
     }
 
     protected override void Update()
@@ -77,6 +84,23 @@ public sealed class WinDialog : Dialog
         _elapsed += Runtime.Time.deltaTime;
         float left = Math.Clamp(1f - (_elapsed / NEXT_DELAY), 0f, 1f);
         countdownFill.localScale = new Vector3(left, 1f, 1f);
+        ShowSecondsLeft();
+    }
+
+    private void ShowSecondsLeft()
+    {
+        if (countdownText is null)
+        {
+            return;
+        }
+
+        // Counts 4, 3, 2, 1: the number shown is never 0 while the dialog is still there.
+        int seconds = Math.Max(1, (int)MathF.Ceiling(NEXT_DELAY - Math.Max(0f, _elapsed)));
+        if (seconds != _secondsShown)
+        {
+            _secondsShown = seconds;
+            countdownText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, countdownFormat, seconds);
+        }
     }
 
     public void ShowTitle() => titleAnim?.SetTrigger(SHOW_TRIGGER);
@@ -101,13 +125,19 @@ public sealed class WinDialog : Dialog
             }
         }
 
-        // No level follows the last world: the game is finished and starts again from the top.
-        isGameFinished = Vantor.Utils.GetNumLevels(GameState.currentWorld, GameState.currentSubWorld) <= 0;
-        if (isGameFinished)
+        // The game is finished when this level took the unlocked coordinates past the last one;
+        // a replay of the last level simply goes on to the first.
+        bool pastTheLastLevel = !LevelOrder.IsLevel((GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel));
+        isGameFinished = isLastLevel && pastTheLastLevel;
+        if (pastTheLastLevel)
         {
             GameState.currentWorld = 0;
             GameState.currentSubWorld = 0;
             GameState.currentLevel = 0;
+        }
+
+        if (isGameFinished)
+        {
             ShowFinished();
             return;
         }

@@ -10,7 +10,8 @@ namespace Letterwheel.Board;
 /// <summary>
 /// The answer board: one row of cells per answer, laid out to fit the board rectangle in up
 /// to three columns. It judges the words the player spells, reveals rows, keeps the level
-/// progress of the furthest level and reports the level complete.
+/// progress of the furthest level (of the resume level once every level is solved) and
+/// reports the level complete.
 /// </summary>
 public sealed class WordRegion : Behaviour
 {
@@ -235,7 +236,7 @@ public sealed class WordRegion : Behaviour
         return shown.Count == 0 ? string.Empty : shown[^1];
     }
 
-    public string[] GetLevelProgress() => Prefs.IsLastLevel() ? Prefs.levelProgress : Array.Empty<string>();
+    public string[] GetLevelProgress() => Prefs.IsProgressLevel() ? Prefs.levelProgress : Array.Empty<string>();
 
     public static bool CheckLevelProgress(string[] levelProgress, List<string> wordList)
     {
@@ -259,7 +260,7 @@ public sealed class WordRegion : Behaviour
 
     public void ClearLevelProgress()
     {
-        if (Prefs.IsLastLevel())
+        if (Prefs.IsProgressLevel())
         {
             CPlayerPrefs.DeleteKey(StoredKeys.LevelProgress);
 
@@ -270,7 +271,7 @@ public sealed class WordRegion : Behaviour
 
     public void SaveLevelProgress()
     {
-        if (!Prefs.IsLastLevel())
+        if (!Prefs.IsProgressLevel())
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Letterwheel.Gameplay;
 
 namespace Letterwheel.CommandLine;
 
@@ -17,7 +18,7 @@ public static class LaunchOptionsParser
           --data-dir DIR     where saves and the log (letterwheel.log) go
                              (default: the per-user data folder, for example ~/.local/share/Letterwheel)
           --window WxH       open the window at this size, for example 1200x700 (default 540x960)
-          --level W-S-L      open the gameplay screen on world W, sub-world S, level L (for example 0-0-0)
+          --level W-S-L      open the gameplay screen on world W (0-9), sub-world S (0-4), level L (for example 0-0-0)
           --headless         run without a window, drawing or sound (for tests and tools)
           --fixed-step       advance the game exactly 1/60 s per frame
           --frames N         stop after N frames
@@ -110,6 +111,12 @@ public static class LaunchOptionsParser
                     if (ParseLevel(levelText) is not (int, int, int) position)
                     {
                         error = $"--level '{levelText}' is not W-S-L with three whole numbers from 0 (for example 0-0-0)";
+                        return false;
+                    }
+
+                    if (MissingLevel(position) is string missing)
+                    {
+                        error = $"--level '{levelText}' names no level: {missing}";
                         return false;
                     }
 
@@ -209,6 +216,20 @@ public static class LaunchOptionsParser
         }
 
         return null;
+    }
+
+    /// <summary>Why the coordinates name no packaged level, or null when they name one.</summary>
+    private static string? MissingLevel((int World, int SubWorld, int Level) position)
+    {
+        int levels = Vantor.Utils.GetNumLevels(position.World, position.SubWorld);
+        if (levels <= 0)
+        {
+            return $"worlds run from 0 to {Vantor.Utils.NumWorlds - 1} and sub-worlds from 0 to {Const.NUM_SUBWORLD - 1}";
+        }
+
+        return position.Level < levels
+            ? null
+            : $"sub-world {position.World}-{position.SubWorld} has levels 0 to {levels - 1}";
     }
 
     private static bool TryWhole(string text, out int value)

@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Gameplay;
+using Letterwheel.Navigation;
+using Letterwheel.Storage;
 
 namespace Letterwheel.Common;
 
@@ -9,12 +12,21 @@ namespace Letterwheel.Common;
 public static class CUtils
 {
     private static readonly Random s_random = new();
+    private static readonly DateTime s_epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
-    /// <summary>Loads a scene; with the fader the screen fades out first (without a fader, at once).</summary>
+    /// <summary>
+    /// Loads a scene: with the fader the screen fades out, the scene loads and the screen fades
+    /// in; without it (or when no fader exists yet) the scene loads at the end of this frame.
+    /// </summary>
     public static void LoadScene(int sceneIndex, bool useScreenFader)
     {
         Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
-        _ = useScreenFader;
+        if (useScreenFader && ScreenFader.instance is { IsDestroyed: false } fader)
+        {
+            fader.GotoScene(sceneIndex);
+            return;
+        }
+
         runtime.Scenes.LoadScene(sceneIndex);
     }
 
@@ -22,6 +34,121 @@ public static class CUtils
     {
         Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
         LoadScene(runtime.Scenes.ActiveScene.buildIndex, useScreenFader);
+    }
+
+    /// <summary>Seconds from 1970-01-01 00:00 to now, both on the local clock (not UTC).</summary>
+    public static double GetCurrentTime() => (Clock.Now - s_epoch).TotalSeconds;
+
+    /// <summary>The same span as <see cref="GetCurrentTime"/>, in days.</summary>
+    public static double GetCurrentTimeInDays() => (Clock.Now - s_epoch).TotalDays;
+
+    /// <summary>Records that the action happened now.</summary>
+    public static void SetActionTime(string action) => SetActionTime(action, GetCurrentTime());
+
+    public static void SetActionTime(string action, double time)
+        => CPlayerPrefs.SetDouble(StoredKeys.ActionTime(action), time);
+
+    /// <summary>When the action last happened (seconds since 1970 on the local clock); 0 when never.</summary>
+    public static double GetActionTime(string action)
+    {
+        string key = StoredKeys.ActionTime(action);
+        return DamagedValues.ReadOrDefault(key, () => CPlayerPrefs.GetDouble(key), 0d);
+    }
+
+    /// <summary>Seconds since the action last happened; 0 when it never did.</summary>
+    public static double GetActionDeltaTime(string action)
+    {
+        double last = GetActionTime(action);
+        return last == 0d ? 0d : GetCurrentTime() - last;
+    }
+
+    /// <summary>
+    /// Whether an action limited to once per <paramref name="time"/> seconds may happen now: the
+    /// whole seconds since it last happened must reach the period. An action never done is
+    /// allowed at once when <paramref name="availableFirstTime"/>; otherwise this first query
+    /// starts its period and says no.
+    /// </summary>
+    public static bool IsActionAvailable(string action, int time, bool availableFirstTime)
+    {
+        if (CPlayerPrefs.HasKey(StoredKeys.ActionTime(action)))
+        {
+            double elapsed = GetCurrentTime() - GetActionTime(action);
+            return Math.Truncate(elapsed) >= time;
+        }
+
+        if (availableFirstTime)
+        {
+            return true;
+        }
+
+        SetActionTime(action);
+        return false;
+    }
+
+    /// <summary>Opens the game's store page and remembers that the player chose to rate it.</summary>
+    public static void RateGame()
+    {
+        OpenStore();
+        CPlayerPrefs.SetBool(StoredKeys.RateGame, true);
+        CPlayerPrefs.Save();
+    }
+
+    public static bool IsGameRated()
+        => DamagedValues.ReadOrDefault(StoredKeys.RateGame, () => CPlayerPrefs.GetBool(StoredKeys.RateGame, false), false);
+
+    /// <summary>Opens the store page of the game's configured package id.</summary>
+    public static void OpenStore()
+        => OpenPage(PageSettings.Fill(Pages.Store ?? PageSettings.DefaultStore, ConfigController.Config.androidPackageID));
+
+    /// <summary>
+    /// Opens the game's page on the social network: always the configured page id, whatever page
+    /// the calling button was made for.
+    /// </summary>
+    public static void LikeFacebookPage(string faceID)
+    {
+        _ = faceID;
+        OpenPage(PageSettings.Fill(Pages.Social ?? PageSettings.DefaultSocial, ConfigController.Config.facebookPageID));
+    }
+
+    /// <summary>Opens the page listing the maker's other games.</summary>
+    public static void OpenMoreGames() => OpenPage(Pages.MoreGames ?? PageSettings.DefaultMoreGames);
+
+    /// <summary>
+    /// Shows an interstitial advert unless the intro period runs or one was shown less than the
+    /// configured period ago. Until the adverts exist there is nothing to show and nothing is recorded.
+    /// </summary>
+    public static void ShowInterstitialAd()
+    {
+        if (Wait.IsIntroRunning || !IsActionAvailable(StoredKeys.ShowAdsAction, ConfigController.Config.adPeriod, true))
+        {
+            return;
+        }
+
+        if (AdvertHooks.ShowInterstitial is { } show)
+        {
+            show();
+            SetActionTime(StoredKeys.ShowAdsAction);
+        }
+    }
+
+    /// <summary>Asks for the advert banner, unless the intro period runs.</summary>
+    public static void ShowBannerAd()
+    {
+        if (!Wait.IsIntroRunning)
+        {
+            AdvertHooks.RequestBanner?.Invoke();
+        }
+    }
+
+    private static LocalClock Clock
+        => (Runtime.Current ?? throw new InvalidOperationException("No runtime is running.")).Clock;
+
+    private static PageSettings Pages => GameSettings.Current.Pages ?? new PageSettings();
+
+    private static void OpenPage(string address)
+    {
+        Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
+        runtime.Services.Pages.Open(address);
     }
 
     /// <summary>Joins the elements' texts with <paramref name="split"/> between neighbours; a missing element gives empty text.</summary>

@@ -6,10 +6,20 @@ namespace Letterwheel.Economy;
 /// <summary>One flying ruby of a reward: when it reaches the balance it shrinks away and pays one ruby.</summary>
 public sealed class RubyFly : Behaviour
 {
+    /// <summary>The claim the ruby belongs to, which pays it; a ruby of no claim pays itself.</summary>
+    public RubyClaim? claim;
+
     public void OnMoveComplete()
     {
         Runtime.Tweens.Scale(gameObject, Vector3.Zero, 0.15f);
         GameObject.Destroy(gameObject, 0.2f);
-        CurrencyController.CreditBalance(1);
+        if (claim is not null)
+        {
+            claim.PayOne();
+        }
+        else
+        {
+            CurrencyController.CreditBalance(1);
+        }
     }
 }

@@ -33,6 +33,9 @@ public sealed class MainController : BaseController
     public GameLevel? gameLevel;
     public bool shopDialog;
 
+    /// <summary>Asks for a rating when a new sub-world begins.</summary>
+    public ShowRateDialog? rateRequest;
+
     /// <summary>Shown instead of the board when the level record is missing or damaged.</summary>
     public GameObject? missingLevelMessage;
 
@@ -68,17 +71,21 @@ public sealed class MainController : BaseController
         {
             Timer.Schedule(this, HOW_TO_PLAY_DELAY, () => DialogController.instance?.ShowDialog(DialogType.HowtoPlay, DialogShow.REPLACE_CURRENT));
         }
-
-        var prefs = Runtime.Prefs;
-        if (prefs.GetInt("Firsttime") == 0)
+        else if (level == 0 && gameLevel is not null)
         {
-            prefs.SetInt("LevelCount", 1);
-            prefs.SetInt("Firsttime", 1);
+            // The start of a new sub-world is a happy moment to ask for a rating.
+            rateRequest?.Show();
+        }
+
+        if (PlayerPrefs.GetInt(StoredKeys.FirstTime) == 0)
+        {
+            PlayerPrefs.SetInt(StoredKeys.LevelCount, 1);
+            PlayerPrefs.SetInt(StoredKeys.FirstTime, 1);
         }
 
         if (levelNameText is not null)
         {
-            levelNameText.text = "Level " + prefs.GetInt("LevelCount");
+            levelNameText.text = "Level " + PlayerPrefs.GetInt(StoredKeys.LevelCount);
         }
     }
 
@@ -99,23 +106,10 @@ public sealed class MainController : BaseController
         }
 
         isGameComplete = true;
-        var prefs = Runtime.Prefs;
-        prefs.SetInt("LevelCount", prefs.GetInt("LevelCount") + 1);
-
-        // The resume position moves one level on; after the last world it returns to the first level.
-        (int w, int s, int l) = LevelOrder.Next(prefs.GetInt("World"), prefs.GetInt("SubWorld"), prefs.GetInt("Level"));
-        if (Vantor.Utils.GetNumLevels(w, s) <= 0)
-        {
-            (w, s, l) = (0, 0, 0);
-        }
-
-        prefs.SetInt("World", w);
-        prefs.SetInt("SubWorld", s);
-        prefs.SetInt("Level", l);
+        PlayerPrefs.SetInt(StoredKeys.LevelCount, PlayerPrefs.GetInt(StoredKeys.LevelCount) + 1);
 
         // The furthest level unlocks the next one now, not a second later when the dialog opens:
-        // the resume position has already moved on, and a game closed in between would
-        // otherwise reopen past the unlocked level and never unlock another.
+        // a game closed in between would otherwise reopen on a level that unlocks nothing.
         completedFurthestLevel = Prefs.IsLastLevel();
         if (completedFurthestLevel)
         {
@@ -124,6 +118,9 @@ public sealed class MainController : BaseController
             Prefs.unlockedSubWorld = nextSubWorld;
             Prefs.unlockedLevel = nextLevel;
         }
+
+        // After the unlock, so that the resume position can follow it but never pass it.
+        ResumePosition.MoveOn();
 
         Log.Info($"level complete: {world}-{subWorld}-{level}");
         LevelCompleted?.Invoke(world, subWorld, level);

@@ -93,8 +93,9 @@ public sealed class Pan : Behaviour
         }
 
         indexes = Prefs.GetPanWordIndexes(world, subWorld, this.level);
-        if (indexes.Count != numLetters)
+        if (!IsOrderOf(indexes, numLetters))
         {
+            // Nothing stored, stored for another word, or damaged: a fresh seeded order.
             indexes = Enumerable.Range(0, numLetters).ToList();
             ListShuffle.Shuffle(indexes, this.level);
             Prefs.SetPanWordIndexes(world, subWorld, this.level, indexes.ToArray());
@@ -156,6 +157,29 @@ public sealed class Pan : Behaviour
         }
         while (indexes.SequenceEqual(before));
         GetPanWord();
+    }
+
+    /// <summary>Whether the order holds each of 0 … n − 1 exactly once.</summary>
+    public static bool IsOrderOf(List<int> order, int n)
+    {
+        ArgumentNullException.ThrowIfNull(order);
+        if (order.Count != n)
+        {
+            return false;
+        }
+
+        var seen = new bool[n];
+        foreach (int index in order)
+        {
+            if (index < 0 || index >= n || seen[index])
+            {
+                return false;
+            }
+
+            seen[index] = true;
+        }
+
+        return true;
     }
 
     private void PlaceLetters()

@@ -7,6 +7,9 @@ namespace Vantor;
 /// <summary>Level records and the level table.</summary>
 public static class Utils
 {
+    /// <summary>Number of worlds; each has <see cref="Const.NUM_SUBWORLD"/> sub-worlds.</summary>
+    public const int NumWorlds = LevelTable.NumWorlds;
+
     /// <summary>The folder of the packaged resources that holds the level records.</summary>
     public const string LevelFolder = LevelTable.LevelFolder;
 

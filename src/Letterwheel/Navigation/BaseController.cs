@@ -5,15 +5,25 @@ using Letterwheel.Storage;
 
 namespace Letterwheel.Navigation;
 
-/// <summary>Base of every scene controller: it saves the preferences when its scene starts and whenever the app pauses or resumes.</summary>
+/// <summary>
+/// Base of every scene controller. When it is created it makes the persistent object if none
+/// exists yet and switches the store's encryption on; when its scene starts it saves the
+/// preferences and starts the scene's music; it saves again whenever the app pauses or resumes.
+/// </summary>
 public class BaseController : Behaviour
 {
     /// <summary>The persistent object to create when none exists yet.</summary>
     public Prefab? donotDestroyOnLoad;
 
+    /// <summary>
+    /// Raised when a scene controller starts, after the save: the music player starts the
+    /// scene's track here once it exists.
+    /// </summary>
+    public static event Action<BaseController>? sceneStarted;
+
     protected override void Awake()
     {
-        if (donotDestroyOnLoad is not null && DonotDestroyOnLoad.instance is null)
+        if (donotDestroyOnLoad is not null && !DonotDestroyOnLoad.Exists)
         {
             donotDestroyOnLoad.Instantiate();
         }
@@ -24,6 +34,7 @@ public class BaseController : Behaviour
     protected override void Start()
     {
         CPlayerPrefs.Save();
+        sceneStarted?.Invoke(this);
     }
 
     protected override void OnApplicationPause(bool pause)

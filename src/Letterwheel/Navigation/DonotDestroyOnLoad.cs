@@ -2,14 +2,20 @@ using Letterwheel.Engine.Core;
 
 namespace Letterwheel.Navigation;
 
-/// <summary>Marks the one object that carries the run's single-instance services from scene to scene.</summary>
+/// <summary>
+/// Marks the one object that carries the run's single-instance services from scene to scene.
+/// A second one (a copy placed in a scene, or one made while the first exists) destroys itself.
+/// </summary>
 public sealed class DonotDestroyOnLoad : Behaviour
 {
     public static DonotDestroyOnLoad? instance;
 
+    /// <summary>Whether the persistent object of the running game exists.</summary>
+    public static bool Exists => instance is { IsDestroyed: false };
+
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed && instance != this)
+        if (Exists && instance != this)
         {
             GameObject.Destroy(gameObject);
             return;
@@ -17,5 +23,13 @@ public sealed class DonotDestroyOnLoad : Behaviour
 
         instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
     }
 }

@@ -24,7 +24,13 @@ public static class DialogSetup
         DialogController controller = layer.AddComponent<DialogController>();
         controller.baseDialogs = DialogTemplates.CreateRegistry();
         controller.starsParticle = DialogTemplates.StarBurst;
-        shade.AddComponent<DialogOverlay>().overlay = image;
+        DialogOverlay overlay = shade.AddComponent<DialogOverlay>();
+        overlay.overlay = image;
+
+        // The shade comes and goes with the panels' own fades.
+        overlay.fadeInDuration = DialogStyle.SHOW_FADE_SECONDS;
+        overlay.fadeOutDuration = DialogStyle.HideClip.length;
+        ToastTemplate.Ensure();
         return controller;
     }
 }

@@ -27,11 +27,19 @@ public static class DialogStyle
     public const float BODY_FONT = 25f;
     public const float SMALL_FONT = 20f;
 
+    private const float SHOW_SECONDS = 0.32f;
+
+    /// <summary>The share of the show clip over which a dialog fades in.</summary>
+    private const float SHOW_FADE_SHARE = 0.5f;
+
+    /// <summary>Seconds a dialog takes to fade in.</summary>
+    public const float SHOW_FADE_SECONDS = SHOW_SECONDS * SHOW_FADE_SHARE;
+
     /// <summary>Pops the dialog in: it grows past its size a little and settles while it fades in.</summary>
-    public static readonly AnimationClip ShowClip = new("DialogShow", 0.32f, static (go, t) =>
+    public static readonly AnimationClip ShowClip = new("DialogShow", SHOW_SECONDS, static (go, t) =>
     {
         go.transform.localScale = new Vector3(0.75f + (0.25f * Easing.Evaluate(Ease.OutBack, t)), 0.75f + (0.25f * Easing.Evaluate(Ease.OutBack, t)), 1f);
-        SetAlpha(go, Math.Clamp(t / 0.5f, 0f, 1f));
+        SetAlpha(go, Math.Clamp(t / SHOW_FADE_SHARE, 0f, 1f));
     });
 
     /// <summary>Shrinks the dialog a little while it fades out.</summary>

@@ -42,45 +42,13 @@ public static class DialogTemplates
         next.onClick.AddListener(dialog.NextClick);
         dialog.nextCaption = next.transform.Find("Caption")!.gameObject.GetComponent<Text>();
 
-        GameObject track = UiFactory.Node("Countdown", panel, new Vector2(0f, -236f), new Vector2(220f, 10f));
+        // The bar runs down to the moment the next level starts by itself, and says so.
+        GameObject track = UiFactory.Node("Countdown", panel, new Vector2(0f, -258f), new Vector2(220f, 10f));
         UiFactory.AddImage(track, DialogStyle.Inset, ImageShape.RoundedRectangle, 5f);
         GameObject fill = UiFactory.Node("Fill", track.transform, new Vector2(-110f, 0f), new Vector2(220f, 10f), new Vector2(0f, 0.5f));
         UiFactory.AddImage(fill, DialogStyle.Gold, ImageShape.RoundedRectangle, 5f);
         dialog.countdownFill = fill.transform;
-
-        DialogStyle.OnOverlayLayer(dialog.gameObject);
-        return dialog.gameObject;
-    });
-
-    /// <summary>How to play: a small wheel with a word being dragged, the rows it fills, three steps.</summary>
-    public static readonly Prefab HowtoPlay = new("HowtoPlayDialog", static (_, parent) =>
-    {
-        Dialog dialog = DialogStyle.Frame<Dialog>(parent, "HowtoPlayDialog", Vector2.Zero, new Vector2(470f, 660f), "How to play", out Transform panel);
-        GameObject picture = UiFactory.Node("Illustration", panel, new Vector2(0f, 168f), new Vector2(430f, 210f));
-        BuildWheelIllustration(picture.transform);
-
-        string[][] steps =
-        {
-            new[] { "Drag over the letters", "to spell a word." },
-            new[] { "A right answer fills", "its row on the board." },
-            new[] { "Fill every row to", "finish the level." },
-        };
-        for (int i = 0; i < steps.Length; i++)
-        {
-            float y = 26f - (i * 74f);
-            Image badge = DialogStyle.Circle(panel, "Step" + (i + 1), new Vector2(-178f, y), 40f, Palette.Accent);
-            UiFactory.Label("Number", badge.transform, new Vector2(0f, 1f), new Vector2(40f, 40f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, Palette.TextLight);
-            DialogStyle.Line(panel, "Text", new Vector2(35f, y + 14f), 370f, steps[i][0], DialogStyle.BODY_FONT, Palette.TextLight, TextAnchor.Left);
-            DialogStyle.Line(panel, "Text", new Vector2(35f, y - 14f), 370f, steps[i][1], DialogStyle.BODY_FONT, Palette.TextLight, TextAnchor.Left);
-        }
-
-        DialogStyle.Line(panel, "HintNote", new Vector2(0f, -192f), 430f, "Stuck? A hint reveals a letter.", DialogStyle.SMALL_FONT, Palette.TextMuted);
-        Button close = DialogStyle.PrimaryButton(panel, "CloseButton", new Vector2(0f, -262f), new Vector2(230f, 70f), "Got it!");
-        close.onClick.AddListener(() =>
-        {
-            dialog.PlayButton();
-            dialog.Close();
-        });
+        dialog.countdownText = DialogStyle.Line(track.transform, "Label", new Vector2(0f, 24f), 300f, string.Empty, DialogStyle.SMALL_FONT, Palette.TextMuted);
 
         DialogStyle.OnOverlayLayer(dialog.gameObject);
         return dialog.gameObject;
@@ -99,9 +67,10 @@ public static class DialogTemplates
         dialog.message = message.gameObject;
         DialogStyle.Line(panel, "EarnNote", new Vector2(0f, 106f), 430f, "Ways to earn more:", DialogStyle.SMALL_FONT, Palette.TextMuted);
 
-        EarnRow(panel, "ExtraWords", 44f, "Extra words", "Spell bonus words: 20 rubies", ExtraWordsIcon);
-        EarnRow(panel, "DailyGift", -50f, "Daily gift", "Free rubies every day", GiftIcon);
-        EarnRow(panel, "Videos", -144f, "Free videos", "Watch one for free rubies", VideoIcon);
+        // Each row opens what it names; a row with no action yet shows as coming soon.
+        EarnRow(panel, "ExtraWords", 44f, "Extra words", "Spell bonus words: 20 rubies", ExtraWordsIcon, OpenExtraWords);
+        EarnRow(panel, "DailyGift", -50f, "Daily gift", "Free rubies every day", GiftIcon, open: null);
+        EarnRow(panel, "Videos", -144f, "Free videos", "Watch one for free rubies", VideoIcon, open: null);
 
         Button close = DialogStyle.PrimaryButton(panel, "CloseButton", new Vector2(0f, -245f), new Vector2(200f, 70f), "OK");
         close.onClick.AddListener(() =>
@@ -141,10 +110,11 @@ public static class DialogTemplates
     {
         var slots = new Prefab?[DialogController.NUM_TYPES];
         slots[(int)DialogType.Shop] = Shop;
-        slots[(int)DialogType.HowtoPlay] = HowtoPlay;
+        slots[(int)DialogType.HowtoPlay] = HowToPlayTemplate.Dialog;
         slots[(int)DialogType.Win] = Win;
 
         slots[(int)DialogType.ExtraWord] = ExtraWordDialogTemplate.Dialog;
+        StandardDialogTemplates.Register(slots);
         return slots;
     }
 
@@ -168,85 +138,34 @@ public static class DialogTemplates
             .AddTrigger(Dialog.IDLE_STATE, Dialog.SHOW_TRIGGER, "Show");
     }
 
-    private static void BuildWheelIllustration(Transform root)
-    {
-        // The wheel, with C, A and T joined by the drag line the way a finger spells CAT.
-        var wheelCenter = new Vector2(-100f, 0f);
-        Image disk = DialogStyle.Circle(root, "Disk", wheelCenter, 184f, Palette.Disk);
-        disk.outlineWidth = 5f;
-        disk.outlineColor = Palette.DiskRim;
-        Vector2[] slots =
-        {
-            wheelCenter + new Vector2(0f, 54f),
-            wheelCenter + new Vector2(-47f, -27f),
-            wheelCenter + new Vector2(47f, -27f),
-        };
-        string[] letters = { "C", "A", "T" };
-        for (int i = 1; i < slots.Length; i++)
-        {
-            Segment(root, slots[i - 1], slots[i], 14f, Palette.Accent);
-        }
+    private static void OpenExtraWords() => DialogController.instance?.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
 
-        for (int i = 0; i < slots.Length; i++)
-        {
-            DialogStyle.Circle(root, "Mark", slots[i], 52f, Palette.Accent);
-            UiFactory.Label("Letter", root, slots[i] + new Vector2(0f, 1f), new Vector2(52f, 52f), letters[i], 38f, Palette.TextLight);
-        }
-
-        DialogStyle.Circle(root, "FingerHalo", slots[2] + new Vector2(26f, -28f), 46f, Color.FromHex("#FFFFFF40"));
-        Image finger = DialogStyle.Circle(root, "Finger", slots[2] + new Vector2(26f, -28f), 24f, Palette.TextLight);
-        finger.outlineWidth = 3f;
-        finger.outlineColor = Palette.Ink;
-
-        // The preview and the board the word goes to.
-        var boardCenter = new Vector2(112f, 0f);
-        GameObject preview = UiFactory.Node("Preview", root, boardCenter + new Vector2(0f, 66f), new Vector2(110f, 46f));
-        UiFactory.AddImage(preview, Palette.Accent, ImageShape.RoundedRectangle, 23f);
-        UiFactory.Label("Word", preview.transform, new Vector2(0f, 1f), new Vector2(110f, 46f), "CAT", 30f, Palette.TextLight);
-        Row(root, boardCenter + new Vector2(0f, 4f), "CAT", true);
-        Row(root, boardCenter + new Vector2(0f, -46f), "ACT", false);
-        Row(root, boardCenter + new Vector2(0f, -96f), "TACT", false);
-    }
-
-    /// <summary>A row of board cells, filled with its word or still blank.</summary>
-    private static void Row(Transform parent, Vector2 center, string word, bool shown)
-    {
-        const float cell = 40f;
-        const float gap = 5f;
-        float width = (word.Length * cell) + ((word.Length - 1) * gap);
-        for (int i = 0; i < word.Length; i++)
-        {
-            var position = new Vector2(center.X - (width / 2f) + (cell / 2f) + (i * (cell + gap)), center.Y);
-            Image box = DialogStyle.Box(parent, "Cell", position, new Vector2(cell, cell), shown ? Palette.CellShown : Palette.CellHidden, 9f);
-            box.outlineWidth = 2f;
-            box.outlineColor = Palette.CellOutline;
-            if (shown)
-            {
-                UiFactory.Label("Letter", box.transform, new Vector2(0f, 1f), new Vector2(cell, cell), word[i].ToString(), 28f, Palette.Ink);
-            }
-        }
-    }
-
-    /// <summary>A thick line from one point to another, with round ends.</summary>
-    private static void Segment(Transform parent, Vector2 from, Vector2 to, float width, Color color)
-    {
-        Vector2 delta = to - from;
-        float length = delta.Length() + width;
-        Image image = DialogStyle.Box(parent, "Line", (from + to) / 2f, new Vector2(length, width), color, width / 2f, MathF.Atan2(delta.Y, delta.X) * (180f / MathF.PI));
-        _ = image;
-    }
-
-    private static void EarnRow(Transform panel, string name, float y, string heading, string detail, Action<Transform> icon)
+    private static void EarnRow(Transform panel, string name, float y, string heading, string detail, Action<Transform> icon, Action? open)
     {
         Image plate = DialogStyle.Box(panel, name, new Vector2(0f, y), new Vector2(420f, 82f), DialogStyle.Inset, 20f);
         Transform row = plate.transform;
         GameObject iconNode = UiFactory.Node("Icon", row, new Vector2(-164f, 0f), new Vector2(60f, 60f));
         icon(iconNode.transform);
         DialogStyle.Line(row, "Heading", new Vector2(40f, 14f), 320f, heading, 26f, Palette.TextLight, TextAnchor.Left);
-        DialogStyle.Line(row, "Detail", new Vector2(40f, -16f), 320f, detail, 19f, Palette.TextMuted, TextAnchor.Left);
+        Text detailLine = DialogStyle.Line(row, "Detail", new Vector2(40f, -16f), 320f, detail, 19f, Palette.TextMuted, TextAnchor.Left);
+
+        // A chevron at the right end says the row can be tapped.
+        GameObject chevron = UiFactory.Node("Chevron", row, new Vector2(180f, 0f), new Vector2(24f, 30f));
+        DialogStyle.Box(chevron.transform, "Top", new Vector2(0f, 6f), new Vector2(18f, 6f), Palette.TextMuted, 3f, -45f);
+        DialogStyle.Box(chevron.transform, "Bottom", new Vector2(0f, -6f), new Vector2(18f, 6f), Palette.TextMuted, 3f, 45f);
+
+        ShopOffer offer = plate.gameObject.AddComponent<ShopOffer>();
+        offer.group = plate.gameObject.AddComponent<CanvasGroup>();
+        offer.button = plate.gameObject.AddComponent<Button>();
+        offer.button.targetGraphic = plate;
+        offer.button.onClick.AddListener(offer.Open);
+        offer.detail = detailLine;
+        offer.detailText = detail;
+        offer.chevron = chevron;
+        offer.open = open;
     }
 
-    private static void ExtraWordsIcon(Transform icon)
+    internal static void ExtraWordsIcon(Transform icon)
     {
         DialogStyle.Box(icon, "Back", new Vector2(-8f, 6f), new Vector2(38f, 38f), Palette.CellShown, 8f, -10f);
         Image front = DialogStyle.Box(icon, "Front", new Vector2(8f, -4f), new Vector2(40f, 40f), Palette.Accent, 8f, 8f);

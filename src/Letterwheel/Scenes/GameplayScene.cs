@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterwheel.Board;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Animation;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
@@ -37,11 +38,14 @@ public static class GameplayScene
         templates.lineWord = GameplayTemplates.LineWordTemplate;
         templates.rubyFly = ExtraWordDialogTemplate.FlyingRuby;
 
+        ShowRateDialog rateRequest = controllers.AddComponent<ShowRateDialog>();
+
         // Runs before the board reads the saved progress.
         controllers.AddComponent<Storage.LevelProgressRepair>();
 
         // Top bar.
         Text levelName = UiFactory.Label("LevelName", canvas, new Vector2(0f, 432f), new Vector2(300f, 56f), "Level", 38f, Palette.TextLight);
+        StandardDialogTemplates.BuildPauseButton(canvas, new Vector2(-226f, 432f));
 
         // Board.
         GameObject board = UiFactory.Node("Board", canvas, BoardOrigin, BoardSize, Vector2.Zero);
@@ -107,6 +111,7 @@ public static class GameplayScene
         MainController main = mainObject.AddComponent<MainController>();
         main.levelNameText = levelName;
         main.missingLevelMessage = missing.gameObject;
+        main.rateRequest = rateRequest;
 
         DialogSetup.AddTo(canvas);
     }
@@ -124,7 +129,9 @@ public static class GameplayScene
         GameObject node = UiFactory.Node("Compliment", canvas, new Vector2(0f, 205f), new Vector2(400f, 80f));
         node.AddComponent<CanvasGroup>().alpha = 0f;
         Text label = UiFactory.AddText(node, string.Empty, 54f, Palette.Accent);
-        label.sortingLayer = SortingLayers.Overlay;
+
+        // Over the board, under the letters flying into it.
+        label.sortingLayer = SortingLayers.Foreground;
         var show = new AnimationClip("Show", 1.1f, static (go, t) =>
         {
             // Pops in, holds, then fades while rising a little.

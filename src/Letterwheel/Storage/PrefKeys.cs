@@ -1,12 +1,8 @@
 namespace Letterwheel.Storage;
 
-/// <summary>Key constants kept with the save format; the game uses only <see cref="CURRENCY"/>.</summary>
+/// <summary>The currency's name for its balance key; the key itself is kept with the others in <see cref="StoredKeys"/>.</summary>
 public static class PrefKeys
 {
     /// <summary>The ruby balance.</summary>
-    public const string CURRENCY = "coins";
-
-    public const string SAVE_VERSION_CODE = "save_version_code";
-
-    public const string CURRENT_LEVEL = "current_level";
+    public const string CURRENCY = StoredKeys.Coins;
 }

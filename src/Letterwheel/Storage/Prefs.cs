@@ -103,6 +103,21 @@ public static class Prefs
             && GameState.currentSubWorld == unlockedSubWorld
             && GameState.currentLevel == unlockedLevel;
 
+    /// <summary>The unlocked coordinates together.</summary>
+    public static (int World, int SubWorld, int Level) Unlocked => (unlockedWorld, unlockedSubWorld, unlockedLevel);
+
+    /// <summary>Whether every level is solved: the unlocked coordinates have passed the last level.</summary>
+    public static bool IsGameFinished() => LevelOrder.Compare(Unlocked, LevelOrder.Last) > 0;
+
+    /// <summary>
+    /// Whether the level being played is the one whose progress is kept: the furthest unlocked
+    /// level, or, once every level is solved and each one is a replay, the level at the resume
+    /// position, so that a level left half done still comes back with its words.
+    /// </summary>
+    public static bool IsProgressLevel()
+        => IsLastLevel()
+            || (IsGameFinished() && (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) == ResumePosition.Read());
+
     public static string[] GetExtraWords(int world, int subWorld, int level)
         => ReadArray(StoredKeys.ForLevel(StoredKeys.ExtraWordsPrefix, world, subWorld, level));
 

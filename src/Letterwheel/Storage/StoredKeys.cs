@@ -16,19 +16,14 @@ public static class StoredKeys
     public const string ExtraProgress = "extra_progress";
     public const string ExtraTarget = "extra_target";
     public const string TotalExtraAdded = "total_extra_added";
-    public const string Coins = PrefKeys.CURRENCY;
-    public const string SoundEnabled = "sound_enabled";
-    public const string MusicEnabled = "music_enabled";
+
+    /// <summary>The ruby balance (known to the currency as <see cref="PrefKeys.CURRENCY"/>).</summary>
+    public const string Coins = "coins";
+
+    /// <summary>The player chose to rate the game (boolean).</summary>
     public const string RateGame = "rate_game";
 
-    /// <summary>Followed by the action name; the day number of the daily action's last run.</summary>
-    public const string DayActionPrefix = "day_action_";
-
     public const int ExtraTargetDefault = 5;
-    public const int CoinsDefault = 10;
-    public const bool SoundEnabledDefault = true;
-    public const bool MusicEnabledDefault = true;
-    public const int DayActionDefault = -1;
 
     // Protected array: the string-array encoding stored through the protected text operation.
     public const string LevelProgress = "level_progress";
@@ -41,9 +36,9 @@ public static class StoredKeys
 
     // Time: CPlayerPrefs double operations, plain "R" text; key is the action name + this suffix.
     public const string TimeSuffix = "_time";
-    public const string RewardedVideoAction = "rewarded_video";
+
+    /// <summary>The action of an interstitial advert, throttled by the advert period.</summary>
     public const string ShowAdsAction = "show_ads";
-    public const string OutGameAction = "out_game";
 
     // Plain: the platform store's own integer and text operations.
 
@@ -60,22 +55,23 @@ public static class StoredKeys
     public const string Noti5Ruby = "noti_5_ruby";
     public const string Noti6Ruby = "noti_6_ruby";
     public const string Noti7Ruby = "noti_7_ruby";
+
+    /// <summary>The resume position: the level a start without a chosen level opens.</summary>
     public const string ResumeWorld = "World";
     public const string ResumeSubWorld = "SubWorld";
     public const string ResumeLevel = "Level";
-    public const string LevelCount = "LevelCount";
-    public const string FirstTime = "Firsttime";
-    public const string OpenTimes = "OpenTimes";
-    public const string Rated = "Rated";
-    public const string Gdpr = "GDPR";
-    public const string Ccpa = "CCPA";
-    public const string Coppa = "COPPA";
-    public const string LastClaimDay = "Lastclaimday";
-    public const string LastClaimHour = "Lastclaimhour";
-    public const string AdsInitialised = "Init";
 
-    /// <summary>The six texts copied from the remote switch file, each under its own name.</summary>
-    public static readonly IReadOnlyList<string> RemoteSwitches = ["ba", "ia", "ra", "bi", "ii", "ri"];
+    /// <summary>The running level number shown during play.</summary>
+    public const string LevelCount = "LevelCount";
+
+    /// <summary>0 until the gameplay screen has started once, then 1.</summary>
+    public const string FirstTime = "Firsttime";
+
+    /// <summary>Starts of the home screen since the rate-us panel last came up (int).</summary>
+    public const string OpenTimes = "OpenTimes";
+
+    /// <summary>1 once the player rated from the rate-us panel.</summary>
+    public const string Rated = "Rated";
 
     public const string Issue011Fixed = "issue_011_fixed";
 

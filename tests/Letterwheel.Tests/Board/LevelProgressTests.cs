@@ -74,6 +74,50 @@ public sealed class LevelProgressTests
     }
 
     [Fact]
+    public void Once_every_level_is_solved_the_level_played_after_a_replay_comes_back_with_its_words_after_a_restart()
+    {
+        var prefs = new MemoryPreferenceStore();
+        GameLevel tac = LevelFolder.Level("tac", "cat|act");
+        string root = LevelFolder.Create(tac, tac, CatActTact);
+        using (GameFixture setUp = GameFixture.Start(0, 0, 1, prefs, root))
+        {
+            (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (10, 0, 0);
+            prefs.SetInt("World", 0);
+            prefs.SetInt("SubWorld", 0);
+            prefs.SetInt("Level", 1);
+        }
+
+        using (GameFixture game = GameFixture.StartResumed(prefs, root))
+        {
+            MainController replayed = MainController.instance!;
+            Assert.Equal(1, replayed.level);
+            game.DragWord("CAT");
+            game.DragWord("ACT");
+            game.StepUntil(() => MainController.instance != replayed && MainController.instance!.gameLevel is not null, "the next level is on screen", 400);
+            Assert.Equal(2, MainController.instance!.level);
+            game.DragWord("CAT");
+            Assert.Equal(new[] { "111", "000", "0000" }, Prefs.levelProgress);
+        }
+
+        using GameFixture again = GameFixture.StartResumed(prefs, root);
+        Assert.Equal(2, MainController.instance!.level);
+        Assert.Equal(new[] { "111", "000", "0000" }, Revealed(again.Board));
+        Assert.Equal((10, 0, 0), (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel));
+    }
+
+    [Fact]
+    public void Once_every_level_is_solved_a_level_away_from_the_resume_position_keeps_nothing()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using GameFixture game = GameFixture.StartWithLevels(1, prefs, CatActTact, CatActTact);
+        (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (10, 0, 0);
+        Prefs.levelProgress = new[] { "000", "111", "0000" };
+        game.DragWord("CAT");
+        Assert.Equal(new[] { "000", "111", "0000" }, Prefs.levelProgress);
+        Assert.Empty(game.Board.GetLevelProgress());
+    }
+
+    [Fact]
     public void Half_a_second_after_the_app_returns_the_board_shows_letters_revealed_in_the_stored_progress()
     {
         using GameFixture game = GameFixture.StartWithLevels(0, null, CatActTact);

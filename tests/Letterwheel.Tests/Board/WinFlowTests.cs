@@ -23,6 +23,15 @@ public sealed class WinFlowTests
 
     private static void SetUnlocked(int w, int s, int l) => (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (w, s, l);
 
+    private static (int, int, int) Resume(GameFixture game) => (game.Prefs.GetInt("World"), game.Prefs.GetInt("SubWorld"), game.Prefs.GetInt("Level"));
+
+    private static void SetResume(GameFixture game, int w, int s, int l)
+    {
+        game.Prefs.SetInt("World", w);
+        game.Prefs.SetInt("SubWorld", s);
+        game.Prefs.SetInt("Level", l);
+    }
+
     /// <summary>Opens the level-complete dialog for a finished level and lets it start.</summary>
     private static WinDialog OpenWin(GameFixture game, int w, int s, int l)
     {
@@ -141,6 +150,21 @@ public sealed class WinFlowTests
         }
     }
 
+    [Fact]
+    public void The_countdown_bar_says_in_whole_seconds_when_the_next_level_starts()
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        WinDialog win = OpenWin(game, 0, 0, 1);
+        Text label = win.countdownText!;
+
+        Assert.True(label.gameObject.activeInHierarchy);
+        Assert.Equal("Next level in 4", label.text);
+        game.StepSeconds(1.2f);
+        Assert.Equal("Next level in 3", label.text);
+        game.StepSeconds(2.3f);
+        Assert.Equal("Next level in 1", label.text);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -181,19 +205,81 @@ public sealed class WinFlowTests
     }
 
     [Theory]
+    [InlineData(0, 0, 11, 0, 1, 0)]
     [InlineData(4, 4, 17, 5, 0, 0)]
     [InlineData(5, 4, 17, 6, 0, 0)]
     [InlineData(8, 4, 17, 9, 0, 0)]
     [InlineData(9, 4, 17, 0, 0, 0)]
-    public void After_the_last_sub_world_the_resume_position_goes_to_the_next_world_and_after_the_last_world_to_the_first_level(int w, int s, int l, int nw, int ns, int nl)
+    public void Finishing_the_furthest_level_moves_the_resume_position_on_with_it_and_after_the_last_world_to_the_first_level(int w, int s, int l, int nw, int ns, int nl)
     {
-        using GameFixture game = GameFixture.Start(0, 0, 1);
-        (int, int, int) Resume() => (game.Prefs.GetInt("World"), game.Prefs.GetInt("SubWorld"), game.Prefs.GetInt("Level"));
-        game.Prefs.SetInt("World", w);
-        game.Prefs.SetInt("SubWorld", s);
-        game.Prefs.SetInt("Level", l);
+        using GameFixture game = GameFixture.Start(w, s, l);
+        SetUnlocked(w, s, l);
+        SetResume(game, w, s, l);
         MainController.instance!.OnComplete();
-        Assert.Equal((nw, ns, nl), Resume());
+        Assert.Equal((nw, ns, nl), Resume(game));
+        Assert.Equal(LevelOrder.Next(w, s, l), Unlocked);
+    }
+
+    [Fact]
+    public void A_replay_never_moves_the_resume_position_past_the_unlocked_level()
+    {
+        var prefs = new MemoryPreferenceStore();
+        string root = Levels((0, 0, 12));
+        using (GameFixture game = GameFixture.Start(0, 0, 0, prefs, root))
+        {
+            SetUnlocked(0, 0, 7);
+            SetResume(game, 0, 0, 7);
+            game.DragWord("CAT");
+            game.DragWord("ACT");
+            Assert.True(MainController.instance!.isGameComplete);
+            Assert.Equal((0, 0, 7), Resume(game));
+        }
+
+        // The next start opens the unlocked level, which still unlocks the one after it.
+        using GameFixture again = GameFixture.StartResumed(prefs, root);
+        Assert.Equal((0, 0, 7), Current);
+        again.DragWord("CAT");
+        Assert.NotEmpty(Prefs.levelProgress);
+        again.DragWord("ACT");
+        Assert.Equal((0, 0, 8), Unlocked);
+        Assert.Equal((0, 0, 8), Resume(again));
+    }
+
+    [Fact]
+    public void A_resume_position_stored_past_the_unlocked_level_opens_the_unlocked_level()
+    {
+        var prefs = new MemoryPreferenceStore();
+        string root = Levels((0, 0, 12));
+        using (GameFixture game = GameFixture.Start(0, 0, 1, prefs, root))
+        {
+            SetUnlocked(0, 0, 7);
+            SetResume(game, 0, 0, 8);
+        }
+
+        using GameFixture again = GameFixture.StartResumed(prefs, root);
+        Assert.Equal((0, 0, 7), Current);
+        Assert.True(Prefs.IsLastLevel());
+    }
+
+    [Fact]
+    public void Playing_the_last_level_of_the_game_before_it_is_unlocked_goes_on_to_the_first_level_without_the_final_congratulation()
+    {
+        using GameFixture game = GameFixture.Start(9, 4, 17);
+        game.StepUntil(() => MainController.instance?.gameLevel is not null, "the last level is on screen", 10);
+        MainController screen = MainController.instance!;
+        screen.OnComplete();
+        game.StepUntil(() => Dialogs.IsDialogShowing(DialogType.Win), "the level-complete dialog opened", 90);
+        WinDialog win = (WinDialog)Dialogs.current!;
+        game.Step();
+
+        Assert.False(win.isLastLevel);
+        Assert.False(win.isGameFinished);
+        Assert.NotEqual("You did it!", win.title!.GetComponent<Text>()!.text);
+        Assert.Equal((0, 0, 0), Current);
+        Assert.Equal((0, 0, 0), Unlocked);
+        game.StepSeconds(WinDialog.NEXT_DELAY + 0.2f);
+        Assert.NotSame(screen, MainController.instance);
+        Assert.Equal((0, 0, 0), (MainController.instance!.world, MainController.instance.subWorld, MainController.instance.level));
     }
 
     [Fact]
@@ -225,11 +311,12 @@ public sealed class WinFlowTests
         Assert.Equal((10, 0, 0), Unlocked);
         Assert.Equal(77, CurrencyController.GetBalance());
 
-        // Replaying the last level later changes nothing that is unlocked.
+        // Replaying the last level later changes nothing that is unlocked and simply goes on.
         game.CloseHowToPlay();
         WinDialog replay = OpenWin(game, 9, 4, 17);
         Assert.False(replay.isLastLevel);
-        Assert.True(replay.isGameFinished);
+        Assert.False(replay.isGameFinished);
+        Assert.Equal((0, 0, 0), Current);
         Assert.Equal((10, 0, 0), Unlocked);
     }
 

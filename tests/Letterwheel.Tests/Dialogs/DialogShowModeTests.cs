@@ -45,7 +45,10 @@ public sealed class DialogShowModeTests
         return dialog;
     }
 
-    private static bool OverlayOn => DialogController.instance!.GetComponentInChildren<DialogOverlay>()!.overlay!.enabled;
+    private static DialogOverlay Overlay => DialogController.instance!.GetComponentInChildren<DialogOverlay>()!;
+
+    /// <summary>The shade is up and keeps taps off the screen below.</summary>
+    private static bool OverlayOn => Overlay.IsBlocking;
 
     [Fact]
     public void Dont_show_if_others_showing_throws_the_new_copy_away_over_an_open_dialog_and_opens_it_over_none()
@@ -262,9 +265,10 @@ public sealed class DialogShowModeTests
     }
 
     [Fact]
-    public void The_back_key_on_the_screen_asks_for_the_pause_dialog_whose_empty_slot_opens_nothing()
+    public void The_back_key_asks_for_the_pause_dialog_and_an_empty_slot_opens_nothing()
     {
         using GameFixture game = GameFixture.Start(0, 0, 1);
+        Dialogs.baseDialogs[(int)DialogType.Pause] = null;
         var lines = new List<string>();
         Letterwheel.Engine.Logging.Log.Sink = lines.Add;
         try
@@ -372,5 +376,56 @@ public sealed class DialogShowModeTests
         game.Tap(Dialogs.current!.transform.Find("CloseButton")!);
         Assert.False(Dialogs.IsDialogShowing());
         Assert.False(OverlayOn);
+    }
+
+    [Fact]
+    public void The_shade_fades_out_with_the_closing_panel_and_frees_the_screen_at_once()
+    {
+        using GameFixture game = Start();
+        Dialog shop = Open(game, DialogType.Shop, DialogShow.REPLACE_CURRENT);
+        CanvasGroup panel = shop.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, Overlay.Opacity, 3);
+
+        shop.Close();
+        Assert.False(OverlayOn);
+
+        // Half way through the hide clip both are half faded, and neither has gone.
+        int clipFrames = (int)MathF.Round(shop.hidingAnimation!.length * 60f);
+        var pairs = new List<(float Shade, float Panel)>();
+        for (int f = 0; f < clipFrames - 1; f++)
+        {
+            game.Step();
+            pairs.Add((Overlay.Opacity, panel.alpha));
+        }
+
+        Assert.All(pairs, p => Assert.InRange(p.Shade - p.Panel, -0.1f, 0.1f));
+        (float shade, float face) = pairs[clipFrames / 2];
+        Assert.InRange(shade, 0.3f, 0.7f);
+        Assert.InRange(face, 0.3f, 0.7f);
+
+        game.Step(3);
+        Assert.True(shop.gameObject.IsDestroyed);
+        Assert.Equal(0f, Overlay.Opacity);
+        Assert.False(Overlay.overlay!.enabled);
+    }
+
+    [Fact]
+    public void The_shade_fades_in_with_the_panel_and_stays_up_when_one_dialog_replaces_another()
+    {
+        using GameFixture game = Start();
+        Dialog pause = Open(game, DialogType.Pause, DialogShow.REPLACE_CURRENT, settle: false);
+        Assert.True(OverlayOn);
+        game.Step(3);
+        float panel = pause.GetComponent<CanvasGroup>()!.alpha;
+        Assert.InRange(panel, 0.1f, 0.9f);
+        Assert.InRange(Overlay.Opacity - panel, -0.1f, 0.1f);
+
+        game.StepSeconds(0.5f);
+        Open(game, DialogType.Shop, DialogShow.REPLACE_CURRENT, settle: false);
+        for (int f = 0; f < 20; f++)
+        {
+            game.Step();
+            Assert.Equal(1f, Overlay.Opacity, 3);
+        }
     }
 }

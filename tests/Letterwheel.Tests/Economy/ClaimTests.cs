@@ -2,6 +2,8 @@ using Letterwheel.Board;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Gameplay;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -32,7 +34,8 @@ public sealed class ClaimTests
 
         game.Tap(dialog.claimButton.transform);
         Assert.Equal(-5, Prefs.extraProgress);
-        Assert.Equal("-5/10", dialog.progressText.text);
+        Assert.Equal("0/10", dialog.progressText.text);
+        Assert.Equal(0f, dialog.extraProgress!.Ratio);
         Assert.False(dialog.claimButton.activeSelf);
         Assert.False(ExtraWord.instance.lightOpenEffect.activeSelf);
         Assert.Equal(5, Prefs.extraTarget);
@@ -44,6 +47,79 @@ public sealed class ClaimTests
         game.Step(30);
         Assert.Equal(20, CurrencyController.GetBalance());
         Assert.DoesNotContain(game.Runtime.AllObjects(), o => o.name == "RubyFly");
+    }
+
+    [Fact]
+    public void Below_zero_points_the_dialog_shows_no_negative_count_until_words_bring_the_points_back_above_zero()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tacs", "act|cat|cast", "sat|scat|cats|acts|tacs"));
+        Prefs.extraProgress = 6;
+        Prefs.totalExtraAdded = 6;
+        ExtraWordDialog dialog = OpenDialog(game);
+        game.Tap(dialog.claimButton!.transform);
+        Assert.Equal(-4, Prefs.extraProgress);
+        Assert.Equal("0/10", dialog.progressText!.text);
+        Assert.Equal(0f, dialog.extraProgress!.Ratio);
+        dialog.Close();
+        game.StepSeconds(3f);
+
+        string[] words = { "SAT", "SCAT", "CATS", "ACTS", "TACS" };
+        foreach (string word in words[..3])
+        {
+            game.DragWord(word);
+        }
+
+        Assert.Equal(-1, Prefs.extraProgress);
+        ExtraWordDialog stillBelow = OpenDialog(game);
+        Assert.Equal("0/10", stillBelow.progressText!.text);
+        stillBelow.Close();
+        game.StepSeconds(1f);
+
+        foreach (string word in words[3..])
+        {
+            game.DragWord(word);
+        }
+
+        Assert.Equal(1, Prefs.extraProgress);
+        ExtraWordDialog above = OpenDialog(game);
+        Assert.Equal("1/10", above.progressText!.text);
+        Assert.Equal(0.2f, above.extraProgress!.Ratio!.Value, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_claim_pays_all_twenty_rubies_when_the_next_level_or_the_closing_game_ends_the_flight(bool closeGame)
+    {
+        var prefs = new MemoryPreferenceStore();
+        using GameFixture game = GameFixture.StartWithLevels(0, prefs, LevelFolder.Level("tacs", "act|cat|cast", "sat|scat|cats"), LevelFolder.Level("god", "dog|god"));
+        CurrencyController.SetBalance(3);
+        Prefs.extraProgress = 5;
+        Prefs.totalExtraAdded = 5;
+        ExtraWordDialog dialog = OpenDialog(game);
+
+        // The last answer was found a moment ago: the level-complete dialog is a second away.
+        MainController screen = MainController.instance!;
+        screen.OnComplete();
+        game.Tap(dialog.claimButton!.transform);
+        Assert.InRange(CurrencyController.GetBalance(), 3, 22);
+
+        if (closeGame)
+        {
+            game.Host.NotifyQuit();
+            Assert.Equal(23, CurrencyController.GetBalance());
+            game.Host.Dispose();
+            using GameFixture reopened = GameFixture.StartWithLevels(0, prefs, LevelFolder.Level("tacs", "act|cat|cast"));
+            Assert.Equal(23, CurrencyController.GetBalance());
+            return;
+        }
+
+        game.StepUntil(() => DialogController.instance!.IsDialogShowing(DialogType.Win), "the level-complete dialog opened", 90);
+        game.Tap(DialogController.instance!.current!.transform.Find("NextButton")!);
+        game.StepUntil(() => MainController.instance != screen, "the next level is on screen", 120);
+        Assert.Equal(23, CurrencyController.GetBalance());
+        game.Step(60);
+        Assert.Equal(23, CurrencyController.GetBalance());
     }
 
     [Fact]

@@ -95,4 +95,62 @@ public sealed class HintTests
         Assert.Empty(Letterwheel.Storage.Prefs.levelProgress);
         Assert.Equal(0, CurrencyController.GetBalance());
     }
+
+    private static hint Shaker(GameFixture game)
+        => game.Runtime.Scenes.ActiveScene.RootObjects.Select(r => r.GetComponentInChildren<hint>()).First(h => h is not null)!;
+
+    public enum ShakeCase
+    {
+        Usable,
+        NoRubies,
+        UnderDialog,
+        BoardDone,
+    }
+
+    [Theory]
+    [InlineData(ShakeCase.Usable, true)]
+    [InlineData(ShakeCase.NoRubies, false)]
+    [InlineData(ShakeCase.UnderDialog, false)]
+    [InlineData(ShakeCase.BoardDone, false)]
+    public void The_hint_button_shakes_only_when_a_hint_can_be_bought_and_nothing_covers_it(ShakeCase setting, bool shakes)
+    {
+        using GameFixture game = StartCatActTact(setting == ShakeCase.NoRubies ? 0 : 50);
+        hint shaker = Shaker(game);
+        if (setting == ShakeCase.UnderDialog)
+        {
+            DialogController.instance!.ShowDialog(DialogType.Shop, DialogShow.REPLACE_CURRENT);
+        }
+        else if (setting == ShakeCase.BoardDone)
+        {
+            foreach (LineWord row in game.Board.lines)
+            {
+                row.SetProgress(new string('1', row.answer.Length));
+            }
+        }
+
+        // The longest pause between two shakes is 30 s.
+        bool seen = false;
+        for (int f = 0; f < 31 * 60 && !seen; f++)
+        {
+            game.Step();
+            seen = shaker.IsShaking || shaker.hintButton!.transform.localRotation != 0f;
+        }
+
+        Assert.Equal(shakes, seen);
+    }
+
+    [Fact]
+    public void A_shake_under_way_stops_and_the_button_comes_to_rest_when_a_dialog_opens()
+    {
+        using GameFixture game = StartCatActTact(50);
+        hint shaker = Shaker(game);
+        game.StepUntil(() => shaker.IsShaking && shaker.hintButton!.transform.localRotation != 0f, "the hint button shakes", 31 * 60);
+
+        DialogController.instance!.ShowDialog(DialogType.Shop, DialogShow.REPLACE_CURRENT);
+        game.Step();
+        Assert.False(shaker.IsShaking);
+        Assert.Equal(0f, shaker.hintButton!.transform.localRotation);
+        game.StepSeconds(2f);
+        Assert.Equal(0f, shaker.hintButton.transform.localRotation);
+    }
 }

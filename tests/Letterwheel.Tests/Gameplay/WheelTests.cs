@@ -61,14 +61,22 @@ public sealed class WheelTests
         }
     }
 
-    [Fact]
-    public void A_stored_order_of_the_wrong_length_is_replaced_and_lower_case_letters_show_upper_case()
+    [Theory]
+    [InlineData("0|1|2|3|4")]
+    [InlineData("0|1|2|3|4|9")]
+    [InlineData("0|1|2|2|4|5")]
+    [InlineData("5|4|3|2|1|-1")]
+    public void A_stored_order_that_is_not_an_order_of_the_letters_is_replaced_by_the_seeded_one_and_the_level_plays(string stored)
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetString("pan_word_indexes_v2_0_0_0", "0|1|2|3|4");
+        prefs.SetString("pan_word_indexes_v2_0_0_0", stored);
         using GameFixture game = GameFixture.StartWithLevels(0, prefs, LevelFolder.Level("barely", "bar|ear|lab|bare|real|barely"));
-        Assert.Equal(6, game.Pan.indexes.Count);
-        Assert.Equal(6, prefs.GetString("pan_word_indexes_v2_0_0_0").Split('|').Length);
+        List<int> seeded = Enumerable.Range(0, 6).ToList();
+        ListShuffle.Shuffle(seeded, 0);
+        Assert.Equal(seeded, game.Pan.indexes);
+        Assert.Equal(string.Join('|', seeded), prefs.GetString("pan_word_indexes_v2_0_0_0"));
+        game.DragWord("REAL");
+        Assert.Equal(Letterwheel.Board.AnswerOutcome.Answer, game.Board.LastOutcome);
         Assert.All(game.Pan.letterTexts, t => Assert.Equal(t.text.ToUpperInvariant(), t.text));
         for (int i = 0; i < 6; i++)
         {

@@ -1,0 +1,29 @@
+using System.Text.Json.Serialization;
+
+namespace Letterwheel.Common;
+
+/// <summary>
+/// What the game reads from <c>settings.json</c> in its data folder: the addresses and identifiers
+/// a build is set up with, as opposed to the player's choices, which live in the preference store.
+/// Every member has a default, so a file that names only some of them is complete; a section
+/// that is missing or null takes its defaults. New settings are added as new sections.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>The settings of the running game (the defaults until the file is read).</summary>
+    public static GameSettings Current { get; set; } = new();
+
+    /// <summary>Web pages the game opens in the player's browser.</summary>
+    [JsonPropertyName("pages")]
+    public PageSettings? Pages { get; set; } = new();
+
+    /// <summary>Fills missing sections and members with their defaults and replaces addresses that cannot be opened.</summary>
+    public void Normalise(Action<string> report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        Pages ??= new PageSettings();
+        Pages.Normalise(report);
+    }
+}
