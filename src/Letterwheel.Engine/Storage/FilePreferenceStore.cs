@@ -59,10 +59,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     public PreferenceLoadSource LoadSource { get; }
 
-    /// <summary>The per-user folder the game keeps its data in when no other is given.</summary>
-    public static string DefaultDataFolder()
-        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Letterwheel");
-
     /// <summary>
     /// Writes every value to the disk. A failure (a full disk, a read-only folder) is logged once,
     /// and again only when it changes, and the files on disk stay as they were; the values stay in
@@ -109,7 +105,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             if (failure != _lastSaveFailure)
             {
                 _lastSaveFailure = failure;
-                Log.Error($"Could not save the preferences to '{FilePath}' ({step}): {ex.Message} The game plays on and saves again at the next change.");
+                Log.Error($"Could not save the preferences to '{FilePath}' ({step}): {ex.Message} The game plays on and tries again with each save.");
             }
 
             if (temp is not null)

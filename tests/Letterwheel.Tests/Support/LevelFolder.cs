@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Gameplay;
 using Letterwheel.Levels;
 
@@ -14,6 +15,14 @@ public static class LevelFolder
             string file = Path.Combine(root, LevelTable.LevelFolder, LevelTable.RecordPath(0, 0, i));
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllText(file, LevelRecordFormat.Write(new LevelRecord(levels[i].word, levels[i].answers, levels[i].validWords)));
+        }
+
+        // Empty stand-ins for the sound files: the headless platform only asks that they exist.
+        foreach (string clip in AudioPlayers.AllFiles)
+        {
+            string path = Path.Combine(root, clip);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, []);
         }
 
         return root;
