@@ -4,7 +4,8 @@
 # prints the exact command to run. The one list of the Debian packages the project needs.
 #   bash scripts/ensure-packages.sh [--dry-run] [--package NAME]... run|test...
 #     run        the game's window: X11 client libraries that raylib loads, Mesa's OpenGL
-#     test       the tests too: a virtual X display (Xvfb, xvfb-run with xauth) and xdotool
+#     test       the tests too: a virtual X display (Xvfb, xvfb-run with xauth), xdotool, and
+#                espeak-ng with lame (the word service speaks a word without a packaged clip)
 #     --package  also require this package
 #     --dry-run  print the install commands instead of running them
 # Exits 0 when everything is there (or was installed), 1 when something is missing.
@@ -14,7 +15,8 @@ window_packages=(
     libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6
     libgl1 libglx-mesa0 libgl1-mesa-dri
 )
-test_packages=(xvfb xauth xdotool)
+# The word service's speak-on-demand test needs a small voice and the MP3 encoder.
+test_packages=(xvfb xauth xdotool espeak-ng lame)
 
 say() { echo "set-up: $*" >&2; }
 
