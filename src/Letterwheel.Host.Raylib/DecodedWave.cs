@@ -4,4 +4,6 @@ namespace Letterwheel.Host.Raylib;
 public sealed record DecodedWave(int SampleRate, int Channels, float[] Samples)
 {
     public int Frames => Samples.Length / Channels;
+
+    public double Seconds => (double)Frames / SampleRate;
 }

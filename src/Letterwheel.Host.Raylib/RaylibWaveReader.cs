@@ -9,10 +9,30 @@ namespace Letterwheel.Host.Raylib;
 public static class RaylibWaveReader
 {
     /// <summary>Every frame of the file as interleaved floats, or null when raylib cannot decode it.</summary>
-    public static unsafe DecodedWave? Decode(string path)
+    public static DecodedWave? Decode(string path)
     {
         RaylibLog.Install();
-        Raylib_cs.Wave wave = RL.LoadWave(path);
+        return Read(RL.LoadWave(path));
+    }
+
+    /// <summary>
+    /// The same for a file held in memory (a reply from a web service); <paramref name="fileType"/> is
+    /// its extension, such as ".mp3". Empty or garbage bytes give null.
+    /// </summary>
+    public static DecodedWave? Decode(byte[] data, string fileType)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Length == 0)
+        {
+            return null;
+        }
+
+        RaylibLog.Install();
+        return Read(RL.LoadWaveFromMemory(fileType, data));
+    }
+
+    private static unsafe DecodedWave? Read(Raylib_cs.Wave wave)
+    {
         if (!RL.IsWaveValid(wave))
         {
             return null;

@@ -87,6 +87,9 @@ public sealed class GameWindow
         return judged.Match(line!).Groups[1].Value;
     }
 
+    /// <summary>Clicks a point of the design canvas as quickly as xdotool can.</summary>
+    public void QuickClick(Vector2 design) => Xdo.QuickClick(Id, _letterbox.DesignToWindow(design));
+
     /// <summary>Presses a key once and waits for the log line it should bring; a key press is never lost.</summary>
     public void PressKeyFor(string key, string expectedLogEnding)
     {

@@ -151,14 +151,14 @@ Shot("dialog-close", (2, 4, 6), host =>
 });
 Shot("star-burst", (1, 2, 14), host =>
 {
-    // The burst at its widest, a moment after the level-complete dialog opens.
+    // The burst spreading from around the picture, a moment after the level-complete dialog opens.
     foreach (LineWord line in WordRegion.instance!.lines)
     {
         DragWord(host, line.answer);
     }
 
     RunUntil(host, () => DialogController.instance!.IsDialogShowing(DialogType.Win), 200);
-    Run(host, 22);
+    Run(host, 10);
 });
 Shot("board-9", (7, 3, 1), host => Run(host, 10));
 Shot("board-10", (9, 4, 17), host =>

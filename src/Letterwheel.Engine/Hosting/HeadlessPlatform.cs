@@ -84,25 +84,57 @@ public sealed class NullRenderBackend : IRenderBackend
     }
 }
 
-/// <summary>A pointer and keys set by a test.</summary>
+/// <summary>
+/// A pointer and keys set by a test. Setting <see cref="Pointer"/>'s held flag presses or
+/// releases it at the next frame; <see cref="Click"/> gives a press and release that both fall
+/// between two frames, as a quick real click does.
+/// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
-    private readonly HashSet<KeyCode> _pressed = new();
+    private readonly List<KeyCode> _keys = new();
+    private readonly List<PointerEvent> _events = new();
+    private bool _reportedHeld;
 
     public PointerState Pointer;
 
-    /// <summary>Presses a key for the next frame.</summary>
-    public void PressKey(KeyCode key) => _pressed.Add(key);
+    /// <summary>Presses (and releases) a key before the next frame.</summary>
+    public void PressKey(KeyCode key) => _keys.Add(key);
+
+    /// <summary>Presses and releases the pointer at a point before the next frame; the pointer stays there.</summary>
+    public void Click(Vector2 position)
+    {
+        Pointer = new PointerState { Position = position, Held = _reportedHeld };
+        _events.Add(new PointerEvent(true, position));
+        _events.Add(new PointerEvent(false, position));
+    }
 
     /// <summary>The pointer as set; a wheel movement counts once, for the next frame only.</summary>
     public PointerState ReadPointer()
     {
         PointerState state = Pointer;
-        Pointer.Wheel = System.Numerics.Vector2.Zero;
+        Pointer.Wheel = Vector2.Zero;
         return state;
     }
 
-    public bool WasKeyPressed(KeyCode key) => _pressed.Remove(key);
+    public void TakePointerEvents(List<PointerEvent> events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        if (Pointer.Held != _reportedHeld)
+        {
+            _events.Add(new PointerEvent(Pointer.Held, Pointer.Position));
+            _reportedHeld = Pointer.Held;
+        }
+
+        events.AddRange(_events);
+        _events.Clear();
+    }
+
+    public void TakeKeyPresses(List<KeyCode> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        keys.AddRange(_keys);
+        _keys.Clear();
+    }
 }
 
 /// <summary>Text widths without a font: an average advance per character, enough for layout in tests.</summary>

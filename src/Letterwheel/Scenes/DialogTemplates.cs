@@ -17,10 +17,15 @@ namespace Letterwheel.Scenes;
 /// </summary>
 public static class DialogTemplates
 {
+    private const float WIN_PICTURE_Y = 100f;
+    private const float WIN_MESSAGE_Y = -82f;
+
+    private static readonly Vector2 WinPanelCenter = new(0f, 10f);
+
     /// <summary>The level-complete dialog.</summary>
     public static readonly Prefab Win = new("WinDialog", static (_, parent) =>
     {
-        WinDialog dialog = DialogStyle.Frame<WinDialog>(parent, "WinDialog", new Vector2(0f, 10f), new Vector2(470f, 590f), null, out Transform panel);
+        WinDialog dialog = DialogStyle.Frame<WinDialog>(parent, "WinDialog", WinPanelCenter, new Vector2(470f, 590f), null, out Transform panel);
 
         // The title waits hidden and pops in once the dialog has appeared.
         GameObject ribbon = DialogStyle.Ribbon(panel, "Title", new Vector2(0f, 295f), "Level complete!", 350f);
@@ -30,12 +35,12 @@ public static class DialogTemplates
         dialog.titleAnim = titleAnimator;
         dialog.title = ribbon.transform.Find("Label")!.gameObject;
 
-        GameObject picture = UiFactory.Node("Complement", panel, new Vector2(0f, 100f), new Vector2(250f, 250f));
+        GameObject picture = UiFactory.Node("Complement", panel, new Vector2(0f, WIN_PICTURE_Y), new Vector2(250f, 250f));
         dialog.complement = picture.transform;
         dialog.images = CongratulationPictures.All;
         dialog.finishedImage = CongratulationPictures.Champion;
 
-        Text message = DialogStyle.Line(panel, "Message", new Vector2(0f, -82f), 420f, "On to the next level!", DialogStyle.BODY_FONT, Palette.TextMuted);
+        Text message = DialogStyle.Line(panel, "Message", new Vector2(0f, WIN_MESSAGE_Y), 420f, "On to the next level!", DialogStyle.BODY_FONT, Palette.TextMuted);
         dialog.message = message.gameObject;
 
         Button next = DialogStyle.PrimaryButton(panel, "NextButton", new Vector2(0f, -162f), new Vector2(270f, 72f), "Next level");
@@ -83,7 +88,10 @@ public static class DialogTemplates
         return dialog.gameObject;
     });
 
-    /// <summary>The burst of stars and sparks at the centre of the screen when a level is won.</summary>
+    /// <summary>
+    /// The burst of stars and sparks when a level is won: it bursts from around the level-complete
+    /// dialog's picture and fades out above the dialog's message and buttons.
+    /// </summary>
     public static readonly Prefab StarBurst = new("StarBurst", static (_, parent) =>
     {
         var root = new GameObject("StarBurst", parent);
@@ -93,6 +101,8 @@ public static class DialogTemplates
         StarBurst burst = root.AddComponent<StarBurst>();
         burst.colors = new[] { DialogStyle.Gold, Palette.TextLight, Palette.Accent, Color.FromHex("#FFE08A"), Palette.Ruby };
         burst.starTemplate = BurstStar;
+        burst.center = new Vector2(0f, WinPanelCenter.Y + WIN_PICTURE_Y);
+        burst.floor = WinPanelCenter.Y + WIN_MESSAGE_Y + 56f;
         return root;
     });
 

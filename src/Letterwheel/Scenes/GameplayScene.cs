@@ -17,12 +17,24 @@ public static class GameplayScene
     /// <summary>Centre of the letter wheel on the canvas.</summary>
     public static readonly Vector2 WheelCenter = new(0f, -220f);
 
-    /// <summary>The board rectangle: bottom-left corner and size.</summary>
-    public static readonly Vector2 BoardOrigin = new(-250f, 30f);
-    public static readonly Vector2 BoardSize = new(500f, 350f);
+    /// <summary>Centre of the word preview on the canvas: just above the wheel's rim.</summary>
+    public static readonly Vector2 PreviewPosition = new(0f, -20f);
 
-    /// <summary>Centre of the word preview on the canvas.</summary>
-    public static readonly Vector2 PreviewPosition = new(0f, -6f);
+    /// <summary>Height of the preview's plate.</summary>
+    public const float PREVIEW_HEIGHT = 60f;
+
+    /// <summary>The lowest edge of the top bar (level name, pause button, ruby balance).</summary>
+    public const float TOP_BAR_BOTTOM = 404f;
+
+    /// <summary>Space kept clear between the board and what lies above and below it.</summary>
+    public const float BOARD_MARGIN = 6f;
+
+    /// <summary>
+    /// The board rectangle, bottom-left corner and size: all the height between the top bar and
+    /// the preview, and the screen's width but for a narrow edge, centred.
+    /// </summary>
+    public static readonly Vector2 BoardOrigin = new(-258f, PreviewPosition.Y + (PREVIEW_HEIGHT / 2f) + BOARD_MARGIN);
+    public static readonly Vector2 BoardSize = new(516f, TOP_BAR_BOTTOM - BOARD_MARGIN - BoardOrigin.Y);
 
     public static void Build(Scene scene)
     {
@@ -52,12 +64,12 @@ public static class GameplayScene
         WordRegion wordRegion = board.AddComponent<WordRegion>();
 
         // Word preview.
-        GameObject previewRoot = UiFactory.Node("TextPreview", canvas, PreviewPosition, new Vector2(400f, 60f));
-        GameObject content = UiFactory.Node("Content", previewRoot.transform, Vector2.Zero, new Vector2(400f, 60f));
+        GameObject previewRoot = UiFactory.Node("TextPreview", canvas, PreviewPosition, new Vector2(400f, PREVIEW_HEIGHT));
+        GameObject content = UiFactory.Node("Content", previewRoot.transform, Vector2.Zero, new Vector2(400f, PREVIEW_HEIGHT));
         content.AddComponent<CanvasGroup>();
-        GameObject plate = UiFactory.Node("Background", content.transform, Vector2.Zero, new Vector2(100f, 60f));
+        GameObject plate = UiFactory.Node("Background", content.transform, Vector2.Zero, new Vector2(100f, PREVIEW_HEIGHT));
         UiFactory.AddImage(plate, Palette.Accent, Engine.UI.ImageShape.RoundedRectangle, 30f);
-        GameObject previewTextNode = UiFactory.Node("Text", content.transform, Vector2.Zero, new Vector2(400f, 60f));
+        GameObject previewTextNode = UiFactory.Node("Text", content.transform, Vector2.Zero, new Vector2(400f, PREVIEW_HEIGHT));
         Text previewText = UiFactory.AddText(previewTextNode, string.Empty, 40f, Palette.TextLight);
         TextPreview preview = previewRoot.AddComponent<TextPreview>();
         preview.content = content;

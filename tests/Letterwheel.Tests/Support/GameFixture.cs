@@ -71,12 +71,30 @@ public sealed class GameFixture : IDisposable
     /// <summary>Presses and releases the pointer on the centre of an object's rectangle.</summary>
     public void Tap(Transform target)
     {
-        Vector2 at = Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
+        Vector2 at = CanvasCentre(target);
         PointerTo(at, true);
         Step();
         PointerTo(at, false);
         Step();
     }
+
+    /// <summary>
+    /// A click as quick as a real one can be: the press and the release both fall between two
+    /// frames, on the centre of an object's rectangle (or a canvas point). Steps the two frames
+    /// the game takes to see the press and then the release.
+    /// </summary>
+    public void ClickBetweenFrames(Transform target) => ClickBetweenFrames(CanvasCentre(target));
+
+    public void ClickBetweenFrames(Vector2 canvas)
+    {
+        Platform.ScriptedInput.Click(canvas);
+        Step(2);
+    }
+
+    /// <summary>The object with this name on screen.</summary>
+    public Transform Find(string name) => Runtime.AllObjects().First(o => o.name == name && o.activeInHierarchy).transform;
+
+    private Vector2 CanvasCentre(Transform target) => Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
 
     /// <summary>Taps the active button of that name on screen (dialogs first, as they lie on top).</summary>
     public void TapButton(string name)
