@@ -80,6 +80,14 @@ Shot("pause", (2, 4, 6), host =>
     Press(host, "PauseButton");
     Run(host, 40);
 });
+Shot("pause-switches-off", (2, 4, 6), host =>
+{
+    Press(host, "PauseButton");
+    Run(host, 40);
+    Press(host, "SoundToggle");
+    Press(host, "MusicToggle");
+    Run(host, 5);
+});
 Shot("howtoplay-more", (0, 0, 0), host =>
 {
     Run(host, 50);

@@ -143,11 +143,12 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public float MeasureWidth(string text, float fontSize) => text.Length * fontSize * 0.62f;
 }
 
-/// <summary>Sound output that accepts every call and plays nothing.</summary>
+/// <summary>Sound output that accepts every call and plays nothing; it remembers what it was asked for, for tests.</summary>
 public sealed class SilentAudio : IAudioBackend
 {
     private readonly List<string> _paths = new();
     private readonly HashSet<int> _playingMusic = new();
+    private readonly Dictionary<int, float> _musicVolumes = new();
 
     public bool IsDeviceReady => false;
 
@@ -166,11 +167,19 @@ public sealed class SilentAudio : IAudioBackend
 
     public int LoadMusic(string path) => Register(path);
 
-    public void PlayMusic(int musicId, float volume) => _playingMusic.Add(musicId);
-
-    public void SetMusicVolume(int musicId, float volume)
+    public void PlayMusic(int musicId, float volume)
     {
+        _playingMusic.Add(musicId);
+        _musicVolumes[musicId] = volume;
     }
+
+    public void SetMusicVolume(int musicId, float volume) => _musicVolumes[musicId] = volume;
+
+    /// <summary>The file names of the music tracks playing now.</summary>
+    public IEnumerable<string> PlayingMusic => _playingMusic.Order().Select(id => Path.GetFileNameWithoutExtension(_paths[id]));
+
+    /// <summary>The volume last given to a music track (1 before any).</summary>
+    public float MusicVolume(int musicId) => _musicVolumes.GetValueOrDefault(musicId, 1f);
 
     public void StopMusic(int musicId) => _playingMusic.Remove(musicId);
 

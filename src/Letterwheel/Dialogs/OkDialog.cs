@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 
@@ -20,7 +21,7 @@ public class OkDialog : Dialog
             return;
         }
 
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         onOkClick?.Invoke();
         Close();
     }

@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Logging;
 
@@ -11,7 +12,7 @@ public sealed class PauseDialog : Dialog
 
     public void OnContinueClick()
     {
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         Close();
     }
 
@@ -30,7 +31,7 @@ public sealed class PauseDialog : Dialog
         }
 
         CUtils.LoadScene(HOME_SCENE, true);
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         Close();
     }
 
@@ -42,7 +43,7 @@ public sealed class PauseDialog : Dialog
             return;
         }
 
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         DialogController.instance?.ShowDialog(DialogType.HowtoPlay, DialogShow.REPLACE_CURRENT);
     }
 }

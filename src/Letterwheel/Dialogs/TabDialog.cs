@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 
@@ -30,7 +31,7 @@ public class TabDialog : Dialog
 
     public void TabChanged(int index)
     {
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         currentTab = index;
         for (int p = 0; p < tabButtons.Length; p++)
         {

@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
@@ -25,7 +26,7 @@ public class YesNoDialog : Dialog
         }
 
         onYesClick?.Invoke();
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         Close();
     }
 
@@ -37,7 +38,7 @@ public class YesNoDialog : Dialog
         }
 
         onNoClick?.Invoke();
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         Close();
     }
 

@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
@@ -51,6 +52,10 @@ public sealed class MainController : BaseController
     protected override void Start()
     {
         base.Start();
+
+        // The gameplay screen's own track is None: it keeps a gameplay track that plays and
+        // brings one of its own when it is opened from the menus or at launch.
+        Music.instance?.PlayGameplayTrack();
         world = GameState.currentWorld;
         subWorld = GameState.currentSubWorld;
         level = GameState.currentLevel;
@@ -144,6 +149,6 @@ public sealed class MainController : BaseController
         }
 
         dialogs.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
-        GameSounds.PlayWin();
+        Sound.instance?.Play(Sound.Others.Win, 1f);
     }
 }

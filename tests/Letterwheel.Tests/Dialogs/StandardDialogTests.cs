@@ -35,39 +35,31 @@ public sealed class StandardDialogTests
     {
         using GameFixture game = Start();
         var heard = new List<string>();
-        int clicks = 0;
-        GameSounds.ButtonHandler = () => clicks++;
-        try
+        int clicksBefore = game.ButtonClicks;
+        Action? Listener(string name) => withListeners ? () => heard.Add(name) : null;
+        if (answer == Answer.Ok)
         {
-            Action? Listener(string name) => withListeners ? () => heard.Add(name) : null;
-            if (answer == Answer.Ok)
-            {
-                Dialogs.ShowOkDialog("Note", "Saved.", Listener("ok"), DialogShow.REPLACE_CURRENT);
-            }
-            else
-            {
-                Dialogs.ShowYesNoDialog("Sure?", "Replay it?", Listener("yes"), Listener("no"), DialogShow.REPLACE_CURRENT);
-            }
-
-            Dialog dialog = game.WaitForDialog(answer == Answer.Ok ? DialogType.Ok : DialogType.YesNo);
-            Assert.Equal(answer == Answer.Ok ? "Saved." : "Replay it?", dialog.message!.GetComponent<Text>()!.text);
-
-            // A second tap while the dialog fades out answers nothing more.
-            string button = answer + "Button";
-            game.TapButton(button);
-            game.Tap(dialog.transform.Find(button)!);
-            game.StepSeconds(0.5f);
-
-            Assert.Equal(withListeners ? new[] { answer.ToString().ToLowerInvariant() } : Array.Empty<string>(), heard);
-            Assert.Equal(1, clicks);
-            Assert.True(dialog.gameObject.IsDestroyed);
-            Assert.False(Dialogs.IsDialogShowing());
-            Assert.False(game.Runtime.QuitRequested);
+            Dialogs.ShowOkDialog("Note", "Saved.", Listener("ok"), DialogShow.REPLACE_CURRENT);
         }
-        finally
+        else
         {
-            GameSounds.ButtonHandler = null;
+            Dialogs.ShowYesNoDialog("Sure?", "Replay it?", Listener("yes"), Listener("no"), DialogShow.REPLACE_CURRENT);
         }
+
+        Dialog dialog = game.WaitForDialog(answer == Answer.Ok ? DialogType.Ok : DialogType.YesNo);
+        Assert.Equal(answer == Answer.Ok ? "Saved." : "Replay it?", dialog.message!.GetComponent<Text>()!.text);
+
+        // A second tap while the dialog fades out answers nothing more.
+        string button = answer + "Button";
+        game.TapButton(button);
+        game.Tap(dialog.transform.Find(button)!);
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(withListeners ? new[] { answer.ToString().ToLowerInvariant() } : Array.Empty<string>(), heard);
+        Assert.Equal(1, game.ButtonClicks - clicksBefore);
+        Assert.True(dialog.gameObject.IsDestroyed);
+        Assert.False(Dialogs.IsDialogShowing());
+        Assert.False(game.Runtime.QuitRequested);
     }
 
     [Fact]

@@ -15,35 +15,27 @@ public sealed class TabDialogTests
         using GameFixture game = GameFixture.Start(0, 0, 0, keepHowToPlay: true);
         var tabs = (HowToPlayDialog)game.WaitForDialog(DialogType.HowtoPlay);
         Color Face(int i) => tabs.tabButtons[i].GetComponent<Image>()!.color;
-        int clicks = 0;
-        GameSounds.ButtonHandler = () => clicks++;
-        try
-        {
-            Assert.Equal(0, tabs.currentTab);
-            Assert.True(tabs.tabContents[0]!.activeSelf);
-            Assert.False(tabs.tabContents[1]!.activeSelf);
-            Assert.Equal(tabs.selectedFace, Face(0));
+        int clicksBefore = game.ButtonClicks;
+        Assert.Equal(0, tabs.currentTab);
+        Assert.True(tabs.tabContents[0]!.activeSelf);
+        Assert.False(tabs.tabContents[1]!.activeSelf);
+        Assert.Equal(tabs.selectedFace, Face(0));
 
-            tabs.SetCurrentTab(0);
-            game.TapButton("PlayTab");
-            Assert.Equal(0, clicks);
-            Assert.Equal(0, tabs.currentTab);
-            Assert.True(tabs.tabContents[0]!.activeSelf);
-            Assert.False(tabs.tabContents[1]!.activeSelf);
-            Assert.Equal(tabs.selectedFace, Face(0));
-            Assert.Equal(tabs.unselectedFace, Face(1));
+        tabs.SetCurrentTab(0);
+        game.TapButton("PlayTab");
+        Assert.Equal(0, game.ButtonClicks - clicksBefore);
+        Assert.Equal(0, tabs.currentTab);
+        Assert.True(tabs.tabContents[0]!.activeSelf);
+        Assert.False(tabs.tabContents[1]!.activeSelf);
+        Assert.Equal(tabs.selectedFace, Face(0));
+        Assert.Equal(tabs.unselectedFace, Face(1));
 
-            game.TapButton("MoreTab");
-            Assert.Equal(1, clicks);
-            Assert.Equal(1, tabs.currentTab);
-            Assert.False(tabs.tabContents[0]!.activeSelf);
-            Assert.True(tabs.tabContents[1]!.activeSelf);
-            Assert.Equal(tabs.unselectedFace, Face(0));
-            Assert.Equal(tabs.selectedFace, Face(1));
-        }
-        finally
-        {
-            GameSounds.ButtonHandler = null;
-        }
+        game.TapButton("MoreTab");
+        Assert.Equal(1, game.ButtonClicks - clicksBefore);
+        Assert.Equal(1, tabs.currentTab);
+        Assert.False(tabs.tabContents[0]!.activeSelf);
+        Assert.True(tabs.tabContents[1]!.activeSelf);
+        Assert.Equal(tabs.unselectedFace, Face(0));
+        Assert.Equal(tabs.selectedFace, Face(1));
     }
 }

@@ -33,6 +33,9 @@ public sealed class GameFixture : IDisposable
 
     public static string GameAssets => Path.Combine(AppContext.BaseDirectory, "Assets");
 
+    /// <summary>Button clicks that reached the sound output so far (a muted click does not).</summary>
+    public int ButtonClicks => ((SilentAudio)Platform.Audio).Played.Count(clip => clip == "Click");
+
     /// <summary>
     /// Starts the game on a level (the packaged levels unless a folder of records is given). The
     /// how-to-play dialog that the very first level opens is closed through its button, as a
