@@ -63,7 +63,7 @@ public sealed class CommandLineTests
     public void A_second_game_on_a_data_folder_in_use_says_so_once_and_exits_with_code_1()
     {
         using GameProcess first = GameProcess.Start("--headless");
-        Assert.NotNull(first.WaitForErrorLine(line => line.Contains("wheel:", StringComparison.Ordinal), s_runLimit));
+        Assert.NotNull(first.WaitForErrorLine(line => line.Contains("scene loaded: 0", StringComparison.Ordinal), s_runLimit));
 
         using GameProcess second = GameProcess.StartIn(first.DataDir, "--headless", "--frames", "5");
         Assert.Equal(1, second.WaitForExit(s_runLimit));

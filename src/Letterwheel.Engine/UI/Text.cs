@@ -12,6 +12,9 @@ public sealed class Text : Graphic
 
     public TextAnchor alignment { get; set; } = TextAnchor.Center;
 
+    /// <summary>When set, a text wider than its rectangle is drawn smaller so that it fits.</summary>
+    public bool shrinkToFit { get; set; }
+
     /// <summary>The width the current text needs, in local units.</summary>
     public float preferredWidth => text.Length == 0 ? 0f : Runtime.Text.MeasureWidth(text, fontSize);
 
@@ -30,6 +33,11 @@ public sealed class Text : Graphic
         }
 
         float width = context.Text.MeasureWidth(text, fontSize);
+        if (shrinkToFit && width > transform.size.X && transform.size.X > 0f)
+        {
+            pixelFont *= transform.size.X / width;
+            width = transform.size.X;
+        }
         Vector2 local = transform.RectCenterLocal;
         float half = transform.size.X / 2f;
         local.X = alignment switch

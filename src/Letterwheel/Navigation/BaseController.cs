@@ -15,12 +15,6 @@ public class BaseController : Behaviour
     /// <summary>The persistent object to create when none exists yet.</summary>
     public Prefab? donotDestroyOnLoad;
 
-    /// <summary>
-    /// Raised when a scene controller starts, after the save: the music player starts the
-    /// scene's track here once it exists.
-    /// </summary>
-    public static event Action<BaseController>? sceneStarted;
-
     protected override void Awake()
     {
         if (donotDestroyOnLoad is not null && !DonotDestroyOnLoad.Exists)
@@ -34,7 +28,7 @@ public class BaseController : Behaviour
     protected override void Start()
     {
         CPlayerPrefs.Save();
-        sceneStarted?.Invoke(this);
+        Common.MusicHooks.SceneStarted?.Invoke(this);
     }
 
     protected override void OnApplicationPause(bool pause)

@@ -41,7 +41,14 @@ public static class GameplayScene
         controllers.AddComponent<Storage.LevelProgressRepair>();
 
         // Top bar.
-        Text levelName = UiFactory.Label("LevelName", canvas, new Vector2(0f, 432f), new Vector2(300f, 56f), "Level", 38f, Palette.TextLight);
+        // Top bar: the way home, the level's name ("Meadow 2 · Level 5") and the rubies.
+        Button home = ScreenParts.RoundButton("HomeButton", canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 26f, -Layout.TOP_BAR), 56f);
+        ScreenParts.House(home.transform, 28f, Palette.TextLight);
+        Navigation.ButtonPlay goHome = home.gameObject.AddComponent<Navigation.ButtonPlay>();
+        goHome.gotoIndex = SceneRegistry.Home;
+        goHome.useScreenFader = true;
+        Text levelName = UiFactory.Label("LevelName", canvas, new Vector2(-36f, 432f), new Vector2(300f, 56f), "Level", 30f, Palette.TextLight);
+        levelName.shrinkToFit = true;
 
         // Board.
         GameObject board = UiFactory.Node("Board", canvas, BoardOrigin, BoardSize, Vector2.Zero);
@@ -105,6 +112,7 @@ public static class GameplayScene
 
         var mainObject = new GameObject("MainController");
         MainController main = mainObject.AddComponent<MainController>();
+        main.donotDestroyOnLoad = PersistentObjectTemplate.Template;
         main.levelNameText = levelName;
         main.missingLevelMessage = missing.gameObject;
 
