@@ -12,6 +12,7 @@ public sealed class InputManager
     private static readonly KeyCode[] s_keys = Enum.GetValues<KeyCode>();
     private readonly IInputBackend _backend;
     private readonly bool[] _keysDown = new bool[s_keys.Length];
+    private readonly List<KeyCode> _queuedKeys = new();
     private PointerState _current;
     private PointerState _previous;
 
@@ -45,6 +46,9 @@ public sealed class InputManager
 
     public bool GetKeyDown(KeyCode key) => _keysDown[(int)key];
 
+    /// <summary>A key pressed in place of the player (the autoplayer's back key): it is down in the next frame.</summary>
+    public void QueueKey(KeyCode key) => _queuedKeys.Add(key);
+
     internal void Poll()
     {
         _previous = _current;
@@ -61,7 +65,9 @@ public sealed class InputManager
         mousePosition = new Vector3(state.Position.X, ScreenHeight - state.Position.Y, 0f);
         for (int i = 1; i < s_keys.Length; i++)
         {
-            _keysDown[i] = _backend.WasKeyPressed(s_keys[i]);
+            _keysDown[i] = _backend.WasKeyPressed(s_keys[i]) || _queuedKeys.Contains(s_keys[i]);
         }
+
+        _queuedKeys.Clear();
     }
 }

@@ -14,10 +14,12 @@ namespace Letterwheel.Gameplay;
 /// Plays the game through the same pointer a player uses: for each hidden answer it presses on
 /// the answer's first letter, glides over the others at a human pace and lets go, then pauses
 /// before the next word. Dialogs it answers the same way: it waits a moment, then taps the
-/// dialog's next or close button. It lives across scene loads, counts the levels it completes
-/// and keeps note of the furthest unlocked level.
+/// dialog's next or close button. It comes in from the home screen like a player, through the
+/// world and level screens, and every <see cref="LEVELS_PER_VISIT"/> levels goes home and comes
+/// back in the same way. It lives across scene loads, counts the levels it completes and keeps
+/// note of the furthest unlocked level.
 /// </summary>
-public sealed class Autoplayer : Behaviour, IPointerDriver
+public sealed partial class Autoplayer : Behaviour, IPointerDriver
 {
     private readonly List<Vector2> _path = new();
     private SeededRandom _random = new(1);
@@ -76,6 +78,7 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
         {
             _countedFor = main;
             CompletedLevels++;
+            _levelsSinceHome++;
             AutoplayReport.CompletedLevels = CompletedLevels;
         }
 
@@ -87,12 +90,27 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
 
     private void OnSceneLoaded(Scene scene)
     {
-        _ = scene;
+        if (scene.buildIndex != Scenes.SceneRegistry.Gameplay)
+        {
+            _leavingForHome = false;
+        }
+
         RefreshUnlockedReport();
     }
 
     private void Step(float dt)
     {
+        if (PlayGesture() || WaitForFade())
+        {
+            return;
+        }
+
+        if (Runtime.Scenes.ActiveScene.buildIndex != Scenes.SceneRegistry.Gameplay)
+        {
+            StepMenus(dt);
+            return;
+        }
+
         if (HandleDialog(dt))
         {
             return;
@@ -112,6 +130,12 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
                 _pressed = false;
                 _pointer.Held = false;
                 _wait = _random.Range(0.45f, 0.9f);
+                return;
+            }
+
+            if (TimeToGoHome())
+            {
+                GoHome();
                 return;
             }
 
@@ -203,7 +227,9 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
 
         // A claim on offer is taken first; the dialog's own button comes next.
         Transform? claim = dialog.transform.Find("ClaimButton");
-        Transform? button = claim is { gameObject.activeInHierarchy: true } ? claim : dialog.transform.Find("NextButton") ?? dialog.transform.Find("CloseButton");
+        Transform? button = _leavingForHome && dialog.dialogType == DialogType.Pause ? dialog.transform.Find("MenuButton")
+            : claim is { gameObject.activeInHierarchy: true } ? claim
+            : dialog.transform.Find("NextButton") ?? dialog.transform.Find("CloseButton");
         Camera? camera = Runtime.MainCamera;
         if (button is null || camera is null)
         {

@@ -19,6 +19,10 @@ public static class HomeScene
     public static readonly Vector2 PlaySize = new(310f, 88f);
     public static readonly Vector2 ContinueSize = new(310f, 84f);
 
+    /// <summary>Where Play and Continue sit, from the centre of the screen.</summary>
+    public static readonly Vector2 PlayOffset = new(0f, -112f);
+    public static readonly Vector2 ContinueOffset = new(0f, -222f);
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -47,12 +51,12 @@ public static class HomeScene
         GameObject tagline = Layout.Node("Tagline", canvas, Layout.Center, new Vector2(0f, -10f), new Vector2(440f, 36f));
         UiFactory.AddText(tagline, "Spell words. Fill the board.", 26f, Palette.TextMuted);
 
-        Button play = ScreenParts.BigButton(canvas, "PlayButton", Layout.Center, new Vector2(0f, -112f), PlaySize, "Play", Palette.Accent, Palette.AccentDark, 40f);
+        Button play = ScreenParts.BigButton(canvas, "PlayButton", Layout.Center, PlayOffset, PlaySize, "Play", Palette.Accent, Palette.AccentDark, 40f);
         ButtonPlay playAction = play.gameObject.AddComponent<ButtonPlay>();
         playAction.gotoIndex = SceneRegistry.WorldSelect;
         playAction.useScreenFader = true;
 
-        Button resume = ScreenParts.BigButton(canvas, "ContinueButton", Layout.Center, new Vector2(0f, -222f), ContinueSize, string.Empty, Palette.ButtonFace, DialogStyle.ButtonShadow, 30f);
+        Button resume = ScreenParts.BigButton(canvas, "ContinueButton", Layout.Center, ContinueOffset, ContinueSize, string.Empty, Palette.ButtonFace, DialogStyle.ButtonShadow, 30f);
         UiFactory.Label("Title", resume.transform, new Vector2(0f, 13f), new Vector2(ContinueSize.X, 36f), "Continue", 30f, Palette.TextLight);
         Text where = UiFactory.Label("Level", resume.transform, new Vector2(0f, -17f), new Vector2(ContinueSize.X, 26f), string.Empty, 21f, Palette.TextMuted);
         ButtonGotoScene resumeAction = resume.gameObject.AddComponent<ButtonGotoScene>();

@@ -19,6 +19,18 @@ public static class LevelScene
     public static readonly Vector2 ButtonSize = new(150f, 172f);
     public static readonly Vector2 ButtonGap = new(18f, 20f);
     public const int COLUMNS = 3;
+    public const float GRID_TOP = 14f;
+
+    /// <summary>Where a level button is on the canvas while the grid is scrolled to its top.</summary>
+    public static Vector2 ButtonCanvasPoint(int level, Vector2 canvasSize)
+    {
+        float rowWidth = (COLUMNS * ButtonSize.X) + ((COLUMNS - 1) * ButtonGap.X);
+        int row = level / COLUMNS;
+        int column = level % COLUMNS;
+        return new Vector2(
+            (canvasSize.X / 2f) - (rowWidth / 2f) + (column * (ButtonSize.X + ButtonGap.X)) + (ButtonSize.X / 2f),
+            VIEW_TOP + GRID_TOP + (row * (ButtonSize.Y + ButtonGap.Y)) + (ButtonSize.Y / 2f));
+    }
 
     public static readonly ButtonLook Solved = new(Palette.ButtonFace, Color.FromHex("#FFFFFF30"), 2f);
     public static readonly ButtonLook Current = new(Palette.Accent, Color.FromHex("#FFFFFFA0"), 3f);
@@ -58,7 +70,7 @@ public static class LevelScene
         grid.cellSize = ButtonSize;
         grid.spacing = ButtonGap;
         grid.constraintCount = COLUMNS;
-        grid.paddingTop = 14f;
+        grid.paddingTop = GRID_TOP;
         grid.paddingBottom = 40f;
         scroll.content = content.transform;
 

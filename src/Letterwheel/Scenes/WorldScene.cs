@@ -15,8 +15,17 @@ public static class WorldScene
 {
     public const float VIEW_TOP = 92f;
     public const float VIEW_BOTTOM = 108f;
-    public static readonly Vector2 ItemSize = new(450f, 86f);
-    public const float ITEM_GAP = 12f;
+    public static readonly Vector2 ItemSize = new(450f, 88f);
+    public const float ITEM_GAP = 16f;
+
+    /// <summary>Below the top of a page: the emblem, the world's name and the first item.</summary>
+    public const float EMBLEM_FROM_TOP = 84f;
+    public const float NAME_FROM_TOP = 172f;
+    public const float FIRST_ITEM_FROM_TOP = 258f;
+
+    /// <summary>Where a sub-world item of the page in view is on the canvas (pixels from the top-left).</summary>
+    public static Vector2 ItemCanvasPoint(int subWorld, Vector2 canvasSize)
+        => new(canvasSize.X / 2f, VIEW_TOP + FIRST_ITEM_FROM_TOP + (subWorld * (ItemSize.Y + ITEM_GAP)));
 
     public static void Build(Scene scene)
     {
@@ -87,19 +96,19 @@ public static class WorldScene
         string name = WorldNames.World(world);
         float top = height / 2f;
 
-        GameObject emblemShadow = UiFactory.Node("EmblemShadow", page.transform, new Vector2(0f, top - 70f), new Vector2(92f, 92f));
+        GameObject emblemShadow = UiFactory.Node("EmblemShadow", page.transform, new Vector2(0f, top - EMBLEM_FROM_TOP - 6f), new Vector2(92f, 92f));
         emblemShadow.transform.localRotation = -6f;
         UiFactory.AddImage(emblemShadow, Color.FromHex("#00000040"), ImageShape.RoundedRectangle, 22f);
-        GameObject emblem = UiFactory.Node("Emblem", page.transform, new Vector2(0f, top - 64f), new Vector2(92f, 92f));
+        GameObject emblem = UiFactory.Node("Emblem", page.transform, new Vector2(0f, top - EMBLEM_FROM_TOP), new Vector2(92f, 92f));
         emblem.transform.localRotation = -6f;
         Image emblemFace = UiFactory.AddImage(emblem, color, ImageShape.RoundedRectangle, 22f);
         emblemFace.outlineWidth = 3f;
         emblemFace.outlineColor = Color.FromHex("#FFFFFF66");
         UiFactory.Label("Initial", emblem.transform, new Vector2(0f, 2f), new Vector2(92f, 92f), name[..1], 60f, Palette.TextLight);
-        UiFactory.Label("Name", page.transform, new Vector2(0f, top - 148f), new Vector2(460f, 60f), name, 46f, Palette.TextLight);
+        UiFactory.Label("Name", page.transform, new Vector2(0f, top - NAME_FROM_TOP), new Vector2(460f, 60f), name, 46f, Palette.TextLight);
 
         GameObject list = UiFactory.Node("Items", page.transform, Vector2.Zero, Vector2.Zero);
-        float firstY = top - 226f;
+        float firstY = top - FIRST_ITEM_FROM_TOP;
         for (int subWorld = 0; subWorld < Const.NUM_SUBWORLD; subWorld++)
         {
             BuildItem(list.transform, new Vector2(0f, firstY - (subWorld * (ItemSize.Y + ITEM_GAP))), color);
