@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Builds the solution once, runs every test project, and ends with one line:
+# Installs what the tests need when it is missing (scripts/ensure-packages.sh), builds the
+# solution once, runs every test project, and ends with one line:
 #   N passed, N failed, N skipped
 # summed over all projects from their TRX results. Exits non-zero when the build or any test fails.
 # The end-to-end tests open real windows; without a DISPLAY they run under xvfb-run.
@@ -19,9 +20,18 @@ summary() {
     echo "$passed passed, $failed failed, $skipped skipped"
 }
 
+echo "== set-up"
+if ! bash scripts/ensure-packages.sh test; then
+    echo "set-up failed (see above)"
+    failed=1
+    summary
+    exit 1
+fi
+
 echo "== build ($configuration)"
 if ! dotnet build Letterwheel.sln -c "$configuration" --nologo -v quiet --disable-build-servers -p:UseSharedCompilation=false; then
     echo "build failed"
+    failed=1
     summary
     exit 1
 fi
@@ -61,8 +71,8 @@ for project in "${projects[@]}"; do
     echo "== $name"
     "${runner[@]}" dotnet test "$project" -c "$configuration" --no-build --nologo \
         --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=normal" \
-        --results-directory "$results" 2>&1 | grep -v '^ALSA lib '
-    code=${PIPESTATUS[0]}
+        --results-directory "$results" 2>&1
+    code=$?
 
     if [ ! -f "$trx" ]; then
         echo "== $name: the test run left no results (exit code $code)"

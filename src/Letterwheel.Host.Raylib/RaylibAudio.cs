@@ -6,9 +6,12 @@ using RL = Raylib_cs.Raylib;
 namespace Letterwheel.Host.Raylib;
 
 /// <summary>
-/// Sound through raylib's mixer. On a machine without a usable sound device it says so once in
-/// the log and then stays silent: handles are still handed out for files that exist and every
-/// call is accepted, so the game behaves the same with or without speakers.
+/// Sound through raylib's mixer. The device opens once the first frame is on screen (opening it
+/// costs the start-up several milliseconds), or sooner when an effect is wanted; files handed in
+/// before then are decoded when it opens, and music started before then begins playing then.
+/// On a machine without a usable sound device it says so once in the log and then stays silent:
+/// handles are still handed out for files that exist and every call is accepted, so the game
+/// behaves the same with or without speakers.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -37,34 +40,19 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public int LoadSound(string path)
     {
-        EnsureDevice();
         if (!File.Exists(path))
         {
             Log.Warning($"Sound '{path}' is missing.");
             return -1;
         }
 
-        if (!_deviceOpen)
+        var slot = new SoundSlot(path);
+        if (_deviceOpen)
         {
-            _sounds.Add(new SoundSlot(Array.Empty<Sound>()));
-            return _sounds.Count - 1;
+            Decode(slot);
         }
 
-        Sound sound = RL.LoadSound(path);
-        if (!RL.IsSoundValid(sound))
-        {
-            Log.Warning($"Sound '{path}' could not be decoded.");
-            return -1;
-        }
-
-        var voices = new Sound[VoicesPerSound];
-        voices[0] = sound;
-        for (int i = 1; i < voices.Length; i++)
-        {
-            voices[i] = RL.LoadSoundAlias(sound);
-        }
-
-        _sounds.Add(new SoundSlot(voices));
+        _sounds.Add(slot);
         return _sounds.Count - 1;
     }
 
@@ -75,6 +63,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
 
+        EnsureDevice();
         SoundSlot slot = _sounds[soundId];
         if (slot.Voices.Length == 0)
         {
@@ -99,27 +88,19 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public int LoadMusic(string path)
     {
-        EnsureDevice();
         if (!File.Exists(path))
         {
             Log.Warning($"Music '{path}' is missing.");
             return -1;
         }
 
-        if (!_deviceOpen)
+        var slot = new MusicSlot(path);
+        if (_deviceOpen)
         {
-            _music.Add(new MusicSlot(default, loaded: false));
-            return _music.Count - 1;
+            Open(slot);
         }
 
-        Music music = RL.LoadMusicStream(path);
-        if (!RL.IsMusicValid(music))
-        {
-            Log.Warning($"Music '{path}' could not be decoded.");
-            return -1;
-        }
-
-        _music.Add(new MusicSlot(music, loaded: true));
+        _music.Add(slot);
         return _music.Count - 1;
     }
 
@@ -132,18 +113,26 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
         MusicSlot slot = _music[musicId];
         slot.Playing = true;
+        slot.Volume = Math.Clamp(volume, 0f, 1f);
         if (slot.Loaded)
         {
-            RL.SetMusicVolume(slot.Music, Math.Clamp(volume, 0f, 1f));
+            RL.SetMusicVolume(slot.Music, slot.Volume);
             RL.PlayMusicStream(slot.Music);
         }
     }
 
     public void SetMusicVolume(int musicId, float volume)
     {
-        if ((uint)musicId < (uint)_music.Count && _music[musicId].Loaded)
+        if ((uint)musicId >= (uint)_music.Count)
         {
-            RL.SetMusicVolume(_music[musicId].Music, Math.Clamp(volume, 0f, 1f));
+            return;
+        }
+
+        MusicSlot slot = _music[musicId];
+        slot.Volume = Math.Clamp(volume, 0f, 1f);
+        if (slot.Loaded)
+        {
+            RL.SetMusicVolume(slot.Music, slot.Volume);
         }
     }
 
@@ -167,8 +156,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Update()
     {
-        // The device opens once the first frame is on screen, unless a sound is wanted sooner:
-        // opening it costs the start-up several milliseconds.
         if (!_initialised && ++_updates > 1)
         {
             EnsureDevice();
@@ -192,21 +179,80 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
 
         _initialised = true;
+        _deviceOpen = OpenDevice();
+        if (!_deviceOpen)
+        {
+            return;
+        }
+
+        foreach (SoundSlot slot in _sounds)
+        {
+            Decode(slot);
+        }
+
+        foreach (MusicSlot slot in _music)
+        {
+            Open(slot);
+            if (slot.Playing && slot.Loaded)
+            {
+                RL.SetMusicVolume(slot.Music, slot.Volume);
+                RL.PlayMusicStream(slot.Music);
+            }
+        }
+    }
+
+    private static bool OpenDevice()
+    {
         SoundLibraryErrors.Silence();
         using RaylibLog.HeldLines held = RaylibLog.Hold();
         RL.InitAudioDevice();
-        _deviceOpen = RL.IsAudioDeviceReady();
-        if (!_deviceOpen)
+        if (!RL.IsAudioDeviceReady())
         {
             string why = held.Lines.Count == 0 ? string.Empty : $" ({string.Join("; ", held.Lines)})";
             Log.Warning($"No sound device could be opened{why}; the game runs silent.");
-            return;
+            return false;
         }
 
         foreach (string line in held.Lines)
         {
             Log.Warning(line);
         }
+
+        return true;
+    }
+
+    private static void Decode(SoundSlot slot)
+    {
+        Sound sound = RL.LoadSound(slot.Path);
+        if (!RL.IsSoundValid(sound))
+        {
+            Log.Warning($"Sound '{slot.Path}' could not be decoded.");
+            return;
+        }
+
+        var voices = new Sound[VoicesPerSound];
+        voices[0] = sound;
+        for (int i = 1; i < voices.Length; i++)
+        {
+            voices[i] = RL.LoadSoundAlias(sound);
+        }
+
+        slot.Voices = voices;
+    }
+
+    private static void Open(MusicSlot slot)
+    {
+        Music music = RL.LoadMusicStream(slot.Path);
+        if (!RL.IsMusicValid(music))
+        {
+            Log.Warning($"Music '{slot.Path}' could not be decoded.");
+            return;
+        }
+
+        // Tracks are made to loop without a seam.
+        music.Looping = true;
+        slot.Music = music;
+        slot.Loaded = true;
     }
 
     public void Dispose()
@@ -243,25 +289,27 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private sealed class SoundSlot
     {
-        public SoundSlot(Sound[] voices) => Voices = voices;
+        public SoundSlot(string path) => Path = path;
 
-        public Sound[] Voices { get; }
+        public string Path { get; }
+
+        public Sound[] Voices { get; set; } = Array.Empty<Sound>();
 
         public int Next { get; set; }
     }
 
     private sealed class MusicSlot
     {
-        public MusicSlot(Music music, bool loaded)
-        {
-            Music = music;
-            Loaded = loaded;
-        }
+        public MusicSlot(string path) => Path = path;
 
-        public Music Music { get; }
+        public string Path { get; }
 
-        public bool Loaded { get; }
+        public Music Music { get; set; }
+
+        public bool Loaded { get; set; }
 
         public bool Playing { get; set; }
+
+        public float Volume { get; set; } = 1f;
     }
 }

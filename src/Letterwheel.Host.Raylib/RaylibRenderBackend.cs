@@ -309,27 +309,60 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private static EngineColor Darken(EngineColor c, float factor)
         => new((byte)(c.R * factor), (byte)(c.G * factor), (byte)(c.B * factor), 255);
 
-    // raylib picks a file format from the extension; write a .png beside the target and move it
-    // over, so the file holds a PNG whatever the name the player chose.
-    private static bool ExportPng(Image image, string path)
+    // The PNG is encoded in memory and written to a new file of an unpredictable name beside the
+    // target (created exclusively, so nothing planted there is written through), then renamed
+    // over the target: the file holds a PNG whatever name the player chose, and a half-written
+    // picture never stands under that name.
+    private static unsafe bool ExportPng(Image image, string path)
     {
         string fullPath = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder))
+        string folder = Path.GetDirectoryName(fullPath) ?? ".";
+        Directory.CreateDirectory(folder);
+
+        int size = 0;
+        byte* encoded;
+        fixed (byte* fileType = ".png\0"u8)
         {
-            Directory.CreateDirectory(folder);
+            encoded = RL.ExportImageToMemory(image, (sbyte*)fileType, &size);
         }
 
-        string temporary = fullPath + ".writing.png";
-        if (!RL.ExportImage(image, temporary))
+        if (encoded == null || size <= 0)
         {
-            Log.Error($"The screenshot could not be written to '{fullPath}'.");
-            File.Delete(temporary);
+            Log.Error($"The screenshot could not be encoded for '{fullPath}'.");
             return false;
         }
 
-        File.Move(temporary, fullPath, overwrite: true);
-        return true;
+        string temporary = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Path.GetRandomFileName()}.tmp");
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(new ReadOnlySpan<byte>(encoded, size));
+            }
+
+            File.Move(temporary, fullPath, overwrite: true);
+            return true;
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+        finally
+        {
+            RL.MemFree(encoded);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private int CopyDistinct(ReadOnlySpan<Vector2> points)

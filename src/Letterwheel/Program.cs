@@ -47,11 +47,14 @@ public static class Program
         catch (Exception ex)
         {
             // The whole story goes to the log file; the console gets one line.
-            bool toConsole = Log.WriteToConsole;
-            Log.WriteToConsole = false;
-            Log.Error($"Unexpected failure: {ex}");
-            Log.WriteToConsole = toConsole;
-            Console.Error.WriteLine($"Letterwheel stopped on an unexpected error: {ex.GetType().Name}: {FirstLine(ex.Message)}");
+            Log.ErrorToFile($"Unexpected failure: {ex}");
+            try
+            {
+                Console.Error.WriteLine($"Letterwheel stopped on an unexpected error: {ex.GetType().Name}: {FirstLine(ex.Message)}");
+            }
+            catch (IOException)
+            {
+            }
             return ExitFailure;
         }
         finally
@@ -79,17 +82,14 @@ public static class Program
             return ExitBadOptions;
         }
 
-        try
+        string? refusal = PrivateFolder.Prepare(dataDir, makePrivate: options.DataDir is null);
+        if (refusal is not null)
         {
-            Directory.CreateDirectory(dataDir);
-            Log.OpenFile(Path.Combine(dataDir, LogFileName));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' cannot be used: {FirstLine(ex.Message)}");
+            Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' {refusal}");
             return ExitBadOptions;
         }
 
+        Log.OpenFile(Path.Combine(dataDir, LogFileName));
         Log.Info($"Letterwheel starting; saves and log in {dataDir}");
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);

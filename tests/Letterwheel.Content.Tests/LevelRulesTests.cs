@@ -109,8 +109,11 @@ public sealed class LevelRulesTests
     {
         Assert.Equal(Const.CELL_GAP_COEF, BoardCellSize.CELL_GAP_COEF);
         Assert.Equal(Const.COL_GAP_COEF, BoardCellSize.COL_GAP_COEF);
-        Assert.Equal(BoardCellSize.BoardWidth, GameplayScene.BoardSize.X);
-        Assert.Equal(BoardCellSize.BoardHeight, GameplayScene.BoardSize.Y);
+
+        // The levels were chosen for cells no smaller than the minimum on the generator's board;
+        // the game's board is at least as large both ways, so its cells are never smaller.
+        Assert.True(GameplayScene.BoardSize.X >= BoardCellSize.BoardWidth, $"the board is {GameplayScene.BoardSize.X} wide, narrower than the {BoardCellSize.BoardWidth} the levels were made for");
+        Assert.True(GameplayScene.BoardSize.Y >= BoardCellSize.BoardHeight, $"the board is {GameplayScene.BoardSize.Y} high, lower than the {BoardCellSize.BoardHeight} the levels were made for");
 
         // The packaged levels cover one to two columns, one-column levels limited by height and
         // by width; the table adds three columns and a board limited by its height.

@@ -16,11 +16,12 @@ public sealed class GameProcess : IDisposable
     private readonly bool _ownsDataDir;
     private bool _stderrClosed;
 
-    private GameProcess(IEnumerable<string> args, string dataDir, bool ownsDataDir, IReadOnlyDictionary<string, string?>? environment)
+    private GameProcess(IEnumerable<string> args, string dataDir, bool ownsDataDir, IReadOnlyDictionary<string, string?>? environment, GameLauncher? launcher = null)
     {
         DataDir = dataDir;
         _ownsDataDir = ownsDataDir;
-        var start = new ProcessStartInfo(DotnetHost())
+        launcher ??= GameLauncher.Direct;
+        var start = new ProcessStartInfo(launcher.Prefix.Count > 0 ? launcher.Prefix[0] : DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -29,7 +30,17 @@ public sealed class GameProcess : IDisposable
             StandardOutputEncoding = Encoding.UTF8,
             StandardErrorEncoding = Encoding.UTF8,
         };
-        start.ArgumentList.Add(GameAssembly);
+        if (launcher.Prefix.Count > 0)
+        {
+            foreach (string part in launcher.Prefix.Skip(1))
+            {
+                start.ArgumentList.Add(part);
+            }
+
+            start.ArgumentList.Add(DotnetHost());
+        }
+
+        start.ArgumentList.Add(launcher.GameAssembly);
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -91,6 +102,16 @@ public sealed class GameProcess : IDisposable
     /// </summary>
     public static GameProcess StartIn(string dataDir, params string[] args)
         => new(new[] { "--data-dir", dataDir }.Concat(args), dataDir, ownsDataDir: false, environment: null);
+
+    /// <summary>
+    /// Starts the game through a launcher (as another user, in a mount namespace) on a data folder
+    /// the caller owns and deletes; with a null data folder no --data-dir is passed.
+    /// </summary>
+    public static GameProcess StartThrough(GameLauncher launcher, string? dataDir, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        IEnumerable<string> all = dataDir is null ? args : new[] { "--data-dir", dataDir }.Concat(args);
+        return new(all, dataDir ?? string.Empty, ownsDataDir: false, environment, launcher);
+    }
 
     /// <summary>Starts the game with exactly these arguments (for command lines that must be refused).</summary>
     public static GameProcess StartRaw(params string[] args)
@@ -229,7 +250,7 @@ public sealed class GameProcess : IDisposable
     }
 
     // The test host runs under the same dotnet that should run the game.
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         string? fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli))

@@ -87,6 +87,37 @@ public sealed class GameWindow
         return judged.Match(line!).Groups[1].Value;
     }
 
+    /// <summary>Clicks a point of the design canvas as quickly as xdotool can.</summary>
+    public void QuickClick(Vector2 design) => Xdo.QuickClick(Id, _letterbox.DesignToWindow(design));
+
+    /// <summary>Presses a key once and waits for the log line it should bring; a key press is never lost.</summary>
+    public void PressKeyFor(string key, string expectedLogEnding)
+    {
+        int from = _game.ErrorLineCount;
+        Xdo.Key(Id, key);
+        string? line = _game.WaitForErrorLine(l => l.EndsWith(expectedLogEnding, StringComparison.Ordinal), s_reactionLimit, from);
+        Assert.True(line is not null, $"Pressing {key} did not bring '{expectedLogEnding}'.\n{_game.Transcript()}");
+    }
+
+    /// <summary>
+    /// Taps a point of the design canvas and waits for the log line it should bring; a tap that
+    /// lands while a dialog is still growing is tried again, up to five times.
+    /// </summary>
+    public void TapFor(Vector2 design, string expectedLogEnding)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            int from = _game.ErrorLineCount;
+            Xdo.Tap(Id, _letterbox.DesignToWindow(design));
+            if (_game.WaitForErrorLine(line => line.EndsWith(expectedLogEnding, StringComparison.Ordinal), TimeSpan.FromSeconds(3), from) is not null)
+            {
+                return;
+            }
+        }
+
+        Assert.Fail($"Five taps at {design} did not bring '{expectedLogEnding}'.\n{_game.Transcript()}");
+    }
+
     /// <summary>Asks the window to close, as its close button would.</summary>
     public void RequestClose() => WindowCloseRequest.Send(Id);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Dialogs;
 using Letterwheel.Scenes;
 
 namespace Letterwheel.EndToEnd.Tests;
@@ -6,28 +7,34 @@ namespace Letterwheel.EndToEnd.Tests;
 /// <summary>A player starts the game with no options and goes the whole way round with the real mouse.</summary>
 public sealed class SceneFlowTests
 {
-    private static readonly Vector2 s_canvas = new(540, 960);
     private static readonly TimeSpan s_sceneLimit = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan s_exitLimit = TimeSpan.FromSeconds(20);
 
     [Fact]
-    public void Play_a_sub_world_and_a_level_lead_to_play_and_the_home_button_back_home()
+    public void Play_a_sub_world_and_a_level_lead_to_play_and_the_pause_menu_back_home()
     {
+        Vector2 play = ScreenPoint.Of(SceneRegistry.Home, "PlayButton");
+        Vector2 subWorld = ScreenPoint.Of(SceneRegistry.WorldSelect, "Item");
+        Vector2 level = ScreenPoint.Of(SceneRegistry.LevelSelect, "LevelButton");
+        Vector2 pause = ScreenPoint.Of(SceneRegistry.Gameplay, "PauseButton");
+        Vector2 menu = DialogLayout.ButtonCenter(DialogType.Pause, "MenuButton");
+
         using GameProcess game = GameProcess.Start();
         string window = Xdo.FindGameWindow(s_sceneLimit);
         int from = WaitForScene(game, 0, 0);
 
-        // The home screen is the first screen; Play opens the worlds.
-        from = TapUntilScene(game, window, new Vector2((s_canvas.X / 2f) + HomeScene.PlayOffset.X, (s_canvas.Y / 2f) - HomeScene.PlayOffset.Y), 1, from);
-        from = TapUntilScene(game, window, WorldScene.ItemCanvasPoint(0, s_canvas), 2, from);
-        from = TapUntilScene(game, window, LevelScene.ButtonCanvasPoint(0, s_canvas), 3, from);
+        // The home screen is the first screen; Play opens the worlds, the first sub-world its levels.
+        from = TapUntilScene(game, window, play, 1, from);
+        from = TapUntilScene(game, window, subWorld, 2, from);
+        from = TapUntilScene(game, window, level, 3, from);
 
-        GameWindow play = GameWindow.Attach(game);
-        play.DismissHowToPlay();
-        Assert.Equal("answer", play.Spell(Wheel.Answers(0, 0, 0)[0]));
+        GameWindow board = GameWindow.Attach(game);
+        board.DismissHowToPlay();
+        Assert.Equal("answer", board.Spell(Wheel.Answers(0, 0, 0)[0]));
 
-        TapUntilScene(game, window, new Vector2(Layout.SIDE + 26f, Layout.TOP_BAR), 0, from);
-        play.RequestClose();
+        board.TapFor(pause, "dialog opened: Pause");
+        TapUntilScene(game, window, menu, 0, from);
+        board.RequestClose();
         Assert.Equal(0, game.WaitForExit(s_exitLimit));
     }
 

@@ -37,4 +37,35 @@ public sealed class SoundDeviceTests
             File.Delete(soundConfig);
         }
     }
+
+    [Fact]
+    public void With_a_sound_device_a_gameplay_track_starts_without_a_warning()
+    {
+        // Empty stand-ins for the ALSA and PulseAudio libraries make the mixer fall back to its
+        // null device, which plays in real time without a sound card.
+        string stubs = Directory.CreateTempSubdirectory("letterwheel-null-sound-").FullName;
+        try
+        {
+            foreach (string library in new[] { "libasound.so.2", "libasound.so", "libpulse.so.0", "libpulse.so" })
+            {
+                File.WriteAllBytes(Path.Combine(stubs, library), []);
+            }
+
+            string? inherited = Environment.GetEnvironmentVariable("LD_LIBRARY_PATH");
+            var environment = new Dictionary<string, string?>
+            {
+                ["LD_LIBRARY_PATH"] = string.IsNullOrEmpty(inherited) ? stubs : stubs + ":" + inherited,
+            };
+            using GameProcess game = GameProcess.StartWith(environment, "--fixed-step", "--frames", "120", "--level", "0-0-1");
+
+            int exitCode = game.WaitForExit(s_runLimit);
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Transcript()}");
+            Assert.Contains(game.StandardError, line => line.Contains("music: Main_", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.StandardError, line => line.Contains("[warn]", StringComparison.Ordinal) || line.Contains("[error]", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(stubs, recursive: true);
+        }
+    }
 }

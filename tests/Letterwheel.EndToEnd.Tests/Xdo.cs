@@ -53,6 +53,22 @@ public static class Xdo
         Run(TimeSpan.FromSeconds(10), args.ToArray());
     }
 
+    /// <summary>Moves to the point and clicks there as quickly as xdotool can: press and release back to back.</summary>
+    public static void QuickClick(string window, Vector2 point)
+    {
+        var args = new List<string>();
+        AddMove(args, window, point);
+        args.AddRange(new[] { "sleep", "0.1", "click", "1" });
+        Run(TimeSpan.FromSeconds(10), args.ToArray());
+    }
+
+    /// <summary>Taps a key as quickly as xdotool does (press and release a few milliseconds apart) in the focused window.</summary>
+    public static void QuickKey(string key) => Run(TimeSpan.FromSeconds(10), "key", key);
+
+    /// <summary>Presses a key (an X key name such as "Escape") in the window and lets go a tenth of a second later, as a finger does.</summary>
+    public static void Key(string window, string key)
+        => Run(TimeSpan.FromSeconds(10), "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key);
+
     private static void AddMove(List<string> args, string window, Vector2 point)
     {
         args.AddRange(new[]

@@ -11,7 +11,10 @@ public static class BoardCellSize
     public const float CELL_GAP_COEF = 0.08f;
     public const float COL_GAP_COEF = 0.4f;
 
-    /// <summary>The board rectangle of the gameplay screen, in design units.</summary>
+    /// <summary>
+    /// The board rectangle the levels are chosen for, in design units: the gameplay screen's board
+    /// is at least this large, so its cells are never smaller than worked out here.
+    /// </summary>
     public const float BoardWidth = 500f;
     public const float BoardHeight = 350f;
 

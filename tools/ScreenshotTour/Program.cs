@@ -75,6 +75,51 @@ Shot("extra-claim", (2, 4, 6), host =>
     Run(host, 9);
 });
 
+Shot("pause", (2, 4, 6), host =>
+{
+    Press(host, "PauseButton");
+    Run(host, 40);
+});
+Shot("pause-switches-off", (2, 4, 6), host =>
+{
+    Press(host, "PauseButton");
+    Run(host, 40);
+    Press(host, "SoundToggle");
+    Press(host, "MusicToggle");
+    Run(host, 5);
+});
+Shot("howtoplay-more", (0, 0, 0), host =>
+{
+    Run(host, 50);
+    Press(host, "MoreTab");
+    Run(host, 10);
+});
+Shot("yes-no", (2, 4, 6), host =>
+{
+    DialogController.instance!.ShowYesNoDialog(null, "Do you want to replay the game ?", null, null, DialogShow.STACK);
+    Run(host, 40);
+});
+Shot("ok", (2, 4, 6), host =>
+{
+    DialogController.instance!.ShowOkDialog("No connection", "The dictionary could not be reached. Try again in a moment.", null, DialogShow.REPLACE_CURRENT);
+    Run(host, 40);
+});
+Shot("quit", (2, 4, 6), host =>
+{
+    DialogController.instance!.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
+    Run(host, 40);
+});
+Shot("rate", (2, 0, 0), host => Run(host, 40));
+Shot("toast", (2, 4, 6), host =>
+{
+    Toast.instance!.ShowMessage("You got 20 free gems", 2f);
+    Run(host, 30);
+});
+Shot("toast-long", (2, 4, 6), host =>
+{
+    Toast.instance!.ShowMessage("The dictionary could not be reached. Check your connection and try again.", 2f);
+    Run(host, 30);
+});
 Shot("letter-flight", (3, 1, 11), host =>
 {
     // The letters of BEAR on their way from the preview to the board, over the dark background.
@@ -114,14 +159,14 @@ Shot("dialog-close", (2, 4, 6), host =>
 });
 Shot("star-burst", (1, 2, 14), host =>
 {
-    // The burst at its widest, a moment after the level-complete dialog opens.
+    // The burst spreading from around the picture, a moment after the level-complete dialog opens.
     foreach (LineWord line in WordRegion.instance!.lines)
     {
         DragWord(host, line.answer);
     }
 
     RunUntil(host, () => DialogController.instance!.IsDialogShowing(DialogType.Win), 200);
-    Run(host, 22);
+    Run(host, 10);
 });
 Shot("board-9", (7, 3, 1), host => Run(host, 10));
 Shot("board-10", (9, 4, 17), host =>
@@ -163,6 +208,20 @@ static void Run(GameHost host, int frames)
     {
         host.Frame();
     }
+}
+
+// Taps a button by its name, as the pointer would.
+static void Press(GameHost host, string name)
+{
+    GameObject target = host.Runtime.AllObjects().First(go => go.name == name && go.activeInHierarchy);
+    Transform t = target.transform;
+    Vector2 at = host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
+    var driver = new ScriptDriver { Pointer = new PointerState { Position = at, Held = true } };
+    host.Runtime.Input.Driver = driver;
+    Run(host, 2);
+    driver.Pointer.Held = false;
+    Run(host, 2);
+    host.Runtime.Input.Driver = null;
 }
 
 static Vector2 Slot(GameHost host, int slot) => host.Runtime.MainCamera!.WorldToCanvas(Pan.instance!.letterPositions[slot]);

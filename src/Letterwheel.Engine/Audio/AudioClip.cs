@@ -1,3 +1,6 @@
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Logging;
+
 namespace Letterwheel.Engine.Audio;
 
 /// <summary>A loaded sound effect or music track.</summary>
@@ -16,4 +19,26 @@ public sealed class AudioClip
     public int Id { get; }
 
     public bool IsMusic { get; }
+
+    /// <summary>False for a clip whose file was missing: it plays nothing.</summary>
+    public bool IsLoaded => Id >= 0;
+
+    /// <summary>
+    /// Hands a packaged sound file (a resource name with its extension) to the platform's audio.
+    /// A missing file is reported here, once, and gives a clip that every player skips quietly.
+    /// The platform may decode the file later, when its device opens.
+    /// </summary>
+    public static AudioClip Load(Runtime runtime, string resourceName, bool isMusic)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        string path = runtime.Resources.GetPath(resourceName);
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Sound clip '{resourceName}' is missing; it is skipped.");
+            return new AudioClip(resourceName, -1, isMusic);
+        }
+
+        int id = isMusic ? runtime.Audio.LoadMusic(path) : runtime.Audio.LoadSound(path);
+        return new AudioClip(resourceName, id, isMusic);
+    }
 }

@@ -1,16 +1,28 @@
 using Letterwheel.Engine.Core;
-using Letterwheel.Engine.Logging;
 
 namespace Letterwheel.Engine.Audio;
 
-/// <summary>A sound channel on an object: one-shot effects, or one looping music clip.</summary>
+/// <summary>
+/// A sound channel on an object: one-shot effects, or one music clip that loops. A muted
+/// channel still accepts every call: effects started on it are silent and its music plays at
+/// volume 0. A clip that could not be loaded is skipped without a word (its load reported it).
+/// </summary>
 public sealed class AudioSource : Behaviour
 {
     private float _volume = 1f;
+    private bool _mute;
 
     public AudioClip? clip { get; set; }
 
-    public bool mute { get; set; }
+    public bool mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            ApplyMusicVolume();
+        }
+    }
 
     public bool loop { get; set; }
 
@@ -20,28 +32,24 @@ public sealed class AudioSource : Behaviour
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            if (clip is { IsMusic: true, Id: >= 0 })
-            {
-                Runtime.Audio.SetMusicVolume(clip.Id, mute ? 0f : _volume);
-            }
+            ApplyMusicVolume();
         }
     }
 
-    public bool isPlaying => clip is { IsMusic: true, Id: >= 0 } && Runtime.Audio.IsMusicPlaying(clip.Id);
+    public bool isPlaying => clip is { IsMusic: true, IsLoaded: true } && Runtime.Audio.IsMusicPlaying(clip.Id);
 
     public void Play()
     {
-        if (clip is null || clip.Id < 0)
+        if (clip is not { IsLoaded: true })
         {
-            Log.Warning("AudioSource.Play: no clip loaded; skipped.");
             return;
         }
 
         if (clip.IsMusic)
         {
-            Runtime.Audio.PlayMusic(clip.Id, mute ? 0f : _volume);
+            Runtime.Audio.PlayMusic(clip.Id, _mute ? 0f : _volume);
         }
-        else if (!mute)
+        else if (!_mute)
         {
             Runtime.Audio.PlaySound(clip.Id, _volume);
         }
@@ -49,13 +57,7 @@ public sealed class AudioSource : Behaviour
 
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
-        if (oneShot is null || oneShot.Id < 0)
-        {
-            Log.Warning("AudioSource.PlayOneShot: the clip is missing; skipped.");
-            return;
-        }
-
-        if (!mute)
+        if (oneShot is { IsLoaded: true } && !_mute)
         {
             Runtime.Audio.PlaySound(oneShot.Id, _volume * volumeScale);
         }
@@ -63,9 +65,17 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
-        if (clip is { IsMusic: true, Id: >= 0 })
+        if (clip is { IsMusic: true, IsLoaded: true })
         {
             Runtime.Audio.StopMusic(clip.Id);
+        }
+    }
+
+    private void ApplyMusicVolume()
+    {
+        if (clip is { IsMusic: true, IsLoaded: true })
+        {
+            Runtime.Audio.SetMusicVolume(clip.Id, _mute ? 0f : _volume);
         }
     }
 }

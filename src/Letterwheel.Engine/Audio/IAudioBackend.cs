@@ -2,7 +2,8 @@ namespace Letterwheel.Engine.Audio;
 
 /// <summary>
 /// Sound output of a platform. A backend without a sound device still hands out handles and
-/// accepts every call; it just stays silent.
+/// accepts every call; it just stays silent. Loading only registers a file: a backend may wait
+/// with decoding until its device is open, and music asked for before then starts when it is.
 /// </summary>
 public interface IAudioBackend
 {

@@ -84,25 +84,57 @@ public sealed class NullRenderBackend : IRenderBackend
     }
 }
 
-/// <summary>A pointer and keys set by a test.</summary>
+/// <summary>
+/// A pointer and keys set by a test. Setting <see cref="Pointer"/>'s held flag presses or
+/// releases it at the next frame; <see cref="Click"/> gives a press and release that both fall
+/// between two frames, as a quick real click does.
+/// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
-    private readonly HashSet<KeyCode> _pressed = new();
+    private readonly List<KeyCode> _keys = new();
+    private readonly List<PointerEvent> _events = new();
+    private bool _reportedHeld;
 
     public PointerState Pointer;
 
-    /// <summary>Presses a key for the next frame.</summary>
-    public void PressKey(KeyCode key) => _pressed.Add(key);
+    /// <summary>Presses (and releases) a key before the next frame.</summary>
+    public void PressKey(KeyCode key) => _keys.Add(key);
+
+    /// <summary>Presses and releases the pointer at a point before the next frame; the pointer stays there.</summary>
+    public void Click(Vector2 position)
+    {
+        Pointer = new PointerState { Position = position, Held = _reportedHeld };
+        _events.Add(new PointerEvent(true, position));
+        _events.Add(new PointerEvent(false, position));
+    }
 
     /// <summary>The pointer as set; a wheel movement counts once, for the next frame only.</summary>
     public PointerState ReadPointer()
     {
         PointerState state = Pointer;
-        Pointer.Wheel = System.Numerics.Vector2.Zero;
+        Pointer.Wheel = Vector2.Zero;
         return state;
     }
 
-    public bool WasKeyPressed(KeyCode key) => _pressed.Remove(key);
+    public void TakePointerEvents(List<PointerEvent> events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        if (Pointer.Held != _reportedHeld)
+        {
+            _events.Add(new PointerEvent(Pointer.Held, Pointer.Position));
+            _reportedHeld = Pointer.Held;
+        }
+
+        events.AddRange(_events);
+        _events.Clear();
+    }
+
+    public void TakeKeyPresses(List<KeyCode> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        keys.AddRange(_keys);
+        _keys.Clear();
+    }
 }
 
 /// <summary>Text widths without a font: an average advance per character, enough for layout in tests.</summary>
@@ -111,11 +143,12 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public float MeasureWidth(string text, float fontSize) => text.Length * fontSize * 0.62f;
 }
 
-/// <summary>Sound output that accepts every call and plays nothing.</summary>
+/// <summary>Sound output that accepts every call and plays nothing; it remembers what it was asked for, for tests.</summary>
 public sealed class SilentAudio : IAudioBackend
 {
     private readonly List<string> _paths = new();
     private readonly HashSet<int> _playingMusic = new();
+    private readonly Dictionary<int, float> _musicVolumes = new();
 
     public bool IsDeviceReady => false;
 
@@ -134,11 +167,19 @@ public sealed class SilentAudio : IAudioBackend
 
     public int LoadMusic(string path) => Register(path);
 
-    public void PlayMusic(int musicId, float volume) => _playingMusic.Add(musicId);
-
-    public void SetMusicVolume(int musicId, float volume)
+    public void PlayMusic(int musicId, float volume)
     {
+        _playingMusic.Add(musicId);
+        _musicVolumes[musicId] = volume;
     }
+
+    public void SetMusicVolume(int musicId, float volume) => _musicVolumes[musicId] = volume;
+
+    /// <summary>The file names of the music tracks playing now.</summary>
+    public IEnumerable<string> PlayingMusic => _playingMusic.Order().Select(id => Path.GetFileNameWithoutExtension(_paths[id]));
+
+    /// <summary>The volume last given to a music track (1 before any).</summary>
+    public float MusicVolume(int musicId) => _musicVolumes.GetValueOrDefault(musicId, 1f);
 
     public void StopMusic(int musicId) => _playingMusic.Remove(musicId);
 

@@ -1,11 +1,18 @@
 namespace Letterwheel.Engine.Input;
 
-/// <summary>Raw input of a platform, sampled once at the start of every frame.</summary>
+/// <summary>
+/// Raw input of a platform, read once at the start of every frame. Presses and releases come as
+/// events, not only as the state at that moment: a quick click or key tap can begin and end
+/// between two frames.
+/// </summary>
 public interface IInputBackend
 {
-    /// <summary>The primary pointer (left mouse button or first touch), mapped to design pixels.</summary>
+    /// <summary>The primary pointer (left mouse button or first touch) as it is now, mapped to design pixels.</summary>
     PointerState ReadPointer();
 
-    /// <summary>Whether the key went down since the previous sample.</summary>
-    bool WasKeyPressed(KeyCode key);
+    /// <summary>Moves the primary pointer's presses and releases since the last call into <paramref name="events"/>, oldest first.</summary>
+    void TakePointerEvents(List<PointerEvent> events);
+
+    /// <summary>Moves the key presses since the last call into <paramref name="keys"/>, oldest first.</summary>
+    void TakeKeyPresses(List<KeyCode> keys);
 }

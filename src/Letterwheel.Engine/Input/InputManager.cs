@@ -3,16 +3,25 @@ using System.Numerics;
 namespace Letterwheel.Engine.Input;
 
 /// <summary>
-/// Input as the game reads it, sampled once at the start of each frame: the primary pointer
-/// (down, held and up this frame, position) and key presses. A <see cref="Driver"/> may stand
-/// in for the player's pointer (the autoplayer does), so its input goes the same way.
+/// Input as the game reads it, once at the start of each frame: the primary pointer (down, held
+/// and up this frame, position) and key presses. The platform's press and release events are
+/// replayed one change per frame, so a press and release that fell between two frames still
+/// reach the game as a press in one frame and a release in the next: no tap is lost, however
+/// short. A <see cref="Driver"/> may stand in for the player's pointer (the autoplayer does),
+/// so its input goes the same way.
 /// </summary>
 public sealed class InputManager
 {
+    // More than a player can give in a few frames; a flood beyond it is dropped, not replayed for ever.
+    private const int MaxPending = 64;
+
     private static readonly KeyCode[] s_keys = Enum.GetValues<KeyCode>();
     private readonly IInputBackend _backend;
     private readonly bool[] _keysDown = new bool[s_keys.Length];
-    private readonly List<KeyCode> _queuedKeys = new();
+    private readonly Queue<PointerEvent> _pendingPointer = new();
+    private readonly List<PointerEvent> _takenPointer = new();
+    private readonly List<KeyCode> _pendingKeys = new();
+    private readonly List<KeyCode> _takenKeys = new();
     private PointerState _current;
     private PointerState _previous;
 
@@ -47,15 +56,41 @@ public sealed class InputManager
     public bool GetKeyDown(KeyCode key) => _keysDown[(int)key];
 
     /// <summary>A key pressed in place of the player (the autoplayer's back key): it is down in the next frame.</summary>
-    public void QueueKey(KeyCode key) => _queuedKeys.Add(key);
+    public void QueueKey(KeyCode key)
+    {
+        if (key != KeyCode.None && _pendingKeys.Count < MaxPending)
+        {
+            _pendingKeys.Add(key);
+        }
+    }
 
     internal void Poll()
     {
         _previous = _current;
         PointerState state = _backend.ReadPointer();
-        Driver?.Drive(ref state);
+        _takenPointer.Clear();
+        _backend.TakePointerEvents(_takenPointer);
+        foreach (PointerEvent e in _takenPointer)
+        {
+            if (_pendingPointer.Count < MaxPending)
+            {
+                _pendingPointer.Enqueue(e);
+            }
+        }
+
+        if (Driver is not null)
+        {
+            _pendingPointer.Clear();
+            Driver.Drive(ref state);
+        }
+        else
+        {
+            ReplayOneChange(ref state);
+        }
+
         if (PointerBlocked)
         {
+            _pendingPointer.Clear();
             state.Held = false;
             state.Wheel = Vector2.Zero;
         }
@@ -63,11 +98,51 @@ public sealed class InputManager
         _current = state;
         mouseScrollDelta = state.Wheel;
         mousePosition = new Vector3(state.Position.X, ScreenHeight - state.Position.Y, 0f);
-        for (int i = 1; i < s_keys.Length; i++)
+        PollKeys();
+    }
+
+    /// <summary>
+    /// Applies the next pending event that changes the button; the rest wait for later frames.
+    /// With nothing pending, the platform's own state stands.
+    /// </summary>
+    private void ReplayOneChange(ref PointerState state)
+    {
+        while (_pendingPointer.TryDequeue(out PointerEvent e))
         {
-            _keysDown[i] = _backend.WasKeyPressed(s_keys[i]) || _queuedKeys.Contains(s_keys[i]);
+            if (e.Pressed != _previous.Held)
+            {
+                state.Held = e.Pressed;
+                state.Position = e.Position;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Each key counts once per frame; a second press of it in the same frame counts in the next.</summary>
+    private void PollKeys()
+    {
+        _takenKeys.Clear();
+        _backend.TakeKeyPresses(_takenKeys);
+        foreach (KeyCode key in _takenKeys)
+        {
+            if (key != KeyCode.None && _pendingKeys.Count < MaxPending)
+            {
+                _pendingKeys.Add(key);
+            }
         }
 
-        _queuedKeys.Clear();
+        Array.Clear(_keysDown);
+        for (int i = 0; i < _pendingKeys.Count;)
+        {
+            int key = (int)_pendingKeys[i];
+            if (_keysDown[key])
+            {
+                i++;
+                continue;
+            }
+
+            _keysDown[key] = true;
+            _pendingKeys.RemoveAt(i);
+        }
     }
 }

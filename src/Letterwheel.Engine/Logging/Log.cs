@@ -2,12 +2,14 @@ namespace Letterwheel.Engine.Logging;
 
 /// <summary>
 /// The platform log: plain lines to standard error and, when set, a log file in the data folder.
+/// Logging never throws: a log file that cannot be written (a full disk, a folder made read-only)
+/// is switched off with one line on standard error, and the game plays on.
 /// Tests can capture lines through <see cref="Sink"/>.
 /// </summary>
 public static class Log
 {
     private static readonly object s_gate = new();
-    private static TextWriter? s_file;
+    private static LogFile? s_file;
 
     /// <summary>Extra receiver of every line (tests use it to assert on messages).</summary>
     public static Action<string>? Sink { get; set; }
@@ -15,21 +17,26 @@ public static class Log
     /// <summary>When false nothing goes to standard error (the file and sink still get lines).</summary>
     public static bool WriteToConsole { get; set; } = true;
 
-    public static void OpenFile(string path)
+    /// <summary>The log file in use, or null when there is none (never opened, or switched off).</summary>
+    public static string? FilePath
     {
-        lock (s_gate)
+        get
         {
-            s_file?.Dispose();
-            s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            lock (s_gate)
+            {
+                return s_file?.Path;
+            }
         }
     }
+
+    /// <summary>Starts writing to the file as well; when it cannot be opened, says so and goes on without it.</summary>
+    public static void OpenFile(string path) => OpenFile(path, LogFile.DefaultMaxBytes);
 
     public static void CloseFile()
     {
         lock (s_gate)
         {
-            s_file?.Dispose();
-            s_file = null;
+            DisposeFile();
         }
     }
 
@@ -39,18 +46,76 @@ public static class Log
 
     public static void Error(string message) => Write("error", message);
 
-    private static void Write(string level, string message)
+    /// <summary>Writes a line to the file and the sink only (the console already had its own line).</summary>
+    public static void ErrorToFile(string message) => Write("error", message, toConsole: false);
+
+    internal static void OpenFile(string path, long maxBytes)
     {
         lock (s_gate)
         {
-            string line = $"[{level}] {message}";
-            if (WriteToConsole)
+            DisposeFile();
+            try
+            {
+                s_file = LogFile.Open(path, maxBytes);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                WriteLocked("warn", $"The log file '{path}' cannot be opened ({ex.Message}); the log goes to standard error only.", toConsole: true);
+            }
+        }
+    }
+
+    private static void Write(string level, string message, bool toConsole = true)
+    {
+        lock (s_gate)
+        {
+            WriteLocked(level, message, toConsole);
+        }
+    }
+
+    private static void WriteLocked(string level, string message, bool toConsole)
+    {
+        string line = $"[{level}] {message}";
+        if (toConsole && WriteToConsole)
+        {
+            try
             {
                 Console.Error.WriteLine(line);
             }
-
-            s_file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
-            Sink?.Invoke(message);
+            catch (IOException)
+            {
+                // Standard error itself is gone; nothing better to tell.
+            }
         }
+
+        if (s_file is not null)
+        {
+            try
+            {
+                s_file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                string path = s_file.Path;
+                DisposeFile();
+                WriteLocked("warn", $"The log file '{path}' cannot be written ({ex.Message}); the log goes to standard error only from now on.", toConsole: true);
+            }
+        }
+
+        Sink?.Invoke(message);
+    }
+
+    private static void DisposeFile()
+    {
+        try
+        {
+            s_file?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Closing flushes nothing (every line is written at once); a failure here loses nothing.
+        }
+
+        s_file = null;
     }
 }

@@ -1,3 +1,5 @@
+using Letterwheel.Engine.Logging;
+
 namespace Letterwheel.Engine.Storage;
 
 /// <summary>
@@ -20,19 +22,39 @@ internal sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream lockFile) => _lockFile = lockFile;
 
-    /// <summary>Takes the lock of the folder, or throws <see cref="DataFolderInUseException"/>.</summary>
-    public static DataFolderLock Acquire(string dataFolder)
+    /// <summary>
+    /// Takes the lock of the folder, or throws <see cref="DataFolderInUseException"/>. Returns null
+    /// when the folder cannot hold a lock file (it is read-only): nothing can be saved there then,
+    /// so there is nothing for two games to overwrite, and the game still starts.
+    /// </summary>
+    public static DataFolderLock? Acquire(string dataFolder)
     {
         string path = Path.Combine(dataFolder, LockFileName);
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.OpenOrCreate,
+            Access = FileAccess.ReadWrite,
+
+            // FileShare.None takes an exclusive advisory lock on Unix and a sharing lock on Windows.
+            Share = FileShare.None,
+        };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = PosixFiles.OwnerOnlyFile;
+        }
+
         try
         {
-            // FileShare.None takes an exclusive advisory lock on Unix and a sharing lock on Windows.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new DataFolderLock(stream);
+            return new DataFolderLock(new FileStream(path, options));
         }
         catch (IOException ex) when (IsHeldElsewhere(ex))
         {
             throw new DataFolderInUseException(dataFolder, ex);
+        }
+        catch (UnauthorizedAccessException ex) when (!File.Exists(path))
+        {
+            Log.Warning($"The data folder '{dataFolder}' cannot hold its lock file ({ex.Message}); saves will fail until it can be written to.");
+            return null;
         }
     }
 

@@ -6,17 +6,30 @@ namespace Letterwheel.Engine.Storage;
 
 /// <summary>
 /// The preference store kept in one file of a data folder. Values live in memory; <see cref="Save"/>
-/// writes them to a temporary file, flushes it to the disk and renames it over the main file,
-/// whose previous version becomes the backup. Opening falls back to the backup when the main file
-/// is missing or damaged; damaged files are moved aside, never deleted. The folder is locked for as
-/// long as the store is open, so a second game on the same folder stops with
+/// writes them to a new temporary file (an unpredictable name, created exclusively, readable by the
+/// owner only), flushes it to the disk and renames it over the main file, whose previous version
+/// becomes the backup. Opening falls back to the backup when the main file is missing or damaged
+/// (unreadable, too large, or failing its checks); damaged files are moved aside, never deleted,
+/// and when one cannot be moved the game still starts. The folder is locked for as long as the
+/// store is open, so a second game on the same folder stops with
 /// <see cref="DataFolderInUseException"/> instead of overwriting the first one's saves.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.dat";
 
-    private readonly DataFolderLock _lock;
+    /// <summary>No preference file is anywhere near this size; a larger one is damage, not a save.</summary>
+    public const long MaxFileBytes = 32 * 1024 * 1024;
+
+    private const string TempSuffix = ".tmp";
+
+    private readonly DataFolderLock? _lock;
+
+    // Damaged files that could not be moved aside when the store opened (a read-only folder); a
+    // save first moves them, so that it never overwrites one.
+    private readonly List<string> _damagedInPlace = new();
+
+    private string? _lastSaveFailure;
     private bool _disposed;
 
     /// <summary>Opens (and creates when needed) the store of a data folder.</summary>
@@ -24,15 +37,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         DataFolder = Path.GetFullPath(dataFolder);
-        Directory.CreateDirectory(DataFolder);
+        PrivateFolder.Create(DataFolder);
         _lock = DataFolderLock.Acquire(DataFolder);
         try
         {
             LoadSource = Load();
+            RemoveUnfinishedSaves();
         }
         catch
         {
-            _lock.Dispose();
+            _lock?.Dispose();
             throw;
         }
     }
@@ -43,46 +57,61 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     public string BackupPath => FilePath + ".bak";
 
-    public string TempPath => FilePath + ".tmp";
-
     public PreferenceLoadSource LoadSource { get; }
 
-    /// <summary>The per-user folder the game keeps its data in when no other is given.</summary>
-    public static string DefaultDataFolder()
-        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Letterwheel");
-
     /// <summary>
-    /// Writes every value to the disk. A failure (a full disk, a read-only folder) is logged and the
-    /// files on disk stay as they were; the values stay in memory for the next save.
+    /// Writes every value to the disk. A failure (a full disk, a read-only folder) is logged once,
+    /// and again only when it changes, and the files on disk stay as they were; the values stay in
+    /// memory for the next save.
     /// </summary>
     public override void Save()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         base.Save();
         byte[] bytes = PreferenceFile.Serialize(Values);
+        string step = "moving a damaged file aside";
+        string? temp = null;
         try
         {
-            using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                temp.Write(bytes);
-                temp.Flush(flushToDisk: true);
-            }
+            MoveDamagedFilesAside();
 
-            // The main file is always intact here (a damaged one was moved aside at load), so it may
-            // become the backup. Each rename is atomic; between the two only the backup exists, and
-            // loading takes it.
+            step = "writing a new save";
+            temp = WriteTemporaryFile(bytes);
+
+            // The main file is intact here (a damaged one was moved aside), so it may become the
+            // backup. Each rename is atomic; between the two only the backup exists, and loading
+            // takes it.
+            step = "keeping the previous save as the backup";
             if (File.Exists(FilePath))
             {
                 File.Move(FilePath, BackupPath, overwrite: true);
             }
 
-            File.Move(TempPath, FilePath, overwrite: true);
+            step = "putting the new save in place";
+            File.Move(temp, FilePath, overwrite: true);
+            temp = null;
             DirectorySync.Flush(DataFolder);
+            if (_lastSaveFailure is not null)
+            {
+                _lastSaveFailure = null;
+                Log.Info($"The preferences are saved to '{FilePath}' again.");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save the preferences to '{FilePath}': {ex.Message}");
-            TryDelete(TempPath);
+            // The same failure comes back with every save (several a second while playing); say
+            // it when it starts and when it changes, not each time.
+            string failure = $"{step}: {ex.GetType().Name} {ex.HResult}";
+            if (failure != _lastSaveFailure)
+            {
+                _lastSaveFailure = failure;
+                Log.Error($"Could not save the preferences to '{FilePath}' ({step}): {ex.Message} The game plays on and tries again with each save.");
+            }
+
+            if (temp is not null)
+            {
+                TryDelete(temp);
+            }
         }
     }
 
@@ -95,7 +124,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
 
         _disposed = true;
-        _lock.Dispose();
+        _lock?.Dispose();
     }
 
     private PreferenceLoadSource Load()
@@ -108,8 +137,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             Fill(main.Entries!);
             if (backup.State == FileState.Damaged)
             {
-                string aside = MoveAside(BackupPath);
-                Log.Warning($"The preference backup '{BackupPath}' is damaged ({backup.Reason}); it was moved to '{aside}'. The main file is intact.");
+                Log.Warning($"The preference backup '{BackupPath}' is damaged ({backup.Reason}); {SetAside(BackupPath)}. The main file is intact.");
             }
 
             return PreferenceLoadSource.MainFile;
@@ -118,8 +146,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         string mainNote = string.Empty;
         if (main.State == FileState.Damaged)
         {
-            string aside = MoveAside(FilePath);
-            mainNote = $"The preference file '{FilePath}' is damaged ({main.Reason}); it was moved to '{aside}'. ";
+            mainNote = $"The preference file '{FilePath}' is damaged ({main.Reason}); {SetAside(FilePath)}. ";
         }
 
         if (backup.State == FileState.Intact)
@@ -140,8 +167,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
         if (backup.State == FileState.Damaged)
         {
-            string aside = MoveAside(BackupPath);
-            Log.Error(mainNote + $"The backup '{BackupPath}' is damaged too ({backup.Reason}); it was moved to '{aside}'. Starting with empty preferences.");
+            Log.Error(mainNote + $"The backup '{BackupPath}' is damaged too ({backup.Reason}); {SetAside(BackupPath)}. Starting with empty preferences.");
             return PreferenceLoadSource.DamagedFiles;
         }
 
@@ -162,16 +188,29 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>Reads a file whole; anything but a readable, sane-sized, intact preference file is damage.</summary>
     private static FileCheck Check(string path)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long length = stream.Length;
+            if (length > MaxFileBytes)
+            {
+                return new FileCheck(FileState.Damaged, null, $"it is {length} bytes long, far more than a preference file can be");
+            }
+
+            bytes = new byte[length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             return new FileCheck(FileState.Missing, null, string.Empty);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new FileCheck(FileState.Damaged, null, "it cannot be read: " + ex.Message);
         }
 
         return PreferenceFile.TryParse(bytes, out Dictionary<string, PreferenceValue> entries, out string reason)
@@ -179,17 +218,102 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             : new FileCheck(FileState.Damaged, null, reason);
     }
 
+    /// <summary>Moves a damaged file aside, or notes it for the next save when it cannot be moved; says which.</summary>
+    private string SetAside(string path)
+    {
+        try
+        {
+            return $"it was moved to '{MoveAside(path)}'";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _damagedInPlace.Add(path);
+            return $"it could not be moved aside ({ex.Message}) and stays where it is until a save can move it";
+        }
+    }
+
+    private void MoveDamagedFilesAside()
+    {
+        while (_damagedInPlace.Count > 0)
+        {
+            string path = _damagedInPlace[0];
+            if (File.Exists(path) || Directory.Exists(path))
+            {
+                string aside = MoveAside(path);
+                Log.Info($"The damaged file '{path}' was moved to '{aside}'.");
+            }
+
+            _damagedInPlace.RemoveAt(0);
+        }
+    }
+
+    /// <summary>Writes the bytes to a new file of an unpredictable name beside the main file and returns its path.</summary>
+    private string WriteTemporaryFile(byte[] bytes)
+    {
+        string path = $"{FilePath}.{Path.GetRandomFileName()}{TempSuffix}";
+        var options = new FileStreamOptions
+        {
+            // CreateNew fails on anything already there, a planted link included, instead of
+            // writing through it.
+            Mode = FileMode.CreateNew,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+        };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = PosixFiles.OwnerOnlyFile;
+        }
+
+        try
+        {
+            using var temp = new FileStream(path, options);
+            temp.Write(bytes);
+            temp.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            TryDelete(path);
+            throw;
+        }
+
+        return path;
+    }
+
+    /// <summary>Deletes what saves cut off by a crash left behind (the folder is locked, so no save is running).</summary>
+    private void RemoveUnfinishedSaves()
+    {
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(DataFolder, FileName + ".*" + TempSuffix))
+            {
+                TryDelete(path);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed cannot be saved to either; the first save says so.
+        }
+    }
+
     /// <summary>Renames a damaged file to a free "damaged" name beside it and returns that name.</summary>
     private static string MoveAside(string path)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++)
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
         {
             target = $"{path}.damaged-{stamp}-{n}";
         }
 
-        File.Move(path, target);
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+        {
+            Directory.Move(path, target);
+        }
+        else
+        {
+            File.Move(path, target);
+        }
+
         return target;
     }
 
@@ -201,7 +325,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not remove the unfinished save '{path}': {ex.Message}");
+            // Left for the next start to remove; the failed save has been reported.
         }
     }
 

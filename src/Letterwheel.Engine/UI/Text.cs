@@ -1,10 +1,23 @@
 using System.Numerics;
+using Letterwheel.Engine.Rendering;
 
 namespace Letterwheel.Engine.UI;
 
-/// <summary>A one-line text label drawn in the game font, centred vertically in its rectangle.</summary>
+/// <summary>
+/// A text label drawn in the game font, centred vertically in its rectangle. It is one line
+/// unless <see cref="wrap"/> is set; a wrapping label breaks its text at spaces (and at line
+/// breaks) to fit its rectangle's width and stacks the lines about its centre.
+/// </summary>
 public sealed class Text : Graphic
 {
+    /// <summary>Height of a wrapped line as a multiple of the font size.</summary>
+    public const float LINE_SPACING = 1.25f;
+
+    private List<string>? _wrapped;
+    private string? _wrappedText;
+    private float _wrappedFont;
+    private float _wrappedWidth;
+
     public string text { get; set; } = string.Empty;
 
     /// <summary>Font size in local units (the height of a line).</summary>
@@ -12,11 +25,105 @@ public sealed class Text : Graphic
 
     public TextAnchor alignment { get; set; } = TextAnchor.Center;
 
-    /// <summary>When set, a text wider than its rectangle is drawn smaller so that it fits.</summary>
+    /// <summary>When set, a one-line text wider than its rectangle is drawn smaller so that it fits.</summary>
     public bool shrinkToFit { get; set; }
 
-    /// <summary>The width the current text needs, in local units.</summary>
-    public float preferredWidth => text.Length == 0 ? 0f : Runtime.Text.MeasureWidth(text, fontSize);
+    /// <summary>Whether the text breaks into lines that fit the rectangle's width.</summary>
+    public bool wrap { get; set; }
+
+    /// <summary>The width the current text needs, in local units (the widest line when wrapping).</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            if (text.Length == 0)
+            {
+                return 0f;
+            }
+
+            if (!wrap)
+            {
+                return Runtime.Text.MeasureWidth(text, fontSize);
+            }
+
+            float widest = 0f;
+            foreach (string line in Lines(Runtime.Text))
+            {
+                widest = MathF.Max(widest, Runtime.Text.MeasureWidth(line, fontSize));
+            }
+
+            return widest;
+        }
+    }
+
+    /// <summary>The height the current text needs, in local units: one font size per line, plus the spacing between lines.</summary>
+    public float preferredHeight
+    {
+        get
+        {
+            if (text.Length == 0)
+            {
+                return 0f;
+            }
+
+            int count = wrap ? Lines(Runtime.Text).Count : 1;
+            return fontSize + ((count - 1) * fontSize * LINE_SPACING);
+        }
+    }
+
+    /// <summary>The lines the text is drawn in: the whole text, or its wrapped lines.</summary>
+    public IReadOnlyList<string> Lines(ITextMeasurer measurer)
+    {
+        ArgumentNullException.ThrowIfNull(measurer);
+        if (!wrap)
+        {
+            return new[] { text };
+        }
+
+        // Wrapping measures every word: keep the result until the text or the rectangle changes.
+        float width = transform.size.X;
+        if (_wrapped is null || !ReferenceEquals(_wrappedText, text) || _wrappedFont != fontSize || _wrappedWidth != width)
+        {
+            _wrapped = WrapLines(text, fontSize, width, measurer);
+            _wrappedText = text;
+            _wrappedFont = fontSize;
+            _wrappedWidth = width;
+        }
+
+        return _wrapped;
+    }
+
+    /// <summary>
+    /// Breaks <paramref name="value"/> into lines no wider than <paramref name="width"/>, at
+    /// spaces and line breaks; a single word wider than the width keeps a line of its own.
+    /// </summary>
+    public static List<string> WrapLines(string value, float fontSize, float width, ITextMeasurer measurer)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        ArgumentNullException.ThrowIfNull(measurer);
+        var lines = new List<string>();
+        foreach (string paragraph in value.Split('\n'))
+        {
+            string line = string.Empty;
+            foreach (string word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                string candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measurer.MeasureWidth(candidate, fontSize) > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            lines.Add(line);
+        }
+
+        return lines;
+    }
 
     internal override void Draw(in DrawContext context)
     {
@@ -32,8 +139,31 @@ public sealed class Text : Graphic
             return;
         }
 
-        float width = context.Text.MeasureWidth(text, fontSize);
-        if (shrinkToFit && width > transform.size.X && transform.size.X > 0f)
+        if (!wrap)
+        {
+            DrawLine(context, text, 0f, pixelFont);
+            return;
+        }
+
+        IReadOnlyList<string> lines = Lines(context.Text);
+        float lineHeight = fontSize * LINE_SPACING;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Length == 0)
+            {
+                continue;
+            }
+
+            // The first line on top, the block centred on the rectangle's centre.
+            float offset = (((lines.Count - 1) / 2f) - i) * lineHeight;
+            DrawLine(context, lines[i], offset, pixelFont);
+        }
+    }
+
+    private void DrawLine(in DrawContext context, string line, float offset, float pixelFont)
+    {
+        float width = context.Text.MeasureWidth(line, fontSize);
+        if (shrinkToFit && !wrap && width > transform.size.X && transform.size.X > 0f)
         {
             pixelFont *= transform.size.X / width;
             width = transform.size.X;
@@ -46,8 +176,9 @@ public sealed class Text : Graphic
             TextAnchor.Right => local.X + half - (width / 2f),
             _ => local.X,
         };
+        local.Y += offset;
 
         Vector2 center = context.ToCanvas(new Vector3(local, 0f));
-        context.Backend.DrawText(text, center, pixelFont, context.CanvasRotation, color.WithAlphaFactor(context.Alpha));
+        context.Backend.DrawText(line, center, pixelFont, context.CanvasRotation, color.WithAlphaFactor(context.Alpha));
     }
 }

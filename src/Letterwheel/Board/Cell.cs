@@ -20,6 +20,17 @@ public sealed class Cell : Behaviour
 
     /// <summary>The cell's plate; it lights up when the letter lands.</summary>
     public Image? background;
+
+    /// <summary>
+    /// A tile under the letter while it flies, so the letter reads over the dark screen, the
+    /// preview and filled rows alike; on landing it becomes the lit cell.
+    /// </summary>
+    public Image? flightPlate;
+
+    /// <summary>The drawing layer of a letter in flight, above the rest of the screen (dialogs aside).</summary>
+    public int flightLayer = SortingLayers.Foreground;
+
+    private int _restLayer;
     public Color hiddenColor = Color.FromHex("#FFFFFF2E");
     public Color shownColor = Color.FromHex("#FFFFFF");
 
@@ -33,6 +44,9 @@ public sealed class Cell : Behaviour
         {
             background.color = hiddenColor;
         }
+
+        _restLayer = letterText?.sortingLayer ?? SortingLayers.Default;
+        SetInFlight(false);
     }
 
     /// <summary>The flight of the letter from the word preview to this cell.</summary>
@@ -64,6 +78,7 @@ public sealed class Cell : Behaviour
             label.transform.SetParent(flyLayer, true);
         }
 
+        SetInFlight(true);
         Runtime.Tweens.MovePath(label, new[] { start, middle, end }, FLY_DURATION).OnComplete(OnMoveToComplete);
         Runtime.Tweens.Scale(label, originLetterScale, FLY_DURATION);
     }
@@ -77,6 +92,7 @@ public sealed class Cell : Behaviour
 
         GameObject label = letterText.gameObject;
         label.transform.SetParent(transform, true);
+        SetInFlight(false);
         SetRevealedLook();
         Runtime.Tweens.Scale(label, originLetterScale * 1.3f, PULSE_DURATION).OnComplete(OnScaleUpComplete);
     }
@@ -112,6 +128,20 @@ public sealed class Cell : Behaviour
         }
 
         SetRevealedLook();
+    }
+
+    private void SetInFlight(bool flying)
+    {
+        if (flightPlate is not null)
+        {
+            flightPlate.enabled = flying;
+            flightPlate.sortingLayer = flying ? flightLayer : _restLayer;
+        }
+
+        if (letterText is not null)
+        {
+            letterText.sortingLayer = flying ? flightLayer : _restLayer;
+        }
     }
 
     private void SetRevealedLook()

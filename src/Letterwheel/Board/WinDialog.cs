@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Animation;
@@ -148,18 +149,18 @@ public sealed class WinDialog : Dialog
     public void NextClick()
     {
         Close();
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         CUtils.LoadScene(GAMEPLAY_SCENE, true);
     }
 
     public void MenuClick()
     {
         Close();
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         CUtils.LoadScene(GAMEPLAY_SCENE, true);
     }
 
-    public void LeaderboardClick() => GameSounds.PlayButton();
+    public void LeaderboardClick() => Sound.instance?.PlayButton(Sound.Button.Default);
 
     /// <summary>Backing out of the dialog goes on as well: the finished board has nothing left to play.</summary>
     protected override void OnBackKey() => NextClick();

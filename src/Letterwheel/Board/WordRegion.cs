@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
@@ -176,7 +177,7 @@ public sealed class WordRegion : Behaviour
             line.ShowAnswer();
             onAnswerRevealed?.Invoke(line);
             CheckGameComplete();
-            GameSounds.PlayMatch();
+            Sound.instance?.Play(Sound.Others.Match, 1f);
         }
 
         Log.Info($"word checked: {checkWord} -> {LastOutcome.ToString().ToLowerInvariant()}");
@@ -213,7 +214,7 @@ public sealed class WordRegion : Behaviour
             Dialogs.DialogController.instance?.ShowDialog(Dialogs.DialogType.Shop, Dialogs.DialogShow.REPLACE_CURRENT);
         }
 
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
     }
 
     public List<string> getshownWords()

@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
 
@@ -19,7 +20,7 @@ public class MyButton : Behaviour
 
     public virtual void OnButtonClick()
     {
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         onTap?.Invoke();
     }
 }

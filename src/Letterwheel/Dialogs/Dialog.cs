@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Animation;
 using Letterwheel.Engine.Core;
@@ -162,7 +163,7 @@ public class Dialog : Behaviour
     }
 
     /// <summary>For buttons inside dialogs: the default button sound.</summary>
-    public void PlayButton() => GameSounds.PlayButton();
+    public void PlayButton() => Sound.instance?.PlayButton(Sound.Button.Default);
 
     /// <summary>What the back key does to this dialog: it closes it.</summary>
     protected virtual void OnBackKey() => Close();

@@ -113,6 +113,36 @@ public sealed class DialogController : Behaviour
         ShowCurrent();
     }
 
+    /// <summary>
+    /// Asks a yes/no question: the title and the message go into the dialog's labels (no title
+    /// clears the title label) and the listeners run on their buttons.
+    /// </summary>
+    public void ShowYesNoDialog(string? title, string? content, Action? onYesListener, Action? onNoListenter, DialogShow option)
+    {
+        if (Typed<YesNoDialog>(GetDialog(DialogType.YesNo), DialogType.YesNo) is not { } dialog)
+        {
+            return;
+        }
+
+        SetTexts(dialog, title, content);
+        dialog.onYesClick = onYesListener;
+        dialog.onNoClick = onNoListenter;
+        ShowDialog(dialog, option);
+    }
+
+    /// <summary>Shows a message with an OK button; the listener runs on the button.</summary>
+    public void ShowOkDialog(string? title, string? content, Action? onOkListener, DialogShow option)
+    {
+        if (Typed<OkDialog>(GetDialog(DialogType.Ok), DialogType.Ok) is not { } dialog)
+        {
+            return;
+        }
+
+        SetTexts(dialog, title, content);
+        dialog.onOkClick = onOkListener;
+        ShowDialog(dialog, option);
+    }
+
     public void CloseCurrentDialog() => current?.Close();
 
     /// <summary>Closes the current dialog only when it is of <paramref name="type"/>.</summary>
@@ -182,6 +212,32 @@ public sealed class DialogController : Behaviour
         if (instance == this)
         {
             instance = null;
+        }
+    }
+
+    private static T? Typed<T>(Dialog? dialog, DialogType type)
+        where T : Dialog
+    {
+        if (dialog is null or T)
+        {
+            return dialog as T;
+        }
+
+        Log.Warning($"The {type} template carries no {typeof(T).Name}; nothing opens.");
+        GameObject.Destroy(dialog.gameObject);
+        return null;
+    }
+
+    private static void SetTexts(Dialog dialog, string? title, string? content)
+    {
+        if (dialog.title is not null)
+        {
+            Common.CExtension.SetText(dialog.title, title ?? string.Empty);
+        }
+
+        if (dialog.message is not null)
+        {
+            Common.CExtension.SetText(dialog.message, content ?? string.Empty);
         }
     }
 

@@ -6,8 +6,10 @@ using Letterwheel.Engine.UI;
 namespace Letterwheel.Dialogs;
 
 /// <summary>
-/// The celebration of a won level: stars and sparks shoot out from the centre of the screen,
-/// fall, spin and fade, and the effect removes itself when the last one is gone.
+/// The celebration of a won level: stars and sparks shoot out from a ring around the dialog's
+/// picture, up and to the sides, fall, spin and fade, and the effect removes itself when the
+/// last one is gone. They leave the picture in view and melt away before they come down to the
+/// dialog's message and buttons.
 /// </summary>
 public sealed class StarBurst : Behaviour
 {
@@ -20,11 +22,30 @@ public sealed class StarBurst : Behaviour
 
     public int count = 36;
 
-    /// <summary>Launch speed in canvas pixels per second.</summary>
-    public float speed = 620f;
+    /// <summary>Where the burst is centred, in canvas pixels from the effect's own position.</summary>
+    public Vector2 center;
+
+    /// <summary>Radius of the ring the particles start from, around <see cref="center"/>.</summary>
+    public float startRadius = 150f;
+
+    /// <summary>Directions of launch, in degrees counter-clockwise from the right: the upper fan.</summary>
+    public float fromAngle = -30f;
+
+    public float toAngle = 210f;
+
+    /// <summary>Slowest and fastest launch, in canvas pixels per second.</summary>
+    public float minSpeed = 300f;
+
+    public float maxSpeed = 540f;
 
     /// <summary>Downward pull in canvas pixels per second squared.</summary>
-    public float gravity = 760f;
+    public float gravity = 420f;
+
+    /// <summary>The height, in canvas pixels from the effect's position, at which a particle has faded out.</summary>
+    public float floor = float.NegativeInfinity;
+
+    /// <summary>How far above <see cref="floor"/> the fade begins.</summary>
+    public float floorFade = 60f;
 
     /// <summary>The stars that fly; every third particle is a round spark instead.</summary>
     public Prefab? starTemplate;
@@ -34,37 +55,45 @@ public sealed class StarBurst : Behaviour
 
     protected override void Start()
     {
+        float span = toAngle - fromAngle;
         for (int i = 0; i < count; i++)
         {
-            float angle = ((i / (float)count) * MathF.Tau) + ((float)s_random.NextDouble() * 0.35f);
-            float launch = speed * (0.45f + (0.55f * (float)s_random.NextDouble()));
+            // Evenly round the fan, each a little off its place.
+            float degrees = fromAngle + (span * ((i + (float)s_random.NextDouble()) / count));
+            float radians = degrees * (MathF.PI / 180f);
+            var direction = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+            float launch = minSpeed + ((maxSpeed - minSpeed) * (float)s_random.NextDouble());
             bool star = starTemplate is not null && i % 3 != 2;
             GameObject node = star ? starTemplate!.Instantiate(transform) : Spark(colors.Length == 0 ? Color.White : colors[i % colors.Length]);
             node.AddComponent<CanvasGroup>();
             float size = star ? 0.7f + (0.6f * (float)s_random.NextDouble()) : 0.8f + (0.5f * (float)s_random.NextDouble());
-            _particles.Add(new Particle(node, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * launch, ((float)s_random.NextDouble() - 0.5f) * 540f, size));
+            _particles.Add(new Particle(node, center + (direction * startRadius), direction * launch, ((float)s_random.NextDouble() - 0.5f) * 540f, size));
         }
+
+        Update();
     }
 
     protected override void Update()
     {
-        _time += Runtime.Time.deltaTime;
         float t = _time;
         float fade = Math.Clamp(1f - (t / duration), 0f, 1f);
         foreach (Particle particle in _particles)
         {
-            Vector2 p = (particle.Velocity * t) + new Vector2(0f, -0.5f * gravity * t * t);
+            Vector2 p = particle.Start + (particle.Velocity * t) + new Vector2(0f, -0.5f * gravity * t * t);
             Transform node = particle.Node.transform;
             node.localPosition = new Vector3(p, 0f);
             node.localRotation = particle.Spin * t;
             node.localScale = new Vector3(particle.Size * (0.4f + (0.6f * MathF.Sqrt(fade))));
-            particle.Node.GetComponent<CanvasGroup>()!.alpha = fade;
+            float aboveFloor = floorFade <= 0f ? 1f : Math.Clamp((p.Y - floor) / floorFade, 0f, 1f);
+            particle.Node.GetComponent<CanvasGroup>()!.alpha = MathF.Min(fade, aboveFloor);
         }
 
         if (_time >= duration)
         {
             GameObject.Destroy(gameObject);
         }
+
+        _time += Runtime.Time.deltaTime;
     }
 
     private GameObject Spark(Color color)
@@ -78,5 +107,5 @@ public sealed class StarBurst : Behaviour
         return node;
     }
 
-    private sealed record Particle(GameObject Node, Vector2 Velocity, float Spin, float Size);
+    private sealed record Particle(GameObject Node, Vector2 Start, Vector2 Velocity, float Spin, float Size);
 }

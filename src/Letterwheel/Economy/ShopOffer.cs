@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
 
@@ -53,7 +54,7 @@ public sealed class ShopOffer : Behaviour
     {
         if (open is not null)
         {
-            Common.GameSounds.PlayButton();
+            Sound.instance?.PlayButton(Sound.Button.Default);
             open();
         }
     }

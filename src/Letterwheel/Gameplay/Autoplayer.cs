@@ -13,14 +13,20 @@ namespace Letterwheel.Gameplay;
 /// <summary>
 /// Plays the game through the same pointer a player uses: for each hidden answer it presses on
 /// the answer's first letter, glides over the others at a human pace and lets go, then pauses
-/// before the next word. Dialogs it answers the same way: it waits a moment, then taps the
-/// dialog's next or close button. It comes in from the home screen like a player, through the
-/// world and level screens, and every <see cref="LEVELS_PER_VISIT"/> levels goes home and comes
-/// back in the same way. It lives across scene loads, counts the levels it completes and keeps
-/// note of the furthest unlocked level.
+/// before the next word. Now and then it pauses the game. Dialogs it answers the same way: it
+/// waits a moment, then taps the button that carries on playing (never one that quits, leaves
+/// the level or opens a page); in the pause menu it sometimes reads how to play first, and in
+/// a dialog with tabs it sometimes looks at another tab. It comes in from the home screen like a
+/// player, through the world and level screens, and every <see cref="LEVELS_PER_VISIT"/> levels
+/// goes home through the back key and the pause menu and comes back in the same way. It lives
+/// across scene loads, counts the levels it completes and keeps note of the furthest unlocked level.
 /// </summary>
 public sealed partial class Autoplayer : Behaviour, IPointerDriver
 {
+    /// <summary>The buttons that carry on playing, in the order they are looked for.</summary>
+    private static readonly string[] s_carryOnButtons = { "NextButton", "ContinueButton", "CloseButton", "OkButton", "NoButton" };
+
+    private readonly Queue<string> _dialogPlan = new();
     private readonly List<Vector2> _path = new();
     private SeededRandom _random = new(1);
     private PointerState _pointer;
@@ -211,6 +217,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         {
             _dialogSeen = dialog;
             _dialogWait = _random.Range(1.0f, 1.6f);
+            PlanDialog(dialog);
         }
 
         if (dialog is WinDialog { HasChecked: true } && _reportedFor != dialog)
@@ -225,11 +232,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
             return true;
         }
 
-        // A claim on offer is taken first; the dialog's own button comes next.
-        Transform? claim = dialog.transform.Find("ClaimButton");
-        Transform? button = _leavingForHome && dialog.dialogType == DialogType.Pause ? dialog.transform.Find("MenuButton")
-            : claim is { gameObject.activeInHierarchy: true } ? claim
-            : dialog.transform.Find("NextButton") ?? dialog.transform.Find("CloseButton");
+        Transform? button = NextDialogButton(dialog);
         Camera? camera = Runtime.MainCamera;
         if (button is null || camera is null)
         {
@@ -244,6 +247,59 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         _dialogWait = 1f;
         return true;
     }
+
+    /// <summary>What to look at in a dialog before carrying on: another tab, or how to play from the pause menu.</summary>
+    private void PlanDialog(Dialog dialog)
+    {
+        _dialogPlan.Clear();
+        double roll = _random.NextDouble();
+        if (dialog is TabDialog tabs && tabs.tabButtons.Length > 1 && roll < 0.3)
+        {
+            _dialogPlan.Enqueue(tabs.tabButtons[(tabs.currentTab + 1) % tabs.tabButtons.Length].name);
+        }
+        else if (dialog is PauseDialog && roll < 0.3)
+        {
+            _dialogPlan.Enqueue("HowToPlayButton");
+        }
+    }
+
+    /// <summary>
+    /// On the way home, the pause menu's home-screen button; otherwise a claim on offer first,
+    /// then the planned buttons, then the first button that carries on playing.
+    /// </summary>
+    private Transform? NextDialogButton(Dialog dialog)
+    {
+        if (_leavingForHome && dialog is PauseDialog && ActiveChild(dialog, "MenuButton") is { } home)
+        {
+            return home;
+        }
+
+        if (ActiveChild(dialog, "ClaimButton") is { } claim)
+        {
+            return claim;
+        }
+
+        while (_dialogPlan.Count > 0)
+        {
+            if (ActiveChild(dialog, _dialogPlan.Dequeue()) is { } planned)
+            {
+                return planned;
+            }
+        }
+
+        foreach (string name in s_carryOnButtons)
+        {
+            if (ActiveChild(dialog, name) is { } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    private static Transform? ActiveChild(Dialog dialog, string name)
+        => dialog.transform.Find(name) is { gameObject.activeInHierarchy: true } found ? found : null;
 
     private bool PlanNextWord()
     {
@@ -267,7 +323,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
             return false;
         }
 
-        // Now and then the player claims a full extra-word bar, tries a bonus word or buys a hint.
+        // Now and then the player claims a full extra-word bar, tries a bonus word, buys a hint or pauses.
         double roll = _random.NextDouble();
         if (Prefs.extraProgress >= Prefs.extraTarget && roll < 0.5 && TapButtonNamed("ExtraWordButton"))
         {
@@ -276,6 +332,11 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
 
         string? bonus = roll < 0.3 ? UnfoundExtraWord(board, pan) : null;
         if (bonus is null && roll > 0.93 && CurrencyController.GetBalance() >= Const.HINT_COST && TapButtonNamed("HintButton"))
+        {
+            return true;
+        }
+
+        if (roll > 0.9 && roll <= 0.92 && TapButtonNamed("PauseButton"))
         {
             return true;
         }

@@ -12,7 +12,7 @@ namespace Letterwheel.Gameplay;
 /// Turns the player's drag across the wheel into a word: hit-tests the pointer against the
 /// slots, keeps the ordered selection (moving back onto the previous letter takes the last one
 /// back), feeds the preview, and draws a smooth line through the chosen letters to the pointer.
-/// When the pointer lifts, the word goes to answer checking.
+/// When the pointer lifts, the word goes to answer checking if at least one letter was chosen.
 /// </summary>
 public sealed class LineDrawer : Behaviour
 {
@@ -126,14 +126,20 @@ public sealed class LineDrawer : Behaviour
             if (input.GetMouseButtonUp(0) && isDragging)
             {
                 isDragging = false;
+
+                // A touch that chose no letter (a button, the background) spelled nothing to judge.
+                bool spelled = currentIndexes.Count > 0;
                 currentIndexes.Clear();
                 if (lineRenderer is not null)
                 {
                     lineRenderer.positionCount = 0;
                 }
 
-                string word = textPreview?.GetText() ?? string.Empty;
-                WordRegion.instance?.CheckAnswer(word);
+                if (spelled)
+                {
+                    string word = textPreview?.GetText() ?? string.Empty;
+                    WordRegion.instance?.CheckAnswer(word);
+                }
             }
         }
         else

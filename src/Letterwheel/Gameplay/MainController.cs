@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
@@ -33,6 +34,9 @@ public sealed class MainController : BaseController
     public GameLevel? gameLevel;
     public bool shopDialog;
 
+    /// <summary>Asks for a rating when a new sub-world begins.</summary>
+    public ShowRateDialog? rateRequest;
+
     /// <summary>Shown instead of the board when the level record is missing or damaged.</summary>
     public GameObject? missingLevelMessage;
 
@@ -48,6 +52,10 @@ public sealed class MainController : BaseController
     protected override void Start()
     {
         base.Start();
+
+        // The gameplay screen's own track is None: it keeps a gameplay track that plays and
+        // brings one of its own when it is opened from the menus or at launch.
+        Music.instance?.PlayGameplayTrack();
         world = GameState.currentWorld;
         subWorld = GameState.currentSubWorld;
         level = GameState.currentLevel;
@@ -67,6 +75,11 @@ public sealed class MainController : BaseController
         if (world == 0 && subWorld == 0 && level == 0)
         {
             Timer.Schedule(this, HOW_TO_PLAY_DELAY, () => DialogController.instance?.ShowDialog(DialogType.HowtoPlay, DialogShow.REPLACE_CURRENT));
+        }
+        else if (level == 0 && gameLevel is not null)
+        {
+            // The start of a new sub-world is a happy moment to ask for a rating.
+            rateRequest?.Show();
         }
 
         if (PlayerPrefs.GetInt(StoredKeys.FirstTime) == 0)
@@ -138,6 +151,6 @@ public sealed class MainController : BaseController
         }
 
         dialogs.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
-        GameSounds.PlayWin();
+        Sound.instance?.Play(Sound.Others.Win, 1f);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
@@ -117,7 +118,7 @@ public sealed class Pan : Behaviour
             label.transform.localRotation = 0f;
         }
 
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
         Log.Info("wheel: " + panWord.ToUpperInvariant());
     }
 

@@ -11,7 +11,7 @@ namespace Letterwheel.Navigation;
 /// <summary>
 /// The home screen's own controller: it counts the starts of the home screen and, every third
 /// one until the player rates, shows the rate-us panel; it pays the 20-ruby gift with its
-/// animation; and the back key, with no dialog open, leaves the game.
+/// animation; and the back key, with no dialog open, asks whether to leave the game.
 /// </summary>
 public sealed class FirstSceneController : Behaviour
 {
@@ -75,7 +75,15 @@ public sealed class FirstSceneController : Behaviour
             return;
         }
 
-        Runtime.Quit();
+        // A stray Escape must not end the game: the player confirms first.
+        DialogController? dialogs = DialogController.instance;
+        if (dialogs?.baseDialogs[(int)DialogType.QuitGame] is null)
+        {
+            Runtime.Quit();
+            return;
+        }
+
+        dialogs.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
     }
 
     protected override void OnDestroy()

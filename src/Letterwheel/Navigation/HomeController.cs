@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
@@ -25,7 +26,7 @@ public sealed class HomeController : BaseController
                 break;
         }
 
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
     }
 
     protected override void Start()

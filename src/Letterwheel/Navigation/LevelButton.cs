@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
@@ -142,7 +143,12 @@ public sealed class LevelButton : Behaviour
     {
         GameState.currentLevel = level;
         CUtils.LoadScene(Scenes.SceneRegistry.Gameplay, true);
-        GameSounds.PlayButton();
-        MusicHooks.GameplayChosen?.Invoke();
+        Sound.instance?.PlayButton(Sound.Button.Default);
+
+        // A level opened from here starts one of the gameplay tracks, unless that one plays already.
+        if (Music.instance is { } music)
+        {
+            music.Play(music.RandomGameplayTrack());
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Scheduling;
@@ -144,13 +145,13 @@ public sealed class SnapScrollRect : Behaviour
     public void NextPage()
     {
         MoveToPage(index + 1);
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
     }
 
     public void PreviousPage()
     {
         MoveToPage(index - 1);
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
     }
 
     public void UpdateIndicator()

@@ -1,3 +1,4 @@
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
@@ -103,6 +104,6 @@ public sealed class WorldItem : Behaviour
         GameState.currentSubWorld = subWorld;
         GameState.currentSubWorldName = subWorldName?.text ?? WorldNames.SubWorld(world, subWorld);
         CUtils.LoadScene(Scenes.SceneRegistry.LevelSelect, true);
-        GameSounds.PlayButton();
+        Sound.instance?.PlayButton(Sound.Button.Default);
     }
 }

@@ -30,6 +30,7 @@ public static class DialogSetup
         // The shade comes and goes with the panels' own fades.
         overlay.fadeInDuration = DialogStyle.SHOW_FADE_SECONDS;
         overlay.fadeOutDuration = DialogStyle.HideClip.length;
+        ToastTemplate.Ensure();
         return controller;
     }
 }

@@ -17,10 +17,15 @@ namespace Letterwheel.Scenes;
 /// </summary>
 public static class DialogTemplates
 {
+    private const float WIN_PICTURE_Y = 100f;
+    private const float WIN_MESSAGE_Y = -82f;
+
+    private static readonly Vector2 WinPanelCenter = new(0f, 10f);
+
     /// <summary>The level-complete dialog.</summary>
     public static readonly Prefab Win = new("WinDialog", static (_, parent) =>
     {
-        WinDialog dialog = DialogStyle.Frame<WinDialog>(parent, "WinDialog", new Vector2(0f, 10f), new Vector2(470f, 590f), null, out Transform panel);
+        WinDialog dialog = DialogStyle.Frame<WinDialog>(parent, "WinDialog", WinPanelCenter, new Vector2(470f, 590f), null, out Transform panel);
 
         // The title waits hidden and pops in once the dialog has appeared.
         GameObject ribbon = DialogStyle.Ribbon(panel, "Title", new Vector2(0f, 295f), "Level complete!", 350f);
@@ -30,12 +35,12 @@ public static class DialogTemplates
         dialog.titleAnim = titleAnimator;
         dialog.title = ribbon.transform.Find("Label")!.gameObject;
 
-        GameObject picture = UiFactory.Node("Complement", panel, new Vector2(0f, 100f), new Vector2(250f, 250f));
+        GameObject picture = UiFactory.Node("Complement", panel, new Vector2(0f, WIN_PICTURE_Y), new Vector2(250f, 250f));
         dialog.complement = picture.transform;
         dialog.images = CongratulationPictures.All;
         dialog.finishedImage = CongratulationPictures.Champion;
 
-        Text message = DialogStyle.Line(panel, "Message", new Vector2(0f, -82f), 420f, "On to the next level!", DialogStyle.BODY_FONT, Palette.TextMuted);
+        Text message = DialogStyle.Line(panel, "Message", new Vector2(0f, WIN_MESSAGE_Y), 420f, "On to the next level!", DialogStyle.BODY_FONT, Palette.TextMuted);
         dialog.message = message.gameObject;
 
         Button next = DialogStyle.PrimaryButton(panel, "NextButton", new Vector2(0f, -162f), new Vector2(270f, 72f), "Next level");
@@ -49,40 +54,6 @@ public static class DialogTemplates
         UiFactory.AddImage(fill, DialogStyle.Gold, ImageShape.RoundedRectangle, 5f);
         dialog.countdownFill = fill.transform;
         dialog.countdownText = DialogStyle.Line(track.transform, "Label", new Vector2(0f, 24f), 300f, string.Empty, DialogStyle.SMALL_FONT, Palette.TextMuted);
-
-        DialogStyle.OnOverlayLayer(dialog.gameObject);
-        return dialog.gameObject;
-    });
-
-    /// <summary>How to play: a small wheel with a word being dragged, the rows it fills, three steps.</summary>
-    public static readonly Prefab HowtoPlay = new("HowtoPlayDialog", static (_, parent) =>
-    {
-        Dialog dialog = DialogStyle.Frame<Dialog>(parent, "HowtoPlayDialog", Vector2.Zero, new Vector2(470f, 660f), "How to play", out Transform panel);
-        GameObject picture = UiFactory.Node("Illustration", panel, new Vector2(0f, 168f), new Vector2(430f, 210f));
-        BuildWheelIllustration(picture.transform);
-
-        string[][] steps =
-        {
-            new[] { "Drag over the letters", "to spell a word." },
-            new[] { "A right answer fills", "its row on the board." },
-            new[] { "Fill every row to", "finish the level." },
-        };
-        for (int i = 0; i < steps.Length; i++)
-        {
-            float y = 26f - (i * 74f);
-            Image badge = DialogStyle.Circle(panel, "Step" + (i + 1), new Vector2(-178f, y), 40f, Palette.Accent);
-            UiFactory.Label("Number", badge.transform, new Vector2(0f, 1f), new Vector2(40f, 40f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, Palette.TextLight);
-            DialogStyle.Line(panel, "Text", new Vector2(35f, y + 14f), 370f, steps[i][0], DialogStyle.BODY_FONT, Palette.TextLight, TextAnchor.Left);
-            DialogStyle.Line(panel, "Text", new Vector2(35f, y - 14f), 370f, steps[i][1], DialogStyle.BODY_FONT, Palette.TextLight, TextAnchor.Left);
-        }
-
-        DialogStyle.Line(panel, "HintNote", new Vector2(0f, -192f), 430f, "Stuck? A hint reveals a letter.", DialogStyle.SMALL_FONT, Palette.TextMuted);
-        Button close = DialogStyle.PrimaryButton(panel, "CloseButton", new Vector2(0f, -262f), new Vector2(230f, 70f), "Got it!");
-        close.onClick.AddListener(() =>
-        {
-            dialog.PlayButton();
-            dialog.Close();
-        });
 
         DialogStyle.OnOverlayLayer(dialog.gameObject);
         return dialog.gameObject;
@@ -117,7 +88,10 @@ public static class DialogTemplates
         return dialog.gameObject;
     });
 
-    /// <summary>The burst of stars and sparks at the centre of the screen when a level is won.</summary>
+    /// <summary>
+    /// The burst of stars and sparks when a level is won: it bursts from around the level-complete
+    /// dialog's picture and fades out above the dialog's message and buttons.
+    /// </summary>
     public static readonly Prefab StarBurst = new("StarBurst", static (_, parent) =>
     {
         var root = new GameObject("StarBurst", parent);
@@ -127,6 +101,8 @@ public static class DialogTemplates
         StarBurst burst = root.AddComponent<StarBurst>();
         burst.colors = new[] { DialogStyle.Gold, Palette.TextLight, Palette.Accent, Color.FromHex("#FFE08A"), Palette.Ruby };
         burst.starTemplate = BurstStar;
+        burst.center = new Vector2(0f, WinPanelCenter.Y + WIN_PICTURE_Y);
+        burst.floor = WinPanelCenter.Y + WIN_MESSAGE_Y + 56f;
         return root;
     });
 
@@ -144,10 +120,11 @@ public static class DialogTemplates
     {
         var slots = new Prefab?[DialogController.NUM_TYPES];
         slots[(int)DialogType.Shop] = Shop;
-        slots[(int)DialogType.HowtoPlay] = HowtoPlay;
+        slots[(int)DialogType.HowtoPlay] = HowToPlayTemplate.Dialog;
         slots[(int)DialogType.Win] = Win;
 
         slots[(int)DialogType.ExtraWord] = ExtraWordDialogTemplate.Dialog;
+        StandardDialogTemplates.Register(slots);
         return slots;
     }
 
@@ -169,74 +146,6 @@ public static class DialogTemplates
             .AddState("Show", pop, next: "Breathe")
             .AddState("Breathe", breathe, loop: true)
             .AddTrigger(Dialog.IDLE_STATE, Dialog.SHOW_TRIGGER, "Show");
-    }
-
-    private static void BuildWheelIllustration(Transform root)
-    {
-        // The wheel, with C, A and T joined by the drag line the way a finger spells CAT.
-        var wheelCenter = new Vector2(-100f, 0f);
-        Image disk = DialogStyle.Circle(root, "Disk", wheelCenter, 184f, Palette.Disk);
-        disk.outlineWidth = 5f;
-        disk.outlineColor = Palette.DiskRim;
-        Vector2[] slots =
-        {
-            wheelCenter + new Vector2(0f, 54f),
-            wheelCenter + new Vector2(-47f, -27f),
-            wheelCenter + new Vector2(47f, -27f),
-        };
-        string[] letters = { "C", "A", "T" };
-        for (int i = 1; i < slots.Length; i++)
-        {
-            Segment(root, slots[i - 1], slots[i], 14f, Palette.Accent);
-        }
-
-        for (int i = 0; i < slots.Length; i++)
-        {
-            DialogStyle.Circle(root, "Mark", slots[i], 52f, Palette.Accent);
-            UiFactory.Label("Letter", root, slots[i] + new Vector2(0f, 1f), new Vector2(52f, 52f), letters[i], 38f, Palette.TextLight);
-        }
-
-        DialogStyle.Circle(root, "FingerHalo", slots[2] + new Vector2(26f, -28f), 46f, Color.FromHex("#FFFFFF40"));
-        Image finger = DialogStyle.Circle(root, "Finger", slots[2] + new Vector2(26f, -28f), 24f, Palette.TextLight);
-        finger.outlineWidth = 3f;
-        finger.outlineColor = Palette.Ink;
-
-        // The preview and the board the word goes to.
-        var boardCenter = new Vector2(112f, 0f);
-        GameObject preview = UiFactory.Node("Preview", root, boardCenter + new Vector2(0f, 66f), new Vector2(110f, 46f));
-        UiFactory.AddImage(preview, Palette.Accent, ImageShape.RoundedRectangle, 23f);
-        UiFactory.Label("Word", preview.transform, new Vector2(0f, 1f), new Vector2(110f, 46f), "CAT", 30f, Palette.TextLight);
-        Row(root, boardCenter + new Vector2(0f, 4f), "CAT", true);
-        Row(root, boardCenter + new Vector2(0f, -46f), "ACT", false);
-        Row(root, boardCenter + new Vector2(0f, -96f), "TACT", false);
-    }
-
-    /// <summary>A row of board cells, filled with its word or still blank.</summary>
-    private static void Row(Transform parent, Vector2 center, string word, bool shown)
-    {
-        const float cell = 40f;
-        const float gap = 5f;
-        float width = (word.Length * cell) + ((word.Length - 1) * gap);
-        for (int i = 0; i < word.Length; i++)
-        {
-            var position = new Vector2(center.X - (width / 2f) + (cell / 2f) + (i * (cell + gap)), center.Y);
-            Image box = DialogStyle.Box(parent, "Cell", position, new Vector2(cell, cell), shown ? Palette.CellShown : Palette.CellHidden, 9f);
-            box.outlineWidth = 2f;
-            box.outlineColor = Palette.CellOutline;
-            if (shown)
-            {
-                UiFactory.Label("Letter", box.transform, new Vector2(0f, 1f), new Vector2(cell, cell), word[i].ToString(), 28f, Palette.Ink);
-            }
-        }
-    }
-
-    /// <summary>A thick line from one point to another, with round ends.</summary>
-    private static void Segment(Transform parent, Vector2 from, Vector2 to, float width, Color color)
-    {
-        Vector2 delta = to - from;
-        float length = delta.Length() + width;
-        Image image = DialogStyle.Box(parent, "Line", (from + to) / 2f, new Vector2(length, width), color, width / 2f, MathF.Atan2(delta.Y, delta.X) * (180f / MathF.PI));
-        _ = image;
     }
 
     private static void OpenExtraWords() => DialogController.instance?.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
@@ -266,7 +175,7 @@ public static class DialogTemplates
         offer.open = open;
     }
 
-    private static void ExtraWordsIcon(Transform icon)
+    internal static void ExtraWordsIcon(Transform icon)
     {
         DialogStyle.Box(icon, "Back", new Vector2(-8f, 6f), new Vector2(38f, 38f), Palette.CellShown, 8f, -10f);
         Image front = DialogStyle.Box(icon, "Front", new Vector2(8f, -4f), new Vector2(40f, 40f), Palette.Accent, 8f, 8f);

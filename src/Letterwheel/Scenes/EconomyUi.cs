@@ -64,12 +64,18 @@ public static class EconomyUi
         glowImage.outlineWidth = 4f;
         glowImage.outlineColor = Color.FromHex("#FFD25AE0");
 
-        GameObject light = UiFactory.Node("ExtraLight", canvas, buttonPosition, new Vector2(96f, 96f));
-        for (int i = 0; i < 2; i++)
+        // A ring of sparks around the button when a word lands; it turns and fades as one.
+        GameObject light = UiFactory.Node("ExtraLight", canvas, buttonPosition, new Vector2(200f, 200f));
+        light.AddComponent<CanvasGroup>();
+        const int sparks = 10;
+        for (int i = 0; i < sparks; i++)
         {
-            GameObject ray = UiFactory.Node("Ray", light.transform, Vector2.Zero, new Vector2(96f, 20f));
-            ray.transform.localRotation = i * 90f;
-            UiFactory.AddImage(ray, Color.FromHex("#FFE08AA0"), ImageShape.RoundedRectangle, 10f);
+            float angle = i * (360f / sparks);
+            float radians = angle * (MathF.PI / 180f);
+            var at = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * 94f;
+            GameObject spark = UiFactory.Node("Spark", light.transform, at, new Vector2(24f, 7f));
+            spark.transform.localRotation = angle;
+            UiFactory.AddImage(spark, DialogStyle.Gold, ImageShape.RoundedRectangle, 3.5f);
         }
 
         Button button = UiFactory.PillButton("ExtraWordButton", canvas, buttonPosition, new Vector2(150f, 58f), "Extra", Palette.ButtonFace, 28f);
@@ -77,10 +83,14 @@ public static class EconomyUi
         opener.dialogType = DialogType.ExtraWord;
         opener.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
 
-        GameObject message = UiFactory.Node("ExistMessage", canvas, previewPosition + new Vector2(0f, 62f), new Vector2(250f, 46f));
+        // The found-before note rises from the Extra button, into the corner left free by the
+        // wheel's letters, where it hides neither the board, the letters nor the preview.
+        GameObject message = UiFactory.Node("ExistMessage", canvas, buttonPosition + ExistMessageOffset, ExistMessageSize);
         message.AddComponent<CanvasGroup>();
-        UiFactory.AddImage(message, Color.FromHex("#000000A0"), ImageShape.RoundedRectangle, 23f);
-        UiFactory.Label("Text", message.transform, Vector2.Zero, new Vector2(250f, 46f), "Already found", 26f, Palette.TextLight);
+        Image note = UiFactory.AddImage(message, Color.FromHex("#15133AE0"), ImageShape.RoundedRectangle, ExistMessageSize.Y / 2f);
+        note.outlineWidth = 2f;
+        note.outlineColor = Palette.ButtonOutline;
+        UiFactory.Label("Text", message.transform, Vector2.Zero, ExistMessageSize, "Already found", 22f, Palette.TextLight);
 
         GameObject begin = UiFactory.Node("ExtraBegin", canvas, previewPosition, Vector2.Zero);
         GameObject end = UiFactory.Node("ExtraEnd", canvas, buttonPosition, Vector2.Zero);
@@ -92,6 +102,28 @@ public static class EconomyUi
         extra.endPoint = end.transform;
         extra.lightEffect = light;
         extra.lightOpenEffect = glow;
+        extra.flyPlate = ExtraWordFlightPlate;
         return extra;
     }
+
+    /// <summary>Where the found-before note sits, from the Extra button's centre.</summary>
+    public static readonly Vector2 ExistMessageOffset = new(10f, 60f);
+
+    public static readonly Vector2 ExistMessageSize = new(190f, 40f);
+
+    /// <summary>The pill an extra word flies on: the buttons' own face with a light rim.</summary>
+    public static readonly Prefab ExtraWordFlightPlate = new("ExtraWordFlight", static (_, parent) =>
+    {
+        var go = new GameObject("ExtraWordFlight", parent);
+        go.AddComponent<CanvasGroup>();
+        Image plate = go.AddComponent<Image>();
+        plate.color = Palette.ButtonFace;
+        plate.shape = ImageShape.RoundedRectangle;
+        plate.cornerRadius = 100f;
+        plate.outlineWidth = 1.2f;
+        plate.outlineColor = Color.FromHex("#FFFFFFC8");
+        plate.sortingLayer = SortingLayers.Foreground;
+        go.AddComponent<ExtraWordFlight>();
+        return go;
+    });
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterwheel.Board;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Animation;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
@@ -16,12 +17,24 @@ public static class GameplayScene
     /// <summary>Centre of the letter wheel on the canvas.</summary>
     public static readonly Vector2 WheelCenter = new(0f, -220f);
 
-    /// <summary>The board rectangle: bottom-left corner and size.</summary>
-    public static readonly Vector2 BoardOrigin = new(-250f, 30f);
-    public static readonly Vector2 BoardSize = new(500f, 350f);
+    /// <summary>Centre of the word preview on the canvas: just above the wheel's rim.</summary>
+    public static readonly Vector2 PreviewPosition = new(0f, -20f);
 
-    /// <summary>Centre of the word preview on the canvas.</summary>
-    public static readonly Vector2 PreviewPosition = new(0f, -6f);
+    /// <summary>Height of the preview's plate.</summary>
+    public const float PREVIEW_HEIGHT = 60f;
+
+    /// <summary>The lowest edge of the top bar (level name, pause button, ruby balance).</summary>
+    public const float TOP_BAR_BOTTOM = 404f;
+
+    /// <summary>Space kept clear between the board and what lies above and below it.</summary>
+    public const float BOARD_MARGIN = 6f;
+
+    /// <summary>
+    /// The board rectangle, bottom-left corner and size: all the height between the top bar and
+    /// the preview, and the screen's width but for a narrow edge, centred.
+    /// </summary>
+    public static readonly Vector2 BoardOrigin = new(-258f, PreviewPosition.Y + (PREVIEW_HEIGHT / 2f) + BOARD_MARGIN);
+    public static readonly Vector2 BoardSize = new(516f, TOP_BAR_BOTTOM - BOARD_MARGIN - BoardOrigin.Y);
 
     public static void Build(Scene scene)
     {
@@ -37,30 +50,29 @@ public static class GameplayScene
         templates.lineWord = GameplayTemplates.LineWordTemplate;
         templates.rubyFly = ExtraWordDialogTemplate.FlyingRuby;
 
+        ShowRateDialog rateRequest = controllers.AddComponent<ShowRateDialog>();
+
         // Runs before the board reads the saved progress.
         controllers.AddComponent<Storage.LevelProgressRepair>();
 
         // Top bar.
-        // Top bar: the way home, the level's name ("Meadow 2 · Level 5") and the rubies.
-        Button home = ScreenParts.RoundButton("HomeButton", canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 26f, -Layout.TOP_BAR), 56f);
-        ScreenParts.House(home.transform, 28f, Palette.TextLight);
-        Navigation.ButtonPlay goHome = home.gameObject.AddComponent<Navigation.ButtonPlay>();
-        goHome.gotoIndex = SceneRegistry.Home;
-        goHome.useScreenFader = true;
-        Text levelName = UiFactory.Label("LevelName", canvas, new Vector2(-36f, 432f), new Vector2(300f, 56f), "Level", 30f, Palette.TextLight);
+        // The level's name as the level screen numbers it ("Meadow 2 · Level 5"), between the
+        // pause button and the rubies.
+        Text levelName = UiFactory.Label("LevelName", canvas, new Vector2(-20f, 432f), new Vector2(260f, 56f), "Level", 30f, Palette.TextLight);
         levelName.shrinkToFit = true;
+        StandardDialogTemplates.BuildPauseButton(canvas, new Vector2(-226f, 432f));
 
         // Board.
         GameObject board = UiFactory.Node("Board", canvas, BoardOrigin, BoardSize, Vector2.Zero);
         WordRegion wordRegion = board.AddComponent<WordRegion>();
 
         // Word preview.
-        GameObject previewRoot = UiFactory.Node("TextPreview", canvas, PreviewPosition, new Vector2(400f, 60f));
-        GameObject content = UiFactory.Node("Content", previewRoot.transform, Vector2.Zero, new Vector2(400f, 60f));
+        GameObject previewRoot = UiFactory.Node("TextPreview", canvas, PreviewPosition, new Vector2(400f, PREVIEW_HEIGHT));
+        GameObject content = UiFactory.Node("Content", previewRoot.transform, Vector2.Zero, new Vector2(400f, PREVIEW_HEIGHT));
         content.AddComponent<CanvasGroup>();
-        GameObject plate = UiFactory.Node("Background", content.transform, Vector2.Zero, new Vector2(100f, 60f));
+        GameObject plate = UiFactory.Node("Background", content.transform, Vector2.Zero, new Vector2(100f, PREVIEW_HEIGHT));
         UiFactory.AddImage(plate, Palette.Accent, Engine.UI.ImageShape.RoundedRectangle, 30f);
-        GameObject previewTextNode = UiFactory.Node("Text", content.transform, Vector2.Zero, new Vector2(400f, 60f));
+        GameObject previewTextNode = UiFactory.Node("Text", content.transform, Vector2.Zero, new Vector2(400f, PREVIEW_HEIGHT));
         Text previewText = UiFactory.AddText(previewTextNode, string.Empty, 40f, Palette.TextLight);
         TextPreview preview = previewRoot.AddComponent<TextPreview>();
         preview.content = content;
@@ -115,6 +127,7 @@ public static class GameplayScene
         main.donotDestroyOnLoad = PersistentObjectTemplate.Template;
         main.levelNameText = levelName;
         main.missingLevelMessage = missing.gameObject;
+        main.rateRequest = rateRequest;
 
         DialogSetup.AddTo(canvas);
     }
@@ -132,7 +145,9 @@ public static class GameplayScene
         GameObject node = UiFactory.Node("Compliment", canvas, new Vector2(0f, 205f), new Vector2(400f, 80f));
         node.AddComponent<CanvasGroup>().alpha = 0f;
         Text label = UiFactory.AddText(node, string.Empty, 54f, Palette.Accent);
-        label.sortingLayer = SortingLayers.Overlay;
+
+        // Over the board, under the letters flying into it.
+        label.sortingLayer = SortingLayers.Foreground;
         var show = new AnimationClip("Show", 1.1f, static (go, t) =>
         {
             // Pops in, holds, then fades while rising a little.

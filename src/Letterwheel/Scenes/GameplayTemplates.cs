@@ -26,9 +26,15 @@ public static class GameplayTemplates
         background.outlineColor = Palette.CellOutline;
         var letter = new GameObject("Letter", go.transform);
         letter.transform.size = new Vector2(LineWord.CELL_REFERENCE_SIZE, LineWord.CELL_REFERENCE_SIZE);
+
+        // The tile the letter flies on: the lit cell's face with a dark rim, drawn under the letter.
+        Image plate = UiFactory.AddImage(letter, Palette.CellShown, ImageShape.RoundedRectangle, LineWord.CELL_REFERENCE_SIZE * 0.2f);
+        plate.outlineWidth = 4f;
+        plate.outlineColor = Palette.FlightRim;
         Text text = UiFactory.AddText(letter, string.Empty, 52f, Palette.Ink);
         Cell cell = go.AddComponent<Cell>();
         cell.letterText = text;
+        cell.flightPlate = plate;
         cell.background = background;
         cell.hiddenColor = Palette.CellHidden;
         cell.shownColor = Palette.CellShown;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
@@ -34,6 +35,7 @@ public static class HomeScene
         controllers.AddComponent<ConfigController>();
         HomeController home = controllers.AddComponent<HomeController>();
         home.donotDestroyOnLoad = PersistentObjectTemplate.Template;
+        home.music = Audio.Music.Type.Menu;
         FirstSceneController first = controllers.AddComponent<FirstSceneController>();
 
         // The first seconds on the home screen show no advert.
@@ -146,7 +148,7 @@ public static class HomeScene
         Button rate = DialogStyle.PrimaryButton(panel.transform, "RateButton", new Vector2(0f, -92f), new Vector2(260f, 70f), "Rate it");
         rate.onClick.AddListener(() =>
         {
-            GameSounds.PlayButton();
+            Sound.instance?.PlayButton(Sound.Button.Default);
             first.SetRateAppPref();
             first.RateUs();
             first.DeactivateRateUsPanel();
@@ -155,7 +157,7 @@ public static class HomeScene
         Button later = UiFactory.PillButton("NotNowButton", panel.transform, new Vector2(0f, -176f), new Vector2(200f, 56f), "Not now", DialogStyle.Panel, 26f);
         later.onClick.AddListener(() =>
         {
-            GameSounds.PlayButton();
+            Sound.instance?.PlayButton(Sound.Button.Default);
             first.DeactivateRateUsPanel();
         });
 

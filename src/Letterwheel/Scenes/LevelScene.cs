@@ -21,17 +21,6 @@ public static class LevelScene
     public const int COLUMNS = 3;
     public const float GRID_TOP = 14f;
 
-    /// <summary>Where a level button is on the canvas while the grid is scrolled to its top.</summary>
-    public static Vector2 ButtonCanvasPoint(int level, Vector2 canvasSize)
-    {
-        float rowWidth = (COLUMNS * ButtonSize.X) + ((COLUMNS - 1) * ButtonGap.X);
-        int row = level / COLUMNS;
-        int column = level % COLUMNS;
-        return new Vector2(
-            (canvasSize.X / 2f) - (rowWidth / 2f) + (column * (ButtonSize.X + ButtonGap.X)) + (ButtonSize.X / 2f),
-            VIEW_TOP + GRID_TOP + (row * (ButtonSize.Y + ButtonGap.Y)) + (ButtonSize.Y / 2f));
-    }
-
     public static readonly ButtonLook Solved = new(Palette.ButtonFace, Color.FromHex("#FFFFFF30"), 2f);
     public static readonly ButtonLook Current = new(Palette.Accent, Color.FromHex("#FFFFFFA0"), 3f);
     public static readonly ButtonLook Locked = new(Color.FromHex("#FFFFFF12"), Color.FromHex("#FFFFFF1C"), 2f);
@@ -76,6 +65,7 @@ public static class LevelScene
 
         SelectLevelController select = controllers.AddComponent<SelectLevelController>();
         select.donotDestroyOnLoad = PersistentObjectTemplate.Template;
+        select.music = Audio.Music.Type.Menu;
         select.mainUI = canvas;
         select.scrollContent = content.transform;
         select.scrollRect = scroll;

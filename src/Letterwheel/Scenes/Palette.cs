@@ -8,6 +8,9 @@ public static class Palette
     public static readonly Color Background = Color.FromHex("#2B2960");
     public static readonly Color BackgroundGlow = Color.FromHex("#FFFFFF0A");
     public static readonly Color Ink = Color.FromHex("#34306A");
+
+    /// <summary>The dark rim of anything that flies across the screen, so it stands out on light ground too.</summary>
+    public static readonly Color FlightRim = Color.FromHex("#15133A");
     public static readonly Color Disk = Color.FromHex("#F7F4FF");
     public static readonly Color DiskRim = Color.FromHex("#FFFFFF40");
     public static readonly Color Accent = Color.FromHex("#FF8F3F");

@@ -10,8 +10,8 @@ namespace Letterwheel.Scenes;
 
 /// <summary>
 /// The persistent object: made once per run by the first scene controller that finds none, it
-/// carries the single-instance services across scene loads. Today that is the screen fader;
-/// the sound and music players join it as children of its root.
+/// carries the single-instance services across scene loads: the screen fader and the sound and
+/// music players.
 /// </summary>
 public static class PersistentObjectTemplate
 {
@@ -21,6 +21,7 @@ public static class PersistentObjectTemplate
     {
         var root = new GameObject("DonotDestroyOnLoad", parent);
         root.AddComponent<DonotDestroyOnLoad>();
+        Audio.AudioPlayers.AddTo(root);
         BuildFader(runtime, root.transform);
         return root;
     });

@@ -23,10 +23,6 @@ public static class WorldScene
     public const float NAME_FROM_TOP = 172f;
     public const float FIRST_ITEM_FROM_TOP = 258f;
 
-    /// <summary>Where a sub-world item of the page in view is on the canvas (pixels from the top-left).</summary>
-    public static Vector2 ItemCanvasPoint(int subWorld, Vector2 canvasSize)
-        => new(canvasSize.X / 2f, VIEW_TOP + FIRST_ITEM_FROM_TOP + (subWorld * (ItemSize.Y + ITEM_GAP)));
-
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -38,6 +34,7 @@ public static class WorldScene
         controllers.AddComponent<ConfigController>();
         WorldController worlds = controllers.AddComponent<WorldController>();
         worlds.donotDestroyOnLoad = PersistentObjectTemplate.Template;
+        worlds.music = Audio.Music.Type.Menu;
         worlds.mainUI = canvas;
 
         float viewHeight = canvas.size.Y - VIEW_TOP - VIEW_BOTTOM;

@@ -23,6 +23,10 @@ public static class StoredKeys
     /// <summary>The player chose to rate the game (boolean).</summary>
     public const string RateGame = "rate_game";
 
+    /// <summary>Sound effects and music switched on (booleans, on when missing).</summary>
+    public const string SoundEnabled = "sound_enabled";
+    public const string MusicEnabled = "music_enabled";
+
     public const int ExtraTargetDefault = 5;
 
     // Protected array: the string-array encoding stored through the protected text operation.

@@ -63,6 +63,7 @@ public sealed class BoardLayoutTests
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("stone", "one|set|ten|toe|note|nest|stone"));
         WordRegion board = game.Board;
         float c = board.cellSize;
+        Vector2 size = board.rt!.size;
         Assert.Equal(2, board.numCol);
         Assert.Equal(4, board.numRow);
 
@@ -72,7 +73,7 @@ public sealed class BoardLayoutTests
         Assert.Equal(new Vector3((0.5f * c) + (2 * 1.08f * c), 0.5f * c, 0f), first.cells[2].transform.localPosition);
 
         // The second column starts after the widest (last) row of the first, aligned with its top rows.
-        float g = (350f - (c * 4)) / 5f;
+        float g = (size.Y - (c * 4)) / 5f;
         float colX = board.startFirstColX + board.lines[3].lineWidth + (0.4f * c);
         Assert.Equal(new Vector3(board.startFirstColX, (g * 4) + (c * 3), 0f), board.lines[0].transform.localPosition);
         Assert.Equal(new Vector3(colX, (g * 4) + (c * 3), 0f), board.lines[4].transform.localPosition);
@@ -82,8 +83,8 @@ public sealed class BoardLayoutTests
         foreach (Cell cell in board.lines.SelectMany(l => l.cells))
         {
             Vector3 p = board.transform.InverseTransformPoint(cell.transform.position);
-            Assert.InRange(p.X, 0f, 500f);
-            Assert.InRange(p.Y, 0f, 350f);
+            Assert.InRange(p.X, 0f, size.X);
+            Assert.InRange(p.Y, 0f, size.Y);
         }
     }
 

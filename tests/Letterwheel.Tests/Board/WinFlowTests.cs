@@ -3,6 +3,7 @@ using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
+using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
@@ -117,39 +118,30 @@ public sealed class WinFlowTests
     public void With_no_tap_the_next_level_is_on_screen_four_seconds_after_the_dialog_starts()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tac", "cat|act"), LevelFolder.Level("god", "dog|god"));
-        var sounds = new List<int>();
-        GameSounds.OthersHandler = (kind, _) => sounds.Add(kind);
-        try
-        {
-            MainController first = MainController.instance!;
-            game.DragWord("CAT");
-            game.DragWord("ACT");
-            Assert.True(first.isGameComplete);
+        MainController first = MainController.instance!;
+        game.DragWord("CAT");
+        game.DragWord("ACT");
+        Assert.True(first.isGameComplete);
 
-            game.StepUntil(() => Dialogs.IsDialogShowing(DialogType.Win), "the level-complete dialog opened", 90);
-            Assert.Single(game.Runtime.FindAll<StarBurst>());
-            Assert.Contains(1, sounds);
-            WinDialog win = (WinDialog)Dialogs.current!;
-            game.Step();
-            Assert.True(win.HasChecked);
-            Assert.Equal((0, 0, 1), Current);
-            Assert.Equal((0, 0, 1), Unlocked);
+        game.StepUntil(() => Dialogs.IsDialogShowing(DialogType.Win), "the level-complete dialog opened", 90);
+        Assert.Single(game.Runtime.FindAll<StarBurst>());
+        Assert.Contains("Win", ((SilentAudio)game.Platform.Audio).Played);
+        WinDialog win = (WinDialog)Dialogs.current!;
+        game.Step();
+        Assert.True(win.HasChecked);
+        Assert.Equal((0, 0, 1), Current);
+        Assert.Equal((0, 0, 1), Unlocked);
 
-            game.StepSeconds(WinDialog.NEXT_DELAY - 0.1f);
-            Assert.Same(first, MainController.instance);
+        game.StepSeconds(WinDialog.NEXT_DELAY - 0.1f);
+        Assert.Same(first, MainController.instance);
 
-            // The screen fades out, then the next level loads.
-            game.StepSeconds(0.2f + Letterwheel.Navigation.ScreenFader.DURATION);
-            MainController next = MainController.instance!;
-            Assert.NotSame(first, next);
-            Assert.Equal(1, next.level);
-            Assert.Equal(new[] { "DOG", "GOD" }, game.Board.lines.Select(line => line.answer));
-            Assert.False(Dialogs.IsDialogShowing());
-        }
-        finally
-        {
-            GameSounds.OthersHandler = null;
-        }
+        // The screen fades out, then the next level loads.
+        game.StepSeconds(0.2f + Letterwheel.Navigation.ScreenFader.DURATION);
+        MainController next = MainController.instance!;
+        Assert.NotSame(first, next);
+        Assert.Equal(1, next.level);
+        Assert.Equal(new[] { "DOG", "GOD" }, game.Board.lines.Select(line => line.answer));
+        Assert.False(Dialogs.IsDialogShowing());
     }
 
     [Fact]

@@ -265,9 +265,10 @@ public sealed class DialogShowModeTests
     }
 
     [Fact]
-    public void The_back_key_on_the_screen_asks_for_the_pause_dialog_whose_empty_slot_opens_nothing()
+    public void The_back_key_asks_for_the_pause_dialog_and_an_empty_slot_opens_nothing()
     {
         using GameFixture game = GameFixture.Start(0, 0, 1);
+        Dialogs.baseDialogs[(int)DialogType.Pause] = null;
         var lines = new List<string>();
         Letterwheel.Engine.Logging.Log.Sink = lines.Add;
         try

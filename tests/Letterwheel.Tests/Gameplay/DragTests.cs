@@ -1,4 +1,6 @@
 using System.Numerics;
+using Letterwheel.Board;
+using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Gameplay;
 using Letterwheel.Tests.Support;
@@ -85,14 +87,40 @@ public sealed class DragTests
     }
 
     [Fact]
-    public void A_touch_away_from_the_wheel_selects_nothing_and_ends_as_an_invisible_wrong_word()
+    public void A_touch_away_from_the_wheel_selects_nothing_and_nothing_is_judged()
     {
         using GameFixture game = StartCatLevel();
         Hold(game, new Vector2(510f, 480f));
         Assert.False(TextPreview.instance!.content!.activeSelf);
         game.Release();
-        Assert.Equal(Letterwheel.Board.AnswerOutcome.Wrong, game.Board.LastOutcome);
-        Assert.Equal(TextPreview.instance.wrongColor, TextPreview.instance.BackgroundColor);
+        Assert.Equal(AnswerOutcome.None, game.Board.LastOutcome);
+        Assert.NotEqual(TextPreview.instance.wrongColor, TextPreview.instance.BackgroundColor);
+    }
+
+    [Fact]
+    public void Clicks_whose_press_and_release_fall_between_two_frames_shuffle_every_time_and_spell_nothing()
+    {
+        using GameFixture game = StartCatLevel();
+        Transform shuffle = game.Find("ShuffleButton");
+        for (int i = 0; i < 6; i++)
+        {
+            List<int> before = game.Pan.indexes.ToList();
+            game.ClickBetweenFrames(shuffle);
+            Assert.NotEqual(before, game.Pan.indexes);
+        }
+
+        game.ClickBetweenFrames(new Vector2(510f, 480f));
+        Assert.Equal(AnswerOutcome.None, game.Board.LastOutcome);
+    }
+
+    [Fact]
+    public void A_click_between_two_frames_on_one_letter_is_judged_as_a_one_letter_word()
+    {
+        using GameFixture game = StartCatLevel();
+        game.ClickBetweenFrames(game.SlotCanvasPosition(0));
+        Assert.Equal(AnswerOutcome.Wrong, game.Board.LastOutcome);
+        Assert.Equal(TextPreview.instance!.wrongColor, TextPreview.instance.BackgroundColor);
+        Assert.Equal(game.Pan.panWord[..1].ToUpperInvariant(), TextPreview.instance.GetText());
     }
 
     [Fact]

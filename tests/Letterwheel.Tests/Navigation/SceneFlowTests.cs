@@ -67,7 +67,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_on_the_home_screen_quits_only_when_nothing_is_open()
+    public void The_back_key_on_the_home_screen_asks_before_quitting_only_when_nothing_is_open()
     {
         using GameFixture home = GameFixture.StartHome();
         DialogController.instance!.ShowDialog(DialogType.HowtoPlay, DialogShow.REPLACE_CURRENT);
@@ -81,7 +81,12 @@ public sealed class SceneFlowTests : IDisposable
         Assert.False(home.Runtime.QuitRequested);
         Assert.False(FirstSceneController.instance.RatePanel!.activeSelf);
 
+        // With nothing open it asks first; saying so quits.
         home.PressKey(KeyCode.Escape);
+        Assert.False(home.Runtime.QuitRequested);
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.QuitGame));
+        home.Step(30);
+        home.TapButton("YesButton");
         Assert.True(home.Runtime.QuitRequested);
     }
 
@@ -183,11 +188,15 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_home_button_of_the_gameplay_screen_leads_home()
+    public void Play_names_its_level_in_the_title_and_the_pause_menu_leads_home_through_the_fade()
     {
         using GameFixture game = GameFixture.Start(0, 1, 4);
         Assert.Equal("Meadow 2 \u00B7 Level 5", MainController.instance!.levelNameText!.text);
-        game.TapNamed("HomeButton");
+        game.PressKey(KeyCode.Escape);
+        game.StepUntil(() => DialogController.instance!.IsDialogShowing(DialogType.Pause), "the pause menu opened", 30);
+        game.Step(30);
+        game.TapButton("MenuButton");
+        Assert.True(ScreenFader.instance!.IsCovering);
         game.StepUntilScene(SceneRegistry.Home);
     }
 

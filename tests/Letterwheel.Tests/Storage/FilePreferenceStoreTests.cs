@@ -46,7 +46,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Equal(PreferenceLoadSource.Backup, _run.FileStore.LoadSource);
         Assert.Equal(1, _run.Store.GetInt("n"));
-        Assert.False(File.Exists(_run.FileStore.TempPath));
+        Assert.Empty(Directory.GetFiles(_run.DataFolder!, "*.tmp"));
     }
 
     [Fact]
@@ -119,6 +119,100 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(5, _run.Store.GetInt("n"));
     }
 
+    public static TheoryData<string, Action<string>> UnusableMainFiles => new()
+    {
+        // Sparse files: they take no room on the disk.
+        { "3 GB long", path => SetLength(path, 3L * 1024 * 1024 * 1024) },
+        {
+            "a folder", path =>
+            {
+                File.Delete(path);
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside"), "kept");
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableMainFiles))]
+    public void A_main_file_that_cannot_be_read_or_is_far_too_large_gives_way_to_the_backup(string trouble, Action<string> spoil)
+    {
+        SaveTwice();
+        spoil(MainFile);
+
+        _run.Restart();
+
+        Assert.True(_run.FileStore.LoadSource == PreferenceLoadSource.Backup, trouble);
+        Assert.Equal(1, _run.Store.GetInt("n"));
+        Assert.Single(Directory.GetFileSystemEntries(_run.DataFolder!, "prefs.dat.damaged-*"));
+        _run.Store.SetInt("n", 3);
+        _run.Store.Save();
+        _run.Restart();
+        Assert.Equal(PreferenceLoadSource.MainFile, _run.FileStore.LoadSource);
+        Assert.Equal(3, _run.Store.GetInt("n"));
+    }
+
+    [Fact]
+    public void A_save_writes_through_no_link_planted_at_a_temporary_name_and_leaves_no_temporary_file()
+    {
+        string elsewhere = StoreFixture.NewTempFolder();
+        try
+        {
+            string victim = Path.Combine(elsewhere, "victim");
+            File.WriteAllText(victim, "untouched");
+            File.CreateSymbolicLink(MainFile + ".tmp", victim);
+            File.WriteAllText(MainFile + ".left-by-a-crash.tmp", "half a save");
+
+            _run.Restart();
+            _run.Store.SetInt("n", 7);
+            _run.Store.Save();
+            _run.Restart();
+
+            Assert.Equal("untouched", File.ReadAllText(victim));
+            Assert.Equal(7, _run.Store.GetInt("n"));
+            Assert.Null(new FileInfo(MainFile).LinkTarget);
+            Assert.False(File.Exists(MainFile + ".left-by-a-crash.tmp"));
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_failing_save_is_reported_once_and_again_only_when_it_changes()
+    {
+        SaveTwice();
+
+        // Folders where the save files belong make saves fail, whoever runs the game: first at
+        // keeping the backup, then at putting the new file in place.
+        File.Delete(BackupFile);
+        Directory.CreateDirectory(BackupFile);
+        for (int i = 0; i < 50; i++)
+        {
+            _run.Store.SetInt("n", 100 + i);
+            _run.Store.Save();
+        }
+
+        Assert.Single(_run.LogLines, IsSaveFailure);
+
+        Directory.Delete(BackupFile);
+        File.Delete(MainFile);
+        Directory.CreateDirectory(MainFile);
+        _run.Store.Save();
+        _run.Store.Save();
+        Assert.Equal(2, _run.LogLines.Count(IsSaveFailure));
+        Assert.Empty(Directory.GetFiles(_run.DataFolder!, "*.tmp"));
+
+        Directory.Delete(MainFile);
+        _run.Store.Save();
+        _run.Store.Save();
+        Assert.Single(_run.LogLines, line => line.Contains("saved to", StringComparison.Ordinal) && line.Contains("again", StringComparison.Ordinal));
+        Assert.Equal(2, _run.LogLines.Count(IsSaveFailure));
+        _run.Restart();
+        Assert.Equal(149, _run.Store.GetInt("n"));
+    }
+
     [Fact]
     public void A_damaged_backup_beside_a_good_main_file_is_kept_aside_not_overwritten()
     {
@@ -169,6 +263,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     private string[] DamagedCopies(string path)
         => Directory.GetFiles(_run.DataFolder!, Path.GetFileName(path) + ".damaged-*");
+
+    private static bool IsSaveFailure(string line) => line.Contains("Could not save", StringComparison.Ordinal);
+
+    private static void SetLength(string path, long length)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write);
+        stream.SetLength(length);
+    }
 
     private static byte[] Flip(byte[] bytes, int index)
     {

@@ -37,9 +37,10 @@ public sealed class StoreProcessTests : IDisposable
         {
             rounds++;
             int lastReported = RunAndKill(random.Next(0, 60));
-            tempFilesLeft += File.Exists(Path.Combine(_folder, FilePreferenceStore.FileName + ".tmp")) ? 1 : 0;
+            tempFilesLeft += Directory.GetFiles(_folder, FilePreferenceStore.FileName + ".*.tmp").Length > 0 ? 1 : 0;
 
             using var store = new FilePreferenceStore(_folder);
+            Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
             int counter = store.GetInt("counter", 0);
             sources[store.LoadSource] = sources.GetValueOrDefault(store.LoadSource) + 1;
 

@@ -33,6 +33,9 @@ public sealed class GameFixture : IDisposable
 
     public static string GameAssets => Path.Combine(AppContext.BaseDirectory, "Assets");
 
+    /// <summary>Button clicks that reached the sound output so far (a muted click does not).</summary>
+    public int ButtonClicks => ((SilentAudio)Platform.Audio).Played.Count(clip => clip == "Click");
+
     /// <summary>
     /// Starts the game on a level (the packaged levels unless a folder of records is given). The
     /// how-to-play dialog that the very first level opens is closed through its button, as a
@@ -124,11 +127,44 @@ public sealed class GameFixture : IDisposable
     /// <summary>Presses and releases the pointer on the centre of an object's rectangle.</summary>
     public void Tap(Transform target)
     {
-        Vector2 at = Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
+        Vector2 at = CanvasCentre(target);
         PointerTo(at, true);
         Step();
         PointerTo(at, false);
         Step();
+    }
+
+    /// <summary>
+    /// A click as quick as a real one can be: the press and the release both fall between two
+    /// frames, on the centre of an object's rectangle (or a canvas point). Steps the two frames
+    /// the game takes to see the press and then the release.
+    /// </summary>
+    public void ClickBetweenFrames(Transform target) => ClickBetweenFrames(CanvasCentre(target));
+
+    public void ClickBetweenFrames(Vector2 canvas)
+    {
+        Platform.ScriptedInput.Click(canvas);
+        Step(2);
+    }
+
+    /// <summary>The object with this name on screen.</summary>
+    private Vector2 CanvasCentre(Transform target) => Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
+
+    /// <summary>Taps the active button of that name on screen (dialogs first, as they lie on top).</summary>
+    public void TapButton(string name)
+    {
+        Transform? inDialog = DialogController.instance?.current?.transform.Find(name);
+        GameObject? target = inDialog is { gameObject.activeInHierarchy: true }
+            ? inDialog.gameObject
+            : Runtime.AllObjects().FirstOrDefault(go => go.name == name && go.activeInHierarchy);
+        Tap((target ?? throw new InvalidOperationException($"No active button named {name} on screen.")).transform);
+    }
+
+    /// <summary>Steps until a dialog of the type is current and has finished appearing.</summary>
+    public Dialog WaitForDialog(DialogType type, int maxFrames = 120)
+    {
+        StepUntil(() => DialogController.instance?.current is { } d && d.dialogType == type && d.isShowing && d.IsIdle(), $"the {type} dialog is open and still", maxFrames);
+        return DialogController.instance!.current!;
     }
 
     /// <summary>A fixture on a folder holding just the given level records (world 0, sub-world 0).</summary>
@@ -186,6 +222,22 @@ public sealed class GameFixture : IDisposable
     /// <summary>Where slot j of the wheel is on the canvas (pixels from the top-left).</summary>
     public Vector2 SlotCanvasPosition(int slot)
         => Runtime.MainCamera!.WorldToCanvas(Pan.letterPositions[slot]);
+
+    /// <summary>The box an object's rectangle covers on the canvas (pixels from the top-left): its two corners.</summary>
+    public (Vector2 Min, Vector2 Max) CanvasRect(Transform target)
+    {
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        Vector2 corner = -target.pivot * target.size;
+        foreach (Vector2 local in new[] { corner, corner + new Vector2(target.size.X, 0f), corner + new Vector2(0f, target.size.Y), corner + target.size })
+        {
+            Vector2 at = Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(local, 0f)));
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+
+        return (min, max);
+    }
 
     public void PointerTo(Vector2 canvas, bool held)
     {

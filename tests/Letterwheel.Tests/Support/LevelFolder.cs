@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Letterwheel.Audio;
 using Letterwheel.Gameplay;
 
 namespace Letterwheel.Tests.Support;
@@ -14,6 +15,14 @@ public static class LevelFolder
         for (int i = 0; i < levels.Length; i++)
         {
             File.WriteAllText(Path.Combine(dir, $"Level_{i}.json"), JsonSerializer.Serialize(new { levels[i].word, levels[i].answers, levels[i].validWords }));
+        }
+
+        // Empty stand-ins for the sound files: the headless platform only asks that they exist.
+        foreach (string clip in AudioPlayers.AllFiles)
+        {
+            string path = Path.Combine(root, clip);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, []);
         }
 
         return root;

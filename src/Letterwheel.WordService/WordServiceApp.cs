@@ -1,0 +1,107 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Letterwheel.WordService;
+
+/// <summary>
+/// Builds the word service: Kestrel alone (no configuration files, no environment settings read),
+/// request limits sized for short GET requests, the per-address rate limiter when asked for, one log
+/// line per request, and the three endpoints. The game and the standalone program both use this.
+/// </summary>
+public static class WordServiceApp
+{
+    public const string LogCategory = "Letterwheel.WordService";
+
+    public static WebApplication Create(WordServiceSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var token = new AccessToken(settings.Token);
+
+        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(WordServiceApp).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.WebHost.UseKestrelCore();
+        builder.WebHost.UseUrls([.. settings.Urls]);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            // Every request this service answers is a short GET: refuse anything larger early.
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestLineSize = 2048;
+            kestrel.Limits.MaxRequestHeadersTotalSize = 8192;
+            kestrel.Limits.MaxRequestHeaderCount = 32;
+            kestrel.Limits.MaxRequestBodySize = 1024;
+            kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
+            kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(60);
+        });
+
+        builder.Logging.AddFilter(LogCategory, settings.LogRequests ? LogLevel.Information : LogLevel.Warning);
+        settings.ConfigureLogging?.Invoke(builder.Logging);
+
+        // Added last so that they win over whatever the caller set: below Warning the framework
+        // writes whole request lines ("Request starting ... GET /service/dictionary?q=...&token=..."),
+        // and the token must never reach a log.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.Logging.AddFilter("System", LogLevel.Warning);
+
+        builder.Services.AddRoutingCore();
+        if (settings.RateLimitPerSecond > 0)
+        {
+            builder.Services.AddRateLimiter(options => ConfigureRateLimiter(options, settings.RateLimitPerSecond));
+        }
+
+        WebApplication app = builder.Build();
+        ILogger logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
+        var data = new WordData(settings, logger);
+        if (settings.PreloadData)
+        {
+            _ = data.Definitions;
+        }
+
+        var endpoints = new WordEndpoints(token, data);
+        var requestLog = new RequestLog(logger);
+        app.Use(requestLog.InvokeAsync);
+        app.UseRouting();
+        if (settings.RateLimitPerSecond > 0)
+        {
+            app.UseRateLimiter();
+        }
+
+        // Map, not MapGet: a wrong method is answered 404 like any other request the service does not serve.
+        app.Map(WordEndpoints.DictionaryPath, endpoints.Dictionary);
+        app.Map(WordEndpoints.VoicePath, endpoints.Voice);
+        app.Map(WordEndpoints.HealthPath, WordEndpoints.Health).DisableRateLimiting();
+        app.MapFallback("{*path}", WordEndpoints.NotFound);
+        return app;
+    }
+
+    private static void ConfigureRateLimiter(RateLimiterOptions options, int perSecond)
+    {
+        // A bucket per client address that refills every second; a burst of one second's worth passes.
+        options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            RateLimitPartition.GetTokenBucketLimiter(
+                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = perSecond,
+                    TokensPerPeriod = perSecond,
+                    ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+                    QueueLimit = 0,
+                    AutoReplenishment = true,
+                }));
+        options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        options.OnRejected = async (rejected, cancellationToken) =>
+        {
+            HttpResponse response = rejected.HttpContext.Response;
+            response.Headers.RetryAfter = "1";
+            response.ContentType = WordEndpoints.TextType;
+            await response.WriteAsync("Too many requests; try again in a second.", cancellationToken).ConfigureAwait(false);
+        };
+    }
+}

@@ -1,0 +1,13 @@
+using Letterwheel.Common;
+
+namespace Letterwheel.Dialogs;
+
+/// <summary>A rate button: it opens the game's store page at once and counts the game as rated.</summary>
+public sealed class ButtonRate : MyButton
+{
+    public override void OnButtonClick()
+    {
+        base.OnButtonClick();
+        CUtils.RateGame();
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Letterwheel.Audio;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.UI;
+
+namespace Letterwheel.Scenes;
+
+/// <summary>
+/// The switches for sound and music, side by side, each saying what it is and whether it is on.
+/// The home screen carries them; a dialog with settings can place the same pair.
+/// </summary>
+public static class AudioToggles
+{
+    public const string SoundName = "SoundToggle";
+    public const string MusicName = "MusicToggle";
+
+    private static readonly Vector2 s_size = new(170f, 64f);
+
+    /// <summary>Places the pair centred on <paramref name="center"/> of the parent.</summary>
+    public static (ButtonSoundToggle Sound, ButtonMusicToggle Music) Build(Transform parent, Vector2 center)
+    {
+        float offset = s_size.X / 2f + 10f;
+        ButtonSoundToggle sound = Toggle<ButtonSoundToggle>(SoundName, parent, center - new Vector2(offset, 0f), "Sound");
+        ButtonMusicToggle music = Toggle<ButtonMusicToggle>(MusicName, parent, center + new Vector2(offset, 0f), "Music");
+        return (sound, music);
+    }
+
+    private static T Toggle<T>(string name, Transform parent, Vector2 position, string what)
+        where T : TButton, new()
+    {
+        Button button = UiFactory.PillButton(name, parent, position, s_size, what + ": On", Palette.Good, 26f);
+        T toggle = button.gameObject.AddComponent<T>();
+        toggle.image = button.targetGraphic as Image;
+        toggle.caption = button.transform.Find("Caption")?.gameObject.GetComponent<Text>();
+        toggle.on = new ToggleFace(Palette.Good, what + ": On");
+        toggle.off = new ToggleFace(Palette.ButtonFace, what + ": Off");
+        toggle.isOn = true;
+        return toggle;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Letterwheel.Dialogs;
+using Letterwheel.Engine.Animation;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Tweening;
+using Letterwheel.Engine.UI;
+
+namespace Letterwheel.Scenes;
+
+/// <summary>
+/// The toast: a dark pill with a light message just under the top bar, above everything else.
+/// It outlives scene changes, so a message asked for just before one still gets its time.
+/// </summary>
+public static class ToastTemplate
+{
+    /// <summary>The middle of the toast's top edge when fully shown, on the canvas: just under the top bar.</summary>
+    public static readonly Vector2 Position = new(0f, 398f);
+
+    /// <summary>How far above its place the toast starts sliding in.</summary>
+    private const float SlideDistance = 26f;
+
+    public static readonly Prefab Toast = new("Toast", static (_, parent) =>
+    {
+        // The same canvas space as a screen's: origin at the centre, 100 units to a world unit.
+        var root = new GameObject("Toast", parent);
+        root.transform.localPosition = new Vector3(0f, 0f, 90f);
+        root.transform.localScale = new Vector3(0.01f);
+        root.transform.size = new Vector2(540f, 960f);
+        CanvasGroup group = root.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+
+        GameObject body = UiFactory.Node("Body", root.transform, Position, new Vector2(480f, 60f));
+        // The background hangs from the top edge and grows downwards with longer messages.
+        GameObject background = UiFactory.Node("Background", body.transform, Vector2.Zero, new Vector2(200f, 52f), new Vector2(0.5f, 1f));
+        Image plate = UiFactory.AddImage(background, Color.FromHex("#15133AE8"), ImageShape.RoundedRectangle, 26f);
+        plate.outlineWidth = 2f;
+        plate.outlineColor = Color.FromHex("#FFFFFF40");
+        plate.sortingLayer = SortingLayers.Top;
+        Text message = UiFactory.Label("Message", body.transform, new Vector2(0f, -25f), new Vector2(440f, 40f), string.Empty, 24f, Palette.TextLight);
+        message.wrap = true;
+        message.sortingLayer = SortingLayers.Top;
+
+        Animator animator = root.AddComponent<Animator>();
+        animator.controller = Controller();
+        Toast toast = root.AddComponent<Toast>();
+        toast.anim = animator;
+        toast.backgroundTransform = background.transform;
+        toast.messageTransform = message.transform;
+        return root;
+    });
+
+    /// <summary>Makes sure the run has its toast; screens call this when they are built.</summary>
+    public static Toast Ensure()
+    {
+        if (Dialogs.Toast.instance is { IsDestroyed: false } existing)
+        {
+            return existing;
+        }
+
+        GameObject root = Toast.Instantiate();
+        GameObject.DontDestroyOnLoad(root);
+        return root.GetComponent<Toast>()!;
+    }
+
+    /// <summary>"show" true slides in from above and fades in; false fades out while rising a little.</summary>
+    private static AnimatorController Controller()
+    {
+        var slideIn = new AnimationClip("ToastIn", 0.3f, static (go, t) => Pose(go, Easing.Evaluate(Ease.OutBack, t), MathF.Min(1f, t * 1.6f)));
+        var slideOut = new AnimationClip("ToastOut", 0.3f, static (go, t) => Pose(go, 1f + (0.6f * Easing.Evaluate(Ease.InSine, t)), 1f - t));
+        return new AnimatorController("Hidden")
+            .AddState("In", slideIn, next: "Shown")
+            .AddState("Shown")
+            .AddState("Out", slideOut)
+            .AddBoolTransition("Hidden", Dialogs.Toast.SHOW_FLAG, true, "In")
+            .AddBoolTransition("Out", Dialogs.Toast.SHOW_FLAG, true, "In")
+            .AddBoolTransition("In", Dialogs.Toast.SHOW_FLAG, false, "Out")
+            .AddBoolTransition("Shown", Dialogs.Toast.SHOW_FLAG, false, "Out");
+    }
+
+    /// <summary>Places the body: <paramref name="arrival"/> 0 is above its place, 1 at it (beyond 1 it rises again).</summary>
+    private static void Pose(GameObject root, float arrival, float alpha)
+    {
+        if (root.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.alpha = Math.Clamp(alpha, 0f, 1f);
+        }
+
+        if (root.transform.Find("Body") is { } body)
+        {
+            float lift = arrival <= 1f ? (1f - arrival) * SlideDistance : (arrival - 1f) * SlideDistance;
+            body.localPosition = new Vector3(Position.X, Position.Y + lift, 0f);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Security.Cryptography;
+using Letterwheel.Common;
+using Letterwheel.Host.Raylib;
+using Letterwheel.WordService;
+
+namespace Letterwheel.Content.Tests;
+
+/// <summary>
+/// The word service's packaged data covers the packaged levels: every answer has a definition and a
+/// clip that decodes, and the clips match their checksums. After the levels change, rebuild the
+/// data with <c>bash tools/WordData/build.sh</c>.
+/// </summary>
+public sealed class WordDataTests
+{
+    private const long MaxClipBytes = 10L * 1024 * 1024;
+
+    private static string WordDataFolder => Path.Combine(AppContext.BaseDirectory, "WordData");
+
+    private static string ClipsFolder => Path.Combine(WordDataFolder, ClipStore.FolderName);
+
+    private static SortedSet<string> Answers()
+    {
+        var answers = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (PackagedLevel level in PackagedLevels.All)
+        {
+            answers.UnionWith(CUtils.BuildListFromString<string>(level.Record!.answers, '|').Select(a => a.ToLowerInvariant()));
+        }
+
+        return answers;
+    }
+
+    [Fact]
+    public void Every_answer_of_every_level_has_a_definition()
+    {
+        DefinitionStore definitions = DefinitionStore.Load(Path.Combine(WordDataFolder, DefinitionStore.FileName));
+
+        string[] undefined = [.. Answers().Where(a => definitions.Find(a) is null)];
+
+        Assert.True(undefined.Length == 0, $"answers without a definition (run bash tools/WordData/build.sh definitions): {string.Join(' ', undefined)}");
+    }
+
+    [Fact]
+    public void Every_answer_has_a_clip_that_decodes_and_the_clips_are_exactly_the_answers()
+    {
+        SortedSet<string> answers = Answers();
+        var clips = Directory.EnumerateFiles(ClipsFolder, "*.mp3").Select(f => Path.GetFileNameWithoutExtension(f)).ToHashSet(StringComparer.Ordinal);
+
+        string[] missing = [.. answers.Where(a => !clips.Contains(a))];
+        string[] extra = [.. clips.Where(c => !answers.Contains(c)).Order(StringComparer.Ordinal)];
+        Assert.True(missing.Length == 0, $"answers without a clip (run bash tools/WordData/build.sh clips): {string.Join(' ', missing)}");
+        Assert.True(extra.Length == 0, $"clips of words no level has as an answer: {string.Join(' ', extra)}");
+
+        var bad = new List<string>();
+        foreach (string answer in answers)
+        {
+            DecodedWave? clip = RaylibWaveReader.Decode(File.ReadAllBytes(Path.Combine(ClipsFolder, answer + ".mp3")), ".mp3");
+            if (clip is not { SampleRate: 24000, Channels: 1, Seconds: > 0.15 and < 2.5 })
+            {
+                bad.Add(clip is null ? $"{answer} (does not decode)" : $"{answer} ({clip.SampleRate} Hz, {clip.Channels} channels, {clip.Seconds:0.00} s)");
+            }
+        }
+
+        Assert.True(bad.Count == 0, $"clips that do not decode to a spoken word: {string.Join(", ", bad)}");
+    }
+
+    [Fact]
+    public void The_manifest_lists_every_clip_with_its_checksum_and_the_clips_stay_small()
+    {
+        var manifest = File.ReadLines(Path.Combine(WordDataFolder, ClipStore.ManifestName))
+            .Select(line => line.Split("  ", 2))
+            .ToDictionary(parts => parts[1], parts => parts[0], StringComparer.Ordinal);
+        string[] files = [.. Directory.EnumerateFiles(ClipsFolder, "*.mp3")];
+
+        long total = 0;
+        foreach (string file in files)
+        {
+            byte[] bytes = File.ReadAllBytes(file);
+            total += bytes.Length;
+            string name = ClipStore.FolderName + "/" + Path.GetFileName(file);
+            Assert.True(manifest.TryGetValue(name, out string? hash), $"{name} is not in the manifest");
+            Assert.Equal(hash, Convert.ToHexStringLower(SHA256.HashData(bytes)));
+        }
+
+        Assert.Equal(files.Length, manifest.Count);
+        Assert.True(total < MaxClipBytes, $"the clips take {total} bytes, more than {MaxClipBytes}");
+    }
+}

@@ -1,0 +1,273 @@
+using System.Runtime.Versioning;
+namespace Letterwheel.EndToEnd.Tests;
+
+/// <summary>
+/// The real game on data folders that work against it: a full disk, a folder made read-only,
+/// links planted by someone else, an oversized log, folders other users may write to. Cases that
+/// need file permissions run the game as a user they apply to (see <see cref="OtherUser"/>).
+/// </summary>
+[UnsupportedOSPlatform("windows")]
+public sealed class HostileDataFolderTests : IDisposable
+{
+    private const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode OwnerOnlyFolder = OwnerOnlyFile | UnixFileMode.UserExecute;
+    private const UnixFileMode ReadOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+    private static readonly TimeSpan s_runLimit = TimeSpan.FromSeconds(60);
+    private static readonly string[] s_playAWhile = { "--headless", "--fixed-step", "--autoplay", "--frames", "3000" };
+
+    private readonly List<string> _folders = new();
+
+    public void Dispose()
+    {
+        foreach (string folder in _folders)
+        {
+            if (Directory.Exists(folder))
+            {
+                foreach (string inside in Directory.GetDirectories(folder, "*", SearchOption.AllDirectories).Prepend(folder))
+                {
+                    File.SetUnixFileMode(inside, OwnerOnlyFolder);
+                }
+
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void On_a_full_disk_the_game_plays_on_with_its_log_on_standard_error_and_keeps_the_last_good_save()
+    {
+        Skip.If(FullDisk.Unavailable is not null, FullDisk.Unavailable);
+        string seed = NewFolder();
+        PlayAWhile(seed);
+        File.Delete(Path.Combine(seed, "letterwheel.log"));
+        File.Delete(Path.Combine(seed, "letterwheel.lock"));
+        byte[] main = File.ReadAllBytes(Path.Combine(seed, "prefs.dat"));
+        byte[] backup = File.ReadAllBytes(Path.Combine(seed, "prefs.dat.bak"));
+        string data = NewFolder();
+        string afterwards = NewFolder();
+
+        using GameProcess game = GameProcess.StartThrough(FullDisk.Launcher(data, seed, afterwards), data, null, s_playAWhile);
+
+        int exitCode = game.WaitForExit(s_runLimit);
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Transcript()}");
+        Assert.Single(game.StandardError, line => line.Contains("letterwheel.log", StringComparison.Ordinal) && line.Contains("standard error only", StringComparison.Ordinal));
+        Assert.Single(game.StandardError, line => line.Contains("Could not save", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.StandardError, line => line.Contains("Unexpected", StringComparison.Ordinal) || line.Contains("Unhandled", StringComparison.Ordinal));
+        Assert.Matches(@"^autoplay: completed [1-9]\d* levels", game.StandardOutput[^1]);
+        Assert.Equal(main, File.ReadAllBytes(Path.Combine(afterwards, "prefs.dat")));
+        Assert.Equal(backup, File.ReadAllBytes(Path.Combine(afterwards, "prefs.dat.bak")));
+        Assert.Empty(Directory.GetFiles(afterwards, "*.tmp"));
+    }
+
+    [SkippableFact]
+    public void A_folder_made_read_only_while_playing_reports_the_failed_save_once_and_saves_again_once_writable()
+    {
+        Skip.If(OtherUser.Unavailable is not null, OtherUser.Unavailable);
+        string data = Path.Combine(NewParentForOtherUser(), "data");
+        using GameProcess game = GameProcess.StartThrough(OtherUser.Launcher, data, null, "--headless", "--autoplay");
+        Assert.NotNull(game.WaitForErrorLine(line => line.Contains("level complete:", StringComparison.Ordinal), s_runLimit));
+
+        File.SetUnixFileMode(data, ReadOnlyFolder);
+        int failedAt = game.ErrorLineCount;
+        Assert.NotNull(game.WaitForErrorLine(IsSaveFailure, s_runLimit, failedAt));
+        int completedBefore = CountLevelsCompleted(game);
+        Thread.Sleep(TimeSpan.FromSeconds(3));
+
+        // The game saved many times meanwhile; each failed the same way.
+        Assert.True(CountLevelsCompleted(game) > completedBefore, "the game stopped playing on the read-only folder");
+        Assert.Single(game.StandardError.Skip(failedAt), IsSaveFailure);
+
+        File.SetUnixFileMode(data, OwnerOnlyFolder);
+        int writableAt = game.ErrorLineCount;
+        Assert.NotNull(game.WaitForErrorLine(line => line.Contains("saved to", StringComparison.Ordinal) && line.Contains("again", StringComparison.Ordinal), s_runLimit, writableAt));
+        Assert.DoesNotContain(game.StandardError.Skip(writableAt), IsSaveFailure);
+        Assert.Null(game.ExitCode);
+    }
+
+    [SkippableTheory]
+    [InlineData("damaged, in a read-only folder")]
+    [InlineData("unreadable")]
+    public void A_main_save_that_cannot_be_used_gives_way_to_a_good_backup(string trouble)
+    {
+        Skip.If(OtherUser.Unavailable is not null, OtherUser.Unavailable);
+        string data = Path.Combine(NewParentForOtherUser(), "data");
+        using (GameProcess first = GameProcess.StartThrough(OtherUser.Launcher, data, null, s_playAWhile))
+        {
+            Assert.Equal(0, first.WaitForExit(s_runLimit));
+        }
+
+        string main = Path.Combine(data, "prefs.dat");
+        byte[] backup = File.ReadAllBytes(main + ".bak");
+        if (trouble == "unreadable")
+        {
+            File.SetUnixFileMode(main, UnixFileMode.None);
+        }
+        else
+        {
+            File.WriteAllBytes(main, "not a save at all"u8.ToArray());
+            File.SetUnixFileMode(data, ReadOnlyFolder);
+        }
+
+        using GameProcess game = GameProcess.StartThrough(OtherUser.Launcher, data, null, "--headless", "--frames", "30");
+
+        int exitCode = game.WaitForExit(s_runLimit);
+        Assert.True(exitCode == 0, $"{trouble}: exit code {exitCode}\n{game.Transcript()}");
+        string loaded = Assert.Single(game.StandardError, line => line.Contains("Loaded the backup", StringComparison.Ordinal));
+        Assert.Contains(trouble == "unreadable" ? "moved to" : "could not be moved aside", loaded, StringComparison.Ordinal);
+        Assert.Equal(backup, File.ReadAllBytes(main + ".bak"));
+    }
+
+    [Fact]
+    public void Links_planted_in_the_data_folder_are_never_written_through()
+    {
+        string data = NewFolder();
+        string elsewhere = NewFolder();
+        string logTarget = Path.Combine(elsewhere, "not-the-log");
+        string saveTarget = Path.Combine(elsewhere, "not-a-save");
+        File.WriteAllText(logTarget, "untouched");
+        File.WriteAllText(saveTarget, "untouched");
+        File.CreateSymbolicLink(Path.Combine(data, "letterwheel.log"), logTarget);
+        File.CreateSymbolicLink(Path.Combine(data, "prefs.dat.tmp"), saveTarget);
+
+        using GameProcess game = GameProcess.StartThrough(GameLauncher.Direct, data, null, s_playAWhile);
+
+        int exitCode = game.WaitForExit(s_runLimit);
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Transcript()}");
+        Assert.Equal("untouched", File.ReadAllText(logTarget));
+        Assert.Equal("untouched", File.ReadAllText(saveTarget));
+        Assert.Single(game.StandardError, line => line.Contains("letterwheel.log", StringComparison.Ordinal) && line.Contains("symbolic link", StringComparison.Ordinal));
+        Assert.Null(new FileInfo(Path.Combine(data, "prefs.dat")).LinkTarget);
+    }
+
+    [Fact]
+    public void A_link_planted_where_the_screenshot_is_written_first_is_not_written_through()
+    {
+        string data = NewFolder();
+        string shot = Path.Combine(data, "shot.png");
+        string victim = Path.Combine(NewFolder(), "not-a-picture");
+        File.WriteAllText(victim, "untouched");
+        File.CreateSymbolicLink(shot + ".writing.png", victim);
+
+        using GameProcess game = GameProcess.StartThrough(GameLauncher.Direct, data, null, "--fixed-step", "--frames", "20", "--screenshot", shot);
+
+        int exitCode = game.WaitForExit(s_runLimit);
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Transcript()}");
+        Assert.Equal("untouched", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(shot).LinkTarget);
+        Assert.Equal((540, 960), (PngImage.Read(shot).Width, PngImage.Read(shot).Height));
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_new_data_folder_and_its_files_are_for_their_owner_alone()
+    {
+        string parent = NewFolder();
+        string data = Path.Combine(parent, "new", "data");
+
+        using GameProcess game = GameProcess.StartThrough(GameLauncher.Direct, data, null, s_playAWhile);
+
+        Assert.Equal(0, game.WaitForExit(s_runLimit));
+        Assert.Equal(OwnerOnlyFolder, File.GetUnixFileMode(data));
+        foreach (string name in new[] { "letterwheel.log", "letterwheel.lock", "prefs.dat", "prefs.dat.bak" })
+        {
+            Assert.True(File.GetUnixFileMode(Path.Combine(data, name)) == OwnerOnlyFile, $"{name} is {File.GetUnixFileMode(Path.Combine(data, name))}");
+        }
+    }
+
+    [Fact]
+    public void The_default_data_folder_left_open_by_an_older_game_is_made_private()
+    {
+        string dataHome = NewFolder();
+        string data = Path.Combine(dataHome, "Letterwheel");
+        Directory.CreateDirectory(data);
+        File.SetUnixFileMode(data, (UnixFileMode)0b111_111_101);
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome };
+
+        using GameProcess game = GameProcess.StartThrough(GameLauncher.Direct, null, environment, "--headless", "--frames", "5");
+
+        int exitCode = game.WaitForExit(s_runLimit);
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Transcript()}");
+        Assert.Equal(OwnerOnlyFolder, File.GetUnixFileMode(data));
+        Assert.True(File.Exists(Path.Combine(data, "prefs.dat")));
+    }
+
+    [Theory]
+    [InlineData(0b111_111_111)]
+    [InlineData(0b111_111_101)]
+    [InlineData(0b111_101_111)]
+    public void A_data_folder_other_users_may_write_to_is_refused(int mode)
+    {
+        string data = NewFolder();
+        File.SetUnixFileMode(data, (UnixFileMode)mode);
+
+        using GameProcess game = GameProcess.StartThrough(GameLauncher.Direct, data, null, "--headless", "--frames", "5");
+
+        Assert.Equal(2, game.WaitForExit(s_runLimit));
+        string refusal = Assert.Single(game.StandardError);
+        Assert.Contains("can be written by other users", refusal, StringComparison.Ordinal);
+        Assert.Contains($"chmod go-w '{data}'", refusal, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(data));
+    }
+
+    [SkippableFact]
+    public void A_data_folder_of_another_user_is_refused()
+    {
+        Skip.IfNot(OtherUser.IsRoot, "only root can be given a folder that another user owns");
+        Skip.If(OtherUser.Unavailable is not null, OtherUser.Unavailable);
+        string data = Path.Combine(NewParentForOtherUser(), "theirs");
+        OtherUser.Run("mkdir", "-m", "700", data);
+
+        using GameProcess game = GameProcess.StartThrough(GameLauncher.Direct, data, null, "--headless", "--frames", "5");
+
+        Assert.Equal(2, game.WaitForExit(s_runLimit));
+        Assert.Contains("belongs to another user", Assert.Single(game.StandardError), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(data));
+    }
+
+    [Fact]
+    public void A_log_grown_past_its_cap_becomes_the_previous_log_and_a_new_one_starts()
+    {
+        string data = NewFolder();
+        string log = Path.Combine(data, "letterwheel.log");
+        string oldLines = string.Concat(Enumerable.Range(0, 100_000).Select(i => $"2020-01-01 00:00:00 [info] an old line {i:000000}\n"));
+        File.WriteAllText(log, oldLines);
+        File.WriteAllText(log + ".1", "the log before that");
+
+        using GameProcess game = GameProcess.StartThrough(GameLauncher.Direct, data, null, "--headless", "--frames", "5");
+
+        Assert.Equal(0, game.WaitForExit(s_runLimit));
+        Assert.Equal(oldLines, File.ReadAllText(log + ".1"));
+        string fresh = File.ReadAllText(log);
+        Assert.StartsWith(DateTime.Now.Year.ToString(System.Globalization.CultureInfo.InvariantCulture), fresh, StringComparison.Ordinal);
+        Assert.Contains("Letterwheel starting", fresh, StringComparison.Ordinal);
+        Assert.True(fresh.Length < 64 * 1024, $"the new log holds {fresh.Length} characters");
+    }
+
+    private static bool IsSaveFailure(string line) => line.Contains("Could not save", StringComparison.Ordinal);
+
+    private static int CountLevelsCompleted(GameProcess game)
+        => game.StandardError.Count(line => line.Contains("level complete:", StringComparison.Ordinal));
+
+    private static void PlayAWhile(string data)
+    {
+        using GameProcess game = GameProcess.StartThrough(GameLauncher.Direct, data, null, s_playAWhile);
+        Assert.Equal(0, game.WaitForExit(s_runLimit));
+        Assert.True(File.Exists(Path.Combine(data, "prefs.dat.bak")), "the first run left no backup");
+    }
+
+    private string NewFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "letterwheel-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, OwnerOnlyFolder);
+        _folders.Add(folder);
+        return folder;
+    }
+
+    private string NewParentForOtherUser()
+    {
+        string folder = OtherUser.NewParentFolder();
+        _folders.Add(folder);
+        return folder;
+    }
+}

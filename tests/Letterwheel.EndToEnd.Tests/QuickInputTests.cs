@@ -1,0 +1,51 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+
+namespace Letterwheel.EndToEnd.Tests;
+
+/// <summary>
+/// Clicks and key taps as short as a real mouse and keyboard give them (press and release
+/// within one frame) all reach the game in a real window.
+/// </summary>
+public sealed class QuickInputTests
+{
+    // The buttons under the wheel, on the design canvas (y down): Extra on the left, Shuffle in the middle.
+    private static readonly Vector2 s_shuffleButton = new(270, 480 + 430);
+    private static readonly Vector2 s_extraButton = new(270 - 175, 480 + 430);
+    private static readonly TimeSpan s_reactionLimit = TimeSpan.FromSeconds(3);
+    private static readonly Regex s_wheelLine = new(@"wheel: \S+\s*$");
+
+    [Fact]
+    public void Every_quick_click_on_shuffle_shuffles_and_every_quick_escape_closes_the_dialog()
+    {
+        using GameProcess game = GameProcess.Start("--level", "0-0-1");
+        GameWindow window = GameWindow.Attach(game);
+        Thread.Sleep(500);
+
+        int shuffled = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            int from = game.ErrorLineCount;
+            window.QuickClick(s_shuffleButton);
+            shuffled += game.WaitForErrorLine(s_wheelLine.IsMatch, s_reactionLimit, from) is null ? 0 : 1;
+        }
+
+        int closed = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            int from = game.ErrorLineCount;
+            window.QuickClick(s_extraButton);
+            string? opened = game.WaitForErrorLine(line => line.EndsWith("dialog opened: ExtraWord", StringComparison.Ordinal), s_reactionLimit, from);
+            Assert.True(opened is not null, $"Quick click {i + 1} on the Extra button opened no dialog.\n{game.Transcript()}");
+            Xdo.QuickKey("Escape");
+            closed += game.WaitForErrorLine(line => line.EndsWith("dialog closed: ExtraWord", StringComparison.Ordinal), s_reactionLimit, from) is null ? 0 : 1;
+        }
+
+        Assert.True(shuffled == 6, $"{shuffled} of 6 quick clicks on Shuffle shuffled.\n{game.Transcript()}");
+        Assert.True(closed == 6, $"{closed} of 6 quick Escape taps closed the dialog.\n{game.Transcript()}");
+        Assert.DoesNotContain(game.StandardError, line => line.Contains("word checked:", StringComparison.Ordinal));
+
+        window.RequestClose();
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+    }
+}

@@ -1,0 +1,97 @@
+using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Engine.UI;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Dialogs;
+
+/// <summary>Toasts one at a time, each for its own time plus the hiding time, none dropped.</summary>
+public sealed class ToastTests
+{
+    private static Toast Toast => Letterwheel.Dialogs.Toast.instance!;
+
+    private static bool Visible => Toast.transform.GetChild(0).gameObject.activeSelf;
+
+    /// <summary>Steps frame by frame and notes, for each message, the game time at which it came on screen.</summary>
+    private static Dictionary<string, double> WatchFor(GameFixture game, float seconds, string? alreadyUp = null, bool reloadAtOneSecond = false)
+    {
+        var shownAt = new Dictionary<string, double>();
+        double start = game.Runtime.Time.time;
+        bool reloaded = false;
+        for (int frame = 0; frame <= (int)(seconds * 60f); frame++)
+        {
+            if (Visible && Toast.CurrentMessage is { } message && message != alreadyUp && !shownAt.ContainsKey(message))
+            {
+                shownAt[message] = game.Runtime.Time.time - start;
+            }
+
+            if (reloadAtOneSecond && !reloaded && game.Runtime.Time.time - start >= 1.0)
+            {
+                CUtils.ReloadScene(false);
+                reloaded = true;
+            }
+
+            game.Step();
+        }
+
+        return shownAt;
+    }
+
+    [Fact]
+    public void Three_toasts_of_two_seconds_asked_for_in_one_frame_come_on_screen_at_0_3_and_6_seconds()
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        Toast.ShowMessage("first", 2f);
+        Toast.ShowMessage("second", 2f);
+        Toast.ShowMessage("third", 2f);
+        Assert.True(Visible);
+        Assert.Equal("first", Toast.CurrentMessage);
+        Assert.Equal(2, Toast.queue.Count);
+
+        Dictionary<string, double> shownAt = WatchFor(game, 9.5f);
+
+        Assert.Equal(new[] { "first", "second", "third" }, shownAt.Keys);
+        Assert.Equal(0.0, shownAt["first"], 0.001);
+        Assert.Equal(3.0, shownAt["second"], 0.034);
+        Assert.Equal(6.0, shownAt["third"], 0.034);
+        Assert.False(Visible);
+        Assert.False(Toast.isShowing);
+        Assert.Empty(Toast.queue);
+    }
+
+    [Fact]
+    public void A_message_asked_for_while_one_hides_waits_for_the_hiding_to_end_and_the_queue_outlives_a_scene_change()
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        Toast toast = Toast;
+        toast.ShowMessage("short", 0.5f);
+        game.StepSeconds(0.75f);
+        Assert.False(toast.anim!.GetBool(Letterwheel.Dialogs.Toast.SHOW_FLAG));
+        Assert.True(toast.isShowing);
+        toast.ShowMessage("next", 1f);
+        toast.ShowMessage("last", 1f);
+
+        Dictionary<string, double> shownAt = WatchFor(game, 5f, alreadyUp: "short", reloadAtOneSecond: true);
+
+        Assert.Same(toast, Toast);
+        Assert.Equal(new[] { "next", "last" }, shownAt.Keys);
+        Assert.Equal(0.75, shownAt["next"], 0.034);
+        Assert.Equal(0.75 + 2.0, shownAt["last"], 0.034);
+    }
+
+    [Theory]
+    [InlineData("You got 20 free gems", false)]
+    [InlineData("The dictionary could not be reached. Check your connection and try again.", true)]
+    public void The_background_fits_the_message_with_room_around_it_and_long_messages_wrap(string message, bool wraps)
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        Toast.ShowMessage(message, 2f);
+        Text label = Toast.messageTransform!.gameObject.GetComponent<Text>()!;
+        Assert.Equal(wraps, label.Lines(game.Runtime.Text).Count > 1);
+
+        System.Numerics.Vector2 size = Toast.backgroundTransform!.size;
+        Assert.Equal(label.preferredWidth + Letterwheel.Dialogs.Toast.PADDING_WIDTH, size.X, 0.01);
+        Assert.Equal(label.preferredHeight + Letterwheel.Dialogs.Toast.PADDING_HEIGHT, size.Y, 0.01);
+        Assert.True(size.X <= game.Runtime.ScreenSize.X - 40f, $"The toast is {size.X} wide, wider than the screen's margins.");
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Letterwheel.Dialogs;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Input;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Engine;
+
+/// <summary>Presses and releases that the platform reports together reach the game one by one.</summary>
+public sealed class InputTests
+{
+    [Fact]
+    public void Presses_and_releases_that_come_together_are_replayed_one_per_frame_in_their_order()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("cats", "act|cat|sat|cast|cats"));
+        Transform button = game.Find("ShuffleButton");
+        Vector2 shuffle = game.Runtime.MainCamera!.WorldToCanvas(button.TransformPoint(new Vector3(button.RectCenterLocal, 0f)));
+
+        // A double click inside one frame: two taps, seen over the next four frames.
+        game.Platform.ScriptedInput.Click(shuffle);
+        game.Platform.ScriptedInput.Click(shuffle);
+        var held = new List<bool>();
+        int shuffles = 0;
+        for (int frame = 0; frame < 5; frame++)
+        {
+            List<int> before = game.Pan.indexes.ToList();
+            game.Step();
+            held.Add(game.Runtime.Input.GetMouseButton(0));
+            shuffles += before.SequenceEqual(game.Pan.indexes) ? 0 : 1;
+        }
+
+        Assert.Equal(new[] { true, false, true, false, false }, held);
+        Assert.Equal(2, shuffles);
+    }
+
+    [Fact]
+    public void Two_presses_of_a_key_before_one_frame_count_in_two_frames_and_one_closes_a_dialog()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("cats", "act|cat|sat|cast|cats"));
+        game.Platform.ScriptedInput.PressKey(KeyCode.Escape);
+        game.Platform.ScriptedInput.PressKey(KeyCode.Escape);
+        var down = new List<bool>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            game.Step();
+            down.Add(game.Runtime.Input.GetKeyDown(KeyCode.Escape));
+        }
+
+        Assert.Equal(new[] { true, true, false }, down);
+
+        game.Tap(game.Find("ExtraWordButton"));
+        game.StepUntil(() => DialogController.instance!.IsDialogShowing(DialogType.ExtraWord), "the extra-word dialog opened", 60);
+        game.Step(30);
+        game.PressKey(KeyCode.Escape);
+        game.StepUntil(() => !DialogController.instance!.IsDialogShowing(), "the dialog closed", 60);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Letterwheel.WordData;
+
+/// <summary>A dictionary form an inflected word comes from ("mouse" for "mice"), as a part of speech.</summary>
+public sealed record BaseForm(string Lemma, PartOfSpeech Pos, bool FromExceptionList);

@@ -1,0 +1,24 @@
+namespace Letterwheel.WordData;
+
+/// <summary>Where the tool reads the levels and writes the word data, relative to the repository root.</summary>
+public static class RepositoryPaths
+{
+    public const string SolutionFile = "Letterwheel.sln";
+    public static readonly string LevelsFolder = Path.Combine("src", "Letterwheel", "Assets", "Levels");
+    public static readonly string WordDataFolder = Path.Combine("src", "Letterwheel.WordService", "WordData");
+    public static readonly string Supplement = Path.Combine("tools", "WordData", "data", "supplement.txt");
+
+    /// <summary>The nearest folder holding the solution, searched upward from <paramref name="start"/>.</summary>
+    public static string? FindRoot(string start)
+    {
+        for (DirectoryInfo? dir = new(start); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, SolutionFile)))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return null;
+    }
+}
