@@ -201,6 +201,7 @@ public static class Program
         {
             WindowSize = options.WindowSize,
             FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
+            IconPath = Path.Combine(assets, "Icons", "letterwheel.png"),
             KeepLastFrame = options.Screenshot is not null,
         });
     }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
@@ -8,6 +7,7 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -48,14 +48,14 @@ public sealed class WinFlowTests
     private static string Levels(params (int World, int SubWorld, int Count)[] runs)
     {
         string root = Path.Combine(Path.GetTempPath(), "letterwheel-win-" + Guid.NewGuid().ToString("N"));
-        string record = JsonSerializer.Serialize(new { word = "tac", answers = "cat|act", validWords = "at" });
+        string record = LevelRecordFormat.Write(new LevelRecord("tac", "cat|act", "at"));
         foreach ((int w, int s, int count) in runs)
         {
-            string dir = Path.Combine(root, "Levels", "World_" + w, "SubWorld_" + s);
-            Directory.CreateDirectory(dir);
             for (int l = 0; l < count; l++)
             {
-                File.WriteAllText(Path.Combine(dir, "Level_" + l + ".json"), record);
+                string file = Path.Combine(root, LevelTable.LevelFolder, LevelTable.RecordPath(w, s, l));
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllText(file, record);
             }
         }
 
