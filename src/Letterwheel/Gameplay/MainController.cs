@@ -99,10 +99,20 @@ public sealed class MainController : BaseController
     protected override void Update()
     {
         DialogController? dialogs = DialogController.instance;
-        if (Runtime.Input.GetKeyDown(KeyCode.Escape) && dialogs is not null && !dialogs.IsDialogShowing())
+        if (!Runtime.Input.GetKeyDown(KeyCode.Escape) || dialogs is null || dialogs.IsDialogShowing())
         {
-            dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
+            return;
         }
+
+        // Keys are ignored during a drag; with typed letters the back key clears them first.
+        LineDrawer? drawer = LineDrawer.instance;
+        if (drawer is not null && (drawer.isDragging || drawer.CancelTyped()))
+        {
+            Runtime.Input.UseKey();
+            return;
+        }
+
+        dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
     }
 
     public void OnComplete()

@@ -278,10 +278,17 @@ public sealed class GameFixture : IDisposable
         DragSlots(slots.ToArray());
     }
 
-    public void PressKey(KeyCode key)
+    public void PressKey(KeyCode key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        Platform.ScriptedInput.PressKey(key);
+        Platform.ScriptedInput.PressKey(key, modifiers);
         Step();
+    }
+
+    /// <summary>Types the text on the keyboard, all of it before the next frame, and steps until every character has been read.</summary>
+    public void Type(string text)
+    {
+        Platform.ScriptedInput.Type(text);
+        Step(text.Length);
     }
 
     public void Dispose()
