@@ -73,6 +73,15 @@ public sealed class InputManager
     /// </summary>
     public void UseKey() => _keyUsed = true;
 
+    /// <summary>A key pressed in place of the player (the autoplayer's back key): it is down in the next frame.</summary>
+    public void QueueKey(KeyCode key)
+    {
+        if (key != KeyCode.None && _pendingKeys.Count < MaxPending)
+        {
+            _pendingKeys.Enqueue(KeyPress.Of(key));
+        }
+    }
+
     internal void Poll()
     {
         _previous = _current;

@@ -88,9 +88,11 @@ public sealed class MainController : BaseController
             PlayerPrefs.SetInt(StoredKeys.FirstTime, 1);
         }
 
+        // The title names the level as the level screen numbers it ("Meadow 2 · Level 5"), so
+        // the player can find it there again; the running count is still kept.
         if (levelNameText is not null)
         {
-            levelNameText.text = "Level " + PlayerPrefs.GetInt(StoredKeys.LevelCount);
+            levelNameText.text = Navigation.WorldNames.LevelTitle(world, subWorld, level);
         }
     }
 
