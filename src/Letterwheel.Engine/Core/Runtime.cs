@@ -13,8 +13,10 @@ namespace Letterwheel.Engine.Core;
 
 /// <summary>
 /// One running game: its scenes, objects, time, input, routines, tweens and services.
-/// A frame runs in this order: input (the window's own keys first), user-interface events, scheduled tasks and routines,
-/// start steps then per-frame steps, tweens, destructions, and a requested scene change last.
+/// A frame runs in this order: input (the window's own keys first), user-interface events,
+/// scheduled tasks and routines, start steps then per-frame steps, the keyboard's focus (after
+/// the game has taken the keys it gives a meaning), tweens, destructions, and a requested scene
+/// change last.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -105,6 +107,7 @@ public sealed class Runtime : IDisposable
         Routines.Step();
         ProcessDelayedDestroys();
         RunStartsAndUpdates();
+        Ui.ProcessKeys();
         Tweens.Step();
         FlushDestroyed();
         Scenes.ProcessPendingLoad();
