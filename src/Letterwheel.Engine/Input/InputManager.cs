@@ -78,7 +78,7 @@ public sealed class InputManager
     {
         if (key != KeyCode.None && _pendingKeys.Count < MaxPending)
         {
-            _pendingKeys.Add(key);
+            _pendingKeys.Enqueue(KeyPress.Of(key));
         }
     }
 
