@@ -17,6 +17,12 @@ public static class GameApp
         Common.GameSettings settings = options.Settings ?? new Common.GameSettings();
         settings.Normalise(static _ => { });
         Common.GameSettings.Current = settings;
+        if (options.Clock is { } clock)
+        {
+            runtime.Clock.Set(clock);
+        }
+
+        Scenes.AdvertSetup.Install(runtime, settings);
         Scenes.SceneRegistry.RegisterAll(runtime);
 
         // Until the home screen exists the player lands in play: on the level asked for, or at

@@ -133,6 +133,7 @@ public static class Program
             GameApp.Install(host.Runtime, new GameLaunchOptions
             {
                 Level = options.Level,
+                Clock = options.Clock,
                 Autoplay = options.Autoplay,
                 Settings = settings.GetAwaiter().GetResult(),
             });

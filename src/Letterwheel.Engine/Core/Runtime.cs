@@ -12,8 +12,9 @@ namespace Letterwheel.Engine.Core;
 
 /// <summary>
 /// One running game: its scenes, objects, time, input, routines, tweens and services.
-/// A frame runs in this order: input, user-interface events, scheduled tasks and routines,
-/// start steps then per-frame steps, tweens, destructions, and a requested scene change last.
+/// A frame runs in this order: input, user-interface events, the advert service's events,
+/// scheduled tasks and routines, start steps then per-frame steps, tweens, destructions, and a
+/// requested scene change last.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -100,6 +101,7 @@ public sealed class Runtime : IDisposable
         Time.Advance(measuredSeconds);
         Input.Poll();
         Ui.Process();
+        Services.Adverts.Pump(Time.unscaledTime);
         Routines.Step();
         ProcessDelayedDestroys();
         RunStartsAndUpdates();

@@ -41,19 +41,35 @@ public sealed class InputManager
     /// </summary>
     public bool PointerBlocked { get; set; }
 
+    /// <summary>
+    /// While set, something that covers the whole window (a full-window advert) owns the input:
+    /// the game reads the pointer as released, the wheel as still and no key as pressed. The
+    /// user-interface taps still happen (the cover's own buttons are on top of everything), and
+    /// the cover reads its keys through <see cref="GetCapturedKeyDown"/>.
+    /// </summary>
+    public bool Captured { get; set; }
+
     /// <summary>Mouse wheel movement of this frame, in notches (y positive away from the player).</summary>
     public Vector2 mouseScrollDelta { get; private set; }
 
     /// <summary>Pointer position in design-canvas pixels (origin top-left, y down).</summary>
     public Vector2 canvasPosition => _current.Position;
 
-    public bool GetMouseButton(int button) => button == 0 && _current.Held;
+    public bool GetMouseButton(int button) => !Captured && button == 0 && _current.Held;
 
-    public bool GetMouseButtonDown(int button) => button == 0 && _current.Held && !_previous.Held;
+    public bool GetMouseButtonDown(int button) => !Captured && UiPointerDown && button == 0;
 
-    public bool GetMouseButtonUp(int button) => button == 0 && !_current.Held && _previous.Held;
+    public bool GetMouseButtonUp(int button) => !Captured && UiPointerUp && button == 0;
 
-    public bool GetKeyDown(KeyCode key) => _keysDown[(int)key];
+    public bool GetKeyDown(KeyCode key) => !Captured && _keysDown[(int)key];
+
+    /// <summary>Whether the key went down this frame, for the cover that holds <see cref="Captured"/> input.</summary>
+    public bool GetCapturedKeyDown(KeyCode key) => Captured && _keysDown[(int)key];
+
+    /// <summary>The pointer's press and release as the user-interface taps see them, captured or not.</summary>
+    internal bool UiPointerDown => _current.Held && !_previous.Held;
+
+    internal bool UiPointerUp => !_current.Held && _previous.Held;
 
     internal void Poll()
     {
@@ -87,7 +103,7 @@ public sealed class InputManager
         }
 
         _current = state;
-        mouseScrollDelta = state.Wheel;
+        mouseScrollDelta = Captured ? Vector2.Zero : state.Wheel;
         mousePosition = new Vector3(state.Position.X, ScreenHeight - state.Position.Y, 0f);
         PollKeys();
     }

@@ -19,8 +19,10 @@ public sealed class UiEventSystem
 
     internal void Process()
     {
-        bool down = _runtime.Input.GetMouseButtonDown(0);
-        bool up = _runtime.Input.GetMouseButtonUp(0);
+        // Taps reach the topmost graphic even while a full-window cover holds the input: its
+        // own buttons are the ones on top.
+        bool down = _runtime.Input.UiPointerDown;
+        bool up = _runtime.Input.UiPointerUp;
         if (!down && !up)
         {
             return;

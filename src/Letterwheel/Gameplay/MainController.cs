@@ -92,6 +92,13 @@ public sealed class MainController : BaseController
         {
             levelNameText.text = "Level " + PlayerPrefs.GetInt(StoredKeys.LevelCount);
         }
+
+        // Play has the banner along the bottom, in the strip the layout keeps for it.
+        if (Services.GoogleAdmobMediationHelper.Instance is { IsDestroyed: false } ads)
+        {
+            ads.RequestBanner();
+            ads.ShowBannerAd();
+        }
     }
 
     protected override void Update()

@@ -52,6 +52,10 @@ public static class GameplayScene
 
         ShowRateDialog rateRequest = controllers.AddComponent<ShowRateDialog>();
 
+        // The door to the interstitials, and the run's ads manager (the first one made stays).
+        controllers.AddComponent<Services.AdmobController>();
+        AdvertSetup.AdsManager.Instantiate();
+
         // Runs before the board reads the saved progress.
         controllers.AddComponent<Storage.LevelProgressRepair>();
 

@@ -1,0 +1,19 @@
+using Letterwheel.Engine.Core;
+using Letterwheel.Storage;
+
+namespace Letterwheel.Services;
+
+/// <summary>The adverts' start-up step: once per run it starts the attribution and advert services, then notes that it did.</summary>
+public sealed class AdsInitializer : Behaviour
+{
+    protected override void Start()
+    {
+        if (GoogleAdmobMediationHelper.Instance is not { IsDestroyed: false } ads)
+        {
+            return;
+        }
+
+        ads.InitializeAds();
+        PlayerPrefs.SetInt(StoredKeys.AdsInit, 1);
+    }
+}
