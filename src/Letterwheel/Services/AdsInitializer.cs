@@ -8,7 +8,9 @@ public sealed class AdsInitializer : Behaviour
 {
     protected override void Start()
     {
-        if (GoogleAdmobMediationHelper.Instance is not { IsDestroyed: false } ads)
+        // Only the ads manager that stays for the run starts the services; a copy that a later
+        // screen brought is on its way out.
+        if (GoogleAdmobMediationHelper.Instance is not { IsDestroyed: false } ads || ads.gameObject != gameObject)
         {
             return;
         }

@@ -22,15 +22,13 @@ public sealed class ShopTests
 
     private static ShopOffer Row(Dialog shop, string name) => shop.transform.Find("Panel")!.Find(name)!.gameObject.GetComponent<ShopOffer>()!;
 
-    [Theory]
-    [InlineData("DailyGift")]
-    [InlineData("Videos")]
-    public void An_offer_the_game_does_not_have_yet_is_dimmed_says_coming_soon_and_ignores_taps(string name)
+    [Fact]
+    public void An_offer_the_game_does_not_have_yet_is_dimmed_says_coming_soon_and_ignores_taps()
     {
         (GameFixture game, Dialog shop) = OpenShop();
         using (game)
         {
-            ShopOffer offer = Row(shop, name);
+            ShopOffer offer = Row(shop, "DailyGift");
             Assert.False(offer.IsAvailable);
             Assert.True(offer.group!.alpha <= 0.5f);
             Assert.Equal("Coming soon", offer.detail!.text);
@@ -65,13 +63,13 @@ public sealed class ShopTests
         (GameFixture game, Dialog shop) = OpenShop();
         using (game)
         {
-            ShopOffer offer = Row(shop, "Videos");
+            ShopOffer offer = Row(shop, "DailyGift");
             int opened = 0;
             offer.open = () => opened++;
             offer.Refresh();
 
             Assert.Equal(1f, offer.group!.alpha);
-            Assert.Equal("Watch one for free rubies", offer.detail!.text);
+            Assert.Equal("Free rubies every day", offer.detail!.text);
             game.Tap(offer.transform);
             Assert.Equal(1, opened);
         }
