@@ -47,6 +47,7 @@ public sealed class RaylibPlatform : IPlatform
             throw new NoDisplayException("the window could not be opened: check DISPLAY and the OpenGL libraries, or run under xvfb-run");
         }
 
+        SetIcon(options.IconPath);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(135, 240);
         RL.SetTargetFPS(options.TargetFps);
@@ -109,5 +110,32 @@ public sealed class RaylibPlatform : IPlatform
         _renderer.Dispose();
         _font.Dispose();
         RL.CloseWindow();
+    }
+
+    /// <summary>Gives the window its icon; a missing or unreadable picture only costs the icon.</summary>
+    private static void SetIcon(string? path)
+    {
+        if (path is null)
+        {
+            return;
+        }
+
+        if (!File.Exists(path))
+        {
+            Log.Warning($"The window icon '{path}' is missing.");
+            return;
+        }
+
+        Image icon = RL.LoadImage(path);
+        if (!RL.IsImageValid(icon))
+        {
+            Log.Warning($"The window icon '{path}' could not be read.");
+            return;
+        }
+
+        // The window system takes 8-bit RGBA only.
+        RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(icon);
+        RL.UnloadImage(icon);
     }
 }

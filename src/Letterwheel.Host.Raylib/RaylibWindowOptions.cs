@@ -15,6 +15,9 @@ public sealed class RaylibWindowOptions
 
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>The window's icon, an RGBA PNG; none leaves the system's default.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>The TTF all text is drawn in.</summary>
     public required string FontPath { get; init; }
 

@@ -134,6 +134,7 @@ public static class Program
             {
                 Level = options.Level,
                 Clock = options.Clock,
+                Scene = options.Scene,
                 Autoplay = options.Autoplay,
                 Settings = settings.GetAwaiter().GetResult(),
             });
@@ -201,6 +202,7 @@ public static class Program
         {
             WindowSize = options.WindowSize,
             FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
+            IconPath = Path.Combine(assets, "Icons", "letterwheel.png"),
             KeepLastFrame = options.Screenshot is not null,
         });
     }

@@ -27,10 +27,10 @@ using var platform = new RaylibPlatform(new RaylibWindowOptions
 
 Shot("gameplay-drag", (3, 1, 11), host =>
 {
-    DragWord(host, "ARE");
-    DragWord(host, "BAR");
+    DragWord(host, "APE");
+    DragWord(host, "LEAP");
     Run(host, 40);
-    HoldOver(host, "BEAR".Length - 1, "BEA");
+    HoldOver(host, "PALE".Length - 1, "PAL");
 });
 Shot("howtoplay", (0, 0, 0), host => Run(host, 50));
 Shot("win", (1, 2, 14), host =>
@@ -80,6 +80,14 @@ Shot("pause", (2, 4, 6), host =>
     Press(host, "PauseButton");
     Run(host, 40);
 });
+Shot("pause-switches-off", (2, 4, 6), host =>
+{
+    Press(host, "PauseButton");
+    Run(host, 40);
+    Press(host, "SoundToggle");
+    Press(host, "MusicToggle");
+    Run(host, 5);
+});
 Shot("howtoplay-more", (0, 0, 0), host =>
 {
     Run(host, 50);
@@ -114,10 +122,10 @@ Shot("toast-long", (2, 4, 6), host =>
 });
 Shot("letter-flight", (3, 1, 11), host =>
 {
-    // The letters of BEAR on their way from the preview to the board, over the dark background.
-    DragWord(host, "ARE");
+    // The letters of PALE on their way from the preview to the board, over the dark background.
+    DragWord(host, "APE");
     Run(host, 40);
-    DragWord(host, "BEAR", releaseFrames: 0);
+    DragWord(host, "PALE", releaseFrames: 0);
     Run(host, 13);
 });
 Shot("extra-flight", (3, 1, 11), host =>

@@ -15,6 +15,9 @@ public sealed class LaunchOptions
     /// <summary>Where the game's local clock starts; it then runs on with game time.</summary>
     public DateTime? Clock { get; init; }
 
+    /// <summary>Open this scene (0 to 3) instead of the home screen.</summary>
+    public int? Scene { get; init; }
+
     /// <summary>Run without a window, drawing and sound.</summary>
     public bool Headless { get; init; }
 

@@ -48,6 +48,7 @@ public static class LaunchOptionsParser
         string? screenshot = null;
         (int, int)? window = null;
         (int, int, int)? level = null;
+        int? scene = null;
         DateTime? clock = null;
         long? frames = null;
         bool headless = false, fixedStep = false, autoplay = false, help = false, firstFrame = false;
@@ -130,6 +131,20 @@ public static class LaunchOptionsParser
 
                     level = position;
                     break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, name, inlineValue, "N", out string sceneText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!TryWhole(sceneText, out int sceneIndex) || sceneIndex > Scenes.SceneRegistry.Gameplay)
+                    {
+                        error = $"--scene '{sceneText}' is not a scene: 0 home, 1 worlds, 2 levels, 3 play";
+                        return false;
+                    }
+
+                    scene = sceneIndex;
+                    break;
                 case "--clock":
                     if (!TakeValue(args, ref i, name, inlineValue, "YYYY-MM-DDTHH:MM", out string clockText, out error))
                     {
@@ -170,6 +185,12 @@ public static class LaunchOptionsParser
             }
         }
 
+        if (level is not null && scene is not null && scene != Scenes.SceneRegistry.Gameplay)
+        {
+            error = $"--level opens the gameplay screen (scene {Scenes.SceneRegistry.Gameplay}), so it cannot be used with --scene {scene}";
+            return false;
+        }
+
         if (headless && screenshot is not null)
         {
             error = "--screenshot needs a window, so it cannot be used with --headless";
@@ -181,6 +202,7 @@ public static class LaunchOptionsParser
             DataDir = dataDir,
             WindowSize = window,
             Level = level,
+            Scene = scene,
             Clock = clock,
             Headless = headless,
             FixedStep = fixedStep,

@@ -1,9 +1,8 @@
-using System.Numerics;
 using Letterwheel.Audio;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -21,12 +20,6 @@ public sealed class SoundAndMusicTests
     {
         using GameFixture game = GameFixture.StartWithLevels(1, null, s_cat, s_cat);
         SilentAudio audio = Audio(game);
-        (ButtonSoundToggle sound, ButtonMusicToggle music) = PlaceToggles(game);
-
-        Assert.True(sound.IsOn);
-        Assert.True(music.IsOn);
-        Assert.Equal(["Sound: On", "Music: On"], new[] { sound.caption!.text, music.caption!.text });
-
         game.StepUntil(() => audio.PlayingMusic.Any(), "a track started");
         string track = Assert.Single(audio.PlayingMusic);
         Assert.Contains(track, s_gameplayTracks);
@@ -34,6 +27,11 @@ public sealed class SoundAndMusicTests
 
         game.DragWord("CAT");
         Assert.Equal("Match", audio.Played[^1]);
+
+        (ButtonSoundToggle sound, ButtonMusicToggle music) = OpenPause(game);
+        Assert.True(sound.IsOn);
+        Assert.True(music.IsOn);
+        Assert.Equal(["Sound: On", "Music: On"], new[] { sound.caption!.text, music.caption!.text });
     }
 
     [Fact]
@@ -41,7 +39,7 @@ public sealed class SoundAndMusicTests
     {
         using GameFixture game = GameFixture.StartWithLevels(1, null, s_cat, s_cat);
         SilentAudio audio = Audio(game);
-        (ButtonSoundToggle sound, ButtonMusicToggle music) = PlaceToggles(game);
+        (ButtonSoundToggle sound, _) = OpenPause(game);
 
         int before = audio.Played.Count;
         game.Tap(sound.transform);
@@ -50,15 +48,18 @@ public sealed class SoundAndMusicTests
         Assert.False(CPlayerPrefs.GetBool(StoredKeys.SoundEnabled, true));
         Assert.Equal("Sound: Off", sound.caption!.text);
 
+        game.TapButton("ContinueButton");
         game.DragWord("CAT");
-        game.Tap(music.transform);
         Assert.Equal(before + 1, audio.Played.Count);
 
-        // Switching on again: that tap's own click falls while still muted, the next effect sounds.
+        // Switching on again: that tap's own click falls while still muted; the next effects sound.
+        (sound, _) = OpenPause(game);
+        Assert.Equal("Sound: Off", sound.caption!.text);
         game.Tap(sound.transform);
         Assert.Equal(before + 1, audio.Played.Count);
+        game.TapButton("ContinueButton");
         game.DragWord("ACT");
-        Assert.Equal("Match", audio.Played[^1]);
+        Assert.Equal(["Click", "Click", "Match"], audio.Played.Skip(before));
     }
 
     [Fact]
@@ -66,15 +67,18 @@ public sealed class SoundAndMusicTests
     {
         using GameFixture game = GameFixture.StartWithLevels(1, null, s_cat, s_cat);
         SilentAudio audio = Audio(game);
-        (_, ButtonMusicToggle music) = PlaceToggles(game);
         game.StepUntil(() => audio.PlayingMusic.Any(), "a track started");
         string track = audio.PlayingMusic.Single();
+        (_, ButtonMusicToggle music) = OpenPause(game);
 
         game.Tap(music.transform);
         Assert.Empty(audio.PlayingMusic);
         Assert.False(CPlayerPrefs.GetBool(StoredKeys.MusicEnabled, true));
         Assert.Equal("Music: Off", music.caption!.text);
 
+        game.TapButton("ContinueButton");
+        (_, music) = OpenPause(game);
+        Assert.False(music.IsOn);
         game.Tap(music.transform);
         double switchedOn = game.Runtime.Time.time;
         game.StepUntil(() => audio.PlayingMusic.Any(), "the track came back");
@@ -222,12 +226,11 @@ public sealed class SoundAndMusicTests
         Assert.Equal([type.ToString()], Audio(game).PlayingMusic);
     }
 
-    /// <summary>The sound and music switches on the gameplay screen, as the home screen and dialogs place them.</summary>
-    private static (ButtonSoundToggle Sound, ButtonMusicToggle Music) PlaceToggles(GameFixture game)
+    /// <summary>Opens the pause menu with its button and returns its sound and music switches.</summary>
+    private static (ButtonSoundToggle Sound, ButtonMusicToggle Music) OpenPause(GameFixture game)
     {
-        Letterwheel.Engine.Core.Transform canvas = game.Runtime.AllObjects().First(go => go.name == "Canvas").transform;
-        (ButtonSoundToggle, ButtonMusicToggle) toggles = AudioToggles.Build(canvas, new Vector2(0f, -440f));
-        game.Step();
-        return toggles;
+        game.TapButton("PauseButton");
+        game.WaitForDialog(DialogType.Pause);
+        return (game.Runtime.FindAll<ButtonSoundToggle>().Single(), game.Runtime.FindAll<ButtonMusicToggle>().Single());
     }
 }
