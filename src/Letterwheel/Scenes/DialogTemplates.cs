@@ -60,7 +60,7 @@ public static class DialogTemplates
     });
 
     /// <summary>Where a player short of rubies lands: what a hint costs and the ways to earn more.</summary>
-    public static readonly Prefab Shop = new("ShopDialog", static (_, parent) =>
+    public static readonly Prefab Shop = new("ShopDialog", static (runtime, parent) =>
     {
         Dialog dialog = DialogStyle.Frame<Dialog>(parent, "ShopDialog", Vector2.Zero, new Vector2(470f, 630f), "Rubies", out Transform panel);
         EconomyUi.RubyIcon(panel, new Vector2(0f, 218f), 96f);
@@ -74,7 +74,9 @@ public static class DialogTemplates
 
         // Each row opens what it names; a row with no action yet shows as coming soon.
         EarnRow(panel, "ExtraWords", 44f, "Extra words", "Spell bonus words: 20 rubies", ExtraWordsIcon, OpenExtraWords);
-        EarnRow(panel, "DailyGift", -50f, "Daily gift", "Free rubies every day", GiftIcon, open: null);
+        // The chest is on the home screen: the row says when it opens and takes the player there.
+        bool hasHome = runtime.Scenes.HasScene(SceneRegistry.Home);
+        EarnRow(panel, "DailyGift", -50f, "Daily gift", hasHome ? DailyGiftDetail(runtime.Clock.Now) : "Free rubies every day", GiftIcon, hasHome ? OpenHome : null);
         RewardedPanelTemplate.Build(panel, "Videos", new Vector2(0f, -144f), VideoIcon);
 
         // While the shop is open, dialogs in play show no interstitial.
@@ -173,6 +175,15 @@ public static class DialogTemplates
             .AddState("Breathe", breathe, loop: true)
             .AddTrigger(Dialog.IDLE_STATE, Dialog.SHOW_TRIGGER, "Show");
     }
+
+    /// <summary>The gift row's line: ready now, or when it opens.</summary>
+    public static string DailyGiftDetail(DateTime now)
+    {
+        (bool ready, int minutesLeft) = Services.DailyRewardScript.StateAt(now);
+        return ready ? "Ready on the home screen" : "On the home screen in " + Services.DailyRewardScript.CountdownText(minutesLeft);
+    }
+
+    private static void OpenHome() => Common.CUtils.LoadScene(SceneRegistry.Home, true);
 
     private static void OpenExtraWords() => DialogController.instance?.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
 

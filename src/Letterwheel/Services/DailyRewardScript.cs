@@ -55,6 +55,23 @@ public sealed class DailyRewardScript : Behaviour
     public static string CountdownText(int minutesLeft)
         => string.Create(CultureInfo.InvariantCulture, $"{minutesLeft / 60}:{minutesLeft % 60:D2}");
 
+    /// <summary>
+    /// Whether the gift is ready at <paramref name="now"/> with the claims stored so far, and when
+    /// it is not, the minutes until it opens (rounded up): 10:00 today, or 10:00 tomorrow after
+    /// today's claim.
+    /// </summary>
+    public static (bool Ready, int MinutesLeft) StateAt(DateTime now)
+    {
+        bool claimedToday = ClaimedOn(now);
+        if (now.Hour >= OPENING_HOUR && !claimedToday)
+        {
+            return (true, 0);
+        }
+
+        int opensAtMinute = (claimedToday ? 24 + OPENING_HOUR : OPENING_HOUR) * 60;
+        return (false, opensAtMinute - ((now.Hour * 60) + now.Minute));
+    }
+
     public void claimUnlocked()
     {
         if (timeLabel is not null)
@@ -144,21 +161,17 @@ public sealed class DailyRewardScript : Behaviour
             Log.Info("The time is : " + _currentTime);
         }
 
-        int h = int.Parse(hours, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        int m = int.Parse(minutes, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        bool claimedToday = ClaimedOn(now);
-        if (h >= OPENING_HOUR && !claimedToday)
+        (bool ready, int minutesLeft) = StateAt(now);
+        if (ready)
         {
             _timerComplete = true;
             claimUnlocked();
             return;
         }
 
-        // Until 10:00 tomorrow after today's claim, else until 10:00 today.
-        int opensAtMinute = (claimedToday ? 24 + OPENING_HOUR : OPENING_HOUR) * 60;
         if (timeLabel is not null)
         {
-            timeLabel.text = CountdownText(opensAtMinute - ((h * 60) + m));
+            timeLabel.text = CountdownText(minutesLeft);
         }
 
         _timerComplete = false;
@@ -169,7 +182,7 @@ public sealed class DailyRewardScript : Behaviour
     /// Whether the gift was claimed on the local date of <paramref name="now"/>: the whole date
     /// when it was kept; for a claim saved with the day alone, the day of the month.
     /// </summary>
-    private bool ClaimedOn(DateTime now)
+    private static bool ClaimedOn(DateTime now)
     {
         string date = PlayerPrefs.GetString(StoredKeys.LastClaimDate);
         if (date.Length > 0)
@@ -177,7 +190,7 @@ public sealed class DailyRewardScript : Behaviour
             return date == now.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
         }
 
-        return PlayerPrefs.GetString(StoredKeys.LastClaimDay) == day;
+        return PlayerPrefs.GetString(StoredKeys.LastClaimDay) == now.ToString("dd", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Reads the local clock as month/day/year hour:minute:second and splits it into its fields.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Letterwheel.Audio;
 using Letterwheel.Common;
+using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
@@ -34,6 +35,12 @@ public sealed class RewardedButton : Behaviour
     /// <summary>The countdown label (counting down).</summary>
     public TimerText? timerText;
 
+    /// <summary>
+    /// When set, the reward is paid by the rewarded-video dialog, which shows what the video
+    /// earned and pays when the player closes it; otherwise it is paid at once.
+    /// </summary>
+    public bool payThroughDialog;
+
     private static int Period => ConfigController.Config.rewardedVideoPeriod;
 
     /// <summary>Bound to the watch button.</summary>
@@ -48,7 +55,17 @@ public sealed class RewardedButton : Behaviour
     {
         Log.Info("Complete Method");
         HandleRewardBasedVideoRewarded();
-        CurrencyController.CreditBalance(ConfigController.Config.rewardedVideoAmount);
+        int amount = ConfigController.Config.rewardedVideoAmount;
+        if (payThroughDialog && DialogController.instance?.GetDialog(DialogType.RewardedVideo) is RewardedVideoDialog dialog)
+        {
+            dialog.SetAmount(amount);
+            DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
+        }
+        else
+        {
+            CurrencyController.CreditBalance(amount);
+        }
+
         CUtils.SetActionTime(ACTION_NAME);
     }
 
