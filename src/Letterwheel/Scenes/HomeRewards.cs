@@ -16,10 +16,10 @@ public static class HomeRewards
     public const string GiftName = "DailyGift";
     public const string VideoName = "FreeVideo";
 
-    public static readonly Vector2 TileSize = new(236f, 104f);
+    public static readonly Vector2 TileSize = new(236f, 100f);
 
     /// <summary>Distance of the tiles' centres above the bottom edge.</summary>
-    public const float TILES_Y = 100f;
+    public const float TILES_Y = 66f;
 
     public static (DailyRewardScript Gift, RewardedButton Video) Build(Transform canvas, FirstSceneController first)
     {
@@ -34,7 +34,7 @@ public static class HomeRewards
     private static GameObject Tile(Transform canvas, string name, Vector2 offset, out Image plate)
     {
         GameObject tile = Layout.Node(name, canvas, Layout.Bottom, offset, TileSize);
-        plate = UiFactory.AddImage(tile, Color.FromHex("#00000038"), ImageShape.RoundedRectangle, 26f);
+        plate = UiFactory.AddImage(tile, Color.FromHex("#221F55EE"), ImageShape.RoundedRectangle, 26f);
         plate.outlineWidth = 2f;
         plate.outlineColor = Palette.ButtonOutline;
         return tile;
@@ -45,14 +45,14 @@ public static class HomeRewards
     {
         GameObject tile = Tile(canvas, GiftName, offset, out Image plate);
         Transform t = tile.transform;
-        Vector2 chestAt = new(-62f, -2f);
+        Vector2 chestAt = new(-60f, -2f);
 
-        GameObject glow = UiFactory.Node("Glow", t, chestAt, new Vector2(112f, 112f));
-        UiFactory.AddImage(glow, DialogStyle.Gold.WithAlphaFactor(0.3f), ImageShape.Circle);
-        DialogStyle.Circle(glow.transform, "Core", Vector2.Zero, 76f, DialogStyle.Gold.WithAlphaFactor(0.35f));
+        GameObject glow = UiFactory.Node("Glow", t, chestAt, new Vector2(92f, 92f));
+        UiFactory.AddImage(glow, DialogStyle.Gold.WithAlphaFactor(0.28f), ImageShape.Circle);
+        DialogStyle.Circle(glow.transform, "Core", Vector2.Zero, 64f, DialogStyle.Gold.WithAlphaFactor(0.32f));
         glow.AddComponent<Pulse>();
-        GameObject closed = ChestArt.Closed(t, "ChestClosed", chestAt, 82f);
-        GameObject open = ChestArt.Open(t, "ChestOpen", chestAt, 82f);
+        GameObject closed = ChestArt.Closed(t, "ChestClosed", chestAt, 80f);
+        GameObject open = ChestArt.Open(t, "ChestOpen", chestAt, 80f);
         open.SetActive(false);
 
         Text caption = DialogStyle.Line(t, "Caption", new Vector2(48f, 20f), 130f, DailyGiftCaption.LOCKED_CAPTION, 19f, Palette.TextMuted);

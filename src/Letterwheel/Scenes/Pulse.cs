@@ -8,7 +8,7 @@ public sealed class Pulse : Behaviour
 {
     private float _t;
 
-    public float amount = 0.08f;
+    public float amount = 0.06f;
     public float speed = 2.2f;
 
     protected override void Update()
