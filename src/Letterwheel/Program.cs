@@ -86,9 +86,7 @@ public static class Program
         // thread while the window opens; the game waits for them before it starts.
         Log.HoldLinesForFile();
         bool ownFolder = options.DataDir is null;
-        Task<DataFolderStart> ready = Task.Run(() => DataFolderStart.Open(dataDir, ownFolder));
-        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        Func<DataFolderStart> ready = DataFolderStart.Begin(dataDir, ownFolder, OnStopSignal);
         string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
         IPlatform platform;
         try
@@ -97,7 +95,7 @@ public static class Program
         }
         catch (NoDisplayException ex)
         {
-            using DataFolderStart unused = ready.GetAwaiter().GetResult();
+            using DataFolderStart unused = ready();
             if (unused.Refusal is not null)
             {
                 Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' {unused.Refusal}");
@@ -108,7 +106,7 @@ public static class Program
             return ExitFailure;
         }
 
-        DataFolderStart start = ready.GetAwaiter().GetResult();
+        using DataFolderStart start = ready();
         if (start.Refusal is not null)
         {
             platform.Dispose();
