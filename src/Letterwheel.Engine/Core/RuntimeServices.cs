@@ -1,10 +1,12 @@
 using System.Numerics;
+using Letterwheel.Engine.Adverts;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Core;
 
@@ -23,6 +25,15 @@ public sealed class RuntimeServices
 
     public Vector2 ScreenSize { get; init; } = new(540, 960);
 
+    /// <summary>The window the game runs in (a stand-in without one).</summary>
+    public IGameWindow Window { get; init; } = new HeadlessWindow();
+
     /// <summary>Opens web pages; runs without a desktop only log them.</summary>
     public IPageOpener Pages { get; set; } = new LoggedPageOpener();
+
+    /// <summary>The advert service; the desktop serves the game's own house adverts.</summary>
+    public IAdvertPlatform Adverts { get; set; } = new HouseAdvertPlatform();
+
+    /// <summary>The install-attribution service; the desktop only notes its start.</summary>
+    public IInstallAttribution Attribution { get; set; } = new LoggedInstallAttribution();
 }

@@ -33,10 +33,12 @@ public sealed class UiEventSystem
 
     internal void Process()
     {
+        // Taps reach the topmost graphic even while a full-window cover holds the input: its
+        // own buttons are the ones on top.
         var input = _runtime.Input;
-        bool down = input.GetMouseButtonDown(0);
-        bool up = input.GetMouseButtonUp(0);
-        bool held = input.GetMouseButton(0);
+        bool down = input.UiPointerDown;
+        bool up = input.UiPointerUp;
+        bool held = input.UiPointerHeld;
         Vector2 canvas = input.canvasPosition;
         Camera? camera = _runtime.MainCamera;
         if (camera is null)
@@ -71,7 +73,7 @@ public sealed class UiEventSystem
         // A pointer that rests and does nothing changes nothing: no need to look under it again.
         bool moved = canvas != _lastPointer;
         _lastPointer = canvas;
-        Vector2 wheel = input.mouseScrollDelta;
+        Vector2 wheel = input.UiScrollDelta;
         if (!down && !up && !moved && wheel == Vector2.Zero)
         {
             if (_hovered is { } resting && (resting.IsDestroyed || !resting.isActiveAndEnabled || !resting.interactable))

@@ -11,7 +11,7 @@ namespace Letterwheel.Scenes;
 
 /// <summary>
 /// Builds the home screen (scene 0, "First"): the title art, Play and Continue, the ruby balance,
-/// the places of the daily gift and the settings entry, and the rate-us panel.
+/// the daily gift and a free video, the place of the settings entry, and the rate-us panel.
 /// </summary>
 public static class HomeScene
 {
@@ -23,6 +23,9 @@ public static class HomeScene
     /// <summary>Where Play and Continue sit, from the centre of the screen.</summary>
     public static readonly Vector2 PlayOffset = new(0f, -112f);
     public static readonly Vector2 ContinueOffset = new(0f, -222f);
+
+    /// <summary>Where the sound and music switches sit, under Continue.</summary>
+    public static readonly Vector2 SwitchesOffset = new(0f, -318f);
 
     public static void Build(Scene scene)
     {
@@ -41,9 +44,12 @@ public static class HomeScene
         // The first seconds on the home screen show no advert.
         controllers.AddComponent<Wait>();
 
-        // Places that later features fill: the settings entry and the daily gift.
+        // The run's ads manager starts here (the first one made stays across scenes).
+        controllers.AddComponent<Services.AdmobController>();
+        AdvertSetup.AdsManager.Instantiate();
+
+        // A place that a later feature fills: the settings entry.
         Layout.Node("SettingsEntry", canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 32f, -Layout.TOP_BAR), new Vector2(64f, 64f));
-        Layout.Node("DailyGift", canvas, Layout.Bottom, new Vector2(0f, 96f), new Vector2(300f, 96f));
 
         GameObject balanceLabel = EconomyUi.BuildBalance(canvas, Vector2.Zero);
         GameObject balance = balanceLabel.transform.parent!.gameObject;
@@ -66,7 +72,11 @@ public static class HomeScene
         resumeAction.useScreenFader = true;
         home.continueLevelText = where;
 
+        GameObject switches = Layout.Node("AudioSwitches", canvas, Layout.Center, SwitchesOffset, new Vector2(360f, 64f));
+        AudioToggles.Build(switches.transform, Vector2.Zero);
+
         first.coinsAnim = BuildGift(canvas, balance.transform);
+        HomeRewards.Build(canvas, first);
         first.RatePanel = BuildRatePanel(canvas, first);
         Dialogs.DialogController dialogs = DialogSetup.AddTo(canvas);
         _ = dialogs;
@@ -81,8 +91,8 @@ public static class HomeScene
             ("S", Layout.TopRight, new Vector2(-64f, -250f), 46f, 14f),
             ("E", Layout.Left, new Vector2(52f, -60f), 40f, 9f),
             ("R", Layout.Right, new Vector2(-46f, 40f), 54f, -8f),
-            ("T", Layout.BottomLeft, new Vector2(84f, 210f), 50f, 16f),
-            ("O", Layout.BottomRight, new Vector2(-90f, 150f), 62f, -15f),
+            ("T", Layout.BottomLeft, new Vector2(62f, 232f), 50f, 16f),
+            ("O", Layout.BottomRight, new Vector2(-72f, 96f), 62f, -15f),
         ];
         foreach ((string letter, Vector2 anchor, Vector2 offset, float size, float tilt) in tiles)
         {
