@@ -4,13 +4,16 @@
 #   - processor time over 10 s: the game on a still gameplay screen, the bare window drawing;
 #   - resident memory at the first frame of each, and of the game after LEVELS levels played
 #     by the autoplayer in a window (the bare window's after its 10 s of drawing).
-#   bash scripts/measure-idle.sh [LEVELS]     (default 50 levels, about 8 minutes of play)
-# Both programs are built Release and started as `dotnet X.dll`. Without a DISPLAY it runs
-# itself under xvfb-run. Needs xdotool to see the windows appear (scripts/ensure-packages.sh test).
+#   bash scripts/measure-idle.sh [LEVELS [GAME]]   (default 50 levels, about 8 minutes of play)
+# Both programs are built Release and started as `dotnet X.dll`; GAME names another game
+# program to measure instead, such as the published build's dist/letterwheel-linux-x64/Letterwheel.
+# Without a DISPLAY it runs itself under xvfb-run. Needs xdotool to see the windows appear
+# (scripts/ensure-packages.sh test).
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
 levels="${1:-50}"
+game_program="${2:-}"
 seconds=10
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${LETTERWHEEL_MEASURE_UNDER_XVFB:-}" ]; then
@@ -23,7 +26,11 @@ dotnet build benchmarks/BareWindow -c Release --nologo -v quiet --disable-build-
 dotnet build src/Letterwheel -c Release --nologo -v quiet --disable-build-servers >/dev/null
 
 bare=benchmarks/BareWindow/bin/Release/net10.0/BareWindow.dll
-game=src/Letterwheel/bin/Release/net10.0/Letterwheel.dll
+if [ -n "$game_program" ]; then
+    game_command=("$(realpath "$game_program")")
+else
+    game_command=(dotnet src/Letterwheel/bin/Release/net10.0/Letterwheel.dll)
+fi
 work="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-idle.XXXXXX")"
 pids=()
 cleanup() {
@@ -66,7 +73,7 @@ bare_after="$(rss_mib "$pid")"
 wait "$pid" || true
 
 # Level 0-0-1 opens straight on a still board (the first level would show how to play).
-dotnet "$game" --data-dir "$work/still" --level 0-0-1 >/dev/null 2>"$work/still.log" &
+"${game_command[@]}" --data-dir "$work/still" --level 0-0-1 >/dev/null 2>"$work/still.log" &
 pid="$!"
 pids+=("$pid")
 read -r game_first game_cpu < <(sample "$pid" Letterwheel 3)
@@ -74,7 +81,7 @@ kill "$pid"
 wait "$pid" || true
 
 echo "memory after $levels levels of autoplay in a window (about 9 s a level)..."
-dotnet "$game" --data-dir "$work/autoplay" --autoplay >/dev/null 2>"$work/autoplay.log" &
+"${game_command[@]}" --data-dir "$work/autoplay" --autoplay >/dev/null 2>"$work/autoplay.log" &
 pid="$!"
 pids+=("$pid")
 wait_window Letterwheel
@@ -91,6 +98,7 @@ kill "$pid"
 wait "$pid" || true
 
 echo
+echo "game: ${game_command[*]}"
 echo "processor time over ${seconds} s (s of one core):"
 echo "  bare window drawing at 60 fps: $bare_cpu"
 echo "  game on a still gameplay screen: $game_cpu"
