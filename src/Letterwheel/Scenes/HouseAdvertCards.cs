@@ -79,6 +79,9 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         _timeScaleBefore = _runtime.Time.timeScale;
         _runtime.Time.timeScale = 0f;
         _runtime.Input.Captured = true;
+
+        // A keyboard focus on a button beneath would ring it over the cover: it goes. The back key closes the cover.
+        _runtime.Ui.Focus.Hide();
         card.closed = () =>
         {
             _runtime.Time.timeScale = _timeScaleBefore;
