@@ -20,6 +20,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly RaylibFont _font;
     private readonly RaylibAudio _audio;
     private bool _paused;
+    private bool _hidden;
     private bool _disposed;
 
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
@@ -81,6 +82,18 @@ public sealed class RaylibPlatform : IPlatform
 
         _paused = paused;
         return paused;
+    }
+
+    public bool? PollHiddenChange()
+    {
+        bool hidden = RL.IsWindowMinimized() || RL.IsWindowHidden();
+        if (hidden == _hidden)
+        {
+            return null;
+        }
+
+        _hidden = hidden;
+        return hidden;
     }
 
     public float MeasureFrameSeconds() => RL.GetFrameTime();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Notifications;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
@@ -25,4 +26,7 @@ public sealed class RuntimeServices
 
     /// <summary>Opens web pages; runs without a desktop only log them.</summary>
     public IPageOpener Pages { get; set; } = new LoggedPageOpener();
+
+    /// <summary>Reminders shown while the game is closed; runs without a desktop only keep them in memory.</summary>
+    public INotificationPlatform Notifications { get; set; } = new LoggedNotificationPlatform();
 }

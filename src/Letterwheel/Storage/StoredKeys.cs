@@ -27,6 +27,9 @@ public static class StoredKeys
     public const string SoundEnabled = "sound_enabled";
     public const string MusicEnabled = "music_enabled";
 
+    /// <summary>The desktop reminds the player of the gifts for coming back (boolean, on when missing).</summary>
+    public const string RemindersEnabled = "reminders_enabled";
+
     public const int ExtraTargetDefault = 5;
 
     // Protected array: the string-array encoding stored through the protected text operation.
