@@ -27,6 +27,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private Image _keptFrame;
     private Letterbox _keptLetterbox;
     private bool _hasKeptFrame;
+    private (int X, int Y, int Width, int Height) _canvasScissor;
 
     public RaylibRenderBackend(Vector2 designSize, RaylibFont font)
     {
@@ -59,6 +60,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         int y0 = (int)MathF.Floor(topLeft.Y);
         int x1 = (int)MathF.Ceiling(topLeft.X + size.X);
         int y1 = (int)MathF.Ceiling(topLeft.Y + size.Y);
+        _canvasScissor = (x0, y0, x1 - x0, y1 - y0);
         RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
         RL.BeginMode2D(new Camera2D(Letterbox.Offset, Vector2.Zero, 0f, Letterbox.Scale));
         _shapes.Scale = Letterbox.Scale;
@@ -160,6 +162,26 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
         var destination = new Rectangle(center.X, center.Y, size.X, size.Y);
         RL.DrawTexturePro(texture, source, destination, size / 2f, rotationDegrees, ToRaylib(tint));
+    }
+
+    public void SetClip(Vector2 topLeft, Vector2 size)
+    {
+        Vector2 a = Letterbox.DesignToWindow(topLeft);
+        Vector2 b = Letterbox.DesignToWindow(topLeft + size);
+        (int cx, int cy, int cw, int ch) = _canvasScissor;
+        int x0 = Math.Clamp((int)MathF.Floor(a.X), cx, cx + cw);
+        int y0 = Math.Clamp((int)MathF.Floor(a.Y), cy, cy + ch);
+        int x1 = Math.Clamp((int)MathF.Ceiling(b.X), x0, cx + cw);
+        int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), y0, cy + ch);
+        RL.EndScissorMode();
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public void ClearClip()
+    {
+        (int x, int y, int width, int height) = _canvasScissor;
+        RL.EndScissorMode();
+        RL.BeginScissorMode(x, y, width, height);
     }
 
     public int LoadTexture(string path)

@@ -133,6 +133,7 @@ public static class Program
             GameApp.Install(host.Runtime, new GameLaunchOptions
             {
                 Level = options.Level,
+                Scene = options.Scene,
                 Autoplay = options.Autoplay,
                 Settings = settings.GetAwaiter().GetResult(),
             });

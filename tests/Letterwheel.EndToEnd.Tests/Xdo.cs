@@ -69,6 +69,9 @@ public static class Xdo
     public static void Key(string window, string key)
         => Run(TimeSpan.FromSeconds(10), "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key);
 
+    /// <summary>Types the text into the focused window, a key every few tens of milliseconds as a quick typist does.</summary>
+    public static void Type(string text) => Run(TimeSpan.FromSeconds(10), "type", "--delay", "40", text);
+
     private static void AddMove(List<string> args, string window, Vector2 point)
     {
         args.AddRange(new[]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
 
@@ -21,6 +22,7 @@ public sealed class SceneRenderer
         {
             _walker.Collect(runtime);
             List<DrawItem> items = _walker.Sorted;
+            ClipRect clip = ClipRect.None;
             for (int i = 0; i < items.Count; i++)
             {
                 DrawItem item = items[i];
@@ -29,12 +31,36 @@ public sealed class SceneRenderer
                     continue;
                 }
 
+                if (item.Clip != clip)
+                {
+                    clip = item.Clip;
+                    ApplyClip(backend, camera, clip);
+                }
+
                 item.Graphic.Draw(new DrawContext(backend, camera, item.World, item.Alpha, runtime.Text));
+            }
+
+            if (clip.IsSet)
+            {
+                backend.ClearClip();
             }
 
             LastDrawCount = items.Count;
         }
 
         backend.EndFrame();
+    }
+
+    private static void ApplyClip(IRenderBackend backend, Camera camera, ClipRect clip)
+    {
+        if (!clip.IsSet)
+        {
+            backend.ClearClip();
+            return;
+        }
+
+        Vector2 topLeft = camera.WorldToCanvas(new Vector3(clip.Min.X, clip.Max.Y, 0f));
+        Vector2 bottomRight = camera.WorldToCanvas(new Vector3(clip.Max.X, clip.Min.Y, 0f));
+        backend.SetClip(topLeft, bottomRight - topLeft);
     }
 }

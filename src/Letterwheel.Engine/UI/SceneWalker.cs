@@ -44,11 +44,11 @@ internal sealed class SceneWalker
         List<GameObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            Walk(roots[i], Matrix4x4.Identity, 1f, true, true);
+            Walk(roots[i], Matrix4x4.Identity, 1f, true, true, ClipRect.None);
         }
     }
 
-    private void Walk(GameObject go, Matrix4x4 parentWorld, float alpha, bool raycasts, bool interactable)
+    private void Walk(GameObject go, Matrix4x4 parentWorld, float alpha, bool raycasts, bool interactable, ClipRect clip)
     {
         if (!go.activeInHierarchy || go.IsDestroyed)
         {
@@ -67,22 +67,31 @@ internal sealed class SceneWalker
             }
         }
 
+        ClipRect childClip = clip;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectMask mask && mask.isActiveAndEnabled)
+            {
+                childClip = clip.Intersect(ClipRect.Of(go.transform, world));
+            }
+        }
+
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic g && g.isActiveAndEnabled)
             {
                 int layer = Math.Clamp(g.sortingLayer, 0, SortingLayers.Count - 1);
                 _layersUsed[layer] = true;
-                _items.Add(new DrawItem(g, world, alpha, layer, raycasts && g.raycastTarget, interactable));
+                _items.Add(new DrawItem(g, world, alpha, layer, raycasts && g.raycastTarget, interactable, clip));
             }
         }
 
         List<Transform> children = go.transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Walk(children[i].gameObject, world, alpha, raycasts, interactable);
+            Walk(children[i].gameObject, world, alpha, raycasts, interactable, childClip);
         }
     }
 }
 
-internal readonly record struct DrawItem(Graphic Graphic, Matrix4x4 World, float Alpha, int Layer, bool Raycast, bool Interactable);
+internal readonly record struct DrawItem(Graphic Graphic, Matrix4x4 World, float Alpha, int Layer, bool Raycast, bool Interactable, ClipRect Clip);

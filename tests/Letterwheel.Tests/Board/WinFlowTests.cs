@@ -134,7 +134,9 @@ public sealed class WinFlowTests
 
         game.StepSeconds(WinDialog.NEXT_DELAY - 0.1f);
         Assert.Same(first, MainController.instance);
-        game.StepSeconds(0.2f);
+
+        // The screen fades out, then the next level loads.
+        game.StepSeconds(0.2f + Letterwheel.Navigation.ScreenFader.DURATION);
         MainController next = MainController.instance!;
         Assert.NotSame(first, next);
         Assert.Equal(1, next.level);
@@ -177,9 +179,7 @@ public sealed class WinFlowTests
             game.Tap(Dialogs.current!.transform.Find("NextButton")!);
         }
 
-        game.Step();
-        Assert.NotSame(first, MainController.instance);
-        Assert.Equal(1, MainController.instance!.level);
+        Assert.Equal(1, game.StepUntilNextScreen(first).level);
     }
 
     [Fact]
@@ -269,7 +269,7 @@ public sealed class WinFlowTests
         Assert.NotEqual("You did it!", win.title!.GetComponent<Text>()!.text);
         Assert.Equal((0, 0, 0), Current);
         Assert.Equal((0, 0, 0), Unlocked);
-        game.StepSeconds(WinDialog.NEXT_DELAY + 0.2f);
+        game.StepSeconds(WinDialog.NEXT_DELAY + 0.2f + Letterwheel.Navigation.ScreenFader.DURATION);
         Assert.NotSame(screen, MainController.instance);
         Assert.Equal((0, 0, 0), (MainController.instance!.world, MainController.instance.subWorld, MainController.instance.level));
     }
@@ -294,9 +294,7 @@ public sealed class WinFlowTests
         Assert.Same(screen, MainController.instance);
 
         game.Tap(win.transform.Find("NextButton")!);
-        game.Step();
-        MainController again = MainController.instance!;
-        Assert.NotSame(screen, again);
+        MainController again = game.StepUntilNextScreen(screen);
         Assert.Equal((0, 0, 0), (again.world, again.subWorld, again.level));
         Assert.NotNull(again.gameLevel);
         Assert.NotEmpty(game.Board.lines);
