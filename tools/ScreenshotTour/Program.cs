@@ -181,7 +181,47 @@ Shot("board-10", (9, 4, 17), host =>
     Run(host, 60);
 });
 
-void Shot(string name, (int, int, int) level, Action<GameHost> act)
+Shot("privacy-age", null, host => Run(host, 40));
+Shot("privacy-data", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPAYesButton");
+    Run(host, 30);
+});
+Shot("privacy-sharing", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPAYesButton");
+    Press(host, "GDPRNoButton");
+    Run(host, 30);
+});
+Shot("privacy-options", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPANoButton");
+    Run(host, 10);
+    Press(host, "SettingsButton");
+    Run(host, 20);
+    Press(host, "COPPAYes");
+    Press(host, "GDPRNo");
+    Run(host, 20);
+});
+Shot("return-gift", (0, 2, 4), host =>
+{
+    // The game comes back on a half-solved level 100 hours after the player left it.
+    Run(host, 2);
+    Letterwheel.Services.NotificationController.instance!.OutGame();
+    host.Runtime.Clock.Advance(TimeSpan.FromHours(100));
+    Letterwheel.Services.NotificationController.instance.InGame();
+    Run(host, 50);
+}, prepare: () =>
+{
+    (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (0, 2, 4);
+    string[] answers = Vantor.Utils.Load(0, 2, 4)!.answers.Split('|');
+    Prefs.levelProgress = answers.Select((a, i) => i == 0 ? new string('1', a.Length) : new string('0', a.Length)).ToArray();
+});
+
+void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? prepare = null)
 {
     if (only.Count > 0 && !only.Contains(name))
     {
@@ -189,6 +229,8 @@ void Shot(string name, (int, int, int) level, Action<GameHost> act)
     }
 
     using var host = new GameHost(platform, new MemoryPreferenceStore(), new ResourceLoader(assets), fixedStep: true);
+    host.Runtime.MakeCurrent();
+    prepare?.Invoke();
     GameApp.Install(host.Runtime, new GameLaunchOptions { Level = level });
     Run(host, 5);
     if (level != (0, 0, 0))
