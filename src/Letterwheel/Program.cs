@@ -9,6 +9,7 @@ using Letterwheel.Engine.Notifications;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Host.Raylib;
+using Letterwheel.Storage;
 
 namespace Letterwheel;
 
@@ -127,6 +128,13 @@ public static class Program
         using FilePreferenceStore lockedStore = store;
         using (platform)
         {
+            // The window opens where the player left it, unless the command line sized it.
+            var desktop = platform as RaylibPlatform;
+            if (desktop is not null && options.WindowSize is null && WindowMemory.Read(store) is { } remembered)
+            {
+                desktop.DesktopWindow.Restore(remembered);
+            }
+
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
 
             // Runs without a window never start a browser.
@@ -153,6 +161,11 @@ public static class Program
             else
             {
                 host.Run(options.Frames, static () => s_stopRequested);
+            }
+
+            if (desktop is not null)
+            {
+                WindowMemory.Write(store, desktop.DesktopWindow.Placement);
             }
 
             store.Save();

@@ -61,8 +61,7 @@ public sealed class SceneFlowTests
             }
         }
 
-        Assert.Fail($"Tapping {point} did not bring '{ending}'.
-{game.Transcript()}");
+        Assert.Fail($"Tapping {point} did not bring '{ending}'.\n{game.Transcript()}");
         return from;
     }
 

@@ -7,12 +7,13 @@ using Letterwheel.Engine.Scheduling;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.Tweening;
 using Letterwheel.Engine.UI;
+using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Core;
 
 /// <summary>
 /// One running game: its scenes, objects, time, input, routines, tweens and services.
-/// A frame runs in this order: input, user-interface events, scheduled tasks and routines,
+/// A frame runs in this order: input (the window's own keys first), user-interface events, scheduled tasks and routines,
 /// start steps then per-frame steps, tweens, destructions, and a requested scene change last.
 /// </summary>
 public sealed class Runtime : IDisposable
@@ -99,6 +100,7 @@ public sealed class Runtime : IDisposable
         t_current = this;
         Time.Advance(measuredSeconds);
         Input.Poll();
+        WindowKeys.Handle(Input, Services.Window);
         Ui.Process();
         Routines.Step();
         ProcessDelayedDestroys();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Hosting;
 
@@ -31,6 +32,10 @@ public sealed class HeadlessPlatform : IPlatform
     public IInputBackend Input => ScriptedInput;
 
     public IAudioBackend Audio { get; } = new SilentAudio();
+
+    public HeadlessWindow HeadlessWindow { get; } = new();
+
+    public IGameWindow Window => HeadlessWindow;
 
     public bool CloseRequested { get; set; }
 

@@ -24,6 +24,9 @@ public static class HomeScene
     public static readonly Vector2 PlayOffset = new(0f, -112f);
     public static readonly Vector2 ContinueOffset = new(0f, -222f);
 
+    /// <summary>Where the sound and music switches sit, under Continue.</summary>
+    public static readonly Vector2 SwitchesOffset = new(0f, -318f);
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -43,7 +46,7 @@ public static class HomeScene
 
         // Places that later features fill: the settings entry and the daily gift.
         Layout.Node("SettingsEntry", canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 32f, -Layout.TOP_BAR), new Vector2(64f, 64f));
-        Layout.Node("DailyGift", canvas, Layout.Bottom, new Vector2(0f, 96f), new Vector2(300f, 96f));
+        Layout.Node("DailyGift", canvas, Layout.Bottom, new Vector2(0f, 60f), new Vector2(300f, 96f));
 
         GameObject balanceLabel = EconomyUi.BuildBalance(canvas, Vector2.Zero);
         GameObject balance = balanceLabel.transform.parent!.gameObject;
@@ -66,6 +69,9 @@ public static class HomeScene
         resumeAction.useScreenFader = true;
         home.continueLevelText = where;
 
+        GameObject switches = Layout.Node("AudioSwitches", canvas, Layout.Center, SwitchesOffset, new Vector2(360f, 64f));
+        AudioToggles.Build(switches.transform, Vector2.Zero);
+
         first.coinsAnim = BuildGift(canvas, balance.transform);
         first.RatePanel = BuildRatePanel(canvas, first);
         Dialogs.DialogController dialogs = DialogSetup.AddTo(canvas);
@@ -84,8 +90,8 @@ public static class HomeScene
             ("S", Layout.TopRight, new Vector2(-64f, -250f), 46f, 14f),
             ("E", Layout.Left, new Vector2(52f, -60f), 40f, 9f),
             ("R", Layout.Right, new Vector2(-46f, 40f), 54f, -8f),
-            ("T", Layout.BottomLeft, new Vector2(84f, 210f), 50f, 16f),
-            ("O", Layout.BottomRight, new Vector2(-90f, 150f), 62f, -15f),
+            ("T", Layout.BottomLeft, new Vector2(62f, 232f), 50f, 16f),
+            ("O", Layout.BottomRight, new Vector2(-72f, 96f), 62f, -15f),
         ];
         foreach ((string letter, Vector2 anchor, Vector2 offset, float size, float tilt) in tiles)
         {

@@ -63,7 +63,7 @@ public sealed class InputTests
         ScriptedInput keys = game.Platform.ScriptedInput;
         keys.Type("ca");
         keys.PressKey(KeyCode.Backspace);
-        keys.PressKey(KeyCode.Return, KeyModifiers.Alt);
+        keys.PressKey(KeyCode.Return, KeyModifiers.Shift);
         keys.Type("t");
         var seen = new List<string>();
         for (int frame = 0; frame < 6; frame++)
@@ -76,7 +76,7 @@ public sealed class InputTests
                 : "-");
         }
 
-        Assert.Equal(new[] { "c", "a", "Backspace", "Return+Alt", "t", "-" }, seen);
+        Assert.Equal(new[] { "c", "a", "Backspace", "Return+Shift", "t", "-" }, seen);
 
         // A press that one reader used is gone for the readers after it in the same frame.
         keys.PressKey(KeyCode.Return);
