@@ -94,7 +94,8 @@ public sealed class DesktopNotificationPlatform : INotificationPlatform, IDispos
         }
 
         var file = new FileNotificationPlatform(_dataFolder);
-        Log.Warning($"Reminders are unavailable on this system: {reason}. What would be scheduled is written to '{file.FilePath}'.");
+        // Many desktops have no such scheduler; that is no fault, so it is news rather than a warning.
+        Log.Info($"Reminders are unavailable on this system: {reason}. What would be scheduled is written to '{file.FilePath}'.");
         return file;
     }
 

@@ -129,7 +129,6 @@ public sealed class NotificationController : Behaviour
         Prefs.isNoti2Enabled = false;
         Runtime.Services.Notifications.CancelAll();
         Log.Info("reminders cancelled");
-        CPlayerPrefs.Save();
 
         // A board already on screen shows the gifted letters the way it does after any return.
         if (letters > 0)
@@ -169,9 +168,6 @@ public sealed class NotificationController : Behaviour
         Prefs.noti6Ruby = PushFreeRuby(NOTI_DELAY_6);
         Prefs.noti7Ruby = PushFreeRuby(NOTI_DELAY_7);
         CUtils.SetActionTime(OUT_GAME);
-
-        // The window may stay hidden until the machine goes down: keep the promises on disk now.
-        CPlayerPrefs.Save();
     }
 
     /// <summary>Reveals the first hidden cell of the saved progress (never the last one left); false when there is none to reveal.</summary>
@@ -274,6 +270,10 @@ public sealed class NotificationController : Behaviour
         if (hidden)
         {
             OutGame();
+
+            // The window may stay hidden until the machine goes down: keep the promises on disk
+            // now. (A quitting game saves on its way out anyway.)
+            CPlayerPrefs.Save();
         }
         else
         {
