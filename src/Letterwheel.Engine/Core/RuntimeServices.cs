@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Engine.Adverts;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
@@ -30,6 +31,12 @@ public sealed class RuntimeServices
 
     /// <summary>Opens web pages; runs without a desktop only log them.</summary>
     public IPageOpener Pages { get; set; } = new LoggedPageOpener();
+
+    /// <summary>The advert service; the desktop serves the game's own house adverts.</summary>
+    public IAdvertPlatform Adverts { get; set; } = new HouseAdvertPlatform();
+
+    /// <summary>The install-attribution service; the desktop only notes its start.</summary>
+    public IInstallAttribution Attribution { get; set; } = new LoggedInstallAttribution();
 
     /// <summary>Reminders shown while the game is closed; runs without a desktop only keep them in memory.</summary>
     public INotificationPlatform Notifications { get; set; } = new LoggedNotificationPlatform();

@@ -19,11 +19,17 @@ public sealed class GameSettings
     [JsonPropertyName("pages")]
     public PageSettings? Pages { get; set; } = new();
 
+    /// <summary>The advert and install-attribution identifiers, and how the house adverts behave.</summary>
+    [JsonPropertyName("adverts")]
+    public AdvertSettings? Adverts { get; set; } = new();
+
     /// <summary>Fills missing sections and members with their defaults and replaces addresses that cannot be opened.</summary>
     public void Normalise(Action<string> report)
     {
         ArgumentNullException.ThrowIfNull(report);
         Pages ??= new PageSettings();
         Pages.Normalise(report);
+        Adverts ??= new AdvertSettings();
+        Adverts.Normalise(report);
     }
 }

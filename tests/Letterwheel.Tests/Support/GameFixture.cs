@@ -41,10 +41,10 @@ public sealed class GameFixture : IDisposable
     /// how-to-play dialog that the very first level opens is closed through its button, as a
     /// player would, unless the test keeps it or the autoplayer plays.
     /// </summary>
-    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false)
+    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, Letterwheel.Common.GameSettings? settings = null)
     {
         var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
-        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay });
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay, Settings = settings });
         fixture.Step(2);
         if (world == 0 && subWorld == 0 && level == 0 && !autoplay && !keepHowToPlay)
         {
@@ -65,13 +65,14 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>
     /// Starts the game as a launch without options does: on the home screen (or on
-    /// <paramref name="scene"/>). The privacy questions of a first start are answered with a no
-    /// to the age question, through its button, unless the test keeps them or the autoplayer plays.
+    /// <paramref name="scene"/>), with the local clock at <paramref name="clock"/> when given. The
+    /// privacy questions of a first start are answered with a no to the age question, through its
+    /// button, unless the test keeps them or the autoplayer plays.
     /// </summary>
-    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, bool keepPrivacyQuestions = false)
+    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, bool keepPrivacyQuestions = false)
     {
         var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
-        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Autoplay = autoplay });
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Autoplay = autoplay, Clock = clock });
         fixture.Step(2);
         if (!autoplay && !keepPrivacyQuestions)
         {
