@@ -13,7 +13,6 @@ public sealed class SceneFlowTests
     [Fact]
     public void Play_a_sub_world_and_a_level_lead_to_play_and_the_pause_menu_back_home()
     {
-        Vector2 noToAge = ScreenPoint.Of(SceneRegistry.Home, "COPPANoButton");
         Vector2 play = ScreenPoint.Of(SceneRegistry.Home, "PlayButton");
         Vector2 subWorld = ScreenPoint.Of(SceneRegistry.WorldSelect, "Item");
         Vector2 level = ScreenPoint.Of(SceneRegistry.LevelSelect, "LevelButton");
@@ -26,7 +25,7 @@ public sealed class SceneFlowTests
 
         // The home screen is the first screen, with the privacy questions of a first start over
         // it; once they are answered, Play opens the worlds, the first sub-world its levels.
-        from = TapUntilLine(game, window, noToAge, "privacy answer: CCPA 0", from);
+        from = PrivacyQuestions.AnswerNo(game, window, from);
         from = TapUntilScene(game, window, play, 1, from);
         from = TapUntilScene(game, window, subWorld, 2, from);
         from = TapUntilScene(game, window, level, 3, from);
@@ -47,22 +46,6 @@ public sealed class SceneFlowTests
         string? line = game.WaitForErrorLine(l => l.EndsWith("scene loaded: " + scene, StringComparison.Ordinal), s_sceneLimit, from);
         Assert.True(line is not null, $"Scene {scene} did not load.\n{game.Transcript()}");
         return game.ErrorLineCount;
-    }
-
-    /// <summary>Taps a point of the canvas until the log line comes (a tap while a panel still pops in may miss); returns the line count after it.</summary>
-    private static int TapUntilLine(GameProcess game, string window, Vector2 point, string ending, int from)
-    {
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            Xdo.Tap(window, point);
-            if (game.WaitForErrorLine(l => l.EndsWith(ending, StringComparison.Ordinal), TimeSpan.FromSeconds(3), from) is not null)
-            {
-                return game.ErrorLineCount;
-            }
-        }
-
-        Assert.Fail($"Tapping {point} did not bring '{ending}'.\n{game.Transcript()}");
-        return from;
     }
 
     /// <summary>
