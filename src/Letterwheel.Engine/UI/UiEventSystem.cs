@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.UI;
 
@@ -10,7 +11,8 @@ namespace Letterwheel.Engine.UI;
 /// button (a dialog's backdrop) swallows the touch. A press inside a scroll view that moves
 /// further than <see cref="DragThreshold"/> becomes a drag of the view and no longer a tap; the
 /// mouse wheel goes to the scroll view under the pointer; the button under a resting pointer
-/// shows its hover state.
+/// shows its hover state and turns the pointer into a hand. The keyboard's focus is in
+/// <see cref="FocusNavigator"/>.
 /// </summary>
 public sealed class UiEventSystem
 {
@@ -24,11 +26,22 @@ public sealed class UiEventSystem
     private ScrollRect? _dragCandidate;
     private ScrollRect? _dragging;
     private Vector2 _pressStart;
+    private Vector2 _lastPointer = new(float.NaN);
 
-    internal UiEventSystem(Runtime runtime) => _runtime = runtime;
+    internal UiEventSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Focus = new FocusNavigator(runtime);
+    }
+
+    /// <summary>The keyboard's focus on the buttons.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The scroll view being dragged, if any.</summary>
     public ScrollRect? Dragging => _dragging;
+
+    /// <summary>The keyboard's part, after the game's own updates have taken the keys they give a meaning.</summary>
+    internal void ProcessKeys() => Focus.Process();
 
     internal void Process()
     {
@@ -67,6 +80,20 @@ public sealed class UiEventSystem
                     return;
                 }
             }
+        }
+
+        // A pointer that rests and does nothing changes nothing: no need to look under it again.
+        bool moved = canvas != _lastPointer;
+        _lastPointer = canvas;
+        Vector2 wheel = input.UiScrollDelta;
+        if (!down && !up && !moved && wheel == Vector2.Zero)
+        {
+            if (_hovered is { } resting && (resting.IsDestroyed || !resting.isActiveAndEnabled || !resting.interactable))
+            {
+                SetHovered(null);
+            }
+
+            return;
         }
 
         Graphic? hit = HitTest(camera, input.mousePosition, out bool interactable);
@@ -108,7 +135,6 @@ public sealed class UiEventSystem
         // While the pointer is held only the pressed button may light up under it.
         SetHovered(held ? (_pressed is not null && _pressed == button ? button : null) : button);
 
-        Vector2 wheel = input.UiScrollDelta;
         if (wheel != Vector2.Zero && FindScrollRect(hit) is { } scroll)
         {
             scroll.Scroll(wheel);
@@ -179,6 +205,9 @@ public sealed class UiEventSystem
 
         _hovered = button;
         _hovered?.SetHovered(true);
+
+        // The pointer becomes a hand over what it can press.
+        _runtime.Services.Window.PointerShape = button is null ? PointerShape.Arrow : PointerShape.Hand;
     }
 
     private static Button? FindButton(Graphic? hit)
