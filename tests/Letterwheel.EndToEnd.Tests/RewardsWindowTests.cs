@@ -19,7 +19,18 @@ public sealed class RewardsWindowTests
     [InlineData("2025-03-05T09:30", "daily gift: locked 0:30", false)]
     public void The_home_screen_shows_the_gift_ready_from_ten_and_counting_down_before(string clock, string state, bool glows)
     {
-        using GameProcess game = GameProcess.Start(dataDir => new[] { "--clock", clock, "--fixed-step", "--frames", "90", "--screenshot", Path.Combine(dataDir, "home.png") });
+        using GameProcess game = GameProcess.Start(dataDir =>
+        {
+            // The privacy questions of a first start, answered before: nothing covers the home screen.
+            PreparedSave.Write(dataDir, static () =>
+            {
+                foreach (string question in new[] { "COPPA", "GDPR", "CCPA" })
+                {
+                    Letterwheel.Storage.PlayerPrefs.SetInt(question, 0);
+                }
+            });
+            return new[] { "--clock", clock, "--fixed-step", "--frames", "90", "--screenshot", Path.Combine(dataDir, "home.png") };
+        });
         Assert.True(game.WaitForExit(s_runLimit) == 0, game.Transcript());
         Assert.Contains(game.StandardError, line => line.EndsWith(state, StringComparison.Ordinal));
 
@@ -42,6 +53,7 @@ public sealed class RewardsWindowTests
             dataDir = first.DataDir;
             WaitFor(first, "daily gift: ready");
             string window = Xdo.FindGameWindow(s_reactionLimit);
+            PrivacyQuestions.AnswerNo(first, window);
             TapFor(first, window, gift, "Current Balance 30");
             WaitFor(first, "daily gift: locked 23:55");
             WindowCloseRequest.Send(window);
