@@ -27,6 +27,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private Image _keptFrame;
     private Letterbox _keptLetterbox;
     private bool _hasKeptFrame;
+    private (int X0, int Y0, int X1, int Y1) _canvasScissor;
 
     public RaylibRenderBackend(Vector2 designSize, RaylibFont font)
     {
@@ -55,11 +56,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(Darken(clearColor, 0.55f)));
         (Vector2 topLeft, Vector2 size) = Letterbox.CanvasInWindow;
-        int x0 = (int)MathF.Floor(topLeft.X);
-        int y0 = (int)MathF.Floor(topLeft.Y);
-        int x1 = (int)MathF.Ceiling(topLeft.X + size.X);
-        int y1 = (int)MathF.Ceiling(topLeft.Y + size.Y);
-        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        _canvasScissor = (
+            (int)MathF.Floor(topLeft.X),
+            (int)MathF.Floor(topLeft.Y),
+            (int)MathF.Ceiling(topLeft.X + size.X),
+            (int)MathF.Ceiling(topLeft.Y + size.Y));
+        Scissor(_canvasScissor);
         RL.BeginMode2D(new Camera2D(Letterbox.Offset, Vector2.Zero, 0f, Letterbox.Scale));
         _shapes.Scale = Letterbox.Scale;
         _shapes.Feather = 1f / Letterbox.Scale;
@@ -196,6 +198,25 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return id;
     }
 
+    public void SetClip(CanvasRect? clip)
+    {
+        if (clip is not CanvasRect rect)
+        {
+            Scissor(_canvasScissor);
+            return;
+        }
+
+        // Design pixels to window pixels, never beyond the canvas.
+        Vector2 min = Letterbox.Offset + (rect.Min * Letterbox.Scale);
+        Vector2 max = Letterbox.Offset + (rect.Max * Letterbox.Scale);
+        (int x0, int y0, int x1, int y1) = _canvasScissor;
+        Scissor((
+            Math.Clamp((int)MathF.Floor(min.X), x0, x1),
+            Math.Clamp((int)MathF.Floor(min.Y), y0, y1),
+            Math.Clamp((int)MathF.Ceiling(max.X), x0, x1),
+            Math.Clamp((int)MathF.Ceiling(max.Y), y0, y1)));
+    }
+
     public void EndFrame()
     {
         RL.EndMode2D();
@@ -216,6 +237,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.EndDrawing();
         FramesPresented++;
     }
+
+    private static void Scissor((int X0, int Y0, int X1, int Y1) box)
+        => RL.BeginScissorMode(box.X0, box.Y0, Math.Max(0, box.X1 - box.X0), Math.Max(0, box.Y1 - box.Y0));
 
     /// <summary>
     /// Writes the last presented frame's canvas (without the bars) as a PNG of the design size.

@@ -7,13 +7,15 @@ using Letterwheel.Engine.Scheduling;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.Tweening;
 using Letterwheel.Engine.UI;
+using Letterwheel.Engine.Web;
 
 namespace Letterwheel.Engine.Core;
 
 /// <summary>
 /// One running game: its scenes, objects, time, input, routines, tweens and services.
-/// A frame runs in this order: input, user-interface events, scheduled tasks and routines,
-/// start steps then per-frame steps, tweens, destructions, and a requested scene change last.
+/// A frame runs in this order: input, user-interface events, finished web requests, scheduled
+/// tasks and routines, start steps then per-frame steps, tweens, destructions, and a requested
+/// scene change last.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -69,6 +71,8 @@ public sealed class Runtime : IDisposable
 
     public ResourceLoader Resources => Services.Resources;
 
+    public WebRequests Web => Services.Web;
+
     /// <summary>The camera that maps the screen to the world; set by the scene's camera when it wakes.</summary>
     public Camera? MainCamera { get; set; }
 
@@ -100,6 +104,7 @@ public sealed class Runtime : IDisposable
         Time.Advance(measuredSeconds);
         Input.Poll();
         Ui.Process();
+        Web.DeliverCompleted();
         Routines.Step();
         ProcessDelayedDestroys();
         RunStartsAndUpdates();
@@ -153,6 +158,7 @@ public sealed class Runtime : IDisposable
         }
 
         FlushDestroyed();
+        Web.Dispose();
         if (t_current == this)
         {
             t_current = null;

@@ -5,6 +5,7 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Engine.Web;
 
 namespace Letterwheel.Engine.Core;
 
@@ -25,4 +26,7 @@ public sealed class RuntimeServices
 
     /// <summary>Opens web pages; runs without a desktop only log them.</summary>
     public IPageOpener Pages { get; set; } = new LoggedPageOpener();
+
+    /// <summary>Web requests; the runtime delivers their outcomes each frame and closes them when it ends.</summary>
+    public WebRequests Web { get; init; } = new();
 }

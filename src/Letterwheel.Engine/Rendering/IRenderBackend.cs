@@ -39,5 +39,13 @@ public interface IRenderBackend
     /// <summary>Loads a PNG from a resource file once; returns an id, or -1 when it cannot be loaded.</summary>
     int LoadTexture(string path);
 
+    /// <summary>
+    /// From now on draws only inside <paramref name="clip"/> (canvas pixels); null draws on the
+    /// whole canvas again. Every frame begins unclipped.
+    /// </summary>
+    void SetClip(CanvasRect? clip)
+    {
+    }
+
     void EndFrame();
 }

@@ -21,6 +21,8 @@ public sealed class SceneRenderer
         {
             _walker.Collect(runtime);
             List<DrawItem> items = _walker.Sorted;
+            WorldRect? clipSet = null;
+            CanvasRect? canvasClip = null;
             for (int i = 0; i < items.Count; i++)
             {
                 DrawItem item = items[i];
@@ -29,7 +31,24 @@ public sealed class SceneRenderer
                     continue;
                 }
 
-                item.Graphic.Draw(new DrawContext(backend, camera, item.World, item.Alpha, runtime.Text));
+                if (item.Clip != clipSet)
+                {
+                    clipSet = item.Clip;
+                    canvasClip = clipSet?.ToCanvas(camera);
+                    backend.SetClip(canvasClip);
+                }
+
+                if (canvasClip is { IsEmpty: true })
+                {
+                    continue;
+                }
+
+                item.Graphic.Draw(new DrawContext(backend, camera, item.World, item.Alpha, runtime.Text, canvasClip));
+            }
+
+            if (clipSet is not null)
+            {
+                backend.SetClip(null);
             }
 
             LastDrawCount = items.Count;

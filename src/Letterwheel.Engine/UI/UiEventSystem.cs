@@ -63,7 +63,7 @@ public sealed class UiEventSystem
         for (int i = items.Count - 1; i >= 0; i--)
         {
             DrawItem item = items[i];
-            if (!item.Raycast)
+            if (!item.Raycast || (item.Clip is WorldRect clip && !clip.Contains(new Vector2(world.X, world.Y))))
             {
                 continue;
             }

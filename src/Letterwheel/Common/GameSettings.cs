@@ -19,11 +19,17 @@ public sealed class GameSettings
     [JsonPropertyName("pages")]
     public PageSettings? Pages { get; set; } = new();
 
+    /// <summary>Where definitions and spoken words come from, and the word service inside the game.</summary>
+    [JsonPropertyName("words")]
+    public WordSettings? Words { get; set; } = new();
+
     /// <summary>Fills missing sections and members with their defaults and replaces addresses that cannot be opened.</summary>
     public void Normalise(Action<string> report)
     {
         ArgumentNullException.ThrowIfNull(report);
         Pages ??= new PageSettings();
         Pages.Normalise(report);
+        Words ??= new WordSettings();
+        Words.Normalise(report);
     }
 }

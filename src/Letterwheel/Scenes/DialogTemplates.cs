@@ -124,6 +124,7 @@ public static class DialogTemplates
         slots[(int)DialogType.Win] = Win;
 
         slots[(int)DialogType.ExtraWord] = ExtraWordDialogTemplate.Dialog;
+        slots[(int)DialogType.Dictionary] = WordTemplates.Dialog;
         StandardDialogTemplates.Register(slots);
         return slots;
     }

@@ -36,6 +36,10 @@ public static class GameplayScene
     public static readonly Vector2 BoardOrigin = new(-258f, PreviewPosition.Y + (PREVIEW_HEIGHT / 2f) + BOARD_MARGIN);
     public static readonly Vector2 BoardSize = new(516f, TOP_BAR_BOTTOM - BOARD_MARGIN - BoardOrigin.Y);
 
+    /// <summary>The definitions and pronunciation buttons, left and right of the wheel, level with its upper half.</summary>
+    public static readonly Vector2 DictionaryButtonPosition = new(-220f, -110f);
+    public static readonly Vector2 PronounceButtonPosition = new(220f, -110f);
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -107,6 +111,10 @@ public static class GameplayScene
         EconomyUi.BuildBalance(canvas, new Vector2(190f, 432f));
         EconomyUi.BuildHintButton(canvas, new Vector2(175f, -430f), wordRegion);
         EconomyUi.BuildExtraWords(canvas, new Vector2(-175f, -430f), PreviewPosition);
+
+        // Looking up and hearing the answers found: either side of the wheel's upper half.
+        wordRegion.dictionary = WordTemplates.BuildDictionaryButton(canvas, DictionaryButtonPosition);
+        WordTemplates.BuildPronounceButton(canvas, PronounceButtonPosition);
 
         BuildCompliment(canvas, wordRegion);
 
