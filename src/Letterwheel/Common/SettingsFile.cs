@@ -10,8 +10,7 @@ namespace Letterwheel.Common;
 /// defaults, so the player finds every setting there to edit. A damaged file (not JSON, a value of
 /// the wrong kind, too large) gives the defaults and one log line; the file is kept aside under a
 /// "damaged" name and a fresh file with the defaults takes its place. A file that cannot be read,
-/// a folder or a link of that name is left alone, never overwritten. A good file is written again
-/// only to keep the word service's token when the game had to make one.
+/// a folder or a link of that name is left alone, never overwritten.
 /// </summary>
 public static class SettingsFile
 {
@@ -79,9 +78,8 @@ public static class SettingsFile
         settings.Normalise(problem => Log.Warning($"In '{path}': {problem}."));
         if (settings.Words!.TokenIsNew)
         {
-            // The word service's token must be the same at every start: the file keeps it. This
-            // is the one change the game makes to a file it has read.
-            Replace(path, settings);
+            // A file the game has read is never rewritten, not even to keep a token.
+            Log.Info($"The settings file '{path}' holds no usable word service token (words.serviceToken, 9 to 64 letters and digits); this run uses a token of its own. Delete the file to have one made and kept, or set one.");
         }
 
         return settings;
@@ -98,12 +96,7 @@ public static class SettingsFile
     /// Writes the settings through a new file of an unguessable name that is then renamed into
     /// place, only when no file of that name exists meanwhile: an existing file is never replaced.
     /// </summary>
-    public static bool Write(string path, GameSettings settings) => WriteThrough(path, settings, replace: false);
-
-    /// <summary>Writes the settings in place of a file the game has read, through a new file renamed over it.</summary>
-    private static bool Replace(string path, GameSettings settings) => WriteThrough(path, settings, replace: true);
-
-    private static bool WriteThrough(string path, GameSettings settings, bool replace)
+    public static bool Write(string path, GameSettings settings)
     {
         string temporary = $"{path}.{Path.GetRandomFileName()}.tmp";
         try
@@ -121,7 +114,7 @@ public static class SettingsFile
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temporary, path, overwrite: replace);
+            File.Move(temporary, path, overwrite: false);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -37,7 +37,7 @@ public sealed class WordSettings
     [JsonPropertyName("servicePort")]
     public int? ServicePort { get; set; } = 0;
 
-    /// <summary>True when <see cref="Normalise"/> had to make a new token, which the file must then keep.</summary>
+    /// <summary>True when <see cref="Normalise"/> had to make a new token (a file written now keeps it).</summary>
     [JsonIgnore]
     public bool TokenIsNew { get; private set; }
 
@@ -55,12 +55,7 @@ public sealed class WordSettings
 
         if (!AccessToken.IsWellFormed(ServiceToken))
         {
-            // The value is a secret even when it is wrong: never quote it.
-            if (ServiceToken is not null)
-            {
-                report("the setting words.serviceToken is not 9 to 64 letters and digits; a new token was made");
-            }
-
+            // Whoever reads the settings says so; the value is a secret even when it is wrong, so nobody quotes it.
             ServiceToken = AccessToken.CreateRandom();
             TokenIsNew = true;
         }

@@ -15,8 +15,9 @@ namespace Letterwheel.Gameplay;
 /// the answer's first letter, glides over the others at a human pace and lets go, then pauses
 /// before the next word. Now and then it pauses the game. Dialogs it answers the same way: it
 /// waits a moment, then taps the button that carries on playing (never one that quits, leaves
-/// the level or opens a page); in the pause menu it sometimes reads how to play first, and in
-/// a dialog with tabs it sometimes looks at another tab. It lives across scene loads, counts
+/// the level or opens a page); in the pause menu it sometimes reads how to play first, in
+/// a dialog with tabs it sometimes looks at another tab, and in the definitions it steps through
+/// a few words. Now and then it opens the definitions or has the latest answer spoken. It lives across scene loads, counts
 /// the levels it completes and keeps note of the furthest unlocked level.
 /// </summary>
 public sealed class Autoplayer : Behaviour, IPointerDriver
@@ -237,6 +238,20 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
         {
             _dialogPlan.Enqueue("HowToPlayButton");
         }
+        else if (dialog is DictionaryDialog definitions)
+        {
+            // Reads a few of the definitions, sometimes stepping back to one, then closes.
+            int steps = Math.Min(definitions.shownWords.Count - 1, 1 + _random.Next(3));
+            for (int i = 0; i < steps; i++)
+            {
+                _dialogPlan.Enqueue("NextWordButton");
+            }
+
+            if (steps > 0 && roll < 0.4)
+            {
+                _dialogPlan.Enqueue("PrevWordButton");
+            }
+        }
     }
 
     /// <summary>A claim on offer first, then the planned buttons, then the first button that carries on playing.</summary>
@@ -305,6 +320,17 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
         }
 
         if (roll > 0.9 && roll <= 0.92 && TapButtonNamed("PauseButton"))
+        {
+            return true;
+        }
+
+        // Now and then it looks up the answers found so far, or hears the latest one.
+        if (roll > 0.84 && roll <= 0.87 && TapButtonNamed("DictionaryButton"))
+        {
+            return true;
+        }
+
+        if (roll > 0.87 && roll <= 0.9 && TapButtonNamed("PronounceButton"))
         {
             return true;
         }
