@@ -12,8 +12,8 @@ fi
 
 out="$(realpath -m "${1:-docs/screenshot.png}")"
 level="3-1-11"
-found=(BEAR EAR BAR)
-dragging="BRE"
+found=(LEAP PALE PLEA)
+dragging="APP"
 
 dotnet build src/Letterwheel -c Release --nologo -v quiet
 game_dll="src/Letterwheel/bin/Release/net10.0/Letterwheel.dll"

@@ -4,6 +4,7 @@ using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Windowing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -20,6 +21,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly RaylibFont _font;
     private readonly RaylibAudio _audio;
     private bool _paused;
+    private bool _shown;
     private bool _disposed;
 
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
@@ -37,8 +39,9 @@ public sealed class RaylibPlatform : IPlatform
         }
 
         // No multisampling: it slows the window's start a lot on software OpenGL, and the
-        // shapes smooth their own edges.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // shapes smooth their own edges. The window stays hidden until the first frame, so that
+        // it can be put where the player left it first (the saves load meanwhile).
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RL.InitWindow(width, height, options.Title);
 
         // raylib does not throw when the window fails; a draw call would crash the process.
@@ -49,7 +52,8 @@ public sealed class RaylibPlatform : IPlatform
 
         SetIcon(options.IconPath);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(135, 240);
+        RL.SetWindowMinSize(DesktopWindow.MIN_WIDTH, DesktopWindow.MIN_HEIGHT);
+        DesktopWindow = new DesktopWindow(new RaylibWindowSystem());
         RL.SetTargetFPS(options.TargetFps);
 
         _font = RaylibFont.Load(options.FontPath);
@@ -69,10 +73,22 @@ public sealed class RaylibPlatform : IPlatform
 
     public IAudioBackend Audio => _audio;
 
+    public IGameWindow Window => DesktopWindow;
+
+    /// <summary>The window with its desktop extras (putting it back where it was left).</summary>
+    public DesktopWindow DesktopWindow { get; }
+
     public bool CloseRequested => RL.WindowShouldClose();
 
     public bool? PollPauseChange()
     {
+        // The first frame is the moment to appear: the window stands where it belongs by now.
+        if (!_shown)
+        {
+            _shown = true;
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         bool paused = RL.IsWindowMinimized() || !RL.IsWindowFocused();
         if (paused == _paused)
         {

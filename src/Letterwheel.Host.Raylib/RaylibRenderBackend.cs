@@ -27,7 +27,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private Image _keptFrame;
     private Letterbox _keptLetterbox;
     private bool _hasKeptFrame;
-    private (int X0, int Y0, int X1, int Y1) _canvasScissor;
+    private (int X, int Y, int Width, int Height) _canvasScissor;
 
     public RaylibRenderBackend(Vector2 designSize, RaylibFont font)
     {
@@ -56,12 +56,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(Darken(clearColor, 0.55f)));
         (Vector2 topLeft, Vector2 size) = Letterbox.CanvasInWindow;
-        _canvasScissor = (
-            (int)MathF.Floor(topLeft.X),
-            (int)MathF.Floor(topLeft.Y),
-            (int)MathF.Ceiling(topLeft.X + size.X),
-            (int)MathF.Ceiling(topLeft.Y + size.Y));
-        Scissor(_canvasScissor);
+        int x0 = (int)MathF.Floor(topLeft.X);
+        int y0 = (int)MathF.Floor(topLeft.Y);
+        int x1 = (int)MathF.Ceiling(topLeft.X + size.X);
+        int y1 = (int)MathF.Ceiling(topLeft.Y + size.Y);
+        _canvasScissor = (x0, y0, x1 - x0, y1 - y0);
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
         RL.BeginMode2D(new Camera2D(Letterbox.Offset, Vector2.Zero, 0f, Letterbox.Scale));
         _shapes.Scale = Letterbox.Scale;
         _shapes.Feather = 1f / Letterbox.Scale;
@@ -164,6 +164,26 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.DrawTexturePro(texture, source, destination, size / 2f, rotationDegrees, ToRaylib(tint));
     }
 
+    public void SetClip(Vector2 topLeft, Vector2 size)
+    {
+        Vector2 a = Letterbox.DesignToWindow(topLeft);
+        Vector2 b = Letterbox.DesignToWindow(topLeft + size);
+        (int cx, int cy, int cw, int ch) = _canvasScissor;
+        int x0 = Math.Clamp((int)MathF.Floor(a.X), cx, cx + cw);
+        int y0 = Math.Clamp((int)MathF.Floor(a.Y), cy, cy + ch);
+        int x1 = Math.Clamp((int)MathF.Ceiling(b.X), x0, cx + cw);
+        int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), y0, cy + ch);
+        RL.EndScissorMode();
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public void ClearClip()
+    {
+        (int x, int y, int width, int height) = _canvasScissor;
+        RL.EndScissorMode();
+        RL.BeginScissorMode(x, y, width, height);
+    }
+
     public int LoadTexture(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -198,25 +218,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return id;
     }
 
-    public void SetClip(CanvasRect? clip)
-    {
-        if (clip is not CanvasRect rect)
-        {
-            Scissor(_canvasScissor);
-            return;
-        }
-
-        // Design pixels to window pixels, never beyond the canvas.
-        Vector2 min = Letterbox.Offset + (rect.Min * Letterbox.Scale);
-        Vector2 max = Letterbox.Offset + (rect.Max * Letterbox.Scale);
-        (int x0, int y0, int x1, int y1) = _canvasScissor;
-        Scissor((
-            Math.Clamp((int)MathF.Floor(min.X), x0, x1),
-            Math.Clamp((int)MathF.Floor(min.Y), y0, y1),
-            Math.Clamp((int)MathF.Ceiling(max.X), x0, x1),
-            Math.Clamp((int)MathF.Ceiling(max.Y), y0, y1)));
-    }
-
     public void EndFrame()
     {
         RL.EndMode2D();
@@ -237,9 +238,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.EndDrawing();
         FramesPresented++;
     }
-
-    private static void Scissor((int X0, int Y0, int X1, int Y1) box)
-        => RL.BeginScissorMode(box.X0, box.Y0, Math.Max(0, box.X1 - box.X0), Math.Max(0, box.Y1 - box.Y0));
 
     /// <summary>
     /// Writes the last presented frame's canvas (without the bars) as a PNG of the design size.

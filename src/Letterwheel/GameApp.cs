@@ -1,4 +1,5 @@
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay;
 using Letterwheel.Storage;
 
@@ -19,8 +20,10 @@ public static class GameApp
         Common.GameSettings.Current = settings;
         Scenes.SceneRegistry.RegisterAll(runtime);
 
-        // Until the home screen exists the player lands in play: on the level asked for, or at
-        // the resume position.
+        runtime.Scenes.sceneLoaded += static scene => Log.Info($"scene loaded: {scene.buildIndex}");
+
+        // A screen opened directly (--level, --scene) shows the level asked for, or the one the
+        // player would continue with; the home screen's buttons set these again.
         if (options.Level is (int w, int s, int l))
         {
             (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = (w, s, l);
@@ -29,6 +32,8 @@ public static class GameApp
         {
             (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = ResumePosition.Read();
         }
+
+        GameState.currentSubWorldName = Navigation.WorldNames.SubWorld(GameState.currentWorld, GameState.currentSubWorld);
 
         if (options.Autoplay)
         {

@@ -8,6 +8,7 @@ using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Host.Raylib;
+using Letterwheel.Storage;
 
 namespace Letterwheel;
 
@@ -126,6 +127,13 @@ public static class Program
         using FilePreferenceStore lockedStore = store;
         using (platform)
         {
+            // The window opens where the player left it, unless the command line sized it.
+            var desktop = platform as RaylibPlatform;
+            if (desktop is not null && options.WindowSize is null && WindowMemory.Read(store) is { } remembered)
+            {
+                desktop.DesktopWindow.Restore(remembered);
+            }
+
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
 
             // Runs without a window never start a browser.
@@ -133,6 +141,7 @@ public static class Program
             GameApp.Install(host.Runtime, new GameLaunchOptions
             {
                 Level = options.Level,
+                Scene = options.Scene,
                 Autoplay = options.Autoplay,
                 Settings = settings.GetAwaiter().GetResult(),
             });
@@ -150,6 +159,11 @@ public static class Program
                 host.Frame();
                 using EmbeddedWordService wordService = EmbeddedWordService.StartInBackground(dataDir, GameSettings.Current.Words!);
                 host.Run(options.Frames, static () => s_stopRequested);
+            }
+
+            if (desktop is not null)
+            {
+                WindowMemory.Write(store, desktop.DesktopWindow.Placement);
             }
 
             store.Save();

@@ -24,10 +24,21 @@ public sealed class GeneratorReproductionTests
     }
 
     [Fact]
+    public void The_committed_editors_report_and_figures_are_those_of_a_fresh_run()
+    {
+        string report = File.ReadAllText(Path.Combine(PackagedLevels.Docs, "levels-report.txt"));
+        Assert.Equal(LevelReport.Describe(PackagedLevels.Generated, PackagedLevels.Words), report);
+
+        string document = File.ReadAllText(Path.Combine(PackagedLevels.Docs, "levels.md"));
+        string figures = LevelStatistics.Describe(PackagedLevels.Generated, PackagedLevels.Words);
+        Assert.Equal(figures.Trim('\n'), LevelsDocument.Figures(document));
+    }
+
+    [Fact]
     public void Another_seed_gives_other_levels()
     {
         IReadOnlyList<GeneratedLevel> usual = PackagedLevels.Generated;
-        IReadOnlyList<GeneratedLevel> other = LevelSetGenerator.Generate(PackagedLevels.Sources, LevelSetGenerator.DefaultSeed + 1);
+        IReadOnlyList<GeneratedLevel> other = LevelSetGenerator.Generate(PackagedLevels.Words, LevelSetGenerator.DefaultSeed + 1);
 
         int same = usual.Zip(other).Count(p => p.First.ToJson() == p.Second.ToJson());
         Assert.True(same < usual.Count / 2, $"{same} of {usual.Count} levels ignore the seed");

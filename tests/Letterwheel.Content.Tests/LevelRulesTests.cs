@@ -3,6 +3,7 @@ using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Gameplay;
 using Letterwheel.LevelGenerator;
+using Letterwheel.Levels;
 using Letterwheel.Scenes;
 
 namespace Letterwheel.Content.Tests;
@@ -13,26 +14,16 @@ public sealed class LevelRulesTests
     private static readonly string[] s_members = { "word", "answers", "validWords" };
 
     [Fact]
-    public void Every_sub_world_holds_exactly_the_levels_of_the_level_table()
+    public void The_packaged_records_are_exactly_the_levels_of_the_level_table()
     {
-        var expected = new HashSet<string>(StringComparer.Ordinal);
-        for (int w = 0; w < 10; w++)
-        {
-            for (int s = 0; s < Const.NUM_SUBWORLD; s++)
-            {
-                Assert.Equal(LevelTable.NumLevels(w, s), Vantor.Utils.GetNumLevels(w, s));
-                for (int l = 0; l < Vantor.Utils.GetNumLevels(w, s); l++)
-                {
-                    expected.Add(Vantor.Utils.ResourcePath(w, s, l) + ".json");
-                }
-            }
-        }
-
+        var expected = LevelTable.InPlayOrder().Select(c => LevelTable.RecordPath(c.World, c.SubWorld, c.Level)).ToHashSet(StringComparer.Ordinal);
         var packaged = Directory.EnumerateFiles(PackagedLevels.LevelsRoot, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(PackagedLevels.LevelsRoot, f).Replace('\\', '/'))
             .ToHashSet(StringComparer.Ordinal);
 
         Assert.Equal(894, expected.Count);
+        Assert.Equal(12, LevelTable.NumLevels(0, 0));
+        Assert.Equal(18, LevelTable.NumLevels(9, 4));
         Assert.Empty(expected.Except(packaged).Order(StringComparer.Ordinal));
         Assert.Empty(packaged.Except(expected).Order(StringComparer.Ordinal));
     }
@@ -41,7 +32,7 @@ public sealed class LevelRulesTests
     public void Every_level_is_well_formed_spellable_sorted_clean_and_legible()
     {
         LevelSources sources = PackagedLevels.Sources;
-        var dictionary = sources.Words.Select(w => w.Word).ToHashSet(StringComparer.Ordinal);
+        IReadOnlySet<string> dictionary = PackagedLevels.Words.AllSpellings;
         var problems = new List<string>();
         foreach (PackagedLevel level in PackagedLevels.All)
         {
@@ -62,17 +53,16 @@ public sealed class LevelRulesTests
         IReadOnlyList<PackagedLevel> all = PackagedLevels.All;
         for (int i = 0; i < all.Count; i++)
         {
-            GameLevel record = all[i].Record!;
-            string wheel = new LetterCounts(record.word).Signature;
+            string wheel = new LetterCounts(all[i].Record!.word).Signature;
             if (!wheels.TryAdd(wheel, all[i]))
             {
                 problems.Add($"{all[i]}: the wheel letters '{wheel}' (and so its key word) repeat {wheels[wheel]}");
             }
 
-            List<string> answers = Answers(record);
-            for (int j = Math.Max(0, i - LevelSetGenerator.NeighbourLevels); j < i; j++)
+            List<string> answers = all[i].Answers;
+            for (int j = Math.Max(0, i - 2); j < i; j++)
             {
-                List<string> other = Answers(all[j].Record!);
+                List<string> other = all[j].Answers;
                 int shared = answers.Intersect(other).Count();
                 if (shared * 2 > Math.Min(answers.Count, other.Count))
                 {
@@ -90,7 +80,7 @@ public sealed class LevelRulesTests
         foreach (PackagedLevel level in PackagedLevels.All.Where(l => l.World == 0 && l.SubWorld == 0))
         {
             Assert.InRange(level.Record!.word.Length, 3, 4);
-            Assert.InRange(Answers(level.Record).Count, 3, 4);
+            Assert.InRange(level.Answers.Count, 3, 4);
         }
 
         double previousMean = 0;
@@ -117,7 +107,7 @@ public sealed class LevelRulesTests
 
         // The packaged levels cover one to two columns, one-column levels limited by height and
         // by width; the table adds three columns and a board limited by its height.
-        var answerLists = PackagedLevels.All.Select(l => Answers(l.Record!)).ToList();
+        var answerLists = PackagedLevels.All.Select(l => l.Answers).ToList();
         answerLists.Add(new List<string> { "ant", "bee", "cat", "dog", "eel", "fox", "gnu", "hen", "ibis", "jays", "kiwis" });
         answerLists.Add(new List<string> { "a", "b", "c", "d", "e", "f", "g", "h", "i", "j" });
         foreach (List<string> answers in answerLists)
@@ -130,7 +120,7 @@ public sealed class LevelRulesTests
         }
     }
 
-    private static IEnumerable<string> BrokenRules(PackagedLevel level, LevelSources sources, HashSet<string> dictionary)
+    private static IEnumerable<string> BrokenRules(PackagedLevel level, LevelSources sources, IReadOnlySet<string> dictionary)
     {
         if (level.Text is null || level.Record is null)
         {
@@ -167,8 +157,8 @@ public sealed class LevelRulesTests
             yield break;
         }
 
-        List<string> answers = Answers(record);
-        List<string> validWords = CUtils.BuildListFromString<string>(record.validWords, '|');
+        List<string> answers = level.Answers;
+        List<string> validWords = level.ValidWords;
         foreach ((string name, string text, List<string> list) in new[] { ("answers", record.answers, answers), ("validWords", record.validWords, validWords) })
         {
             if (text.Length > 0 && text.Split('|').Any(p => p.Length == 0))
@@ -221,14 +211,25 @@ public sealed class LevelRulesTests
             yield return $"answer '{offBoard}' is on the list of words kept off the board";
         }
 
+        // Every word of the accepted lists that the wheel spells counts, and nothing else does.
+        var accepted = PackagedLevels.Words.Accepted.Where(a => a.Word.Length <= word.Length && wheel.CanSpell(a.Letters)).Select(a => a.Word).ToHashSet(StringComparer.Ordinal);
+        var counted = answers.Concat(validWords).ToHashSet(StringComparer.Ordinal);
+        foreach (string missing in accepted.Except(counted).Order(StringComparer.Ordinal))
+        {
+            yield return $"the accepted word '{missing}' counts neither as an answer nor as an extra word";
+        }
+
+        foreach (string unlisted in counted.Except(accepted).Order(StringComparer.Ordinal))
+        {
+            yield return $"'{unlisted}' counts but is not an accepted word";
+        }
+
         float cell = BoardCellSize.Compute(answers, GameplayScene.BoardSize.X, GameplayScene.BoardSize.Y);
         if (cell < BoardCellSize.MinimumCellSize)
         {
             yield return $"cells of {cell:0.0} units are below the minimum of {BoardCellSize.MinimumCellSize}";
         }
     }
-
-    private static List<string> Answers(GameLevel record) => CUtils.BuildListFromString<string>(record.answers, '|');
 
     private static bool IsLowerWord(string w) => w.All(c => c is >= 'a' and <= 'z');
 }

@@ -8,6 +8,9 @@ public sealed class OffensiveWordFilterTests
     [InlineData("bitches", true)] // listed term with an ending
     [InlineData("farted", true)] // our own list, with an ending
     [InlineData("gook", true)] // our own list
+    [InlineData("honkie", true)] // our own list, a variant spelling from the second source
+    [InlineData("welched", true)] // our own list, with an ending
+    [InlineData("spacy", false)] // a variant spelling, an ending false alarm on the allow-list
     [InlineData("class", false)] // a term inside a word is no match
     [InlineData("assess", false)] // an ending false alarm, on the allow-list
     [InlineData("spices", false)] // an ending false alarm, on the allow-list

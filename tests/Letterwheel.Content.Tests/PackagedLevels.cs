@@ -1,6 +1,7 @@
 using Letterwheel.Engine.Resources;
 using Letterwheel.Gameplay;
 using Letterwheel.LevelGenerator;
+using Letterwheel.Levels;
 
 namespace Letterwheel.Content.Tests;
 
@@ -9,18 +10,24 @@ public static class PackagedLevels
 {
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "Assets");
 
-    public static string LevelsRoot => Path.Combine(AssetsRoot, Vantor.Utils.LevelFolder);
+    public static string LevelsRoot => Path.Combine(AssetsRoot, LevelTable.LevelFolder);
 
     public static string GeneratorData => Path.Combine(AppContext.BaseDirectory, "GeneratorData");
 
+    /// <summary>The committed levels document and editor's report.</summary>
+    public static string Docs => Path.Combine(AppContext.BaseDirectory, "Docs");
+
     private static readonly Lazy<IReadOnlyList<PackagedLevel>> s_all = new(LoadAll);
-    private static readonly Lazy<LevelSources> s_sources = new(() => LevelSources.Load(GeneratorData));
-    private static readonly Lazy<IReadOnlyList<GeneratedLevel>> s_generated = new(() => LevelSetGenerator.Generate(Sources));
+    private static readonly Lazy<LevelWords> s_words = new(() => new LevelWords(LevelSources.Load(GeneratorData)));
+    private static readonly Lazy<IReadOnlyList<GeneratedLevel>> s_generated = new(() => LevelSetGenerator.Generate(Words));
 
     /// <summary>Every level the level table names, in play order.</summary>
     public static IReadOnlyList<PackagedLevel> All => s_all.Value;
 
-    public static LevelSources Sources => s_sources.Value;
+    public static LevelSources Sources => Words.Sources;
+
+    /// <summary>Which words the levels may use, from the committed word lists.</summary>
+    public static LevelWords Words => s_words.Value;
 
     /// <summary>A fresh run of the generator with its usual seed on the committed inputs, in memory.</summary>
     public static IReadOnlyList<GeneratedLevel> Generated => s_generated.Value;
@@ -29,16 +36,11 @@ public static class PackagedLevels
     {
         var loader = new ResourceLoader(AssetsRoot);
         var levels = new List<PackagedLevel>();
-        for (int w = 0; w < 10; w++)
+        foreach ((int w, int s, int l) in LevelTable.InPlayOrder())
         {
-            for (int s = 0; s < Const.NUM_SUBWORLD; s++)
-            {
-                for (int l = 0; l < Vantor.Utils.GetNumLevels(w, s); l++)
-                {
-                    string name = Vantor.Utils.LevelFolder + "/" + Vantor.Utils.ResourcePath(w, s, l);
-                    levels.Add(new PackagedLevel(w, s, l, loader.LoadText(name), loader.Load<GameLevel>(name)));
-                }
-            }
+            string name = LevelTable.LevelFolder + "/" + LevelTable.ResourcePath(w, s, l);
+            string? text = loader.LoadText(name);
+            levels.Add(new PackagedLevel(w, s, l, text, text is null ? null : GameLevelReader.Parse(text, name)));
         }
 
         return levels;

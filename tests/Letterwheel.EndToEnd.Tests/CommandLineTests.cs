@@ -63,7 +63,7 @@ public sealed class CommandLineTests
     public void A_second_game_on_a_data_folder_in_use_says_so_once_and_exits_with_code_1()
     {
         using GameProcess first = GameProcess.Start("--headless");
-        Assert.NotNull(first.WaitForErrorLine(line => line.Contains("wheel:", StringComparison.Ordinal), s_runLimit));
+        Assert.NotNull(first.WaitForErrorLine(line => line.Contains("scene loaded: 0", StringComparison.Ordinal), s_runLimit));
 
         using GameProcess second = GameProcess.StartIn(first.DataDir, "--headless", "--frames", "5");
         Assert.Equal(1, second.WaitForExit(s_runLimit));
@@ -81,5 +81,20 @@ public sealed class CommandLineTests
         string summary = Assert.Single(summaries);
         Assert.Matches(new Regex(@"^autoplay: completed \d+ levels(, unlocked \d+-\d+-\d+)?$"), summary);
         Assert.Equal(summary, game.StandardOutput[^1]);
+    }
+
+    [Fact]
+    public void A_long_autoplay_run_from_a_fresh_data_folder_plays_through_every_screen()
+    {
+        using GameProcess game = GameProcess.Start("--autoplay", "--headless", "--fixed-step", "--frames", "200000");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(180)));
+        string summary = game.StandardOutput[^1];
+        var match = new Regex(@"^autoplay: completed (\d+) levels").Match(summary);
+        Assert.True(match.Success, summary);
+        Assert.True(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 100, summary);
+        foreach (int scene in new[] { 0, 1, 2, 3 })
+        {
+            Assert.Contains(game.StandardError, line => line.EndsWith("scene loaded: " + scene, StringComparison.Ordinal));
+        }
     }
 }

@@ -87,6 +87,18 @@ public sealed class GameWindow
         return judged.Match(line!).Groups[1].Value;
     }
 
+    /// <summary>Types the word on the keyboard, presses Enter and returns how the game judged it.</summary>
+    public string TypeAndEnter(string word)
+    {
+        int from = _game.ErrorLineCount;
+        Xdo.Type(word.ToLowerInvariant());
+        Xdo.QuickKey("Return");
+        var judged = new Regex($@"word checked: {Regex.Escape(word)} -> (\w+)\s*$", RegexOptions.IgnoreCase);
+        string? line = _game.WaitForErrorLine(judged.IsMatch, s_reactionLimit, from);
+        Assert.True(line is not null, $"The game did not check '{word}' typed on the keyboard.\n{_game.Transcript()}");
+        return judged.Match(line!).Groups[1].Value;
+    }
+
     /// <summary>Clicks a point of the design canvas as quickly as xdotool can.</summary>
     public void QuickClick(Vector2 design) => Xdo.QuickClick(Id, _letterbox.DesignToWindow(design));
 

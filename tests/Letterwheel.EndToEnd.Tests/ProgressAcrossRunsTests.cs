@@ -18,7 +18,7 @@ public sealed class ProgressAcrossRunsTests
         string[] answers = Wheel.Answers(0, 0, 0);
         string[] found = answers[..2];
 
-        using GameProcess first = GameProcess.Start();
+        using GameProcess first = GameProcess.Start("--scene", "3");
         GameWindow window = GameWindow.Attach(first);
         window.DismissHowToPlay();
         foreach (string answer in found)
@@ -39,7 +39,7 @@ public sealed class ProgressAcrossRunsTests
         string[] answers = Wheel.Answers(0, 0, 0);
         string[] found = answers[1..2];
 
-        using GameProcess first = GameProcess.Start();
+        using GameProcess first = GameProcess.Start("--scene", "3");
         GameWindow window = GameWindow.Attach(first);
         window.DismissHowToPlay();
         Assert.Equal("answer", window.Spell(found[0]));
@@ -65,7 +65,7 @@ public sealed class ProgressAcrossRunsTests
             });
 
             string[] next = Wheel.Answers(0, 0, 2);
-            using (GameProcess first = GameProcess.StartIn(dataDir))
+            using (GameProcess first = GameProcess.StartIn(dataDir, "--scene", "3"))
             {
                 GameWindow window = GameWindow.Attach(first);
                 foreach (string answer in Wheel.Answers(0, 0, 1))
@@ -98,7 +98,7 @@ public sealed class ProgressAcrossRunsTests
     private static void AssertComesBackWith(string dataDir, string[] answers, string[] found, bool firstLevel = true)
     {
         string expected = "progress restored: " + string.Join('|', answers.Select(a => new string(found.Contains(a) ? '1' : '0', a.Length)));
-        using GameProcess again = GameProcess.StartIn(dataDir);
+        using GameProcess again = GameProcess.StartIn(dataDir, "--scene", "3");
         GameWindow window = GameWindow.Attach(again);
         string? restored = again.WaitForErrorLine(line => line.Contains("progress restored: ", StringComparison.Ordinal), s_restoreLimit);
         Assert.True(restored is not null, $"The board was not restored from the saved progress.\n{again.Transcript()}");

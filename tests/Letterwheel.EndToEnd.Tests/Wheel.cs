@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text.Json;
+using Letterwheel.Levels;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -43,10 +43,10 @@ public static class Wheel
     /// <summary>The answers of a packaged level in board order, upper case.</summary>
     public static string[] Answers(int world, int subWorld, int level)
     {
-        string path = Path.Combine(GameProcess.AssetsFolder, "Levels", $"World_{world}", $"SubWorld_{subWorld}", $"Level_{level}.json");
-        using JsonDocument record = JsonDocument.Parse(File.ReadAllText(path));
-        string answers = record.RootElement.GetProperty("answers").GetString() ?? string.Empty;
-        return answers.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        string path = Path.Combine(GameProcess.AssetsFolder, LevelTable.LevelFolder, LevelTable.RecordPath(world, subWorld, level));
+        LevelRecord record = LevelRecordFormat.Read(File.ReadAllText(path), out string? error)
+            ?? throw new InvalidDataException($"{path} {error}");
+        return record.Answers.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(answer => answer.ToUpperInvariant())
             .ToArray();
     }

@@ -69,6 +69,34 @@ public static class Xdo
     public static void Key(string window, string key)
         => Run(TimeSpan.FromSeconds(10), "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key);
 
+    /// <summary>Types the text into the focused window, a key every few tens of milliseconds as a quick typist does.</summary>
+    public static void Type(string text) => Run(TimeSpan.FromSeconds(10), "type", "--delay", "40", text);
+
+    /// <summary>The window's corner and size on the screen, in pixels.</summary>
+    public static (int X, int Y, int Width, int Height) Geometry(string window)
+    {
+        Dictionary<string, int> values = Run(TimeSpan.FromSeconds(10), "getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('=', 2))
+            .Where(pair => pair.Length == 2 && int.TryParse(pair[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>The size of the whole screen, in pixels.</summary>
+    public static (int Width, int Height) DisplaySize()
+    {
+        string[] parts = Run(TimeSpan.FromSeconds(10), "getdisplaygeometry").Trim().Split(' ');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Moves and resizes the window, as the player would by dragging its frame.</summary>
+    public static void MoveAndResize(string window, int x, int y, int width, int height)
+        => Run(
+            TimeSpan.FromSeconds(10),
+            "windowmove", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
     private static void AddMove(List<string> args, string window, Vector2 point)
     {
         args.AddRange(new[]

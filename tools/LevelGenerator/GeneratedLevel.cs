@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Letterwheel.LevelGenerator;
 
 /// <summary>One finished level: where it goes, its key word, the wheel letters as stored, and its word lists.</summary>
@@ -13,31 +11,15 @@ public sealed record GeneratedLevel(
     IReadOnlyList<string> ValidWords,
     float CellSize)
 {
-    public string RecordPath => LevelTable.ResourcePath(World, SubWorld, Level) + ".json";
+    public string RecordPath => LevelTable.RecordPath(World, SubWorld, Level);
 
-    /// <summary>
-    /// The packaged record: one compact JSON object with the three members the game reads.
-    /// Words hold only a to z, so nothing needs escaping and the bytes depend on the words alone.
-    /// </summary>
-    public string ToJson()
-    {
-        string answers = string.Join('|', Answers);
-        string validWords = string.Join('|', ValidWords);
-        foreach (string text in new[] { Word, answers, validWords })
-        {
-            if (text.Any(c => c != '|' && (c < 'a' || c > 'z')))
-            {
-                throw new InvalidOperationException($"Level {RecordPath} holds a character other than a to z.");
-            }
-        }
+    /// <summary>The coordinates as the game's command line writes them, for example 3-1-11.</summary>
+    public string Name => $"{World}-{SubWorld}-{Level}";
 
-        var json = new StringBuilder();
-        json.Append("{\"word\":\"").Append(Word)
-            .Append("\",\"answers\":\"").Append(answers)
-            .Append("\",\"validWords\":\"").Append(validWords)
-            .Append("\"}\n");
-        return json.ToString();
-    }
+    public LevelRecord ToRecord() => new(Word, string.Join('|', Answers), string.Join('|', ValidWords));
 
-    public byte[] ToBytes() => Encoding.UTF8.GetBytes(ToJson());
+    /// <summary>The packaged record: one compact JSON object with the three members the game reads.</summary>
+    public string ToJson() => LevelRecordFormat.Write(ToRecord());
+
+    public byte[] ToBytes() => LevelRecordFormat.WriteBytes(ToRecord());
 }

@@ -6,10 +6,12 @@ namespace Letterwheel.LevelGenerator;
 /// </summary>
 public sealed class KeyGroup
 {
-    private readonly IReadOnlyList<WordEntry> _boardWords;
-    private List<WordEntry>? _spellable;
+    private readonly IReadOnlyList<BoardWord> _boardWords;
+    private List<BoardWord>? _spellable;
+    private int[]? _lengths;
+    private int[]? _lengthsWithoutGrammar;
 
-    public KeyGroup(string signature, List<WordEntry> anagrams, IReadOnlyList<WordEntry> boardWords)
+    public KeyGroup(string signature, List<BoardWord> anagrams, IReadOnlyList<BoardWord> boardWords)
     {
         Signature = signature;
         Letters = new LetterCounts(signature);
@@ -22,15 +24,37 @@ public sealed class KeyGroup
     public LetterCounts Letters { get; }
 
     /// <summary>Board words that use every letter, most common first.</summary>
-    public IReadOnlyList<WordEntry> Anagrams { get; }
+    public IReadOnlyList<BoardWord> Anagrams { get; }
 
     /// <summary>Board words this wheel can spell, most common first (ties in ordinal order).</summary>
-    public IReadOnlyList<WordEntry> Spellable => _spellable ??= FindSpellable();
+    public IReadOnlyList<BoardWord> Spellable => _spellable ??= FindSpellable();
 
-    private List<WordEntry> FindSpellable()
+    /// <summary>How many spellable board words have each length (index = length), grammar words counted or not.</summary>
+    public IReadOnlyList<int> LengthCounts(bool withGrammar)
     {
-        var list = new List<WordEntry>();
-        foreach (WordEntry w in _boardWords)
+        if (withGrammar)
+        {
+            return _lengths ??= CountLengths(Spellable);
+        }
+
+        return _lengthsWithoutGrammar ??= CountLengths(Spellable.Where(w => !w.IsGrammar));
+    }
+
+    private int[] CountLengths(IEnumerable<BoardWord> words)
+    {
+        var counts = new int[Signature.Length + 1];
+        foreach (BoardWord w in words)
+        {
+            counts[w.Length]++;
+        }
+
+        return counts;
+    }
+
+    private List<BoardWord> FindSpellable()
+    {
+        var list = new List<BoardWord>();
+        foreach (BoardWord w in _boardWords)
         {
             if (w.Length <= Signature.Length && Letters.CanSpell(w.Letters))
             {

@@ -1,27 +1,41 @@
 namespace Letterwheel.LevelGenerator;
 
 /// <summary>
-/// The difficulty ramp. The first levels teach with 3 and 4 letters and 3 or 4 answers; letters
-/// and answers grow world by world to 6 and 7 letters with up to 10 answers, while the words
-/// allowed on the board widen from the most common to the merely common.
+/// The difficulty ramp. The first levels teach with 3 and 4 letters and 3 or 4 answers of the
+/// commonest words; world by world the wheels grow to 6 and 7 letters with up to 10 answers,
+/// the answers grow longer, and more of them are less common words, so that every world is
+/// felt to be harder than the one before, up to the last levels of the game.
 /// </summary>
 public static class LevelRamp
 {
     /// <summary>Levels at the very start that use a wheel of three letters.</summary>
     public const int ThreeLetterOpeners = 3;
 
+    /// <summary>Grammar words are answers only in the worlds before this one.</summary>
+    public const int GrammarLastWorld = 0;
+
+    /// <summary>On six- and seven-letter wheels at most this share of answers has three letters.</summary>
+    public const double LargeWheelMaxThreeLetterShare = 1.0 / 3.0;
+
+    /// <summary>Levels at the end of the game that climb to its hardest settings.</summary>
+    public const int FinalClimbLevels = 6;
+
+    /// <summary>The most answers a six-letter wheel aims for.</summary>
+    public const int SixLetterMaxAnswers = 8;
+
     private static readonly WorldTier[] s_worlds =
     {
-        new(new[] { 4, 4, 4, 4, 4 }, 3, 5, 20, 150, 20, 300),
-        new(new[] { 4, 4, 5, 5, 5 }, 4, 6, 20, 100, 20, 200),
-        new(new[] { 5, 5, 5, 5, 5 }, 5, 7, 35, 60, 20, 100),
-        new(new[] { 5, 5, 5, 6, 6 }, 5, 8, 35, 50, 35, 80),
-        new(new[] { 6, 6, 6, 6, 6 }, 6, 8, 35, 40, 35, 60),
-        new(new[] { 6, 6, 6, 6, 6 }, 6, 9, 35, 30, 35, 50),
-        new(new[] { 6, 6, 6, 7, 7 }, 7, 9, 35, 30, 35, 40),
-        new(new[] { 6, 7, 6, 7, 7 }, 7, 10, 35, 25, 35, 30),
-        new(new[] { 7, 7, 7, 7, 7 }, 8, 10, 35, 25, 35, 30),
-        new(new[] { 7, 7, 7, 7, 7 }, 8, 10, 35, 20, 35, 25),
+        //  letters by sub-world       answers  key count  less common    long  3-letter  mean length
+        new(new[] { 4, 4, 4, 4, 4 }, 3, 5, 1000, 0.04, 0.08, 0, 0, 1.00, 1.00, 3.3, 3.5),
+        new(new[] { 4, 4, 5, 5, 5 }, 4, 6, 500, 0.08, 0.12, 0, 0, 1.00, 0.60, 3.6, 3.9),
+        new(new[] { 5, 5, 5, 5, 5 }, 5, 7, 300, 0.12, 0.15, 1, 1, 0.50, 0.50, 3.9, 4.1),
+        new(new[] { 5, 5, 5, 6, 6 }, 5, 8, 200, 0.15, 0.19, 1, 2, 0.50, 0.40, 4.1, 4.3),
+        new(new[] { 6, 6, 6, 6, 6 }, 6, 8, 150, 0.19, 0.23, 2, 2, 1.0 / 3.0, 1.0 / 3.0, 4.3, 4.4),
+        new(new[] { 6, 6, 6, 6, 6 }, 6, 8, 120, 0.21, 0.24, 2, 3, 1.0 / 3.0, 0.30, 4.45, 4.55),
+        new(new[] { 6, 6, 7, 7, 7 }, 7, 9, 100, 0.27, 0.30, 3, 3, 0.30, 0.30, 4.55, 4.65),
+        new(new[] { 7, 7, 7, 7, 7 }, 7, 10, 80, 0.30, 0.33, 3, 3, 1.0 / 3.0, 0.30, 4.6, 4.7),
+        new(new[] { 7, 7, 7, 7, 7 }, 8, 10, 80, 0.31, 0.34, 4, 4, 0.25, 0.25, 4.8, 4.9),
+        new(new[] { 7, 7, 7, 7, 7 }, 8, 10, 50, 0.45, 0.50, 5, 6, 0.15, 0.12, 5.05, 5.25),
     };
 
     public static LevelPlan For(int world, int subWorld, int level)
@@ -33,19 +47,55 @@ public static class LevelRamp
             index += LevelTable.NumLevels(world, s);
         }
 
-        float progress = index / (float)(LevelTable.LevelsInWorld(world) - 1);
-        int maxAnswers = (int)MathF.Round(tier.FirstAnswers + ((tier.LastAnswers - tier.FirstAnswers) * progress), MidpointRounding.AwayFromZero);
+        int levelsInWorld = LevelTable.LevelsInWorld(world);
+        double progress = index / (double)(levelsInWorld - 1);
+        int maxAnswers = (int)Math.Round(Lerp(tier.FirstAnswers, tier.LastAnswers, progress), MidpointRounding.AwayFromZero);
         int minAnswers = Math.Max(3, maxAnswers - 1);
         int letters = world == 0 && subWorld == 0 && level < ThreeLetterOpeners ? 3 : tier.Letters[subWorld];
-        return new LevelPlan(letters, minAnswers, maxAnswers, tier.AnswerMaxSize, tier.AnswerMinCount, tier.KeyMaxSize, tier.KeyMinCount);
+        double lessCommon = Lerp(tier.FirstLessCommon, tier.LastLessCommon, progress);
+        int minLong = (int)Math.Round(Lerp(tier.FirstLong, tier.LastLong, progress), MidpointRounding.AwayFromZero);
+        double maxThree = Lerp(tier.FirstThreeShare, tier.LastThreeShare, progress);
+        double meanLength = Lerp(tier.FirstMeanLength, tier.LastMeanLength, progress);
+
+        // The last levels of the game climb further: more less common words, longer answers.
+        int fromEnd = levelsInWorld - 1 - index;
+        bool finalClimb = world == LevelTable.NumWorlds - 1 && fromEnd < FinalClimbLevels;
+        if (finalClimb)
+        {
+            double climb = (FinalClimbLevels - fromEnd) / (double)FinalClimbLevels;
+            lessCommon += 0.12 * climb;
+            meanLength += 0.25 * climb;
+        }
+
+        if (letters >= 6)
+        {
+            maxThree = Math.Min(maxThree, LargeWheelMaxThreeLetterShare);
+            minLong = Math.Max(minLong, 2);
+        }
+
+        // Six letters rarely spell more than eight good words with few of three letters.
+        if (letters == 6)
+        {
+            maxAnswers = Math.Min(maxAnswers, SixLetterMaxAnswers);
+            minAnswers = Math.Min(minAnswers, maxAnswers - 1);
+        }
+
+        return new LevelPlan(letters, minAnswers, maxAnswers, tier.KeyMinCount, lessCommon, minLong, maxThree, meanLength, world <= GrammarLastWorld, finalClimb);
     }
+
+    private static double Lerp(double from, double to, double t) => from + ((to - from) * t);
 
     private sealed record WorldTier(
         int[] Letters,
         int FirstAnswers,
         int LastAnswers,
-        int AnswerMaxSize,
-        long AnswerMinCount,
-        int KeyMaxSize,
-        long KeyMinCount);
+        long KeyMinCount,
+        double FirstLessCommon,
+        double LastLessCommon,
+        int FirstLong,
+        int LastLong,
+        double FirstThreeShare,
+        double LastThreeShare,
+        double FirstMeanLength,
+        double LastMeanLength);
 }

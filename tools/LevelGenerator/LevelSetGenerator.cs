@@ -2,34 +2,41 @@ namespace Letterwheel.LevelGenerator;
 
 /// <summary>
 /// Builds every level of the game from the word lists. Level by level, in play order, it takes
-/// the ramp's plan, looks at the unused letter sets whose key word is common enough, keeps those
-/// that give enough common answers, fit the board with legible cells and share few answers with
-/// the two levels before, and picks one of the best few with a seeded draw. The same sources and
-/// seed always give the same levels.
+/// the ramp's plan, looks at the unused letter sets whose key word is common enough, builds for
+/// each a board that keeps the rules (every everyday word that uses all the letters is on it, few
+/// three-letter words, some long ones, no worn-out or recently seen words where fresh ones exist,
+/// nothing an earlier board already was), ranks the boards and picks one of the best few with a
+/// seeded draw. The same sources and seed always give the same levels.
 /// </summary>
 public static class LevelSetGenerator
 {
     public const ulong DefaultSeed = 20_251_222;
 
     /// <summary>How many of the best fitting letter sets the seeded draw chooses from.</summary>
-    public const int Choices = 6;
+    public const int Choices = 4;
 
     /// <summary>How many fitting letter sets, most common key first, are weighed against each other.</summary>
-    public const int Shortlist = 40;
+    public const int Shortlist = 250;
 
-    /// <summary>Extra words come from the lists up to this size; the largest list is mostly obscure or clipped forms.</summary>
-    public const int AcceptedMaxSize = 60;
+    /// <summary>Letter sets kept for the last levels of the game, several per level, the hardest first.</summary>
+    public const int FinalChoicesPerLevel = 3;
 
     /// <summary>Previous levels whose answers a new level may share only a minority of.</summary>
     public const int NeighbourLevels = 2;
 
-    /// <summary>No answer needs a list size above this, whatever the world.</summary>
-    public const int BoardWordMaxSize = 35;
+    /// <summary>No word is an answer on more boards than this.</summary>
+    public const int MaxBoardsPerWord = 10;
 
-    /// <summary>Frequency-list counts of words the list mostly capitalises are inflated by names ("Mike").</summary>
-    public const int CapitalizedMaxSize = 20;
+    /// <summary>Answers seen on this many previous levels count as repeats.</summary>
+    public const int RecentLevels = 30;
 
-    public static readonly Comparison<WordEntry> MostCommonFirst = (a, b) =>
+    /// <summary>
+    /// Keys that end in -s, -ed or -ing stay below this share of the levels so far (a little under
+    /// the 15% the game allows, so the whole set stays under it too).
+    /// </summary>
+    public const double MaxInflectedKeyShare = 0.14;
+
+    public static readonly Comparison<BoardWord> MostCommonFirst = (a, b) =>
     {
         int byCount = b.Count.CompareTo(a.Count);
         return byCount != 0 ? byCount : string.CompareOrdinal(a.Word, b.Word);
@@ -43,33 +50,30 @@ public static class LevelSetGenerator
     };
 
     public static IReadOnlyList<GeneratedLevel> Generate(LevelSources sources, ulong seed = DefaultSeed)
-    {
-        ArgumentNullException.ThrowIfNull(sources);
-        List<WordEntry> accepted = sources.Words.Where(w => IsAccepted(w, sources)).ToList();
-        List<WordEntry> boardWords = accepted.Where(w => IsBoardWord(w, sources)).ToList();
-        Dictionary<int, List<KeyGroup>> groupsByLength = BuildGroups(boardWords);
+        => Generate(new LevelWords(sources), seed);
 
-        var levels = new List<GeneratedLevel>();
-        var used = new HashSet<string>(StringComparer.Ordinal);
+    public static IReadOnlyList<GeneratedLevel> Generate(LevelWords words, ulong seed = DefaultSeed)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        Dictionary<int, List<KeyGroup>> groupsByLength = BuildGroups(words.BoardWords);
+        var history = new BoardHistory(words);
+        IReadOnlyList<KeyGroup> finalGroups = ReserveFinalGroups(groupsByLength, words);
+        var reserved = finalGroups.Select(g => g.Signature).ToHashSet(StringComparer.Ordinal);
         int index = 0;
-        for (int w = 0; w < LevelTable.NumWorlds; w++)
+        foreach ((int w, int s, int l) in LevelTable.InPlayOrder())
         {
-            for (int s = 0; s < LevelTable.NumSubWorlds; s++)
-            {
-                for (int l = 0; l < LevelTable.NumLevels(w, s); l++)
-                {
-                    var random = new SeededRandom(seed ^ ((ulong)(index + 1) * 0xD1B54A32D192ED03UL));
-                    LevelPlan plan = LevelRamp.For(w, s, l);
-                    Candidate chosen = Choose(plan, groupsByLength, used, levels, random)
-                        ?? throw new InvalidOperationException($"No letters fit level {LevelTable.ResourcePath(w, s, l)}.");
-                    used.Add(chosen.Group.Signature);
-                    levels.Add(Finish(w, s, l, chosen, accepted, sources.Words, random));
-                    index++;
-                }
-            }
+            var random = new SeededRandom(seed ^ ((ulong)(index + 1) * 0xD1B54A32D192ED03UL));
+            LevelPlan plan = LevelRamp.For(w, s, l);
+            IEnumerable<KeyGroup> groups = plan.FinalClimb
+                ? finalGroups
+                : groupsByLength.GetValueOrDefault(plan.Letters, new List<KeyGroup>()).Where(g => !reserved.Contains(g.Signature));
+            Candidate chosen = Choose(plan, groups, history, random)
+                ?? throw new InvalidOperationException($"No letters fit level {LevelTable.ResourcePath(w, s, l)}.");
+            history.Add(Finish(w, s, l, chosen, words, random), chosen.Group.Signature);
+            index++;
         }
 
-        return levels;
+        return history.Levels;
     }
 
     /// <summary>The packaged records by path below the levels folder, in play order.</summary>
@@ -79,31 +83,14 @@ public static class LevelSetGenerator
         return levels.Select(l => new KeyValuePair<string, byte[]>(l.RecordPath, l.ToBytes())).ToList();
     }
 
-    /// <summary>A word the level accepts: listed, not offensive, and with a vowel (no "nth", no abbreviations).</summary>
-    private static bool IsAccepted(WordEntry w, LevelSources sources)
-        => w.Length >= 3
-            && SmallestSize(w) <= AcceptedMaxSize
-            && w.Word.AsSpan().IndexOfAny("aeiouy") >= 0
-            && !sources.Filter.IsBlocked(w.Word);
-
-    private static int SmallestSize(WordEntry w)
-        => w.NeutralSize == 0 ? w.RegionalSize : w.RegionalSize == 0 ? w.NeutralSize : Math.Min(w.NeutralSize, w.RegionalSize);
-
-    private static bool IsBoardWord(WordEntry w, LevelSources sources)
-        => w.NeutralSize > 0
-            && w.NeutralSize <= BoardWordMaxSize
-            && w.Count > 0
-            && !(w.Capitalized && w.NeutralSize > CapitalizedMaxSize)
-            && !sources.NotAnswers.Contains(w.Word);
-
-    private static Dictionary<int, List<KeyGroup>> BuildGroups(List<WordEntry> boardWords)
+    private static Dictionary<int, List<KeyGroup>> BuildGroups(IReadOnlyList<BoardWord> boardWords)
     {
-        var bySignature = new SortedDictionary<string, List<WordEntry>>(StringComparer.Ordinal);
-        foreach (WordEntry w in boardWords)
+        var bySignature = new SortedDictionary<string, List<BoardWord>>(StringComparer.Ordinal);
+        foreach (BoardWord w in boardWords)
         {
-            if (!bySignature.TryGetValue(w.Letters.Signature, out List<WordEntry>? anagrams))
+            if (!bySignature.TryGetValue(w.Letters.Signature, out List<BoardWord>? anagrams))
             {
-                anagrams = new List<WordEntry>();
+                anagrams = new List<BoardWord>();
                 bySignature.Add(w.Letters.Signature, anagrams);
             }
 
@@ -111,7 +98,7 @@ public static class LevelSetGenerator
         }
 
         var groups = new Dictionary<int, List<KeyGroup>>();
-        foreach ((string signature, List<WordEntry> anagrams) in bySignature)
+        foreach ((string signature, List<BoardWord> anagrams) in bySignature)
         {
             anagrams.Sort(MostCommonFirst);
             if (!groups.TryGetValue(signature.Length, out List<KeyGroup>? list))
@@ -132,134 +119,71 @@ public static class LevelSetGenerator
         return groups;
     }
 
-    private static Candidate? Choose(
-        LevelPlan plan,
-        Dictionary<int, List<KeyGroup>> groupsByLength,
-        HashSet<string> used,
-        List<GeneratedLevel> previous,
-        SeededRandom random)
+    /// <summary>
+    /// The letter sets that make the hardest boards of the last levels' plan (longest and least
+    /// common answers), kept back from every other level so that the game ends on hard levels.
+    /// </summary>
+    private static IReadOnlyList<KeyGroup> ReserveFinalGroups(Dictionary<int, List<KeyGroup>> groupsByLength, LevelWords words)
     {
-        if (!groupsByLength.TryGetValue(plan.Letters, out List<KeyGroup>? groups))
-        {
-            return null;
-        }
+        (int world, int subWorld, int level) = LevelTable.InPlayOrder().Last();
+        LevelPlan plan = LevelRamp.For(world, subWorld, level);
+        var empty = new BoardHistory(words);
+        return groupsByLength.GetValueOrDefault(plan.Letters, new List<KeyGroup>())
+            .Select(g => BoardBuilder.Build(g, plan, empty, inflectedKeyAllowed: false, rank: 0))
+            .OfType<Candidate>()
+            .OrderByDescending(c => c.Hardness)
+            .ThenBy(c => c.Group.Signature, StringComparer.Ordinal)
+            .Take(LevelRamp.FinalClimbLevels * FinalChoicesPerLevel)
+            .Select(c => c.Group)
+            .ToList();
+    }
 
+    private static Candidate? Choose(LevelPlan plan, IEnumerable<KeyGroup> groups, BoardHistory history, SeededRandom random)
+    {
+        bool inflectedAllowed = history.InflectedKeys + 1 <= MaxInflectedKeyShare * (history.Levels.Count + 1);
         var fitting = new List<Candidate>();
         foreach (KeyGroup group in groups)
         {
-            if (used.Contains(group.Signature))
+            if (history.IsUsed(group.Signature))
             {
                 continue;
             }
 
-            WordEntry? key = group.Anagrams.FirstOrDefault(a => a.NeutralSize <= plan.KeyMaxSize && a.Count >= plan.KeyMinCount);
-            if (key is null)
+            Candidate? candidate = BoardBuilder.Build(group, plan, history, inflectedAllowed, fitting.Count);
+            if (candidate is null)
             {
                 continue;
             }
 
-            List<string>? answers = PickAnswers(group, key, plan);
-            if (answers is null || SharesTooMuch(answers, previous))
-            {
-                continue;
-            }
-
-            int leftOut = group.Spellable.Count(w => IsAnswerFor(w, plan)) - answers.Count;
-            fitting.Add(new Candidate(group, key.Word, answers, leftOut));
+            fitting.Add(candidate);
             if (fitting.Count == Shortlist)
             {
                 break;
             }
         }
 
-        // Best are the wheels whose common words all make the board, so the player is not
-        // told "extra word" for an everyday word; the list is already most common key first.
-        List<Candidate> best = fitting.OrderBy(c => c.LeftOut).Take(Choices).ToList();
+        List<Candidate> best = fitting.OrderBy(c => c.Score).ThenBy(c => c.Rank).Take(Choices).ToList();
         return best.Count == 0 ? null : best[random.Next(best.Count)];
     }
 
-    private static List<string>? PickAnswers(KeyGroup group, WordEntry key, LevelPlan plan)
-    {
-        var picks = new List<WordEntry> { key };
-        foreach (WordEntry w in group.Spellable)
-        {
-            if (picks.Count == plan.MaxAnswers)
-            {
-                break;
-            }
-
-            if (w != key && IsAnswerFor(w, plan))
-            {
-                picks.Add(w);
-            }
-        }
-
-        // Too small cells: drop the longest of the rarest answers until the board fits.
-        while (picks.Count >= plan.MinAnswers)
-        {
-            List<string> answers = picks.Select(p => p.Word).ToList();
-            answers.Sort(BoardOrder);
-            if (BoardCellSize.Compute(answers) >= BoardCellSize.MinimumCellSize)
-            {
-                return answers;
-            }
-
-            WordEntry drop = picks.Where(p => p != key)
-                .OrderByDescending(p => p.Length)
-                .ThenBy(p => p.Count)
-                .ThenBy(p => p.Word, StringComparer.Ordinal)
-                .First();
-            picks.Remove(drop);
-        }
-
-        return null;
-    }
-
-    private static bool IsAnswerFor(WordEntry w, LevelPlan plan)
-        => w.NeutralSize <= plan.AnswerMaxSize && w.Count >= plan.AnswerMinCount;
-
-    private static bool SharesTooMuch(List<string> answers, List<GeneratedLevel> previous)
-    {
-        for (int i = Math.Max(0, previous.Count - NeighbourLevels); i < previous.Count; i++)
-        {
-            IReadOnlyList<string> other = previous[i].Answers;
-            int shared = answers.Count(other.Contains);
-            if (shared * 2 > Math.Min(answers.Count, other.Count))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static GeneratedLevel Finish(
-        int world,
-        int subWorld,
-        int level,
-        Candidate chosen,
-        List<WordEntry> accepted,
-        IReadOnlyList<WordEntry> dictionary,
-        SeededRandom random)
+    private static GeneratedLevel Finish(int world, int subWorld, int level, Candidate chosen, LevelWords words, SeededRandom random)
     {
         var answerSet = new HashSet<string>(chosen.Answers, StringComparer.Ordinal);
-        var validWords = accepted
-            .Where(w => w.Length <= chosen.Group.Signature.Length && !answerSet.Contains(w.Word) && chosen.Group.Letters.CanSpell(w.Letters))
+        LetterCounts wheel = chosen.Group.Letters;
+        var validWords = words.Accepted
+            .Where(w => w.Word.Length <= wheel.Signature.Length && !answerSet.Contains(w.Word) && wheel.CanSpell(w.Letters))
             .Select(w => w.Word)
             .ToList();
         validWords.Sort(BoardOrder);
 
         // The wheel starts from the stored order, so that order must spell no word at all
         // (not the key, not another answer, not even a blocked word).
-        var fullWords = new HashSet<string>(
-            dictionary.Where(w => w.Letters.Signature == chosen.Group.Signature).Select(w => w.Word),
-            StringComparer.Ordinal);
-        string word = Scramble(chosen.Key, fullWords, random);
+        string word = Scramble(chosen.Key, words.AllSpellings, random);
         float cellSize = BoardCellSize.Compute(chosen.Answers);
         return new GeneratedLevel(world, subWorld, level, chosen.Key, word, chosen.Answers, validWords, cellSize);
     }
 
-    private static string Scramble(string key, HashSet<string> words, SeededRandom random)
+    private static string Scramble(string key, IReadOnlySet<string> words, SeededRandom random)
     {
         char[] letters = key.ToCharArray();
         for (int attempt = 0; attempt < 1000; attempt++)
@@ -279,6 +203,4 @@ public static class LevelSetGenerator
 
         throw new InvalidOperationException($"Every order of '{key}' spells a word.");
     }
-
-    private sealed record Candidate(KeyGroup Group, string Key, List<string> Answers, int LeftOut);
 }

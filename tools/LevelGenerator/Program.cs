@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Letterwheel.LevelGenerator;
 
-// Generates every level record from the committed word lists:
+// Generates every level record from the committed word lists, with the editor's report and the
+// figures in the levels document:
 //   dotnet run --project tools/LevelGenerator -c Release [-- --seed N] [--review] [--out DIR]
 ulong seed = LevelSetGenerator.DefaultSeed;
 bool review = false;
@@ -35,13 +36,27 @@ if (root is null)
 
 var clock = Stopwatch.StartNew();
 LevelSources sources = LevelSources.Load(Path.Combine(root, RepositoryPaths.DataFolder));
-IReadOnlyList<GeneratedLevel> levels = LevelSetGenerator.Generate(sources, seed);
+var words = new LevelWords(sources);
+IReadOnlyList<GeneratedLevel> levels = LevelSetGenerator.Generate(words, seed);
+string figures = LevelStatistics.Describe(levels, words);
+string report = LevelReport.Describe(levels, words);
+
+// Another seed or folder is a trial: the repository's report and document stay as they are.
+bool trial = outDir is not null || seed != LevelSetGenerator.DefaultSeed;
 string target = outDir ?? Path.Combine(root, RepositoryPaths.LevelsFolder);
+string reportFile = trial ? Path.Combine(target, "levels-report.txt") : Path.Combine(root, RepositoryPaths.ReportFile);
 LevelWriter.Write(LevelSetGenerator.Render(levels), target);
+File.WriteAllText(reportFile, report);
+if (!trial)
+{
+    string document = Path.Combine(root, RepositoryPaths.LevelsDocument);
+    File.WriteAllText(document, LevelsDocument.WithFigures(File.ReadAllText(document), figures));
+}
+
 clock.Stop();
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{levels.Count} levels written to {target} in {clock.Elapsed.TotalSeconds:0.00} s (seed {seed})."));
-Console.Write(LevelStatistics.Describe(levels));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{levels.Count} levels written to {target} in {clock.Elapsed.TotalSeconds:0.00} s (seed {seed}); editor's report in {reportFile}."));
+Console.Write(figures);
 
 if (review)
 {
@@ -51,6 +66,9 @@ if (review)
     Console.WriteLine("Removed: " + string.Join(' ', flagged.Except(allowed).Select(w => w.Word)));
     Console.WriteLine("Allowed: " + string.Join(' ', allowed.Select(w => w.Word)));
     Console.WriteLine("Allow-list entries that flag nothing: " + string.Join(' ', sources.Filter.AllowList.Where(a => !sources.Filter.MatchesTerm(a)).Order(StringComparer.Ordinal)));
+    List<VariantEntry> flaggedVariants = sources.Variants.Where(v => sources.Filter.MatchesTerm(v.Word)).ToList();
+    Console.WriteLine("Second source, removed: " + string.Join(' ', flaggedVariants.Where(v => sources.Filter.IsBlocked(v.Word)).Select(v => v.Word)));
+    Console.WriteLine("Second source, allowed: " + string.Join(' ', flaggedVariants.Where(v => !sources.Filter.IsBlocked(v.Word)).Select(v => v.Word)));
 }
 
 return 0;

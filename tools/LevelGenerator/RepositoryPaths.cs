@@ -1,11 +1,13 @@
 namespace Letterwheel.LevelGenerator;
 
-/// <summary>Where the generator finds its data and puts the records, relative to the repository root.</summary>
+/// <summary>Where the generator finds its data and puts the records and reports, relative to the repository root.</summary>
 public static class RepositoryPaths
 {
     public const string SolutionFile = "Letterwheel.sln";
     public static readonly string DataFolder = Path.Combine("tools", "LevelGenerator", "data");
-    public static readonly string LevelsFolder = Path.Combine("src", "Letterwheel", "Assets", "Levels");
+    public static readonly string LevelsFolder = Path.Combine("src", "Letterwheel", "Assets", LevelTable.LevelFolder);
+    public static readonly string LevelsDocument = Path.Combine("docs", "levels.md");
+    public static readonly string ReportFile = Path.Combine("docs", "levels-report.txt");
 
     /// <summary>The nearest folder holding the solution, searched upward from <paramref name="start"/>.</summary>
     public static string? FindRoot(string start)

@@ -94,16 +94,19 @@ Shot("dictionary-scroll", (4, 0, 1), host =>
     dialog.UpdateUI();
     RunUntilReal(host, () => dialog.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
     Run(host, 2);
-    dialog.scroll!.offset = dialog.scroll.maxOffset / 3f;
+    dialog.scroll!.verticalScrollOffset = dialog.scroll.MaxVerticalScrollOffset / 3f;
     Run(host, 2);
 });
 
 Shot("gameplay-drag", (3, 1, 11), host =>
 {
-    DragWord(host, "ARE");
-    DragWord(host, "BAR");
+    // Two answers found and the last one being spelled, the finger on its way to the next letter.
+    List<LineWord> lines = WordRegion.instance!.lines;
+    DragWord(host, lines[0].answer);
+    DragWord(host, lines[1].answer);
     Run(host, 40);
-    HoldOver(host, "BEAR".Length - 1, "BEA");
+    string last = lines[^1].answer;
+    HoldOver(host, last.Length - 1, last[..^1]);
 });
 Shot("howtoplay", (0, 0, 0), host => Run(host, 50));
 Shot("win", (1, 2, 14), host =>
@@ -195,10 +198,12 @@ Shot("toast-long", (2, 4, 6), host =>
 });
 Shot("letter-flight", (3, 1, 11), host =>
 {
-    // The letters of BEAR on their way from the preview to the board, over the dark background.
-    DragWord(host, "ARE");
+    // The letters of the longest answer on their way from the preview to the board, over the
+    // dark background and past a row already found.
+    List<LineWord> lines = WordRegion.instance!.lines;
+    DragWord(host, lines[0].answer);
     Run(host, 40);
-    DragWord(host, "BEAR", releaseFrames: 0);
+    DragWord(host, lines[^1].answer, releaseFrames: 0);
     Run(host, 13);
 });
 Shot("extra-flight", (3, 1, 11), host =>
@@ -241,8 +246,8 @@ Shot("star-burst", (1, 2, 14), host =>
     RunUntil(host, () => DialogController.instance!.IsDialogShowing(DialogType.Win), 200);
     Run(host, 10);
 });
-Shot("board-9", (7, 3, 1), host => Run(host, 10));
-Shot("board-10", (9, 4, 17), host =>
+Shot("board-9", LevelWithAnswers(9), host => Run(host, 10));
+Shot("board-10", LevelWithAnswers(10), host =>
 {
     // A board of ten answers, some found.
     List<LineWord> lines = WordRegion.instance!.lines;
@@ -298,6 +303,28 @@ static void Press(GameHost host, string name)
 }
 
 static Vector2 Slot(GameHost host, int slot) => host.Runtime.MainCamera!.WorldToCanvas(Pan.instance!.letterPositions[slot]);
+
+// The first packaged level with that many answers.
+(int, int, int) LevelWithAnswers(int count)
+{
+    for (int w = 0; w < 10; w++)
+    {
+        for (int s = 0; s < 5; s++)
+        {
+            for (int l = 0; l < Vantor.Utils.GetNumLevels(w, s); l++)
+            {
+                string path = Path.Combine(assets, Letterwheel.Levels.LevelTable.LevelFolder, Letterwheel.Levels.LevelTable.RecordPath(w, s, l));
+                if (File.Exists(path) && GameLevelReader.Parse(File.ReadAllText(path), path) is { } record
+                    && record.answers.Split('|', StringSplitOptions.RemoveEmptyEntries).Length == count)
+                {
+                    return (w, s, l);
+                }
+            }
+        }
+    }
+
+    throw new InvalidOperationException($"No level has {count} answers.");
+}
 
 static void RunUntil(GameHost host, Func<bool> condition, int maxFrames)
 {

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Letterwheel.Levels;
 
 namespace Letterwheel.WordData;
 
@@ -21,17 +21,24 @@ public sealed class LevelWords
 
     public int LevelCount { get; }
 
-    /// <summary>Reads every level record (World_*/SubWorld_*/Level_*.json) under <paramref name="levelsFolder"/>.</summary>
+    /// <summary>Reads the record of every level of the level table under <paramref name="levelsFolder"/>.</summary>
     public static LevelWords Load(string levelsFolder)
     {
         var answers = new SortedSet<string>(StringComparer.Ordinal);
         var valid = new SortedSet<string>(StringComparer.Ordinal);
         int count = 0;
-        foreach (string file in Directory.EnumerateFiles(levelsFolder, "Level_*.json", SearchOption.AllDirectories))
+        foreach ((int w, int s, int l) in LevelTable.InPlayOrder())
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(file));
-            answers.UnionWith(Split(doc.RootElement.GetProperty("answers").GetString()));
-            valid.UnionWith(Split(doc.RootElement.GetProperty("validWords").GetString()));
+            string file = Path.Combine(levelsFolder, LevelTable.RecordPath(w, s, l));
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+
+            LevelRecord record = LevelRecordFormat.Read(File.ReadAllText(file), out string? error)
+                ?? throw new InvalidDataException($"{file} {error}");
+            answers.UnionWith(Split(record.Answers));
+            valid.UnionWith(Split(record.ValidWords));
             count++;
         }
 
@@ -44,6 +51,6 @@ public sealed class LevelWords
         return new LevelWords(answers, valid, count);
     }
 
-    private static IEnumerable<string> Split(string? list) =>
-        (list ?? "").Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(w => w.ToLowerInvariant());
+    private static IEnumerable<string> Split(string list) =>
+        list.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(w => w.ToLowerInvariant());
 }

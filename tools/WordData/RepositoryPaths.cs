@@ -4,7 +4,7 @@ namespace Letterwheel.WordData;
 public static class RepositoryPaths
 {
     public const string SolutionFile = "Letterwheel.sln";
-    public static readonly string LevelsFolder = Path.Combine("src", "Letterwheel", "Assets", "Levels");
+    public static readonly string LevelsFolder = Path.Combine("src", "Letterwheel", "Assets", Letterwheel.Levels.LevelTable.LevelFolder);
     public static readonly string WordDataFolder = Path.Combine("src", "Letterwheel.WordService", "WordData");
     public static readonly string Supplement = Path.Combine("tools", "WordData", "data", "supplement.txt");
 

@@ -8,14 +8,15 @@ using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.Tweening;
 using Letterwheel.Engine.UI;
 using Letterwheel.Engine.Web;
+using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Core;
 
 /// <summary>
 /// One running game: its scenes, objects, time, input, routines, tweens and services.
-/// A frame runs in this order: input, user-interface events, finished web requests, scheduled
-/// tasks and routines, start steps then per-frame steps, tweens, destructions, and a requested
-/// scene change last.
+/// A frame runs in this order: input (the window's own keys first), user-interface events,
+/// finished web requests, scheduled tasks and routines, start steps then per-frame steps, tweens,
+/// destructions, and a requested scene change last.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -103,6 +104,7 @@ public sealed class Runtime : IDisposable
         t_current = this;
         Time.Advance(measuredSeconds);
         Input.Poll();
+        WindowKeys.Handle(Input, Services.Window);
         Ui.Process();
         Web.DeliverCompleted();
         Routines.Step();
@@ -410,12 +412,13 @@ public sealed class Runtime : IDisposable
 
     private void RunStartsAndUpdates()
     {
-        // Components added during this phase start next frame.
+        // Components added during this phase start next frame; one whose object is already on its
+        // way out (made and destroyed in the same frame) never starts.
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = _components[i];
-            if (c is not null && !c._started && c._awoken && c.IsLive)
+            if (c is not null && !c._started && c._awoken && c.IsLive && !c.gameObject.DestroyPending)
             {
                 c._started = true;
                 SafeCall(c, static x => x.InvokeStart(), "Start");

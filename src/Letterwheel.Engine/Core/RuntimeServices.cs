@@ -6,6 +6,7 @@ using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.Web;
+using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Core;
 
@@ -23,6 +24,9 @@ public sealed class RuntimeServices
     public required ResourceLoader Resources { get; init; }
 
     public Vector2 ScreenSize { get; init; } = new(540, 960);
+
+    /// <summary>The window the game runs in (a stand-in without one).</summary>
+    public IGameWindow Window { get; init; } = new HeadlessWindow();
 
     /// <summary>Opens web pages; runs without a desktop only log them.</summary>
     public IPageOpener Pages { get; set; } = new LoggedPageOpener();

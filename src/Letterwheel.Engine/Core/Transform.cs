@@ -130,6 +130,9 @@ public sealed class Transform
         }
     }
 
+    /// <summary>This transform's position among its parent's children (0 for a root).</summary>
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
+
     public void SetAsFirstSibling()
     {
         if (_parent is null)

@@ -27,6 +27,7 @@ public sealed class GameHost : IDisposable
             Prefs = prefs,
             Resources = resources,
             ScreenSize = platform.Renderer.DesignSize,
+            Window = platform.Window,
         });
         Runtime.Time.FixedStep = fixedStep;
         Runtime.Input.ScreenHeight = platform.Renderer.DesignSize.Y;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Hosting;
 
@@ -33,6 +34,10 @@ public sealed class HeadlessPlatform : IPlatform
     public IInputBackend Input => ScriptedInput;
 
     public IAudioBackend Audio { get; }
+
+    public HeadlessWindow HeadlessWindow { get; } = new();
+
+    public IGameWindow Window => HeadlessWindow;
 
     public bool CloseRequested { get; set; }
 
@@ -94,14 +99,24 @@ public sealed class NullRenderBackend : IRenderBackend
 /// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
-    private readonly List<KeyCode> _keys = new();
+    private readonly List<KeyPress> _keys = new();
     private readonly List<PointerEvent> _events = new();
     private bool _reportedHeld;
 
     public PointerState Pointer;
 
-    /// <summary>Presses (and releases) a key before the next frame.</summary>
-    public void PressKey(KeyCode key) => _keys.Add(key);
+    /// <summary>Presses (and releases) a key before the next frame, with the modifiers held.</summary>
+    public void PressKey(KeyCode key, KeyModifiers modifiers = KeyModifiers.None) => _keys.Add(KeyPress.Of(key, modifiers));
+
+    /// <summary>Types the characters of <paramref name="text"/> before the next frame.</summary>
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (char c in text)
+        {
+            _keys.Add(KeyPress.Typed(c));
+        }
+    }
 
     /// <summary>Presses and releases the pointer at a point before the next frame; the pointer stays there.</summary>
     public void Click(Vector2 position)
@@ -132,7 +147,7 @@ public sealed class ScriptedInput : IInputBackend
         _events.Clear();
     }
 
-    public void TakeKeyPresses(List<KeyCode> keys)
+    public void TakeKeyPresses(List<KeyPress> keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
         keys.AddRange(_keys);

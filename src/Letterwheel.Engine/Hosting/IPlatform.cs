@@ -1,6 +1,7 @@
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Hosting;
 
@@ -18,6 +19,9 @@ public interface IPlatform : IDisposable
     IInputBackend Input { get; }
 
     IAudioBackend Audio { get; }
+
+    /// <summary>The window, or a stand-in when there is none.</summary>
+    IGameWindow Window { get; }
 
     /// <summary>True once the player asked to close the window.</summary>
     bool CloseRequested { get; }

@@ -13,6 +13,9 @@ public interface IInputBackend
     /// <summary>Moves the primary pointer's presses and releases since the last call into <paramref name="events"/>, oldest first.</summary>
     void TakePointerEvents(List<PointerEvent> events);
 
-    /// <summary>Moves the key presses since the last call into <paramref name="keys"/>, oldest first.</summary>
-    void TakeKeyPresses(List<KeyCode> keys);
+    /// <summary>
+    /// Moves the key presses and typed characters since the last call into <paramref name="keys"/>,
+    /// oldest first, in the order the player pressed them.
+    /// </summary>
+    void TakeKeyPresses(List<KeyPress> keys);
 }

@@ -4,24 +4,26 @@ namespace Letterwheel.Engine.Input;
 
 /// <summary>
 /// Input as the game reads it, once at the start of each frame: the primary pointer (down, held
-/// and up this frame, position) and key presses. The platform's press and release events are
+/// and up this frame, position) and the keyboard. The platform's press and release events are
 /// replayed one change per frame, so a press and release that fell between two frames still
 /// reach the game as a press in one frame and a release in the next: no tap is lost, however
-/// short. A <see cref="Driver"/> may stand in for the player's pointer (the autoplayer does),
-/// so its input goes the same way.
+/// short. Key presses and typed characters likewise reach the game one per frame, in the order
+/// they were pressed, so a quickly typed word and the Enter after it are read in that order. A
+/// <see cref="Driver"/> may stand in for the player's pointer (the autoplayer does), so its
+/// input goes the same way.
 /// </summary>
 public sealed class InputManager
 {
     // More than a player can give in a few frames; a flood beyond it is dropped, not replayed for ever.
     private const int MaxPending = 64;
 
-    private static readonly KeyCode[] s_keys = Enum.GetValues<KeyCode>();
     private readonly IInputBackend _backend;
-    private readonly bool[] _keysDown = new bool[s_keys.Length];
     private readonly Queue<PointerEvent> _pendingPointer = new();
     private readonly List<PointerEvent> _takenPointer = new();
-    private readonly List<KeyCode> _pendingKeys = new();
-    private readonly List<KeyCode> _takenKeys = new();
+    private readonly Queue<KeyPress> _pendingKeys = new();
+    private readonly List<KeyPress> _takenKeys = new();
+    private KeyPress _keyThisFrame;
+    private bool _keyUsed;
     private PointerState _current;
     private PointerState _previous;
 
@@ -53,7 +55,32 @@ public sealed class InputManager
 
     public bool GetMouseButtonUp(int button) => button == 0 && !_current.Held && _previous.Held;
 
-    public bool GetKeyDown(KeyCode key) => _keysDown[(int)key];
+    /// <summary>Whether the key was pressed this frame (and no one has used it yet, see <see cref="UseKey"/>).</summary>
+    public bool GetKeyDown(KeyCode key) => key != KeyCode.None && !_keyUsed && _keyThisFrame.Key == key;
+
+    /// <summary>The modifier keys held when <paramref name="key"/> was pressed this frame.</summary>
+    public KeyModifiers GetKeyModifiers(KeyCode key) => GetKeyDown(key) ? _keyThisFrame.Modifiers : KeyModifiers.None;
+
+    /// <summary>The character typed this frame, or '\0'.</summary>
+    public char typedCharacter => _keyUsed || !_keyThisFrame.IsCharacter ? '\0' : _keyThisFrame.Character;
+
+    /// <summary>Whether any key was pressed or character typed this frame, used or not.</summary>
+    public bool anyKeyDown => _keyThisFrame.Key != KeyCode.None || _keyThisFrame.IsCharacter;
+
+    /// <summary>
+    /// Marks this frame's key press or character as handled: nothing read later in the frame sees
+    /// it, so one press never acts twice (a focused button and the game behind it).
+    /// </summary>
+    public void UseKey() => _keyUsed = true;
+
+    /// <summary>A key pressed in place of the player (the autoplayer's back key): it is down in the next frame.</summary>
+    public void QueueKey(KeyCode key)
+    {
+        if (key != KeyCode.None && _pendingKeys.Count < MaxPending)
+        {
+            _pendingKeys.Enqueue(KeyPress.Of(key));
+        }
+    }
 
     internal void Poll()
     {
@@ -109,31 +136,20 @@ public sealed class InputManager
         }
     }
 
-    /// <summary>Each key counts once per frame; a second press of it in the same frame counts in the next.</summary>
+    /// <summary>One press per frame, oldest first; the rest wait for the following frames.</summary>
     private void PollKeys()
     {
         _takenKeys.Clear();
         _backend.TakeKeyPresses(_takenKeys);
-        foreach (KeyCode key in _takenKeys)
+        foreach (KeyPress press in _takenKeys)
         {
-            if (key != KeyCode.None && _pendingKeys.Count < MaxPending)
+            if ((press.Key != KeyCode.None || press.IsCharacter) && _pendingKeys.Count < MaxPending)
             {
-                _pendingKeys.Add(key);
+                _pendingKeys.Enqueue(press);
             }
         }
 
-        Array.Clear(_keysDown);
-        for (int i = 0; i < _pendingKeys.Count;)
-        {
-            int key = (int)_pendingKeys[i];
-            if (_keysDown[key])
-            {
-                i++;
-                continue;
-            }
-
-            _keysDown[key] = true;
-            _pendingKeys.RemoveAt(i);
-        }
+        _keyUsed = false;
+        _keyThisFrame = _pendingKeys.TryDequeue(out KeyPress next) ? next : default;
     }
 }

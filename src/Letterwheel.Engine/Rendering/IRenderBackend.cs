@@ -36,16 +36,18 @@ public interface IRenderBackend
     /// <summary>A picture loaded by <see cref="LoadTexture"/>, stretched to <paramref name="size"/>.</summary>
     void DrawTexture(int textureId, Vector2 center, Vector2 size, float rotationDegrees, Color tint);
 
-    /// <summary>Loads a PNG from a resource file once; returns an id, or -1 when it cannot be loaded.</summary>
-    int LoadTexture(string path);
-
-    /// <summary>
-    /// From now on draws only inside <paramref name="clip"/> (canvas pixels); null draws on the
-    /// whole canvas again. Every frame begins unclipped.
-    /// </summary>
-    void SetClip(CanvasRect? clip)
+    /// <summary>From now on draws only inside this canvas rectangle (a scroll view's viewport), until <see cref="ClearClip"/>.</summary>
+    void SetClip(Vector2 topLeft, Vector2 size)
     {
     }
+
+    /// <summary>Draws on the whole canvas again.</summary>
+    void ClearClip()
+    {
+    }
+
+    /// <summary>Loads a PNG from a resource file once; returns an id, or -1 when it cannot be loaded.</summary>
+    int LoadTexture(string path);
 
     void EndFrame();
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
 
@@ -21,7 +22,7 @@ public sealed class SceneRenderer
         {
             _walker.Collect(runtime);
             List<DrawItem> items = _walker.Sorted;
-            WorldRect? clipSet = null;
+            ClipRect clip = ClipRect.None;
             CanvasRect? canvasClip = null;
             for (int i = 0; i < items.Count; i++)
             {
@@ -31,29 +32,38 @@ public sealed class SceneRenderer
                     continue;
                 }
 
-                if (item.Clip != clipSet)
+                if (item.Clip != clip)
                 {
-                    clipSet = item.Clip;
-                    canvasClip = clipSet?.ToCanvas(camera);
-                    backend.SetClip(canvasClip);
-                }
-
-                if (canvasClip is { IsEmpty: true })
-                {
-                    continue;
+                    clip = item.Clip;
+                    canvasClip = ApplyClip(backend, camera, clip);
                 }
 
                 item.Graphic.Draw(new DrawContext(backend, camera, item.World, item.Alpha, runtime.Text, canvasClip));
             }
 
-            if (clipSet is not null)
+            if (clip.IsSet)
             {
-                backend.SetClip(null);
+                backend.ClearClip();
             }
 
             LastDrawCount = items.Count;
         }
 
         backend.EndFrame();
+    }
+
+    /// <summary>Sets the clip on the backend; returns it in canvas pixels, so graphics can skip what lies outside.</summary>
+    private static CanvasRect? ApplyClip(IRenderBackend backend, Camera camera, ClipRect clip)
+    {
+        if (!clip.IsSet)
+        {
+            backend.ClearClip();
+            return null;
+        }
+
+        Vector2 topLeft = camera.WorldToCanvas(new Vector3(clip.Min.X, clip.Max.Y, 0f));
+        Vector2 bottomRight = camera.WorldToCanvas(new Vector3(clip.Max.X, clip.Min.Y, 0f));
+        backend.SetClip(topLeft, bottomRight - topLeft);
+        return new CanvasRect(topLeft, bottomRight);
     }
 }

@@ -1,26 +1,28 @@
 using Letterwheel.Engine.Core;
-using Letterwheel.Engine.Rendering;
 
 namespace Letterwheel.Engine.UI;
 
 /// <summary>
 /// A tappable control. A tap is a pointer press and release both on the button's topmost
-/// graphic. While pressed, its target graphic is tinted darker; when not interactable, it is
-/// greyed and ignores taps.
+/// graphic. While the pointer hovers over it its target graphic is drawn a little lighter, and
+/// while pressed a little darker; when not interactable it ignores the pointer.
 /// </summary>
 public sealed class Button : Behaviour
 {
-    private Color _restColor;
-    private bool _tinted;
+    public const float HOVER_SHADE = 0.14f;
+    public const float PRESSED_SHADE = -0.18f;
 
     public UiEvent onClick { get; } = new();
 
     public bool interactable { get; set; } = true;
 
-    /// <summary>The graphic that shows the pressed state (the image on the same object by default).</summary>
+    /// <summary>The graphic that shows the hover and pressed states (the image on the same object by default).</summary>
     public Graphic? targetGraphic { get; set; }
 
-    internal bool IsPressed { get; private set; }
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Whether the pointer rests over the button (and no other control has it).</summary>
+    public bool IsHovered { get; private set; }
 
     /// <summary>Raises the tap as if the player had tapped (tests and keyboard shortcuts).</summary>
     public void Press()
@@ -43,22 +45,20 @@ public sealed class Button : Behaviour
     internal void SetPressed(bool pressed)
     {
         IsPressed = pressed;
-        if (targetGraphic is null)
-        {
-            return;
-        }
+        RefreshShade();
+    }
 
-        if (pressed && !_tinted)
+    internal void SetHovered(bool hovered)
+    {
+        IsHovered = hovered;
+        RefreshShade();
+    }
+
+    private void RefreshShade()
+    {
+        if (targetGraphic is not null)
         {
-            _restColor = targetGraphic.color;
-            Color c = _restColor;
-            targetGraphic.color = new Color((byte)(c.R * 0.82f), (byte)(c.G * 0.82f), (byte)(c.B * 0.82f), c.A);
-            _tinted = true;
-        }
-        else if (!pressed && _tinted)
-        {
-            targetGraphic.color = _restColor;
-            _tinted = false;
+            targetGraphic.stateShade = IsPressed ? PRESSED_SHADE : IsHovered ? HOVER_SHADE : 0f;
         }
     }
 }

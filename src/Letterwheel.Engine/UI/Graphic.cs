@@ -17,5 +17,29 @@ public abstract class Graphic : Behaviour
     /// <summary>Drawing layer; see <see cref="SortingLayers"/>.</summary>
     public int sortingLayer { get; set; }
 
+    /// <summary>
+    /// How the state of the control this graphic shows shades it: above 0 lightens it towards
+    /// white (the pointer hovers), below 0 darkens it (pressed); 0 draws it as it is.
+    /// </summary>
+    public float stateShade { get; set; }
+
+    /// <summary>A colour with <see cref="stateShade"/> applied.</summary>
+    protected Color Shaded(Color c)
+    {
+        if (stateShade == 0f)
+        {
+            return c;
+        }
+
+        if (stateShade < 0f)
+        {
+            float keep = 1f + stateShade;
+            return new Color((byte)(c.R * keep), (byte)(c.G * keep), (byte)(c.B * keep), c.A);
+        }
+
+        float mix = MathF.Min(stateShade, 1f);
+        return new Color((byte)(c.R + ((255 - c.R) * mix)), (byte)(c.G + ((255 - c.G) * mix)), (byte)(c.B + ((255 - c.B) * mix)), c.A);
+    }
+
     internal abstract void Draw(in DrawContext context);
 }

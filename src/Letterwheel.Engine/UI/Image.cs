@@ -41,7 +41,7 @@ public sealed class Image : Graphic
         Vector2 center = context.ToCanvas(new Vector3(transform.RectCenterLocal, 0f));
         Vector2 scale = context.PixelScale;
         Vector2 pixelSize = size * scale;
-        Color fill = color.WithAlphaFactor(context.Alpha);
+        Color fill = Shaded(color).WithAlphaFactor(context.Alpha);
         Color outline = outlineColor.WithAlphaFactor(context.Alpha);
         float outlinePx = outlineWidth * scale.X;
 

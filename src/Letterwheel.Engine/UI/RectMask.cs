@@ -3,11 +3,10 @@ using Letterwheel.Engine.Core;
 namespace Letterwheel.Engine.UI;
 
 /// <summary>
-/// Clips everything below its object to its object's rectangle: what lies outside is neither
-/// drawn nor hit by the pointer. Masks inside masks clip to the overlap. Meant for unrotated
-/// rectangles (a scrolling text); a rotated one clips to its bounding box.
+/// Clips everything below its object to the object's rectangle (axis-aligned in the world):
+/// what lies outside is neither drawn nor hit. Masks inside masks clip to their overlap. The
+/// scroll views use one for their viewport.
 /// </summary>
-public sealed class RectMask : Component
+public sealed class RectMask : Behaviour
 {
-    public bool enabled { get; set; } = true;
 }

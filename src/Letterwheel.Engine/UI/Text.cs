@@ -26,6 +26,9 @@ public sealed class Text : Graphic
 
     public TextAnchor alignment { get; set; } = TextAnchor.Center;
 
+    /// <summary>When set, a one-line text wider than its rectangle is drawn smaller so that it fits.</summary>
+    public bool shrinkToFit { get; set; }
+
     /// <summary>Whether the text breaks into lines that fit the rectangle's width.</summary>
     public bool wrap { get; set; }
 
@@ -183,6 +186,11 @@ public sealed class Text : Graphic
     private void DrawLine(in DrawContext context, string line, float offset, float pixelFont)
     {
         float width = context.Text.MeasureWidth(line, fontSize);
+        if (shrinkToFit && !wrap && width > transform.size.X && transform.size.X > 0f)
+        {
+            pixelFont *= transform.size.X / width;
+            width = transform.size.X;
+        }
         Vector2 local = transform.RectCenterLocal;
         float half = transform.size.X / 2f;
         local.X = alignment switch

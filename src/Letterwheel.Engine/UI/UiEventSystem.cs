@@ -5,50 +5,111 @@ using Letterwheel.Engine.Rendering;
 namespace Letterwheel.Engine.UI;
 
 /// <summary>
-/// Turns pointer presses into button taps. The topmost graphic under the pointer that takes
-/// hits decides: a press and a release on the same button make a tap; a graphic without a
-/// button (a dialog's backdrop) swallows the touch.
+/// Turns the pointer into user-interface events. The topmost graphic under the pointer that
+/// takes hits decides: a press and a release on the same button make a tap; a graphic without a
+/// button (a dialog's backdrop) swallows the touch. A press inside a scroll view that moves
+/// further than <see cref="DragThreshold"/> becomes a drag of the view and no longer a tap; the
+/// mouse wheel goes to the scroll view under the pointer; the button under a resting pointer
+/// shows its hover state.
 /// </summary>
 public sealed class UiEventSystem
 {
+    /// <summary>Canvas pixels a press may move and still be a tap.</summary>
+    public const float DragThreshold = 10f;
+
     private readonly Runtime _runtime;
     private readonly SceneWalker _walker = new();
     private Button? _pressed;
+    private Button? _hovered;
+    private ScrollRect? _dragCandidate;
+    private ScrollRect? _dragging;
+    private Vector2 _pressStart;
 
     internal UiEventSystem(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>The scroll view being dragged, if any.</summary>
+    public ScrollRect? Dragging => _dragging;
+
     internal void Process()
     {
-        bool down = _runtime.Input.GetMouseButtonDown(0);
-        bool up = _runtime.Input.GetMouseButtonUp(0);
-        if (!down && !up)
-        {
-            return;
-        }
-
+        var input = _runtime.Input;
+        bool down = input.GetMouseButtonDown(0);
+        bool up = input.GetMouseButtonUp(0);
+        bool held = input.GetMouseButton(0);
+        Vector2 canvas = input.canvasPosition;
         Camera? camera = _runtime.MainCamera;
         if (camera is null)
         {
+            SetHovered(null);
             return;
         }
 
-        Vector3 screen = _runtime.Input.mousePosition;
-        Graphic? hit = HitTest(camera, screen, out bool interactable);
-        Button? button = interactable ? FindButton(hit) : null;
+        if (_dragging is { } drag)
+        {
+            if (drag.IsDestroyed || !drag.isActiveAndEnabled)
+            {
+                _dragging = null;
+            }
+            else if (held)
+            {
+                drag.Drag(canvas);
+                return;
+            }
+            else
+            {
+                _dragging = null;
+                drag.EndDrag(canvas);
+                if (!down)
+                {
+                    SetHovered(null);
+                    return;
+                }
+            }
+        }
 
+        Graphic? hit = HitTest(camera, input.mousePosition, out bool interactable);
+        Button? button = interactable ? FindButton(hit) : null;
         if (down)
         {
             _pressed = button;
             _pressed?.SetPressed(true);
-            return;
+            _pressStart = canvas;
+            _dragCandidate = FindScrollRect(hit);
+        }
+        else if (up)
+        {
+            Button? pressed = _pressed;
+            _pressed = null;
+            _dragCandidate = null;
+            pressed?.SetPressed(false);
+            if (pressed is not null && pressed == button && !pressed.IsDestroyed)
+            {
+                pressed.Press();
+            }
+        }
+        else if (held && _dragCandidate is { } candidate && Vector2.Distance(canvas, _pressStart) > DragThreshold)
+        {
+            // The press moved: it drags the view under it and is no longer a tap.
+            _dragCandidate = null;
+            _pressed?.SetPressed(false);
+            _pressed = null;
+            if (!candidate.IsDestroyed && candidate.isActiveAndEnabled)
+            {
+                _dragging = candidate;
+                candidate.BeginDrag(_pressStart);
+                candidate.Drag(canvas);
+                SetHovered(null);
+                return;
+            }
         }
 
-        Button? pressed = _pressed;
-        _pressed = null;
-        pressed?.SetPressed(false);
-        if (pressed is not null && pressed == button && !pressed.IsDestroyed)
+        // While the pointer is held only the pressed button may light up under it.
+        SetHovered(held ? (_pressed is not null && _pressed == button ? button : null) : button);
+
+        Vector2 wheel = input.mouseScrollDelta;
+        if (wheel != Vector2.Zero && FindScrollRect(hit) is { } scroll)
         {
-            pressed.Press();
+            scroll.Scroll(wheel);
         }
     }
 
@@ -63,7 +124,7 @@ public sealed class UiEventSystem
         for (int i = items.Count - 1; i >= 0; i--)
         {
             DrawItem item = items[i];
-            if (!item.Raycast || (item.Clip is WorldRect clip && !clip.Contains(new Vector2(world.X, world.Y))))
+            if (!item.Raycast || !item.Clip.Contains(new Vector2(world.X, world.Y)))
             {
                 continue;
             }
@@ -86,6 +147,36 @@ public sealed class UiEventSystem
 
         interactable = false;
         return null;
+    }
+
+    private static ScrollRect? FindScrollRect(Graphic? hit)
+    {
+        for (Transform? t = hit?.transform; t is not null; t = t.parent)
+        {
+            ScrollRect? scroll = t.gameObject.GetComponent<ScrollRect>();
+            if (scroll is not null && scroll.isActiveAndEnabled)
+            {
+                return scroll;
+            }
+        }
+
+        return null;
+    }
+
+    private void SetHovered(Button? button)
+    {
+        if (button == _hovered)
+        {
+            return;
+        }
+
+        if (_hovered is not null && !_hovered.IsDestroyed)
+        {
+            _hovered.SetHovered(false);
+        }
+
+        _hovered = button;
+        _hovered?.SetHovered(true);
     }
 
     private static Button? FindButton(Graphic? hit)

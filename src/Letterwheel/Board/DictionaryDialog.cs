@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Numerics;
 using System.Text;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
 using Letterwheel.Engine.Web;
@@ -34,9 +36,19 @@ public sealed class DictionaryDialog : Dialog
     public string dictionaryFirstURL = string.Empty;
     public string dictionarySecondURL = string.Empty;
 
-    /// <summary>The scroll view the content label sits in, and the "2 / 3" line between the arrows.</summary>
+    /// <summary>The scroll view the content label sits in (its page holds the label), and the "2 / 3" line between the arrows.</summary>
     public ScrollRect? scroll;
     public Text? counter;
+
+    /// <summary>Room above and below the text on its page.</summary>
+    public float bodyPadding;
+
+    /// <summary>The scrollbar's track, shown while the text is longer than the body, and its handle.</summary>
+    public Transform? scrollbar;
+    public Transform? scrollbarHandle;
+
+    /// <summary>How far an arrow key scrolls the text, in canvas units; the page keys scroll a body's height less this.</summary>
+    public float keyStep = 60f;
 
     /// <summary>The line under the heading; it goes with the heading.</summary>
     public GameObject? headlineRule;
@@ -48,6 +60,18 @@ public sealed class DictionaryDialog : Dialog
         shownWords = Dictionary.instance?.getShownWords() ?? new List<string>();
         hideButtons();
         UpdateUI();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (scroll is null)
+        {
+            return;
+        }
+
+        ScrollWithKeys(scroll);
+        ShowScrollbar(scroll);
     }
 
     protected override void OnDestroy()
@@ -219,13 +243,58 @@ public sealed class DictionaryDialog : Dialog
         content.alignment = centred ? TextAnchor.Center : TextAnchor.Left;
         Transform label = content.transform;
         float height = content.preferredHeight + (content.fontSize * 0.4f);
-        if (centred && scroll is not null)
+        if (scroll?.content is not { } page)
         {
-            // As tall as the window inside its margins, so the lines sit in its middle.
-            height = MathF.Max(height, scroll.transform.size.Y - (2f * scroll.padding));
+            label.size = new Vector2(label.size.X, height);
+            return;
         }
 
-        label.size = new System.Numerics.Vector2(label.size.X, height);
-        scroll?.ScrollToTop();
+        if (centred)
+        {
+            // As tall as the window inside its margins, so the lines sit in its middle.
+            height = MathF.Max(height, scroll.transform.size.Y - (2f * bodyPadding));
+        }
+
+        label.size = new Vector2(label.size.X, height);
+        page.size = new Vector2(page.size.X, height + (2f * bodyPadding));
+        scroll.StopMovement();
+        scroll.verticalScrollOffset = 0f;
+    }
+
+    /// <summary>The arrow keys scroll a line or two, the page keys nearly a body's height.</summary>
+    private void ScrollWithKeys(ScrollRect view)
+    {
+        InputManager input = Runtime.Input;
+        float page = MathF.Max(keyStep, view.transform.size.Y - keyStep);
+        float step = (input.GetKeyDown(KeyCode.DownArrow) ? keyStep : 0f) - (input.GetKeyDown(KeyCode.UpArrow) ? keyStep : 0f)
+            + (input.GetKeyDown(KeyCode.PageDown) ? page : 0f) - (input.GetKeyDown(KeyCode.PageUp) ? page : 0f);
+        if (step != 0f && !view.isDragging)
+        {
+            input.UseKey();
+            view.StopMovement();
+            view.verticalScrollOffset = Math.Clamp(view.verticalScrollOffset + step, 0f, view.MaxVerticalScrollOffset);
+        }
+    }
+
+    /// <summary>The handle is as long as the share of the text in view and stands where the view is.</summary>
+    private void ShowScrollbar(ScrollRect view)
+    {
+        if (scrollbar is null)
+        {
+            return;
+        }
+
+        float max = view.MaxVerticalScrollOffset;
+        scrollbar.gameObject.SetActive(max > 0.5f);
+        if (scrollbarHandle is null || max <= 0.5f || view.content is null)
+        {
+            return;
+        }
+
+        float track = scrollbar.size.Y;
+        float length = MathF.Max(track * 0.12f, track * view.transform.size.Y / view.content.size.Y);
+        float offset = Math.Clamp(view.verticalScrollOffset, 0f, max);
+        scrollbarHandle.size = new Vector2(scrollbarHandle.size.X, length);
+        scrollbarHandle.localPosition = new Vector3(0f, (track / 2f) - ((track - length) * (offset / max)), 0f);
     }
 }

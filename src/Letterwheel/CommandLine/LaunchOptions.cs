@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     /// <summary>Open the gameplay screen on this level.</summary>
     public (int World, int SubWorld, int Level)? Level { get; init; }
 
+    /// <summary>Open this scene (0 to 3) instead of the home screen.</summary>
+    public int? Scene { get; init; }
+
     /// <summary>Run without a window, drawing and sound.</summary>
     public bool Headless { get; init; }
 

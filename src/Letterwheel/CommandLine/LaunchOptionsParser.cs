@@ -41,6 +41,7 @@ public static class LaunchOptionsParser
         string? screenshot = null;
         (int, int)? window = null;
         (int, int, int)? level = null;
+        int? scene = null;
         long? frames = null;
         bool headless = false, fixedStep = false, autoplay = false, help = false, firstFrame = false;
 
@@ -122,6 +123,20 @@ public static class LaunchOptionsParser
 
                     level = position;
                     break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, name, inlineValue, "N", out string sceneText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!TryWhole(sceneText, out int sceneIndex) || sceneIndex > Scenes.SceneRegistry.Gameplay)
+                    {
+                        error = $"--scene '{sceneText}' is not a scene: 0 home, 1 worlds, 2 levels, 3 play";
+                        return false;
+                    }
+
+                    scene = sceneIndex;
+                    break;
                 case "--frames":
                     if (!TakeValue(args, ref i, name, inlineValue, "N", out string framesText, out error))
                     {
@@ -148,6 +163,12 @@ public static class LaunchOptionsParser
             }
         }
 
+        if (level is not null && scene is not null && scene != Scenes.SceneRegistry.Gameplay)
+        {
+            error = $"--level opens the gameplay screen (scene {Scenes.SceneRegistry.Gameplay}), so it cannot be used with --scene {scene}";
+            return false;
+        }
+
         if (headless && screenshot is not null)
         {
             error = "--screenshot needs a window, so it cannot be used with --headless";
@@ -159,6 +180,7 @@ public static class LaunchOptionsParser
             DataDir = dataDir,
             WindowSize = window,
             Level = level,
+            Scene = scene,
             Headless = headless,
             FixedStep = fixedStep,
             Frames = frames,

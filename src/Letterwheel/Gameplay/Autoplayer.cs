@@ -17,10 +17,13 @@ namespace Letterwheel.Gameplay;
 /// waits a moment, then taps the button that carries on playing (never one that quits, leaves
 /// the level or opens a page); in the pause menu it sometimes reads how to play first, in
 /// a dialog with tabs it sometimes looks at another tab, and in the definitions it steps through
-/// a few words. Now and then it opens the definitions or has the latest answer spoken. It lives across scene loads, counts
-/// the levels it completes and keeps note of the furthest unlocked level.
+/// a few words. Now and then it opens the definitions or has the latest answer spoken. It comes
+/// in from the home screen like a player, through the world and level screens, and every
+/// <see cref="LEVELS_PER_VISIT"/> levels goes home through the back key and the pause menu and
+/// comes back in the same way. It lives across scene loads, counts the levels it completes and
+/// keeps note of the furthest unlocked level.
 /// </summary>
-public sealed class Autoplayer : Behaviour, IPointerDriver
+public sealed partial class Autoplayer : Behaviour, IPointerDriver
 {
     /// <summary>The buttons that carry on playing, in the order they are looked for.</summary>
     private static readonly string[] s_carryOnButtons = { "NextButton", "ContinueButton", "CloseButton", "OkButton", "NoButton" };
@@ -83,6 +86,7 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
         {
             _countedFor = main;
             CompletedLevels++;
+            _levelsSinceHome++;
             AutoplayReport.CompletedLevels = CompletedLevels;
         }
 
@@ -94,12 +98,27 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
 
     private void OnSceneLoaded(Scene scene)
     {
-        _ = scene;
+        if (scene.buildIndex != Scenes.SceneRegistry.Gameplay)
+        {
+            _leavingForHome = false;
+        }
+
         RefreshUnlockedReport();
     }
 
     private void Step(float dt)
     {
+        if (PlayGesture() || WaitForFade())
+        {
+            return;
+        }
+
+        if (Runtime.Scenes.ActiveScene.buildIndex != Scenes.SceneRegistry.Gameplay)
+        {
+            StepMenus(dt);
+            return;
+        }
+
         if (HandleDialog(dt))
         {
             return;
@@ -119,6 +138,12 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
                 _pressed = false;
                 _pointer.Held = false;
                 _wait = _random.Range(0.45f, 0.9f);
+                return;
+            }
+
+            if (TimeToGoHome())
+            {
+                GoHome();
                 return;
             }
 
@@ -254,9 +279,17 @@ public sealed class Autoplayer : Behaviour, IPointerDriver
         }
     }
 
-    /// <summary>A claim on offer first, then the planned buttons, then the first button that carries on playing.</summary>
+    /// <summary>
+    /// On the way home, the pause menu's home-screen button; otherwise a claim on offer first,
+    /// then the planned buttons, then the first button that carries on playing.
+    /// </summary>
     private Transform? NextDialogButton(Dialog dialog)
     {
+        if (_leavingForHome && dialog is PauseDialog && ActiveChild(dialog, "MenuButton") is { } home)
+        {
+            return home;
+        }
+
         if (ActiveChild(dialog, "ClaimButton") is { } claim)
         {
             return claim;

@@ -1,67 +1,21 @@
-using System.Text;
-using System.Text.Json;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Levels;
 
 namespace Letterwheel.Gameplay;
 
-/// <summary>
-/// Reads a level record: a JSON object with the text members word, answers and validWords.
-/// A direct read rather than the object mapper, whose first use costs the game's start-up
-/// tens of milliseconds.
-/// </summary>
+/// <summary>Reads a level record into the game's <see cref="GameLevel"/>, logging a damaged one.</summary>
 public static class GameLevelReader
 {
-    /// <summary>The level, or null (logged) when the text is not such an object.</summary>
+    /// <summary>The level, or null (logged) when the text is not a level record.</summary>
     public static GameLevel? Parse(string json, string name)
     {
-        ArgumentNullException.ThrowIfNull(json);
-        try
+        LevelRecord? record = LevelRecordFormat.Read(json, out string? error);
+        if (record is null)
         {
-            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-            {
-                Log.Error($"Level record '{name}' is damaged: it is not a JSON object.");
-                return null;
-            }
-
-            var level = new GameLevel();
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                string property = reader.GetString()!;
-                reader.Read();
-                if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
-                {
-                    reader.Skip();
-                    continue;
-                }
-
-                string? value = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
-                switch (property)
-                {
-                    case "word":
-                        level.word = value ?? string.Empty;
-                        break;
-                    case "answers":
-                        level.answers = value ?? string.Empty;
-                        break;
-                    case "validWords":
-                        level.validWords = value ?? string.Empty;
-                        break;
-                }
-            }
-
-            if (reader.TokenType != JsonTokenType.EndObject)
-            {
-                Log.Error($"Level record '{name}' is damaged: the object does not end properly.");
-                return null;
-            }
-
-            return level;
-        }
-        catch (JsonException ex)
-        {
-            Log.Error($"Level record '{name}' is damaged and was not loaded: {ex.Message}");
+            Log.Error($"Level record '{name}' {error}");
             return null;
         }
+
+        return new GameLevel { word = record.Word, answers = record.Answers, validWords = record.ValidWords };
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterwheel.Board;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Tweening;
 using Letterwheel.Engine.UI;
@@ -13,6 +14,9 @@ namespace Letterwheel.Gameplay;
 /// slots, keeps the ordered selection (moving back onto the previous letter takes the last one
 /// back), feeds the preview, and draws a smooth line through the chosen letters to the pointer.
 /// When the pointer lifts, the word goes to answer checking if at least one letter was chosen.
+/// The keyboard spells the same way while the pointer is up: a typed letter selects the first
+/// free slot that holds it, Backspace takes the last one back, Enter judges the word as a lift
+/// does and Space shuffles; keys pressed during a drag are ignored.
 /// </summary>
 public sealed class LineDrawer : Behaviour
 {
@@ -28,6 +32,9 @@ public sealed class LineDrawer : Behaviour
     public LineRenderer? lineRenderer;
     public Vector3 mousePoint;
     public bool isDragging;
+
+    /// <summary>True while a word typed on the keyboard is being spelled.</summary>
+    public bool isTyping;
     public float RADIUS = 0.35f;
 
     /// <summary>Index of the nearest entry of <paramref name="letters"/>; the lowest index wins a tie; -1 for none.</summary>
@@ -100,15 +107,13 @@ public sealed class LineDrawer : Behaviour
     {
         if (DialogController.instance?.IsDialogShowing() == true)
         {
-            // A dialog that opens mid-drag ends the drag; touches meant for it never spell words.
-            if (isDragging)
+            // A dialog that opens mid-word ends the word; touches and keys meant for it never spell.
+            if (isDragging || isTyping)
             {
                 isDragging = false;
+                isTyping = false;
                 currentIndexes.Clear();
-                if (lineRenderer is not null)
-                {
-                    lineRenderer.positionCount = 0;
-                }
+                HideLine();
             }
 
             return;
@@ -117,29 +122,30 @@ public sealed class LineDrawer : Behaviour
         var input = Runtime.Input;
         if (input.GetMouseButtonDown(0))
         {
+            // A touch starts a new word; letters typed before it are dropped.
+            if (isTyping)
+            {
+                isTyping = false;
+                currentIndexes.Clear();
+            }
+
             textPreview?.SetText(string.Empty);
             textPreview?.FadeIn();
         }
 
         if (!input.GetMouseButton(0))
         {
-            if (input.GetMouseButtonUp(0) && isDragging)
+            if (input.GetMouseButtonUp(0))
             {
-                isDragging = false;
-
-                // A touch that chose no letter (a button, the background) spelled nothing to judge.
-                bool spelled = currentIndexes.Count > 0;
-                currentIndexes.Clear();
-                if (lineRenderer is not null)
+                if (isDragging)
                 {
-                    lineRenderer.positionCount = 0;
+                    isDragging = false;
+                    Judge();
                 }
-
-                if (spelled)
-                {
-                    string word = textPreview?.GetText() ?? string.Empty;
-                    WordRegion.instance?.CheckAnswer(word);
-                }
+            }
+            else
+            {
+                ReadKeys(input);
             }
         }
         else
@@ -159,13 +165,11 @@ public sealed class LineDrawer : Behaviour
                 int count = currentIndexes.Count;
                 if (count >= 2 && currentIndexes[count - 2] == nearest)
                 {
-                    currentIndexes.RemoveAt(count - 1);
-                    textPreview?.SetIndexes(currentIndexes);
+                    TakeBackLast();
                 }
                 else if (!currentIndexes.Contains(nearest))
                 {
-                    currentIndexes.Add(nearest);
-                    textPreview?.SetIndexes(currentIndexes);
+                    Select(nearest);
                 }
             }
 
@@ -177,6 +181,211 @@ public sealed class LineDrawer : Behaviour
             BuildSmoothLine(points, SAMPLES_PER_POINT, positions);
             lineRenderer.positionCount = positions.Count;
             lineRenderer.SetPositions(positions);
+        }
+    }
+
+    /// <summary>Whether a word is being spelled, by a drag or on the keyboard.</summary>
+    public bool IsSpelling => isDragging || isTyping;
+
+    /// <summary>
+    /// Clears the letters typed so far (the back key does this before it means anything else);
+    /// false when no typed word was being spelled.
+    /// </summary>
+    public bool CancelTyped()
+    {
+        if (!isTyping)
+        {
+            return false;
+        }
+
+        isTyping = false;
+        currentIndexes.Clear();
+        HideLine();
+        textPreview?.SetText(string.Empty);
+        textPreview?.SetActive(false);
+        return true;
+    }
+
+    /// <summary>
+    /// Selects the first slot, in slot order, that holds the letter and is not chosen yet, as if
+    /// the pointer had moved onto it; a letter with no such slot shakes the preview instead.
+    /// </summary>
+    public void TypeLetter(char letter)
+    {
+        if (textPreview is null)
+        {
+            return;
+        }
+
+        int slot = FreeSlotOf(char.ToUpperInvariant(letter));
+        if (slot < 0)
+        {
+            if (!isTyping)
+            {
+                // Nothing is shown yet: the letter appears as a wrong word while it shakes.
+                textPreview.SetText(char.ToUpperInvariant(letter).ToString());
+                textPreview.FadeIn();
+                textPreview.SetWrongColor();
+                textPreview.SetActive(true);
+                textPreview.FadeOut();
+            }
+
+            textPreview.Shake();
+            return;
+        }
+
+        if (!isTyping)
+        {
+            // The first letter starts a word the way a touch does.
+            isTyping = true;
+            currentIndexes.Clear();
+            textPreview.SetText(string.Empty);
+            textPreview.FadeIn();
+        }
+
+        Select(slot);
+        textPreview.SetActive(true);
+        DrawTypedLine();
+    }
+
+    private void ReadKeys(Engine.Input.InputManager input)
+    {
+        char typed = input.typedCharacter;
+        if (typed != '\0')
+        {
+            if (char.IsLetter(typed))
+            {
+                input.UseKey();
+                TypeLetter(typed);
+            }
+
+            return;
+        }
+
+        if (input.GetKeyDown(KeyCode.Backspace) && isTyping)
+        {
+            input.UseKey();
+            TakeBackLast();
+            if (currentIndexes.Count == 0)
+            {
+                isTyping = false;
+                textPreview?.SetActive(true);
+            }
+
+            DrawTypedLine();
+        }
+        else if (input.GetKeyDown(KeyCode.Return) && isTyping)
+        {
+            input.UseKey();
+            isTyping = false;
+            Judge();
+        }
+        else if (input.GetKeyDown(KeyCode.Space))
+        {
+            input.UseKey();
+            ShuffleKeepingTyped();
+        }
+    }
+
+    private int FreeSlotOf(char letter)
+    {
+        string word = textPreview?.word ?? string.Empty;
+        int slots = Math.Min(word.Length, letterPositions.Count);
+        for (int j = 0; j < slots; j++)
+        {
+            if (word[j] == letter && !currentIndexes.Contains(j))
+            {
+                return j;
+            }
+        }
+
+        return -1;
+    }
+
+    private void Select(int slot)
+    {
+        currentIndexes.Add(slot);
+        textPreview?.SetIndexes(currentIndexes);
+    }
+
+    private void TakeBackLast()
+    {
+        currentIndexes.RemoveAt(currentIndexes.Count - 1);
+        textPreview?.SetIndexes(currentIndexes);
+    }
+
+    /// <summary>The word is finished (the pointer lifted or Enter): the line goes and the word is judged.</summary>
+    private void Judge()
+    {
+        // A touch that chose no letter (a button, the background) spelled nothing to judge.
+        bool spelled = currentIndexes.Count > 0;
+        currentIndexes.Clear();
+        HideLine();
+        if (spelled)
+        {
+            string word = textPreview?.GetText() ?? string.Empty;
+            WordRegion.instance?.CheckAnswer(word);
+        }
+    }
+
+    /// <summary>Shuffles the wheel; typed letters go with their letters to the slots they move to.</summary>
+    private void ShuffleKeepingTyped()
+    {
+        Pan? pan = Pan.instance;
+        if (pan is null)
+        {
+            return;
+        }
+
+        int[] letters = new int[isTyping ? currentIndexes.Count : 0];
+        for (int i = 0; i < letters.Length; i++)
+        {
+            letters[i] = pan.indexes[currentIndexes[i]];
+        }
+
+        pan.Shuffle();
+        if (letters.Length > 0)
+        {
+            for (int i = 0; i < letters.Length; i++)
+            {
+                currentIndexes[i] = pan.indexes.IndexOf(letters[i]);
+            }
+
+            textPreview?.SetIndexes(currentIndexes);
+            DrawTypedLine();
+        }
+    }
+
+    /// <summary>The line through the typed letters, slot to slot; with one letter there is none.</summary>
+    private void DrawTypedLine()
+    {
+        points.Clear();
+        for (int i = 0; i < currentIndexes.Count; i++)
+        {
+            points.Add(letterPositions[currentIndexes[i]]);
+        }
+
+        if (lineRenderer is null)
+        {
+            return;
+        }
+
+        if (points.Count < 2)
+        {
+            lineRenderer.positionCount = 0;
+            return;
+        }
+
+        BuildSmoothLine(points, SAMPLES_PER_POINT, positions);
+        lineRenderer.positionCount = positions.Count;
+        lineRenderer.SetPositions(positions);
+    }
+
+    private void HideLine()
+    {
+        if (lineRenderer is not null)
+        {
+            lineRenderer.positionCount = 0;
         }
     }
 

@@ -88,19 +88,31 @@ public sealed class MainController : BaseController
             PlayerPrefs.SetInt(StoredKeys.FirstTime, 1);
         }
 
+        // The title names the level as the level screen numbers it ("Meadow 2 · Level 5"), so
+        // the player can find it there again; the running count is still kept.
         if (levelNameText is not null)
         {
-            levelNameText.text = "Level " + PlayerPrefs.GetInt(StoredKeys.LevelCount);
+            levelNameText.text = Navigation.WorldNames.LevelTitle(world, subWorld, level);
         }
     }
 
     protected override void Update()
     {
         DialogController? dialogs = DialogController.instance;
-        if (Runtime.Input.GetKeyDown(KeyCode.Escape) && dialogs is not null && !dialogs.IsDialogShowing())
+        if (!Runtime.Input.GetKeyDown(KeyCode.Escape) || dialogs is null || dialogs.IsDialogShowing())
         {
-            dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
+            return;
         }
+
+        // Keys are ignored during a drag; with typed letters the back key clears them first.
+        LineDrawer? drawer = LineDrawer.instance;
+        if (drawer is not null && (drawer.isDragging || drawer.CancelTyped()))
+        {
+            Runtime.Input.UseKey();
+            return;
+        }
+
+        dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
     }
 
     public void OnComplete()

@@ -93,14 +93,7 @@ public sealed class Pan : Behaviour
             letterTexts.Add(text);
         }
 
-        indexes = Prefs.GetPanWordIndexes(world, subWorld, this.level);
-        if (!IsOrderOf(indexes, numLetters))
-        {
-            // Nothing stored, stored for another word, or damaged: a fresh seeded order.
-            indexes = Enumerable.Range(0, numLetters).ToList();
-            ListShuffle.Shuffle(indexes, this.level);
-            Prefs.SetPanWordIndexes(world, subWorld, this.level, indexes.ToArray());
-        }
+        indexes = WheelOrder(world, subWorld, this.level, numLetters);
 
         GetPanWord();
         Log.Info("wheel: " + panWord.ToUpperInvariant());
@@ -161,6 +154,25 @@ public sealed class Pan : Behaviour
     }
 
     /// <summary>Whether the order holds each of 0 … n − 1 exactly once.</summary>
+    /// <summary>
+    /// The stored wheel order of a level with <paramref name="n"/> letters. Nothing stored,
+    /// stored for another word, or damaged: a fresh order seeded with the level number is made
+    /// and stored. The level's button on the level screen uses the same order, so a level looks
+    /// the same there and in play.
+    /// </summary>
+    public static List<int> WheelOrder(int world, int subWorld, int level, int n)
+    {
+        List<int> order = Prefs.GetPanWordIndexes(world, subWorld, level);
+        if (!IsOrderOf(order, n))
+        {
+            order = Enumerable.Range(0, n).ToList();
+            ListShuffle.Shuffle(order, level);
+            Prefs.SetPanWordIndexes(world, subWorld, level, order.ToArray());
+        }
+
+        return order;
+    }
+
     public static bool IsOrderOf(List<int> order, int n)
     {
         ArgumentNullException.ThrowIfNull(order);

@@ -14,6 +14,12 @@ public sealed class TextPreview : Behaviour
 {
     public const float FADE_DURATION = 0.4f;
 
+    /// <summary>How long the preview shakes its head at a letter the wheel cannot give.</summary>
+    public const float SHAKE_DURATION = 0.36f;
+
+    /// <summary>How far, in canvas units, the first swing of that shake goes.</summary>
+    public const float SHAKE_DISTANCE = 14f;
+
     public static TextPreview? instance;
 
     /// <summary>Everything visible of the preview; it carries the opacity group.</summary>
@@ -35,6 +41,7 @@ public sealed class TextPreview : Behaviour
     private readonly Dictionary<int, string> _spelled = new();
     private CanvasGroup? _group;
     private Image? _background;
+    private Vector3? _contentRest;
 
     protected override void Awake()
     {
@@ -107,6 +114,29 @@ public sealed class TextPreview : Behaviour
     {
         Runtime.Tweens.Value(gameObject, 1f, 0f, FADE_DURATION, OnUpdate).SetEase(Engine.Tweening.Ease.Linear);
     }
+
+    /// <summary>A quick side-to-side shake of the content that dies away and ends where it began.</summary>
+    public void Shake()
+    {
+        if (content is null)
+        {
+            return;
+        }
+
+        Transform moving = content.transform;
+        Runtime.Tweens.Cancel(content);
+        Vector3 rest = _contentRest ??= moving.localPosition;
+        Runtime.Tweens.Value(content, 0f, 1f, SHAKE_DURATION, p =>
+            {
+                float swing = MathF.Sin(p * MathF.PI * 6f) * SHAKE_DISTANCE * (1f - p);
+                moving.localPosition = rest + new Vector3(swing, 0f, 0f);
+            })
+            .SetEase(Engine.Tweening.Ease.Linear)
+            .OnComplete(() => moving.localPosition = rest);
+    }
+
+    /// <summary>Whether the content is away from its place in a shake.</summary>
+    public bool IsShaking => content is not null && Runtime.Tweens.IsTweening(content);
 
     public void OnUpdate(float value)
     {

@@ -5,7 +5,7 @@ using Letterwheel.Engine.UI;
 
 namespace Letterwheel.Gameplay;
 
-/// <summary>Puts a coloured disc behind every selected letter of the wheel while the player drags.</summary>
+/// <summary>Puts a coloured disc behind every selected letter of the wheel while the player spells a word.</summary>
 public sealed class WheelSelectionMarks : Behaviour
 {
     private readonly List<Image> _discs = new();
@@ -39,7 +39,7 @@ public sealed class WheelSelectionMarks : Behaviour
         List<int> selection = lineDrawer.currentIndexes;
         for (int j = 0; j < _discs.Count; j++)
         {
-            bool selected = lineDrawer.isDragging && selection.Contains(j);
+            bool selected = lineDrawer.IsSpelling && selection.Contains(j);
             if (_discs[j].enabled != selected)
             {
                 _discs[j].enabled = selected;

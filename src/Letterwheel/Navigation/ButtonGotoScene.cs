@@ -19,7 +19,7 @@ public sealed class ButtonGotoScene : MyButton
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = HomeController.ResumePosition();
+        (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = Storage.ResumePosition.Read();
         CUtils.LoadScene(sceneIndex, useScreenFader);
     }
 

@@ -2,7 +2,6 @@ using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
-using Letterwheel.Storage;
 
 namespace Letterwheel.Navigation;
 
@@ -35,12 +34,8 @@ public sealed class HomeController : BaseController
         base.Start();
         if (continueLevelText is not null)
         {
-            (int world, int subWorld, int level) = ResumePosition();
+            (int world, int subWorld, int level) = Storage.ResumePosition.Read();
             continueLevelText.text = WorldNames.LevelTitle(world, subWorld, level);
         }
     }
-
-    /// <summary>The stored resume position, as the continue button reads it.</summary>
-    public static (int World, int SubWorld, int Level) ResumePosition()
-        => (PlayerPrefs.GetInt(StoredKeys.ResumeWorld), PlayerPrefs.GetInt(StoredKeys.ResumeSubWorld), PlayerPrefs.GetInt(StoredKeys.ResumeLevel));
 }

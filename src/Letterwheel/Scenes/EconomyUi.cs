@@ -11,6 +11,27 @@ namespace Letterwheel.Scenes;
 /// <summary>The ruby balance, the hint button and the extra-word button of the gameplay screen.</summary>
 public static class EconomyUi
 {
+    /// <summary>Where the found-before note sits, from the Extra button's centre.</summary>
+    public static readonly Vector2 ExistMessageOffset = new(10f, 60f);
+
+    public static readonly Vector2 ExistMessageSize = new(190f, 40f);
+
+    /// <summary>The pill an extra word flies on: the buttons' own face with a light rim.</summary>
+    public static readonly Prefab ExtraWordFlightPlate = new("ExtraWordFlight", static (_, parent) =>
+    {
+        var go = new GameObject("ExtraWordFlight", parent);
+        go.AddComponent<CanvasGroup>();
+        Image plate = go.AddComponent<Image>();
+        plate.color = Palette.ButtonFace;
+        plate.shape = ImageShape.RoundedRectangle;
+        plate.cornerRadius = 100f;
+        plate.outlineWidth = 1.2f;
+        plate.outlineColor = Color.FromHex("#FFFFFFC8");
+        plate.sortingLayer = SortingLayers.Foreground;
+        go.AddComponent<ExtraWordFlight>();
+        return go;
+    });
+
     /// <summary>A ruby drawn from two diamonds: the stone and a light facet.</summary>
     public static GameObject RubyIcon(Transform parent, Vector2 position, float size)
     {
@@ -105,25 +126,4 @@ public static class EconomyUi
         extra.flyPlate = ExtraWordFlightPlate;
         return extra;
     }
-
-    /// <summary>Where the found-before note sits, from the Extra button's centre.</summary>
-    public static readonly Vector2 ExistMessageOffset = new(10f, 60f);
-
-    public static readonly Vector2 ExistMessageSize = new(190f, 40f);
-
-    /// <summary>The pill an extra word flies on: the buttons' own face with a light rim.</summary>
-    public static readonly Prefab ExtraWordFlightPlate = new("ExtraWordFlight", static (_, parent) =>
-    {
-        var go = new GameObject("ExtraWordFlight", parent);
-        go.AddComponent<CanvasGroup>();
-        Image plate = go.AddComponent<Image>();
-        plate.color = Palette.ButtonFace;
-        plate.shape = ImageShape.RoundedRectangle;
-        plate.cornerRadius = 100f;
-        plate.outlineWidth = 1.2f;
-        plate.outlineColor = Color.FromHex("#FFFFFFC8");
-        plate.sortingLayer = SortingLayers.Foreground;
-        go.AddComponent<ExtraWordFlight>();
-        return go;
-    });
 }

@@ -60,7 +60,10 @@ public static class GameplayScene
         controllers.AddComponent<Storage.LevelProgressRepair>();
 
         // Top bar.
-        Text levelName = UiFactory.Label("LevelName", canvas, new Vector2(0f, 432f), new Vector2(300f, 56f), "Level", 38f, Palette.TextLight);
+        // The level's name as the level screen numbers it ("Meadow 2 · Level 5"), between the
+        // pause button and the rubies.
+        Text levelName = UiFactory.Label("LevelName", canvas, new Vector2(-20f, 432f), new Vector2(260f, 56f), "Level", 30f, Palette.TextLight);
+        levelName.shrinkToFit = true;
         StandardDialogTemplates.BuildPauseButton(canvas, new Vector2(-226f, 432f));
 
         // Board.
@@ -129,6 +132,7 @@ public static class GameplayScene
 
         var mainObject = new GameObject("MainController");
         MainController main = mainObject.AddComponent<MainController>();
+        main.donotDestroyOnLoad = PersistentObjectTemplate.Template;
         main.levelNameText = levelName;
         main.missingLevelMessage = missing.gameObject;
         main.rateRequest = rateRequest;

@@ -10,7 +10,7 @@ namespace Letterwheel.Scenes;
 
 /// <summary>
 /// The how-to-play dialog in two tabs: "Play" shows a small wheel with a word being dragged,
-/// the rows it fills and three steps; "Rubies & more" explains hints, extra words, shuffle and
+/// the rows it fills, three steps and the keys; "Rubies & more" explains hints, extra words, shuffle and
 /// pause. The tab buttons are "PlayTab" and "MoreTab"; the closing button is "CloseButton".
 /// </summary>
 public static class HowToPlayTemplate
@@ -83,7 +83,8 @@ public static class HowToPlayTemplate
             DialogStyle.Line(page, "Text", new Vector2(35f, y - 14f), 370f, steps[i][1], DialogStyle.BODY_FONT, Palette.TextLight, TextAnchor.Left);
         }
 
-        DialogStyle.Line(page, "HintNote", new Vector2(0f, -206f), 430f, "Stuck? A hint reveals a letter.", DialogStyle.SMALL_FONT, Palette.TextMuted);
+        DialogStyle.Line(page, "HintNote", new Vector2(0f, -194f), 430f, "Stuck? A hint reveals a letter.", DialogStyle.SMALL_FONT, Palette.TextMuted);
+        DialogStyle.Line(page, "KeysNote", new Vector2(0f, -222f), 430f, "Keys: type a word, Enter checks it, Space shuffles.", DialogStyle.SMALL_FONT, Palette.TextMuted);
     }
 
     private static void BuildMorePage(Transform page)

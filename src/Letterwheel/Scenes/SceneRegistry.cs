@@ -12,8 +12,16 @@ public static class SceneRegistry
 
     public static void RegisterAll(Runtime runtime)
     {
+        runtime.Scenes.Register(Home, HomeScene.Name, HomeScene.Build);
+        runtime.Scenes.Register(WorldSelect, "WorldSelect", WorldScene.Build);
+        runtime.Scenes.Register(LevelSelect, "LevelSelect", LevelScene.Build);
         runtime.Scenes.Register(Gameplay, "Main", GameplayScene.Build);
     }
 
-    public static int StartScene(GameLaunchOptions options) => Gameplay;
+    /// <summary>The home screen, unless the launch asks for a scene or a level (which opens play).</summary>
+    public static int StartScene(GameLaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.Scene ?? (options.Level is not null ? Gameplay : Home);
+    }
 }

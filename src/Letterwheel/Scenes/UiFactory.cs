@@ -15,10 +15,12 @@ public static class UiFactory
         camera.backgroundColor = background;
         camera.transform.localPosition = new Vector3(0f, 0f, -10f);
 
+        Vector2 screen = Runtime.Current?.ScreenSize ?? new Vector2(540f, 960f);
+        camera.orthographicSize = screen.Y / 200f;
         var canvas = new GameObject("Canvas");
         canvas.transform.localPosition = new Vector3(0f, 0f, 90f);
         canvas.transform.localScale = new Vector3(0.01f);
-        canvas.transform.size = new Vector2(540f, 960f);
+        canvas.transform.size = screen;
         return canvas.transform;
     }
 

@@ -87,28 +87,32 @@ public static class WordTemplates
         dialog.headlineRule = DialogStyle.Box(panel, "Rule", new Vector2(0f, 254f), new Vector2(120f, 4f), Color.FromHex("#FFC83D80"), 2f).gameObject;
 
         // The body: a sunken window onto the text, which scrolls when it is longer than the window.
+        // The page inside holds the text with a margin above and below; the scroll view moves it.
         Image body = DialogStyle.Box(panel, "Body", new Vector2(0f, 8f), new Vector2(BodyWidth, BodyHeight), DialogStyle.Inset, 22f);
         body.raycastTarget = true;
         body.gameObject.AddComponent<RectMask>();
+        GameObject page = UiFactory.Node("Page", body.transform, new Vector2(0f, BodyHeight / 2f), new Vector2(BodyWidth, BodyHeight), new Vector2(0.5f, 1f));
+
         // Centred, with the scrollbar's width kept free on both sides, so centred messages sit in the middle.
-        GameObject label = UiFactory.Node("Content", body.transform, Vector2.Zero, new Vector2(BodyWidth - (2f * (BodyPadding + ScrollbarWidth)), BodyHeight), new Vector2(0.5f, 1f));
+        GameObject label = UiFactory.Node("Content", page.transform, new Vector2(0f, -BodyPadding), new Vector2(BodyWidth - (2f * (BodyPadding + ScrollbarWidth)), BodyHeight - (2f * BodyPadding)), new Vector2(0.5f, 1f));
         Text content = UiFactory.AddText(label, DictionaryDialog.LOADING, DialogStyle.BODY_FONT, Palette.TextLight, TextAnchor.Left);
         content.wrap = true;
         content.paragraphSpacing = 0.4f;
         dialog.content = content;
+        dialog.bodyPadding = BodyPadding;
 
-        GameObject track = UiFactory.Node("Scrollbar", body.transform, new Vector2((BodyWidth / 2f) - 12f, 0f), new Vector2(ScrollbarWidth, BodyHeight - 28f));
+        ScrollRect scroll = body.gameObject.AddComponent<ScrollRect>();
+        scroll.content = page.transform;
+        scroll.scrollSensitivity = 60f;
+        dialog.scroll = scroll;
+
+        // The scrollbar lies over the body, outside the scrolling page.
+        GameObject track = UiFactory.Node("Scrollbar", panel, new Vector2((BodyWidth / 2f) - 12f, 8f), new Vector2(ScrollbarWidth, BodyHeight - 28f));
         UiFactory.AddImage(track, Color.FromHex("#FFFFFF14"), ImageShape.RoundedRectangle, ScrollbarWidth / 2f);
         GameObject handle = UiFactory.Node("Handle", track.transform, Vector2.Zero, new Vector2(ScrollbarWidth, 60f), new Vector2(0.5f, 1f));
         UiFactory.AddImage(handle, Palette.TextMuted, ImageShape.RoundedRectangle, ScrollbarWidth / 2f);
-
-        ScrollRect scroll = body.gameObject.AddComponent<ScrollRect>();
-        scroll.content = label.transform;
-        scroll.padding = BodyPadding;
-        scroll.keysScroll = true;
-        scroll.scrollbarTrack = track.transform;
-        scroll.scrollbarHandle = handle.transform;
-        dialog.scroll = scroll;
+        dialog.scrollbar = track.transform;
+        dialog.scrollbarHandle = handle.transform;
 
         dialog.counter = DialogStyle.Line(panel, "Counter", new Vector2(0f, -242f), 200f, string.Empty, DialogStyle.SMALL_FONT, Palette.TextMuted);
 

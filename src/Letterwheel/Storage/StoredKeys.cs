@@ -79,6 +79,13 @@ public static class StoredKeys
 
     public const string Issue011Fixed = "issue_011_fixed";
 
+    /// <summary>The window as the player left it (ints; the fullscreen flag 0 or 1).</summary>
+    public const string WindowX = "window_x";
+    public const string WindowY = "window_y";
+    public const string WindowWidth = "window_width";
+    public const string WindowHeight = "window_height";
+    public const string WindowFullscreen = "window_fullscreen";
+
     /// <summary>The per-level suffix: world, sub-world and level in plain decimal joined by "_" (0_2_9).</summary>
     public static string LevelSuffix(int world, int subWorld, int level)
         => string.Create(CultureInfo.InvariantCulture, $"{world}_{subWorld}_{level}");

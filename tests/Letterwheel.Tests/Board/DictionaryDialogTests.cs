@@ -120,6 +120,9 @@ public sealed class DictionaryDialogTests
         Assert.True(pause.isShowing);
         Assert.Single(DialogController.instance.dialogs);
         Assert.DoesNotContain(game.Runtime.AllObjects(), o => o.GetComponent<DictionaryDialog>() is not null);
+
+        // The copy never started, so it asked for nothing (and no error toast can come of it).
+        Assert.Equal(0, game.Runtime.Web.InFlight);
         Assert.Empty(server.Targets);
     }
 
@@ -182,8 +185,8 @@ public sealed class DictionaryDialogTests
         game.Step();
 
         ScrollRect scroll = dialog.scroll!;
-        Assert.True(scroll.maxOffset > 1000f, $"only {scroll.maxOffset} to scroll");
-        Assert.True(scroll.scrollbarTrack!.gameObject.activeSelf);
+        Assert.True(scroll.MaxVerticalScrollOffset > 1000f, $"only {scroll.MaxVerticalScrollOffset} to scroll");
+        Assert.True(dialog.scrollbar!.gameObject.activeSelf);
         Assert.DoesNotContain('\t', dialog.content!.text);
         Assert.DoesNotContain('\r', dialog.content.text);
 
@@ -203,28 +206,31 @@ public sealed class DictionaryDialogTests
         Vector2 middle = (min + max) / 2f;
         game.Platform.ScriptedInput.Pointer = new PointerState { Position = middle, Wheel = new Vector2(0f, -3f) };
         game.Step();
-        Assert.Equal(3f * scroll.scrollSensitivity, scroll.offset, 0.01f);
+        Assert.Equal(3f * scroll.scrollSensitivity, scroll.verticalScrollOffset, 0.01f);
 
         game.Platform.ScriptedInput.Pointer = new PointerState { Position = middle, Wheel = new Vector2(0f, -1000f) };
         game.Step();
-        Assert.Equal(scroll.maxOffset, scroll.offset, 0.01f);
+        float end = scroll.MaxVerticalScrollOffset;
+        Assert.Equal(end, scroll.verticalScrollOffset, 0.01f);
+
+        float page = scroll.transform.size.Y - dialog.keyStep;
+        game.PressKey(KeyCode.PageUp);
+        Assert.Equal(end - page, scroll.verticalScrollOffset, 0.5f);
+        game.PressKey(KeyCode.DownArrow);
+        Assert.Equal(end - page + dialog.keyStep, scroll.verticalScrollOffset, 0.5f);
 
         // Dragging the text down by 100 pixels brings back 100 pixels from above.
+        float beforeDrag = scroll.verticalScrollOffset;
         game.PointerTo(middle, true);
         game.Step();
         game.PointerTo(middle + new Vector2(0f, 100f), true);
         game.Step();
-        Assert.Equal(scroll.maxOffset - 100f, scroll.offset, 0.5f);
+        Assert.Equal(beforeDrag - 100f, scroll.verticalScrollOffset, 0.5f);
         game.Release();
-
-        game.PressKey(KeyCode.PageUp);
-        Assert.True(scroll.offset < scroll.maxOffset - 400f);
-        game.PressKey(KeyCode.DownArrow);
-        Assert.Equal(scroll.maxOffset - 100f - (scroll.transform.size.Y - scroll.keyStep) + scroll.keyStep, scroll.offset, 0.5f);
 
         // Another word starts at its top again.
         Assert.Equal("CAT", dialog.headline!.text);
         dialog.UpdateUI();
-        Assert.Equal(0f, scroll.offset);
+        Assert.Equal(0f, scroll.verticalScrollOffset, 0.01f);
     }
 }

@@ -93,8 +93,7 @@ public sealed class LevelProgressTests
             Assert.Equal(1, replayed.level);
             game.DragWord("CAT");
             game.DragWord("ACT");
-            game.StepUntil(() => MainController.instance != replayed && MainController.instance!.gameLevel is not null, "the next level is on screen", 400);
-            Assert.Equal(2, MainController.instance!.level);
+            Assert.Equal(2, game.StepUntilNextScreen(replayed, 400).level);
             game.DragWord("CAT");
             Assert.Equal(new[] { "111", "000", "0000" }, Prefs.levelProgress);
         }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
@@ -8,6 +7,7 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -48,14 +48,14 @@ public sealed class WinFlowTests
     private static string Levels(params (int World, int SubWorld, int Count)[] runs)
     {
         string root = Path.Combine(Path.GetTempPath(), "letterwheel-win-" + Guid.NewGuid().ToString("N"));
-        string record = JsonSerializer.Serialize(new { word = "tac", answers = "cat|act", validWords = "at" });
+        string record = LevelRecordFormat.Write(new LevelRecord("tac", "cat|act", "at"));
         foreach ((int w, int s, int count) in runs)
         {
-            string dir = Path.Combine(root, "Levels", "World_" + w, "SubWorld_" + s);
-            Directory.CreateDirectory(dir);
             for (int l = 0; l < count; l++)
             {
-                File.WriteAllText(Path.Combine(dir, "Level_" + l + ".json"), record);
+                string file = Path.Combine(root, LevelTable.LevelFolder, LevelTable.RecordPath(w, s, l));
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllText(file, record);
             }
         }
 
@@ -134,7 +134,9 @@ public sealed class WinFlowTests
 
         game.StepSeconds(WinDialog.NEXT_DELAY - 0.1f);
         Assert.Same(first, MainController.instance);
-        game.StepSeconds(0.2f);
+
+        // The screen fades out, then the next level loads.
+        game.StepSeconds(0.2f + Letterwheel.Navigation.ScreenFader.DURATION);
         MainController next = MainController.instance!;
         Assert.NotSame(first, next);
         Assert.Equal(1, next.level);
@@ -177,9 +179,7 @@ public sealed class WinFlowTests
             game.Tap(Dialogs.current!.transform.Find("NextButton")!);
         }
 
-        game.Step();
-        Assert.NotSame(first, MainController.instance);
-        Assert.Equal(1, MainController.instance!.level);
+        Assert.Equal(1, game.StepUntilNextScreen(first).level);
     }
 
     [Fact]
@@ -269,7 +269,7 @@ public sealed class WinFlowTests
         Assert.NotEqual("You did it!", win.title!.GetComponent<Text>()!.text);
         Assert.Equal((0, 0, 0), Current);
         Assert.Equal((0, 0, 0), Unlocked);
-        game.StepSeconds(WinDialog.NEXT_DELAY + 0.2f);
+        game.StepSeconds(WinDialog.NEXT_DELAY + 0.2f + Letterwheel.Navigation.ScreenFader.DURATION);
         Assert.NotSame(screen, MainController.instance);
         Assert.Equal((0, 0, 0), (MainController.instance!.world, MainController.instance.subWorld, MainController.instance.level));
     }
@@ -294,9 +294,7 @@ public sealed class WinFlowTests
         Assert.Same(screen, MainController.instance);
 
         game.Tap(win.transform.Find("NextButton")!);
-        game.Step();
-        MainController again = MainController.instance!;
-        Assert.NotSame(screen, again);
+        MainController again = game.StepUntilNextScreen(screen);
         Assert.Equal((0, 0, 0), (again.world, again.subWorld, again.level));
         Assert.NotNull(again.gameLevel);
         Assert.NotEmpty(game.Board.lines);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Input;
 using Letterwheel.Tests.Support;
 
@@ -53,5 +54,36 @@ public sealed class InputTests
         game.Step(30);
         game.PressKey(KeyCode.Escape);
         game.StepUntil(() => !DialogController.instance!.IsDialogShowing(), "the dialog closed", 60);
+    }
+
+    [Fact]
+    public void Typed_letters_and_keys_that_come_together_reach_the_game_one_per_frame_in_the_order_pressed()
+    {
+        using var game = new EngineFixture();
+        ScriptedInput keys = game.Platform.ScriptedInput;
+        keys.Type("ca");
+        keys.PressKey(KeyCode.Backspace);
+        keys.PressKey(KeyCode.Return, KeyModifiers.Shift);
+        keys.Type("t");
+        var seen = new List<string>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            game.Step();
+            var input = game.Runtime.Input;
+            seen.Add(input.typedCharacter != '\0' ? input.typedCharacter.ToString()
+                : input.GetKeyDown(KeyCode.Backspace) ? "Backspace"
+                : input.GetKeyDown(KeyCode.Return) ? $"Return+{input.GetKeyModifiers(KeyCode.Return)}"
+                : "-");
+        }
+
+        Assert.Equal(new[] { "c", "a", "Backspace", "Return+Shift", "t", "-" }, seen);
+
+        // A press that one reader used is gone for the readers after it in the same frame.
+        keys.PressKey(KeyCode.Return);
+        game.Step();
+        Assert.True(game.Runtime.Input.GetKeyDown(KeyCode.Return));
+        game.Runtime.Input.UseKey();
+        Assert.False(game.Runtime.Input.GetKeyDown(KeyCode.Return));
+        Assert.True(game.Runtime.Input.anyKeyDown);
     }
 }

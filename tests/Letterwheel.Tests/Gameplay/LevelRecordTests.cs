@@ -1,4 +1,5 @@
 using Letterwheel.Gameplay;
+using Letterwheel.Levels;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Gameplay;
@@ -11,6 +12,18 @@ public sealed class LevelRecordTests
         GameLevel? level = GameLevelReader.Parse("""{"word":"tac","extra":{"a":[1,2]},"answers":"cat|act","validWords":""}""", "test");
         Assert.NotNull(level);
         Assert.Equal(("tac", "cat|act", ""), (level.word, level.answers, level.validWords));
+    }
+
+    [Fact]
+    public void The_packaged_form_is_one_compact_line_that_reads_back_and_holds_only_lower_case_words()
+    {
+        var record = new LevelRecord("tac", "act|cat", "");
+        string text = LevelRecordFormat.Write(record);
+        Assert.Equal("{\"word\":\"tac\",\"answers\":\"act|cat\",\"validWords\":\"\"}\n", text);
+        Assert.Equal(record, LevelRecordFormat.Read(text, out string? error));
+        Assert.Null(error);
+        Assert.Throws<ArgumentException>(() => LevelRecordFormat.Write(record with { Answers = "act|Cat" }));
+        Assert.Throws<ArgumentException>(() => LevelRecordFormat.Write(record with { ValidWords = "a\"t" }));
     }
 
     [Theory]

@@ -99,7 +99,9 @@ public sealed class DrawRecording : IRenderBackend
     /// <summary>The clip that applies to the calls being recorded now.</summary>
     private CanvasRect? _clip;
 
-    public void SetClip(CanvasRect? clip) => _clip = clip;
+    public void SetClip(Vector2 topLeft, Vector2 size) => _clip = new CanvasRect(topLeft, topLeft + size);
+
+    public void ClearClip() => _clip = null;
 
     public void BeginFrame(Color clearColor)
     {

@@ -55,13 +55,66 @@ public sealed class GameFixture : IDisposable
         return fixture;
     }
 
-    /// <summary>Starts the game at the stored resume position, as a launch without a level does.</summary>
+    /// <summary>Starts the game on the gameplay screen at the stored resume position, where Continue leads.</summary>
     public static GameFixture StartResumed(IPreferenceStore prefs, string? assetsRoot = null, bool autoplay = false)
     {
         var fixture = new GameFixture(prefs, assetsRoot ?? GameAssets);
-        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Autoplay = autoplay });
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = Scenes.SceneRegistry.Gameplay, Autoplay = autoplay });
         fixture.Step(2);
         return fixture;
+    }
+
+    /// <summary>Starts the game as a launch without options does: on the home screen (or on <paramref name="scene"/>).</summary>
+    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null)
+    {
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Autoplay = autoplay });
+        fixture.Step(2);
+        return fixture;
+    }
+
+    public int SceneIndex => Runtime.Scenes.ActiveScene.buildIndex;
+
+    /// <summary>The first active object of that name on screen.</summary>
+    public Transform Find(string name)
+        => Runtime.AllObjects().FirstOrDefault(go => go.name == name && go.activeInHierarchy)?.transform
+            ?? throw new InvalidOperationException($"Nothing named '{name}' is on screen.");
+
+    /// <summary>Taps the first active object of that name.</summary>
+    public void TapNamed(string name) => Tap(Find(name));
+
+    /// <summary>Steps until the scene is loaded and the fade's cover has gone.</summary>
+    public void StepUntilScene(int buildIndex, int maxFrames = 120)
+        => StepUntil(() => SceneIndex == buildIndex && Letterwheel.Navigation.ScreenFader.instance?.IsCovering != true, $"scene {buildIndex} is on screen and uncovered", maxFrames);
+
+    /// <summary>Where the centre of an object's rectangle is on the canvas.</summary>
+    public Vector2 CanvasPoint(Transform target)
+        => Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
+
+    /// <summary>
+    /// Presses at one point, moves in even steps to another over <paramref name="frames"/> frames,
+    /// rests there for <paramref name="rest"/> frames, and lets go.
+    /// </summary>
+    public void Swipe(Vector2 from, Vector2 to, int frames, int rest = 0)
+    {
+        PointerTo(from, true);
+        Step();
+        for (int f = 1; f <= frames; f++)
+        {
+            PointerTo(Vector2.Lerp(from, to, f / (float)frames), true);
+            Step();
+        }
+
+        Step(rest);
+        PointerTo(to, false);
+        Step();
+    }
+
+    /// <summary>Turns the mouse wheel by some notches over a point (positive: away from the player).</summary>
+    public void Wheel(Vector2 at, float notches)
+    {
+        Platform.ScriptedInput.Pointer = new PointerState { Position = at, Held = false, Wheel = new Vector2(0f, notches) };
+        Step();
     }
 
     /// <summary>Waits for the how-to-play dialog and closes it with its button.</summary>
@@ -96,8 +149,6 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>The object with this name on screen.</summary>
-    public Transform Find(string name) => Runtime.AllObjects().First(o => o.name == name && o.activeInHierarchy).transform;
-
     private Vector2 CanvasCentre(Transform target) => Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
 
     /// <summary>Taps the active button of that name on screen (dialogs first, as they lie on top).</summary>
@@ -182,6 +233,19 @@ public sealed class GameFixture : IDisposable
         Assert.Fail($"Not reached within {maxFrames} frames: {description}");
     }
 
+    /// <summary>
+    /// Steps through the fade until a new gameplay screen has replaced <paramref name="previous"/>,
+    /// its level is loaded and the cover is gone, so the pointer reaches it again.
+    /// </summary>
+    public MainController StepUntilNextScreen(MainController previous, int maxFrames = 60)
+    {
+        StepUntil(
+            () => MainController.instance is { } next && next != previous && next.gameLevel is not null && Letterwheel.Navigation.ScreenFader.instance?.IsCovering != true,
+            "the next gameplay screen is on screen and uncovered",
+            maxFrames);
+        return MainController.instance!;
+    }
+
     public Pan Pan => Pan.instance ?? throw new InvalidOperationException("No wheel on screen.");
 
     public Letterwheel.Board.WordRegion Board => Letterwheel.Board.WordRegion.instance ?? throw new InvalidOperationException("No board on screen.");
@@ -245,10 +309,17 @@ public sealed class GameFixture : IDisposable
         DragSlots(slots.ToArray());
     }
 
-    public void PressKey(KeyCode key)
+    public void PressKey(KeyCode key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        Platform.ScriptedInput.PressKey(key);
+        Platform.ScriptedInput.PressKey(key, modifiers);
         Step();
+    }
+
+    /// <summary>Types the text on the keyboard, all of it before the next frame, and steps until every character has been read.</summary>
+    public void Type(string text)
+    {
+        Platform.ScriptedInput.Type(text);
+        Step(text.Length);
     }
 
     public void Dispose()

@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Letterwheel.Audio;
 using Letterwheel.Gameplay;
+using Letterwheel.Levels;
 
 namespace Letterwheel.Tests.Support;
 
@@ -10,11 +10,11 @@ public static class LevelFolder
     public static string Create(params GameLevel[] levels)
     {
         string root = Path.Combine(Path.GetTempPath(), "letterwheel-levels-" + Guid.NewGuid().ToString("N"));
-        string dir = Path.Combine(root, "Levels", "World_0", "SubWorld_0");
-        Directory.CreateDirectory(dir);
         for (int i = 0; i < levels.Length; i++)
         {
-            File.WriteAllText(Path.Combine(dir, $"Level_{i}.json"), JsonSerializer.Serialize(new { levels[i].word, levels[i].answers, levels[i].validWords }));
+            string file = Path.Combine(root, LevelTable.LevelFolder, LevelTable.RecordPath(0, 0, i));
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, LevelRecordFormat.Write(new LevelRecord(levels[i].word, levels[i].answers, levels[i].validWords)));
         }
 
         // Empty stand-ins for the sound files: the headless platform only asks that they exist.

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay;
+using Letterwheel.Navigation;
+
+namespace Letterwheel.Scenes;
+
+/// <summary>
+/// Builds the world selection screen (scene 1): a page per world, each with its emblem, its
+/// name and its five sub-worlds, in a strip that snaps to pages, with page dots and arrows.
+/// </summary>
+public static class WorldScene
+{
+    public const float VIEW_TOP = 92f;
+    public const float VIEW_BOTTOM = 108f;
+    public static readonly Vector2 ItemSize = new(450f, 88f);
+    public const float ITEM_GAP = 16f;
+
+    /// <summary>Below the top of a page: the emblem, the world's name and the first item.</summary>
+    public const float EMBLEM_FROM_TOP = 84f;
+    public const float NAME_FROM_TOP = 172f;
+    public const float FIRST_ITEM_FROM_TOP = 258f;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        Transform canvas = UiFactory.CreateCameraAndCanvas(Palette.Background);
+        ScreenParts.Background(canvas);
+        Text title = ScreenParts.TopBar(canvas, "World 1", SceneRegistry.Home);
+
+        var controllers = new GameObject("Controllers");
+        controllers.AddComponent<ConfigController>();
+        WorldController worlds = controllers.AddComponent<WorldController>();
+        worlds.donotDestroyOnLoad = PersistentObjectTemplate.Template;
+        worlds.music = Audio.Music.Type.Menu;
+        worlds.mainUI = canvas;
+
+        float viewHeight = canvas.size.Y - VIEW_TOP - VIEW_BOTTOM;
+        GameObject viewport = Layout.Node("Viewport", canvas, Layout.Top, new Vector2(0f, -VIEW_TOP - (viewHeight / 2f)), new Vector2(canvas.size.X, viewHeight));
+        Layout.Stretch(viewport, Layout.Top, new Vector2(0f, -VIEW_TOP - (viewHeight / 2f)), Vector2.Zero, width: true, height: false);
+
+        // Drags anywhere in the view turn the pages, also between the items.
+        UiFactory.AddImage(viewport, Color.Clear, ImageShape.Rectangle).raycastTarget = true;
+        ScrollRect scroll = viewport.AddComponent<ScrollRect>();
+        scroll.horizontal = true;
+        scroll.vertical = false;
+        scroll.wheelMovesContent = false;
+
+        GameObject content = UiFactory.Node("Content", viewport.transform, new Vector2(-canvas.size.X / 2f, 0f), new Vector2(canvas.size.X * WorldNames.Count, viewHeight), new Vector2(0f, 0.5f));
+        HorizontalLayoutGroup strip = content.AddComponent<HorizontalLayoutGroup>();
+        scroll.content = content.transform;
+        for (int world = 0; world < WorldNames.Count; world++)
+        {
+            BuildPage(content.transform, world, viewHeight);
+        }
+
+        GameObject dots = Layout.Node("Indicators", canvas, Layout.Bottom, new Vector2(0f, 58f), new Vector2(WorldNames.Count * 24f, 24f));
+        for (int world = 0; world < WorldNames.Count; world++)
+        {
+            GameObject dot = UiFactory.Node("Dot", dots.transform, new Vector2((world - ((WorldNames.Count - 1) / 2f)) * 24f, 0f), new Vector2(24f, 24f));
+            DialogStyle.Circle(dot.transform, "Off", Vector2.Zero, 10f, Color.FromHex("#FFFFFF40"));
+            DialogStyle.Circle(dot.transform, "On", Vector2.Zero, 14f, Palette.Accent);
+        }
+
+        SnapScrollRect snap = viewport.AddComponent<SnapScrollRect>();
+        snap.scroll = scroll;
+        snap.indicatorRoot = dots.transform;
+        snap.tabName = title;
+        snap.tabNamePrefix = "World ";
+        snap.speed = 80;
+        snap.scaleItem = new ScaleItem { enabled = true, scaleNormal = 0.88f, scaleTo = 1f, time = 0.25f };
+
+        Button previous = ScreenParts.RoundButton("PreviousPage", canvas, Layout.BottomLeft, new Vector2(Layout.SIDE + 30f, 58f), 60f);
+        ScreenParts.Chevron(previous.transform, pointsLeft: true, 24f, Palette.TextLight);
+        previous.onClick.AddListener(snap.PreviousPage);
+        Button next = ScreenParts.RoundButton("NextPage", canvas, Layout.BottomRight, new Vector2(-Layout.SIDE - 30f, 58f), 60f);
+        ScreenParts.Chevron(next.transform, pointsLeft: false, 24f, Palette.TextLight);
+        next.onClick.AddListener(snap.NextPage);
+
+        worlds.scrollContent = content.transform;
+        worlds.contentLayoutGroup = strip;
+        worlds.snapScroll = snap;
+        DialogSetup.AddTo(canvas);
+    }
+
+    /// <summary>A world's page: a zero-width column centred on the page, holding the emblem, the name and the items.</summary>
+    private static void BuildPage(Transform strip, int world, float height)
+    {
+        GameObject page = UiFactory.Node("World" + world, strip, Vector2.Zero, new Vector2(0f, height));
+        Color color = WorldPalette.Of(world);
+        string name = WorldNames.World(world);
+        float top = height / 2f;
+
+        GameObject emblemShadow = UiFactory.Node("EmblemShadow", page.transform, new Vector2(0f, top - EMBLEM_FROM_TOP - 6f), new Vector2(92f, 92f));
+        emblemShadow.transform.localRotation = -6f;
+        UiFactory.AddImage(emblemShadow, Color.FromHex("#00000040"), ImageShape.RoundedRectangle, 22f);
+        GameObject emblem = UiFactory.Node("Emblem", page.transform, new Vector2(0f, top - EMBLEM_FROM_TOP), new Vector2(92f, 92f));
+        emblem.transform.localRotation = -6f;
+        Image emblemFace = UiFactory.AddImage(emblem, color, ImageShape.RoundedRectangle, 22f);
+        emblemFace.outlineWidth = 3f;
+        emblemFace.outlineColor = Color.FromHex("#FFFFFF66");
+        UiFactory.Label("Initial", emblem.transform, new Vector2(0f, 2f), new Vector2(92f, 92f), name[..1], 60f, Palette.TextLight);
+        UiFactory.Label("Name", page.transform, new Vector2(0f, top - NAME_FROM_TOP), new Vector2(460f, 60f), name, 46f, Palette.TextLight);
+
+        GameObject list = UiFactory.Node("Items", page.transform, Vector2.Zero, Vector2.Zero);
+        float firstY = top - FIRST_ITEM_FROM_TOP;
+        for (int subWorld = 0; subWorld < Const.NUM_SUBWORLD; subWorld++)
+        {
+            BuildItem(list.transform, new Vector2(0f, firstY - (subWorld * (ItemSize.Y + ITEM_GAP))), color);
+        }
+    }
+
+    private static void BuildItem(Transform list, Vector2 position, Color color)
+    {
+        GameObject item = UiFactory.Node("Item", list, position, ItemSize);
+        Image card = UiFactory.AddImage(item, Color.FromHex("#FFFFFF14"), ImageShape.RoundedRectangle, 26f);
+        card.outlineWidth = 2f;
+        card.outlineColor = Color.FromHex("#FFFFFF22");
+        Button button = item.AddComponent<Button>();
+        button.targetGraphic = card;
+
+        float left = -ItemSize.X / 2f;
+        Image numberBack = DialogStyle.Circle(item.transform, "NumberBack", new Vector2(left + 46f, 0f), 56f, color);
+        Text number = UiFactory.Label("Number", numberBack.transform, new Vector2(0f, 1f), new Vector2(56f, 56f), "1", 30f, Palette.TextLight);
+        Text name = UiFactory.Label("Name", item.transform, new Vector2(left + 92f + 110f, 14f), new Vector2(220f, 36f), string.Empty, 28f, Palette.TextLight);
+        name.alignment = TextAnchor.Left;
+
+        GameObject track = UiFactory.Node("Track", item.transform, new Vector2(left + 92f + 90f, -17f), new Vector2(180f, 10f));
+        UiFactory.AddImage(track, Color.FromHex("#0000003A"), ImageShape.RoundedRectangle, 5f);
+        GameObject fill = UiFactory.Node("Fill", track.transform, new Vector2(-90f, 0f), new Vector2(180f, 10f), new Vector2(0f, 0.5f));
+        UiFactory.AddImage(fill, color, ImageShape.RoundedRectangle, 5f);
+
+        Text progress = UiFactory.Label("Progress", item.transform, new Vector2(92f, 0f), new Vector2(90f, 36f), string.Empty, 24f, Palette.TextMuted);
+        progress.alignment = TextAnchor.Right;
+
+        Image playBack = DialogStyle.Circle(item.transform, "Play", new Vector2((ItemSize.X / 2f) - 44f, 0f), 52f, Palette.Accent);
+        ScreenParts.PlayMark(playBack.transform, new Vector2(2f, 0f), 30f, Palette.TextLight);
+        GameObject locked = ScreenParts.Padlock(item.transform, new Vector2((ItemSize.X / 2f) - 44f, 0f), 34f, Color.FromHex("#FFFFFF70"));
+
+        WorldItem worldItem = item.AddComponent<WorldItem>();
+        worldItem.itemName = name;
+        worldItem.subWorldName = name;
+        worldItem.itemNumber = number;
+        worldItem.itemNumberBack = numberBack;
+        worldItem.play = playBack.gameObject;
+        worldItem.playUnactive = locked;
+        worldItem.button = button;
+        worldItem.processText = progress;
+        worldItem.progressFill = fill.transform;
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay;
+using Letterwheel.Navigation;
+using Letterwheel.Scenes;
+using Letterwheel.Storage;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Navigation;
+
+public sealed class SceneFlowTests : IDisposable
+{
+    private readonly List<string> _log = new();
+
+    public SceneFlowTests()
+    {
+        Log.Sink = line =>
+        {
+            lock (_log)
+            {
+                _log.Add(line);
+            }
+        };
+    }
+
+    public void Dispose() => Log.Sink = null;
+
+    [Fact]
+    public void The_rate_us_panel_comes_up_on_every_third_start_of_the_home_screen_until_the_player_rates()
+    {
+        var prefs = new MemoryPreferenceStore();
+        for (int start = 1; start <= 2; start++)
+        {
+            using GameFixture home = GameFixture.StartHome(prefs);
+            home.StepSeconds(1f);
+            Assert.Equal(start, prefs.GetInt("OpenTimes"));
+            Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
+        }
+
+        using (GameFixture third = GameFixture.StartHome(prefs))
+        {
+            Assert.Equal(0, prefs.GetInt("OpenTimes"));
+            third.StepSeconds(FirstSceneController.RATE_PANEL_DELAY - 0.1f);
+            Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
+            third.StepSeconds(0.2f);
+            Assert.True(FirstSceneController.instance!.RatePanel!.activeSelf);
+
+            // "Not now" puts it away without rating.
+            third.TapNamed("NotNowButton");
+            Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
+            Assert.Equal(0, prefs.GetInt("Rated"));
+        }
+
+        prefs.SetInt("OpenTimes", 2);
+        prefs.SetInt("Rated", 1);
+        using GameFixture rated = GameFixture.StartHome(prefs);
+        rated.StepSeconds(1f);
+        Assert.Equal(0, prefs.GetInt("OpenTimes"));
+        Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_home_screen_asks_before_quitting_only_when_nothing_is_open()
+    {
+        using GameFixture home = GameFixture.StartHome();
+        DialogController.instance!.ShowDialog(DialogType.HowtoPlay, DialogShow.REPLACE_CURRENT);
+        home.Step(30);
+        home.PressKey(KeyCode.Escape);
+        Assert.False(home.Runtime.QuitRequested);
+        home.StepUntil(() => !DialogController.instance!.IsDialogShowing(), "the dialog closed", 60);
+
+        FirstSceneController.instance!.ActivateRateUsPanel();
+        home.PressKey(KeyCode.Escape);
+        Assert.False(home.Runtime.QuitRequested);
+        Assert.False(FirstSceneController.instance.RatePanel!.activeSelf);
+
+        // With nothing open it asks first; saying so quits.
+        home.PressKey(KeyCode.Escape);
+        Assert.False(home.Runtime.QuitRequested);
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.QuitGame));
+        home.Step(30);
+        home.TapButton("YesButton");
+        Assert.True(home.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Continue_on_a_fresh_install_opens_the_first_level_and_names_it()
+    {
+        using GameFixture home = GameFixture.StartHome();
+        Assert.Equal("Meadow 1 \u00B7 Level 1", home.Find("ContinueButton").Find("Level")!.gameObject.GetComponent<Text>()!.text);
+        GameState.currentWorld = 4;
+
+        home.TapNamed("ContinueButton");
+        home.StepUntilScene(SceneRegistry.Gameplay);
+
+        MainController main = MainController.instance!;
+        Assert.Equal((0, 0, 0), (main.world, main.subWorld, main.level));
+        Assert.Equal("Meadow 1 \u00B7 Level 1", main.levelNameText!.text);
+    }
+
+    [Fact]
+    public void A_faded_change_blocks_the_pointer_while_covered_and_then_the_new_screen_takes_taps()
+    {
+        using GameFixture home = GameFixture.StartHome();
+        ScreenFader fader = ScreenFader.instance!;
+        Transform continueButton = home.Find("ContinueButton");
+
+        home.TapNamed("PlayButton");
+        Assert.True(fader.IsCovering);
+        home.Step(5);
+
+        // A tap while the screen fades out reaches nothing.
+        home.Tap(continueButton);
+        home.StepUntil(() => home.SceneIndex == SceneRegistry.WorldSelect, "world selection loaded", 60);
+        Assert.True(fader.IsCovering);
+        home.StepSeconds(ScreenFader.DURATION + 0.05f);
+        Assert.False(fader.IsCovering);
+        Assert.False(fader.cover!.enabled);
+
+        home.Tap(home.Find("Item"));
+        home.StepUntilScene(SceneRegistry.LevelSelect);
+        Assert.Equal(new[] { "scene loaded: 0", "scene loaded: 1", "scene loaded: 2" }, SceneLines());
+        Assert.Single(home.Runtime.FindAll<DonotDestroyOnLoad>());
+        Assert.Single(home.Runtime.FindAll<ScreenFader>());
+    }
+
+    [Fact]
+    public void Two_faded_changes_asked_for_during_one_fade_load_once_and_the_last_one_wins()
+    {
+        using GameFixture home = GameFixture.StartHome();
+        CUtils.LoadScene(SceneRegistry.WorldSelect, true);
+        home.Step(3);
+        CUtils.LoadScene(SceneRegistry.Gameplay, true);
+        home.StepUntilScene(SceneRegistry.Gameplay);
+        home.Step(30);
+
+        Assert.Equal(new[] { "scene loaded: 0", "scene loaded: 3" }, SceneLines());
+    }
+
+    [Fact]
+    public void A_second_persistent_object_destroys_itself()
+    {
+        using GameFixture home = GameFixture.StartHome();
+        DonotDestroyOnLoad first = DonotDestroyOnLoad.instance!;
+        PersistentObjectTemplate.Template.Instantiate();
+        home.Step(2);
+
+        Assert.Same(first, DonotDestroyOnLoad.instance);
+        Assert.Single(home.Runtime.FindAll<DonotDestroyOnLoad>());
+        Assert.Single(home.Runtime.FindAll<ScreenFader>());
+    }
+
+    [Fact]
+    public void The_back_key_leads_back_from_the_level_screen_to_the_worlds_and_on_home()
+    {
+        using GameFixture game = GameFixture.StartHome(scene: SceneRegistry.LevelSelect);
+        game.PressKey(KeyCode.Escape);
+        game.StepUntilScene(SceneRegistry.WorldSelect);
+        game.PressKey(KeyCode.Escape);
+        game.StepUntilScene(SceneRegistry.Home);
+
+        game.TapNamed("PlayButton");
+        game.StepUntilScene(SceneRegistry.WorldSelect);
+        game.TapNamed("BackButton");
+        game.StepUntilScene(SceneRegistry.Home);
+    }
+
+    [Fact]
+    public void The_gift_pays_twenty_rubies_and_shows_its_animation_for_two_seconds()
+    {
+        using GameFixture home = GameFixture.StartHome();
+        FirstSceneController first = FirstSceneController.instance!;
+        Assert.False(first.coinsAnim!.activeSelf);
+        int before = CurrencyController.GetBalance();
+
+        first.Claimgems();
+        Assert.Equal(before + 20, CurrencyController.GetBalance());
+        Assert.True(first.coinsAnim.activeSelf);
+        home.StepSeconds(FirstSceneController.COINS_TIME + 0.05f);
+        Assert.False(first.coinsAnim.activeSelf);
+    }
+
+    [Fact]
+    public void Play_names_its_level_in_the_title_and_the_pause_menu_leads_home_through_the_fade()
+    {
+        using GameFixture game = GameFixture.Start(0, 1, 4);
+        Assert.Equal("Meadow 2 \u00B7 Level 5", MainController.instance!.levelNameText!.text);
+        game.PressKey(KeyCode.Escape);
+        game.StepUntil(() => DialogController.instance!.IsDialogShowing(DialogType.Pause), "the pause menu opened", 30);
+        game.Step(30);
+        game.TapButton("MenuButton");
+        Assert.True(ScreenFader.instance!.IsCovering);
+        game.StepUntilScene(SceneRegistry.Home);
+    }
+
+    [Fact]
+    public void The_pointer_resting_on_a_button_lights_it_and_leaving_puts_it_back()
+    {
+        using GameFixture home = GameFixture.StartHome();
+        Transform play = home.Find("PlayButton");
+        Button button = play.gameObject.GetComponent<Button>()!;
+
+        home.PointerTo(home.CanvasPoint(play), false);
+        home.Step();
+        Assert.True(button.IsHovered);
+        Assert.True(button.targetGraphic!.stateShade > 0f);
+
+        home.PointerTo(new Vector2(10f, 950f), false);
+        home.Step();
+        Assert.False(button.IsHovered);
+        Assert.Equal(0f, button.targetGraphic.stateShade);
+    }
+
+    private string[] SceneLines()
+    {
+        lock (_log)
+        {
+            return _log.Where(l => l.StartsWith("scene loaded: ", StringComparison.Ordinal)).ToArray();
+        }
+    }
+}

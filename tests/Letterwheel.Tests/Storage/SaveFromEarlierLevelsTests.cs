@@ -1,0 +1,66 @@
+using Letterwheel.Board;
+using Letterwheel.Common;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Gameplay;
+using Letterwheel.Storage;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Storage;
+
+/// <summary>
+/// A save made while the game shipped other level records still loads and plays: stored state
+/// that no longer fits the level at its coordinates is dropped or made anew.
+/// </summary>
+public sealed class SaveFromEarlierLevelsTests
+{
+    // Level 7-0-0 as it shipped before the levels were regenerated: the wheel "ytgihm" with the
+    // answers gym, him, hit, myth, might, mighty.
+    private const int OldLetters = 6;
+    private static readonly string[] s_oldAnswers = { "gym", "him", "hit", "myth", "might", "mighty" };
+
+    [Theory]
+    [InlineData("old rows: MIGHT found, one hint", "0|1|3|5|2|4")]
+    [InlineData("one row too many", "1|0")]
+    [InlineData("rows of the wrong length", "0|1|2|3|4|5|6|7")]
+    public void A_save_on_a_level_that_changed_drops_its_progress_makes_a_new_wheel_order_and_plays(string progressCase, string storedOrder)
+    {
+        var prefs = new MemoryPreferenceStore();
+        GameLevel level;
+        using (GameFixture before = GameFixture.Start(7, 0, 0, prefs))
+        {
+            level = before.Board.gameLevel!;
+            List<string> answers = before.Board.lines.Select(l => l.answer).ToList();
+            Assert.True(level.word.Length != OldLetters && answers.Count != s_oldAnswers.Length, "level 7-0-0 no longer differs from the one the save was made on");
+
+            // What the earlier game stored while its 7-0-0 was the furthest level.
+            (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (7, 0, 0);
+            Prefs.levelProgress = progressCase switch
+            {
+                "old rows: MIGHT found, one hint" => s_oldAnswers.Select(a => a == "might" ? "11111" : a == "gym" ? "100" : new string('0', a.Length)).ToArray(),
+                "one row too many" => answers.Select(a => new string('0', a.Length)).Append("111").ToArray(),
+                _ => answers.Select(a => new string('1', a.Length + 1)).ToArray(),
+            };
+            prefs.SetString("pan_word_indexes_v2_7_0_0", storedOrder);
+            prefs.SetInt("World", 7);
+            prefs.SetInt("SubWorld", 0);
+            prefs.SetInt("Level", 0);
+        }
+
+        using GameFixture game = GameFixture.StartResumed(prefs);
+        Assert.Same(game.Board, WordRegion.instance);
+        Assert.Equal(level.word, game.Board.gameLevel!.word);
+        Assert.All(game.Board.lines, l => Assert.Equal(new string('0', l.answer.Length), l.GetProgress()));
+        Assert.Empty(Prefs.levelProgress);
+
+        List<int> seeded = Enumerable.Range(0, level.word.Length).ToList();
+        ListShuffle.Shuffle(seeded, 0);
+        Assert.Equal(seeded, game.Pan.indexes);
+        Assert.Equal(string.Join('|', seeded), prefs.GetString("pan_word_indexes_v2_7_0_0"));
+
+        // The level plays on, and what it saves now fits it.
+        LineWord first = game.Board.lines[0];
+        game.DragWord(first.answer);
+        Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
+        Assert.Equal(game.Board.lines.Select(l => l == first ? new string('1', l.answer.Length) : new string('0', l.answer.Length)), Prefs.levelProgress);
+    }
+}
