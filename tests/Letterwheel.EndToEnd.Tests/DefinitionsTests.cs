@@ -23,16 +23,17 @@ public sealed class DefinitionsTests
     [Fact]
     public void A_found_answer_is_looked_up_in_the_word_service_inside_the_game_and_its_definition_is_drawn_in_the_dialog()
     {
-        using GameProcess game = GameProcess.Start(dataDir => new[] { "--level", "4-0-1", "--screenshot", Path.Combine(dataDir, "definition.png") });
+        string answer = Wheel.Answers(1, 2, 8)[0];
+        using GameProcess game = GameProcess.Start(dataDir => new[] { "--level", "1-2-8", "--screenshot", Path.Combine(dataDir, "definition.png") });
         GameWindow window = GameWindow.Attach(game);
         Assert.NotNull(game.WaitForErrorLine(l => l.Contains("word service: listening on 127.0.0.1:", StringComparison.Ordinal), s_replyLimit));
-        Assert.Equal("answer", window.Spell("BEE"));
+        Assert.Equal("answer", window.Spell(answer));
 
         window.TapFor(OnCanvas(GameplayScene.DictionaryButtonPosition), "dialog opened: Dictionary");
-        string expected = PackagedDefinition("BEE");
-        string? shown = game.WaitForErrorLine(l => l.Contains("definition shown: BEE", StringComparison.Ordinal), s_replyLimit);
+        string expected = PackagedDefinition(answer);
+        string? shown = game.WaitForErrorLine(l => l.Contains($"definition shown: {answer}", StringComparison.Ordinal), s_replyLimit);
         Assert.True(shown is not null, $"No definition was shown.\n{game.Transcript()}");
-        Assert.EndsWith($"definition shown: BEE ({expected.Length} characters)", shown);
+        Assert.EndsWith($"definition shown: {answer} ({expected.Length} characters)", shown);
 
         window.RequestClose();
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));

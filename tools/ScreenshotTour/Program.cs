@@ -50,26 +50,26 @@ _ = Task.Run(async () =>
     }
 });
 
-Shot("word-buttons", (4, 0, 1), host =>
+Shot("word-buttons", (1, 2, 8), host =>
 {
-    DragWord(host, "TREE");
+    DragWord(host, "OPEN");
     Run(host, 60);
 });
-Shot("dictionary", (4, 0, 1), host =>
+Shot("dictionary", (1, 2, 8), host =>
 {
-    DragWord(host, "BEE");
-    DragWord(host, "TREE");
-    DragWord(host, "BETTER");
+    DragWord(host, "HOP");
+    DragWord(host, "OPEN");
+    DragWord(host, "PHONE");
     Run(host, 60);
     Press(host, "DictionaryButton");
     RunUntilReal(host, () => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
     Run(host, 30);
 });
-Shot("dictionary-next", (4, 0, 1), host =>
+Shot("dictionary-next", (1, 2, 8), host =>
 {
-    DragWord(host, "BEE");
-    DragWord(host, "TREE");
-    DragWord(host, "BETTER");
+    DragWord(host, "HOP");
+    DragWord(host, "OPEN");
+    DragWord(host, "PHONE");
     Run(host, 60);
     Press(host, "DictionaryButton");
     Run(host, 40);
@@ -77,15 +77,15 @@ Shot("dictionary-next", (4, 0, 1), host =>
     RunUntilReal(host, () => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
     Run(host, 10);
 });
-Shot("dictionary-empty", (4, 0, 1), host =>
+Shot("dictionary-empty", (1, 2, 8), host =>
 {
     Press(host, "DictionaryButton");
     Run(host, 40);
 });
-Shot("dictionary-scroll", (4, 0, 1), host =>
+Shot("dictionary-scroll", (1, 2, 8), host =>
 {
     // A service that answers with a long text: the body scrolls, here a third of the way down.
-    DragWord(host, "TREE");
+    DragWord(host, "OPEN");
     Run(host, 60);
     Press(host, "DictionaryButton");
     Run(host, 40);
