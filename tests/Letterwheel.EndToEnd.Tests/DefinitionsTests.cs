@@ -35,6 +35,8 @@ public sealed class DefinitionsTests
         Assert.True(shown is not null, $"No definition was shown.\n{game.Transcript()}");
         Assert.EndsWith($"definition shown: {answer} ({expected.Length} characters)", shown);
 
+        // Let the dialog finish appearing (the reply can come while it still fades in), then close.
+        Thread.Sleep(TimeSpan.FromSeconds(1));
         window.RequestClose();
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
 
