@@ -12,8 +12,13 @@ fi
 
 out="$(realpath -m "${1:-docs/screenshot.png}")"
 level="3-1-11"
-found=(LEAP PALE PLEA)
-dragging="APP"
+# The first three answers of the level go on the board; the longest answer is being spelled.
+IFS=- read -r world sub_world number <<<"$level"
+record="src/Letterwheel/Assets/Levels/World_$world/SubWorld_$sub_world/Level_$number.json"
+IFS='|' read -ra answers <<<"$(grep -o '"answers":"[^"]*"' "$record" | cut -d'"' -f4 | tr '[:lower:]' '[:upper:]')"
+found=("${answers[@]:0:3}")
+longest="${answers[${#answers[@]}-1]}"
+dragging="${longest:0:$(( ${#longest} - 1 ))}"
 
 dotnet build src/Letterwheel -c Release --nologo -v quiet
 game_dll="src/Letterwheel/bin/Release/net10.0/Letterwheel.dll"

@@ -18,6 +18,12 @@ public static class GameApp
         Common.GameSettings settings = options.Settings ?? new Common.GameSettings();
         settings.Normalise(static _ => { });
         Common.GameSettings.Current = settings;
+        if (options.Clock is { } clock)
+        {
+            runtime.Clock.Set(clock);
+        }
+
+        Scenes.AdvertSetup.Install(runtime, settings);
         Scenes.SceneRegistry.RegisterAll(runtime);
 
         runtime.Scenes.sceneLoaded += static scene => Log.Info($"scene loaded: {scene.buildIndex}");

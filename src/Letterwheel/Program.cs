@@ -141,6 +141,7 @@ public static class Program
             GameApp.Install(host.Runtime, new GameLaunchOptions
             {
                 Level = options.Level,
+                Clock = options.Clock,
                 Scene = options.Scene,
                 Autoplay = options.Autoplay,
                 Settings = settings.GetAwaiter().GetResult(),

@@ -37,12 +37,12 @@ public sealed class GameWindow
     public string Letters { get; }
 
     /// <summary>Waits for the game's window, of the given size or the default 540x960, and its wheel.</summary>
-    public static GameWindow Attach(GameProcess game, Vector2? windowSize = null)
+    public static GameWindow Attach(GameProcess game, Vector2? windowSize = null, int since = 0)
     {
         ArgumentNullException.ThrowIfNull(game);
         Vector2 design = new(540, 960);
         string id = Xdo.FindGameWindow(s_startLimit);
-        string? wheelLine = game.WaitForErrorLine(s_wheelLine.IsMatch, s_startLimit);
+        string? wheelLine = game.WaitForErrorLine(s_wheelLine.IsMatch, s_startLimit, since);
         Assert.True(wheelLine is not null, $"The game logged no wheel.\n{game.Transcript()}");
         return new GameWindow(game, id, s_wheelLine.Match(wheelLine!).Groups[1].Value, Letterbox.Fit(design, windowSize ?? design));
     }
@@ -60,14 +60,14 @@ public sealed class GameWindow
     /// Waits for the how-to-play dialog of the first level and taps its button until the dialog
     /// is gone: a tap during its opening animation may miss the growing button.
     /// </summary>
-    public void DismissHowToPlay()
+    public void DismissHowToPlay(int since = 0)
     {
-        string? opened = _game.WaitForErrorLine(line => line.EndsWith("dialog opened: HowtoPlay", StringComparison.Ordinal), s_reactionLimit);
+        string? opened = _game.WaitForErrorLine(line => line.EndsWith("dialog opened: HowtoPlay", StringComparison.Ordinal), s_reactionLimit, since);
         Assert.True(opened is not null, $"The how-to-play dialog did not open.\n{_game.Transcript()}");
         for (int attempt = 0; attempt < 5; attempt++)
         {
             Xdo.Tap(Id, _letterbox.DesignToWindow(s_howToPlayCloseButton));
-            if (_game.WaitForErrorLine(line => line.EndsWith("dialog closed: HowtoPlay", StringComparison.Ordinal), TimeSpan.FromSeconds(2)) is not null)
+            if (_game.WaitForErrorLine(line => line.EndsWith("dialog closed: HowtoPlay", StringComparison.Ordinal), TimeSpan.FromSeconds(2), since) is not null)
             {
                 return;
             }

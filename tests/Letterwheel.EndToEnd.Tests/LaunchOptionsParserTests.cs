@@ -32,6 +32,20 @@ public sealed class LaunchOptionsParserTests
     }
 
     [Fact]
+    public void The_clock_option_takes_a_local_date_and_time_to_the_minute()
+    {
+        foreach (string[] args in new[] { new[] { "--clock", "2025-03-05T09:30" }, new[] { "--clock=2025-03-05T09:30" } })
+        {
+            Assert.True(LaunchOptionsParser.TryParse(args, out LaunchOptions options, out string error), error);
+            Assert.Equal(new DateTime(2025, 3, 5, 9, 30, 0), options.Clock);
+            Assert.Equal(DateTimeKind.Unspecified, options.Clock!.Value.Kind);
+        }
+
+        Assert.True(LaunchOptionsParser.TryParse(Array.Empty<string>(), out LaunchOptions none, out _));
+        Assert.Null(none.Clock);
+    }
+
+    [Fact]
     public void No_arguments_mean_the_defaults()
     {
         Assert.True(LaunchOptionsParser.TryParse(Array.Empty<string>(), out LaunchOptions options, out _));
@@ -56,6 +70,11 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--level", "0-5-0")]
     [InlineData("--level", "0-0-12")]
     [InlineData("--level", "9-4-18")]
+    [InlineData("--clock", "2025-03-05 09:30")]
+    [InlineData("--clock", "2025-02-30T09:30")]
+    [InlineData("--clock", "2025-03-05T24:00")]
+    [InlineData("--clock", "2025-03-05T09:30:15")]
+    [InlineData("--clock", "09:30")]
     [InlineData("--frames", "1.5")]
     [InlineData("--frames", "")]
     public void Values_out_of_shape_or_range_are_refused(string option, string value)

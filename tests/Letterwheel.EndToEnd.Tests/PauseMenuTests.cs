@@ -1,10 +1,14 @@
+using System.Numerics;
 using Letterwheel.Dialogs;
+using Letterwheel.Scenes;
 
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>The pause menu in a real window, opened with the real Escape key and answered with the real mouse.</summary>
 public sealed class PauseMenuTests
 {
+    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+
     [Fact]
     public void Escape_during_play_opens_the_pause_menu_and_continue_returns_to_the_level_as_it_was()
     {
@@ -21,9 +25,64 @@ public sealed class PauseMenuTests
         Assert.Equal("exists", window.Spell(answers[0]));
         Assert.Equal("answer", window.Spell(answers[1]));
 
-        // Escape over the menu closes it again.
+        // Escape over the menu closes it again; its quit button ends the game.
         window.PressKeyFor("Escape", "dialog opened: Pause");
         window.PressKeyFor("Escape", "dialog closed: Pause");
-        Assert.Equal("answer", window.Spell(answers[2]));
+        Assert.Equal("exists", window.Spell(answers[1]));
+        window.PressKeyFor("Escape", "dialog opened: Pause");
+        window.TapFor(DialogLayout.ButtonCenter(DialogType.Pause, "QuitButton"), "quit: from the pause menu");
+        Assert.Equal(0, game.WaitForExit(s_limit));
+    }
+
+    [Fact]
+    public void The_menu_goes_home_where_escape_asks_before_quitting_and_continue_comes_back_to_the_level_with_its_words()
+    {
+        string[] answers = Wheel.Answers(0, 0, 0);
+        Vector2 resume = ScreenPoint.Of(SceneRegistry.Home, "ContinueButton");
+        Vector2 menu = DialogLayout.ButtonCenter(DialogType.Pause, "MenuButton");
+        Vector2 keepPlaying = DialogLayout.ButtonCenter(DialogType.QuitGame, "NoButton");
+
+        using GameProcess game = GameProcess.Start();
+        string id = Xdo.FindGameWindow(s_limit);
+        Assert.NotNull(game.WaitForErrorLine(l => l.EndsWith("scene loaded: 0", StringComparison.Ordinal), s_limit));
+        GameWindow window = EnterTheLevel(game, id, resume);
+        Assert.Equal("answer", window.Spell(answers[0]));
+        Assert.Equal("answer", window.Spell(answers[1]));
+
+        window.PressKeyFor("Escape", "dialog opened: Pause");
+        window.TapFor(menu, "scene loaded: 0");
+
+        // A stray Escape on the home screen asks first; keeping on playing stays.
+        window.PressKeyFor("Escape", "dialog opened: QuitGame");
+        window.TapFor(keepPlaying, "dialog closed: QuitGame");
+        Assert.Null(game.ExitCode);
+
+        // Back in: the same level, its two answers already on the board.
+        int from = game.ErrorLineCount;
+        window = EnterTheLevel(game, id, resume);
+        string? restored = game.WaitForErrorLine(l => l.Contains("progress restored: ", StringComparison.Ordinal), s_limit, from);
+        Assert.True(restored is not null, $"The level came back without its progress.\n{game.Transcript()}");
+        Assert.Equal("exists", window.Spell(answers[0]));
+        Assert.Equal("exists", window.Spell(answers[1]));
+        window.RequestClose();
+        Assert.Equal(0, game.WaitForExit(s_limit));
+    }
+
+    /// <summary>Taps Continue on the home screen (again while the fade still covers it) and dismisses the first level's how-to-play.</summary>
+    private static GameWindow EnterTheLevel(GameProcess game, string id, Vector2 resume)
+    {
+        int from = game.ErrorLineCount;
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            Xdo.Tap(id, resume);
+            if (game.WaitForErrorLine(l => l.EndsWith("scene loaded: 3", StringComparison.Ordinal), TimeSpan.FromSeconds(3), from) is not null)
+            {
+                break;
+            }
+        }
+
+        GameWindow window = GameWindow.Attach(game, since: from);
+        window.DismissHowToPlay(since: from);
+        return window;
     }
 }

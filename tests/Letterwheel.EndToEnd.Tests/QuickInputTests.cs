@@ -10,8 +10,8 @@ namespace Letterwheel.EndToEnd.Tests;
 public sealed class QuickInputTests
 {
     // The buttons under the wheel, on the design canvas (y down): Extra on the left, Shuffle in the middle.
-    private static readonly Vector2 s_shuffleButton = new(270, 480 + 430);
-    private static readonly Vector2 s_extraButton = new(270 - 175, 480 + 430);
+    private static readonly Vector2 s_shuffleButton = new(270, 480 - Letterwheel.Scenes.GameplayScene.BUTTON_ROW_Y);
+    private static readonly Vector2 s_extraButton = new(270 - 175, 480 - Letterwheel.Scenes.GameplayScene.BUTTON_ROW_Y);
     private static readonly TimeSpan s_reactionLimit = TimeSpan.FromSeconds(3);
     private static readonly Regex s_wheelLine = new(@"wheel: \S+\s*$");
 

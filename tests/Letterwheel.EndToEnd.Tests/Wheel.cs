@@ -12,7 +12,7 @@ public static class Wheel
     public const float Radius = 105f;
 
     // Slot j of n is at 90 + j * 360 / n degrees, counter-clockwise, slot 0 at the top.
-    public static readonly Vector2 Centre = new(270, 700);
+    public static readonly Vector2 Centre = new(270, 480 - Letterwheel.Scenes.GameplayScene.WheelCenter.Y);
 
     public static Vector2 SlotPosition(int slot, int count)
     {

@@ -14,9 +14,9 @@ namespace Letterwheel.Engine.Core;
 
 /// <summary>
 /// One running game: its scenes, objects, time, input, routines, tweens and services.
-/// A frame runs in this order: input (the window's own keys first), user-interface events,
-/// finished web requests, scheduled tasks and routines, start steps then per-frame steps, tweens,
-/// destructions, and a requested scene change last.
+/// A frame runs in this order: input (the window's own keys first), user-interface events, the
+/// advert service's events, finished web requests, scheduled tasks and routines, start steps then
+/// per-frame steps, tweens, destructions, and a requested scene change last.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -106,6 +106,7 @@ public sealed class Runtime : IDisposable
         Input.Poll();
         WindowKeys.Handle(Input, Services.Window);
         Ui.Process();
+        Services.Adverts.Pump(Time.unscaledTime);
         Web.DeliverCompleted();
         Routines.Step();
         ProcessDelayedDestroys();

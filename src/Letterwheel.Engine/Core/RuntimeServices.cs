@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Engine.Adverts;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
@@ -30,6 +31,12 @@ public sealed class RuntimeServices
 
     /// <summary>Opens web pages; runs without a desktop only log them.</summary>
     public IPageOpener Pages { get; set; } = new LoggedPageOpener();
+
+    /// <summary>The advert service; the desktop serves the game's own house adverts.</summary>
+    public IAdvertPlatform Adverts { get; set; } = new HouseAdvertPlatform();
+
+    /// <summary>The install-attribution service; the desktop only notes its start.</summary>
+    public IInstallAttribution Attribution { get; set; } = new LoggedInstallAttribution();
 
     /// <summary>Web requests; the runtime delivers their outcomes each frame and closes them when it ends.</summary>
     public WebRequests Web { get; init; } = new();

@@ -43,26 +43,37 @@ public sealed class InputManager
     /// </summary>
     public bool PointerBlocked { get; set; }
 
+    /// <summary>
+    /// While set, something that covers the whole window (a full-window advert) owns the input:
+    /// the game reads the pointer as released, the wheel as still and no key as pressed. The
+    /// user-interface taps still happen (the cover's own buttons are on top of everything), and
+    /// the cover reads its keys through <see cref="GetCapturedKeyDown"/>.
+    /// </summary>
+    public bool Captured { get; set; }
+
     /// <summary>Mouse wheel movement of this frame, in notches (y positive away from the player).</summary>
-    public Vector2 mouseScrollDelta { get; private set; }
+    public Vector2 mouseScrollDelta => Captured ? Vector2.Zero : UiScrollDelta;
 
     /// <summary>Pointer position in design-canvas pixels (origin top-left, y down).</summary>
     public Vector2 canvasPosition => _current.Position;
 
-    public bool GetMouseButton(int button) => button == 0 && _current.Held;
+    public bool GetMouseButton(int button) => !Captured && button == 0 && UiPointerHeld;
 
-    public bool GetMouseButtonDown(int button) => button == 0 && _current.Held && !_previous.Held;
+    public bool GetMouseButtonDown(int button) => !Captured && button == 0 && UiPointerDown;
 
-    public bool GetMouseButtonUp(int button) => button == 0 && !_current.Held && _previous.Held;
+    public bool GetMouseButtonUp(int button) => !Captured && button == 0 && UiPointerUp;
 
     /// <summary>Whether the key was pressed this frame (and no one has used it yet, see <see cref="UseKey"/>).</summary>
-    public bool GetKeyDown(KeyCode key) => key != KeyCode.None && !_keyUsed && _keyThisFrame.Key == key;
+    public bool GetKeyDown(KeyCode key) => !Captured && KeyThisFrame(key);
+
+    /// <summary>Whether the key was pressed this frame, for the cover that holds <see cref="Captured"/> input.</summary>
+    public bool GetCapturedKeyDown(KeyCode key) => Captured && KeyThisFrame(key);
 
     /// <summary>The modifier keys held when <paramref name="key"/> was pressed this frame.</summary>
     public KeyModifiers GetKeyModifiers(KeyCode key) => GetKeyDown(key) ? _keyThisFrame.Modifiers : KeyModifiers.None;
 
     /// <summary>The character typed this frame, or '\0'.</summary>
-    public char typedCharacter => _keyUsed || !_keyThisFrame.IsCharacter ? '\0' : _keyThisFrame.Character;
+    public char typedCharacter => Captured || _keyUsed || !_keyThisFrame.IsCharacter ? '\0' : _keyThisFrame.Character;
 
     /// <summary>Whether any key was pressed or character typed this frame, used or not.</summary>
     public bool anyKeyDown => _keyThisFrame.Key != KeyCode.None || _keyThisFrame.IsCharacter;
@@ -81,6 +92,15 @@ public sealed class InputManager
             _pendingKeys.Enqueue(KeyPress.Of(key));
         }
     }
+
+    /// <summary>The pointer as the user-interface events see it, captured or not: a cover's own buttons lie on top.</summary>
+    internal bool UiPointerHeld => _current.Held;
+
+    internal bool UiPointerDown => _current.Held && !_previous.Held;
+
+    internal bool UiPointerUp => !_current.Held && _previous.Held;
+
+    internal Vector2 UiScrollDelta { get; private set; }
 
     internal void Poll()
     {
@@ -114,7 +134,7 @@ public sealed class InputManager
         }
 
         _current = state;
-        mouseScrollDelta = state.Wheel;
+        UiScrollDelta = state.Wheel;
         mousePosition = new Vector3(state.Position.X, ScreenHeight - state.Position.Y, 0f);
         PollKeys();
     }
@@ -135,6 +155,8 @@ public sealed class InputManager
             }
         }
     }
+
+    private bool KeyThisFrame(KeyCode key) => key != KeyCode.None && !_keyUsed && _keyThisFrame.Key == key;
 
     /// <summary>One press per frame, oldest first; the rest wait for the following frames.</summary>
     private void PollKeys()

@@ -32,10 +32,12 @@ public sealed class UiEventSystem
 
     internal void Process()
     {
+        // Taps reach the topmost graphic even while a full-window cover holds the input: its
+        // own buttons are the ones on top.
         var input = _runtime.Input;
-        bool down = input.GetMouseButtonDown(0);
-        bool up = input.GetMouseButtonUp(0);
-        bool held = input.GetMouseButton(0);
+        bool down = input.UiPointerDown;
+        bool up = input.UiPointerUp;
+        bool held = input.UiPointerHeld;
         Vector2 canvas = input.canvasPosition;
         Camera? camera = _runtime.MainCamera;
         if (camera is null)
@@ -106,7 +108,7 @@ public sealed class UiEventSystem
         // While the pointer is held only the pressed button may light up under it.
         SetHovered(held ? (_pressed is not null && _pressed == button ? button : null) : button);
 
-        Vector2 wheel = input.mouseScrollDelta;
+        Vector2 wheel = input.UiScrollDelta;
         if (wheel != Vector2.Zero && FindScrollRect(hit) is { } scroll)
         {
             scroll.Scroll(wheel);

@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     /// <summary>Open the gameplay screen on this level.</summary>
     public (int World, int SubWorld, int Level)? Level { get; init; }
 
+    /// <summary>Where the game's local clock starts; it then runs on with game time.</summary>
+    public DateTime? Clock { get; init; }
+
     /// <summary>Open this scene (0 to 3) instead of the home screen.</summary>
     public int? Scene { get; init; }
 

@@ -9,6 +9,9 @@ public static class LaunchOptionsParser
     public const int MinWindowSide = 100;
     public const int MaxWindowSide = 16384;
 
+    /// <summary>The form of --clock: a local date and time to the minute.</summary>
+    public const string ClockFormat = "yyyy-MM-dd'T'HH:mm";
+
     public const string HelpText =
         """
         Letterwheel: a letter-wheel word puzzle.
@@ -19,6 +22,10 @@ public static class LaunchOptionsParser
                              (default: the per-user data folder, for example ~/.local/share/Letterwheel)
           --window WxH       open the window at this size, for example 1200x700 (default 540x960)
           --level W-S-L      open the gameplay screen on world W (0-9), sub-world S (0-4), level L (for example 0-0-0)
+          --clock YYYY-MM-DDTHH:MM
+                             start the game's local clock at this date and time (for example
+                             2025-03-05T09:30); it then runs on with the game, for trying the
+                             daily gift and the video cool-down
           --headless         run without a window, drawing or sound (for tests and tools)
           --fixed-step       advance the game exactly 1/60 s per frame
           --frames N         stop after N frames
@@ -42,6 +49,7 @@ public static class LaunchOptionsParser
         (int, int)? window = null;
         (int, int, int)? level = null;
         int? scene = null;
+        DateTime? clock = null;
         long? frames = null;
         bool headless = false, fixedStep = false, autoplay = false, help = false, firstFrame = false;
 
@@ -137,6 +145,20 @@ public static class LaunchOptionsParser
 
                     scene = sceneIndex;
                     break;
+                case "--clock":
+                    if (!TakeValue(args, ref i, name, inlineValue, "YYYY-MM-DDTHH:MM", out string clockText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!DateTime.TryParseExact(clockText, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime start))
+                    {
+                        error = $"--clock '{clockText}' is not a local date and time YYYY-MM-DDTHH:MM (for example 2025-03-05T09:30)";
+                        return false;
+                    }
+
+                    clock = start;
+                    break;
                 case "--frames":
                     if (!TakeValue(args, ref i, name, inlineValue, "N", out string framesText, out error))
                     {
@@ -181,6 +203,7 @@ public static class LaunchOptionsParser
             WindowSize = window,
             Level = level,
             Scene = scene,
+            Clock = clock,
             Headless = headless,
             FixedStep = fixedStep,
             Frames = frames,

@@ -7,4 +7,7 @@ public static class AutoplayReport
 
     /// <summary>The level ("W-S-L") the run unlocked last, when it unlocked one.</summary>
     public static string? UnlockedLevel;
+
+    /// <summary>Adverts (cards and videos) that covered the window and were closed.</summary>
+    public static int AdvertsSeen;
 }

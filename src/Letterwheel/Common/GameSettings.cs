@@ -19,6 +19,10 @@ public sealed class GameSettings
     [JsonPropertyName("pages")]
     public PageSettings? Pages { get; set; } = new();
 
+    /// <summary>The advert and install-attribution identifiers, and how the house adverts behave.</summary>
+    [JsonPropertyName("adverts")]
+    public AdvertSettings? Adverts { get; set; } = new();
+
     /// <summary>Where definitions and spoken words come from, and the word service inside the game.</summary>
     [JsonPropertyName("words")]
     public WordSettings? Words { get; set; } = new();
@@ -29,6 +33,8 @@ public sealed class GameSettings
         ArgumentNullException.ThrowIfNull(report);
         Pages ??= new PageSettings();
         Pages.Normalise(report);
+        Adverts ??= new AdvertSettings();
+        Adverts.Normalise(report);
         Words ??= new WordSettings();
         Words.Normalise(report);
     }

@@ -6,6 +6,7 @@ using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Services;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Gameplay;
@@ -15,11 +16,12 @@ namespace Letterwheel.Gameplay;
 /// the answer's first letter, glides over the others at a human pace and lets go, then pauses
 /// before the next word. Now and then it pauses the game. Dialogs it answers the same way: it
 /// waits a moment, then taps the button that carries on playing (never one that quits, leaves
-/// the level or opens a page); in the pause menu it sometimes reads how to play first, in
-/// a dialog with tabs it sometimes looks at another tab, and in the definitions it steps through
-/// a few words. Now and then it opens the definitions or has the latest answer spoken. It comes
-/// in from the home screen like a player, through the world and level screens, and every
-/// <see cref="LEVELS_PER_VISIT"/> levels goes home through the back key and the pause menu and
+/// the level or opens a page); in the pause menu it sometimes reads how to play first, in a
+/// dialog with tabs it sometimes looks at another tab, in the definitions it steps through a few
+/// words, and in the shop it often watches the free video. Now and then it opens the definitions
+/// or has the latest answer spoken. Adverts it closes after a look; videos it mostly watches to
+/// the end. It comes in from the home screen like a player, through the world and level screens,
+/// and every <see cref="LEVELS_PER_VISIT"/> levels goes home through the back key and the pause menu and
 /// comes back in the same way. It lives across scene loads, counts the levels it completes and
 /// keeps note of the furthest unlocked level.
 /// </summary>
@@ -40,6 +42,9 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
     private Dialog? _reportedFor;
     private float _dialogWait;
     private bool _tapping;
+    private HouseAdvertCard? _advertSeen;
+    private float _advertWait;
+    private bool _skipVideo;
 
     /// <summary>Canvas pixels per second while gliding between letters.</summary>
     public float glideSpeed = 900f;
@@ -56,6 +61,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         Autoplayer player = go.AddComponent<Autoplayer>();
         player._random = new SeededRandom(seed);
         player._pointer.Position = new Vector2(270f, 900f);
+        AutoplayReport.AdvertsSeen = 0;
         runtime.Input.Driver = player;
         MainController.LevelCompleted += player.OnLevelCompleted;
         runtime.Scenes.sceneLoaded += player.OnSceneLoaded;
@@ -76,7 +82,8 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
 
     public void Drive(ref PointerState pointer)
     {
-        Step(Runtime.Time.deltaTime);
+        // Real time: the game's own time stands still while an advert covers the window.
+        Step(Runtime.Time.unscaledDeltaTime);
         pointer = _pointer;
     }
 
@@ -108,7 +115,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
 
     private void Step(float dt)
     {
-        if (PlayGesture() || WaitForFade())
+        if (PlayGesture() || WaitForFade() || HandleAdvert(dt))
         {
             return;
         }
@@ -188,6 +195,68 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         }
     }
 
+    /// <summary>
+    /// While an advert covers the window: a card is read for a moment and closed; a video is
+    /// mostly watched to its end, now and then closed early. True while it has the pointer.
+    /// </summary>
+    private bool HandleAdvert(float dt)
+    {
+        HouseAdvertCard? advert = HouseAdvertCard.showing;
+        if (advert is null || advert.IsDestroyed)
+        {
+            _advertSeen = null;
+            return false;
+        }
+
+        if (_tapping)
+        {
+            _tapping = false;
+            _pointer.Held = false;
+            return true;
+        }
+
+        if (_pressed || _path.Count > 0)
+        {
+            _pressed = false;
+            _pointer.Held = false;
+            _path.Clear();
+            _pathIndex = 0;
+        }
+
+        if (advert != _advertSeen)
+        {
+            _advertSeen = advert;
+            _advertWait = _random.Range(1.0f, 2.5f);
+            _skipVideo = advert.isVideo && _random.NextDouble() < 0.15;
+            AutoplayReport.AdvertsSeen++;
+        }
+
+        if (advert.isVideo && !advert.hasEarned && !_skipVideo)
+        {
+            return true;
+        }
+
+        if (_advertWait > 0f)
+        {
+            _advertWait -= dt;
+            return true;
+        }
+
+        Transform? close = advert.transform.Find("CloseButton");
+        Camera? camera = Runtime.MainCamera;
+        if (close is null || camera is null)
+        {
+            return true;
+        }
+
+        _pointer.Position = camera.WorldToCanvas(close.TransformPoint(new Vector3(close.RectCenterLocal, 0f)));
+        _pointer.Held = true;
+        _tapping = true;
+        _advertWait = 1f;
+        Engine.Logging.Log.Info($"autoplay: closing {(advert.isVideo ? advert.hasEarned ? "watched video" : "video early" : "advert card")}");
+        return true;
+    }
+
     /// <summary>While a dialog is up: let go of any word, wait a moment, tap its button. True while it has the pointer.</summary>
     private bool HandleDialog(float dt)
     {
@@ -218,7 +287,8 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         if (dialog != _dialogSeen)
         {
             _dialogSeen = dialog;
-            _dialogWait = _random.Range(1.0f, 1.6f);
+            // Now and then a dialog is read a while, long enough for an advert to come up over it.
+            _dialogWait = _random.NextDouble() < 0.25 ? _random.Range(3.4f, 4.4f) : _random.Range(1.0f, 1.6f);
             PlanDialog(dialog);
         }
 
@@ -276,6 +346,11 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
             {
                 _dialogPlan.Enqueue("PrevWordButton");
             }
+        }
+        else if (roll < 0.6)
+        {
+            // In the shop, a free video when one is on offer.
+            _dialogPlan.Enqueue(Scenes.RewardedPanelTemplate.WatchButtonName);
         }
     }
 

@@ -94,6 +94,13 @@ public sealed class MainController : BaseController
         {
             levelNameText.text = Navigation.WorldNames.LevelTitle(world, subWorld, level);
         }
+
+        // Play has the banner along the bottom, in the strip the layout keeps for it.
+        if (Services.GoogleAdmobMediationHelper.Instance is { IsDestroyed: false } ads)
+        {
+            ads.RequestBanner();
+            ads.ShowBannerAd();
+        }
     }
 
     protected override void Update()

@@ -13,6 +13,7 @@ public static class AudioToggles
 {
     public const string SoundName = "SoundToggle";
     public const string MusicName = "MusicToggle";
+    public const string AdvertsName = "AdvertsToggle";
 
     private static readonly Vector2 s_size = new(170f, 64f);
 
@@ -25,10 +26,14 @@ public static class AudioToggles
         return (sound, music);
     }
 
-    private static T Toggle<T>(string name, Transform parent, Vector2 position, string what)
+    /// <summary>The switch of the banner and interstitial adverts, as wide as the pair above it.</summary>
+    public static Services.ButtonAdvertToggle BuildAdvertToggle(Transform parent, Vector2 center)
+        => Toggle<Services.ButtonAdvertToggle>(AdvertsName, parent, center, "Adverts", new Vector2((2f * s_size.X) + 20f, s_size.Y));
+
+    private static T Toggle<T>(string name, Transform parent, Vector2 position, string what, Vector2? size = null)
         where T : TButton, new()
     {
-        Button button = UiFactory.PillButton(name, parent, position, s_size, what + ": On", Palette.Good, 26f);
+        Button button = UiFactory.PillButton(name, parent, position, size ?? s_size, what + ": On", Palette.Good, 26f);
         T toggle = button.gameObject.AddComponent<T>();
         toggle.image = button.targetGraphic as Image;
         toggle.caption = button.transform.Find("Caption")?.gameObject.GetComponent<Text>();

@@ -60,7 +60,7 @@ public static class DialogTemplates
     });
 
     /// <summary>Where a player short of rubies lands: what a hint costs and the ways to earn more.</summary>
-    public static readonly Prefab Shop = new("ShopDialog", static (_, parent) =>
+    public static readonly Prefab Shop = new("ShopDialog", static (runtime, parent) =>
     {
         Dialog dialog = DialogStyle.Frame<Dialog>(parent, "ShopDialog", Vector2.Zero, new Vector2(470f, 630f), "Rubies", out Transform panel);
         EconomyUi.RubyIcon(panel, new Vector2(0f, 218f), 96f);
@@ -74,8 +74,13 @@ public static class DialogTemplates
 
         // Each row opens what it names; a row with no action yet shows as coming soon.
         EarnRow(panel, "ExtraWords", 44f, "Extra words", "Spell bonus words: 20 rubies", ExtraWordsIcon, OpenExtraWords);
-        EarnRow(panel, "DailyGift", -50f, "Daily gift", "Free rubies every day", GiftIcon, open: null);
-        EarnRow(panel, "Videos", -144f, "Free videos", "Watch one for free rubies", VideoIcon, open: null);
+        // The chest is on the home screen: the row says when it opens and takes the player there.
+        bool hasHome = runtime.Scenes.HasScene(SceneRegistry.Home);
+        EarnRow(panel, "DailyGift", -50f, "Daily gift", hasHome ? DailyGiftDetail(runtime.Clock.Now) : "Free rubies every day", GiftIcon, hasHome ? OpenHome : null);
+        RewardedPanelTemplate.Build(panel, "Videos", new Vector2(0f, -144f), VideoIcon);
+
+        // While the shop is open, dialogs in play show no interstitial.
+        dialog.gameObject.AddComponent<Services.AdEnabler>();
 
         Button close = DialogStyle.PrimaryButton(panel, "CloseButton", new Vector2(0f, -245f), new Vector2(200f, 70f), "OK");
         close.onClick.AddListener(() =>
@@ -84,6 +89,28 @@ public static class DialogTemplates
             dialog.Close();
         });
 
+        DialogStyle.OnOverlayLayer(dialog.gameObject);
+        return dialog.gameObject;
+    });
+
+    /// <summary>What a watched video earned: the amount with a ruby, a line of thanks and the claim button.</summary>
+    public static readonly Prefab RewardedVideo = new("RewardedVideoDialog", static (_, parent) =>
+    {
+        Services.RewardedVideoDialog dialog = DialogStyle.Frame<Services.RewardedVideoDialog>(parent, "RewardedVideoDialog", Vector2.Zero, new Vector2(440f, 470f), "Free rubies", out Transform panel);
+        DialogStyle.Circle(panel, "Glow", new Vector2(0f, 96f), 190f, DialogStyle.Gold.WithAlphaFactor(0.14f));
+        EconomyUi.RubyIcon(panel, new Vector2(-52f, 96f), 92f);
+        DialogStyle.Sparkle(panel, new Vector2(-118f, 150f), 26f, DialogStyle.Gold);
+        DialogStyle.Sparkle(panel, new Vector2(118f, 40f), 20f, Palette.TextLight);
+        Text amount = UiFactory.Label("Amount", panel, new Vector2(46f, 96f), new Vector2(140f, 80f), "0", 64f, DialogStyle.Gold);
+        UiFactory.Label("Plus", panel, new Vector2(-4f, 98f), new Vector2(30f, 60f), "+", 44f, DialogStyle.Gold);
+        Text message = UiFactory.Label("Message", panel, new Vector2(0f, -24f), new Vector2(370f, 70f), "You watched the video to the end: {0} rubies are yours.", DialogStyle.BODY_FONT, Palette.TextLight);
+        message.wrap = true;
+        dialog.amountText = amount;
+        dialog.messageText = message;
+        dialog.message = message.gameObject;
+
+        Button claim = DialogStyle.PrimaryButton(panel, "ClaimButton", new Vector2(0f, -140f), new Vector2(230f, 72f), "Claim");
+        claim.onClick.AddListener(dialog.Claim);
         DialogStyle.OnOverlayLayer(dialog.gameObject);
         return dialog.gameObject;
     });
@@ -125,6 +152,7 @@ public static class DialogTemplates
 
         slots[(int)DialogType.ExtraWord] = ExtraWordDialogTemplate.Dialog;
         slots[(int)DialogType.Dictionary] = WordTemplates.Dialog;
+        slots[(int)DialogType.RewardedVideo] = RewardedVideo;
         StandardDialogTemplates.Register(slots);
         return slots;
     }
@@ -148,6 +176,15 @@ public static class DialogTemplates
             .AddState("Breathe", breathe, loop: true)
             .AddTrigger(Dialog.IDLE_STATE, Dialog.SHOW_TRIGGER, "Show");
     }
+
+    /// <summary>The gift row's line: ready now, or when it opens.</summary>
+    public static string DailyGiftDetail(DateTime now)
+    {
+        (bool ready, int minutesLeft) = Services.DailyRewardScript.StateAt(now);
+        return ready ? "Ready on the home screen" : "On the home screen in " + Services.DailyRewardScript.CountdownText(minutesLeft);
+    }
+
+    private static void OpenHome() => Common.CUtils.LoadScene(SceneRegistry.Home, true);
 
     private static void OpenExtraWords() => DialogController.instance?.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
 

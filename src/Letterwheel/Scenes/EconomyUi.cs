@@ -12,7 +12,7 @@ namespace Letterwheel.Scenes;
 public static class EconomyUi
 {
     /// <summary>Where the found-before note sits, from the Extra button's centre.</summary>
-    public static readonly Vector2 ExistMessageOffset = new(10f, 60f);
+    public static readonly Vector2 ExistMessageOffset = new(10f, 53f);
 
     public static readonly Vector2 ExistMessageSize = new(190f, 40f);
 

@@ -14,11 +14,23 @@ namespace Letterwheel.Scenes;
 /// </summary>
 public static class GameplayScene
 {
-    /// <summary>Centre of the letter wheel on the canvas.</summary>
-    public static readonly Vector2 WheelCenter = new(0f, -220f);
+    /// <summary>The height of the buttons under the wheel (Extra, Shuffle, Hint).</summary>
+    public const float BUTTON_HEIGHT = 58f;
+
+    /// <summary>The row of buttons under the wheel sits just above the strip kept free for the banner.</summary>
+    public const float BUTTON_ROW_Y = -480f + Services.BannerRoom.HEIGHT + 6f + (BUTTON_HEIGHT / 2f);
+
+    /// <summary>The letter wheel's disk.</summary>
+    public const float WHEEL_DIAMETER = 310f;
+
+    /// <summary>
+    /// Centre of the letter wheel on the canvas: above the buttons, with room between for the
+    /// found-before note that rises from the Extra button.
+    /// </summary>
+    public static readonly Vector2 WheelCenter = new(0f, BUTTON_ROW_Y + (BUTTON_HEIGHT / 2f) + 24f + (WHEEL_DIAMETER / 2f));
 
     /// <summary>Centre of the word preview on the canvas: just above the wheel's rim.</summary>
-    public static readonly Vector2 PreviewPosition = new(0f, -20f);
+    public static readonly Vector2 PreviewPosition = new(0f, WheelCenter.Y + (WHEEL_DIAMETER / 2f) + 35f);
 
     /// <summary>Height of the preview's plate.</summary>
     public const float PREVIEW_HEIGHT = 60f;
@@ -56,6 +68,10 @@ public static class GameplayScene
 
         ShowRateDialog rateRequest = controllers.AddComponent<ShowRateDialog>();
 
+        // The door to the interstitials, and the run's ads manager (the first one made stays).
+        controllers.AddComponent<Services.AdmobController>();
+        AdvertSetup.AdsManager.Instantiate();
+
         // Runs before the board reads the saved progress.
         controllers.AddComponent<Storage.LevelProgressRepair>();
 
@@ -86,7 +102,7 @@ public static class GameplayScene
         content.SetActive(false);
 
         // Letter wheel.
-        GameObject disk = UiFactory.Node("Disk", canvas, WheelCenter, new Vector2(330f, 330f));
+        GameObject disk = UiFactory.Node("Disk", canvas, WheelCenter, new Vector2(WHEEL_DIAMETER, WHEEL_DIAMETER));
         Image diskImage = UiFactory.AddImage(disk, Palette.Disk, Engine.UI.ImageShape.Circle);
         diskImage.outlineWidth = 6f;
         diskImage.outlineColor = Palette.DiskRim;
@@ -108,12 +124,15 @@ public static class GameplayScene
         marks.lineDrawer = drawer;
         marks.discColor = Palette.Accent;
 
-        Button shuffle = UiFactory.PillButton("ShuffleButton", canvas, new Vector2(0f, -430f), new Vector2(150f, 58f), "Shuffle", Palette.ButtonFace, 28f);
+        Button shuffle = UiFactory.PillButton("ShuffleButton", canvas, new Vector2(0f, BUTTON_ROW_Y), new Vector2(150f, BUTTON_HEIGHT), "Shuffle", Palette.ButtonFace, 28f);
         shuffle.onClick.AddListener(() => Pan.instance?.Shuffle());
 
         EconomyUi.BuildBalance(canvas, new Vector2(190f, 432f));
-        EconomyUi.BuildHintButton(canvas, new Vector2(175f, -430f), wordRegion);
-        EconomyUi.BuildExtraWords(canvas, new Vector2(-175f, -430f), PreviewPosition);
+        EconomyUi.BuildHintButton(canvas, new Vector2(175f, BUTTON_ROW_Y), wordRegion);
+        EconomyUi.BuildExtraWords(canvas, new Vector2(-175f, BUTTON_ROW_Y), PreviewPosition);
+
+        // The bottom strip stays free for the banner.
+        controllers.AddComponent<Services.BannerRoom>();
 
         // Looking up and hearing the answers found: either side of the wheel's upper half.
         wordRegion.dictionary = WordTemplates.BuildDictionaryButton(canvas, DictionaryButtonPosition);

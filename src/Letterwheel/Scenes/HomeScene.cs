@@ -11,7 +11,7 @@ namespace Letterwheel.Scenes;
 
 /// <summary>
 /// Builds the home screen (scene 0, "First"): the title art, Play and Continue, the ruby balance,
-/// the places of the daily gift and the settings entry, and the rate-us panel.
+/// the daily gift and a free video, the place of the settings entry, and the rate-us panel.
 /// </summary>
 public static class HomeScene
 {
@@ -44,9 +44,12 @@ public static class HomeScene
         // The first seconds on the home screen show no advert.
         controllers.AddComponent<Wait>();
 
-        // Places that later features fill: the settings entry and the daily gift.
+        // The run's ads manager starts here (the first one made stays across scenes).
+        controllers.AddComponent<Services.AdmobController>();
+        AdvertSetup.AdsManager.Instantiate();
+
+        // A place that a later feature fills: the settings entry.
         Layout.Node("SettingsEntry", canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 32f, -Layout.TOP_BAR), new Vector2(64f, 64f));
-        Layout.Node("DailyGift", canvas, Layout.Bottom, new Vector2(0f, 60f), new Vector2(300f, 96f));
 
         GameObject balanceLabel = EconomyUi.BuildBalance(canvas, Vector2.Zero);
         GameObject balance = balanceLabel.transform.parent!.gameObject;
@@ -73,6 +76,7 @@ public static class HomeScene
         AudioToggles.Build(switches.transform, Vector2.Zero);
 
         first.coinsAnim = BuildGift(canvas, balance.transform);
+        HomeRewards.Build(canvas, first);
         first.RatePanel = BuildRatePanel(canvas, first);
         Dialogs.DialogController dialogs = DialogSetup.AddTo(canvas);
         _ = dialogs;

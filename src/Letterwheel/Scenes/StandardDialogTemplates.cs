@@ -62,7 +62,7 @@ public static class StandardDialogTemplates
     /// <summary>
     /// The pause menu. A row of small round buttons sits above the main column: the rating
     /// button, and the settings button once the screen has a settings dialog. Under it the sound
-    /// and music switches, then the column. The home-screen button is there once the game has a
+    /// and music switches and the adverts' switch, then the column. The home-screen button is there once the game has a
     /// home screen.
     /// </summary>
     public static readonly Prefab Pause = new("PauseDialog", static (runtime, parent) =>
@@ -80,7 +80,7 @@ public static class StandardDialogTemplates
 
         const float rowStep = 84f;
         const float iconRowHeight = 118f;
-        float height = 84f + iconRowHeight + ((column.Count + 1) * rowStep) + 26f;
+        float height = 84f + iconRowHeight + ((column.Count + 2) * rowStep) + 26f;
         PauseDialog dialog = DialogStyle.Frame<PauseDialog>(parent, "PauseDialog", Vector2.Zero, new Vector2(400f, height), "Paused", out Transform panel);
 
         float top = height / 2f;
@@ -106,6 +106,8 @@ public static class StandardDialogTemplates
 
         float y = top - 84f - iconRowHeight - (rowStep / 2f) + 8f;
         AudioToggles.Build(panel, new Vector2(0f, y));
+        y -= rowStep;
+        AudioToggles.BuildAdvertToggle(panel, new Vector2(0f, y));
         y -= rowStep;
         foreach ((string name, string caption, bool primary) in column)
         {

@@ -27,6 +27,12 @@ public static class StoredKeys
     public const string SoundEnabled = "sound_enabled";
     public const string MusicEnabled = "music_enabled";
 
+    /// <summary>The banner and interstitial adverts switched on (boolean, on when missing); rewarded videos stay either way.</summary>
+    public const string AdvertsEnabled = "adverts_enabled";
+
+    /// <summary>Followed by a daily action's name; the day number of its last run (int, -1 when missing).</summary>
+    public const string DayActionPrefix = "day_action_";
+
     public const int ExtraTargetDefault = 5;
 
     // Protected array: the string-array encoding stored through the protected text operation.
@@ -43,6 +49,9 @@ public static class StoredKeys
 
     /// <summary>The action of an interstitial advert, throttled by the advert period.</summary>
     public const string ShowAdsAction = "show_ads";
+
+    /// <summary>The action of a rewarded video's payout, throttled by the rewarded-video period.</summary>
+    public const string RewardedVideoAction = "rewarded_video";
 
     // Plain: the platform store's own integer and text operations.
 
@@ -78,6 +87,16 @@ public static class StoredKeys
     public const string Rated = "Rated";
 
     public const string Issue011Fixed = "issue_011_fixed";
+
+    /// <summary>1 once the adverts' start-up step has run.</summary>
+    public const string AdsInit = "Init";
+
+    /// <summary>The daily gift's last claim: the two-digit day of the month and the hour (texts).</summary>
+    public const string LastClaimDay = "Lastclaimday";
+    public const string LastClaimHour = "Lastclaimhour";
+
+    /// <summary>The whole local date of the last daily-gift claim, yyyy-MM-dd (text); the day alone cannot tell months apart.</summary>
+    public const string LastClaimDate = "Lastclaimdate";
 
     /// <summary>The window as the player left it (ints; the fullscreen flag 0 or 1).</summary>
     public const string WindowX = "window_x";

@@ -1,3 +1,4 @@
+using Letterwheel.Common;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Storage;
@@ -17,6 +18,9 @@ public sealed class AutoplayEconomyTests
         try
         {
             using GameFixture game = GameFixture.Start(0, 0, 0, prefs, autoplay: true);
+
+            // The local clock follows game time, so the advert periods pass as the run plays.
+            game.Runtime.Clock.Set(new DateTime(2025, 3, 5, 12, 0, 0));
             int start = CurrencyController.GetBalance();
             game.Step(60 * 60 * 12);
 
@@ -24,6 +28,8 @@ public sealed class AutoplayEconomyTests
             Assert.True(Prefs.totalExtraAdded > 10, $"the run found {Prefs.totalExtraAdded} extra words");
             Assert.True(credited >= 20, "the run claimed at least once");
             Assert.True(hints > 0, "the run bought hints");
+            Assert.True(AutoplayReport.AdvertsSeen >= 2, $"the run got through {AutoplayReport.AdvertsSeen} adverts");
+            Assert.Null(Letterwheel.Services.HouseAdvertCard.showing);
             Assert.Equal(start + credited - (hints * Letterwheel.Gameplay.Const.HINT_COST), CurrencyController.GetBalance());
         }
         finally

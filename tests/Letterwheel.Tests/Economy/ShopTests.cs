@@ -22,15 +22,15 @@ public sealed class ShopTests
 
     private static ShopOffer Row(Dialog shop, string name) => shop.transform.Find("Panel")!.Find(name)!.gameObject.GetComponent<ShopOffer>()!;
 
-    [Theory]
-    [InlineData("DailyGift")]
-    [InlineData("Videos")]
-    public void An_offer_the_game_does_not_have_yet_is_dimmed_says_coming_soon_and_ignores_taps(string name)
+    [Fact]
+    public void An_offer_without_an_action_is_dimmed_says_coming_soon_and_ignores_taps()
     {
         (GameFixture game, Dialog shop) = OpenShop();
         using (game)
         {
-            ShopOffer offer = Row(shop, name);
+            ShopOffer offer = Row(shop, "DailyGift");
+            offer.open = null;
+            offer.Refresh();
             Assert.False(offer.IsAvailable);
             Assert.True(offer.group!.alpha <= 0.5f);
             Assert.Equal("Coming soon", offer.detail!.text);
@@ -40,6 +40,27 @@ public sealed class ShopTests
             game.StepSeconds(0.5f);
             Assert.Same(shop, Dialogs.current);
             Assert.Single(Dialogs.dialogs);
+        }
+    }
+
+    [Theory]
+    [InlineData(9, 30, "On the home screen in 0:30")]
+    [InlineData(10, 5, "Ready on the home screen")]
+    public void The_daily_gift_offer_says_when_the_chest_opens_and_leads_to_it(int hour, int minute, string detail)
+    {
+        GameFixture game = GameFixture.Start(0, 0, 1);
+        using (game)
+        {
+            game.Runtime.Clock.Set(new DateTime(2025, 3, 5, hour, minute, 0));
+            CurrencyController.SetBalance(0);
+            game.Board.HintClick();
+            game.StepSeconds(0.5f);
+            ShopOffer offer = Row(Dialogs.current!, "DailyGift");
+            Assert.Equal(detail, offer.detail!.text);
+
+            game.Tap(offer.transform);
+            game.StepUntil(() => game.Runtime.Scenes.ActiveScene.buildIndex == Letterwheel.Scenes.SceneRegistry.Home, "the home screen opened", 120);
+            Assert.NotNull(game.Runtime.FindAll<Letterwheel.Services.DailyRewardScript>().SingleOrDefault());
         }
     }
 
@@ -56,24 +77,6 @@ public sealed class ShopTests
 
             game.Tap(offer.transform);
             Assert.True(Dialogs.IsDialogShowing(DialogType.ExtraWord));
-        }
-    }
-
-    [Fact]
-    public void An_offer_given_an_action_looks_and_works_like_the_others()
-    {
-        (GameFixture game, Dialog shop) = OpenShop();
-        using (game)
-        {
-            ShopOffer offer = Row(shop, "Videos");
-            int opened = 0;
-            offer.open = () => opened++;
-            offer.Refresh();
-
-            Assert.Equal(1f, offer.group!.alpha);
-            Assert.Equal("Watch one for free rubies", offer.detail!.text);
-            game.Tap(offer.transform);
-            Assert.Equal(1, opened);
         }
     }
 }

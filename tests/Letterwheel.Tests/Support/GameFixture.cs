@@ -64,11 +64,11 @@ public sealed class GameFixture : IDisposable
         return fixture;
     }
 
-    /// <summary>Starts the game as a launch without options does: on the home screen (or on <paramref name="scene"/>).</summary>
-    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null)
+    /// <summary>Starts the game as a launch without options does: on the home screen (or on <paramref name="scene"/>), with the local clock at <paramref name="clock"/> when given.</summary>
+    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null)
     {
         var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
-        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Autoplay = autoplay });
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Autoplay = autoplay, Clock = clock });
         fixture.Step(2);
         return fixture;
     }

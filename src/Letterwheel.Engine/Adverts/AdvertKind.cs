@@ -1,0 +1,9 @@
+namespace Letterwheel.Engine.Adverts;
+
+/// <summary>The three kinds of advert.</summary>
+public enum AdvertKind
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,116 @@
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.UI;
+using Letterwheel.Services;
+using Letterwheel.Storage;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Services;
+
+/// <summary>The daily chest: locked with the time until 10:00, ready from 10:00 once a day, and the claim.</summary>
+public sealed class DailyGiftTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+    private DailyRewardScript? _gift;
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData("2025-03-05 09:30", null, null, "0:30")]
+    [InlineData("2025-03-05 09:05", null, null, "0:55")]
+    [InlineData("2025-03-05 00:10", null, null, "9:50")]
+    [InlineData("2025-03-05 10:05", null, null, DailyRewardScript.READY_TEXT)]
+    [InlineData("2025-03-06 00:10", "05", "2025-03-05", "9:50")]
+    [InlineData("2025-03-05 14:00", "05", "2025-03-05", "20:00")]
+    [InlineData("2025-03-05 23:50", "05", "2025-03-05", "10:10")]
+
+    // Claimed on the 5th of March: on the 5th of April the gift is there again.
+    [InlineData("2025-04-05 12:00", "05", "2025-03-05", DailyRewardScript.READY_TEXT)]
+
+    // A claim saved before the whole date was kept can only be told apart by its day.
+    [InlineData("2025-04-05 12:00", "05", null, "22:00")]
+    [InlineData("2025-04-06 12:00", "05", null, DailyRewardScript.READY_TEXT)]
+    public void The_chest_shows_the_time_until_it_opens_or_that_it_is_ready(string now, string? lastDay, string? lastDate, string label)
+    {
+        if (lastDay is not null)
+        {
+            PlayerPrefs.SetString(StoredKeys.LastClaimDay, lastDay);
+        }
+
+        if (lastDate is not null)
+        {
+            PlayerPrefs.SetString(StoredKeys.LastClaimDate, lastDate);
+        }
+
+        DailyRewardScript gift = Open(now);
+
+        Assert.Equal(label, gift.timeLabel!.text);
+        bool ready = label == DailyRewardScript.READY_TEXT;
+        Assert.Equal(ready, gift._timerComplete);
+        Assert.Equal(ready, gift.RewardButton!.interactable);
+        Assert.Equal(ready, gift._openTresr!.activeSelf);
+        Assert.Equal(!ready, gift._closeTresr!.activeSelf);
+        Assert.Equal(ready, gift.Glow!.activeSelf);
+    }
+
+    [Fact]
+    public void A_locked_chest_opens_within_twenty_seconds_of_ten_oclock()
+    {
+        DailyRewardScript gift = Open("2025-03-05 09:59");
+        Assert.Equal("0:01", gift.timeLabel!.text);
+
+        _engine.Step(60 * 59);
+        Assert.Equal("0:01", gift.timeLabel.text);
+        _engine.Step(60 * 21);
+        Assert.Equal(DailyRewardScript.READY_TEXT, gift.timeLabel.text);
+        Assert.True(gift.RewardButton!.interactable);
+    }
+
+    [Fact]
+    public void A_claim_at_ten_to_midnight_locks_the_chest_until_ten_the_next_morning()
+    {
+        DailyRewardScript gift = Open("2025-03-05 23:50");
+        Assert.True(gift.RewardButton!.interactable);
+
+        gift.RewardButton.Press();
+        _engine.Step();
+        Assert.Equal("10:10", gift.timeLabel!.text);
+        Assert.False(gift.RewardButton.interactable);
+        Assert.Equal("05", PlayerPrefs.GetString(StoredKeys.LastClaimDay));
+        Assert.Equal("23", PlayerPrefs.GetString(StoredKeys.LastClaimHour));
+        Assert.Equal("2025-03-05", PlayerPrefs.GetString(StoredKeys.LastClaimDate));
+
+        // A new day, but before ten: still locked.
+        _engine.Runtime.Clock.Set(new DateTime(2025, 3, 6, 0, 10, 0));
+        _engine.Step(60 * 21);
+        Assert.Equal("9:50", gift.timeLabel.text);
+        Assert.False(gift.RewardButton.interactable);
+
+        _engine.Runtime.Clock.Set(new DateTime(2025, 3, 6, 10, 0, 0));
+        _engine.Step(60 * 21);
+        Assert.Equal(DailyRewardScript.READY_TEXT, gift.timeLabel.text);
+    }
+
+    [Theory]
+    [InlineData(0, "0:00")]
+    [InlineData(55, "0:55")]
+    [InlineData(60, "1:00")]
+    [InlineData(1200, "20:00")]
+    [InlineData(1199, "19:59")]
+    [InlineData(605, "10:05")]
+    public void The_countdown_reads_as_a_clock(int minutesLeft, string text)
+        => Assert.Equal(text, DailyRewardScript.CountdownText(minutesLeft));
+
+    private DailyRewardScript Open(string now)
+    {
+        _engine.Runtime.Clock.Set(DateTime.ParseExact(now, "yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture));
+        _gift = new GameObject("DailyGift").AddComponent<DailyRewardScript>();
+        _gift.timeLabel = new GameObject("Label", _gift.transform).AddComponent<Text>();
+        _gift.RewardButton = new GameObject("Chest", _gift.transform).AddComponent<Button>();
+        _gift._closeTresr = new GameObject("Closed", _gift.transform);
+        _gift._openTresr = new GameObject("Open", _gift.transform);
+        _gift.Glow = new GameObject("Glow", _gift.transform);
+        _gift.RewardButton.onClick.AddListener(_gift.Claimed);
+        _engine.Step(2);
+        return _gift;
+    }
+}

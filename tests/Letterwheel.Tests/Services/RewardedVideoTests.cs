@@ -1,0 +1,183 @@
+using Letterwheel.Common;
+using Letterwheel.Economy;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay;
+using Letterwheel.Scenes;
+using Letterwheel.Services;
+using Letterwheel.Storage;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Services;
+
+/// <summary>The shop's free video: offered, watched, paid, cooled down and offered again.</summary>
+public sealed class RewardedVideoTests
+{
+    private static readonly DateTime s_noon = new(2025, 3, 5, 12, 0, 0);
+
+    private static int Period => ConfigController.Config.rewardedVideoPeriod;
+
+    private static int Amount => ConfigController.Config.rewardedVideoAmount;
+
+    private static GameFixture Start()
+    {
+        GameFixture game = GameFixture.Start(0, 0, 1);
+        game.Runtime.Clock.Set(s_noon);
+        return game;
+    }
+
+    private static string CountdownLabel(RewardedButton panel) => panel.timerText!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void On_the_first_run_the_video_is_offered_as_soon_as_one_is_loaded()
+    {
+        using GameFixture game = Start();
+        RewardedButton panel = game.OpenShopPanel();
+        Assert.False(AdvertSteps.Ads.IsRewardedVideoLoaded());
+        Assert.False(panel.content!.activeSelf);
+        Assert.False(panel.adAvailableTextHolder!.activeSelf);
+        Assert.True(panel.transform.Find("Waiting")!.gameObject.activeSelf);
+
+        game.WaitForVideoLoaded();
+        game.StepUntil(() => panel.content.activeSelf, "the watch button shows", 61);
+        game.Step();
+        Assert.False(panel.transform.Find("Waiting")!.gameObject.activeSelf);
+        Assert.False(CPlayerPrefs.HasKey(StoredKeys.ActionTime(RewardedButton.ACTION_NAME)));
+    }
+
+    [Fact]
+    public void A_watched_video_pays_once_then_counts_down_and_time_away_counts_too()
+    {
+        using GameFixture game = Start();
+        RewardedButton panel = game.OpenShopPanel();
+        game.WaitForVideoLoaded();
+        game.StepSeconds(1.1f);
+        var lines = new List<string>();
+        Log.Sink = lines.Add;
+        try
+        {
+            game.Tap(panel.transform.Find(RewardedPanelTemplate.WatchButtonName)!);
+            HouseAdvertCard video = game.Cover();
+            Assert.True(video.isVideo);
+
+            // The game waits under the video: no game time passes while it runs.
+            Assert.Equal(0f, game.Runtime.Time.timeScale);
+            game.WatchToTheEnd();
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+
+        Assert.Equal(Amount, CurrencyController.GetBalance());
+        Assert.Single(lines, l => l.Contains("Complete Method", StringComparison.Ordinal));
+        Assert.Equal(1f, game.Runtime.Time.timeScale);
+        Assert.False(panel.content!.activeSelf);
+        Assert.True(panel.adAvailableTextHolder!.activeSelf);
+        Assert.Equal(TimeText(Period), CountdownLabel(panel));
+
+        // A hundred seconds away from the game: back, the countdown shows what is left.
+        game.Runtime.Clock.Advance(TimeSpan.FromSeconds(100));
+        game.Runtime.NotifyApplicationPause(true);
+        game.Runtime.NotifyApplicationPause(false);
+        Assert.Equal(TimeText(Period - 100), CountdownLabel(panel));
+
+        // Away for longer than the period: zero, done within a second, and the video is offered again.
+        game.Runtime.Clock.Advance(TimeSpan.FromSeconds(Period));
+        game.Runtime.NotifyApplicationPause(true);
+        game.Runtime.NotifyApplicationPause(false);
+        Assert.Equal("00:00", CountdownLabel(panel));
+        game.StepUntil(() => !panel.adAvailableTextHolder.activeSelf, "the countdown completed", 61);
+        Assert.True(panel.content.activeSelf);
+        Assert.Equal(Amount, CurrencyController.GetBalance());
+    }
+
+    [Fact]
+    public void Every_panel_on_screen_when_a_reward_arrives_pays_it()
+    {
+        using GameFixture game = Start();
+        RewardedButton shopPanel = game.OpenShopPanel();
+        RewardedButton second = RewardedPanelTemplate.Build(shopPanel.transform.parent!, "SecondVideos", new System.Numerics.Vector2(0f, 300f), _ => { });
+        game.WaitForVideoLoaded();
+        game.StepSeconds(1.1f);
+
+        game.Tap(shopPanel.transform.Find(RewardedPanelTemplate.WatchButtonName)!);
+        game.WatchToTheEnd();
+
+        Assert.Equal(2 * Amount, CurrencyController.GetBalance());
+        Assert.True(second.adAvailableTextHolder!.activeSelf);
+    }
+
+    [Fact]
+    public void A_video_closed_early_pays_nothing_and_starts_no_cool_down()
+    {
+        using GameFixture game = Start();
+        RewardedButton panel = game.OpenShopPanel();
+        game.WaitForVideoLoaded();
+        game.StepSeconds(1.1f);
+
+        game.Tap(panel.transform.Find(RewardedPanelTemplate.WatchButtonName)!);
+        HouseAdvertCard video = game.Cover();
+        game.StepSeconds(5f);
+        Assert.StartsWith("Reward in 10 s", video.statusText!.text, StringComparison.Ordinal);
+        game.TapInCover("CloseButton");
+        game.StepSeconds(1.1f);
+
+        Assert.Equal(0, CurrencyController.GetBalance());
+        Assert.False(CPlayerPrefs.HasKey(StoredKeys.ActionTime(RewardedButton.ACTION_NAME)));
+        Assert.False(panel.adAvailableTextHolder!.activeSelf);
+
+        // The next video was loading while this one ran: it is offered at once.
+        Assert.True(panel.content!.activeSelf);
+    }
+
+    [Fact]
+    public void With_no_video_loaded_the_button_shows_nothing_pays_nothing_and_asks_for_one()
+    {
+        using GameFixture game = Start();
+        game.Adverts().LoadFailure = _ => "no fill";
+        RewardedButton panel = game.OpenShopPanel();
+        game.StepSeconds(3f);
+        Assert.False(panel.content!.activeSelf);
+        int loads = game.Adverts().LoadsStarted;
+
+        var lines = new List<string>();
+        Log.Sink = lines.Add;
+        try
+        {
+            panel.OnClick();
+            game.Step();
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+
+        Assert.Contains(lines, l => l.Contains("Rewarded ad is not ready yet", StringComparison.Ordinal));
+        Assert.Equal(loads + 1, game.Adverts().LoadsStarted);
+        Assert.Null(HouseAdvertCard.showing);
+        Assert.Equal(0, CurrencyController.GetBalance());
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_video_and_never_reaches_the_screen_below()
+    {
+        using GameFixture game = Start();
+        RewardedButton panel = game.OpenShopPanel();
+        game.WaitForVideoLoaded();
+        game.StepSeconds(1.1f);
+        game.Tap(panel.transform.Find(RewardedPanelTemplate.WatchButtonName)!);
+        game.Cover();
+
+        game.PressKey(Letterwheel.Engine.Input.KeyCode.Escape);
+        game.Step(2);
+
+        Assert.Null(HouseAdvertCard.showing);
+        Assert.True(Letterwheel.Dialogs.DialogController.instance!.IsDialogShowing(Letterwheel.Dialogs.DialogType.Shop));
+        Assert.False(game.Runtime.Input.Captured);
+        Assert.Equal(0, CurrencyController.GetBalance());
+    }
+
+    private static string TimeText(int seconds) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60 % 60:D2}:{seconds % 60:D2}");
+}
