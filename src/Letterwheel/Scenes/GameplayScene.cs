@@ -49,8 +49,8 @@ public static class GameplayScene
     public static readonly Vector2 BoardSize = new(516f, TOP_BAR_BOTTOM - BOARD_MARGIN - BoardOrigin.Y);
 
     /// <summary>The definitions and pronunciation buttons, left and right of the wheel, level with its upper half.</summary>
-    public static readonly Vector2 DictionaryButtonPosition = new(-220f, -110f);
-    public static readonly Vector2 PronounceButtonPosition = new(220f, -110f);
+    public static readonly Vector2 DictionaryButtonPosition = new(-220f, WheelCenter.Y + 70f);
+    public static readonly Vector2 PronounceButtonPosition = new(220f, WheelCenter.Y + 70f);
 
     public static void Build(Scene scene)
     {
