@@ -83,22 +83,11 @@ public static class Program
             return ExitBadOptions;
         }
 
-        string? refusal = PrivateFolder.Prepare(dataDir, makePrivate: options.DataDir is null);
-        if (refusal is not null)
-        {
-            Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' {refusal}");
-            return ExitBadOptions;
-        }
-
-        Log.OpenFile(Path.Combine(dataDir, LogFileName));
-        Log.Info($"Letterwheel starting; saves and log in {dataDir}");
-        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-
-        // The saves load on another thread while the window opens; the window waits for them
-        // before the game starts.
-        Task<FilePreferenceStore> loading = Task.Run(() => CreatePreferenceStore(dataDir));
-        Task<GameSettings> settings = Task.Run(() => SettingsFile.Load(dataDir));
+        // The data folder, the log file, the saves and the settings are made ready on another
+        // thread while the window opens; the game waits for them before it starts.
+        Log.HoldLinesForFile();
+        bool ownFolder = options.DataDir is null;
+        Func<DataFolderStart> ready = DataFolderStart.Begin(dataDir, ownFolder, OnStopSignal);
         string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
         IPlatform platform;
         try
@@ -107,23 +96,33 @@ public static class Program
         }
         catch (NoDisplayException ex)
         {
+            using DataFolderStart unused = ready();
+            if (unused.Refusal is not null)
+            {
+                Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' {unused.Refusal}");
+                return ExitBadOptions;
+            }
+
             Log.Error(ex.Message);
-            DisposeWhenLoaded(loading);
             return ExitFailure;
         }
 
-        FilePreferenceStore store;
-        try
-        {
-            store = loading.GetAwaiter().GetResult();
-        }
-        catch (DataFolderInUseException ex)
+        using DataFolderStart start = ready();
+        if (start.Refusal is not null)
         {
             platform.Dispose();
-            Log.Error(ex.Message);
+            Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' {start.Refusal}");
+            return ExitBadOptions;
+        }
+
+        if (start.InUse is not null)
+        {
+            platform.Dispose();
+            Log.Error(start.InUse.Message);
             return ExitFailure;
         }
 
+        FilePreferenceStore store = start.Store!;
         using FilePreferenceStore lockedStore = store;
         using (platform)
         {
@@ -144,7 +143,7 @@ public static class Program
                 Clock = options.Clock,
                 Scene = options.Scene,
                 Autoplay = options.Autoplay,
-                Settings = settings.GetAwaiter().GetResult(),
+                Settings = start.Settings,
             });
 
             if (options.ExitAfterFirstFrame)
@@ -192,18 +191,6 @@ public static class Program
             }
 
             return exitCode;
-        }
-    }
-
-    private static void DisposeWhenLoaded(Task<FilePreferenceStore> loading)
-    {
-        try
-        {
-            loading.GetAwaiter().GetResult().Dispose();
-        }
-        catch (DataFolderInUseException)
-        {
-            // Nothing was opened.
         }
     }
 

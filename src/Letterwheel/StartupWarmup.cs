@@ -7,7 +7,9 @@ namespace Letterwheel;
 /// <summary>
 /// While the main thread waits for the window to open, compiles the game's own code on a
 /// background thread, so that building the first scene and drawing the first frame do not
-/// stop to compile it.
+/// stop to compile it. Every library the game's code uses is loaded there first, and the game's
+/// other own libraries (the level table) are compiled too, before the game itself, rather than
+/// when the first screen needs them.
 /// </summary>
 internal static class StartupWarmup
 {
@@ -22,10 +24,10 @@ internal static class StartupWarmup
         thread.Start();
     }
 
-    private static void Compile(Assembly[] assemblies)
+    private static void Compile(Assembly[] given)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (Assembly assembly in assemblies)
+        foreach (Assembly assembly in WithOwnReferences(given))
         {
             Type[] types;
             try
@@ -37,11 +39,19 @@ internal static class StartupWarmup
                 types = ex.Types.Where(t => t is not null).ToArray()!;
             }
 
+            // The level table's library stands on no engine and no game state, so its static data
+            // can be built here too.
+            bool selfContained = assembly == typeof(Levels.LevelTable).Assembly;
             foreach (Type type in types)
             {
                 if (type.ContainsGenericParameters)
                 {
                     continue;
+                }
+
+                if (selfContained)
+                {
+                    RuntimeHelpers.RunClassConstructor(type.TypeHandle);
                 }
 
                 foreach (MethodBase method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
@@ -62,5 +72,37 @@ internal static class StartupWarmup
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Loads every library the given assemblies use; returns the given assemblies with the game's
+    /// own libraries among them slotted in before the last (the game).
+    /// </summary>
+    private static List<Assembly> WithOwnReferences(Assembly[] given)
+    {
+        var order = new List<Assembly>(given);
+        string prefix = typeof(StartupWarmup).Assembly.GetName().Name + ".";
+        foreach (AssemblyName reference in given.SelectMany(static a => a.GetReferencedAssemblies()).ToArray())
+        {
+            if (reference.Name is not { } name || order.Exists(a => a.GetName().Name == name))
+            {
+                continue;
+            }
+
+            try
+            {
+                Assembly loaded = Assembly.Load(reference);
+                if (name.StartsWith(prefix, StringComparison.Ordinal))
+                {
+                    order.Insert(Math.Max(0, order.Count - 1), loaded);
+                }
+            }
+            catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                // Not there: the game fails on it later with its own message, or never needs it.
+            }
+        }
+
+        return order;
     }
 }

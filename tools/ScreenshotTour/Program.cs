@@ -11,6 +11,7 @@ using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
 using Letterwheel.Host.Raylib;
+using Letterwheel.Scenes;
 using Letterwheel.Storage;
 
 // Opens the real window on each screen and dialog of the game and writes a screenshot of it,
@@ -182,6 +183,9 @@ Shot("ok", (2, 4, 6), host =>
 });
 Shot("quit", (2, 4, 6), host =>
 {
+    // Where the question comes up: Escape on the home screen.
+    CUtils.LoadScene(SceneRegistry.Home, false);
+    Run(host, 30);
     DialogController.instance!.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
     Run(host, 40);
 });
@@ -258,6 +262,62 @@ Shot("board-10", LevelWithAnswers(10), host =>
 
     Run(host, 60);
 });
+
+SceneShot("home", 0, (0, 0, 0), (0, 0, 0), host => Run(host, 30));
+SceneShot("home-rate-us", 0, (1, 2, 5), (1, 2, 5), host =>
+{
+    Letterwheel.Navigation.FirstSceneController.instance!.ActivateRateUsPanel();
+    Run(host, 30);
+});
+SceneShot("home-fading-out", 0, (0, 0, 0), (0, 0, 0), host =>
+{
+    Run(host, 20);
+    Press(host, "PlayButton");
+    Run(host, 8);
+});
+SceneShot("worlds", 1, (1, 2, 5), (1, 2, 5), host => Run(host, 30));
+SceneShot("worlds-swipe", 1, (1, 2, 5), (1, 2, 5), host =>
+{
+    // Halfway through a drag towards the next world: both pages and the scale of the one leaving.
+    var driver = new ScriptDriver { Pointer = new PointerState { Position = new Vector2(460f, 500f), Held = true } };
+    host.Runtime.Input.Driver = driver;
+    Run(host, 2);
+    for (int i = 1; i <= 20; i++)
+    {
+        driver.Pointer.Position = new Vector2(460f - (i * 10f), 500f);
+        Run(host, 1);
+    }
+});
+SceneShot("levels", 2, (0, 2, 5), (0, 2, 5), host => Run(host, 30));
+SceneShot("levels-scrolled", 2, (3, 4, 16), (3, 4, 16), host => Run(host, 30));
+SceneShot("play-title", 3, (2, 3, 7), (2, 3, 7), host => Run(host, 60));
+
+// A screen opened directly, on a save whose furthest level and resume position are given.
+void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, int S, int L) resume, Action<GameHost> act)
+{
+    if (only.Count > 0 && !only.Contains(name))
+    {
+        return;
+    }
+
+    var prefs = new MemoryPreferenceStore();
+    using (var setUp = new GameHost(new HeadlessPlatform(), prefs, new ResourceLoader(assets), fixedStep: true))
+    {
+        GameApp.Install(setUp.Runtime, new GameLaunchOptions { Scene = 0 });
+        (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = unlocked;
+        prefs.SetInt("World", resume.W);
+        prefs.SetInt("SubWorld", resume.S);
+        prefs.SetInt("Level", resume.L);
+        prefs.SetInt("Firsttime", 1);
+    }
+
+    using var host = new GameHost(platform, prefs, new ResourceLoader(assets), fixedStep: true);
+    GameApp.Install(host.Runtime, new GameLaunchOptions { Scene = scene });
+    Run(host, 5);
+    act(host);
+    string path = Path.Combine(outDir, name + ".png");
+    Console.WriteLine(platform.SaveScreenshot(path) ? "wrote " + path : "could not write " + path);
+}
 
 void Shot(string name, (int, int, int) level, Action<GameHost> act)
 {

@@ -8,8 +8,12 @@ namespace Letterwheel.Engine.Logging;
 /// </summary>
 public static class Log
 {
+    /// <summary>Lines kept for a log file that is about to open; more than a start writes.</summary>
+    private const int MaxHeldLines = 500;
+
     private static readonly object s_gate = new();
     private static LogFile? s_file;
+    private static List<string>? s_held;
 
     /// <summary>Extra receiver of every line (tests use it to assert on messages).</summary>
     public static Action<string>? Sink { get; set; }
@@ -29,6 +33,18 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Keeps the lines written from now on until the log file opens, and writes them to it first:
+    /// the file then tells the whole start even when it opens while the window is opening.
+    /// </summary>
+    public static void HoldLinesForFile()
+    {
+        lock (s_gate)
+        {
+            s_held ??= new List<string>();
+        }
+    }
+
     /// <summary>Starts writing to the file as well; when it cannot be opened, says so and goes on without it.</summary>
     public static void OpenFile(string path) => OpenFile(path, LogFile.DefaultMaxBytes);
 
@@ -37,6 +53,7 @@ public static class Log
         lock (s_gate)
         {
             DisposeFile();
+            s_held = null;
         }
     }
 
@@ -54,12 +71,19 @@ public static class Log
         lock (s_gate)
         {
             DisposeFile();
+            List<string>? held = s_held;
+            s_held = null;
             try
             {
                 s_file = LogFile.Open(path, maxBytes);
+                foreach (string line in held ?? [])
+                {
+                    s_file.WriteLine(line);
+                }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
+                DisposeFile();
                 WriteLocked("warn", $"The log file '{path}' cannot be opened ({ex.Message}); the log goes to standard error only.", toConsole: true);
             }
         }
@@ -86,6 +110,11 @@ public static class Log
             {
                 // Standard error itself is gone; nothing better to tell.
             }
+        }
+
+        if (s_file is null && s_held is { Count: < MaxHeldLines } held)
+        {
+            held.Add($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
         }
 
         if (s_file is not null)

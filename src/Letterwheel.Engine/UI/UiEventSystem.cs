@@ -24,6 +24,7 @@ public sealed class UiEventSystem
     private ScrollRect? _dragCandidate;
     private ScrollRect? _dragging;
     private Vector2 _pressStart;
+    private Vector2 _lastPointer = new(float.NaN);
 
     internal UiEventSystem(Runtime runtime) => _runtime = runtime;
 
@@ -69,6 +70,20 @@ public sealed class UiEventSystem
             }
         }
 
+        // A pointer that rests and does nothing changes nothing: no need to look under it again.
+        bool moved = canvas != _lastPointer;
+        _lastPointer = canvas;
+        Vector2 wheel = input.UiScrollDelta;
+        if (!down && !up && !moved && wheel == Vector2.Zero)
+        {
+            if (_hovered is { } resting && (resting.IsDestroyed || !resting.isActiveAndEnabled || !resting.interactable))
+            {
+                SetHovered(null);
+            }
+
+            return;
+        }
+
         Graphic? hit = HitTest(camera, input.mousePosition, out bool interactable);
         Button? button = interactable ? FindButton(hit) : null;
         if (down)
@@ -108,7 +123,6 @@ public sealed class UiEventSystem
         // While the pointer is held only the pressed button may light up under it.
         SetHovered(held ? (_pressed is not null && _pressed == button ? button : null) : button);
 
-        Vector2 wheel = input.UiScrollDelta;
         if (wheel != Vector2.Zero && FindScrollRect(hit) is { } scroll)
         {
             scroll.Scroll(wheel);

@@ -23,6 +23,12 @@ public sealed class ScreenFader : Behaviour
 
     public static ScreenFader? instance;
 
+    /// <summary>
+    /// Started once per run, when the fader (made once with the persistent object) starts: the
+    /// remote switch check connects itself here when it exists.
+    /// </summary>
+    public static Action? StartOfRun { get; set; }
+
     public Animator? anim;
 
     /// <summary>The full-screen image, enabled only while the screen is covered.</summary>
@@ -78,6 +84,8 @@ public sealed class ScreenFader : Behaviour
         instance = this;
         anim ??= GetComponent<Animator>();
     }
+
+    protected override void Start() => StartOfRun?.Invoke();
 
     protected override void OnEnable() => Runtime.Scenes.sceneLoaded += OnSceneLoaded;
 
