@@ -261,10 +261,18 @@ public sealed class DictionaryDialog : Dialog
         scroll.verticalScrollOffset = 0f;
     }
 
-    /// <summary>The arrow keys scroll a line or two, the page keys nearly a body's height.</summary>
+    /// <summary>
+    /// While the text is longer than the body, the up and down arrows scroll it a line or two and
+    /// the page keys nearly a body's height; otherwise they are left to the keyboard's focus.
+    /// </summary>
     private void ScrollWithKeys(ScrollRect view)
     {
         InputManager input = Runtime.Input;
+        if (view.MaxVerticalScrollOffset <= 0.5f)
+        {
+            return;
+        }
+
         float page = MathF.Max(keyStep, view.transform.size.Y - keyStep);
         float step = (input.GetKeyDown(KeyCode.DownArrow) ? keyStep : 0f) - (input.GetKeyDown(KeyCode.UpArrow) ? keyStep : 0f)
             + (input.GetKeyDown(KeyCode.PageDown) ? page : 0f) - (input.GetKeyDown(KeyCode.PageUp) ? page : 0f);
