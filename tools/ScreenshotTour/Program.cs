@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterwheel;
 using Letterwheel.Board;
+using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
@@ -10,6 +11,7 @@ using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
 using Letterwheel.Host.Raylib;
+using Letterwheel.Scenes;
 using Letterwheel.Storage;
 
 // Opens the real window on each screen and dialog of the game and writes a screenshot of it,
@@ -109,6 +111,9 @@ Shot("ok", (2, 4, 6), host =>
 });
 Shot("quit", (2, 4, 6), host =>
 {
+    // Where the question comes up: Escape on the home screen.
+    CUtils.LoadScene(SceneRegistry.Home, false);
+    Run(host, 30);
     DialogController.instance!.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
     Run(host, 40);
 });

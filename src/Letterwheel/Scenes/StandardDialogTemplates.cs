@@ -175,6 +175,16 @@ public static class StandardDialogTemplates
         Button no = yesIsPrimary ? SecondaryButton(panel, "NoButton", noAt, size, noCaption) : DialogStyle.PrimaryButton(panel, "NoButton", noAt, size, noCaption);
         yes.onClick.AddListener(dialog.OnYesClick);
         no.onClick.AddListener(dialog.OnNoClick);
+
+        // Longer answers get a smaller caption, so they keep some room inside their pill.
+        foreach (Button answer in new[] { yes, no })
+        {
+            if (answer.transform.Find("Caption")?.gameObject.GetComponent<Text>() is { text.Length: > 8 } caption)
+            {
+                caption.fontSize = 27f;
+            }
+        }
+
         return dialog;
     }
 
