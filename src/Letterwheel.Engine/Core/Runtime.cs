@@ -14,8 +14,9 @@ namespace Letterwheel.Engine.Core;
 /// <summary>
 /// One running game: its scenes, objects, time, input, routines, tweens and services.
 /// A frame runs in this order: input (the window's own keys first), user-interface events, the
-/// advert service's events, scheduled tasks and routines, start steps then per-frame steps,
-/// tweens, destructions, and a requested scene change last.
+/// advert service's events, scheduled tasks and routines, start steps then per-frame steps, the
+/// keyboard's focus (after the game has taken the keys it gives a meaning), tweens,
+/// destructions, and a requested scene change last.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -107,6 +108,7 @@ public sealed class Runtime : IDisposable
         Routines.Step();
         ProcessDelayedDestroys();
         RunStartsAndUpdates();
+        Ui.ProcessKeys();
         Tweens.Step();
         FlushDestroyed();
         Scenes.ProcessPendingLoad();

@@ -45,6 +45,7 @@ public sealed class SceneRenderer
                 backend.ClearClip();
             }
 
+            runtime.Ui.Focus.DrawRing(backend, camera, items);
             LastDrawCount = items.Count;
         }
 

@@ -19,6 +19,9 @@ public sealed class Button : Behaviour
     /// <summary>The graphic that shows the hover and pressed states (the image on the same object by default).</summary>
     public Graphic? targetGraphic { get; set; }
 
+    /// <summary>Takes the keyboard's focus first when its dialog or screen gets it (a dialog's main answer).</summary>
+    public bool focusFirst { get; set; }
+
     public bool IsPressed { get; private set; }
 
     /// <summary>Whether the pointer rests over the button (and no other control has it).</summary>

@@ -118,6 +118,45 @@ public sealed class ScrollRect : Behaviour
         }
     }
 
+    /// <summary>Scrolls (at once, up and down only) so that all of <paramref name="target"/>'s rectangle lies in the view, <paramref name="margin"/> from its edges.</summary>
+    public void ScrollIntoView(Transform target, float margin = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (content is null || !vertical)
+        {
+            return;
+        }
+
+        Transform view = View;
+        Vector2 corner = -target.pivot * target.size;
+        float top = float.MinValue;
+        float bottom = float.MaxValue;
+        foreach (Vector2 local in new[] { corner, corner + target.size })
+        {
+            Vector3 inView = view.InverseTransformPoint(target.TransformPoint(new Vector3(local, 0f)));
+            top = MathF.Max(top, inView.Y);
+            bottom = MathF.Min(bottom, inView.Y);
+        }
+
+        (Vector2 vpMin, Vector2 vpMax) = ViewBounds();
+        float offset = verticalScrollOffset;
+        if (top + margin > vpMax.Y)
+        {
+            offset -= top + margin - vpMax.Y;
+        }
+        else if (bottom - margin < vpMin.Y)
+        {
+            offset += vpMin.Y - (bottom - margin);
+        }
+        else
+        {
+            return;
+        }
+
+        StopMovement();
+        verticalScrollOffset = Math.Clamp(offset, 0f, MaxVerticalScrollOffset);
+    }
+
     public void StopMovement()
     {
         velocity = Vector2.Zero;

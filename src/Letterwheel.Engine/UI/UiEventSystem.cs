@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.UI;
 
@@ -10,7 +11,8 @@ namespace Letterwheel.Engine.UI;
 /// button (a dialog's backdrop) swallows the touch. A press inside a scroll view that moves
 /// further than <see cref="DragThreshold"/> becomes a drag of the view and no longer a tap; the
 /// mouse wheel goes to the scroll view under the pointer; the button under a resting pointer
-/// shows its hover state.
+/// shows its hover state and turns the pointer into a hand. The keyboard's focus is in
+/// <see cref="FocusNavigator"/>.
 /// </summary>
 public sealed class UiEventSystem
 {
@@ -26,10 +28,20 @@ public sealed class UiEventSystem
     private Vector2 _pressStart;
     private Vector2 _lastPointer = new(float.NaN);
 
-    internal UiEventSystem(Runtime runtime) => _runtime = runtime;
+    internal UiEventSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Focus = new FocusNavigator(runtime);
+    }
+
+    /// <summary>The keyboard's focus on the buttons.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The scroll view being dragged, if any.</summary>
     public ScrollRect? Dragging => _dragging;
+
+    /// <summary>The keyboard's part, after the game's own updates have taken the keys they give a meaning.</summary>
+    internal void ProcessKeys() => Focus.Process();
 
     internal void Process()
     {
@@ -193,6 +205,9 @@ public sealed class UiEventSystem
 
         _hovered = button;
         _hovered?.SetHovered(true);
+
+        // The pointer becomes a hand over what it can press.
+        _runtime.Services.Window.PointerShape = button is null ? PointerShape.Arrow : PointerShape.Hand;
     }
 
     private static Button? FindButton(Graphic? hit)

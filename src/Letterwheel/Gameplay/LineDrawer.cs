@@ -255,13 +255,17 @@ public sealed class LineDrawer : Behaviour
         {
             if (char.IsLetter(typed))
             {
+                // Spelling on the keyboard leaves the buttons: the focus goes.
                 input.UseKey();
+                Runtime.Ui.Focus.Hide();
                 TypeLetter(typed);
             }
 
             return;
         }
 
+        // With a button in focus, Enter and Space press it instead.
+        bool buttonFocused = Runtime.Ui.Focus.IsVisible;
         if (input.GetKeyDown(KeyCode.Backspace) && isTyping)
         {
             input.UseKey();
@@ -274,13 +278,13 @@ public sealed class LineDrawer : Behaviour
 
             DrawTypedLine();
         }
-        else if (input.GetKeyDown(KeyCode.Return) && isTyping)
+        else if (input.GetKeyDown(KeyCode.Return) && isTyping && !buttonFocused)
         {
             input.UseKey();
             isTyping = false;
             Judge();
         }
-        else if (input.GetKeyDown(KeyCode.Space))
+        else if (input.GetKeyDown(KeyCode.Space) && !buttonFocused)
         {
             input.UseKey();
             ShuffleKeepingTyped();

@@ -38,12 +38,15 @@ public sealed class WorldController : BaseController
         }
 
         var input = Runtime.Input;
+        // The keys are used here, so they turn pages and never move the keyboard's focus sideways.
         if (input.GetKeyDown(KeyCode.LeftArrow) || input.GetKeyDown(KeyCode.PageUp))
         {
+            input.UseKey();
             snapScroll.PreviousPage();
         }
         else if (input.GetKeyDown(KeyCode.RightArrow) || input.GetKeyDown(KeyCode.PageDown))
         {
+            input.UseKey();
             snapScroll.NextPage();
         }
     }

@@ -116,6 +116,7 @@ public static class DialogStyle
         Button button = UiFactory.PillButton(name, parent, position, size, caption, Palette.Accent, 32f);
         Image face = button.GetComponent<Image>()!;
         face.outlineColor = Color.FromHex("#FFFFFF55");
+        button.focusFirst = true;
         return button;
     }
 
