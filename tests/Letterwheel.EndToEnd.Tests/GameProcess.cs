@@ -46,6 +46,11 @@ public sealed class GameProcess : IDisposable
             start.ArgumentList.Add(arg);
         }
 
+        // A test game must never leave real reminders with the desktop of whoever runs the tests:
+        // without a session bus it finds no service manager and writes notifications.json instead.
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
+        start.Environment.Remove("XDG_RUNTIME_DIR");
+
         if (environment is not null)
         {
             foreach ((string name, string? value) in environment)

@@ -237,6 +237,11 @@ void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, i
         prefs.SetInt("SubWorld", resume.S);
         prefs.SetInt("Level", resume.L);
         prefs.SetInt("Firsttime", 1);
+
+        // The privacy questions of a first start have their own shots.
+        prefs.SetInt("COPPA", 1);
+        prefs.SetInt("GDPR", 1);
+        prefs.SetInt("CCPA", 1);
     }
 
     using var host = new GameHost(platform, prefs, new ResourceLoader(assets), fixedStep: true);
@@ -247,7 +252,48 @@ void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, i
     Console.WriteLine(platform.SaveScreenshot(path) ? "wrote " + path : "could not write " + path);
 }
 
-void Shot(string name, (int, int, int) level, Action<GameHost> act)
+
+Shot("privacy-age", null, host => Run(host, 40));
+Shot("privacy-data", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPAYesButton");
+    Run(host, 30);
+});
+Shot("privacy-sharing", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPAYesButton");
+    Press(host, "GDPRNoButton");
+    Run(host, 30);
+});
+Shot("privacy-options", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPANoButton");
+    Run(host, 10);
+    Press(host, "SettingsButton");
+    Run(host, 20);
+    Press(host, "COPPAYes");
+    Press(host, "GDPRNo");
+    Run(host, 20);
+});
+Shot("return-gift", (0, 2, 4), host =>
+{
+    // The game comes back on a half-solved level 100 hours after the player left it.
+    Run(host, 2);
+    Letterwheel.Services.NotificationController.instance!.OutGame();
+    host.Runtime.Clock.Advance(TimeSpan.FromHours(100));
+    Letterwheel.Services.NotificationController.instance.InGame();
+    Run(host, 50);
+}, prepare: () =>
+{
+    (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (0, 2, 4);
+    string[] answers = Vantor.Utils.Load(0, 2, 4)!.answers.Split('|');
+    Prefs.levelProgress = answers.Select((a, i) => i == 0 ? new string('1', a.Length) : new string('0', a.Length)).ToArray();
+});
+
+void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? prepare = null)
 {
     if (only.Count > 0 && !only.Contains(name))
     {
@@ -255,6 +301,8 @@ void Shot(string name, (int, int, int) level, Action<GameHost> act)
     }
 
     using var host = new GameHost(platform, new MemoryPreferenceStore(), new ResourceLoader(assets), fixedStep: true);
+    host.Runtime.MakeCurrent();
+    prepare?.Invoke();
     GameApp.Install(host.Runtime, new GameLaunchOptions { Level = level });
     Run(host, 5);
     if (level != (0, 0, 0))

@@ -130,6 +130,22 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Tells every component that the window was minimised or hidden (true) or shown again (false).</summary>
+    public void NotifyApplicationHidden(bool hidden)
+    {
+        t_current = this;
+        Log.Info(hidden ? "App hidden" : "App shown again");
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = _components[i];
+            if (c is not null && c._awoken && c.IsLive)
+            {
+                c.InvokeOnApplicationHidden(hidden);
+            }
+        }
+    }
+
     public void NotifyApplicationQuit()
     {
         t_current = this;

@@ -3,6 +3,7 @@ using Letterwheel.Engine.Adverts;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Notifications;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
@@ -36,4 +37,7 @@ public sealed class RuntimeServices
 
     /// <summary>The install-attribution service; the desktop only notes its start.</summary>
     public IInstallAttribution Attribution { get; set; } = new LoggedInstallAttribution();
+
+    /// <summary>Reminders shown while the game is closed; runs without a desktop only keep them in memory.</summary>
+    public INotificationPlatform Notifications { get; set; } = new LoggedNotificationPlatform();
 }

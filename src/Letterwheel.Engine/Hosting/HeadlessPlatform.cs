@@ -14,6 +14,7 @@ namespace Letterwheel.Engine.Hosting;
 public sealed class HeadlessPlatform : IPlatform
 {
     private readonly Queue<bool> _pauseChanges = new();
+    private readonly Queue<bool> _hiddenChanges = new();
 
     public HeadlessPlatform(Vector2? designSize = null)
     {
@@ -45,6 +46,11 @@ public sealed class HeadlessPlatform : IPlatform
     public void QueuePause(bool paused) => _pauseChanges.Enqueue(paused);
 
     public bool? PollPauseChange() => _pauseChanges.Count > 0 ? _pauseChanges.Dequeue() : null;
+
+    /// <summary>Queues the window being minimised (true) or shown again (false) for the next frame.</summary>
+    public void QueueHidden(bool hidden) => _hiddenChanges.Enqueue(hidden);
+
+    public bool? PollHiddenChange() => _hiddenChanges.Count > 0 ? _hiddenChanges.Dequeue() : null;
 
     public float MeasureFrameSeconds() => FrameSeconds;
 

@@ -16,6 +16,9 @@ namespace Letterwheel.Board;
 /// </summary>
 public sealed class WordRegion : Behaviour
 {
+    /// <summary>Seconds after a return before the board re-applies the saved progress.</summary>
+    public const float RESUME_UPDATE_DELAY = 0.5f;
+
     public static WordRegion? instance;
 
     public Gameplay.TextPreview? textPreview;
@@ -46,9 +49,23 @@ public sealed class WordRegion : Behaviour
     {
         if (!pause)
         {
-            Timer.Schedule(this, 0.5f, UpdateBoard);
+            ScheduleUpdateBoard();
         }
     }
+
+    protected override void OnApplicationHidden(bool hidden)
+    {
+        if (!hidden)
+        {
+            ScheduleUpdateBoard();
+        }
+    }
+
+    /// <summary>
+    /// Applies the saved progress to the board half a second from now, after the return step of
+    /// the gifts for coming back has had its turn (it may have revealed letters in the saved value).
+    /// </summary>
+    public void ScheduleUpdateBoard() => Timer.Schedule(this, RESUME_UPDATE_DELAY, UpdateBoard);
 
     public void Load(GameLevel level)
     {
@@ -294,9 +311,16 @@ public sealed class WordRegion : Behaviour
             return;
         }
 
+        string before = string.Join('|', lines.Select(static l => l.GetProgress()));
         for (int i = 0; i < lines.Count && i < progress.Length; i++)
         {
             lines[i].SetProgress(progress[i]);
+        }
+
+        string after = string.Join('|', lines.Select(static l => l.GetProgress()));
+        if (after != before)
+        {
+            Log.Info($"progress updated: {after}");
         }
     }
 }

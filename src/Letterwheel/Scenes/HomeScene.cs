@@ -80,6 +80,9 @@ public static class HomeScene
         first.RatePanel = BuildRatePanel(canvas, first);
         Dialogs.DialogController dialogs = DialogSetup.AddTo(canvas);
         _ = dialogs;
+
+        // The privacy questions lie over everything, the rate-us panel and the dialogs included.
+        PrivacyPanels.Build(canvas);
     }
 
     /// <summary>A few faint letter tiles drifting in the background, for texture.</summary>

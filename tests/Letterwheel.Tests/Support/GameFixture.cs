@@ -63,13 +63,35 @@ public sealed class GameFixture : IDisposable
         return fixture;
     }
 
-    /// <summary>Starts the game as a launch without options does: on the home screen (or on <paramref name="scene"/>), with the local clock at <paramref name="clock"/> when given.</summary>
-    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null)
+    /// <summary>
+    /// Starts the game as a launch without options does: on the home screen (or on
+    /// <paramref name="scene"/>), with the local clock at <paramref name="clock"/> when given. The
+    /// privacy questions of a first start are answered with a no to the age question, through its
+    /// button, unless the test keeps them or the autoplayer plays.
+    /// </summary>
+    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, bool keepPrivacyQuestions = false)
     {
         var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Autoplay = autoplay, Clock = clock });
         fixture.Step(2);
+        if (!autoplay && !keepPrivacyQuestions)
+        {
+            fixture.AnswerPrivacyQuestions();
+        }
+
         return fixture;
+    }
+
+    /// <summary>Answers the privacy questions on screen, if any, as a player may: no to the age question answers all three.</summary>
+    public void AnswerPrivacyQuestions()
+    {
+        if (Letterwheel.Services.PrivacyPrompts.instance?.IsShowing != true)
+        {
+            return;
+        }
+
+        TapNamed("COPPANoButton");
+        StepUntil(() => Letterwheel.Services.PrivacyPrompts.instance?.IsShowing != true, "the privacy questions are answered", 10);
     }
 
     public int SceneIndex => Runtime.Scenes.ActiveScene.buildIndex;
