@@ -160,6 +160,9 @@ public static class Program
             }
             else
             {
+                // The word service starts once the first frame is on screen, so it never delays it.
+                host.Frame();
+                using EmbeddedWordService wordService = EmbeddedWordService.StartInBackground(dataDir, GameSettings.Current.Words!);
                 host.Run(options.Frames, static () => s_stopRequested);
             }
 
@@ -205,7 +208,8 @@ public static class Program
     {
         if (options.Headless)
         {
-            return new HeadlessPlatform();
+            // No sound plays, but spoken words are still decoded, as they would be for the speakers.
+            return new HeadlessPlatform(soundDecoder: RaylibAudio.Decode);
         }
 
         return new RaylibPlatform(new RaylibWindowOptions

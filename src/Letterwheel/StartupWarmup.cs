@@ -13,6 +13,8 @@ namespace Letterwheel;
 /// </summary>
 internal static class StartupWarmup
 {
+    private const string ScreensNamespace = "Letterwheel.Scenes";
+
     public static void Begin(params Assembly[] assemblies)
     {
         var thread = new Thread(() => Compile(assemblies))
@@ -39,9 +41,9 @@ internal static class StartupWarmup
                 types = ex.Types.Where(t => t is not null).ToArray()!;
             }
 
-            // The level table's library stands on no engine and no game state, so its static data
-            // can be built here too.
-            bool selfContained = assembly == typeof(Levels.LevelTable).Assembly;
+            // The level table's library stands on no engine and no game state, and the screens'
+            // templates and layout values are plain data: their static data can be built here too.
+            bool levelTable = assembly == typeof(Levels.LevelTable).Assembly;
             foreach (Type type in types)
             {
                 if (type.ContainsGenericParameters)
@@ -49,7 +51,7 @@ internal static class StartupWarmup
                     continue;
                 }
 
-                if (selfContained)
+                if (levelTable || type.Namespace == ScreensNamespace)
                 {
                     RuntimeHelpers.RunClassConstructor(type.TypeHandle);
                 }

@@ -27,6 +27,78 @@ using var platform = new RaylibPlatform(new RaylibWindowOptions
     KeepLastFrame = true,
 });
 
+// The definitions come from the word service inside the game, as in play, with its data folder
+// in a temporary folder; the long text of "dictionary-scroll" from a small server of its own.
+string serviceFolder = Directory.CreateTempSubdirectory("letterwheel-tour-").FullName;
+var serviceSettings = new GameSettings();
+serviceSettings.Normalise(static _ => { });
+using EmbeddedWordService wordService = EmbeddedWordService.StartInBackground(serviceFolder, serviceSettings.Words!);
+bool serviceListens = wordService.WaitUntilStarted(TimeSpan.FromSeconds(20));
+Console.WriteLine(serviceListens ? "word service listening" : "the word service did not start");
+using var longText = new System.Net.HttpListener();
+int longTextPort = System.Net.IPEndPoint.MaxPort - Random.Shared.Next(2000, 12000);
+longText.Prefixes.Add($"http://127.0.0.1:{longTextPort}/");
+longText.Start();
+_ = Task.Run(async () =>
+{
+    while (longText.IsListening)
+    {
+        System.Net.HttpListenerContext context = await longText.GetContextAsync();
+        byte[] body = System.Text.Encoding.UTF8.GetBytes(LongDefinition());
+        context.Response.ContentType = "text/plain; charset=utf-8";
+        await context.Response.OutputStream.WriteAsync(body);
+        context.Response.Close();
+    }
+});
+
+Shot("word-buttons", (1, 2, 8), host =>
+{
+    DragWord(host, "OPEN");
+    Run(host, 60);
+});
+Shot("dictionary", (1, 2, 8), host =>
+{
+    DragWord(host, "HOP");
+    DragWord(host, "OPEN");
+    DragWord(host, "PHONE");
+    Run(host, 60);
+    Press(host, "DictionaryButton");
+    RunUntilReal(host, () => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
+    Run(host, 30);
+});
+Shot("dictionary-next", (1, 2, 8), host =>
+{
+    DragWord(host, "HOP");
+    DragWord(host, "OPEN");
+    DragWord(host, "PHONE");
+    Run(host, 60);
+    Press(host, "DictionaryButton");
+    Run(host, 40);
+    Press(host, "NextWordButton");
+    RunUntilReal(host, () => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
+    Run(host, 10);
+});
+Shot("dictionary-empty", (1, 2, 8), host =>
+{
+    Press(host, "DictionaryButton");
+    Run(host, 40);
+});
+Shot("dictionary-scroll", (1, 2, 8), host =>
+{
+    // A service that answers with a long text: the body scrolls, here a third of the way down.
+    DragWord(host, "OPEN");
+    Run(host, 60);
+    Press(host, "DictionaryButton");
+    Run(host, 40);
+    DictionaryDialog dialog = DictionaryDialog.instance!;
+    dialog.dictionaryFirstURL = $"http://127.0.0.1:{longTextPort}/define?q=";
+    dialog.UpdateUI();
+    RunUntilReal(host, () => dialog.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
+    Run(host, 2);
+    dialog.scroll!.verticalScrollOffset = dialog.scroll.MaxVerticalScrollOffset / 3f;
+    Run(host, 2);
+});
+
 Shot("gameplay-drag", (3, 1, 11), host =>
 {
     // Two answers found and the last one being spelled, the finger on its way to the next letter.
@@ -369,6 +441,29 @@ static void RunUntil(GameHost host, Func<bool> condition, int maxFrames)
         host.Frame();
     }
 }
+
+// Steps frames until the condition holds, in real time (a reply from a service takes real time).
+static void RunUntilReal(GameHost host, Func<bool> condition, TimeSpan limit)
+{
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    while (!condition() && clock.Elapsed < limit)
+    {
+        host.Frame();
+        Thread.Sleep(5);
+    }
+}
+
+static string LongDefinition() => string.Join('\n', new[]
+{
+    "noun: a tall perennial woody plant having a main trunk and branches forming a distinct elevated crown; includes both gymnosperms and angiosperms",
+    "noun: a figure that branches from a single root",
+    "noun: English actor and theatrical producer noted for his lavish productions of Shakespeare (1853-1917)",
+    "verb: force a person or an animal into a position from which he cannot escape",
+    "verb: plant with trees",
+    "verb: chase an animal up a tree",
+    "verb: stretch a shoe on a shoetree",
+    "noun: a diagram in which lines branch from a point and end in further points, such as a family tree that shows how the members of a family descend from a common ancestor over many generations",
+});
 
 // A valid word of the level that is not on the board.
 static string ExtraWordOf()

@@ -7,6 +7,7 @@ using Letterwheel.Engine.Notifications;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Engine.Web;
 using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Core;
@@ -40,4 +41,7 @@ public sealed class RuntimeServices
 
     /// <summary>Reminders shown while the game is closed; runs without a desktop only keep them in memory.</summary>
     public INotificationPlatform Notifications { get; set; } = new LoggedNotificationPlatform();
+
+    /// <summary>Web requests; the runtime delivers their outcomes each frame and closes them when it ends.</summary>
+    public WebRequests Web { get; init; } = new();
 }

@@ -33,6 +33,9 @@ public sealed class WordRegion : Behaviour
     public bool hasLongLine;
     public Transform? rt;
 
+    /// <summary>The definitions button, whose list learns every new answer.</summary>
+    public Dictionary? dictionary;
+
     /// <summary>Raised after a new answer's row starts revealing (the compliment listens).</summary>
     public event Action<LineWord>? onAnswerRevealed;
 
@@ -192,6 +195,7 @@ public sealed class WordRegion : Behaviour
             LastOutcome = AnswerOutcome.Answer;
             textPreview?.SetAnswerColor();
             line.ShowAnswer();
+            dictionary?.AddToShownWordsFromStart(line.answer);
             onAnswerRevealed?.Invoke(line);
             CheckGameComplete();
             Sound.instance?.Play(Sound.Others.Match, 1f);

@@ -48,6 +48,10 @@ public static class GameplayScene
     public static readonly Vector2 BoardOrigin = new(-258f, PreviewPosition.Y + (PREVIEW_HEIGHT / 2f) + BOARD_MARGIN);
     public static readonly Vector2 BoardSize = new(516f, TOP_BAR_BOTTOM - BOARD_MARGIN - BoardOrigin.Y);
 
+    /// <summary>The definitions and pronunciation buttons, left and right of the wheel, level with its upper half.</summary>
+    public static readonly Vector2 DictionaryButtonPosition = new(-220f, WheelCenter.Y + 70f);
+    public static readonly Vector2 PronounceButtonPosition = new(220f, WheelCenter.Y + 70f);
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -129,6 +133,10 @@ public static class GameplayScene
 
         // The bottom strip stays free for the banner.
         controllers.AddComponent<Services.BannerRoom>();
+
+        // Looking up and hearing the answers found: either side of the wheel's upper half.
+        wordRegion.dictionary = WordTemplates.BuildDictionaryButton(canvas, DictionaryButtonPosition);
+        WordTemplates.BuildPronounceButton(canvas, PronounceButtonPosition);
 
         BuildCompliment(canvas, wordRegion);
 

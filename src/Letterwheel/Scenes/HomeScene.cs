@@ -95,7 +95,7 @@ public static class HomeScene
             ("E", Layout.Left, new Vector2(52f, -60f), 40f, 9f),
             ("R", Layout.Right, new Vector2(-46f, 40f), 54f, -8f),
             ("T", Layout.BottomLeft, new Vector2(62f, 232f), 50f, 16f),
-            ("O", Layout.BottomRight, new Vector2(-72f, 96f), 62f, -15f),
+            ("O", Layout.Right, new Vector2(-46f, -150f), 58f, -15f),
         ];
         foreach ((string letter, Vector2 anchor, Vector2 offset, float size, float tilt) in tiles)
         {

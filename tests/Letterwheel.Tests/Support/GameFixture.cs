@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
@@ -18,7 +19,7 @@ public sealed class GameFixture : IDisposable
 {
     private GameFixture(IPreferenceStore prefs, string assetsRoot)
     {
-        Platform = new HeadlessPlatform();
+        Platform = new HeadlessPlatform(soundDecoder: Letterwheel.Host.Raylib.RaylibAudio.Decode);
         Prefs = prefs;
         Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
     }
@@ -41,7 +42,7 @@ public sealed class GameFixture : IDisposable
     /// how-to-play dialog that the very first level opens is closed through its button, as a
     /// player would, unless the test keeps it or the autoplayer plays.
     /// </summary>
-    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, Letterwheel.Common.GameSettings? settings = null)
+    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null)
     {
         var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay, Settings = settings });
@@ -196,6 +197,36 @@ public sealed class GameFixture : IDisposable
     {
         string root = LevelFolder.Create(levels);
         return Start(0, 0, level, prefs, root);
+    }
+
+    /// <summary>The same with settings of the test's own (the addresses of a test server, say).</summary>
+    public static GameFixture StartWithLevels(GameSettings settings, IPreferenceStore? prefs, params GameLevel[] levels)
+        => Start(0, 0, 0, prefs, LevelFolder.Create(levels), settings: settings);
+
+    /// <summary>
+    /// Steps frames, a few milliseconds of real time apart, until the condition holds: replies of a
+    /// server take real time. Fails after <paramref name="limit"/>. Returns the longest a single
+    /// frame took, so a test can tell that waiting never held a frame up.
+    /// </summary>
+    public TimeSpan StepUntilReal(Func<bool> condition, string description, TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        TimeSpan longest = TimeSpan.Zero;
+        while (!condition())
+        {
+            if (clock.Elapsed > limit)
+            {
+                Assert.Fail($"Not reached within {limit.TotalSeconds:0.#} s: {description}");
+            }
+
+            TimeSpan before = clock.Elapsed;
+            Host.Frame();
+            TimeSpan took = clock.Elapsed - before;
+            longest = took > longest ? took : longest;
+            Thread.Sleep(2);
+        }
+
+        return longest;
     }
 
     public void Step(int frames = 1)
