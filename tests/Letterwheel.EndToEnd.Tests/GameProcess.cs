@@ -205,6 +205,17 @@ public sealed class GameProcess : IDisposable
         return WaitForExit(timeout);
     }
 
+    /// <summary>Asks the process to end with SIGTERM, as a system shutting down does, and waits for it.</summary>
+    public int Terminate(TimeSpan timeout)
+    {
+        using (var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })!)
+        {
+            kill.WaitForExit();
+        }
+
+        return WaitForExit(timeout);
+    }
+
     public string Transcript()
     {
         lock (_gate)

@@ -71,6 +71,18 @@ public sealed class ReturnAfterAbsenceTests
         }
     }
 
+    [Fact]
+    public void A_game_ended_by_sigterm_has_been_left_and_promises_its_gifts()
+    {
+        using GameProcess game = GameProcess.Start("--headless", "--level", "0-0-0", "--clock", "2025-06-01T10:00");
+        Assert.NotNull(game.WaitForErrorLine(l => l.Contains("wheel: ", StringComparison.Ordinal), s_exitLimit));
+        Assert.Equal(0, game.Terminate(s_exitLimit));
+
+        // No word found: the five ruby gifts and no letter.
+        Assert.Equal(new[] { 96.0, 168.0, 240.0, 360.0, 720.0 }, Promised(game.DataDir).Select(p => p.Hours));
+        Assert.All(Promised(game.DataDir), p => Assert.Equal("ruby_gift", p.Kind));
+    }
+
     private static (string Kind, double Hours, string Message)[] Promised(string dataDir)
     {
         using JsonDocument file = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "notifications.json")));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Letterwheel.Engine.Logging;
 
@@ -54,7 +55,8 @@ public sealed class FileNotificationPlatform : INotificationPlatform
     {
         ArgumentNullException.ThrowIfNull(reminders);
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        // Read by people, never put into a web page: apostrophes stay apostrophes.
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             json.WriteString("about", "Reminders this game would show if the desktop could schedule them; the list empties when you come back.");

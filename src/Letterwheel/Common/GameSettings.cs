@@ -27,6 +27,10 @@ public sealed class GameSettings
     [JsonPropertyName("words")]
     public WordSettings? Words { get; set; } = new();
 
+    /// <summary>The small JSON file fetched once per run (no address, no request).</summary>
+    [JsonPropertyName("switchFile")]
+    public SwitchFileSettings? SwitchFile { get; set; } = new();
+
     /// <summary>Fills missing sections and members with their defaults and replaces addresses that cannot be opened.</summary>
     public void Normalise(Action<string> report)
     {
@@ -37,5 +41,7 @@ public sealed class GameSettings
         Adverts.Normalise(report);
         Words ??= new WordSettings();
         Words.Normalise(report);
+        SwitchFile ??= new SwitchFileSettings();
+        SwitchFile.Normalise(report);
     }
 }
