@@ -68,7 +68,7 @@ public sealed class GameplayLayout
     private const float WordButtonRoom = 130f;
 
     /// <summary>Space between the landscape layout's panels and the canvas's sides, and between the two panels.</summary>
-    private const float LandscapeMargin = 32f;
+    private const float LandscapeMargin = 48f;
     private const float PanelGap = 24f;
 
     private GameplayLayout(Vector2 canvasSize)

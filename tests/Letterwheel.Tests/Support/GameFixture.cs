@@ -16,9 +16,9 @@ namespace Letterwheel.Tests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private GameFixture(IPreferenceStore prefs, string assetsRoot)
+    private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null)
     {
-        Platform = new HeadlessPlatform();
+        Platform = new HeadlessPlatform(window);
         Prefs = prefs;
         Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
     }
@@ -41,9 +41,9 @@ public sealed class GameFixture : IDisposable
     /// how-to-play dialog that the very first level opens is closed through its button, as a
     /// player would, unless the test keeps it or the autoplayer plays.
     /// </summary>
-    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, Letterwheel.Common.GameSettings? settings = null)
+    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, Letterwheel.Common.GameSettings? settings = null, Vector2? window = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay, Settings = settings });
         fixture.Step(2);
         if (world == 0 && subWorld == 0 && level == 0 && !autoplay && !keepHowToPlay)
@@ -64,9 +64,9 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>Starts the game as a launch without options does: on the home screen (or on <paramref name="scene"/>), with the local clock at <paramref name="clock"/> when given.</summary>
-    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null)
+    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, Vector2? window = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Autoplay = autoplay, Clock = clock });
         fixture.Step(2);
         return fixture;
@@ -174,6 +174,13 @@ public sealed class GameFixture : IDisposable
     {
         string root = LevelFolder.Create(levels);
         return Start(0, 0, level, prefs, root);
+    }
+
+    /// <summary>Resizes the pretend window, as the player dragging its edge or going fullscreen would, and runs the frame that sees it.</summary>
+    public void Resize(Vector2 window)
+    {
+        Platform.WindowSize = window;
+        Step();
     }
 
     public void Step(int frames = 1)
