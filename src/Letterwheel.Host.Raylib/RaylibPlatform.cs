@@ -21,6 +21,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly RaylibAudio _audio;
     private bool _paused;
     private bool _shown;
+    private bool _hidden;
     private bool _disposed;
 
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
@@ -95,6 +96,24 @@ public sealed class RaylibPlatform : IPlatform
 
         _paused = paused;
         return paused;
+    }
+
+    public bool? PollHiddenChange()
+    {
+        // The window starts hidden until its first frame; that is not the player leaving.
+        if (!_shown)
+        {
+            return null;
+        }
+
+        bool hidden = RL.IsWindowMinimized() || RL.IsWindowHidden();
+        if (hidden == _hidden)
+        {
+            return null;
+        }
+
+        _hidden = hidden;
+        return hidden;
     }
 
     public float MeasureFrameSeconds() => RL.GetFrameTime();

@@ -46,6 +46,78 @@ using var platform = new RaylibPlatform(new RaylibWindowOptions
     WindowSize = windowSize,
 });
 
+// The definitions come from the word service inside the game, as in play, with its data folder
+// in a temporary folder; the long text of "dictionary-scroll" from a small server of its own.
+string serviceFolder = Directory.CreateTempSubdirectory("letterwheel-tour-").FullName;
+var serviceSettings = new GameSettings();
+serviceSettings.Normalise(static _ => { });
+using EmbeddedWordService wordService = EmbeddedWordService.StartInBackground(serviceFolder, serviceSettings.Words!);
+bool serviceListens = wordService.WaitUntilStarted(TimeSpan.FromSeconds(20));
+Console.WriteLine(serviceListens ? "word service listening" : "the word service did not start");
+using var longText = new System.Net.HttpListener();
+int longTextPort = System.Net.IPEndPoint.MaxPort - Random.Shared.Next(2000, 12000);
+longText.Prefixes.Add($"http://127.0.0.1:{longTextPort}/");
+longText.Start();
+_ = Task.Run(async () =>
+{
+    while (longText.IsListening)
+    {
+        System.Net.HttpListenerContext context = await longText.GetContextAsync();
+        byte[] body = System.Text.Encoding.UTF8.GetBytes(LongDefinition());
+        context.Response.ContentType = "text/plain; charset=utf-8";
+        await context.Response.OutputStream.WriteAsync(body);
+        context.Response.Close();
+    }
+});
+
+Shot("word-buttons", (1, 2, 8), host =>
+{
+    DragWord(host, "OPEN");
+    Run(host, 60);
+});
+Shot("dictionary", (1, 2, 8), host =>
+{
+    DragWord(host, "HOP");
+    DragWord(host, "OPEN");
+    DragWord(host, "PHONE");
+    Run(host, 60);
+    Press(host, "DictionaryButton");
+    RunUntilReal(host, () => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
+    Run(host, 30);
+});
+Shot("dictionary-next", (1, 2, 8), host =>
+{
+    DragWord(host, "HOP");
+    DragWord(host, "OPEN");
+    DragWord(host, "PHONE");
+    Run(host, 60);
+    Press(host, "DictionaryButton");
+    Run(host, 40);
+    Press(host, "NextWordButton");
+    RunUntilReal(host, () => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
+    Run(host, 10);
+});
+Shot("dictionary-empty", (1, 2, 8), host =>
+{
+    Press(host, "DictionaryButton");
+    Run(host, 40);
+});
+Shot("dictionary-scroll", (1, 2, 8), host =>
+{
+    // A service that answers with a long text: the body scrolls, here a third of the way down.
+    DragWord(host, "OPEN");
+    Run(host, 60);
+    Press(host, "DictionaryButton");
+    Run(host, 40);
+    DictionaryDialog dialog = DictionaryDialog.instance!;
+    dialog.dictionaryFirstURL = $"http://127.0.0.1:{longTextPort}/define?q=";
+    dialog.UpdateUI();
+    RunUntilReal(host, () => dialog.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
+    Run(host, 2);
+    dialog.scroll!.verticalScrollOffset = dialog.scroll.MaxVerticalScrollOffset / 3f;
+    Run(host, 2);
+});
+
 Shot("gameplay-drag", (3, 1, 11), host =>
 {
     // Two answers found and the last one being spelled, the finger on its way to the next letter.
@@ -256,6 +328,11 @@ void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, i
         prefs.SetInt("SubWorld", resume.S);
         prefs.SetInt("Level", resume.L);
         prefs.SetInt("Firsttime", 1);
+
+        // The privacy questions of a first start have their own shots.
+        prefs.SetInt("COPPA", 1);
+        prefs.SetInt("GDPR", 1);
+        prefs.SetInt("CCPA", 1);
     }
 
     using var host = new GameHost(platform, prefs, new ResourceLoader(assets), fixedStep: true);
@@ -266,7 +343,48 @@ void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, i
     Console.WriteLine(platform.SaveScreenshot(path) ? "wrote " + path : "could not write " + path);
 }
 
-void Shot(string name, (int, int, int) level, Action<GameHost> act)
+
+Shot("privacy-age", null, host => Run(host, 40));
+Shot("privacy-data", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPAYesButton");
+    Run(host, 30);
+});
+Shot("privacy-sharing", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPAYesButton");
+    Press(host, "GDPRNoButton");
+    Run(host, 30);
+});
+Shot("privacy-options", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPANoButton");
+    Run(host, 10);
+    Press(host, "SettingsButton");
+    Run(host, 20);
+    Press(host, "COPPAYes");
+    Press(host, "GDPRNo");
+    Run(host, 20);
+});
+Shot("return-gift", (0, 2, 4), host =>
+{
+    // The game comes back on a half-solved level 100 hours after the player left it.
+    Run(host, 2);
+    Letterwheel.Services.NotificationController.instance!.OutGame();
+    host.Runtime.Clock.Advance(TimeSpan.FromHours(100));
+    Letterwheel.Services.NotificationController.instance.InGame();
+    Run(host, 50);
+}, prepare: () =>
+{
+    (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (0, 2, 4);
+    string[] answers = Vantor.Utils.Load(0, 2, 4)!.answers.Split('|');
+    Prefs.levelProgress = answers.Select((a, i) => i == 0 ? new string('1', a.Length) : new string('0', a.Length)).ToArray();
+});
+
+void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? prepare = null)
 {
     if (only.Count > 0 && !only.Contains(name))
     {
@@ -274,6 +392,8 @@ void Shot(string name, (int, int, int) level, Action<GameHost> act)
     }
 
     using var host = new GameHost(platform, new MemoryPreferenceStore(), new ResourceLoader(assets), fixedStep: true);
+    host.Runtime.MakeCurrent();
+    prepare?.Invoke();
     GameApp.Install(host.Runtime, new GameLaunchOptions { Level = level });
     Run(host, 5);
     if (level != (0, 0, 0))
@@ -340,6 +460,29 @@ static void RunUntil(GameHost host, Func<bool> condition, int maxFrames)
         host.Frame();
     }
 }
+
+// Steps frames until the condition holds, in real time (a reply from a service takes real time).
+static void RunUntilReal(GameHost host, Func<bool> condition, TimeSpan limit)
+{
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    while (!condition() && clock.Elapsed < limit)
+    {
+        host.Frame();
+        Thread.Sleep(5);
+    }
+}
+
+static string LongDefinition() => string.Join('\n', new[]
+{
+    "noun: a tall perennial woody plant having a main trunk and branches forming a distinct elevated crown; includes both gymnosperms and angiosperms",
+    "noun: a figure that branches from a single root",
+    "noun: English actor and theatrical producer noted for his lavish productions of Shakespeare (1853-1917)",
+    "verb: force a person or an animal into a position from which he cannot escape",
+    "verb: plant with trees",
+    "verb: chase an animal up a tree",
+    "verb: stretch a shoe on a shoetree",
+    "noun: a diagram in which lines branch from a point and end in further points, such as a family tree that shows how the members of a family descend from a common ancestor over many generations",
+});
 
 // A valid word of the level that is not on the board.
 static string ExtraWordOf()

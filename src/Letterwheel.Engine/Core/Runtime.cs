@@ -7,6 +7,7 @@ using Letterwheel.Engine.Scheduling;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.Tweening;
 using Letterwheel.Engine.UI;
+using Letterwheel.Engine.Web;
 using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Core;
@@ -14,9 +15,9 @@ namespace Letterwheel.Engine.Core;
 /// <summary>
 /// One running game: its scenes, objects, time, input, routines, tweens and services.
 /// A frame runs in this order: input (the window's own keys first), user-interface events, the
-/// advert service's events, scheduled tasks and routines, start steps then per-frame steps, the
-/// keyboard's focus (after the game has taken the keys it gives a meaning), tweens,
-/// destructions, and a requested scene change last.
+/// advert service's events, finished web requests, scheduled tasks and routines, start steps then
+/// per-frame steps, the keyboard's focus (after the game has taken the keys it gives a meaning),
+/// tweens, destructions, and a requested scene change last.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -71,6 +72,8 @@ public sealed class Runtime : IDisposable
     public IPreferenceStore Prefs => Services.Prefs;
 
     public ResourceLoader Resources => Services.Resources;
+
+    public WebRequests Web => Services.Web;
 
     /// <summary>The camera that maps the screen to the world; set by the scene's camera when it wakes.</summary>
     public Camera? MainCamera { get; set; }
@@ -135,6 +138,7 @@ public sealed class Runtime : IDisposable
         WindowKeys.Handle(Input, Services.Window);
         Ui.Process();
         Services.Adverts.Pump(Time.unscaledTime);
+        Web.DeliverCompleted();
         Routines.Step();
         ProcessDelayedDestroys();
         RunStartsAndUpdates();
@@ -156,6 +160,22 @@ public sealed class Runtime : IDisposable
             if (c is not null && c._awoken && c.IsLive)
             {
                 c.InvokeOnApplicationPause(paused);
+            }
+        }
+    }
+
+    /// <summary>Tells every component that the window was minimised or hidden (true) or shown again (false).</summary>
+    public void NotifyApplicationHidden(bool hidden)
+    {
+        t_current = this;
+        Log.Info(hidden ? "App hidden" : "App shown again");
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = _components[i];
+            if (c is not null && c._awoken && c.IsLive)
+            {
+                c.InvokeOnApplicationHidden(hidden);
             }
         }
     }
@@ -189,6 +209,7 @@ public sealed class Runtime : IDisposable
         }
 
         FlushDestroyed();
+        Web.Dispose();
         if (t_current == this)
         {
             t_current = null;
@@ -440,12 +461,13 @@ public sealed class Runtime : IDisposable
 
     private void RunStartsAndUpdates()
     {
-        // Components added during this phase start next frame.
+        // Components added during this phase start next frame; one whose object is already on its
+        // way out (made and destroyed in the same frame) never starts.
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = _components[i];
-            if (c is not null && !c._started && c._awoken && c.IsLive)
+            if (c is not null && !c._started && c._awoken && c.IsLive && !c.gameObject.DestroyPending)
             {
                 c._started = true;
                 SafeCall(c, static x => x.InvokeStart(), "Start");

@@ -44,6 +44,11 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame.</summary>
     public void Frame()
     {
+        if (_platform.PollHiddenChange() is bool hidden)
+        {
+            Runtime.NotifyApplicationHidden(hidden);
+        }
+
         if (_platform.PollPauseChange() is bool paused)
         {
             Runtime.NotifyApplicationPause(paused);

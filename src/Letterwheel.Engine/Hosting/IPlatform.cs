@@ -32,6 +32,12 @@ public interface IPlatform : IDisposable
     /// </summary>
     bool? PollPauseChange();
 
+    /// <summary>
+    /// The window was minimised or hidden (true) or shown again (false) since the last call, or
+    /// null. The player has left the game only then: losing the focus alone is not leaving.
+    /// </summary>
+    bool? PollHiddenChange() => null;
+
     /// <summary>Seconds since the previous call, as measured by the platform's clock.</summary>
     float MeasureFrameSeconds();
 

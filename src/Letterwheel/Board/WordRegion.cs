@@ -16,6 +16,9 @@ namespace Letterwheel.Board;
 /// </summary>
 public sealed class WordRegion : Behaviour
 {
+    /// <summary>Seconds after a return before the board re-applies the saved progress.</summary>
+    public const float RESUME_UPDATE_DELAY = 0.5f;
+
     public static WordRegion? instance;
 
     public Gameplay.TextPreview? textPreview;
@@ -29,6 +32,9 @@ public sealed class WordRegion : Behaviour
     public float startFirstColX;
     public bool hasLongLine;
     public Transform? rt;
+
+    /// <summary>The definitions button, whose list learns every new answer.</summary>
+    public Dictionary? dictionary;
 
     /// <summary>
     /// The largest cell the rows may have; a board of a few short answers on a large screen is
@@ -59,9 +65,23 @@ public sealed class WordRegion : Behaviour
     {
         if (!pause)
         {
-            Timer.Schedule(this, 0.5f, UpdateBoard);
+            ScheduleUpdateBoard();
         }
     }
+
+    protected override void OnApplicationHidden(bool hidden)
+    {
+        if (!hidden)
+        {
+            ScheduleUpdateBoard();
+        }
+    }
+
+    /// <summary>
+    /// Applies the saved progress to the board half a second from now, after the return step of
+    /// the gifts for coming back has had its turn (it may have revealed letters in the saved value).
+    /// </summary>
+    public void ScheduleUpdateBoard() => Timer.Schedule(this, RESUME_UPDATE_DELAY, UpdateBoard);
 
     public void Load(GameLevel level)
     {
@@ -237,6 +257,7 @@ public sealed class WordRegion : Behaviour
             LastOutcome = AnswerOutcome.Answer;
             textPreview?.SetAnswerColor();
             line.ShowAnswer();
+            dictionary?.AddToShownWordsFromStart(line.answer);
             onAnswerRevealed?.Invoke(line);
             CheckGameComplete();
             Sound.instance?.Play(Sound.Others.Match, 1f);
@@ -356,9 +377,16 @@ public sealed class WordRegion : Behaviour
             return;
         }
 
+        string before = string.Join('|', lines.Select(static l => l.GetProgress()));
         for (int i = 0; i < lines.Count && i < progress.Length; i++)
         {
             lines[i].SetProgress(progress[i]);
+        }
+
+        string after = string.Join('|', lines.Select(static l => l.GetProgress()));
+        if (after != before)
+        {
+            Log.Info($"progress updated: {after}");
         }
     }
 }

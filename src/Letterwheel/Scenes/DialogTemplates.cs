@@ -151,6 +151,7 @@ public static class DialogTemplates
         slots[(int)DialogType.Win] = Win;
 
         slots[(int)DialogType.ExtraWord] = ExtraWordDialogTemplate.Dialog;
+        slots[(int)DialogType.Dictionary] = WordTemplates.Dialog;
         slots[(int)DialogType.RewardedVideo] = RewardedVideo;
         StandardDialogTemplates.Register(slots);
         return slots;

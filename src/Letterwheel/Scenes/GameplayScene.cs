@@ -101,6 +101,10 @@ public static class GameplayScene
         // The bottom strip stays free for the banner.
         controllers.AddComponent<Services.BannerRoom>();
 
+        // Looking up and hearing the answers found: either side of the wheel's upper half.
+        wordRegion.dictionary = WordTemplates.BuildDictionaryButton(canvas, at.DictionaryButton);
+        WordTemplates.BuildPronounceButton(canvas, at.PronounceButton);
+
         BuildCompliment(canvas, wordRegion, at.Compliment);
 
         Text missing = UiFactory.Label("MissingLevel", canvas, at.BoardCenter, new Vector2(480f, 60f), "This level could not be loaded.", 30f, Palette.TextLight);

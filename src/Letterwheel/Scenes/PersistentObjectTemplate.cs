@@ -10,8 +10,8 @@ namespace Letterwheel.Scenes;
 
 /// <summary>
 /// The persistent object: made once per run by the first scene controller that finds none, it
-/// carries the single-instance services across scene loads: the screen fader and the sound and
-/// music players.
+/// carries the single-instance services across scene loads: the screen fader, the sound and
+/// music players, and the gifts for coming back with their reminders.
 /// </summary>
 public static class PersistentObjectTemplate
 {
@@ -23,6 +23,9 @@ public static class PersistentObjectTemplate
         root.AddComponent<DonotDestroyOnLoad>();
         Audio.AudioPlayers.AddTo(root);
         BuildFader(runtime, root.transform);
+
+        // Once per run: the gifts for coming back are paid by one copy only.
+        root.AddComponent<Services.NotificationController>();
         return root;
     });
 
