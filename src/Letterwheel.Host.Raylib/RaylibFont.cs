@@ -9,31 +9,34 @@ using RL = Raylib_cs.Raylib;
 namespace Letterwheel.Host.Raylib;
 
 /// <summary>
-/// The game font, drawn at the window's real pixel size from glyph atlases that suit it: the
-/// main atlas (<see cref="AtlasSize"/> pixels high) for everything at first; after the first
-/// frame it gains mipmaps, so small text is smoothed rather than sampled, and a second atlas
-/// twice as large is made the first time text is drawn taller than the main one sharpens
-/// (a big window, fullscreen on a large monitor). Widths are measured on the main atlas; a
-/// line is centred on the width of the atlas it is drawn from.
+/// The game font, drawn at the window's real pixel size from a glyph atlas rasterised near that
+/// size. Widths are measured on the main atlas (<see cref="AtlasSize"/> pixels high, loaded with
+/// the window), which also draws the first frame. From the second frame on, each line is drawn
+/// from the smallest of the sized atlases (<see cref="TierSizes"/>) at least as tall as the line
+/// is in pixels, made on first need: the glyphs are then at most halved on screen, never
+/// stretched, and each atlas has mipmaps and trilinear filtering, so small labels are smooth and
+/// a title on a large monitor is sharp. A line is centred on the width of the atlas it is drawn
+/// from.
 /// </summary>
 public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
 {
     /// <summary>Pixel height of the main glyph atlas.</summary>
     public const int AtlasSize = 96;
 
-    /// <summary>Pixel height of the atlas for large text.</summary>
-    public const int LargeAtlasSize = 2 * AtlasSize;
-
-    /// <summary>Text drawn taller than this many pixels comes from the large atlas.</summary>
-    public const float LargeFromPixels = AtlasSize * 1.2f;
+    /// <summary>Pixel heights of the sized atlases; text taller than the last is drawn from it, enlarged.</summary>
+    public static readonly int[] TierSizes = [16, 32, 64, 128, 256];
 
     private const int StackBufferBytes = 512;
 
+    // raylib's own padding between glyphs in an atlas; with at most one halving there is no bleeding.
+    private const int GlyphPadding = 4;
+
     private readonly bool _ownsFont;
     private readonly string? _path;
+    private readonly Font[] _tiers = new Font[TierSizes.Length];
+    private readonly bool[] _tierTried = new bool[TierSizes.Length];
+    private byte[]? _fileData;
     private Font _font;
-    private Font _large;
-    private bool _largeTried;
 
     private RaylibFont(Font font, bool ownsFont, string? path)
     {
@@ -45,8 +48,11 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>Window pixels per canvas unit in the frame being drawn (the renderer sets it).</summary>
     public float PixelScale { get; set; } = 1f;
 
-    /// <summary>Whether the large atlas has been made (it is made on first need).</summary>
-    public bool HasLargeAtlas => _large.Texture.Id != 0;
+    /// <summary>While false (the first frame), everything is drawn from the main atlas, so that no atlas is made before the window shows.</summary>
+    public bool UseSizedAtlases { get; set; }
+
+    /// <summary>How many sized atlases have been made so far.</summary>
+    public int SizedAtlasCount => _tiers.Count(static f => f.Texture.Id != 0);
 
     /// <summary>Extra pixels between letters, per pixel of font size (the same for measure and draw).</summary>
     public float SpacingPerPixel { get; init; }
@@ -60,10 +66,12 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     {
         if (File.Exists(path))
         {
-            Font? font = LoadAtlas(path, AtlasSize);
-            if (font is not null)
+            int[] codepoints = GameCodepoints();
+            Font font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            if (RL.IsFontValid(font) && font.Texture.Id != 0)
             {
-                return new RaylibFont(font.Value, ownsFont: true, path);
+                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new RaylibFont(font, ownsFont: true, path);
             }
 
             Log.Error($"The font '{Path.GetFileName(path)}' could not be loaded; using the built-in font.");
@@ -76,21 +84,18 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         return new RaylibFont(RL.GetFontDefault(), ownsFont: false, path: null) { SpacingPerPixel = 0.1f };
     }
 
-    /// <summary>
-    /// Gives the main atlas mipmaps and trilinear filtering, so that text a fraction of the
-    /// atlas's size (small labels, a small window) is drawn smooth instead of grainy.
-    /// </summary>
-    public void Refine()
+    /// <summary>The index in <see cref="TierSizes"/> of the atlas for a line <paramref name="pixels"/> tall.</summary>
+    public static int TierFor(float pixels)
     {
-        if (!_ownsFont || _font.Texture.Id == 0 || _font.Texture.Mipmaps > 1)
+        for (int i = 0; i < TierSizes.Length; i++)
         {
-            return;
+            if (pixels <= TierSizes[i])
+            {
+                return i;
+            }
         }
 
-        Texture2D texture = _font.Texture;
-        RL.GenTextureMipmaps(ref texture);
-        _font.Texture = texture;
-        RL.SetTextureFilter(_font.Texture, _font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return TierSizes.Length - 1;
     }
 
     /// <summary>
@@ -146,54 +151,96 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             RL.UnloadFont(_font);
         }
 
-        if (_large.Texture.Id != 0)
+        for (int i = 0; i < _tiers.Length; i++)
         {
-            RL.UnloadFont(_large);
+            if (_tiers[i].Texture.Id != 0)
+            {
+                RL.UnloadFont(_tiers[i]);
+            }
+
+            _tiers[i] = default;
         }
 
         _font = default;
-        _large = default;
     }
 
-    private static Font? LoadAtlas(string path, int size)
-    {
-        int[] codepoints = GameCodepoints();
-        Font font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!RL.IsFontValid(font) || font.Texture.Id == 0)
-        {
-            return null;
-        }
-
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
-    }
-
-    /// <summary>The atlas to draw text of <paramref name="pixels"/> window pixels from.</summary>
+    /// <summary>The atlas to draw a line <paramref name="pixels"/> tall from.</summary>
     private Font AtlasFor(float pixels)
     {
-        if (pixels <= LargeFromPixels || _path is null)
+        if (!UseSizedAtlases || _path is null)
         {
             return _font;
         }
 
-        if (!_largeTried)
+        int tier = TierFor(pixels);
+        if (!_tierTried[tier])
         {
-            _largeTried = true;
-            if (LoadAtlas(_path, LargeAtlasSize) is { } large)
+            _tierTried[tier] = true;
+            if (MakeAtlas(TierSizes[tier]) is { } made)
             {
-                Texture2D texture = large.Texture;
-                RL.GenTextureMipmaps(ref texture);
-                large.Texture = texture;
-                RL.SetTextureFilter(large.Texture, large.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-                _large = large;
+                _tiers[tier] = made;
             }
             else
             {
-                Log.Warning("The large glyph atlas could not be made; big text is drawn from the main one.");
+                Log.Warning($"The {TierSizes[tier]}-pixel glyph atlas could not be made; that text is drawn from the main one.");
             }
         }
 
-        return _large.Texture.Id != 0 ? _large : _font;
+        return _tiers[tier].Texture.Id != 0 ? _tiers[tier] : _font;
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs at <paramref name="size"/> pixels into an atlas and gives it mipmaps
+    /// on the processor before it is uploaded: a millisecond or two, where making mipmaps of an
+    /// uploaded texture costs tens of milliseconds on software OpenGL.
+    /// </summary>
+    private Font? MakeAtlas(int size)
+    {
+        try
+        {
+            _fileData ??= File.ReadAllBytes(_path!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The font file could not be read again: {ex.Message}");
+            return null;
+        }
+
+        int[] codepoints = GameCodepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = _fileData)
+        fixed (int* points = codepoints)
+        {
+            glyphs = RL.LoadFontData(data, _fileData.Length, size, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        Image atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        RL.ImageMipmaps(&atlas);
+        Texture2D texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            RL.UnloadFont(font);
+            return null;
+        }
+
+        RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return font;
     }
 
     // raylib wants NUL-terminated UTF-8; encode on the stack so a frame's text costs no garbage.

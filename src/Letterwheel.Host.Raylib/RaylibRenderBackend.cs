@@ -222,12 +222,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.EndDrawing();
         FramesPresented++;
 
-        // The first frame goes out with the plain font; the finer glyphs for small and very
-        // large text are made after it, so they never delay the start.
-        if (FramesPresented == 1)
-        {
-            _font.Refine();
-        }
+        // The first frame goes out with the main atlas; the atlases sized for the window's text
+        // are made as the next frames need them, so they never delay the start.
+        _font.UseSizedAtlases = true;
     }
 
     /// <summary>Writes the last presented frame as a PNG, as large as the window was.</summary>
