@@ -39,6 +39,8 @@ for (int i = 1; i < args.Length; i++)
 HashSet<string> only = names.ToHashSet(StringComparer.Ordinal);
 Directory.CreateDirectory(outDir);
 string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
+// Play shots read the same local time whenever they are taken, so the gift and cool-downs look the same.
+DateTime playClock = new(2025, 3, 5, 12, 0, 0);
 using var platform = new RaylibPlatform(new RaylibWindowOptions
 {
     FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
@@ -282,6 +284,64 @@ Shot("board-10", LevelWithAnswers(10), host =>
     Run(host, 60);
 });
 
+HomeShot("home-gift-ready", new DateTime(2025, 3, 5, 10, 5, 0), host => Run(host, 120));
+HomeShot("home-gift-locked", new DateTime(2025, 3, 5, 9, 30, 0), host => Run(host, 120));
+HomeShot("home-gift-claimed", new DateTime(2025, 3, 5, 10, 5, 0), host =>
+{
+    Run(host, 60);
+    Press(host, Letterwheel.Scenes.HomeRewards.GiftName);
+    Run(host, 40);
+});
+HomeShot("rewarded-dialog", new DateTime(2025, 3, 5, 10, 5, 0), host =>
+{
+    // The home screen's free video, watched to its end: the dialog pays what it shows.
+    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    Run(host, 70);
+    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
+    RunUntil(host, () => Letterwheel.Services.HouseAdvertCard.showing is { hasEarned: true }, 1200);
+    PressInCover(host, "CloseButton");
+    Run(host, 40);
+});
+Shot("banner", (2, 4, 6), host => RunUntil(host, () => host.Runtime.AllObjects().Any(go => go.name == "AdvertBanner"), 300));
+Shot("interstitial", (2, 4, 6), host =>
+{
+    // Over the pause menu, as the check after a dialog brings it.
+    Press(host, "PauseButton");
+    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsIntestellarLoaded() == true, 300);
+    Letterwheel.Services.GoogleAdmobMediationHelper.Instance!.LoadIntestellarAds();
+    Run(host, 40);
+});
+Shot("rewarded-video", (2, 4, 6), host =>
+{
+    CurrencyController.SetBalance(0);
+    WordRegion.instance!.HintClick();
+    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    Run(host, 70);
+    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
+    Run(host, 60 * 6);
+});
+Shot("rewarded-video-earned", (2, 4, 6), host =>
+{
+    CurrencyController.SetBalance(0);
+    WordRegion.instance!.HintClick();
+    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    Run(host, 70);
+    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
+    RunUntil(host, () => Letterwheel.Services.HouseAdvertCard.showing is { hasEarned: true }, 1200);
+    Run(host, 10);
+});
+Shot("shop-video-countdown", (2, 4, 6), host =>
+{
+    CurrencyController.SetBalance(0);
+    WordRegion.instance!.HintClick();
+    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    Run(host, 70);
+    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
+    RunUntil(host, () => Letterwheel.Services.HouseAdvertCard.showing is { hasEarned: true }, 1200);
+    PressInCover(host, "CloseButton");
+    Run(host, 130);
+});
+
 SceneShot("home", 0, (0, 0, 0), (0, 0, 0), host => Run(host, 30));
 SceneShot("home-rate-us", 0, (1, 2, 5), (1, 2, 5), host =>
 {
@@ -336,7 +396,7 @@ void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, i
     }
 
     using var host = new GameHost(platform, prefs, new ResourceLoader(assets), fixedStep: true);
-    GameApp.Install(host.Runtime, new GameLaunchOptions { Scene = scene });
+    GameApp.Install(host.Runtime, new GameLaunchOptions { Scene = scene, Clock = playClock });
     Run(host, 5);
     act(host);
     string path = Path.Combine(outDir, name + ".png");
@@ -385,6 +445,13 @@ Shot("return-gift", (0, 2, 4), host =>
 });
 
 void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? prepare = null)
+    => ShotOf(name, new GameLaunchOptions { Level = level, Clock = playClock }, level != (0, 0, 0), act, prepare);
+
+// The screens of the rubies: the home screen's gift and video, the adverts and the video's dialog.
+void HomeShot(string name, DateTime clock, Action<GameHost> act)
+    => ShotOf(name, new GameLaunchOptions { Clock = clock }, true, act, null);
+
+void ShotOf(string name, GameLaunchOptions options, bool settle, Action<GameHost> act, Action? prepare)
 {
     if (only.Count > 0 && !only.Contains(name))
     {
@@ -394,9 +461,9 @@ void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? pre
     using var host = new GameHost(platform, new MemoryPreferenceStore(), new ResourceLoader(assets), fixedStep: true);
     host.Runtime.MakeCurrent();
     prepare?.Invoke();
-    GameApp.Install(host.Runtime, new GameLaunchOptions { Level = level });
+    GameApp.Install(host.Runtime, options);
     Run(host, 5);
-    if (level != (0, 0, 0))
+    if (settle)
     {
         // The how-to-play dialog only opens on the very first level.
         Run(host, 40);
@@ -420,6 +487,19 @@ static void Press(GameHost host, string name)
 {
     GameObject target = host.Runtime.AllObjects().First(go => go.name == name && go.activeInHierarchy);
     Transform t = target.transform;
+    Vector2 at = host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
+    var driver = new ScriptDriver { Pointer = new PointerState { Position = at, Held = true } };
+    host.Runtime.Input.Driver = driver;
+    Run(host, 2);
+    driver.Pointer.Held = false;
+    Run(host, 2);
+    host.Runtime.Input.Driver = null;
+}
+
+// Taps a button of the advert covering the window.
+static void PressInCover(GameHost host, string name)
+{
+    Transform t = Letterwheel.Services.HouseAdvertCard.showing!.transform.Find(name)!;
     Vector2 at = host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
     var driver = new ScriptDriver { Pointer = new PointerState { Position = at, Held = true } };
     host.Runtime.Input.Driver = driver;

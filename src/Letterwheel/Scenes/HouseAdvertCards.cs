@@ -79,6 +79,9 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         _timeScaleBefore = _runtime.Time.timeScale;
         _runtime.Time.timeScale = 0f;
         _runtime.Input.Captured = true;
+
+        // A keyboard focus on a button beneath would ring it over the cover: it goes. The back key closes the cover.
+        _runtime.Ui.Focus.Hide();
         card.closed = () =>
         {
             _runtime.Time.timeScale = _timeScaleBefore;
@@ -185,8 +188,8 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         screen.outlineWidth = 3f;
         screen.outlineColor = DialogStyle.PanelEdge;
         Transform s = screen.transform;
-        DialogStyle.Circle(s, "GlowLeft", new Vector2(-150f, 200f), 300f, Palette.BackgroundGlow);
-        DialogStyle.Circle(s, "GlowRight", new Vector2(160f, -180f), 340f, Palette.BackgroundGlow);
+        DialogStyle.Circle(s, "GlowLeft", new Vector2(-120f, 170f), 220f, Palette.BackgroundGlow);
+        DialogStyle.Circle(s, "GlowRight", new Vector2(110f, -160f), 240f, Palette.BackgroundGlow);
         AdvertTag(s, new Vector2(-184f, 278f));
 
         Text title = DialogStyle.Line(s, "Title", new Vector2(0f, 214f), 420f, "Letterwheel", 46f, Palette.TextLight);

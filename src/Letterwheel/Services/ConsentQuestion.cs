@@ -24,6 +24,9 @@ public abstract class ConsentQuestion : Behaviour
     /// <summary>Whether the question has been answered (its key is stored).</summary>
     public bool IsAnswered => PlayerPrefs.HasKey(Key);
 
+    /// <summary>The panel's place in the scene while it exists.</summary>
+    public Transform? PanelTransform => Popup is { IsDestroyed: false } panel ? panel.transform : null;
+
     /// <summary>Whether its panel is on screen.</summary>
     public bool IsShowing => Popup is { IsDestroyed: false, activeSelf: true };
 

@@ -22,6 +22,22 @@ public sealed class PrivacyPrompts : Behaviour
             || GetComponent<CCPA>()?.IsShowing == true || GetComponent<Options>()?.IsShowing == true;
     }
 
+    /// <summary>The panel on top, the one the keyboard may reach: the options, or the first open question (age, data, sharing).</summary>
+    public Transform? TopPanel
+    {
+        get
+        {
+            if (GetComponent<Options>() is { IsShowing: true } options)
+            {
+                return options.OptionsCanvas!.transform;
+            }
+
+            ConsentQuestion? top = new ConsentQuestion?[] { GetComponent<COPPA>(), GetComponent<GDPR>(), GetComponent<CCPA>() }
+                .FirstOrDefault(static q => q is { IsShowing: true });
+            return top?.PanelTransform;
+        }
+    }
+
     protected override void Awake() => instance = this;
 
     protected override void Update()

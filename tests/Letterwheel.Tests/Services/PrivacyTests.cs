@@ -58,6 +58,29 @@ public sealed class PrivacyTests
     }
 
     [Fact]
+    public void The_keyboard_stays_in_the_question_on_top()
+    {
+        using GameFixture home = GameFixture.StartHome(keepPrivacyQuestions: true);
+        home.StepSeconds(0.5f);
+        var reached = new HashSet<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            home.PressKey(KeyCode.Tab);
+            reached.Add(home.Runtime.Ui.Focus.Focused!.gameObject.name);
+        }
+
+        Assert.Equal(new[] { "COPPAMoreInfo", "COPPANoButton", "COPPAYesButton" }, reached.Order());
+        while (home.Runtime.Ui.Focus.Focused!.gameObject.name != "COPPAYesButton")
+        {
+            home.PressKey(KeyCode.Tab);
+        }
+
+        home.PressKey(KeyCode.Return);
+        Assert.Equal((1, null, null), Answers);
+        Assert.Equal((false, true, true), Showing);
+    }
+
+    [Fact]
     public void Answered_questions_are_never_shown_again_and_one_left_open_comes_back()
     {
         var prefs = new MemoryPreferenceStore();
