@@ -11,8 +11,7 @@ using RL = Raylib_cs.Raylib;
 namespace Letterwheel.Host.Raylib;
 
 /// <summary>
-/// The desktop platform: a resizable window on raylib with the design canvas letterboxed into
-/// it, the mouse as the pointer, the game font, and sound when the machine has a device.
+/// The desktop platform: a resizable window on raylib with the canvas drawn over all of it, the mouse as the pointer, the game font, and sound when the machine has a device.
 /// Every raylib call of the game goes through this host.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
@@ -30,8 +29,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         ArgumentNullException.ThrowIfNull(options);
         RaylibLog.Install();
-        Vector2 design = options.DesignSize;
-        (int width, int height) = options.WindowSize ?? ((int)design.X, (int)design.Y);
+        (int width, int height) = options.WindowSize ?? RaylibWindowOptions.DefaultWindowSize;
 
         using DisplayProbe? display = DisplayProbe.Connect(out string? problem);
         if (problem is not null)
@@ -58,14 +56,14 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetTargetFPS(options.TargetFps);
 
         _font = RaylibFont.Load(options.FontPath);
-        _renderer = new RaylibRenderBackend(design, _font) { KeepLastFrame = options.KeepLastFrame };
-        Input = new RaylibInput(design);
+        _renderer = new RaylibRenderBackend(_font) { KeepLastFrame = options.KeepLastFrame };
+        Input = new RaylibInput();
         _audio = new RaylibAudio();
     }
 
     public IRenderBackend Renderer => _renderer;
 
-    /// <summary>The drawing backend with its desktop extras (letterbox, frame keeping).</summary>
+    /// <summary>The drawing backend with its desktop extras (the canvas fit, frame keeping).</summary>
     public RaylibRenderBackend RaylibRenderer => _renderer;
 
     public ITextMeasurer Text => _font;
@@ -124,7 +122,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         try
         {
-            return _renderer.SaveCanvasPng(path);
+            return _renderer.SaveFramePng(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

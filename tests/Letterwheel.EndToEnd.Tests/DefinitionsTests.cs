@@ -29,7 +29,7 @@ public sealed class DefinitionsTests
         Assert.NotNull(game.WaitForErrorLine(l => l.Contains("word service: listening on 127.0.0.1:", StringComparison.Ordinal), s_replyLimit));
         Assert.Equal("answer", window.Spell(answer));
 
-        window.TapFor(OnCanvas(GameplayScene.DictionaryButtonPosition), "dialog opened: Dictionary");
+        window.TapFor(OnCanvas(window.Layout.DictionaryButton), "dialog opened: Dictionary");
         string expected = PackagedDefinition(answer);
         string? shown = game.WaitForErrorLine(l => l.Contains($"definition shown: {answer}", StringComparison.Ordinal), s_replyLimit);
         Assert.True(shown is not null, $"No definition was shown.\n{game.Transcript()}");

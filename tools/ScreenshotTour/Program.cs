@@ -15,10 +15,28 @@ using Letterwheel.Scenes;
 using Letterwheel.Storage;
 
 // Opens the real window on each screen and dialog of the game and writes a screenshot of it,
-// so the look can be checked by eye: dotnet run --project tools/ScreenshotTour -- OUTDIR [NAME...]
-// (with names, only those shots are taken).
+// so the look can be checked by eye:
+//   dotnet run --project tools/ScreenshotTour -- OUTDIR [--window WxH] [NAME...]
+// (with names, only those shots are taken; --window takes them all in a window of that size,
+// 540x960 by default, for example 1280x720 for the landscape layout). A shot is as large as
+// the window.
 string outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "screenshots");
-HashSet<string> only = args.Skip(1).ToHashSet(StringComparer.Ordinal);
+(int Width, int Height)? windowSize = null;
+var names = new List<string>();
+for (int i = 1; i < args.Length; i++)
+{
+    if (args[i] == "--window" && i + 1 < args.Length && args[i + 1].Split('x') is [var w, var h] && int.TryParse(w, out int width) && int.TryParse(h, out int height))
+    {
+        windowSize = (width, height);
+        i++;
+    }
+    else
+    {
+        names.Add(args[i]);
+    }
+}
+
+HashSet<string> only = names.ToHashSet(StringComparer.Ordinal);
 Directory.CreateDirectory(outDir);
 string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
 // Play shots read the same local time whenever they are taken, so the gift and cool-downs look the same.
@@ -27,6 +45,7 @@ using var platform = new RaylibPlatform(new RaylibWindowOptions
 {
     FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
     KeepLastFrame = true,
+    WindowSize = windowSize,
 });
 
 // The definitions come from the word service inside the game, as in play, with its data folder

@@ -78,8 +78,20 @@ public sealed class Runtime : IDisposable
     /// <summary>The camera that maps the screen to the world; set by the scene's camera when it wakes.</summary>
     public Camera? MainCamera { get; set; }
 
-    /// <summary>Design-canvas size in pixels.</summary>
-    public System.Numerics.Vector2 ScreenSize => Services.ScreenSize;
+    /// <summary>
+    /// The canvas the screens lay out in, in canvas units: it follows the window's shape (see
+    /// <see cref="CanvasFit"/>), 540 x 960 in a window of that size.
+    /// </summary>
+    public System.Numerics.Vector2 ScreenSize => Canvas.CanvasSize;
+
+    /// <summary>How the canvas covers the window this frame.</summary>
+    public CanvasFit Canvas { get; private set; } = CanvasFit.Default;
+
+    /// <summary>
+    /// Raised when the canvas changes size (the window was resized or went fullscreen), before
+    /// the frame's input and updates run, so that everything is laid out anew before it is drawn.
+    /// </summary>
+    public event Action<System.Numerics.Vector2>? ScreenResized;
 
     /// <summary>Set when the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
@@ -97,6 +109,24 @@ public sealed class Runtime : IDisposable
     {
         _buildDepth++;
         return new BuildScopeHandle(this);
+    }
+
+    /// <summary>
+    /// Fits the canvas to a window of <paramref name="windowPixels"/>; when its size changes the
+    /// pointer is mapped anew and <see cref="ScreenResized"/> is raised. The host calls it at the
+    /// start of every frame.
+    /// </summary>
+    public void FitCanvas(System.Numerics.Vector2 windowPixels)
+    {
+        t_current = this;
+        CanvasFit fit = CanvasFit.For(windowPixels);
+        System.Numerics.Vector2 before = Canvas.CanvasSize;
+        Canvas = fit;
+        Input.ScreenHeight = fit.CanvasSize.Y;
+        if (fit.CanvasSize != before)
+        {
+            ScreenResized?.Invoke(fit.CanvasSize);
+        }
     }
 
     /// <summary>Runs one frame of <paramref name="measuredSeconds"/> (ignored in fixed-step mode).</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Letterwheel.Engine.Adverts;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Desktop;
@@ -24,8 +23,6 @@ public sealed class RuntimeServices
     public required IPreferenceStore Prefs { get; init; }
 
     public required ResourceLoader Resources { get; init; }
-
-    public Vector2 ScreenSize { get; init; } = new(540, 960);
 
     /// <summary>The window the game runs in (a stand-in without one).</summary>
     public IGameWindow Window { get; init; } = new HeadlessWindow();

@@ -16,12 +16,19 @@ public sealed class HeadlessPlatform : IPlatform
     private readonly Queue<bool> _pauseChanges = new();
     private readonly Queue<bool> _hiddenChanges = new();
 
-    /// <param name="designSize">The canvas size (540 x 960 by default).</param>
+    /// <param name="windowSize">The size of the pretend window (540 x 960 by default).</param>
     /// <param name="soundDecoder">Decodes sounds held in memory; without one none can be played.</param>
-    public HeadlessPlatform(Vector2? designSize = null, Func<byte[], string, DecodedSound?>? soundDecoder = null)
+    public HeadlessPlatform(Vector2? windowSize = null, Func<byte[], string, DecodedSound?>? soundDecoder = null)
     {
-        RendererBackend = new NullRenderBackend(designSize ?? new Vector2(540, 960));
+        RendererBackend = new NullRenderBackend(windowSize ?? CanvasFit.PortraitMinimum);
         Audio = new SilentAudio(soundDecoder);
+    }
+
+    /// <summary>The size of the pretend window; a test resizes it between frames.</summary>
+    public Vector2 WindowSize
+    {
+        get => RendererBackend.OutputSize;
+        set => RendererBackend.OutputSize = value;
     }
 
     public NullRenderBackend RendererBackend { get; }
@@ -67,9 +74,12 @@ public sealed class HeadlessPlatform : IPlatform
 /// <summary>A renderer that draws nothing and counts the calls it gets.</summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
-    public NullRenderBackend(Vector2 designSize) => DesignSize = designSize;
+    public NullRenderBackend(Vector2 outputSize) => OutputSize = outputSize;
 
-    public Vector2 DesignSize { get; }
+    public Vector2 OutputSize { get; set; }
+
+    /// <summary>The canvas of the last frame begun.</summary>
+    public CanvasFit Canvas { get; private set; } = CanvasFit.Default;
 
     public long Frames { get; private set; }
 
@@ -77,7 +87,11 @@ public sealed class NullRenderBackend : IRenderBackend
 
     private int _drawCalls;
 
-    public void BeginFrame(Color clearColor) => _drawCalls = 0;
+    public void BeginFrame(Color clearColor, CanvasFit canvas)
+    {
+        Canvas = canvas;
+        _drawCalls = 0;
+    }
 
     public void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, Color fill, float outlineWidth, Color outline) => _drawCalls++;
 

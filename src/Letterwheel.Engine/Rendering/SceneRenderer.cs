@@ -17,7 +17,7 @@ public sealed class SceneRenderer
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(backend);
         Camera? camera = runtime.MainCamera;
-        backend.BeginFrame(camera?.backgroundColor ?? Color.Black);
+        backend.BeginFrame(camera?.backgroundColor ?? Color.Black, runtime.Canvas);
         if (camera is not null)
         {
             _walker.Collect(runtime);

@@ -36,6 +36,19 @@ public sealed class WordRegion : Behaviour
     /// <summary>The definitions button, whose list learns every new answer.</summary>
     public Dictionary? dictionary;
 
+    /// <summary>
+    /// The largest cell the rows may have; a board of a few short answers on a large screen is
+    /// laid out in a smaller rectangle centred in its own, so its cells stay a tidy size.
+    /// </summary>
+    public float maxCellSize = float.PositiveInfinity;
+
+    /// <summary>How far apart, in cells, rows spread over a tall board may stand; the block is closed up and centred beyond it.</summary>
+    public float maxRowGap = float.PositiveInfinity;
+
+    private Vector2 _areaOrigin;
+    private Vector2 _areaSize;
+    private bool _hasArea;
+
     /// <summary>Raised after a new answer's row starts revealing (the compliment listens).</summary>
     public event Action<LineWord>? onAnswerRevealed;
 
@@ -76,13 +89,7 @@ public sealed class WordRegion : Behaviour
         gameLevel = level;
         List<string> words = CUtils.BuildListFromString<string>(level.answers, '|');
         validWords = CUtils.BuildListFromString<string>(level.validWords, '|');
-        BoardLayout layout = BoardLayout.Compute(words, rt!.size.X, rt.size.Y);
-        numWords = layout.NumWords;
-        numCol = layout.NumCol;
-        numRow = layout.NumRow;
-        cellSize = layout.CellSize;
-        startFirstColX = layout.StartFirstColX;
-        hasLongLine = layout.HasLongLine;
+        Fit(words);
 
         string[] progress = GetLevelProgress();
         bool fits = false;
@@ -121,6 +128,61 @@ public sealed class WordRegion : Behaviour
         }
 
         SetLinesPosition();
+    }
+
+    /// <summary>
+    /// Gives the board a new rectangle (bottom-left corner in its parent and size): the window
+    /// changed shape. A board already laid out computes its layout again for the new rectangle
+    /// and moves and resizes its rows and cells, found letters included.
+    /// </summary>
+    public void SetArea(Vector2 origin, Vector2 size, float maxRowGap)
+    {
+        this.maxRowGap = maxRowGap;
+        _areaOrigin = origin;
+        _areaSize = size;
+        _hasArea = true;
+        if (gameLevel is null || lines.Count == 0)
+        {
+            rt!.localPosition = new Vector3(origin, rt.localPosition.Z);
+            rt.size = size;
+            return;
+        }
+
+        var words = new List<string>(lines.Count);
+        foreach (LineWord line in lines)
+        {
+            words.Add(line.answer);
+        }
+
+        Fit(words);
+        foreach (LineWord line in lines)
+        {
+            line.Resize(cellSize);
+        }
+
+        SetLinesPosition();
+    }
+
+    /// <summary>The board's layout in its rectangle, tidied (<see cref="BoardLayout.ComputeTidy"/>), the rows' rectangle centred in it.</summary>
+    private void Fit(List<string> words)
+    {
+        if (!_hasArea)
+        {
+            _areaOrigin = new Vector2(rt!.localPosition.X, rt.localPosition.Y);
+            _areaSize = rt.size;
+            _hasArea = true;
+        }
+
+        BoardLayout layout = BoardLayout.ComputeTidy(words, _areaSize, maxCellSize, maxRowGap, out Vector2 used);
+        rt!.size = used;
+        Vector2 origin = _areaOrigin + ((_areaSize - used) / 2f);
+        rt.localPosition = new Vector3(origin, rt.localPosition.Z);
+        numWords = layout.NumWords;
+        numCol = layout.NumCol;
+        numRow = layout.NumRow;
+        cellSize = layout.CellSize;
+        startFirstColX = layout.StartFirstColX;
+        hasLongLine = layout.HasLongLine;
     }
 
     public void SetLinesPosition()

@@ -24,6 +24,7 @@ public static class PrivacyPanels
         GameObject root = Layout.Node("Privacy", canvas, Layout.Center, Vector2.Zero, canvas.size);
         Layout.Stretch(root, Layout.Center, Vector2.Zero, Vector2.Zero, width: true, height: true);
         GameObject shade = UiFactory.Node("PrivacyShade", root.transform, Vector2.Zero, canvas.size + new Vector2(200f, 200f));
+        Layout.Stretch(shade, Layout.Center, Vector2.Zero, new Vector2(-100f, -100f), width: true, height: true);
         UiFactory.AddImage(shade, DialogStyle.Shade, ImageShape.Rectangle).raycastTarget = true;
         shade.SetActive(false);
 

@@ -5,15 +5,15 @@ using Letterwheel.Engine.Rendering;
 namespace Letterwheel.Tests.Support;
 
 /// <summary>
-/// One frame's drawing, call by call, on the design canvas (pixels, y down). It can tell what
+/// One frame's drawing, call by call, on the canvas (canvas units, y down). It can tell what
 /// colour lies at a point under everything drawn from a given call on, by blending the filled
 /// shapes drawn before it the way the window does; text is left out.
 /// </summary>
 public sealed class DrawRecording : IRenderBackend
 {
-    private DrawRecording(Vector2 designSize) => DesignSize = designSize;
+    private DrawRecording(Vector2 outputSize) => OutputSize = outputSize;
 
-    public Vector2 DesignSize { get; }
+    public Vector2 OutputSize { get; }
 
     public Color Background { get; private set; }
 
@@ -22,7 +22,7 @@ public sealed class DrawRecording : IRenderBackend
     /// <summary>Draws the runtime's scenes as they stand into a new recording.</summary>
     public static DrawRecording Capture(Runtime runtime)
     {
-        var recording = new DrawRecording(new Vector2(540f, 960f));
+        var recording = new DrawRecording(runtime.Canvas.CanvasSize * runtime.Canvas.Scale);
         new SceneRenderer().Render(runtime, recording);
         return recording;
     }
@@ -103,7 +103,7 @@ public sealed class DrawRecording : IRenderBackend
 
     public void ClearClip() => _clip = null;
 
-    public void BeginFrame(Color clearColor)
+    public void BeginFrame(Color clearColor, CanvasFit canvas)
     {
         _clip = null;
         Calls.Clear();

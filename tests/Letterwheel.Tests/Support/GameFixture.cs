@@ -17,9 +17,9 @@ namespace Letterwheel.Tests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private GameFixture(IPreferenceStore prefs, string assetsRoot)
+    private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null)
     {
-        Platform = new HeadlessPlatform(soundDecoder: Letterwheel.Host.Raylib.RaylibAudio.Decode);
+        Platform = new HeadlessPlatform(window, soundDecoder: Letterwheel.Host.Raylib.RaylibAudio.Decode);
         Prefs = prefs;
         Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
     }
@@ -42,9 +42,9 @@ public sealed class GameFixture : IDisposable
     /// how-to-play dialog that the very first level opens is closed through its button, as a
     /// player would, unless the test keeps it or the autoplayer plays.
     /// </summary>
-    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null)
+    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null, Vector2? window = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay, Settings = settings });
         fixture.Step(2);
         if (world == 0 && subWorld == 0 && level == 0 && !autoplay && !keepHowToPlay)
@@ -70,9 +70,9 @@ public sealed class GameFixture : IDisposable
     /// privacy questions of a first start are answered with a no to the age question, through its
     /// button, unless the test keeps them or the autoplayer plays.
     /// </summary>
-    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, bool keepPrivacyQuestions = false)
+    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, bool keepPrivacyQuestions = false, Vector2? window = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Autoplay = autoplay, Clock = clock });
         fixture.Step(2);
         if (!autoplay && !keepPrivacyQuestions)
@@ -227,6 +227,13 @@ public sealed class GameFixture : IDisposable
         }
 
         return longest;
+    }
+
+    /// <summary>Resizes the pretend window, as the player dragging its edge or going fullscreen would, and runs the frame that sees it.</summary>
+    public void Resize(Vector2 window)
+    {
+        Platform.WindowSize = window;
+        Step();
     }
 
     public void Step(int frames = 1)
