@@ -8,7 +8,7 @@ namespace BareWindow;
 /// The smallest raylib program that presents a frame: the yardstick for the game's start-up time
 /// and, with <c>--seconds N</c>, for its cost while idle (it then clears and presents a frame 60
 /// times a second for N seconds, as any plain raylib loop does). Prints when its first frame was
-/// presented, in the same form as the game's diagnostic option.
+/// presented and the processor time used by then, in the same form as the game's diagnostic option.
 /// </summary>
 public static class Program
 {
@@ -38,7 +38,9 @@ public static class Program
         Raylib.ClearBackground(Color.DarkBlue);
         Raylib.EndDrawing();
         long presentedMicros = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+        long processorMicros = Environment.CpuUsage.TotalTime.Ticks / TimeSpan.TicksPerMicrosecond;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at unix-us {presentedMicros}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time to first frame us {processorMicros}"));
 
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())

@@ -86,6 +86,40 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         RL.PlaySound(voice);
     }
 
+    /// <summary>Decodes an MP3 (or WAV, OGG) held in memory with raylib's own decoders; null when it is not a playable sound.</summary>
+    public static DecodedSound? Decode(byte[] data, string fileType)
+    {
+        DecodedWave? wave = RaylibWaveReader.Decode(data, fileType);
+        return wave is null || wave.Frames == 0 ? null : new DecodedSound(wave.SampleRate, wave.Channels, wave.Samples);
+    }
+
+    public DecodedSound? DecodeSound(byte[] data, string fileType) => Decode(data, fileType);
+
+    public int LoadSound(DecodedSound sound, string name)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        var slot = new SoundSlot(name) { Pending = sound };
+        if (_deviceOpen)
+        {
+            Decode(slot);
+        }
+
+        _sounds.Add(slot);
+        return _sounds.Count - 1;
+    }
+
+    public void UnloadSound(int soundId)
+    {
+        if ((uint)soundId >= (uint)_sounds.Count)
+        {
+            return;
+        }
+
+        SoundSlot slot = _sounds[soundId];
+        slot.Pending = null;
+        Unload(slot);
+    }
+
     public int LoadMusic(string path)
     {
         if (!File.Exists(path))
@@ -223,6 +257,21 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private static void Decode(SoundSlot slot)
     {
+        if (slot.Pending is { } pending)
+        {
+            // A sound from memory plays on one voice: a new start restarts it.
+            slot.Pending = null;
+            Sound fromMemory = FromSamples(pending);
+            if (!RL.IsSoundValid(fromMemory))
+            {
+                Log.Warning($"Sound '{slot.Path}' could not be loaded.");
+                return;
+            }
+
+            slot.Voices = [fromMemory];
+            return;
+        }
+
         Sound sound = RL.LoadSound(slot.Path);
         if (!RL.IsSoundValid(sound))
         {
@@ -255,19 +304,43 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         slot.Loaded = true;
     }
 
+    private static unsafe Sound FromSamples(DecodedSound sound)
+    {
+        fixed (float* samples = sound.Samples)
+        {
+            // raylib copies the samples into the device's format; the array is free afterwards.
+            var wave = new Wave
+            {
+                SampleCount = (uint)sound.Frames,
+                SampleRate = (uint)sound.SampleRate,
+                SampleSize = 32,
+                Channels = (uint)sound.Channels,
+                Data = samples,
+            };
+            return RL.LoadSoundFromWave(wave);
+        }
+    }
+
+    private static void Unload(SoundSlot slot)
+    {
+        for (int i = slot.Voices.Length - 1; i >= 1; i--)
+        {
+            RL.UnloadSoundAlias(slot.Voices[i]);
+        }
+
+        if (slot.Voices.Length > 0)
+        {
+            RL.UnloadSound(slot.Voices[0]);
+        }
+
+        slot.Voices = Array.Empty<Sound>();
+    }
+
     public void Dispose()
     {
         foreach (SoundSlot slot in _sounds)
         {
-            for (int i = slot.Voices.Length - 1; i >= 1; i--)
-            {
-                RL.UnloadSoundAlias(slot.Voices[i]);
-            }
-
-            if (slot.Voices.Length > 0)
-            {
-                RL.UnloadSound(slot.Voices[0]);
-            }
+            Unload(slot);
         }
 
         foreach (MusicSlot slot in _music)
@@ -291,7 +364,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         public SoundSlot(string path) => Path = path;
 
+        /// <summary>The file, or the name of a sound loaded from memory.</summary>
         public string Path { get; }
+
+        /// <summary>A sound from memory waiting for the device to open.</summary>
+        public DecodedSound? Pending { get; set; }
 
         public Sound[] Voices { get; set; } = Array.Empty<Sound>();
 

@@ -9,25 +9,50 @@ using RL = Raylib_cs.Raylib;
 namespace Letterwheel.Host.Raylib;
 
 /// <summary>
-/// The game font, loaded once as a large glyph atlas and drawn scaled with smooth filtering.
-/// Measuring and drawing go through the same raylib calls with the same spacing, so a measured
-/// width is exactly the drawn width.
+/// The game font, drawn at the window's real pixel size from a glyph atlas rasterised near that
+/// size. Widths are measured on the main atlas (<see cref="AtlasSize"/> pixels high, loaded with
+/// the window), which also draws the first frame. From the second frame on, each line is drawn
+/// from the smallest of the sized atlases (<see cref="TierSizes"/>) at least as tall as the line
+/// is in pixels, made on first need: the glyphs are then at most halved on screen, never
+/// stretched, and each atlas has mipmaps and trilinear filtering, so small labels are smooth and
+/// a title on a large monitor is sharp. A line is centred on the width of the atlas it is drawn
+/// from.
 /// </summary>
 public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
 {
-    /// <summary>Pixel height of the glyph atlas; text is drawn scaled from it.</summary>
+    /// <summary>Pixel height of the main glyph atlas.</summary>
     public const int AtlasSize = 96;
+
+    /// <summary>Pixel heights of the sized atlases; text taller than the last is drawn from it, enlarged.</summary>
+    public static readonly int[] TierSizes = [16, 32, 64, 128, 256];
 
     private const int StackBufferBytes = 512;
 
+    // raylib's own padding between glyphs in an atlas; with at most one halving there is no bleeding.
+    private const int GlyphPadding = 4;
+
     private readonly bool _ownsFont;
+    private readonly string? _path;
+    private readonly Font[] _tiers = new Font[TierSizes.Length];
+    private readonly bool[] _tierTried = new bool[TierSizes.Length];
+    private byte[]? _fileData;
     private Font _font;
 
-    private RaylibFont(Font font, bool ownsFont)
+    private RaylibFont(Font font, bool ownsFont, string? path)
     {
         _font = font;
         _ownsFont = ownsFont;
+        _path = path;
     }
+
+    /// <summary>Window pixels per canvas unit in the frame being drawn (the renderer sets it).</summary>
+    public float PixelScale { get; set; } = 1f;
+
+    /// <summary>While false (the first frame), everything is drawn from the main atlas, so that no atlas is made before the window shows.</summary>
+    public bool UseSizedAtlases { get; set; }
+
+    /// <summary>How many sized atlases have been made so far.</summary>
+    public int SizedAtlasCount => _tiers.Count(static f => f.Texture.Id != 0);
 
     /// <summary>Extra pixels between letters, per pixel of font size (the same for measure and draw).</summary>
     public float SpacingPerPixel { get; init; }
@@ -46,7 +71,7 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             if (RL.IsFontValid(font) && font.Texture.Id != 0)
             {
                 RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new RaylibFont(font, ownsFont: true);
+                return new RaylibFont(font, ownsFont: true, path);
             }
 
             Log.Error($"The font '{Path.GetFileName(path)}' could not be loaded; using the built-in font.");
@@ -56,7 +81,21 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             Log.Error($"The font file '{path}' is missing; using the built-in font.");
         }
 
-        return new RaylibFont(RL.GetFontDefault(), ownsFont: false) { SpacingPerPixel = 0.1f };
+        return new RaylibFont(RL.GetFontDefault(), ownsFont: false, path: null) { SpacingPerPixel = 0.1f };
+    }
+
+    /// <summary>The index in <see cref="TierSizes"/> of the atlas for a line <paramref name="pixels"/> tall.</summary>
+    public static int TierFor(float pixels)
+    {
+        for (int i = 0; i < TierSizes.Length; i++)
+        {
+            if (pixels <= TierSizes[i])
+            {
+                return i;
+            }
+        }
+
+        return TierSizes.Length - 1;
     }
 
     /// <summary>
@@ -96,7 +135,8 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         }
 
         float spacing = fontSize * SpacingPerPixel;
-        WithUtf8(text, (font: _font, center, fontSize, rotationDegrees, spacing, tint), static (p, s) =>
+        Font font = AtlasFor(fontSize * PixelScale);
+        WithUtf8(text, (font, center, fontSize, rotationDegrees, spacing, tint), static (p, s) =>
         {
             Vector2 size = RL.MeasureTextEx(s.font, p, s.fontSize, s.spacing);
             RL.DrawTextPro(s.font, p, s.center, new Vector2(size.X / 2f, s.fontSize / 2f), s.rotationDegrees, s.fontSize, s.spacing, s.tint);
@@ -111,7 +151,96 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             RL.UnloadFont(_font);
         }
 
+        for (int i = 0; i < _tiers.Length; i++)
+        {
+            if (_tiers[i].Texture.Id != 0)
+            {
+                RL.UnloadFont(_tiers[i]);
+            }
+
+            _tiers[i] = default;
+        }
+
         _font = default;
+    }
+
+    /// <summary>The atlas to draw a line <paramref name="pixels"/> tall from.</summary>
+    private Font AtlasFor(float pixels)
+    {
+        if (!UseSizedAtlases || _path is null)
+        {
+            return _font;
+        }
+
+        int tier = TierFor(pixels);
+        if (!_tierTried[tier])
+        {
+            _tierTried[tier] = true;
+            if (MakeAtlas(TierSizes[tier]) is { } made)
+            {
+                _tiers[tier] = made;
+            }
+            else
+            {
+                Log.Warning($"The {TierSizes[tier]}-pixel glyph atlas could not be made; that text is drawn from the main one.");
+            }
+        }
+
+        return _tiers[tier].Texture.Id != 0 ? _tiers[tier] : _font;
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs at <paramref name="size"/> pixels into an atlas and gives it mipmaps
+    /// on the processor before it is uploaded: a millisecond or two, where making mipmaps of an
+    /// uploaded texture costs tens of milliseconds on software OpenGL.
+    /// </summary>
+    private Font? MakeAtlas(int size)
+    {
+        try
+        {
+            _fileData ??= File.ReadAllBytes(_path!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The font file could not be read again: {ex.Message}");
+            return null;
+        }
+
+        int[] codepoints = GameCodepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = _fileData)
+        fixed (int* points = codepoints)
+        {
+            glyphs = RL.LoadFontData(data, _fileData.Length, size, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        Image atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        RL.ImageMipmaps(&atlas);
+        Texture2D texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            RL.UnloadFont(font);
+            return null;
+        }
+
+        RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return font;
     }
 
     // raylib wants NUL-terminated UTF-8; encode on the stack so a frame's text costs no garbage.

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Letterwheel.Host.Raylib;
 
 /// <summary>
-/// The mouse as the game's primary pointer, mapped into the design canvas, and the game's keys.
+/// The mouse as the game's primary pointer, mapped onto the canvas, and the game's keys.
 /// Button presses and releases come from the window system's events, so a click shorter than a
 /// frame still counts; key presses and typed characters come from raylib's queues for the same reason.
 /// </summary>
@@ -21,20 +22,17 @@ public sealed class RaylibInput : IInputBackend
         (KeyboardKey.Backspace, KeyCode.Backspace),
     ];
 
-    private readonly Vector2 _designSize;
     private readonly List<(bool Pressed, Vector2 Window)> _raw = new();
     private bool _hookTried;
     private int _polls;
     private bool _lastHeld;
     private KeyModifiers _modifiers;
 
-    public RaylibInput(Vector2 designSize) => _designSize = designSize;
-
     public PointerState ReadPointer()
     {
         return new PointerState
         {
-            Position = Fit().WindowToDesign(RL.GetMousePosition()),
+            Position = Fit().WindowToCanvas(RL.GetMousePosition()),
             Held = RL.IsMouseButtonDown(MouseButton.Left),
             Wheel = RL.GetMouseWheelMoveV(),
         };
@@ -50,14 +48,14 @@ public sealed class RaylibInput : IInputBackend
             GlfwMouseButtons.TryInstall();
         }
 
-        Letterbox letterbox = Fit();
+        CanvasFit fit = Fit();
         if (GlfwMouseButtons.IsInstalled)
         {
             _raw.Clear();
             GlfwMouseButtons.Take(_raw);
             foreach ((bool pressed, Vector2 window) in _raw)
             {
-                events.Add(new PointerEvent(pressed, letterbox.WindowToDesign(window)));
+                events.Add(new PointerEvent(pressed, fit.WindowToCanvas(window)));
             }
 
             return;
@@ -68,7 +66,7 @@ public sealed class RaylibInput : IInputBackend
         if (held != _lastHeld)
         {
             _lastHeld = held;
-            events.Add(new PointerEvent(held, letterbox.WindowToDesign(RL.GetMousePosition())));
+            events.Add(new PointerEvent(held, fit.WindowToCanvas(RL.GetMousePosition())));
         }
     }
 
@@ -191,5 +189,6 @@ public sealed class RaylibInput : IInputBackend
         return modifier != KeyModifiers.None;
     }
 
-    private Letterbox Fit() => Letterbox.Fit(_designSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+    // The same fit the frame is drawn with: the window's size only changes between frames.
+    private static CanvasFit Fit() => CanvasFit.For(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
 }

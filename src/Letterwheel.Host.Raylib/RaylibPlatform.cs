@@ -12,18 +12,17 @@ using RL = Raylib_cs.Raylib;
 namespace Letterwheel.Host.Raylib;
 
 /// <summary>
-/// The desktop platform: a resizable window on raylib with the design canvas letterboxed into
-/// it, the mouse as the pointer, the game font, and sound when the machine has a device.
+/// The desktop platform: a resizable window on raylib with the canvas drawn over all of it, the mouse as the pointer, the game font, and sound when the machine has a device.
 /// Every raylib call of the game goes through this host.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
-    private readonly RaylibRenderBackend _renderer;
-    private readonly RaylibFont _font;
-    private readonly RaylibAudio _audio;
     // A still screen with no word of its window's damage is drawn again this often.
     private const double UnreportedDamageRedraw = 0.5;
 
+    private readonly RaylibRenderBackend _renderer;
+    private readonly RaylibFont _font;
+    private readonly RaylibAudio _audio;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly double _framePeriod;
     private double _lastFrameAt = double.NaN;
@@ -34,6 +33,7 @@ public sealed class RaylibPlatform : IPlatform
     private bool _damageHookTried;
     private bool _paused;
     private bool _shown;
+    private bool _hidden;
     private bool _disposed;
 
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
@@ -41,8 +41,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         ArgumentNullException.ThrowIfNull(options);
         RaylibLog.Install();
-        Vector2 design = options.DesignSize;
-        (int width, int height) = options.WindowSize ?? ((int)design.X, (int)design.Y);
+        (int width, int height) = options.WindowSize ?? RaylibWindowOptions.DefaultWindowSize;
 
         using DisplayProbe? display = DisplayProbe.Connect(out string? problem);
         if (problem is not null)
@@ -72,14 +71,14 @@ public sealed class RaylibPlatform : IPlatform
         _framePeriod = 1.0 / Math.Max(1, options.TargetFps);
 
         _font = RaylibFont.Load(options.FontPath);
-        _renderer = new RaylibRenderBackend(design, _font) { KeepLastFrame = options.KeepLastFrame };
-        Input = new RaylibInput(design);
+        _renderer = new RaylibRenderBackend(_font) { KeepLastFrame = options.KeepLastFrame };
+        Input = new RaylibInput();
         _audio = new RaylibAudio();
     }
 
     public IRenderBackend Renderer => _renderer;
 
-    /// <summary>The drawing backend with its desktop extras (letterbox, frame keeping).</summary>
+    /// <summary>The drawing backend with its desktop extras (the canvas fit, frame keeping).</summary>
     public RaylibRenderBackend RaylibRenderer => _renderer;
 
     public ITextMeasurer Text => _font;
@@ -115,6 +114,24 @@ public sealed class RaylibPlatform : IPlatform
         // Minimised, covered or restored: what the window showed may be gone.
         _redraw = true;
         return paused;
+    }
+
+    public bool? PollHiddenChange()
+    {
+        // The window starts hidden until its first frame; that is not the player leaving.
+        if (!_shown)
+        {
+            return null;
+        }
+
+        bool hidden = RL.IsWindowMinimized() || RL.IsWindowHidden();
+        if (hidden == _hidden)
+        {
+            return null;
+        }
+
+        _hidden = hidden;
+        return hidden;
     }
 
     public float MeasureFrameSeconds()
@@ -176,7 +193,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         try
         {
-            return _renderer.SaveCanvasPng(path);
+            return _renderer.SaveFramePng(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -9,10 +9,10 @@ using RlColor = Raylib_cs.Color;
 namespace Letterwheel.Host.Raylib;
 
 /// <summary>
-/// Draws the design canvas straight into the window through a scale-and-offset camera, so
-/// shapes and text are rasterised at the window's own resolution instead of being stretched
-/// from a small picture; shape edges are smoothed by a one-pixel soft rim. The bars around the
-/// canvas take a darker shade of the scene's background.
+/// Draws the canvas straight into the window at the window's own pixels: a camera scales canvas
+/// units to pixels (the frame's <see cref="CanvasFit"/>), so shapes and text are rasterised at
+/// the window's resolution, never stretched from a small picture, and the canvas covers the
+/// whole window. Shape edges are smoothed by a one-pixel soft rim.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -25,22 +25,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Dictionary<string, int> _textureIds = new(StringComparer.Ordinal);
     private Vector2[] _points = new Vector2[128];
     private Image _keptFrame;
-    private Letterbox _keptLetterbox;
     private bool _hasKeptFrame;
-    private (int X, int Y, int Width, int Height) _canvasScissor;
+    private CanvasFit _fit = CanvasFit.Default;
 
-    public RaylibRenderBackend(Vector2 designSize, RaylibFont font)
+    public RaylibRenderBackend(RaylibFont font)
     {
         ArgumentNullException.ThrowIfNull(font);
-        DesignSize = designSize;
         _font = font;
-        Letterbox = Letterbox.Fit(designSize, designSize);
     }
 
-    public Vector2 DesignSize { get; }
+    public Vector2 OutputSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 
-    /// <summary>Where the canvas sat in the window during the last frame.</summary>
-    public Letterbox Letterbox { get; private set; }
+    /// <summary>How the canvas covered the window during the last frame.</summary>
+    public CanvasFit Canvas => _fit;
 
     /// <summary>
     /// Keep a copy of every frame just before it is presented, so that a screenshot shows exactly
@@ -50,25 +47,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public long FramesPresented { get; private set; }
 
-    public void BeginFrame(EngineColor clearColor)
+    public void BeginFrame(EngineColor clearColor, CanvasFit canvas)
     {
-        Letterbox = Letterbox.Fit(DesignSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        _fit = canvas;
         RL.BeginDrawing();
-        RL.ClearBackground(ToRaylib(Darken(clearColor, 0.55f)));
-        (Vector2 topLeft, Vector2 size) = Letterbox.CanvasInWindow;
-        int x0 = (int)MathF.Floor(topLeft.X);
-        int y0 = (int)MathF.Floor(topLeft.Y);
-        int x1 = (int)MathF.Ceiling(topLeft.X + size.X);
-        int y1 = (int)MathF.Ceiling(topLeft.Y + size.Y);
-        _canvasScissor = (x0, y0, x1 - x0, y1 - y0);
-        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
-        RL.BeginMode2D(new Camera2D(Letterbox.Offset, Vector2.Zero, 0f, Letterbox.Scale));
-        _shapes.Scale = Letterbox.Scale;
-        _shapes.Feather = 1f / Letterbox.Scale;
+        RL.ClearBackground(ToRaylib(clearColor));
+        RL.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, canvas.Scale));
+        _shapes.Scale = canvas.Scale;
+        _shapes.Feather = 1f / canvas.Scale;
+        _font.PixelScale = canvas.Scale;
 
         // Everything here is flat 2D; winding order must not hide a triangle.
         Rlgl.DisableBackfaceCulling();
-        RL.DrawRectangleV(Vector2.Zero, DesignSize, ToRaylib(clearColor));
     }
 
     public void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, EngineColor fill, float outlineWidth, EngineColor outline)
@@ -166,23 +156,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void SetClip(Vector2 topLeft, Vector2 size)
     {
-        Vector2 a = Letterbox.DesignToWindow(topLeft);
-        Vector2 b = Letterbox.DesignToWindow(topLeft + size);
-        (int cx, int cy, int cw, int ch) = _canvasScissor;
-        int x0 = Math.Clamp((int)MathF.Floor(a.X), cx, cx + cw);
-        int y0 = Math.Clamp((int)MathF.Floor(a.Y), cy, cy + ch);
-        int x1 = Math.Clamp((int)MathF.Ceiling(b.X), x0, cx + cw);
-        int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), y0, cy + ch);
+        Vector2 a = _fit.CanvasToWindow(topLeft);
+        Vector2 b = _fit.CanvasToWindow(topLeft + size);
+        Vector2 window = OutputSize;
+        int x0 = Math.Clamp((int)MathF.Floor(a.X), 0, (int)window.X);
+        int y0 = Math.Clamp((int)MathF.Floor(a.Y), 0, (int)window.Y);
+        int x1 = Math.Clamp((int)MathF.Ceiling(b.X), x0, (int)window.X);
+        int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), y0, (int)window.Y);
         RL.EndScissorMode();
         RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public void ClearClip()
-    {
-        (int x, int y, int width, int height) = _canvasScissor;
-        RL.EndScissorMode();
-        RL.BeginScissorMode(x, y, width, height);
-    }
+    public void ClearClip() => RL.EndScissorMode();
 
     public int LoadTexture(string path)
     {
@@ -231,18 +216,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             }
 
             _keptFrame = RL.LoadImageFromScreen();
-            _keptLetterbox = Letterbox;
             _hasKeptFrame = true;
         }
 
         RL.EndDrawing();
         FramesPresented++;
+
+        // The first frame goes out with the main atlas; the atlases sized for the window's text
+        // are made as the next frames need them, so they never delay the start.
+        _font.UseSizedAtlases = true;
     }
 
-    /// <summary>
-    /// Writes the last presented frame's canvas (without the bars) as a PNG of the design size.
-    /// </summary>
-    public bool SaveCanvasPng(string path)
+    /// <summary>Writes the last presented frame as a PNG, as large as the window was.</summary>
+    public bool SaveFramePng(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (FramesPresented == 0)
@@ -251,35 +237,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return false;
         }
 
-        Image image;
-        Letterbox letterbox;
-        if (_hasKeptFrame)
-        {
-            image = RL.ImageCopy(_keptFrame);
-            letterbox = _keptLetterbox;
-        }
-        else
-        {
-            // Without a kept copy, read what the window's buffer holds after presenting.
-            image = RL.LoadImageFromScreen();
-            letterbox = Letterbox;
-        }
-
+        // Without a kept copy, read what the window's buffer holds after presenting.
+        Image image = _hasKeptFrame ? RL.ImageCopy(_keptFrame) : RL.LoadImageFromScreen();
         try
         {
-            (Vector2 topLeft, Vector2 size) = letterbox.CanvasInWindow;
-            float x = Math.Clamp(MathF.Round(topLeft.X), 0f, image.Width - 1);
-            float y = Math.Clamp(MathF.Round(topLeft.Y), 0f, image.Height - 1);
-            float w = Math.Clamp(MathF.Round(size.X), 1f, image.Width - x);
-            float h = Math.Clamp(MathF.Round(size.Y), 1f, image.Height - y);
-            RL.ImageCrop(ref image, new Rectangle(x, y, w, h));
-            int designW = (int)DesignSize.X;
-            int designH = (int)DesignSize.Y;
-            if (image.Width != designW || image.Height != designH)
-            {
-                RL.ImageResize(ref image, designW, designH);
-            }
-
             return ExportPng(image, path);
         }
         finally
@@ -305,9 +266,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     internal static RlColor ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
-
-    private static EngineColor Darken(EngineColor c, float factor)
-        => new((byte)(c.R * factor), (byte)(c.G * factor), (byte)(c.B * factor), 255);
 
     // The PNG is encoded in memory and written to a new file of an unpredictable name beside the
     // target (created exclusively, so nothing planted there is written through), then renamed

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Letterwheel.Host.Raylib;
 
 /// <summary>How the desktop window opens.</summary>
@@ -7,10 +5,10 @@ public sealed class RaylibWindowOptions
 {
     public string Title { get; init; } = "Letterwheel";
 
-    /// <summary>The canvas the game lays itself out on, in pixels (portrait).</summary>
-    public Vector2 DesignSize { get; init; } = new(540, 960);
+    /// <summary>The window's size when none is asked for: the portrait canvas at scale 1.</summary>
+    public static readonly (int Width, int Height) DefaultWindowSize = (540, 960);
 
-    /// <summary>The window's size at start; null opens it at the design size.</summary>
+    /// <summary>The window's size at start; null opens it at <see cref="DefaultWindowSize"/>.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
     public int TargetFps { get; init; } = 60;

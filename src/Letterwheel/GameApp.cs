@@ -29,7 +29,8 @@ public static class GameApp
         runtime.Scenes.sceneLoaded += static scene => Log.Info($"scene loaded: {scene.buildIndex}");
 
         // While a dialog is open, only its buttons take the keyboard's focus.
-        runtime.Ui.Focus.Scope = static () => Dialogs.DialogController.instance?.current?.transform;
+        // The privacy questions lie above everything, dialogs included: while one is open the keyboard stays in it.
+        runtime.Ui.Focus.Scope = static () => Services.PrivacyPrompts.instance?.TopPanel ?? Dialogs.DialogController.instance?.current?.transform;
 
         // A screen opened directly (--level, --scene) shows the level asked for, or the one the
         // player would continue with; the home screen's buttons set these again.

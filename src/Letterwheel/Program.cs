@@ -5,6 +5,7 @@ using Letterwheel.Common;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Notifications;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Host.Raylib;
@@ -141,6 +142,10 @@ public static class Program
 
             // Runs without a window never start a browser.
             host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : new DesktopPageOpener();
+
+            // Runs without a window never set a real reminder; they only write what they would set.
+            using DesktopNotificationPlatform? reminders = options.Headless ? null : new DesktopNotificationPlatform(dataDir, IconPath(assets));
+            host.Runtime.Services.Notifications = reminders ?? (INotificationPlatform)new FileNotificationPlatform(dataDir);
             GameApp.Install(host.Runtime, new GameLaunchOptions
             {
                 Level = options.Level,
@@ -154,11 +159,16 @@ public static class Program
             {
                 host.Frame();
                 long presentedMicros = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+                long processorMicros = Environment.CpuUsage.TotalTime.Ticks / TimeSpan.TicksPerMicrosecond;
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at unix-us {presentedMicros}"));
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time to first frame us {processorMicros}"));
                 host.NotifyQuit();
             }
             else
             {
+                // The word service starts once the first frame is on screen, so it never delays it.
+                host.Frame();
+                using EmbeddedWordService wordService = EmbeddedWordService.StartInBackground(dataDir, GameSettings.Current.Words!);
                 host.Run(options.Frames, static () => s_stopRequested);
             }
 
@@ -168,6 +178,9 @@ public static class Program
             }
 
             store.Save();
+
+            // The reminders handed over on the way out reach the desktop before the game ends.
+            reminders?.Dispose();
             Log.Info($"Stopped after {host.FramesRun} frames.");
 
             int exitCode = ExitOk;
@@ -195,18 +208,21 @@ public static class Program
         }
     }
 
+    private static string IconPath(string assets) => Path.Combine(assets, "Icons", "letterwheel.png");
+
     private static IPlatform CreatePlatform(LaunchOptions options, string assets)
     {
         if (options.Headless)
         {
-            return new HeadlessPlatform();
+            // No sound plays, but spoken words are still decoded, as they would be for the speakers.
+            return new HeadlessPlatform(soundDecoder: RaylibAudio.Decode);
         }
 
         return new RaylibPlatform(new RaylibWindowOptions
         {
             WindowSize = options.WindowSize,
             FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
-            IconPath = Path.Combine(assets, "Icons", "letterwheel.png"),
+            IconPath = IconPath(assets),
             KeepLastFrame = options.Screenshot is not null,
         });
     }

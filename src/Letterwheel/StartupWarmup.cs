@@ -13,6 +13,14 @@ namespace Letterwheel;
 /// </summary>
 internal static class StartupWarmup
 {
+    private const string ScreensNamespace = "Letterwheel.Scenes";
+
+    /// <summary>
+    /// The word service starts only after the first frame, on a thread of its own: compiling it
+    /// (and loading the web server it stands on) here would only slow the start down.
+    /// </summary>
+    private const string StartedLater = "Letterwheel.WordService";
+
     public static void Begin(params Assembly[] assemblies)
     {
         var thread = new Thread(() => Compile(assemblies))
@@ -39,17 +47,17 @@ internal static class StartupWarmup
                 types = ex.Types.Where(t => t is not null).ToArray()!;
             }
 
-            // The level table's library stands on no engine and no game state, so its static data
-            // can be built here too.
-            bool selfContained = assembly == typeof(Levels.LevelTable).Assembly;
+            // The level table's library stands on no engine and no game state, and the screens'
+            // templates and layout values are plain data: their static data can be built here too.
+            bool levelTable = assembly == typeof(Levels.LevelTable).Assembly;
             foreach (Type type in types)
             {
-                if (type.ContainsGenericParameters)
+                if (type.ContainsGenericParameters || IsStartedLater(type))
                 {
                     continue;
                 }
 
-                if (selfContained)
+                if (levelTable || type.Namespace == ScreensNamespace)
                 {
                     RuntimeHelpers.RunClassConstructor(type.TypeHandle);
                 }
@@ -74,8 +82,22 @@ internal static class StartupWarmup
         }
     }
 
+    /// <summary>The game's launcher of the word service, with the routines inside it.</summary>
+    private static bool IsStartedLater(Type type)
+    {
+        for (Type? t = type; t is not null; t = t.DeclaringType)
+        {
+            if (t == typeof(Common.EmbeddedWordService))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
-    /// Loads every library the given assemblies use; returns the given assemblies with the game's
+    /// Loads every library the given assemblies use (but the word service); returns the given assemblies with the game's
     /// own libraries among them slotted in before the last (the game).
     /// </summary>
     private static List<Assembly> WithOwnReferences(Assembly[] given)
@@ -84,7 +106,7 @@ internal static class StartupWarmup
         string prefix = typeof(StartupWarmup).Assembly.GetName().Name + ".";
         foreach (AssemblyName reference in given.SelectMany(static a => a.GetReferencedAssemblies()).ToArray())
         {
-            if (reference.Name is not { } name || order.Exists(a => a.GetName().Name == name))
+            if (reference.Name is not { } name || name == StartedLater || order.Exists(a => a.GetName().Name == name))
             {
                 continue;
             }

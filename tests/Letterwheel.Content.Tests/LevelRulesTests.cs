@@ -101,9 +101,24 @@ public sealed class LevelRulesTests
         Assert.Equal(Const.COL_GAP_COEF, BoardCellSize.COL_GAP_COEF);
 
         // The levels were chosen for cells no smaller than the minimum on the generator's board;
-        // the game's board is at least as large both ways, so its cells are never smaller.
-        Assert.True(GameplayScene.BoardSize.X >= BoardCellSize.BoardWidth, $"the board is {GameplayScene.BoardSize.X} wide, narrower than the {BoardCellSize.BoardWidth} the levels were made for");
-        Assert.True(GameplayScene.BoardSize.Y >= BoardCellSize.BoardHeight, $"the board is {GameplayScene.BoardSize.Y} high, lower than the {BoardCellSize.BoardHeight} the levels were made for");
+        // the game's board is at least as large both ways, on the smallest canvas of either
+        // shape, so its cells are never smaller.
+        foreach (System.Numerics.Vector2 canvas in new[] { Letterwheel.Engine.Rendering.CanvasFit.PortraitMinimum, Letterwheel.Engine.Rendering.CanvasFit.LandscapeMinimum })
+        {
+            System.Numerics.Vector2 board = GameplayLayout.Compute(canvas).BoardSize;
+            Assert.True(board.X >= BoardCellSize.BoardWidth, $"the board of a {canvas} canvas is {board.X} wide, narrower than the {BoardCellSize.BoardWidth} the levels were made for");
+            Assert.True(board.Y >= BoardCellSize.BoardHeight, $"the board of a {canvas} canvas is {board.Y} high, lower than the {BoardCellSize.BoardHeight} the levels were made for");
+        }
+
+        // The caps on the cell size and the rows' spread only tidy large boards: the 540 x 960
+        // board never meets them, so it is laid out exactly by the formulas.
+        System.Numerics.Vector2 phone = GameplayLayout.Default.BoardSize;
+        foreach (PackagedLevel level in PackagedLevels.All)
+        {
+            BoardLayout layout = BoardLayout.Compute(level.Answers, phone.X, phone.Y);
+            Assert.True(layout.CellSize < GameplayLayout.MAX_CELL_SIZE, $"{level.World}-{level.SubWorld}-{level.Level}: cells of {layout.CellSize:0.0} on the 540 x 960 board, over the cap of {GameplayLayout.MAX_CELL_SIZE}");
+            Assert.True(layout.RowGap(phone.Y) <= GameplayLayout.PORTRAIT_ROW_GAP * layout.CellSize, $"{level.World}-{level.SubWorld}-{level.Level}: rows {layout.RowGap(phone.Y) / layout.CellSize:0.00} cells apart on the 540 x 960 board, over the cap of {GameplayLayout.PORTRAIT_ROW_GAP}");
+        }
 
         // The packaged levels cover one to two columns, one-column levels limited by height and
         // by width; the table adds three columns and a board limited by its height.
@@ -224,7 +239,8 @@ public sealed class LevelRulesTests
             yield return $"'{unlisted}' counts but is not an accepted word";
         }
 
-        float cell = BoardCellSize.Compute(answers, GameplayScene.BoardSize.X, GameplayScene.BoardSize.Y);
+        System.Numerics.Vector2 board = GameplayLayout.Default.BoardSize;
+        float cell = BoardCellSize.Compute(answers, board.X, board.Y);
         if (cell < BoardCellSize.MinimumCellSize)
         {
             yield return $"cells of {cell:0.0} units are below the minimum of {BoardCellSize.MinimumCellSize}";

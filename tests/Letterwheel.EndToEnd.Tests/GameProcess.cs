@@ -46,6 +46,11 @@ public sealed class GameProcess : IDisposable
             start.ArgumentList.Add(arg);
         }
 
+        // A test game must never leave real reminders with the desktop of whoever runs the tests:
+        // without a session bus it finds no service manager and writes notifications.json instead.
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
+        start.Environment.Remove("XDG_RUNTIME_DIR");
+
         if (environment is not null)
         {
             foreach ((string name, string? value) in environment)
@@ -197,6 +202,17 @@ public sealed class GameProcess : IDisposable
     public int KillAbruptly(TimeSpan timeout)
     {
         _process.Kill();
+        return WaitForExit(timeout);
+    }
+
+    /// <summary>Asks the process to end with SIGTERM, as a system shutting down does, and waits for it.</summary>
+    public int Terminate(TimeSpan timeout)
+    {
+        using (var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })!)
+        {
+            kill.WaitForExit();
+        }
+
         return WaitForExit(timeout);
     }
 

@@ -1,18 +1,19 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Letterwheel.Host.Raylib;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Scenes;
 
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>
 /// A running game's window played through the real mouse: it knows the wheel's letters from the
-/// log, taps the how-to-play dialog away and spells words on the wheel. Points on the design
-/// canvas are mapped into the window through its letterbox.
+/// log, taps the how-to-play dialog away and spells words on the wheel. The window's canvas and
+/// the gameplay screen's layout come from its size, as the game works them out.
 /// </summary>
 public sealed class GameWindow
 {
     // The how-to-play dialog is centred on the canvas; its "Got it!" button sits 262 units
-    // below the centre.
+    // below the centre (here on the 540 x 960 frame, y down).
     private static readonly Vector2 s_howToPlayCloseButton = new(270, 480 + 262);
 
     private static readonly Regex s_wheelLine = new(@"wheel: (\S+)\s*$");
@@ -20,15 +21,23 @@ public sealed class GameWindow
     private static readonly TimeSpan s_reactionLimit = TimeSpan.FromSeconds(10);
 
     private readonly GameProcess _game;
-    private readonly Letterbox _letterbox;
-
-    private GameWindow(GameProcess game, string id, string letters, Letterbox letterbox)
+    private GameWindow(GameProcess game, string id, string letters, Vector2 windowSize)
     {
         _game = game;
         Id = id;
         Letters = letters;
-        _letterbox = letterbox;
+        WindowSize = windowSize;
+        Fit = CanvasFit.For(windowSize);
+        Layout = GameplayLayout.Compute(Fit.CanvasSize);
     }
+
+    public Vector2 WindowSize { get; }
+
+    /// <summary>How the game's canvas covers this window.</summary>
+    public CanvasFit Fit { get; }
+
+    /// <summary>Where the gameplay screen puts things in this window.</summary>
+    public GameplayLayout Layout { get; }
 
     /// <summary>The X window id, as xdotool names it.</summary>
     public string Id { get; }
@@ -40,11 +49,10 @@ public sealed class GameWindow
     public static GameWindow Attach(GameProcess game, Vector2? windowSize = null, int since = 0)
     {
         ArgumentNullException.ThrowIfNull(game);
-        Vector2 design = new(540, 960);
         string id = Xdo.FindGameWindow(s_startLimit);
         string? wheelLine = game.WaitForErrorLine(s_wheelLine.IsMatch, s_startLimit, since);
         Assert.True(wheelLine is not null, $"The game logged no wheel.\n{game.Transcript()}");
-        return new GameWindow(game, id, s_wheelLine.Match(wheelLine!).Groups[1].Value, Letterbox.Fit(design, windowSize ?? design));
+        return new GameWindow(game, id, s_wheelLine.Match(wheelLine!).Groups[1].Value, windowSize ?? new Vector2(540, 960));
     }
 
     /// <summary>Waits for the next level's wheel (after the level on screen is finished) and plays on there.</summary>
@@ -53,7 +61,7 @@ public sealed class GameWindow
         int from = _game.ErrorLineCount;
         string? wheelLine = _game.WaitForErrorLine(s_wheelLine.IsMatch, timeout, from);
         Assert.True(wheelLine is not null, $"No next level came on screen.\n{_game.Transcript()}");
-        return new GameWindow(_game, Id, s_wheelLine.Match(wheelLine!).Groups[1].Value, _letterbox);
+        return new GameWindow(_game, Id, s_wheelLine.Match(wheelLine!).Groups[1].Value, WindowSize);
     }
 
     /// <summary>
@@ -66,7 +74,7 @@ public sealed class GameWindow
         Assert.True(opened is not null, $"The how-to-play dialog did not open.\n{_game.Transcript()}");
         for (int attempt = 0; attempt < 5; attempt++)
         {
-            Xdo.Tap(Id, _letterbox.DesignToWindow(s_howToPlayCloseButton));
+            Xdo.Tap(Id, DesignToWindow(s_howToPlayCloseButton));
             if (_game.WaitForErrorLine(line => line.EndsWith("dialog closed: HowtoPlay", StringComparison.Ordinal), TimeSpan.FromSeconds(2), since) is not null)
             {
                 return;
@@ -76,11 +84,21 @@ public sealed class GameWindow
         Assert.Fail($"The how-to-play dialog did not close after five taps on its button.\n{_game.Transcript()}");
     }
 
+    /// <summary>
+    /// A point of the 540 x 960 frame (y down) of something centred on the canvas, as a dialog is,
+    /// in this window's pixels: a larger canvas puts the frame in its middle.
+    /// </summary>
+    public Vector2 DesignToWindow(Vector2 design)
+        => Fit.CanvasToWindow(design + ((Fit.CanvasSize - CanvasFit.PortraitMinimum) / 2f));
+
+    /// <summary>A point of the gameplay layout (y up, origin at the centre) in this window's pixels.</summary>
+    public Vector2 LayoutToWindow(Vector2 layoutPoint) => Layout.ToWindow(layoutPoint, Fit.Scale);
+
     /// <summary>Drags across the slots that spell the word and returns how the game judged it.</summary>
     public string Spell(string word)
     {
         int from = _game.ErrorLineCount;
-        Xdo.Drag(Id, Wheel.PathSpelling(word, Letters).Select(_letterbox.DesignToWindow).ToList());
+        Xdo.Drag(Id, Wheel.PathSpelling(word, Letters, Layout).Select(LayoutToWindow).ToList());
         var judged = new Regex($@"word checked: {Regex.Escape(word)} -> (\w+)\s*$", RegexOptions.IgnoreCase);
         string? line = _game.WaitForErrorLine(judged.IsMatch, s_reactionLimit, from);
         Assert.True(line is not null, $"The game did not check '{word}' after the drag over {Letters}.\n{_game.Transcript()}");
@@ -99,8 +117,8 @@ public sealed class GameWindow
         return judged.Match(line!).Groups[1].Value;
     }
 
-    /// <summary>Clicks a point of the design canvas as quickly as xdotool can.</summary>
-    public void QuickClick(Vector2 design) => Xdo.QuickClick(Id, _letterbox.DesignToWindow(design));
+    /// <summary>Clicks a point of the window as quickly as xdotool can.</summary>
+    public void QuickClick(Vector2 window) => Xdo.QuickClick(Id, window);
 
     /// <summary>Presses a key once and waits for the log line it should bring; a key press is never lost.</summary>
     public void PressKeyFor(string key, string expectedLogEnding)
@@ -120,7 +138,7 @@ public sealed class GameWindow
         for (int attempt = 0; attempt < 5; attempt++)
         {
             int from = _game.ErrorLineCount;
-            Xdo.Tap(Id, _letterbox.DesignToWindow(design));
+            Xdo.Tap(Id, DesignToWindow(design));
             if (_game.WaitForErrorLine(line => line.EndsWith(expectedLogEnding, StringComparison.Ordinal), TimeSpan.FromSeconds(3), from) is not null)
             {
                 return;

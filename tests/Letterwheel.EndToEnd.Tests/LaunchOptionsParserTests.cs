@@ -45,6 +45,27 @@ public sealed class LaunchOptionsParserTests
         Assert.Null(none.Clock);
     }
 
+    [Theory]
+    [InlineData("--scene 0", true, 0)]
+    [InlineData("--scene=2", true, 2)]
+    [InlineData("--level 0-1-2 --scene 3", true, 3)]
+    [InlineData("--scene 4", false, null)]
+    [InlineData("--scene -1", false, null)]
+    [InlineData("--scene home", false, null)]
+    [InlineData("--level 0-1-2 --scene 1", false, null)]
+    public void A_scene_is_chosen_by_its_number_and_a_level_only_goes_with_play(string commandLine, bool accepted, int? scene)
+    {
+        Assert.Equal(accepted, LaunchOptionsParser.TryParse(commandLine.Split(' '), out LaunchOptions options, out string error));
+        if (accepted)
+        {
+            Assert.Equal(scene, options.Scene);
+        }
+        else
+        {
+            Assert.Contains("--scene", error, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void No_arguments_mean_the_defaults()
     {
@@ -52,6 +73,7 @@ public sealed class LaunchOptionsParserTests
         Assert.Null(options.DataDir);
         Assert.Null(options.WindowSize);
         Assert.Null(options.Level);
+        Assert.Null(options.Scene);
         Assert.Null(options.Frames);
         Assert.Null(options.Screenshot);
         Assert.False(options.Headless || options.FixedStep || options.Autoplay || options.Help || options.ExitAfterFirstFrame);

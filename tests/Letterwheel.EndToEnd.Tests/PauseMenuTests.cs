@@ -45,6 +45,7 @@ public sealed class PauseMenuTests
         using GameProcess game = GameProcess.Start();
         string id = Xdo.FindGameWindow(s_limit);
         Assert.NotNull(game.WaitForErrorLine(l => l.EndsWith("scene loaded: 0", StringComparison.Ordinal), s_limit));
+        PrivacyQuestions.AnswerNo(game, id);
         GameWindow window = EnterTheLevel(game, id, resume);
         Assert.Equal("answer", window.Spell(answers[0]));
         Assert.Equal("answer", window.Spell(answers[1]));

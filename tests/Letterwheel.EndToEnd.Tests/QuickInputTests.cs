@@ -9,9 +9,6 @@ namespace Letterwheel.EndToEnd.Tests;
 /// </summary>
 public sealed class QuickInputTests
 {
-    // The buttons under the wheel, on the design canvas (y down): Extra on the left, Shuffle in the middle.
-    private static readonly Vector2 s_shuffleButton = new(270, 480 - Letterwheel.Scenes.GameplayScene.BUTTON_ROW_Y);
-    private static readonly Vector2 s_extraButton = new(270 - 175, 480 - Letterwheel.Scenes.GameplayScene.BUTTON_ROW_Y);
     private static readonly TimeSpan s_reactionLimit = TimeSpan.FromSeconds(3);
     private static readonly Regex s_wheelLine = new(@"wheel: \S+\s*$");
 
@@ -26,7 +23,7 @@ public sealed class QuickInputTests
         for (int i = 0; i < 6; i++)
         {
             int from = game.ErrorLineCount;
-            window.QuickClick(s_shuffleButton);
+            window.QuickClick(window.LayoutToWindow(window.Layout.ShuffleButton));
             shuffled += game.WaitForErrorLine(s_wheelLine.IsMatch, s_reactionLimit, from) is null ? 0 : 1;
         }
 
@@ -34,7 +31,7 @@ public sealed class QuickInputTests
         for (int i = 0; i < 6; i++)
         {
             int from = game.ErrorLineCount;
-            window.QuickClick(s_extraButton);
+            window.QuickClick(window.LayoutToWindow(window.Layout.ExtraButton));
             string? opened = game.WaitForErrorLine(line => line.EndsWith("dialog opened: ExtraWord", StringComparison.Ordinal), s_reactionLimit, from);
             Assert.True(opened is not null, $"Quick click {i + 1} on the Extra button opened no dialog.\n{game.Transcript()}");
             Xdo.QuickKey("Escape");

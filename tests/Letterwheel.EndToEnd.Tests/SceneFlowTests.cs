@@ -23,7 +23,9 @@ public sealed class SceneFlowTests
         string window = Xdo.FindGameWindow(s_sceneLimit);
         int from = WaitForScene(game, 0, 0);
 
-        // The home screen is the first screen; Play opens the worlds, the first sub-world its levels.
+        // The home screen is the first screen, with the privacy questions of a first start over
+        // it; once they are answered, Play opens the worlds, the first sub-world its levels.
+        from = PrivacyQuestions.AnswerNo(game, window, from);
         from = TapUntilScene(game, window, play, 1, from);
         from = TapUntilScene(game, window, subWorld, 2, from);
         from = TapUntilScene(game, window, level, 3, from);

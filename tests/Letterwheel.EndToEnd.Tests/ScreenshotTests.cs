@@ -5,29 +5,33 @@ public sealed class ScreenshotTests
     private static readonly TimeSpan s_runLimit = TimeSpan.FromSeconds(40);
 
     [Fact]
-    public void The_window_opens_and_its_last_frame_is_written_at_the_design_size_whatever_the_window_size()
+    public void The_last_frame_is_written_as_large_as_the_window_with_the_game_over_all_of_it()
     {
         PngImage portrait = RunAndShoot(window: null);
         PngImage wide = RunAndShoot(window: "1200x700");
+        Assert.Equal((540, 960), (portrait.Width, portrait.Height));
+        Assert.Equal((1200, 700), (wide.Width, wide.Height));
+        AssertNotBlank(portrait);
+        AssertNotBlank(wide);
 
-        foreach (PngImage shot in new[] { portrait, wide })
+        // No bars: the screen's own background reaches both sides of the wide window.
+        uint background = Commonest(portrait);
+        Assert.Equal(background, Commonest(wide));
+        foreach (int x in new[] { 2, wide.Width - 3 })
         {
-            Assert.Equal((540, 960), (shot.Width, shot.Height));
-            AssertNotBlank(shot);
+            Assert.True(Near(wide[x, wide.Height / 2], background, 12), $"At x {x} the wide frame shows {wide[x, wide.Height / 2]:X8}, not the background {background:X8}.");
         }
 
-        // The wide window shows the same canvas between bars; cut out and scaled back it must
-        // match the portrait frame (block averages absorb the resampling). A picture that took
-        // in the bars, or a shifted cut, would differ by far more.
-        double difference = BlockDifference(portrait, wide, block: 30);
-        Assert.True(difference < 10.0, $"The two screenshots differ by {difference:0.0} levels on average per 30x30 block.");
+        // The wheel's white disk stands in the middle of the phone's column and on the right of the wide window.
+        Assert.InRange(DiskCentreX(portrait) / portrait.Width, 0.45, 0.55);
+        Assert.InRange(DiskCentreX(wide) / wide.Width, 0.65, 0.9);
     }
 
     private static PngImage RunAndShoot(string? window)
     {
         using GameProcess game = GameProcess.Start(dataDir =>
         {
-            var args = new List<string> { "--fixed-step", "--frames", "45", "--screenshot", Path.Combine(dataDir, "shots", "last.png") };
+            var args = new List<string> { "--level", "3-1-11", "--fixed-step", "--frames", "45", "--screenshot", Path.Combine(dataDir, "shots", "last.png") };
             if (window is not null)
             {
                 args.AddRange(new[] { "--window", window });
@@ -51,37 +55,39 @@ public sealed class ScreenshotTests
         Assert.Contains(shot.Pixels, p => (p & 0xFF) == 0xFF);
     }
 
-    private static double BlockDifference(PngImage a, PngImage b, int block)
-    {
-        double total = 0;
-        int blocks = 0;
-        for (int by = 0; by + block <= a.Height; by += block)
-        {
-            for (int bx = 0; bx + block <= a.Width; bx += block)
-            {
-                for (int shift = 24; shift >= 8; shift -= 8)
-                {
-                    total += Math.Abs(BlockMean(a, bx, by, block, shift) - BlockMean(b, bx, by, block, shift));
-                }
+    private static uint Commonest(PngImage shot) => shot.Pixels.GroupBy(p => p | 0xFF).MaxBy(g => g.Count())!.Key;
 
-                blocks++;
+    private static bool Near(uint a, uint b, int tolerance)
+    {
+        for (int shift = 24; shift >= 8; shift -= 8)
+        {
+            if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) > tolerance)
+            {
+                return false;
             }
         }
 
-        return total / (blocks * 3);
+        return true;
     }
 
-    private static double BlockMean(PngImage image, int x0, int y0, int block, int shift)
+    /// <summary>The mean x of the disk's near-white pixels.</summary>
+    private static double DiskCentreX(PngImage shot)
     {
         long sum = 0;
-        for (int y = y0; y < y0 + block; y++)
+        long count = 0;
+        for (int y = 0; y < shot.Height; y++)
         {
-            for (int x = x0; x < x0 + block; x++)
+            for (int x = 0; x < shot.Width; x++)
             {
-                sum += (image[x, y] >> shift) & 0xFF;
+                if (Near(shot[x, y], 0xF7F4FFFF, 6))
+                {
+                    sum += x;
+                    count++;
+                }
             }
         }
 
-        return sum / (double)(block * block);
+        Assert.True(count > 1000, $"Only {count} pixels of the wheel's disk were found.");
+        return sum / (double)count;
     }
 }

@@ -4,20 +4,20 @@ using Letterwheel.Levels;
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>
-/// Where the wheel's letters sit on the design canvas, and the answers of the packaged levels,
-/// so that a test can drag across a word the way a player would.
+/// Where the wheel's letters sit on the gameplay screen's layout, and the answers of the
+/// packaged levels, so that a test can drag across a word the way a player would.
 /// </summary>
 public static class Wheel
 {
     public const float Radius = 105f;
 
-    // Slot j of n is at 90 + j * 360 / n degrees, counter-clockwise, slot 0 at the top.
-    public static readonly Vector2 Centre = new(270, 480 - Letterwheel.Scenes.GameplayScene.WheelCenter.Y);
-
-    public static Vector2 SlotPosition(int slot, int count)
+    /// <summary>Slot j of n, on the layout's canvas (y up): at 90 + j * 360 / n degrees, counter-clockwise, slot 0 at the top.</summary>
+    public static Vector2 SlotPosition(int slot, int count, Letterwheel.Scenes.GameplayLayout layout)
     {
+        ArgumentNullException.ThrowIfNull(layout);
         double angle = (Math.PI / 2) + (slot * 2 * Math.PI / count);
-        return new Vector2(Centre.X + (Radius * (float)Math.Cos(angle)), Centre.Y - (Radius * (float)Math.Sin(angle)));
+        float radius = Radius * layout.WheelScale;
+        return layout.WheelCenter + new Vector2(radius * (float)Math.Cos(angle), radius * (float)Math.Sin(angle));
     }
 
     /// <summary>The slots to visit for a word: for each letter the lowest slot not yet used that holds it.</summary>
@@ -36,9 +36,9 @@ public static class Wheel
         return slots;
     }
 
-    /// <summary>The design-canvas points of the slots that spell the word.</summary>
-    public static List<Vector2> PathSpelling(string word, string wheel)
-        => SlotsSpelling(word, wheel).Select(slot => SlotPosition(slot, wheel.Length)).ToList();
+    /// <summary>The layout's points (y up) of the slots that spell the word.</summary>
+    public static List<Vector2> PathSpelling(string word, string wheel, Letterwheel.Scenes.GameplayLayout layout)
+        => SlotsSpelling(word, wheel).Select(slot => SlotPosition(slot, wheel.Length, layout)).ToList();
 
     /// <summary>The answers of a packaged level in board order, upper case.</summary>
     public static string[] Answers(int world, int subWorld, int level)

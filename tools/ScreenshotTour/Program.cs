@@ -15,16 +15,109 @@ using Letterwheel.Scenes;
 using Letterwheel.Storage;
 
 // Opens the real window on each screen and dialog of the game and writes a screenshot of it,
-// so the look can be checked by eye: dotnet run --project tools/ScreenshotTour -- OUTDIR [NAME...]
-// (with names, only those shots are taken).
+// so the look can be checked by eye:
+//   dotnet run --project tools/ScreenshotTour -- OUTDIR [--window WxH] [NAME...]
+// (with names, only those shots are taken; --window takes them all in a window of that size,
+// 540x960 by default, for example 1280x720 for the landscape layout). A shot is as large as
+// the window.
 string outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "screenshots");
-HashSet<string> only = args.Skip(1).ToHashSet(StringComparer.Ordinal);
+(int Width, int Height)? windowSize = null;
+var names = new List<string>();
+for (int i = 1; i < args.Length; i++)
+{
+    if (args[i] == "--window" && i + 1 < args.Length && args[i + 1].Split('x') is [var w, var h] && int.TryParse(w, out int width) && int.TryParse(h, out int height))
+    {
+        windowSize = (width, height);
+        i++;
+    }
+    else
+    {
+        names.Add(args[i]);
+    }
+}
+
+HashSet<string> only = names.ToHashSet(StringComparer.Ordinal);
 Directory.CreateDirectory(outDir);
 string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
+// Play shots read the same local time whenever they are taken, so the gift and cool-downs look the same.
+DateTime playClock = new(2025, 3, 5, 12, 0, 0);
 using var platform = new RaylibPlatform(new RaylibWindowOptions
 {
     FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
     KeepLastFrame = true,
+    WindowSize = windowSize,
+});
+
+// The definitions come from the word service inside the game, as in play, with its data folder
+// in a temporary folder; the long text of "dictionary-scroll" from a small server of its own.
+string serviceFolder = Directory.CreateTempSubdirectory("letterwheel-tour-").FullName;
+var serviceSettings = new GameSettings();
+serviceSettings.Normalise(static _ => { });
+using EmbeddedWordService wordService = EmbeddedWordService.StartInBackground(serviceFolder, serviceSettings.Words!);
+bool serviceListens = wordService.WaitUntilStarted(TimeSpan.FromSeconds(20));
+Console.WriteLine(serviceListens ? "word service listening" : "the word service did not start");
+using var longText = new System.Net.HttpListener();
+int longTextPort = System.Net.IPEndPoint.MaxPort - Random.Shared.Next(2000, 12000);
+longText.Prefixes.Add($"http://127.0.0.1:{longTextPort}/");
+longText.Start();
+_ = Task.Run(async () =>
+{
+    while (longText.IsListening)
+    {
+        System.Net.HttpListenerContext context = await longText.GetContextAsync();
+        byte[] body = System.Text.Encoding.UTF8.GetBytes(LongDefinition());
+        context.Response.ContentType = "text/plain; charset=utf-8";
+        await context.Response.OutputStream.WriteAsync(body);
+        context.Response.Close();
+    }
+});
+
+Shot("word-buttons", (1, 2, 8), host =>
+{
+    DragWord(host, "OPEN");
+    Run(host, 60);
+});
+Shot("dictionary", (1, 2, 8), host =>
+{
+    DragWord(host, "HOP");
+    DragWord(host, "OPEN");
+    DragWord(host, "PHONE");
+    Run(host, 60);
+    Press(host, "DictionaryButton");
+    RunUntilReal(host, () => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
+    Run(host, 30);
+});
+Shot("dictionary-next", (1, 2, 8), host =>
+{
+    DragWord(host, "HOP");
+    DragWord(host, "OPEN");
+    DragWord(host, "PHONE");
+    Run(host, 60);
+    Press(host, "DictionaryButton");
+    Run(host, 40);
+    Press(host, "NextWordButton");
+    RunUntilReal(host, () => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
+    Run(host, 10);
+});
+Shot("dictionary-empty", (1, 2, 8), host =>
+{
+    Press(host, "DictionaryButton");
+    Run(host, 40);
+});
+Shot("dictionary-scroll", (1, 2, 8), host =>
+{
+    // A service that answers with a long text: the body scrolls, here a third of the way down.
+    DragWord(host, "OPEN");
+    Run(host, 60);
+    Press(host, "DictionaryButton");
+    Run(host, 40);
+    DictionaryDialog dialog = DictionaryDialog.instance!;
+    dialog.dictionaryFirstURL = $"http://127.0.0.1:{longTextPort}/define?q=";
+    dialog.UpdateUI();
+    RunUntilReal(host, () => dialog.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
+    Run(host, 2);
+    dialog.scroll!.verticalScrollOffset = dialog.scroll.MaxVerticalScrollOffset / 3f;
+    Run(host, 2);
 });
 
 Shot("gameplay-drag", (3, 1, 11), host =>
@@ -191,6 +284,64 @@ Shot("board-10", LevelWithAnswers(10), host =>
     Run(host, 60);
 });
 
+HomeShot("home-gift-ready", new DateTime(2025, 3, 5, 10, 5, 0), host => Run(host, 120));
+HomeShot("home-gift-locked", new DateTime(2025, 3, 5, 9, 30, 0), host => Run(host, 120));
+HomeShot("home-gift-claimed", new DateTime(2025, 3, 5, 10, 5, 0), host =>
+{
+    Run(host, 60);
+    Press(host, Letterwheel.Scenes.HomeRewards.GiftName);
+    Run(host, 40);
+});
+HomeShot("rewarded-dialog", new DateTime(2025, 3, 5, 10, 5, 0), host =>
+{
+    // The home screen's free video, watched to its end: the dialog pays what it shows.
+    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    Run(host, 70);
+    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
+    RunUntil(host, () => Letterwheel.Services.HouseAdvertCard.showing is { hasEarned: true }, 1200);
+    PressInCover(host, "CloseButton");
+    Run(host, 40);
+});
+Shot("banner", (2, 4, 6), host => RunUntil(host, () => host.Runtime.AllObjects().Any(go => go.name == "AdvertBanner"), 300));
+Shot("interstitial", (2, 4, 6), host =>
+{
+    // Over the pause menu, as the check after a dialog brings it.
+    Press(host, "PauseButton");
+    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsIntestellarLoaded() == true, 300);
+    Letterwheel.Services.GoogleAdmobMediationHelper.Instance!.LoadIntestellarAds();
+    Run(host, 40);
+});
+Shot("rewarded-video", (2, 4, 6), host =>
+{
+    CurrencyController.SetBalance(0);
+    WordRegion.instance!.HintClick();
+    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    Run(host, 70);
+    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
+    Run(host, 60 * 6);
+});
+Shot("rewarded-video-earned", (2, 4, 6), host =>
+{
+    CurrencyController.SetBalance(0);
+    WordRegion.instance!.HintClick();
+    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    Run(host, 70);
+    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
+    RunUntil(host, () => Letterwheel.Services.HouseAdvertCard.showing is { hasEarned: true }, 1200);
+    Run(host, 10);
+});
+Shot("shop-video-countdown", (2, 4, 6), host =>
+{
+    CurrencyController.SetBalance(0);
+    WordRegion.instance!.HintClick();
+    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    Run(host, 70);
+    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
+    RunUntil(host, () => Letterwheel.Services.HouseAdvertCard.showing is { hasEarned: true }, 1200);
+    PressInCover(host, "CloseButton");
+    Run(host, 130);
+});
+
 SceneShot("home", 0, (0, 0, 0), (0, 0, 0), host => Run(host, 30));
 SceneShot("home-rate-us", 0, (1, 2, 5), (1, 2, 5), host =>
 {
@@ -237,17 +388,70 @@ void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, i
         prefs.SetInt("SubWorld", resume.S);
         prefs.SetInt("Level", resume.L);
         prefs.SetInt("Firsttime", 1);
+
+        // The privacy questions of a first start have their own shots.
+        prefs.SetInt("COPPA", 1);
+        prefs.SetInt("GDPR", 1);
+        prefs.SetInt("CCPA", 1);
     }
 
     using var host = new GameHost(platform, prefs, new ResourceLoader(assets), fixedStep: true);
-    GameApp.Install(host.Runtime, new GameLaunchOptions { Scene = scene });
+    GameApp.Install(host.Runtime, new GameLaunchOptions { Scene = scene, Clock = playClock });
     Run(host, 5);
     act(host);
     string path = Path.Combine(outDir, name + ".png");
     Console.WriteLine(platform.SaveScreenshot(path) ? "wrote " + path : "could not write " + path);
 }
 
-void Shot(string name, (int, int, int) level, Action<GameHost> act)
+
+Shot("privacy-age", null, host => Run(host, 40));
+Shot("privacy-data", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPAYesButton");
+    Run(host, 30);
+});
+Shot("privacy-sharing", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPAYesButton");
+    Press(host, "GDPRNoButton");
+    Run(host, 30);
+});
+Shot("privacy-options", null, host =>
+{
+    Run(host, 40);
+    Press(host, "COPPANoButton");
+    Run(host, 10);
+    Press(host, "SettingsButton");
+    Run(host, 20);
+    Press(host, "COPPAYes");
+    Press(host, "GDPRNo");
+    Run(host, 20);
+});
+Shot("return-gift", (0, 2, 4), host =>
+{
+    // The game comes back on a half-solved level 100 hours after the player left it.
+    Run(host, 2);
+    Letterwheel.Services.NotificationController.instance!.OutGame();
+    host.Runtime.Clock.Advance(TimeSpan.FromHours(100));
+    Letterwheel.Services.NotificationController.instance.InGame();
+    Run(host, 50);
+}, prepare: () =>
+{
+    (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (0, 2, 4);
+    string[] answers = Vantor.Utils.Load(0, 2, 4)!.answers.Split('|');
+    Prefs.levelProgress = answers.Select((a, i) => i == 0 ? new string('1', a.Length) : new string('0', a.Length)).ToArray();
+});
+
+void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? prepare = null)
+    => ShotOf(name, new GameLaunchOptions { Level = level, Clock = playClock }, level != (0, 0, 0), act, prepare);
+
+// The screens of the rubies: the home screen's gift and video, the adverts and the video's dialog.
+void HomeShot(string name, DateTime clock, Action<GameHost> act)
+    => ShotOf(name, new GameLaunchOptions { Clock = clock }, true, act, null);
+
+void ShotOf(string name, GameLaunchOptions options, bool settle, Action<GameHost> act, Action? prepare)
 {
     if (only.Count > 0 && !only.Contains(name))
     {
@@ -255,9 +459,11 @@ void Shot(string name, (int, int, int) level, Action<GameHost> act)
     }
 
     using var host = new GameHost(platform, new MemoryPreferenceStore(), new ResourceLoader(assets), fixedStep: true);
-    GameApp.Install(host.Runtime, new GameLaunchOptions { Level = level });
+    host.Runtime.MakeCurrent();
+    prepare?.Invoke();
+    GameApp.Install(host.Runtime, options);
     Run(host, 5);
-    if (level != (0, 0, 0))
+    if (settle)
     {
         // The how-to-play dialog only opens on the very first level.
         Run(host, 40);
@@ -281,6 +487,19 @@ static void Press(GameHost host, string name)
 {
     GameObject target = host.Runtime.AllObjects().First(go => go.name == name && go.activeInHierarchy);
     Transform t = target.transform;
+    Vector2 at = host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
+    var driver = new ScriptDriver { Pointer = new PointerState { Position = at, Held = true } };
+    host.Runtime.Input.Driver = driver;
+    Run(host, 2);
+    driver.Pointer.Held = false;
+    Run(host, 2);
+    host.Runtime.Input.Driver = null;
+}
+
+// Taps a button of the advert covering the window.
+static void PressInCover(GameHost host, string name)
+{
+    Transform t = Letterwheel.Services.HouseAdvertCard.showing!.transform.Find(name)!;
     Vector2 at = host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
     var driver = new ScriptDriver { Pointer = new PointerState { Position = at, Held = true } };
     host.Runtime.Input.Driver = driver;
@@ -321,6 +540,29 @@ static void RunUntil(GameHost host, Func<bool> condition, int maxFrames)
         host.Frame();
     }
 }
+
+// Steps frames until the condition holds, in real time (a reply from a service takes real time).
+static void RunUntilReal(GameHost host, Func<bool> condition, TimeSpan limit)
+{
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    while (!condition() && clock.Elapsed < limit)
+    {
+        host.Frame();
+        Thread.Sleep(5);
+    }
+}
+
+static string LongDefinition() => string.Join('\n', new[]
+{
+    "noun: a tall perennial woody plant having a main trunk and branches forming a distinct elevated crown; includes both gymnosperms and angiosperms",
+    "noun: a figure that branches from a single root",
+    "noun: English actor and theatrical producer noted for his lavish productions of Shakespeare (1853-1917)",
+    "verb: force a person or an animal into a position from which he cannot escape",
+    "verb: plant with trees",
+    "verb: chase an animal up a tree",
+    "verb: stretch a shoe on a shoetree",
+    "noun: a diagram in which lines branch from a point and end in further points, such as a family tree that shows how the members of a family descend from a common ancestor over many generations",
+});
 
 // A valid word of the level that is not on the board.
 static string ExtraWordOf()

@@ -20,8 +20,8 @@ public sealed class AudioClip
 
     public bool IsMusic { get; }
 
-    /// <summary>False for a clip whose file was missing: it plays nothing.</summary>
-    public bool IsLoaded => Id >= 0;
+    /// <summary>False for a clip whose file was missing, or that was unloaded: it plays nothing.</summary>
+    public bool IsLoaded => Id >= 0 && !_unloaded;
 
     /// <summary>
     /// Hands a packaged sound file (a resource name with its extension) to the platform's audio.
@@ -41,4 +41,25 @@ public sealed class AudioClip
         int id = isMusic ? runtime.Audio.LoadMusic(path) : runtime.Audio.LoadSound(path);
         return new AudioClip(resourceName, id, isMusic);
     }
+
+    /// <summary>An effect made from a sound decoded in memory; <see cref="Unload"/> frees it when it is no longer wanted.</summary>
+    public static AudioClip FromSound(Runtime runtime, DecodedSound sound, string name)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(sound);
+        return new AudioClip(name, runtime.Audio.LoadSound(sound, name), isMusic: false) { _audio = runtime.Audio };
+    }
+
+    /// <summary>Frees a clip made by <see cref="FromSound"/>; packaged clips live as long as the run and ignore this.</summary>
+    public void Unload()
+    {
+        if (_audio is not null && IsLoaded && !_unloaded)
+        {
+            _unloaded = true;
+            _audio.UnloadSound(Id);
+        }
+    }
+
+    private IAudioBackend? _audio;
+    private bool _unloaded;
 }

@@ -15,6 +15,19 @@ public interface IAudioBackend
 
     void PlaySound(int soundId, float volume);
 
+    /// <summary>
+    /// Decodes a sound held in memory (<paramref name="fileType"/> is its extension, such as
+    /// ".mp3"); null when the bytes are not a sound that can be played. Needs no device and may
+    /// be called from any thread, so a reply is decoded off the main thread.
+    /// </summary>
+    DecodedSound? DecodeSound(byte[] data, string fileType);
+
+    /// <summary>Loads a decoded sound as an effect; -1 when it cannot be loaded. <paramref name="name"/> is for the log.</summary>
+    int LoadSound(DecodedSound sound, string name);
+
+    /// <summary>Frees a sound loaded from memory; it stops if it is playing. Its id plays nothing afterwards.</summary>
+    void UnloadSound(int soundId);
+
     /// <summary>Loads a streamed, looping music track; -1 when it cannot be loaded.</summary>
     int LoadMusic(string path);
 

@@ -51,6 +51,8 @@ public abstract class Component
 
     internal void InvokeOnApplicationQuit() => OnApplicationQuit();
 
+    internal void InvokeOnApplicationHidden(bool hidden) => OnApplicationHidden(hidden);
+
     protected virtual void Awake()
     {
     }
@@ -81,6 +83,14 @@ public abstract class Component
     }
 
     protected virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>
+    /// The player left the game (true: the window was minimised or hidden) or came back to it
+    /// (false). A change of focus alone is not leaving.
+    /// </summary>
+    protected virtual void OnApplicationHidden(bool hidden)
     {
     }
 }

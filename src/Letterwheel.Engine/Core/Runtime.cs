@@ -7,6 +7,7 @@ using Letterwheel.Engine.Scheduling;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.Tweening;
 using Letterwheel.Engine.UI;
+using Letterwheel.Engine.Web;
 using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Core;
@@ -14,9 +15,9 @@ namespace Letterwheel.Engine.Core;
 /// <summary>
 /// One running game: its scenes, objects, time, input, routines, tweens and services.
 /// A frame runs in this order: input (the window's own keys first), user-interface events, the
-/// advert service's events, scheduled tasks and routines, start steps then per-frame steps, the
-/// keyboard's focus (after the game has taken the keys it gives a meaning), tweens,
-/// destructions, and a requested scene change last.
+/// advert service's events, finished web requests, scheduled tasks and routines, start steps then
+/// per-frame steps, the keyboard's focus (after the game has taken the keys it gives a meaning),
+/// tweens, destructions, and a requested scene change last.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -72,11 +73,25 @@ public sealed class Runtime : IDisposable
 
     public ResourceLoader Resources => Services.Resources;
 
+    public WebRequests Web => Services.Web;
+
     /// <summary>The camera that maps the screen to the world; set by the scene's camera when it wakes.</summary>
     public Camera? MainCamera { get; set; }
 
-    /// <summary>Design-canvas size in pixels.</summary>
-    public System.Numerics.Vector2 ScreenSize => Services.ScreenSize;
+    /// <summary>
+    /// The canvas the screens lay out in, in canvas units: it follows the window's shape (see
+    /// <see cref="CanvasFit"/>), 540 x 960 in a window of that size.
+    /// </summary>
+    public System.Numerics.Vector2 ScreenSize => Canvas.CanvasSize;
+
+    /// <summary>How the canvas covers the window this frame.</summary>
+    public CanvasFit Canvas { get; private set; } = CanvasFit.Default;
+
+    /// <summary>
+    /// Raised when the canvas changes size (the window was resized or went fullscreen), before
+    /// the frame's input and updates run, so that everything is laid out anew before it is drawn.
+    /// </summary>
+    public event Action<System.Numerics.Vector2>? ScreenResized;
 
     /// <summary>Set when the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
@@ -96,6 +111,24 @@ public sealed class Runtime : IDisposable
         return new BuildScopeHandle(this);
     }
 
+    /// <summary>
+    /// Fits the canvas to a window of <paramref name="windowPixels"/>; when its size changes the
+    /// pointer is mapped anew and <see cref="ScreenResized"/> is raised. The host calls it at the
+    /// start of every frame.
+    /// </summary>
+    public void FitCanvas(System.Numerics.Vector2 windowPixels)
+    {
+        t_current = this;
+        CanvasFit fit = CanvasFit.For(windowPixels);
+        System.Numerics.Vector2 before = Canvas.CanvasSize;
+        Canvas = fit;
+        Input.ScreenHeight = fit.CanvasSize.Y;
+        if (fit.CanvasSize != before)
+        {
+            ScreenResized?.Invoke(fit.CanvasSize);
+        }
+    }
+
     /// <summary>Runs one frame of <paramref name="measuredSeconds"/> (ignored in fixed-step mode).</summary>
     public void Step(float measuredSeconds)
     {
@@ -105,6 +138,7 @@ public sealed class Runtime : IDisposable
         WindowKeys.Handle(Input, Services.Window);
         Ui.Process();
         Services.Adverts.Pump(Time.unscaledTime);
+        Web.DeliverCompleted();
         Routines.Step();
         ProcessDelayedDestroys();
         RunStartsAndUpdates();
@@ -126,6 +160,22 @@ public sealed class Runtime : IDisposable
             if (c is not null && c._awoken && c.IsLive)
             {
                 c.InvokeOnApplicationPause(paused);
+            }
+        }
+    }
+
+    /// <summary>Tells every component that the window was minimised or hidden (true) or shown again (false).</summary>
+    public void NotifyApplicationHidden(bool hidden)
+    {
+        t_current = this;
+        Log.Info(hidden ? "App hidden" : "App shown again");
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = _components[i];
+            if (c is not null && c._awoken && c.IsLive)
+            {
+                c.InvokeOnApplicationHidden(hidden);
             }
         }
     }
@@ -159,6 +209,7 @@ public sealed class Runtime : IDisposable
         }
 
         FlushDestroyed();
+        Web.Dispose();
         if (t_current == this)
         {
             t_current = null;
@@ -410,12 +461,13 @@ public sealed class Runtime : IDisposable
 
     private void RunStartsAndUpdates()
     {
-        // Components added during this phase start next frame.
+        // Components added during this phase start next frame; one whose object is already on its
+        // way out (made and destroyed in the same frame) never starts.
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = _components[i];
-            if (c is not null && !c._started && c._awoken && c.IsLive)
+            if (c is not null && !c._started && c._awoken && c.IsLive && !c.gameObject.DestroyPending)
             {
                 c._started = true;
                 SafeCall(c, static x => x.InvokeStart(), "Start");

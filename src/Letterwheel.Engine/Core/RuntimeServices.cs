@@ -1,11 +1,12 @@
-using System.Numerics;
 using Letterwheel.Engine.Adverts;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Notifications;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Engine.Web;
 using Letterwheel.Engine.Windowing;
 
 namespace Letterwheel.Engine.Core;
@@ -23,8 +24,6 @@ public sealed class RuntimeServices
 
     public required ResourceLoader Resources { get; init; }
 
-    public Vector2 ScreenSize { get; init; } = new(540, 960);
-
     /// <summary>The window the game runs in (a stand-in without one).</summary>
     public IGameWindow Window { get; init; } = new HeadlessWindow();
 
@@ -36,4 +35,10 @@ public sealed class RuntimeServices
 
     /// <summary>The install-attribution service; the desktop only notes its start.</summary>
     public IInstallAttribution Attribution { get; set; } = new LoggedInstallAttribution();
+
+    /// <summary>Reminders shown while the game is closed; runs without a desktop only keep them in memory.</summary>
+    public INotificationPlatform Notifications { get; set; } = new LoggedNotificationPlatform();
+
+    /// <summary>Web requests; the runtime delivers their outcomes each frame and closes them when it ends.</summary>
+    public WebRequests Web { get; init; } = new();
 }

@@ -6,9 +6,9 @@ using Letterwheel.Engine.Storage;
 namespace Letterwheel.Engine.Hosting;
 
 /// <summary>
-/// Drives a runtime on a platform: each frame it forwards pause notices, steps the runtime
-/// with the measured (or fixed) frame time and submits the scene to the platform's renderer
-/// when the picture changed.
+/// Drives a runtime on a platform: each frame it forwards pause notices, fits the canvas to the
+/// window, steps the runtime with the measured (or fixed) frame time and submits the scene to
+/// the platform's renderer when the picture changed.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -30,11 +30,10 @@ public sealed class GameHost : IDisposable
             Text = platform.Text,
             Prefs = prefs,
             Resources = resources,
-            ScreenSize = platform.Renderer.DesignSize,
             Window = platform.Window,
         });
         Runtime.Time.FixedStep = fixedStep;
-        Runtime.Input.ScreenHeight = platform.Renderer.DesignSize.Y;
+        Runtime.FitCanvas(platform.Renderer.OutputSize);
         _frame = new DrawCommandList(platform.Renderer);
         _onScreen = new DrawCommandList(platform.Renderer);
     }
@@ -56,11 +55,18 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Frame()
     {
+        if (_platform.PollHiddenChange() is bool hidden)
+        {
+            Runtime.NotifyApplicationHidden(hidden);
+        }
+
         if (_platform.PollPauseChange() is bool paused)
         {
             Runtime.NotifyApplicationPause(paused);
         }
 
+        // The canvas follows the window before anything reads the pointer or lays out.
+        Runtime.FitCanvas(_platform.Renderer.OutputSize);
         float seconds = _platform.MeasureFrameSeconds();
         Runtime.Step(seconds);
         _renderer.Render(Runtime, _frame);

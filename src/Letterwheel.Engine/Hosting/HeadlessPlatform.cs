@@ -14,10 +14,21 @@ namespace Letterwheel.Engine.Hosting;
 public sealed class HeadlessPlatform : IPlatform
 {
     private readonly Queue<bool> _pauseChanges = new();
+    private readonly Queue<bool> _hiddenChanges = new();
 
-    public HeadlessPlatform(Vector2? designSize = null)
+    /// <param name="windowSize">The size of the pretend window (540 x 960 by default).</param>
+    /// <param name="soundDecoder">Decodes sounds held in memory; without one none can be played.</param>
+    public HeadlessPlatform(Vector2? windowSize = null, Func<byte[], string, DecodedSound?>? soundDecoder = null)
     {
-        RendererBackend = new NullRenderBackend(designSize ?? new Vector2(540, 960));
+        RendererBackend = new NullRenderBackend(windowSize ?? CanvasFit.PortraitMinimum);
+        Audio = new SilentAudio(soundDecoder);
+    }
+
+    /// <summary>The size of the pretend window; a test resizes it between frames.</summary>
+    public Vector2 WindowSize
+    {
+        get => RendererBackend.OutputSize;
+        set => RendererBackend.OutputSize = value;
     }
 
     public NullRenderBackend RendererBackend { get; }
@@ -30,7 +41,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public IInputBackend Input => ScriptedInput;
 
-    public IAudioBackend Audio { get; } = new SilentAudio();
+    public IAudioBackend Audio { get; }
 
     public HeadlessWindow HeadlessWindow { get; } = new();
 
@@ -45,6 +56,11 @@ public sealed class HeadlessPlatform : IPlatform
     public void QueuePause(bool paused) => _pauseChanges.Enqueue(paused);
 
     public bool? PollPauseChange() => _pauseChanges.Count > 0 ? _pauseChanges.Dequeue() : null;
+
+    /// <summary>Queues the window being minimised (true) or shown again (false) for the next frame.</summary>
+    public void QueueHidden(bool hidden) => _hiddenChanges.Enqueue(hidden);
+
+    public bool? PollHiddenChange() => _hiddenChanges.Count > 0 ? _hiddenChanges.Dequeue() : null;
 
     public float MeasureFrameSeconds() => FrameSeconds;
 
@@ -65,9 +81,12 @@ public sealed class HeadlessPlatform : IPlatform
 /// <summary>A renderer that draws nothing and counts the calls it gets.</summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
-    public NullRenderBackend(Vector2 designSize) => DesignSize = designSize;
+    public NullRenderBackend(Vector2 outputSize) => OutputSize = outputSize;
 
-    public Vector2 DesignSize { get; }
+    public Vector2 OutputSize { get; set; }
+
+    /// <summary>The canvas of the last frame begun.</summary>
+    public CanvasFit Canvas { get; private set; } = CanvasFit.Default;
 
     public long Frames { get; private set; }
 
@@ -75,7 +94,11 @@ public sealed class NullRenderBackend : IRenderBackend
 
     private int _drawCalls;
 
-    public void BeginFrame(Color clearColor) => _drawCalls = 0;
+    public void BeginFrame(Color clearColor, CanvasFit canvas)
+    {
+        Canvas = canvas;
+        _drawCalls = 0;
+    }
 
     public void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, Color fill, float outlineWidth, Color outline) => _drawCalls++;
 
@@ -168,9 +191,12 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 /// <summary>Sound output that accepts every call and plays nothing; it remembers what it was asked for, for tests.</summary>
 public sealed class SilentAudio : IAudioBackend
 {
+    private readonly Func<byte[], string, DecodedSound?>? _decoder;
     private readonly List<string> _paths = new();
     private readonly HashSet<int> _playingMusic = new();
     private readonly Dictionary<int, float> _musicVolumes = new();
+
+    public SilentAudio(Func<byte[], string, DecodedSound?>? decoder = null) => _decoder = decoder;
 
     public bool IsDeviceReady => false;
 
@@ -186,6 +212,27 @@ public sealed class SilentAudio : IAudioBackend
             Played.Add(Path.GetFileNameWithoutExtension(_paths[soundId]));
         }
     }
+
+    public DecodedSound? DecodeSound(byte[] data, string fileType) => _decoder?.Invoke(data, fileType);
+
+    /// <summary>Registers the sound under its name; <see cref="Played"/> then lists that name.</summary>
+    public int LoadSound(DecodedSound sound, string name)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        _paths.Add(name);
+        return _paths.Count - 1;
+    }
+
+    public void UnloadSound(int soundId)
+    {
+        if (soundId >= 0 && soundId < _paths.Count)
+        {
+            Unloaded.Add(_paths[soundId]);
+        }
+    }
+
+    /// <summary>Every sound loaded from memory and freed again, by name (tests read it).</summary>
+    public List<string> Unloaded { get; } = new();
 
     public int LoadMusic(string path) => Register(path);
 

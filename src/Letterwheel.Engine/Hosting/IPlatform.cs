@@ -33,6 +33,12 @@ public interface IPlatform : IDisposable
     bool? PollPauseChange();
 
     /// <summary>
+    /// The window was minimised or hidden (true) or shown again (false) since the last call, or
+    /// null. The player has left the game only then: losing the focus alone is not leaving.
+    /// </summary>
+    bool? PollHiddenChange() => null;
+
+    /// <summary>
     /// Seconds since the previous call, as measured by the platform's clock. A window first
     /// waits here for the frame's turn, so that the game keeps its frame rate whether or not
     /// the frame before was drawn.

@@ -14,6 +14,7 @@ public sealed class DrawCommandList : IRenderBackend
     private readonly List<Command> _commands = new(256);
     private readonly List<Vector2> _points = new(256);
     private Color _clearColor;
+    private CanvasFit _canvas;
 
     public DrawCommandList(IRenderBackend target)
     {
@@ -32,15 +33,16 @@ public sealed class DrawCommandList : IRenderBackend
         ClearClip,
     }
 
-    public Vector2 DesignSize => _target.DesignSize;
+    public Vector2 OutputSize => _target.OutputSize;
 
     public int Count => _commands.Count;
 
-    public void BeginFrame(Color clearColor)
+    public void BeginFrame(Color clearColor, CanvasFit canvas)
     {
         _commands.Clear();
         _points.Clear();
         _clearColor = clearColor;
+        _canvas = canvas;
     }
 
     public void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, Color fill, float outlineWidth, Color outline)
@@ -81,7 +83,7 @@ public sealed class DrawCommandList : IRenderBackend
     public bool SameAs(DrawCommandList other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        if (_clearColor != other._clearColor || _commands.Count != other._commands.Count)
+        if (_clearColor != other._clearColor || _canvas != other._canvas || _commands.Count != other._commands.Count)
         {
             return false;
         }
@@ -115,7 +117,7 @@ public sealed class DrawCommandList : IRenderBackend
     public void DrawInto(IRenderBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
-        backend.BeginFrame(_clearColor);
+        backend.BeginFrame(_clearColor, _canvas);
         Span<Vector2> all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
         foreach (Command c in _commands)
         {

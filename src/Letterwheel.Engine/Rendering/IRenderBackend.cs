@@ -3,16 +3,18 @@ using System.Numerics;
 namespace Letterwheel.Engine.Rendering;
 
 /// <summary>
-/// What the scene renderer asks of a drawing backend. Every coordinate is in design-resolution
-/// pixels (origin top-left, y down); the backend maps the design canvas into the real window.
+/// What the scene renderer asks of a drawing backend. Every coordinate is in canvas units
+/// (origin top-left, y down); the backend draws them at the window's own pixels through the
+/// frame's <see cref="CanvasFit"/>, so nothing is drawn small and stretched.
 /// Calls happen between <see cref="BeginFrame"/> and <see cref="EndFrame"/> on the main thread.
 /// </summary>
 public interface IRenderBackend
 {
-    /// <summary>Size of the design canvas in pixels (for example 540 x 960).</summary>
-    Vector2 DesignSize { get; }
+    /// <summary>The size in pixels of what a frame is drawn into: the window's drawing area.</summary>
+    Vector2 OutputSize { get; }
 
-    void BeginFrame(Color clearColor);
+    /// <summary>Starts a frame: clears the whole window to <paramref name="clearColor"/> and maps the canvas by <paramref name="canvas"/>.</summary>
+    void BeginFrame(Color clearColor, CanvasFit canvas);
 
     /// <summary>
     /// A filled rectangle centred on <paramref name="center"/>, rotated clockwise on screen by

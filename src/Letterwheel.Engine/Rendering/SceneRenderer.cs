@@ -17,12 +17,13 @@ public sealed class SceneRenderer
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(backend);
         Camera? camera = runtime.MainCamera;
-        backend.BeginFrame(camera?.backgroundColor ?? Color.Black);
+        backend.BeginFrame(camera?.backgroundColor ?? Color.Black, runtime.Canvas);
         if (camera is not null)
         {
             _walker.Collect(runtime);
             List<DrawItem> items = _walker.Sorted;
             ClipRect clip = ClipRect.None;
+            CanvasRect? canvasClip = null;
             for (int i = 0; i < items.Count; i++)
             {
                 DrawItem item = items[i];
@@ -34,10 +35,10 @@ public sealed class SceneRenderer
                 if (item.Clip != clip)
                 {
                     clip = item.Clip;
-                    ApplyClip(backend, camera, clip);
+                    canvasClip = ApplyClip(backend, camera, clip);
                 }
 
-                item.Graphic.Draw(new DrawContext(backend, camera, item.World, item.Alpha, runtime.Text));
+                item.Graphic.Draw(new DrawContext(backend, camera, item.World, item.Alpha, runtime.Text, canvasClip));
             }
 
             if (clip.IsSet)
@@ -52,16 +53,18 @@ public sealed class SceneRenderer
         backend.EndFrame();
     }
 
-    private static void ApplyClip(IRenderBackend backend, Camera camera, ClipRect clip)
+    /// <summary>Sets the clip on the backend; returns it in canvas pixels, so graphics can skip what lies outside.</summary>
+    private static CanvasRect? ApplyClip(IRenderBackend backend, Camera camera, ClipRect clip)
     {
         if (!clip.IsSet)
         {
             backend.ClearClip();
-            return;
+            return null;
         }
 
         Vector2 topLeft = camera.WorldToCanvas(new Vector3(clip.Min.X, clip.Max.Y, 0f));
         Vector2 bottomRight = camera.WorldToCanvas(new Vector3(clip.Max.X, clip.Min.Y, 0f));
         backend.SetClip(topLeft, bottomRight - topLeft);
+        return new CanvasRect(topLeft, bottomRight);
     }
 }

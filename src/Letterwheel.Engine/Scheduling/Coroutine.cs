@@ -25,6 +25,8 @@ public sealed class Coroutine
 
     internal Coroutine? WaitingFor { get; set; }
 
+    internal CustomYieldInstruction? WaitingUntil { get; set; }
+
     internal long StartedFrame { get; set; }
 
     public void Stop()

@@ -7,7 +7,8 @@ namespace Letterwheel.Engine.Scheduling;
 /// <summary>
 /// Advances routines once per frame. A routine yields null to wait a frame, a
 /// <see cref="WaitForSeconds"/> to wait game time, another enumerator or <see cref="Coroutine"/>
-/// to wait for it. Routines die with their owner.
+/// to wait for it, a <see cref="CustomYieldInstruction"/> (a web request) to wait until it is
+/// done. Routines die with their owner.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -71,7 +72,7 @@ public sealed class RoutineRunner
                 continue;
             }
 
-            if (c.WaitingFor is { IsDone: false })
+            if (c.WaitingFor is { IsDone: false } || c.WaitingUntil is { keepWaiting: true })
             {
                 continue;
             }
@@ -91,6 +92,7 @@ public sealed class RoutineRunner
     private void Advance(Coroutine c)
     {
         c.WaitingFor = null;
+        c.WaitingUntil = null;
         c.ResumeAt = double.NegativeInfinity;
         while (c.Stack.Count > 0)
         {
@@ -132,6 +134,9 @@ public sealed class RoutineRunner
                     return;
                 case Coroutine other:
                     c.WaitingFor = other;
+                    return;
+                case CustomYieldInstruction condition:
+                    c.WaitingUntil = condition;
                     return;
                 case IEnumerator nested:
                     c.Stack.Push(nested);

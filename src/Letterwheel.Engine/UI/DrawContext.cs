@@ -6,13 +6,14 @@ namespace Letterwheel.Engine.UI;
 /// <summary>Where and how one graphic is drawn this frame.</summary>
 public readonly struct DrawContext
 {
-    internal DrawContext(IRenderBackend backend, Camera camera, Matrix4x4 world, float alpha, ITextMeasurer text)
+    internal DrawContext(IRenderBackend backend, Camera camera, Matrix4x4 world, float alpha, ITextMeasurer text, CanvasRect? clip = null)
     {
         Backend = backend;
         Camera = camera;
         World = world;
         Alpha = alpha;
         Text = text;
+        Clip = clip;
     }
 
     public IRenderBackend Backend { get; }
@@ -26,6 +27,9 @@ public readonly struct DrawContext
     public float Alpha { get; }
 
     public ITextMeasurer Text { get; }
+
+    /// <summary>The canvas rectangle drawing is clipped to, or null; a graphic may skip what lies outside it.</summary>
+    public CanvasRect? Clip { get; }
 
     public Vector2 ToCanvas(Vector3 local) => Camera.WorldToCanvas(Vector3.Transform(local, World));
 

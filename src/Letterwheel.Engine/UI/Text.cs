@@ -14,6 +14,7 @@ public sealed class Text : Graphic
     public const float LINE_SPACING = 1.25f;
 
     private List<string>? _wrapped;
+    private readonly List<int> _paragraphOf = new();
     private string? _wrappedText;
     private float _wrappedFont;
     private float _wrappedWidth;
@@ -30,6 +31,9 @@ public sealed class Text : Graphic
 
     /// <summary>Whether the text breaks into lines that fit the rectangle's width.</summary>
     public bool wrap { get; set; }
+
+    /// <summary>Extra room between paragraphs (the text's line breaks) of a wrapping label, as a share of the font size.</summary>
+    public float paragraphSpacing { get; set; }
 
     /// <summary>The width the current text needs, in local units (the widest line when wrapping).</summary>
     public float preferredWidth
@@ -66,8 +70,13 @@ public sealed class Text : Graphic
                 return 0f;
             }
 
-            int count = wrap ? Lines(Runtime.Text).Count : 1;
-            return fontSize + ((count - 1) * fontSize * LINE_SPACING);
+            if (!wrap)
+            {
+                return fontSize;
+            }
+
+            int count = Lines(Runtime.Text).Count;
+            return fontSize + ((count - 1) * fontSize * LINE_SPACING) + ParagraphGapsBefore(count - 1);
         }
     }
 
@@ -84,7 +93,7 @@ public sealed class Text : Graphic
         float width = transform.size.X;
         if (_wrapped is null || !ReferenceEquals(_wrappedText, text) || _wrappedFont != fontSize || _wrappedWidth != width)
         {
-            _wrapped = WrapLines(text, fontSize, width, measurer);
+            _wrapped = WrapLines(text, fontSize, width, measurer, _paragraphOf);
             _wrappedText = text;
             _wrappedFont = fontSize;
             _wrappedWidth = width;
@@ -98,12 +107,19 @@ public sealed class Text : Graphic
     /// spaces and line breaks; a single word wider than the width keeps a line of its own.
     /// </summary>
     public static List<string> WrapLines(string value, float fontSize, float width, ITextMeasurer measurer)
+        => WrapLines(value, fontSize, width, measurer, null);
+
+    /// <summary>The same, noting in <paramref name="paragraphOf"/> which paragraph each line belongs to.</summary>
+    private static List<string> WrapLines(string value, float fontSize, float width, ITextMeasurer measurer, List<int>? paragraphOf)
     {
         ArgumentNullException.ThrowIfNull(value);
         ArgumentNullException.ThrowIfNull(measurer);
         var lines = new List<string>();
+        paragraphOf?.Clear();
+        int index = -1;
         foreach (string paragraph in value.Split('\n'))
         {
+            index++;
             string line = string.Empty;
             foreach (string word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
@@ -111,6 +127,7 @@ public sealed class Text : Graphic
                 if (line.Length > 0 && measurer.MeasureWidth(candidate, fontSize) > width)
                 {
                     lines.Add(line);
+                    paragraphOf?.Add(index);
                     line = word;
                 }
                 else
@@ -120,10 +137,15 @@ public sealed class Text : Graphic
             }
 
             lines.Add(line);
+            paragraphOf?.Add(index);
         }
 
         return lines;
     }
+
+    /// <summary>The extra room of the paragraph breaks above line <paramref name="line"/> of the wrapped text.</summary>
+    private float ParagraphGapsBefore(int line)
+        => paragraphSpacing == 0f || line <= 0 || line >= _paragraphOf.Count ? 0f : _paragraphOf[line] * paragraphSpacing * fontSize;
 
     internal override void Draw(in DrawContext context)
     {
@@ -147,6 +169,7 @@ public sealed class Text : Graphic
 
         IReadOnlyList<string> lines = Lines(context.Text);
         float lineHeight = fontSize * LINE_SPACING;
+        float block = ((lines.Count - 1) * lineHeight) + ParagraphGapsBefore(lines.Count - 1);
         for (int i = 0; i < lines.Count; i++)
         {
             if (lines[i].Length == 0)
@@ -155,7 +178,7 @@ public sealed class Text : Graphic
             }
 
             // The first line on top, the block centred on the rectangle's centre.
-            float offset = (((lines.Count - 1) / 2f) - i) * lineHeight;
+            float offset = (block / 2f) - (i * lineHeight) - ParagraphGapsBefore(i);
             DrawLine(context, lines[i], offset, pixelFont);
         }
     }
@@ -179,6 +202,13 @@ public sealed class Text : Graphic
         local.Y += offset;
 
         Vector2 center = context.ToCanvas(new Vector3(local, 0f));
+
+        // A long text scrolled inside a mask sends only the lines that show.
+        if (context.Clip is CanvasRect clip && !clip.OverlapsRows(center.Y - pixelFont, center.Y + pixelFont))
+        {
+            return;
+        }
+
         context.Backend.DrawText(line, center, pixelFont, context.CanvasRotation, color.WithAlphaFactor(context.Alpha));
     }
 }

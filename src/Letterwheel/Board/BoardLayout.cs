@@ -1,3 +1,4 @@
+using System.Numerics;
 using Letterwheel.Gameplay;
 
 namespace Letterwheel.Board;
@@ -60,5 +61,40 @@ public readonly record struct BoardLayout(int NumWords, int NumCol, int NumRow, 
         }
 
         return new BoardLayout(n, numCol, numRow, cellSize, startFirstColX, hasLongLine);
+    }
+
+    /// <summary>
+    /// The space left between two rows, and above the first and below the last, where the rows
+    /// are spread over the height (several columns, or one column of a word too long for the
+    /// width); 0 where the rows fill it.
+    /// </summary>
+    public float RowGap(float height) => NumCol > 1 || HasLongLine ? (height - (CellSize * NumRow)) / (NumRow + 1) : 0f;
+
+    /// <summary>
+    /// The layout for a large board, kept tidy: <see cref="Compute"/> on the whole rectangle, and
+    /// again on a smaller one centred in it when the cells would grow beyond
+    /// <paramref name="maxCellSize"/> (the layout grows in proportion to its rectangle, so the
+    /// same shape scaled down gives exactly that cell) or the rows would stand more than
+    /// <paramref name="maxRowGap"/> cells apart (a lower rectangle keeps the cells and closes
+    /// the rows up). <paramref name="used"/> is the size of the rectangle the rows fill.
+    /// </summary>
+    public static BoardLayout ComputeTidy(IReadOnlyList<string> words, Vector2 area, float maxCellSize, float maxRowGap, out Vector2 used)
+    {
+        used = area;
+        BoardLayout layout = Compute(words, used.X, used.Y);
+        if (layout.CellSize > maxCellSize)
+        {
+            used *= maxCellSize / layout.CellSize;
+            layout = Compute(words, used.X, used.Y);
+        }
+
+        float c = layout.CellSize;
+        if (c > 0f && layout.RowGap(used.Y) > maxRowGap * c)
+        {
+            used.Y = c * (layout.NumRow + ((layout.NumRow + 1) * maxRowGap));
+            layout = Compute(words, used.X, used.Y);
+        }
+
+        return layout;
     }
 }

@@ -92,6 +92,7 @@ public sealed class Cell : Behaviour
 
         GameObject label = letterText.gameObject;
         label.transform.SetParent(transform, true);
+        label.transform.localPosition = Vector3.Zero;
         SetInFlight(false);
         SetRevealedLook();
         Runtime.Tweens.Scale(label, originLetterScale * 1.3f, PULSE_DURATION).OnComplete(OnScaleUpComplete);
@@ -103,6 +104,39 @@ public sealed class Cell : Behaviour
         {
             Runtime.Tweens.Scale(letterText.gameObject, originLetterScale, PULSE_DURATION);
         }
+    }
+
+    /// <summary>
+    /// Takes a new size and place in its row (the board was laid out for a new window shape).
+    /// A letter still flying to the old place lands at once, at its new size; a landing pulse
+    /// stops at rest.
+    /// </summary>
+    public void Resize(float size, Vector3 localPosition)
+    {
+        transform.size = new Vector2(size, size);
+        transform.localPosition = localPosition;
+        if (background is not null)
+        {
+            background.cornerRadius = size * 0.2f;
+        }
+
+        if (letterText is null)
+        {
+            return;
+        }
+
+        GameObject label = letterText.gameObject;
+        Runtime.Tweens.Cancel(label);
+        originLetterScale = new Vector3(size / LineWord.CELL_REFERENCE_SIZE);
+        if (label.transform.parent != transform)
+        {
+            label.transform.SetParent(transform, false);
+            SetInFlight(false);
+            SetRevealedLook();
+        }
+
+        label.transform.localPosition = Vector3.Zero;
+        label.transform.localScale = originLetterScale;
     }
 
     /// <summary>Reveals the letter with a pulse and no flight.</summary>

@@ -53,13 +53,25 @@ public sealed class LineWord : Behaviour
             t.SetParent(transform, false);
             t.size = new Vector2(c, c);
             t.localScale = Vector3.One;
-            t.localPosition = new Vector3((0.5f * c) + (i * (1f + Const.CELL_GAP_COEF) * c), 0.5f * c, 0f);
+            t.localPosition = CellPosition(i, c);
             if (cell.background is not null)
             {
                 cell.background.cornerRadius = c * 0.2f;
             }
 
             cells.Add(cell);
+        }
+    }
+
+    /// <summary>Lays the row out anew for another cell size (the board's rectangle changed).</summary>
+    public void Resize(float newCellSize)
+    {
+        cellSize = newCellSize;
+        SetLineWidth();
+        float c = cellSize;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            cells[i].Resize(c, CellPosition(i, c));
         }
     }
 
@@ -139,6 +151,8 @@ public sealed class LineWord : Behaviour
 
         return new string(chars);
     }
+
+    private static Vector3 CellPosition(int i, float c) => new((0.5f * c) + (i * (1f + Const.CELL_GAP_COEF) * c), 0.5f * c, 0f);
 
     private IEnumerator RevealSequence()
     {

@@ -16,6 +16,9 @@ namespace Letterwheel.Board;
 /// </summary>
 public sealed class WordRegion : Behaviour
 {
+    /// <summary>Seconds after a return before the board re-applies the saved progress.</summary>
+    public const float RESUME_UPDATE_DELAY = 0.5f;
+
     public static WordRegion? instance;
 
     public Gameplay.TextPreview? textPreview;
@@ -29,6 +32,22 @@ public sealed class WordRegion : Behaviour
     public float startFirstColX;
     public bool hasLongLine;
     public Transform? rt;
+
+    /// <summary>The definitions button, whose list learns every new answer.</summary>
+    public Dictionary? dictionary;
+
+    /// <summary>
+    /// The largest cell the rows may have; a board of a few short answers on a large screen is
+    /// laid out in a smaller rectangle centred in its own, so its cells stay a tidy size.
+    /// </summary>
+    public float maxCellSize = float.PositiveInfinity;
+
+    /// <summary>How far apart, in cells, rows spread over a tall board may stand; the block is closed up and centred beyond it.</summary>
+    public float maxRowGap = float.PositiveInfinity;
+
+    private Vector2 _areaOrigin;
+    private Vector2 _areaSize;
+    private bool _hasArea;
 
     /// <summary>Raised after a new answer's row starts revealing (the compliment listens).</summary>
     public event Action<LineWord>? onAnswerRevealed;
@@ -46,9 +65,23 @@ public sealed class WordRegion : Behaviour
     {
         if (!pause)
         {
-            Timer.Schedule(this, 0.5f, UpdateBoard);
+            ScheduleUpdateBoard();
         }
     }
+
+    protected override void OnApplicationHidden(bool hidden)
+    {
+        if (!hidden)
+        {
+            ScheduleUpdateBoard();
+        }
+    }
+
+    /// <summary>
+    /// Applies the saved progress to the board half a second from now, after the return step of
+    /// the gifts for coming back has had its turn (it may have revealed letters in the saved value).
+    /// </summary>
+    public void ScheduleUpdateBoard() => Timer.Schedule(this, RESUME_UPDATE_DELAY, UpdateBoard);
 
     public void Load(GameLevel level)
     {
@@ -56,13 +89,7 @@ public sealed class WordRegion : Behaviour
         gameLevel = level;
         List<string> words = CUtils.BuildListFromString<string>(level.answers, '|');
         validWords = CUtils.BuildListFromString<string>(level.validWords, '|');
-        BoardLayout layout = BoardLayout.Compute(words, rt!.size.X, rt.size.Y);
-        numWords = layout.NumWords;
-        numCol = layout.NumCol;
-        numRow = layout.NumRow;
-        cellSize = layout.CellSize;
-        startFirstColX = layout.StartFirstColX;
-        hasLongLine = layout.HasLongLine;
+        Fit(words);
 
         string[] progress = GetLevelProgress();
         bool fits = false;
@@ -101,6 +128,61 @@ public sealed class WordRegion : Behaviour
         }
 
         SetLinesPosition();
+    }
+
+    /// <summary>
+    /// Gives the board a new rectangle (bottom-left corner in its parent and size): the window
+    /// changed shape. A board already laid out computes its layout again for the new rectangle
+    /// and moves and resizes its rows and cells, found letters included.
+    /// </summary>
+    public void SetArea(Vector2 origin, Vector2 size, float maxRowGap)
+    {
+        this.maxRowGap = maxRowGap;
+        _areaOrigin = origin;
+        _areaSize = size;
+        _hasArea = true;
+        if (gameLevel is null || lines.Count == 0)
+        {
+            rt!.localPosition = new Vector3(origin, rt.localPosition.Z);
+            rt.size = size;
+            return;
+        }
+
+        var words = new List<string>(lines.Count);
+        foreach (LineWord line in lines)
+        {
+            words.Add(line.answer);
+        }
+
+        Fit(words);
+        foreach (LineWord line in lines)
+        {
+            line.Resize(cellSize);
+        }
+
+        SetLinesPosition();
+    }
+
+    /// <summary>The board's layout in its rectangle, tidied (<see cref="BoardLayout.ComputeTidy"/>), the rows' rectangle centred in it.</summary>
+    private void Fit(List<string> words)
+    {
+        if (!_hasArea)
+        {
+            _areaOrigin = new Vector2(rt!.localPosition.X, rt.localPosition.Y);
+            _areaSize = rt.size;
+            _hasArea = true;
+        }
+
+        BoardLayout layout = BoardLayout.ComputeTidy(words, _areaSize, maxCellSize, maxRowGap, out Vector2 used);
+        rt!.size = used;
+        Vector2 origin = _areaOrigin + ((_areaSize - used) / 2f);
+        rt.localPosition = new Vector3(origin, rt.localPosition.Z);
+        numWords = layout.NumWords;
+        numCol = layout.NumCol;
+        numRow = layout.NumRow;
+        cellSize = layout.CellSize;
+        startFirstColX = layout.StartFirstColX;
+        hasLongLine = layout.HasLongLine;
     }
 
     public void SetLinesPosition()
@@ -175,6 +257,7 @@ public sealed class WordRegion : Behaviour
             LastOutcome = AnswerOutcome.Answer;
             textPreview?.SetAnswerColor();
             line.ShowAnswer();
+            dictionary?.AddToShownWordsFromStart(line.answer);
             onAnswerRevealed?.Invoke(line);
             CheckGameComplete();
             Sound.instance?.Play(Sound.Others.Match, 1f);
@@ -294,9 +377,16 @@ public sealed class WordRegion : Behaviour
             return;
         }
 
+        string before = string.Join('|', lines.Select(static l => l.GetProgress()));
         for (int i = 0; i < lines.Count && i < progress.Length; i++)
         {
             lines[i].SetProgress(progress[i]);
+        }
+
+        string after = string.Join('|', lines.Select(static l => l.GetProgress()));
+        if (after != before)
+        {
+            Log.Info($"progress updated: {after}");
         }
     }
 }

@@ -145,7 +145,8 @@ public static class CUtils
 
     private static PageSettings Pages => GameSettings.Current.Pages ?? new PageSettings();
 
-    private static void OpenPage(string address)
+    /// <summary>Opens a page in the player's browser.</summary>
+    public static void OpenPage(string address)
     {
         Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
         runtime.Services.Pages.Open(address);

@@ -23,6 +23,14 @@ public sealed class GameSettings
     [JsonPropertyName("adverts")]
     public AdvertSettings? Adverts { get; set; } = new();
 
+    /// <summary>Where definitions and spoken words come from, and the word service inside the game.</summary>
+    [JsonPropertyName("words")]
+    public WordSettings? Words { get; set; } = new();
+
+    /// <summary>The small JSON file fetched once per run (no address, no request).</summary>
+    [JsonPropertyName("switchFile")]
+    public SwitchFileSettings? SwitchFile { get; set; } = new();
+
     /// <summary>Fills missing sections and members with their defaults and replaces addresses that cannot be opened.</summary>
     public void Normalise(Action<string> report)
     {
@@ -31,5 +39,9 @@ public sealed class GameSettings
         Pages.Normalise(report);
         Adverts ??= new AdvertSettings();
         Adverts.Normalise(report);
+        Words ??= new WordSettings();
+        Words.Normalise(report);
+        SwitchFile ??= new SwitchFileSettings();
+        SwitchFile.Normalise(report);
     }
 }

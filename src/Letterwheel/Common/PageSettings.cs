@@ -14,6 +14,7 @@ public sealed class PageSettings
     public const string DefaultStore = "https://letterwheel.example/store/{id}";
     public const string DefaultMoreGames = "https://letterwheel.example/games";
     public const string DefaultSocial = "https://letterwheel.example/social/{id}";
+    public const string DefaultPrivacy = "https://letterwheel.example/privacy";
 
     /// <summary>The game's listing in the store (rating and "rate us").</summary>
     [JsonPropertyName("store")]
@@ -27,6 +28,10 @@ public sealed class PageSettings
     [JsonPropertyName("social")]
     public string? Social { get; set; } = DefaultSocial;
 
+    /// <summary>What the game does with the player's information, opened from the privacy questions.</summary>
+    [JsonPropertyName("privacy")]
+    public string? Privacy { get; set; } = DefaultPrivacy;
+
     /// <summary>An address with its "{id}" filled in.</summary>
     public static string Fill(string address, string id)
         => address.Replace(IdToken, Uri.EscapeDataString(id ?? string.Empty), StringComparison.Ordinal);
@@ -36,6 +41,7 @@ public sealed class PageSettings
         Store = Checked(Store, DefaultStore, "pages.store", report);
         MoreGames = Checked(MoreGames, DefaultMoreGames, "pages.moreGames", report);
         Social = Checked(Social, DefaultSocial, "pages.social", report);
+        Privacy = Checked(Privacy, DefaultPrivacy, "pages.privacy", report);
     }
 
     private static string Checked(string? value, string fallback, string name, Action<string> report)

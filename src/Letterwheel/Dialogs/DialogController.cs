@@ -143,6 +143,15 @@ public sealed class DialogController : Behaviour
         ShowDialog(dialog, option);
     }
 
+    /// <summary>Opens the definitions dialog with the given show mode.</summary>
+    public void ShowDictionaryDialog(DialogShow option)
+    {
+        if (Typed<Board.DictionaryDialog>(GetDialog(DialogType.Dictionary), DialogType.Dictionary) is { } dialog)
+        {
+            ShowDialog(dialog, option);
+        }
+    }
+
     public void CloseCurrentDialog() => current?.Close();
 
     /// <summary>Closes the current dialog only when it is of <paramref name="type"/>.</summary>

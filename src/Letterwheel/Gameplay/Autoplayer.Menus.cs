@@ -87,12 +87,40 @@ public sealed partial class Autoplayer
         }
     }
 
-    /// <summary>The rate-us panel is put off; then Continue on a first visit with a game to continue, Play otherwise.</summary>
+    /// <summary>
+    /// The privacy questions are answered first (yes to the age question, then no to the use of
+    /// data and yes to its sharing, so that every panel is seen); the rate-us panel is put off;
+    /// a daily gift that is ready is taken; then Continue on a first visit with a game to
+    /// continue, Play otherwise.
+    /// </summary>
     private void StepHome()
     {
+        if (Services.PrivacyPrompts.instance?.IsShowing == true)
+        {
+            string? answer = Services.PrivacyPrompts.instance.GetComponent<Services.COPPA>()?.IsShowing == true ? "COPPAYesButton"
+                : Services.PrivacyPrompts.instance.GetComponent<Services.GDPR>()?.IsShowing == true ? "GDPRNoButton"
+                : Services.PrivacyPrompts.instance.GetComponent<Services.CCPA>()?.IsShowing == true ? "CCPAYesButton"
+                : "SaveButton";
+            if (Named(answer) is { } answerButton)
+            {
+                Log.Info($"autoplay: privacy answer {answer}");
+                Tap(answerButton);
+            }
+
+            return;
+        }
+
         if (FirstSceneController.instance?.RatePanel is { activeSelf: true } && Named("NotNowButton") is { } notNow)
         {
             Tap(notNow);
+            return;
+        }
+
+        // A daily gift that is ready is taken before play.
+        if (Runtime.FindAll<Services.DailyRewardScript>().FirstOrDefault() is { _timerComplete: true, RewardButton.interactable: true } gift)
+        {
+            Log.Info("autoplay: claiming the daily gift");
+            Tap(gift.transform);
             return;
         }
 

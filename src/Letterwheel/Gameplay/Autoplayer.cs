@@ -17,10 +17,11 @@ namespace Letterwheel.Gameplay;
 /// before the next word. Now and then it pauses the game. Dialogs it answers the same way: it
 /// waits a moment, then taps the button that carries on playing (never one that quits, leaves
 /// the level or opens a page); in the pause menu it sometimes reads how to play first, in a
-/// dialog with tabs it sometimes looks at another tab, and in the shop it often watches the free
-/// video. Adverts it closes after a look; videos it mostly watches to the end. It comes in from
-/// the home screen like a player, through the world and level screens, and every
-/// <see cref="LEVELS_PER_VISIT"/> levels goes home through the back key and the pause menu and
+/// dialog with tabs it sometimes looks at another tab, in the definitions it steps through a few
+/// words, and in the shop it often watches the free video. Now and then it opens the definitions
+/// or has the latest answer spoken. Adverts it closes after a look; videos it mostly watches to
+/// the end. It comes in from the home screen like a player, through the world and level screens,
+/// and every <see cref="LEVELS_PER_VISIT"/> levels goes home through the back key and the pause menu and
 /// comes back in the same way. It lives across scene loads, counts the levels it completes and
 /// keeps note of the furthest unlocked level.
 /// </summary>
@@ -332,6 +333,20 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         {
             _dialogPlan.Enqueue("HowToPlayButton");
         }
+        else if (dialog is DictionaryDialog definitions)
+        {
+            // Reads a few of the definitions, sometimes stepping back to one, then closes.
+            int steps = Math.Min(definitions.shownWords.Count - 1, 1 + _random.Next(3));
+            for (int i = 0; i < steps; i++)
+            {
+                _dialogPlan.Enqueue("NextWordButton");
+            }
+
+            if (steps > 0 && roll < 0.4)
+            {
+                _dialogPlan.Enqueue("PrevWordButton");
+            }
+        }
         else if (roll < 0.6)
         {
             // In the shop, a free video when one is on offer.
@@ -413,6 +428,17 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         }
 
         if (roll > 0.9 && roll <= 0.92 && TapButtonNamed("PauseButton"))
+        {
+            return true;
+        }
+
+        // Now and then it looks up the answers found so far, or hears the latest one.
+        if (roll > 0.84 && roll <= 0.87 && TapButtonNamed("DictionaryButton"))
+        {
+            return true;
+        }
+
+        if (roll > 0.87 && roll <= 0.9 && TapButtonNamed("PronounceButton"))
         {
             return true;
         }

@@ -184,6 +184,18 @@ public sealed class LineDrawer : Behaviour
         }
     }
 
+    /// <summary>
+    /// The wheel moved (the window was resized): a typed word's line is drawn again through the
+    /// letters' new places; a drag's is, as every frame, from the pointer's.
+    /// </summary>
+    public void RefreshLine()
+    {
+        if (isTyping)
+        {
+            DrawTypedLine();
+        }
+    }
+
     /// <summary>Whether a word is being spelled, by a drag or on the keyboard.</summary>
     public bool IsSpelling => isDragging || isTyping;
 

@@ -100,6 +100,23 @@ public sealed class Pan : Behaviour
         Timer.Schedule(this, 0f, PlaceLetters);
     }
 
+    /// <summary>
+    /// The wheel moved or changed size (the window was resized): the slots' world positions are
+    /// worked out again in place, so the drag's selection and line stay on their letters.
+    /// </summary>
+    public void RefreshPositions()
+    {
+        if (centerPoint is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < letterLocalPositions.Count && i < letterPositions.Count; i++)
+        {
+            letterPositions[i] = centerPoint.TransformPoint(letterLocalPositions[i]);
+        }
+    }
+
     /// <summary>Draws a new wheel order and moves the letters to their new slots.</summary>
     public void Shuffle()
     {

@@ -68,6 +68,12 @@ public sealed class FirstSceneController : Behaviour
             return;
         }
 
+        // The privacy questions are answered before anything else on this screen, quitting included.
+        if (Services.PrivacyPrompts.instance?.IsShowing == true)
+        {
+            return;
+        }
+
         // An open rate-us panel is answered first: the back key means "not now", not "quit".
         if (RatePanel is { activeSelf: true })
         {

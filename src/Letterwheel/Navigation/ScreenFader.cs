@@ -23,12 +23,6 @@ public sealed class ScreenFader : Behaviour
 
     public static ScreenFader? instance;
 
-    /// <summary>
-    /// Started once per run, when the fader (made once with the persistent object) starts: the
-    /// remote switch check connects itself here when it exists.
-    /// </summary>
-    public static Action? StartOfRun { get; set; }
-
     public Animator? anim;
 
     /// <summary>The full-screen image, enabled only while the screen is covered.</summary>
@@ -85,7 +79,8 @@ public sealed class ScreenFader : Behaviour
         anim ??= GetComponent<Animator>();
     }
 
-    protected override void Start() => StartOfRun?.Invoke();
+    /// <summary>The fader lives once per run on the persistent object: the switch file is fetched once per run.</summary>
+    protected override void Start() => Services.GTil.Init(this);
 
     protected override void OnEnable() => Runtime.Scenes.sceneLoaded += OnSceneLoaded;
 

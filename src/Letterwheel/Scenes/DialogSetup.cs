@@ -13,7 +13,11 @@ public static class DialogSetup
     {
         ArgumentNullException.ThrowIfNull(canvas);
         GameObject layer = UiFactory.Node("Dialogs", canvas, Vector2.Zero, canvas.size);
-        GameObject shade = UiFactory.Node("DialogOverlay", layer.transform, Vector2.Zero, new Vector2(1400f, 2200f));
+        Layout.Stretch(layer, Layout.Center, Vector2.Zero, Vector2.Zero, width: true, height: true);
+
+        // The shade reaches past every edge of the window, whatever its shape.
+        GameObject shade = UiFactory.Node("DialogOverlay", layer.transform, Vector2.Zero, canvas.size + new Vector2(200f, 200f));
+        Layout.Stretch(shade, Layout.Center, Vector2.Zero, new Vector2(-100f, -100f), width: true, height: true);
         Image image = UiFactory.AddImage(shade, DialogStyle.Shade, ImageShape.Rectangle);
         image.sortingLayer = SortingLayers.Overlay;
 

@@ -98,12 +98,12 @@ public static class DialogTemplates
     {
         Services.RewardedVideoDialog dialog = DialogStyle.Frame<Services.RewardedVideoDialog>(parent, "RewardedVideoDialog", Vector2.Zero, new Vector2(440f, 470f), "Free rubies", out Transform panel);
         DialogStyle.Circle(panel, "Glow", new Vector2(0f, 96f), 190f, DialogStyle.Gold.WithAlphaFactor(0.14f));
-        EconomyUi.RubyIcon(panel, new Vector2(-52f, 96f), 92f);
+        UiFactory.Label("Plus", panel, new Vector2(-66f, 98f), new Vector2(40f, 60f), "+", 52f, DialogStyle.Gold);
+        Text amount = UiFactory.Label("Amount", panel, new Vector2(-12f, 96f), new Vector2(100f, 80f), "0", 64f, DialogStyle.Gold);
+        EconomyUi.RubyIcon(panel, new Vector2(78f, 96f), 84f);
         DialogStyle.Sparkle(panel, new Vector2(-118f, 150f), 26f, DialogStyle.Gold);
-        DialogStyle.Sparkle(panel, new Vector2(118f, 40f), 20f, Palette.TextLight);
-        Text amount = UiFactory.Label("Amount", panel, new Vector2(46f, 96f), new Vector2(140f, 80f), "0", 64f, DialogStyle.Gold);
-        UiFactory.Label("Plus", panel, new Vector2(-4f, 98f), new Vector2(30f, 60f), "+", 44f, DialogStyle.Gold);
-        Text message = UiFactory.Label("Message", panel, new Vector2(0f, -24f), new Vector2(370f, 70f), "You watched the video to the end: {0} rubies are yours.", DialogStyle.BODY_FONT, Palette.TextLight);
+        DialogStyle.Sparkle(panel, new Vector2(126f, 40f), 20f, Palette.TextLight);
+        Text message = UiFactory.Label("Message", panel, new Vector2(0f, -24f), new Vector2(380f, 70f), "Thanks for watching!\n{0} rubies are yours.", DialogStyle.BODY_FONT, Palette.TextLight);
         message.wrap = true;
         dialog.amountText = amount;
         dialog.messageText = message;
@@ -151,6 +151,7 @@ public static class DialogTemplates
         slots[(int)DialogType.Win] = Win;
 
         slots[(int)DialogType.ExtraWord] = ExtraWordDialogTemplate.Dialog;
+        slots[(int)DialogType.Dictionary] = WordTemplates.Dialog;
         slots[(int)DialogType.RewardedVideo] = RewardedVideo;
         StandardDialogTemplates.Register(slots);
         return slots;

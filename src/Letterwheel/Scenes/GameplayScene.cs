@@ -9,50 +9,19 @@ using Letterwheel.Gameplay;
 namespace Letterwheel.Scenes;
 
 /// <summary>
-/// Builds the gameplay screen (scene 3). Canvas units are design pixels with the origin at the
-/// centre of the 540 x 960 screen and y up.
+/// Builds the gameplay screen (scene 3). Canvas units have the origin at the centre of the
+/// screen and y up. Where each part stands is <see cref="GameplayLayout"/>'s business: parts are
+/// made here at their 540 x 960 places and <see cref="GameplayScreenLayout"/> moves them for the
+/// window's shape (a part added to this screen gets its place there, by its name).
 /// </summary>
 public static class GameplayScene
 {
-    /// <summary>The height of the buttons under the wheel (Extra, Shuffle, Hint).</summary>
-    public const float BUTTON_HEIGHT = 58f;
-
-    /// <summary>The row of buttons under the wheel sits just above the strip kept free for the banner.</summary>
-    public const float BUTTON_ROW_Y = -480f + Services.BannerRoom.HEIGHT + 6f + (BUTTON_HEIGHT / 2f);
-
-    /// <summary>The letter wheel's disk.</summary>
-    public const float WHEEL_DIAMETER = 310f;
-
-    /// <summary>
-    /// Centre of the letter wheel on the canvas: above the buttons, with room between for the
-    /// found-before note that rises from the Extra button.
-    /// </summary>
-    public static readonly Vector2 WheelCenter = new(0f, BUTTON_ROW_Y + (BUTTON_HEIGHT / 2f) + 24f + (WHEEL_DIAMETER / 2f));
-
-    /// <summary>Centre of the word preview on the canvas: just above the wheel's rim.</summary>
-    public static readonly Vector2 PreviewPosition = new(0f, WheelCenter.Y + (WHEEL_DIAMETER / 2f) + 35f);
-
-    /// <summary>Height of the preview's plate.</summary>
-    public const float PREVIEW_HEIGHT = 60f;
-
-    /// <summary>The lowest edge of the top bar (level name, pause button, ruby balance).</summary>
-    public const float TOP_BAR_BOTTOM = 404f;
-
-    /// <summary>Space kept clear between the board and what lies above and below it.</summary>
-    public const float BOARD_MARGIN = 6f;
-
-    /// <summary>
-    /// The board rectangle, bottom-left corner and size: all the height between the top bar and
-    /// the preview, and the screen's width but for a narrow edge, centred.
-    /// </summary>
-    public static readonly Vector2 BoardOrigin = new(-258f, PreviewPosition.Y + (PREVIEW_HEIGHT / 2f) + BOARD_MARGIN);
-    public static readonly Vector2 BoardSize = new(516f, TOP_BAR_BOTTOM - BOARD_MARGIN - BoardOrigin.Y);
-
     public static void Build(Scene scene)
     {
         _ = scene;
         Transform canvas = UiFactory.CreateCameraAndCanvas(Palette.Background);
-        BuildBackground(canvas);
+        GameplayLayout at = GameplayLayout.Default;
+        ScreenParts.Background(canvas);
 
         var controllers = new GameObject("Controllers");
         controllers.AddComponent<ConfigController>();
@@ -74,21 +43,23 @@ public static class GameplayScene
         // Top bar.
         // The level's name as the level screen numbers it ("Meadow 2 · Level 5"), between the
         // pause button and the rubies.
-        Text levelName = UiFactory.Label("LevelName", canvas, new Vector2(-20f, 432f), new Vector2(260f, 56f), "Level", 30f, Palette.TextLight);
+        Text levelName = UiFactory.Label("LevelName", canvas, at.LevelName, at.LevelNameSize, "Level", 30f, Palette.TextLight);
         levelName.shrinkToFit = true;
-        StandardDialogTemplates.BuildPauseButton(canvas, new Vector2(-226f, 432f));
+        StandardDialogTemplates.BuildPauseButton(canvas, at.PauseButton);
 
         // Board.
-        GameObject board = UiFactory.Node("Board", canvas, BoardOrigin, BoardSize, Vector2.Zero);
+        GameObject board = UiFactory.Node("Board", canvas, at.BoardOrigin, at.BoardSize, Vector2.Zero);
         WordRegion wordRegion = board.AddComponent<WordRegion>();
 
         // Word preview.
-        GameObject previewRoot = UiFactory.Node("TextPreview", canvas, PreviewPosition, new Vector2(400f, PREVIEW_HEIGHT));
-        GameObject content = UiFactory.Node("Content", previewRoot.transform, Vector2.Zero, new Vector2(400f, PREVIEW_HEIGHT));
+        const float previewHeight = GameplayLayout.PREVIEW_HEIGHT;
+        const float previewWidth = GameplayLayout.PREVIEW_WIDTH;
+        GameObject previewRoot = UiFactory.Node("TextPreview", canvas, at.Preview, new Vector2(previewWidth, previewHeight));
+        GameObject content = UiFactory.Node("Content", previewRoot.transform, Vector2.Zero, new Vector2(previewWidth, previewHeight));
         content.AddComponent<CanvasGroup>();
-        GameObject plate = UiFactory.Node("Background", content.transform, Vector2.Zero, new Vector2(100f, PREVIEW_HEIGHT));
+        GameObject plate = UiFactory.Node("Background", content.transform, Vector2.Zero, new Vector2(100f, previewHeight));
         UiFactory.AddImage(plate, Palette.Accent, Engine.UI.ImageShape.RoundedRectangle, 30f);
-        GameObject previewTextNode = UiFactory.Node("Text", content.transform, Vector2.Zero, new Vector2(400f, PREVIEW_HEIGHT));
+        GameObject previewTextNode = UiFactory.Node("Text", content.transform, Vector2.Zero, new Vector2(previewWidth, previewHeight));
         Text previewText = UiFactory.AddText(previewTextNode, string.Empty, 40f, Palette.TextLight);
         TextPreview preview = previewRoot.AddComponent<TextPreview>();
         preview.content = content;
@@ -98,11 +69,11 @@ public static class GameplayScene
         content.SetActive(false);
 
         // Letter wheel.
-        GameObject disk = UiFactory.Node("Disk", canvas, WheelCenter, new Vector2(WHEEL_DIAMETER, WHEEL_DIAMETER));
+        GameObject disk = UiFactory.Node("Disk", canvas, at.WheelCenter, new Vector2(at.WheelDiameter, at.WheelDiameter));
         Image diskImage = UiFactory.AddImage(disk, Palette.Disk, Engine.UI.ImageShape.Circle);
         diskImage.outlineWidth = 6f;
         diskImage.outlineColor = Palette.DiskRim;
-        GameObject center = UiFactory.Node("CenterPoint", canvas, WheelCenter, Vector2.Zero);
+        GameObject center = UiFactory.Node("CenterPoint", canvas, at.WheelCenter, Vector2.Zero);
         GameObject wheel = new("Wheel", canvas);
         Pan pan = wheel.AddComponent<Pan>();
         pan.centerPoint = center.transform;
@@ -120,19 +91,23 @@ public static class GameplayScene
         marks.lineDrawer = drawer;
         marks.discColor = Palette.Accent;
 
-        Button shuffle = UiFactory.PillButton("ShuffleButton", canvas, new Vector2(0f, BUTTON_ROW_Y), new Vector2(150f, BUTTON_HEIGHT), "Shuffle", Palette.ButtonFace, 28f);
+        Button shuffle = UiFactory.PillButton("ShuffleButton", canvas, at.ShuffleButton, new Vector2(GameplayLayout.BUTTON_WIDTH, GameplayLayout.BUTTON_HEIGHT), "Shuffle", Palette.ButtonFace, 28f);
         shuffle.onClick.AddListener(() => Pan.instance?.Shuffle());
 
-        EconomyUi.BuildBalance(canvas, new Vector2(190f, 432f));
-        EconomyUi.BuildHintButton(canvas, new Vector2(175f, BUTTON_ROW_Y), wordRegion);
-        EconomyUi.BuildExtraWords(canvas, new Vector2(-175f, BUTTON_ROW_Y), PreviewPosition);
+        EconomyUi.BuildBalance(canvas, at.Balance);
+        EconomyUi.BuildHintButton(canvas, at.HintButton, wordRegion);
+        EconomyUi.BuildExtraWords(canvas, at.ExtraButton, at.Preview);
 
         // The bottom strip stays free for the banner.
         controllers.AddComponent<Services.BannerRoom>();
 
-        BuildCompliment(canvas, wordRegion);
+        // Looking up and hearing the answers found: either side of the wheel's upper half.
+        wordRegion.dictionary = WordTemplates.BuildDictionaryButton(canvas, at.DictionaryButton);
+        WordTemplates.BuildPronounceButton(canvas, at.PronounceButton);
 
-        Text missing = UiFactory.Label("MissingLevel", canvas, new Vector2(0f, 200f), new Vector2(480f, 60f), "This level could not be loaded.", 30f, Palette.TextLight);
+        BuildCompliment(canvas, wordRegion, at.Compliment);
+
+        Text missing = UiFactory.Label("MissingLevel", canvas, at.BoardCenter, new Vector2(480f, 60f), "This level could not be loaded.", 30f, Palette.TextLight);
         missing.gameObject.SetActive(false);
 
         // Letters fly above everything else on the canvas.
@@ -140,6 +115,18 @@ public static class GameplayScene
         templates.textFlyTransform = flyLayer.transform;
 
         wordRegion.textPreview = preview;
+        wordRegion.maxCellSize = GameplayLayout.MAX_CELL_SIZE;
+
+        // Everything above moves to its place for the window's shape, now and at every resize.
+        GameplayScreenLayout layout = controllers.AddComponent<GameplayScreenLayout>();
+        layout.canvas = canvas.gameObject.GetComponent<ScreenCanvas>();
+        layout.board = wordRegion;
+        layout.pan = pan;
+        layout.lineDrawer = drawer;
+        layout.line = line;
+        layout.disk = disk.transform;
+        layout.lineWidth = line.width;
+        layout.hitRadius = drawer.RADIUS;
 
         var mainObject = new GameObject("MainController");
         MainController main = mainObject.AddComponent<MainController>();
@@ -151,17 +138,11 @@ public static class GameplayScene
         DialogSetup.AddTo(canvas);
     }
 
-    private static void BuildBackground(Transform canvas)
+    private static void BuildCompliment(Transform canvas, WordRegion wordRegion, Vector2 position)
     {
-        GameObject glowTop = UiFactory.Node("GlowTop", canvas, new Vector2(-180f, 380f), new Vector2(520f, 520f));
-        UiFactory.AddImage(glowTop, Palette.BackgroundGlow, Engine.UI.ImageShape.Circle);
-        GameObject glowBottom = UiFactory.Node("GlowBottom", canvas, new Vector2(220f, -300f), new Vector2(620f, 620f));
-        UiFactory.AddImage(glowBottom, Palette.BackgroundGlow, Engine.UI.ImageShape.Circle);
-    }
-
-    private static void BuildCompliment(Transform canvas, WordRegion wordRegion)
-    {
-        GameObject node = UiFactory.Node("Compliment", canvas, new Vector2(0f, 205f), new Vector2(400f, 80f));
+        // The place follows the board; the praise pops and rises within it.
+        GameObject place = UiFactory.Node("ComplimentPlace", canvas, position, new Vector2(400f, 80f));
+        GameObject node = UiFactory.Node("Compliment", place.transform, Vector2.Zero, new Vector2(400f, 80f));
         node.AddComponent<CanvasGroup>().alpha = 0f;
         Text label = UiFactory.AddText(node, string.Empty, 54f, Palette.Accent);
 
@@ -173,7 +154,7 @@ public static class GameplayScene
             float scale = t < 0.15f ? 0.6f + (0.5f * (t / 0.15f)) : t < 0.25f ? 1.1f - (0.1f * ((t - 0.15f) / 0.1f)) : 1f;
             float alpha = t < 0.1f ? t / 0.1f : t > 0.75f ? 1f - ((t - 0.75f) / 0.25f) : 1f;
             go.transform.localScale = new Vector3(scale);
-            go.transform.localPosition = new Vector3(0f, 205f + (t > 0.75f ? 30f * (t - 0.75f) / 0.25f : 0f), 0f);
+            go.transform.localPosition = new Vector3(0f, t > 0.75f ? 30f * (t - 0.75f) / 0.25f : 0f, 0f);
             go.GetComponent<CanvasGroup>()!.alpha = alpha;
         });
         var controller = new AnimatorController("Idle").AddState("Show", show, next: "Idle").AddTrigger("Idle", "show", "Show");

@@ -18,6 +18,9 @@ public static class HomeRewards
 
     public static readonly Vector2 TileSize = new(236f, 100f);
 
+    /// <summary>Where the chest sits in its tile, from the tile's centre.</summary>
+    public static readonly Vector2 ChestOffset = new(-60f, -2f);
+
     /// <summary>Distance of the tiles' centres above the bottom edge.</summary>
     public const float TILES_Y = 66f;
 
@@ -45,7 +48,7 @@ public static class HomeRewards
     {
         GameObject tile = Tile(canvas, GiftName, offset, out Image plate);
         Transform t = tile.transform;
-        Vector2 chestAt = new(-60f, -2f);
+        Vector2 chestAt = ChestOffset;
 
         GameObject glow = UiFactory.Node("Glow", t, chestAt, new Vector2(92f, 92f));
         UiFactory.AddImage(glow, DialogStyle.Gold.WithAlphaFactor(0.28f), ImageShape.Circle);

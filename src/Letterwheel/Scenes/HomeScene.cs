@@ -80,6 +80,9 @@ public static class HomeScene
         first.RatePanel = BuildRatePanel(canvas, first);
         Dialogs.DialogController dialogs = DialogSetup.AddTo(canvas);
         _ = dialogs;
+
+        // The privacy questions lie over everything, the rate-us panel and the dialogs included.
+        PrivacyPanels.Build(canvas);
     }
 
     /// <summary>A few faint letter tiles drifting in the background, for texture.</summary>
@@ -92,7 +95,7 @@ public static class HomeScene
             ("E", Layout.Left, new Vector2(52f, -60f), 40f, 9f),
             ("R", Layout.Right, new Vector2(-46f, 40f), 54f, -8f),
             ("T", Layout.BottomLeft, new Vector2(62f, 232f), 50f, 16f),
-            ("O", Layout.BottomRight, new Vector2(-72f, 96f), 62f, -15f),
+            ("O", Layout.Right, new Vector2(-46f, -150f), 58f, -15f),
         ];
         foreach ((string letter, Vector2 anchor, Vector2 offset, float size, float tilt) in tiles)
         {
@@ -132,6 +135,7 @@ public static class HomeScene
         GameObject root = Layout.Node("RatePanel", canvas, Layout.Center, Vector2.Zero, canvas.size);
         Layout.Stretch(root, Layout.Center, Vector2.Zero, Vector2.Zero, width: true, height: true);
         GameObject shade = UiFactory.Node("Shade", root.transform, Vector2.Zero, canvas.size + new Vector2(200f, 200f));
+        Layout.Stretch(shade, Layout.Center, Vector2.Zero, new Vector2(-100f, -100f), width: true, height: true);
         Image shadeImage = UiFactory.AddImage(shade, DialogStyle.Shade, ImageShape.Rectangle);
         shadeImage.raycastTarget = true;
 

@@ -79,6 +79,9 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         _timeScaleBefore = _runtime.Time.timeScale;
         _runtime.Time.timeScale = 0f;
         _runtime.Input.Captured = true;
+
+        // A keyboard focus on a button beneath would ring it over the cover: it goes. The back key closes the cover.
+        _runtime.Ui.Focus.Hide();
         card.closed = () =>
         {
             _runtime.Time.timeScale = _timeScaleBefore;
@@ -102,12 +105,9 @@ public sealed class HouseAdvertCards : IHouseAdvertView
             return _canvas;
         }
 
-        var canvas = new GameObject(_runtime, CanvasName, null);
-        GameObject.DontDestroyOnLoad(canvas);
-        canvas.transform.localPosition = new Vector3(0f, 0f, 90f);
-        canvas.transform.localScale = new Vector3(0.01f);
-        canvas.transform.size = _runtime.ScreenSize;
-        _canvas = canvas.transform;
+        Transform canvas = UiFactory.CreateCanvas(CanvasName, null, _runtime);
+        GameObject.DontDestroyOnLoad(canvas.gameObject);
+        _canvas = canvas;
         return _canvas;
     }
 
@@ -119,15 +119,22 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         Layout(root, new Vector2(0.5f, 0f), new Vector2(0f, BannerRoom.HEIGHT / 2f), stretchWidth: true);
         BannerStrip strip = root.AddComponent<BannerStrip>();
         GameObject face = UiFactory.Node("Face", root.transform, Vector2.Zero, size);
+        Layout(face, new Vector2(0.5f, 0.5f), Vector2.Zero, stretchWidth: true);
         strip.face = face;
         Transform t = face.transform;
 
+        // The strip runs the window's whole width: the picture keeps to the left end, the mark
+        // to the right, the line takes what lies between.
         UiFactory.AddImage(face, Strip, ImageShape.Rectangle);
-        DialogStyle.Box(t, "Edge", new Vector2(0f, (size.Y / 2f) - 1f), new Vector2(size.X, 2f), Palette.ButtonOutline, 0f);
+        Image edge = DialogStyle.Box(t, "Edge", new Vector2(0f, (size.Y / 2f) - 1f), new Vector2(size.X, 2f), Palette.ButtonOutline, 0f);
+        Layout(edge.gameObject, new Vector2(0.5f, 1f), new Vector2(0f, -1f), stretchWidth: true);
         GameObject art = UiFactory.Node("Art", t, new Vector2((-size.X / 2f) + 36f, 0f), new Vector2(40f, 40f));
+        Layout(art, new Vector2(0f, 0.5f), new Vector2(36f, 0f), stretchWidth: false);
         advert.Art(art.transform, 40f);
-        DialogStyle.Line(t, "Line", new Vector2(6f, 0f), size.X - 140f, advert.BannerLine, 19f, Palette.TextLight, TextAnchor.Left);
+        Text line = DialogStyle.Line(t, "Line", new Vector2(6f, 0f), size.X - 140f, advert.BannerLine, 19f, Palette.TextLight, TextAnchor.Left);
+        Layout(line.gameObject, new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), stretchWidth: true, inset: 70f);
         Image tag = DialogStyle.Box(t, "AdTag", new Vector2((size.X / 2f) - 34f, 0f), new Vector2(40f, 24f), DialogStyle.Gold, 12f);
+        Layout(tag.gameObject, new Vector2(1f, 0.5f), new Vector2(-34f, 0f), stretchWidth: false);
         UiFactory.Label("Label", tag.transform, new Vector2(0f, 1f), new Vector2(40f, 24f), "Ad", 15f, DialogStyle.GoldInk);
 
         // Over the screen, under any dialog's shade.
@@ -181,8 +188,8 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         screen.outlineWidth = 3f;
         screen.outlineColor = DialogStyle.PanelEdge;
         Transform s = screen.transform;
-        DialogStyle.Circle(s, "GlowLeft", new Vector2(-150f, 200f), 300f, Palette.BackgroundGlow);
-        DialogStyle.Circle(s, "GlowRight", new Vector2(160f, -180f), 340f, Palette.BackgroundGlow);
+        DialogStyle.Circle(s, "GlowLeft", new Vector2(-120f, 170f), 220f, Palette.BackgroundGlow);
+        DialogStyle.Circle(s, "GlowRight", new Vector2(110f, -160f), 240f, Palette.BackgroundGlow);
         AdvertTag(s, new Vector2(-184f, 278f));
 
         Text title = DialogStyle.Line(s, "Title", new Vector2(0f, 214f), 420f, "Letterwheel", 46f, Palette.TextLight);
@@ -256,9 +263,11 @@ public sealed class HouseAdvertCards : IHouseAdvertView
     private static GameObject CoverRoot(Transform canvas, string name, Color backdrop, out HouseAdvertCard card)
     {
         GameObject root = UiFactory.Node(name, canvas, Vector2.Zero, canvas.size);
+        Scenes.Layout.Stretch(root, Scenes.Layout.Center, Vector2.Zero, Vector2.Zero, width: true, height: true);
         CanvasGroup group = root.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         GameObject shade = UiFactory.Node("Backdrop", root.transform, Vector2.Zero, canvas.size + new Vector2(200f, 200f));
+        Scenes.Layout.Stretch(shade, Scenes.Layout.Center, Vector2.Zero, new Vector2(-100f, -100f), width: true, height: true);
         Image image = UiFactory.AddImage(shade, backdrop, ImageShape.Rectangle);
         image.raycastTarget = true;
         card = root.AddComponent<HouseAdvertCard>();
@@ -299,12 +308,13 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         button.onClick.AddListener(card.Close);
     }
 
-    private static void Layout(GameObject go, Vector2 anchor, Vector2 offset, bool stretchWidth)
+    private static void Layout(GameObject go, Vector2 anchor, Vector2 offset, bool stretchWidth, float inset = 0f)
     {
         Anchored anchored = go.AddComponent<Anchored>();
         anchored.anchor = anchor;
         anchored.offset = offset;
         anchored.stretchWidth = stretchWidth;
+        anchored.inset = new Vector2(inset, 0f);
         anchored.Apply();
     }
 

@@ -18,7 +18,9 @@ public static class LevelScene
     public const float VIEW_BOTTOM = 12f;
     public static readonly Vector2 ButtonSize = new(150f, 172f);
     public static readonly Vector2 ButtonGap = new(18f, 20f);
+    /// <summary>Columns of the grid on a phone-shaped screen; a wider one takes up to <see cref="MAX_COLUMNS"/>.</summary>
     public const int COLUMNS = 3;
+    public const int MAX_COLUMNS = 6;
     public const float GRID_TOP = 14f;
 
     public static readonly ButtonLook Solved = new(Palette.ButtonFace, Color.FromHex("#FFFFFF30"), 2f);
@@ -44,10 +46,10 @@ public static class LevelScene
         templates.letter = MiniLetter;
         templates.levelButton = LevelButtonTemplate;
 
+        // The view takes all the window between the top bar and the bottom edge, whatever its shape.
         float viewHeight = canvas.size.Y - VIEW_TOP - VIEW_BOTTOM;
-        Vector2 viewOffset = new(0f, -VIEW_TOP - (viewHeight / 2f));
-        GameObject viewport = Layout.Node("Viewport", canvas, Layout.Top, viewOffset, new Vector2(canvas.size.X, viewHeight));
-        Layout.Stretch(viewport, Layout.Top, viewOffset, Vector2.Zero, width: true, height: false);
+        GameObject viewport = Layout.Node("Viewport", canvas, Layout.Center, Vector2.Zero, new Vector2(canvas.size.X, viewHeight));
+        Layout.Stretch(viewport, Layout.Center, new Vector2(0f, (VIEW_BOTTOM - VIEW_TOP) / 2f), new Vector2(0f, (VIEW_TOP + VIEW_BOTTOM) / 2f), width: true, height: true);
         UiFactory.AddImage(viewport, Color.Clear, ImageShape.Rectangle).raycastTarget = true;
         viewport.AddComponent<RectMask>();
         ScrollRect scroll = viewport.AddComponent<ScrollRect>();
@@ -58,7 +60,10 @@ public static class LevelScene
         GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();
         grid.cellSize = ButtonSize;
         grid.spacing = ButtonGap;
-        grid.constraintCount = COLUMNS;
+        grid.constraintCount = ColumnsFor(canvas.size.X);
+
+        // A wider window lays the levels out in more columns (all eighteen on a wide screen in three rows).
+        canvas.gameObject.GetComponent<ScreenCanvas>()!.resized += resized => grid.constraintCount = ColumnsFor(resized.transform.size.X);
         grid.paddingTop = GRID_TOP;
         grid.paddingBottom = 40f;
         scroll.content = content.transform;
@@ -71,6 +76,10 @@ public static class LevelScene
         select.scrollRect = scroll;
         DialogSetup.AddTo(canvas);
     }
+
+    /// <summary>As many columns as the width holds with a side margin, from <see cref="COLUMNS"/> to <see cref="MAX_COLUMNS"/>.</summary>
+    public static int ColumnsFor(float canvasWidth)
+        => Math.Clamp((int)((canvasWidth - (2f * Layout.SIDE) + ButtonGap.X) / (ButtonSize.X + ButtonGap.X)), COLUMNS, MAX_COLUMNS);
 
     /// <summary>A letter of a level button's small wheel.</summary>
     public static readonly Prefab MiniLetter = new("MiniLetter", static (_, parent) =>

@@ -10,8 +10,8 @@ namespace Letterwheel.Scenes;
 
 /// <summary>
 /// The persistent object: made once per run by the first scene controller that finds none, it
-/// carries the single-instance services across scene loads: the screen fader and the sound and
-/// music players.
+/// carries the single-instance services across scene loads: the screen fader, the sound and
+/// music players, and the gifts for coming back with their reminders.
 /// </summary>
 public static class PersistentObjectTemplate
 {
@@ -23,18 +23,19 @@ public static class PersistentObjectTemplate
         root.AddComponent<DonotDestroyOnLoad>();
         Audio.AudioPlayers.AddTo(root);
         BuildFader(runtime, root.transform);
+
+        // Once per run: the gifts for coming back are paid by one copy only.
+        root.AddComponent<Services.NotificationController>();
         return root;
     });
 
     private static void BuildFader(Runtime runtime, Transform root)
     {
-        // A canvas of its own, at the same place and scale as every screen's canvas.
-        var canvas = new GameObject("FaderCanvas", root);
-        canvas.transform.localPosition = new Vector3(0f, 0f, 90f);
-        canvas.transform.localScale = new Vector3(0.01f);
-        canvas.transform.size = runtime.ScreenSize;
-
+        // A canvas of its own, at the same place and scale as every screen's canvas, and a cover
+        // a little larger than the window whatever its shape.
+        GameObject canvas = UiFactory.CreateCanvas("FaderCanvas", root, runtime).gameObject;
         GameObject cover = UiFactory.Node("Cover", canvas.transform, Vector2.Zero, runtime.ScreenSize + new Vector2(40f, 40f));
+        Layout.Stretch(cover, Layout.Center, Vector2.Zero, new Vector2(-20f, -20f), width: true, height: true);
         Image image = UiFactory.AddImage(cover, FaderColor.WithAlphaFactor(0f), ImageShape.Rectangle);
         image.sortingLayer = SortingLayers.Fader;
         image.raycastTarget = true;

@@ -14,8 +14,8 @@ namespace Letterwheel.Scenes;
 /// </summary>
 public static class ToastTemplate
 {
-    /// <summary>The middle of the toast's top edge when fully shown, on the canvas: just under the top bar.</summary>
-    public static readonly Vector2 Position = new(0f, 398f);
+    /// <summary>How far below the window's top edge the toast's top edge stands when fully shown: just under the top bar.</summary>
+    public const float TOP_GAP = 82f;
 
     /// <summary>How far above its place the toast starts sliding in.</summary>
     private const float SlideDistance = 26f;
@@ -23,15 +23,15 @@ public static class ToastTemplate
     public static readonly Prefab Toast = new("Toast", static (_, parent) =>
     {
         // The same canvas space as a screen's: origin at the centre, 100 units to a world unit.
-        var root = new GameObject("Toast", parent);
-        root.transform.localPosition = new Vector3(0f, 0f, 90f);
-        root.transform.localScale = new Vector3(0.01f);
-        root.transform.size = new Vector2(540f, 960f);
+        GameObject root = UiFactory.CreateCanvas("Toast", parent).gameObject;
         CanvasGroup group = root.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
 
-        GameObject body = UiFactory.Node("Body", root.transform, Position, new Vector2(480f, 60f));
+        GameObject body = UiFactory.Node("Body", root.transform, Place(root.transform, 0f), new Vector2(480f, 60f));
+
+        // A resize moves a standing toast with the top edge; a sliding one is placed by its animation.
+        root.GetComponent<ScreenCanvas>()!.resized += canvas => body.transform.localPosition = new Vector3(Place(canvas.transform, 0f), 0f);
         // The background hangs from the top edge and grows downwards with longer messages.
         GameObject background = UiFactory.Node("Background", body.transform, Vector2.Zero, new Vector2(200f, 52f), new Vector2(0.5f, 1f));
         Image plate = UiFactory.AddImage(background, Color.FromHex("#15133AE8"), ImageShape.RoundedRectangle, 26f);
@@ -90,7 +90,10 @@ public static class ToastTemplate
         if (root.transform.Find("Body") is { } body)
         {
             float lift = arrival <= 1f ? (1f - arrival) * SlideDistance : (arrival - 1f) * SlideDistance;
-            body.localPosition = new Vector3(Position.X, Position.Y + lift, 0f);
+            body.localPosition = new Vector3(Place(root.transform, lift), 0f);
         }
     }
+
+    /// <summary>The body's place under the top edge of the window, raised by <paramref name="lift"/>.</summary>
+    private static Vector2 Place(Transform root, float lift) => new(0f, (root.size.Y / 2f) - TOP_GAP + lift);
 }

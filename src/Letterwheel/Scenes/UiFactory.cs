@@ -8,19 +8,35 @@ namespace Letterwheel.Scenes;
 /// <summary>Small builders for the objects every screen is made of.</summary>
 public static class UiFactory
 {
-    /// <summary>The camera and the canvas: 100 canvas units are one world unit, the canvas sits in the plane z = 90.</summary>
+    /// <summary>
+    /// The camera and the canvas: 100 canvas units are one world unit, the canvas sits in the
+    /// plane z = 90, and it stays as large as the window's canvas (its parts placed with
+    /// <see cref="Layout"/> follow a resize).
+    /// </summary>
     public static Transform CreateCameraAndCanvas(Color background)
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = background;
         camera.transform.localPosition = new Vector3(0f, 0f, -10f);
 
-        Vector2 screen = Runtime.Current?.ScreenSize ?? new Vector2(540f, 960f);
-        camera.orthographicSize = screen.Y / 200f;
-        var canvas = new GameObject("Canvas");
+        Transform canvas = CreateCanvas("Canvas", null);
+        ScreenCanvas screen = canvas.gameObject.GetComponent<ScreenCanvas>()!;
+        screen.camera = camera;
+        screen.Apply();
+        return canvas;
+    }
+
+    /// <summary>
+    /// A canvas root that is not a screen's own (the fader's, the toast's, the adverts'): the
+    /// same place and scale as a screen's canvas, and the same size whatever the window.
+    /// </summary>
+    public static Transform CreateCanvas(string name, Transform? parent, Runtime? runtime = null)
+    {
+        GameObject canvas = runtime is null ? new GameObject(name, parent) : new GameObject(runtime, name, parent);
         canvas.transform.localPosition = new Vector3(0f, 0f, 90f);
         canvas.transform.localScale = new Vector3(0.01f);
-        canvas.transform.size = screen;
+        canvas.transform.size = canvas.Runtime.ScreenSize;
+        canvas.AddComponent<ScreenCanvas>();
         return canvas.transform;
     }
 

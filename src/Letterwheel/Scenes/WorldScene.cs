@@ -38,8 +38,8 @@ public static class WorldScene
         worlds.mainUI = canvas;
 
         float viewHeight = canvas.size.Y - VIEW_TOP - VIEW_BOTTOM;
-        GameObject viewport = Layout.Node("Viewport", canvas, Layout.Top, new Vector2(0f, -VIEW_TOP - (viewHeight / 2f)), new Vector2(canvas.size.X, viewHeight));
-        Layout.Stretch(viewport, Layout.Top, new Vector2(0f, -VIEW_TOP - (viewHeight / 2f)), Vector2.Zero, width: true, height: false);
+        GameObject viewport = Layout.Node("Viewport", canvas, Layout.Center, Vector2.Zero, new Vector2(canvas.size.X, viewHeight));
+        Layout.Stretch(viewport, Layout.Center, new Vector2(0f, (VIEW_BOTTOM - VIEW_TOP) / 2f), new Vector2(0f, (VIEW_TOP + VIEW_BOTTOM) / 2f), width: true, height: false);
 
         // Drags anywhere in the view turn the pages, also between the items.
         UiFactory.AddImage(viewport, Color.Clear, ImageShape.Rectangle).raycastTarget = true;

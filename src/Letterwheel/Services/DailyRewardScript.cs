@@ -27,6 +27,7 @@ public sealed class DailyRewardScript : Behaviour
     public const string DATE_FORMAT = "yyyy-MM-dd";
 
     private Coroutine? _refresh;
+    private string? _logged;
 
     public Text? timeLabel;
     public Button? RewardButton;
@@ -109,6 +110,7 @@ public sealed class DailyRewardScript : Behaviour
         PlayerPrefs.SetString(StoredKeys.LastClaimHour, hours);
         PlayerPrefs.SetString(StoredKeys.LastClaimDate, now.ToString(DATE_FORMAT, CultureInfo.InvariantCulture));
         PlayerPrefs.Save();
+        Log.Info("daily gift: claimed");
         StopCoroutine(_refresh);
         _refresh = null;
         checkupdate = false;
@@ -162,6 +164,7 @@ public sealed class DailyRewardScript : Behaviour
         }
 
         (bool ready, int minutesLeft) = StateAt(now);
+        NoteState(ready ? "ready" : "locked " + CountdownText(minutesLeft));
         if (ready)
         {
             _timerComplete = true;
@@ -176,6 +179,16 @@ public sealed class DailyRewardScript : Behaviour
 
         _timerComplete = false;
         claimlocked();
+    }
+
+    /// <summary>Logs the gift's state when it changes ("daily gift: ready", "daily gift: locked 0:30").</summary>
+    private void NoteState(string state)
+    {
+        if (state != _logged)
+        {
+            _logged = state;
+            Log.Info("daily gift: " + state);
+        }
     }
 
     /// <summary>

@@ -118,6 +118,12 @@ public static class Prefs
         => IsLastLevel()
             || (IsGameFinished() && (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) == ResumePosition.Read());
 
+    /// <summary>
+    /// The level the saved progress belongs to, by the rule of <see cref="IsProgressLevel"/>: the
+    /// furthest unlocked level, or the level at the resume position once every level is solved.
+    /// </summary>
+    public static (int World, int SubWorld, int Level) ProgressLevel() => IsGameFinished() ? ResumePosition.Read() : Unlocked;
+
     public static string[] GetExtraWords(int world, int subWorld, int level)
         => ReadArray(StoredKeys.ForLevel(StoredKeys.ExtraWordsPrefix, world, subWorld, level));
 

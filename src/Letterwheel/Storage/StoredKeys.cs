@@ -33,6 +33,9 @@ public static class StoredKeys
     /// <summary>Followed by a daily action's name; the day number of its last run (int, -1 when missing).</summary>
     public const string DayActionPrefix = "day_action_";
 
+    /// <summary>The desktop reminds the player of the gifts for coming back (boolean, on when missing).</summary>
+    public const string RemindersEnabled = "reminders_enabled";
+
     public const int ExtraTargetDefault = 5;
 
     // Protected array: the string-array encoding stored through the protected text operation.

@@ -90,6 +90,24 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void The_advert_settings_come_with_their_defaults_and_a_time_out_of_range_takes_its_default_unlogged_identifiers_kept()
+    {
+        GameSettings first = SettingsFile.Load(Folder);
+        Assert.Contains("\"bannerUnit\": \"house-banner\"", File.ReadAllText(SettingsPath));
+        Assert.Equal((AdvertSettings.DefaultLoadSeconds, false), (first.Adverts!.LoadSeconds, first.Adverts.FailLoads));
+
+        File.WriteAllText(SettingsPath, "{ \"adverts\": { \"loadSeconds\": -1, \"videoSeconds\": 600, \"bannerUnit\": \"unit-of-mine\", \"testDevices\": [\"device-of-mine\"] } }");
+        GameSettings edited = SettingsFile.Load(Folder);
+
+        AdvertSettings adverts = edited.Adverts!;
+        Assert.Equal((AdvertSettings.DefaultLoadSeconds, AdvertSettings.DefaultVideoSeconds), (adverts.LoadSeconds, adverts.VideoSeconds));
+        Assert.Equal(("unit-of-mine", "house-rewarded"), (adverts.BannerUnit, adverts.RewardedUnit));
+        Assert.Equal(["device-of-mine", string.Empty], adverts.TestDevices!);
+        Assert.Equal(2, _run.LogLines.Count(l => l.Contains("adverts.", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_run.LogLines, l => l.Contains("of-mine", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_link_in_place_of_the_file_is_never_followed_or_replaced()
     {
         if (OperatingSystem.IsWindows())
@@ -107,5 +125,62 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("not settings", File.ReadAllText(elsewhere));
         Assert.NotNull(new FileInfo(SettingsPath).LinkTarget);
         Assert.Empty(Directory.GetFiles(Folder, "settings.json.damaged-*"));
+    }
+
+    [Fact]
+    public void The_first_start_makes_a_token_for_the_word_service_and_every_later_start_reads_the_same_one()
+    {
+        GameSettings first = SettingsFile.Load(Folder);
+        string token = first.Words!.ServiceToken!;
+
+        Assert.Matches("^[A-Za-z0-9]{9}$", token);
+        Assert.Contains($"\"serviceToken\": \"{token}\"", File.ReadAllText(SettingsPath));
+        Assert.Equal(token, SettingsFile.Load(Folder).Words!.ServiceToken);
+        DirectoryInfo another = Directory.CreateTempSubdirectory("letterwheel-settings-");
+        try
+        {
+            Assert.NotEqual(token, SettingsFile.Load(another.FullName).Words!.ServiceToken);
+        }
+        finally
+        {
+            another.Delete(recursive: true);
+        }
+
+        // Empty addresses name the word service inside the game.
+        Assert.Equal((string.Empty, string.Empty, string.Empty, string.Empty, 0), (first.Words.DictionaryFirstUrl, first.Words.DictionarySecondUrl, first.Words.PronounceFirstUrl, first.Words.PronounceSecondUrl, first.Words.ServicePort));
+    }
+
+    [Theory]
+    [InlineData("{ \"pages\": {} }")]
+    [InlineData("{ \"words\": { \"serviceToken\": \"short\" } }")]
+    [InlineData("{ \"words\": { \"serviceToken\": \"has space 123\" } }")]
+    public void A_file_without_a_usable_token_is_left_as_it_is_and_the_run_makes_its_own_without_quoting_the_bad_one(string text)
+    {
+        File.WriteAllText(SettingsPath, text);
+
+        GameSettings settings = SettingsFile.Load(Folder);
+
+        Assert.Matches("^[A-Za-z0-9]{9}$", settings.Words!.ServiceToken!);
+        Assert.Equal(text, File.ReadAllText(SettingsPath));
+        string line = Assert.Single(_run.LogLines, l => l.Contains("word service token", StringComparison.Ordinal));
+        Assert.DoesNotContain("short", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("has space", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(settings.Words.ServiceToken!, string.Join('\n', _run.LogLines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Word_addresses_that_are_not_web_addresses_fall_back_to_the_service_inside_the_game_and_a_bad_port_to_a_free_one()
+    {
+        File.WriteAllText(SettingsPath, "{ \"words\": { \"dictionaryFirstURL\": \"file:///etc/passwd?q=\", \"pronounceFirstURL\": \"https://words.example/service/text2voice?q=\", \"pronounceSecondURL\": \"&token=Remote1234\", \"serviceToken\": \"Local12345\", \"servicePort\": 70000 } }");
+
+        WordSettings words = SettingsFile.Load(Folder).Words!;
+
+        Assert.Equal(string.Empty, words.DictionaryFirstUrl);
+        Assert.Equal("https://words.example/service/text2voice?q=", words.PronounceFirstUrl);
+        Assert.Equal("&token=Remote1234", words.PronounceSecondUrl);
+        Assert.Equal("Local12345", words.ServiceToken);
+        Assert.Equal(0, words.ServicePort);
+        Assert.Equal(2, _run.LogLines.Count(l => l.Contains("words.", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_run.LogLines, l => l.Contains("Local12345", StringComparison.Ordinal) || l.Contains("Remote1234", StringComparison.Ordinal));
     }
 }

@@ -63,6 +63,21 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void An_object_destroyed_in_the_frame_it_was_made_never_starts_but_still_says_goodbye()
+    {
+        using var engine = new EngineFixture();
+        Recorder.Log.Clear();
+        var go = new GameObject("brief");
+        go.AddComponent<Recorder>();
+        GameObject.Destroy(go);
+
+        engine.Step();
+
+        Assert.True(go.IsDestroyed);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.OnDisable", "r.OnDestroy" }, Recorder.Log);
+    }
+
+    [Fact]
     public void A_component_added_during_an_update_starts_next_frame_and_template_fields_are_set_before_awake()
     {
         using var engine = new EngineFixture();

@@ -165,6 +165,7 @@ public sealed class SceneFlowTests : IDisposable
         game.StepUntilScene(SceneRegistry.WorldSelect);
         game.PressKey(KeyCode.Escape);
         game.StepUntilScene(SceneRegistry.Home);
+        game.AnswerPrivacyQuestions();
 
         game.TapNamed("PlayButton");
         game.StepUntilScene(SceneRegistry.WorldSelect);

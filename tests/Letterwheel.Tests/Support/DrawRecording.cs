@@ -5,15 +5,15 @@ using Letterwheel.Engine.Rendering;
 namespace Letterwheel.Tests.Support;
 
 /// <summary>
-/// One frame's drawing, call by call, on the design canvas (pixels, y down). It can tell what
+/// One frame's drawing, call by call, on the canvas (canvas units, y down). It can tell what
 /// colour lies at a point under everything drawn from a given call on, by blending the filled
 /// shapes drawn before it the way the window does; text is left out.
 /// </summary>
 public sealed class DrawRecording : IRenderBackend
 {
-    private DrawRecording(Vector2 designSize) => DesignSize = designSize;
+    private DrawRecording(Vector2 outputSize) => OutputSize = outputSize;
 
-    public Vector2 DesignSize { get; }
+    public Vector2 OutputSize { get; }
 
     public Color Background { get; private set; }
 
@@ -22,7 +22,7 @@ public sealed class DrawRecording : IRenderBackend
     /// <summary>Draws the runtime's scenes as they stand into a new recording.</summary>
     public static DrawRecording Capture(Runtime runtime)
     {
-        var recording = new DrawRecording(new Vector2(540f, 960f));
+        var recording = new DrawRecording(runtime.Canvas.CanvasSize * runtime.Canvas.Scale);
         new SceneRenderer().Render(runtime, recording);
         return recording;
     }
@@ -96,8 +96,16 @@ public sealed class DrawRecording : IRenderBackend
         return (0.2126f * Channel(c.R)) + (0.7152f * Channel(c.G)) + (0.0722f * Channel(c.B));
     }
 
-    public void BeginFrame(Color clearColor)
+    /// <summary>The clip that applies to the calls being recorded now.</summary>
+    private CanvasRect? _clip;
+
+    public void SetClip(Vector2 topLeft, Vector2 size) => _clip = new CanvasRect(topLeft, topLeft + size);
+
+    public void ClearClip() => _clip = null;
+
+    public void BeginFrame(Color clearColor, CanvasFit canvas)
     {
+        _clip = null;
         Calls.Clear();
         Background = clearColor with { A = 255 };
     }
@@ -109,7 +117,7 @@ public sealed class DrawRecording : IRenderBackend
         => Calls.Add(new Call(CallKind.Circle, center, new Vector2(radius * 2f), 0f, radius, fill, outlineWidth, outline, string.Empty));
 
     public void DrawText(string text, Vector2 center, float fontSize, float rotationDegrees, Color color)
-        => Calls.Add(new Call(CallKind.Text, center, new Vector2(0f, fontSize), rotationDegrees, 0f, color, 0f, Color.Clear, text));
+        => Calls.Add(new Call(CallKind.Text, center, new Vector2(0f, fontSize), rotationDegrees, 0f, color, 0f, Color.Clear, text) { Clip = _clip });
 
     public void DrawLineStrip(ReadOnlySpan<Vector2> points, float width, Color color)
     {
@@ -134,6 +142,9 @@ public sealed class DrawRecording : IRenderBackend
     /// <summary>One draw call; for text, <see cref="Fill"/> is the text's colour and the size's height its font size.</summary>
     public sealed record Call(CallKind Kind, Vector2 Center, Vector2 Size, float Rotation, float CornerRadius, Color Fill, float OutlineWidth, Color Outline, string Text)
     {
+        /// <summary>The clip the call was drawn under (recorded for text), or null.</summary>
+        public CanvasRect? Clip { get; init; }
+
         /// <summary>The axis-aligned box around the shape, ignoring its rotation: centre and size.</summary>
         public (Vector2 Min, Vector2 Max) Bounds => (Center - (Size / 2f), Center + (Size / 2f));
 

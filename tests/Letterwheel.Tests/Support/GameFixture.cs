@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
@@ -16,9 +17,9 @@ namespace Letterwheel.Tests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private GameFixture(IPreferenceStore prefs, string assetsRoot)
+    private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null)
     {
-        Platform = new HeadlessPlatform();
+        Platform = new HeadlessPlatform(window, soundDecoder: Letterwheel.Host.Raylib.RaylibAudio.Decode);
         Prefs = prefs;
         Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
     }
@@ -41,9 +42,9 @@ public sealed class GameFixture : IDisposable
     /// how-to-play dialog that the very first level opens is closed through its button, as a
     /// player would, unless the test keeps it or the autoplayer plays.
     /// </summary>
-    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, Letterwheel.Common.GameSettings? settings = null)
+    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null, Vector2? window = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay, Settings = settings });
         fixture.Step(2);
         if (world == 0 && subWorld == 0 && level == 0 && !autoplay && !keepHowToPlay)
@@ -63,13 +64,35 @@ public sealed class GameFixture : IDisposable
         return fixture;
     }
 
-    /// <summary>Starts the game as a launch without options does: on the home screen (or on <paramref name="scene"/>), with the local clock at <paramref name="clock"/> when given.</summary>
-    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null)
+    /// <summary>
+    /// Starts the game as a launch without options does: on the home screen (or on
+    /// <paramref name="scene"/>), with the local clock at <paramref name="clock"/> when given. The
+    /// privacy questions of a first start are answered with a no to the age question, through its
+    /// button, unless the test keeps them or the autoplayer plays.
+    /// </summary>
+    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, bool keepPrivacyQuestions = false, Vector2? window = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Autoplay = autoplay, Clock = clock });
         fixture.Step(2);
+        if (!autoplay && !keepPrivacyQuestions)
+        {
+            fixture.AnswerPrivacyQuestions();
+        }
+
         return fixture;
+    }
+
+    /// <summary>Answers the privacy questions on screen, if any, as a player may: no to the age question answers all three.</summary>
+    public void AnswerPrivacyQuestions()
+    {
+        if (Letterwheel.Services.PrivacyPrompts.instance?.IsShowing != true)
+        {
+            return;
+        }
+
+        TapNamed("COPPANoButton");
+        StepUntil(() => Letterwheel.Services.PrivacyPrompts.instance?.IsShowing != true, "the privacy questions are answered", 10);
     }
 
     public int SceneIndex => Runtime.Scenes.ActiveScene.buildIndex;
@@ -174,6 +197,43 @@ public sealed class GameFixture : IDisposable
     {
         string root = LevelFolder.Create(levels);
         return Start(0, 0, level, prefs, root);
+    }
+
+    /// <summary>The same with settings of the test's own (the addresses of a test server, say).</summary>
+    public static GameFixture StartWithLevels(GameSettings settings, IPreferenceStore? prefs, params GameLevel[] levels)
+        => Start(0, 0, 0, prefs, LevelFolder.Create(levels), settings: settings);
+
+    /// <summary>
+    /// Steps frames, a few milliseconds of real time apart, until the condition holds: replies of a
+    /// server take real time. Fails after <paramref name="limit"/>. Returns the longest a single
+    /// frame took, so a test can tell that waiting never held a frame up.
+    /// </summary>
+    public TimeSpan StepUntilReal(Func<bool> condition, string description, TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        TimeSpan longest = TimeSpan.Zero;
+        while (!condition())
+        {
+            if (clock.Elapsed > limit)
+            {
+                Assert.Fail($"Not reached within {limit.TotalSeconds:0.#} s: {description}");
+            }
+
+            TimeSpan before = clock.Elapsed;
+            Host.Frame();
+            TimeSpan took = clock.Elapsed - before;
+            longest = took > longest ? took : longest;
+            Thread.Sleep(2);
+        }
+
+        return longest;
+    }
+
+    /// <summary>Resizes the pretend window, as the player dragging its edge or going fullscreen would, and runs the frame that sees it.</summary>
+    public void Resize(Vector2 window)
+    {
+        Platform.WindowSize = window;
+        Step();
     }
 
     public void Step(int frames = 1)

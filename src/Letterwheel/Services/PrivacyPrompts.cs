@@ -1,0 +1,59 @@
+using Letterwheel.Engine.Core;
+
+namespace Letterwheel.Services;
+
+/// <summary>
+/// The object that carries the three privacy questions and the options panel on the home screen.
+/// It keeps one shade under whatever privacy panel is up, so the questions stack without
+/// darkening the screen three times, and nothing else on the screen can be tapped until they are
+/// answered.
+/// </summary>
+public sealed class PrivacyPrompts : Behaviour
+{
+    public static PrivacyPrompts? instance;
+
+    /// <summary>The full-screen shade that takes every tap while a panel is up.</summary>
+    public GameObject? shade;
+
+    /// <summary>Whether a privacy question or the options panel is on screen.</summary>
+    public bool IsShowing
+    {
+        get => GetComponent<COPPA>()?.IsShowing == true || GetComponent<GDPR>()?.IsShowing == true
+            || GetComponent<CCPA>()?.IsShowing == true || GetComponent<Options>()?.IsShowing == true;
+    }
+
+    /// <summary>The panel on top, the one the keyboard may reach: the options, or the first open question (age, data, sharing).</summary>
+    public Transform? TopPanel
+    {
+        get
+        {
+            if (GetComponent<Options>() is { IsShowing: true } options)
+            {
+                return options.OptionsCanvas!.transform;
+            }
+
+            ConsentQuestion? top = new ConsentQuestion?[] { GetComponent<COPPA>(), GetComponent<GDPR>(), GetComponent<CCPA>() }
+                .FirstOrDefault(static q => q is { IsShowing: true });
+            return top?.PanelTransform;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Update()
+    {
+        bool showing = IsShowing;
+        if (shade is not null && shade.activeSelf != showing)
+        {
+            shade.SetActive(showing);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

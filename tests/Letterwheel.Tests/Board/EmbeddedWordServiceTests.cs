@@ -1,0 +1,66 @@
+using Letterwheel.Board;
+using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Engine.Hosting;
+using Letterwheel.Gameplay;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Board;
+
+/// <summary>The word service inside the game, reached through the default (empty) addresses.</summary>
+public sealed class EmbeddedWordServiceTests
+{
+    private static readonly GameLevel CatActTact = LevelFolder.Level("tact", "cat|act|tact");
+    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public void With_the_default_settings_the_definition_and_the_clip_come_from_the_service_inside_the_game_and_its_token_is_never_logged()
+    {
+        using var log = new LogCapture();
+        DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("letterwheel-words-");
+        var settings = new GameSettings();
+        settings.Normalise(static _ => { });
+        string token = settings.Words!.ServiceToken!;
+        try
+        {
+            using (EmbeddedWordService service = EmbeddedWordService.StartInBackground(dataFolder.FullName, settings.Words))
+            {
+                Assert.True(service.WaitUntilStarted(s_limit), "the word service did not start");
+                Assert.Equal("127.0.0.1", EmbeddedWordService.Address!.Host);
+                Assert.NotEqual(0, EmbeddedWordService.Address.Port);
+
+                using GameFixture game = GameFixture.StartWithLevels(settings, null, CatActTact);
+                game.DragWord("TACT");
+                game.TapButton("PronounceButton");
+                game.TapButton("DictionaryButton");
+                var dialog = (DictionaryDialog)DialogController.instance!.current!;
+                game.StepUntilReal(() => dialog.content!.text != DictionaryDialog.LOADING, "the definition arrived", s_limit);
+
+                Assert.Equal("noun: consideration in dealing with others and avoiding giving offense", dialog.content!.text);
+                game.StepUntilReal(() => ((SilentAudio)game.Platform.Audio).Played.Contains("word:TACT"), "the clip played", s_limit);
+            }
+
+            Assert.Null(EmbeddedWordService.Address);
+            Assert.Contains(log.Lines, l => l.StartsWith("word service: GET /service/dictionary q=TACT -> 200", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Contains(token, StringComparison.Ordinal));
+        }
+        finally
+        {
+            dataFolder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Before_the_service_inside_the_game_listens_a_definition_fails_like_an_unreachable_one()
+    {
+        using var log = new LogCapture();
+        Assert.Null(EmbeddedWordService.Address);
+        using GameFixture game = GameFixture.StartWithLevels(CatActTact);
+        game.DragWord("CAT");
+        game.TapButton("DictionaryButton");
+
+        game.StepUntil(() => Toast.instance!.CurrentMessage == DictionaryDialog.CONNECTION_ERROR, "the connection error is announced", 10);
+
+        Assert.Contains("definition of CAT failed: the word service inside the game is not running", log.Lines);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Letterwheel.Common;
+using Letterwheel.Engine.Web;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Engine;
+
+/// <summary>The engine's web requests against a server on loopback.</summary>
+public sealed class WebRequestTests
+{
+    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+
+    private static void StepUntilDone(EngineFixture engine, params Letterwheel.Engine.Scheduling.CustomYieldInstruction[] requests)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (requests.Any(r => r.keepWaiting))
+        {
+            Assert.True(clock.Elapsed < s_limit, "a request never finished");
+            engine.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    [Fact]
+    public void The_outcome_is_handed_over_on_the_main_thread_at_the_start_of_a_frame_and_not_before()
+    {
+        using var server = LoopbackServer.Replying(word => Encoding.UTF8.GetBytes("meaning of " + word));
+        using var engine = new EngineFixture();
+        int mainThread = Environment.CurrentManagedThreadId;
+        int? completedOn = null;
+        WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("define") + "CAT"), 1024);
+        request.completed += _ => completedOn = Environment.CurrentManagedThreadId;
+
+        // The reply is back long before this, but only a frame hands it over.
+        SpinWait.SpinUntil(() => !server.Targets.IsEmpty, s_limit);
+        Thread.Sleep(200);
+        Assert.False(request.isDone);
+        Assert.Equal(1, engine.Runtime.Web.InFlight);
+
+        StepUntilDone(engine, request);
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.Equal(200, request.responseCode);
+        Assert.Equal("meaning of CAT", request.value);
+        Assert.Equal(mainThread, completedOn);
+        Assert.Equal(0, engine.Runtime.Web.InFlight);
+    }
+
+    [Theory]
+    [InlineData("CAT", "CAT")]
+    [InlineData("A B", "A%20B")]
+    [InlineData("X&token=stolen", "X%26token%3Dstolen")]
+    [InlineData("../../etc", "..%2F..%2Fetc")]
+    [InlineData("CAFÉ", "CAF%C3%89")]
+    public void The_word_is_escaped_into_the_address_so_it_cannot_change_the_query(string word, string sent)
+    {
+        using var server = LoopbackServer.Replying(_ => "ok"u8.ToArray());
+        using var engine = new EngineFixture();
+        Uri? address = WordRequests.Address(server.FirstUrl("define"), word, "&token=Secret123", WordSettings.DictionaryPath, out string? problem);
+        Assert.Null(problem);
+
+        StepUntilDone(engine, engine.Runtime.Web.GetText(address!, 1024));
+
+        Assert.Equal($"/define?q={sent}&token=Secret123", Assert.Single(server.Targets));
+        Assert.Equal(word, LoopbackServer.WordOf(Assert.Single(server.Targets)));
+    }
+
+    [Theory]
+    [InlineData(1000, 1000, WebRequestResult.Success)]
+    [InlineData(1001, 1000, WebRequestResult.DataProcessingError)]
+    public void A_body_is_read_up_to_its_cap_and_refused_beyond_it(int size, int cap, WebRequestResult expected)
+    {
+        using var server = LoopbackServer.Replying(_ => new byte[size]);
+        using var engine = new EngineFixture();
+        WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("x") + "A"), cap);
+
+        StepUntilDone(engine, request);
+
+        Assert.Equal(expected, request.result);
+        Assert.Equal(expected == WebRequestResult.Success ? size : 0, request.value?.Length ?? 0);
+    }
+
+    [Fact]
+    public void A_declared_length_beyond_the_cap_is_refused_without_waiting_for_the_body()
+    {
+        using var server = new LoopbackServer(async (_, stream, cancel) =>
+        {
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nContent-Length: 999999999\r\n\r\n"u8.ToArray(), cancel);
+            await Task.Delay(Timeout.Infinite, cancel);
+        });
+        using var engine = new EngineFixture();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("x") + "A"), 65536);
+
+        StepUntilDone(engine, request);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"took {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal(WebRequestResult.DataProcessingError, request.result);
+        Assert.Equal("the reply is 999999999 bytes, more than the 65536 allowed", request.error);
+    }
+
+    [Fact]
+    public void Errors_are_values_that_never_quote_the_query_and_a_reader_that_refuses_fails_the_request()
+    {
+        // A port nobody listens on: bind one, note it, let it go.
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int closedPort = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+
+        using var server = new LoopbackServer(async (target, stream, cancel) =>
+            await LoopbackServer.WriteAsync(stream, target.StartsWith("/fail", StringComparison.Ordinal) ? 503 : 200, "text/plain", "body"u8.ToArray(), cancel));
+        using var engine = new EngineFixture();
+        WebRequests web = engine.Runtime.Web;
+        WebRequest<string> refused = web.GetText(new Uri($"http://127.0.0.1:{closedPort}/define?q=CAT&token=Secret123"), 1024);
+        WebRequest<string> status = web.GetText(new Uri(server.FirstUrl("fail") + "CAT&token=Secret123"), 1024);
+        WebRequest<int> unread = web.Get<int>(new Uri(server.FirstUrl("ok") + "CAT&token=Secret123"), 1024, _ => throw new InvalidDataException("not what was asked for"));
+        WebRequest<string> notWeb = web.GetText(new Uri("file:///etc/passwd"), 1024);
+
+        StepUntilDone(engine, refused, status, unread, notWeb);
+
+        Assert.Equal((WebRequestResult.ConnectionError, 0), (refused.result, refused.responseCode));
+        Assert.Equal((WebRequestResult.ProtocolError, 503, "HTTP 503 (Oops)"), (status.result, status.responseCode, status.error));
+        Assert.Equal((WebRequestResult.DataProcessingError, "not what was asked for"), (unread.result, unread.error));
+        Assert.Equal(WebRequestResult.ConnectionError, notWeb.result);
+        Assert.All(new[] { refused.error, status.error, unread.error, notWeb.error }, e =>
+        {
+            Assert.False(string.IsNullOrEmpty(e));
+            Assert.DoesNotContain("Secret123", e, StringComparison.Ordinal);
+        });
+    }
+
+    [Fact]
+    public void Ending_the_runtime_with_a_request_on_its_way_throws_nothing_and_tells_nobody()
+    {
+        using var server = new LoopbackServer(async (_, _, cancel) => await Task.Delay(Timeout.Infinite, cancel));
+        var engine = new EngineFixture();
+        WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("x") + "A"), 1024);
+        SpinWait.SpinUntil(() => !server.Targets.IsEmpty, s_limit);
+
+        engine.Dispose();
+        Thread.Sleep(100);
+
+        Assert.False(request.isDone);
+        Assert.Equal(1, engine.Runtime.Web.InFlight);
+    }
+}

@@ -1,0 +1,152 @@
+using Letterwheel.Engine.Desktop;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Scenes;
+using Letterwheel.Services;
+using Letterwheel.Storage;
+using Letterwheel.Tests.Support;
+
+namespace Letterwheel.Tests.Services;
+
+/// <summary>The three privacy questions of the first start, and the options panel that asks them again.</summary>
+public sealed class PrivacyTests
+{
+    private static PrivacyPrompts Prompts => PrivacyPrompts.instance ?? throw new InvalidOperationException("No privacy questions on this screen.");
+
+    private static (bool Age, bool Data, bool Sharing) Showing
+        => (Prompts.GetComponent<COPPA>()!.IsShowing, Prompts.GetComponent<GDPR>()!.IsShowing, Prompts.GetComponent<CCPA>()!.IsShowing);
+
+    private static (int? Age, int? Data, int? Sharing) Answers
+        => (Options.Answer("COPPA"), Options.Answer("GDPR"), Options.Answer("CCPA"));
+
+    [Fact]
+    public void The_first_start_asks_all_three_and_a_no_to_the_age_question_answers_them_all()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using GameFixture home = GameFixture.StartHome(prefs, keepPrivacyQuestions: true);
+        Assert.Equal((true, true, true), Showing);
+
+        // Nothing else on the screen can be tapped meanwhile, and the back key does not quit.
+        home.TapNamed("SettingsButton");
+        home.StepSeconds(0.5f);
+        Assert.False(Prompts.GetComponent<Options>()!.IsShowing);
+        Assert.Equal((true, true, true), Showing);
+        home.PressKey(KeyCode.Escape);
+        Assert.False(home.Runtime.QuitRequested);
+        Assert.False(Letterwheel.Dialogs.DialogController.instance!.IsDialogShowing());
+
+        home.TapNamed("COPPANoButton");
+        Assert.Equal((0, 0, 0), ((int)prefs.GetInt("COPPA", -1), prefs.GetInt("GDPR", -1), prefs.GetInt("CCPA", -1)));
+        Assert.Equal((false, false, false), Showing);
+        home.Step(2);
+        Assert.False(Prompts.shade!.activeSelf);
+        home.TapNamed("PlayButton");
+        home.StepUntilScene(SceneRegistry.WorldSelect);
+    }
+
+    [Fact]
+    public void A_yes_to_the_age_question_leaves_the_other_two_to_answer_one_by_one()
+    {
+        using GameFixture home = GameFixture.StartHome(keepPrivacyQuestions: true);
+        home.TapNamed("COPPAYesButton");
+        Assert.Equal((false, true, true), Showing);
+        home.TapNamed("GDPRNoButton");
+        Assert.Equal((false, false, true), Showing);
+        home.TapNamed("CCPAYesButton");
+        Assert.Equal((false, false, false), Showing);
+        Assert.Equal((1, 0, 1), Answers);
+    }
+
+    [Fact]
+    public void The_keyboard_stays_in_the_question_on_top()
+    {
+        using GameFixture home = GameFixture.StartHome(keepPrivacyQuestions: true);
+        home.StepSeconds(0.5f);
+        var reached = new HashSet<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            home.PressKey(KeyCode.Tab);
+            reached.Add(home.Runtime.Ui.Focus.Focused!.gameObject.name);
+        }
+
+        Assert.Equal(new[] { "COPPAMoreInfo", "COPPANoButton", "COPPAYesButton" }, reached.Order());
+        while (home.Runtime.Ui.Focus.Focused!.gameObject.name != "COPPAYesButton")
+        {
+            home.PressKey(KeyCode.Tab);
+        }
+
+        home.PressKey(KeyCode.Return);
+        Assert.Equal((1, null, null), Answers);
+        Assert.Equal((false, true, true), Showing);
+    }
+
+    [Fact]
+    public void Answered_questions_are_never_shown_again_and_one_left_open_comes_back()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (GameFixture first = GameFixture.StartHome(prefs, keepPrivacyQuestions: true))
+        {
+            first.TapNamed("COPPAYesButton");
+            first.TapNamed("GDPRYesButton");
+        }
+
+        using (GameFixture second = GameFixture.StartHome(prefs, keepPrivacyQuestions: true))
+        {
+            // The answered panels are gone from the start; the open question asks again.
+            Assert.Null(Prompts.GetComponent<COPPA>()!.COPPAPopup);
+            Assert.Null(Prompts.GetComponent<GDPR>()!.GDPRPopup);
+            Assert.Equal((false, false, true), Showing);
+            second.TapNamed("CCPANoButton");
+        }
+
+        using GameFixture third = GameFixture.StartHome(prefs, keepPrivacyQuestions: true);
+        Assert.Equal((false, false, false), Showing);
+        Assert.Null(Prompts.GetComponent<CCPA>()!.CCPAPopup);
+        Assert.Equal((1, 1, 0), Answers);
+    }
+
+    [Fact]
+    public void More_about_privacy_opens_the_privacy_page_of_the_settings()
+    {
+        using GameFixture home = GameFixture.StartHome(keepPrivacyQuestions: true);
+        home.TapNamed("COPPAMoreInfo");
+        Assert.Equal(new[] { Letterwheel.Common.PageSettings.DefaultPrivacy }, ((LoggedPageOpener)home.Runtime.Services.Pages).Opened);
+        Assert.Equal((true, true, true), Showing);
+    }
+
+    [Fact]
+    public void The_options_forget_only_the_three_answers_and_save_leads_home_where_an_open_one_asks_again()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using GameFixture home = GameFixture.StartHome(prefs);
+        Letterwheel.Economy.CurrencyController.SetBalance(42);
+        Prefs.levelProgress = ["101"];
+        Assert.Equal((0, 0, 0), Answers);
+
+        home.TapNamed("SettingsButton");
+        Assert.True(Prompts.GetComponent<Options>()!.IsShowing);
+        Assert.Equal((null, null, null), Answers);
+        Assert.Equal(42, Letterwheel.Economy.CurrencyController.GetBalance());
+        Assert.Equal(new[] { "101" }, Prefs.levelProgress);
+
+        home.TapNamed("COPPAYes");
+        home.TapNamed("CCPANo");
+        home.TapNamed("CCPAYes");
+        Assert.Equal((1, null, 1), Answers);
+        home.TapNamed("SaveButton");
+        home.Step(2);
+
+        // The home screen opens again; the question left open is asked there.
+        Assert.Equal(SceneRegistry.Home, home.SceneIndex);
+        Assert.Equal((false, true, false), Showing);
+        Assert.Equal(1, prefs.GetInt("COPPA", -1));
+    }
+
+    [Fact]
+    public void The_autoplayer_answers_the_questions_of_the_first_start()
+    {
+        using GameFixture game = GameFixture.StartHome(autoplay: true);
+        game.StepUntilScene(SceneRegistry.WorldSelect, 60 * 20);
+        Assert.Equal((1, 0, 1), Answers);
+    }
+}
