@@ -38,8 +38,8 @@ public static class Program
         }
 
 #if !READY_TO_RUN
-        // A build compiled ahead of time (scripts/publish.sh) starts as fast without it, and
-        // would only pay its memory.
+        // A build compiled ahead of time (a Release build here, scripts/publish.sh) starts as
+        // fast without it, and would only pay its memory.
         if (!options.Headless)
         {
             StartupWarmup.Begin(typeof(RaylibPlatform).Assembly, typeof(GameHost).Assembly, typeof(Program).Assembly);
