@@ -44,6 +44,30 @@ public sealed class SettingsTests
     private static string Caption(GameFixture game, string toggle)
         => DialogController.instance!.current!.transform.Find(toggle)!.Find("Caption")!.gameObject.GetComponent<Text>()!.text;
 
+    /// <summary>
+    /// Every opaque text reads at 4.5 to 1 or better on what lies beneath it, sampled just inside
+    /// the top of its line, off the letters' strokes.
+    /// </summary>
+    private static void AssertTextReads(DrawRecording frame, string where)
+    {
+        int texts = 0;
+        for (int call = 0; call < frame.Calls.Count; call++)
+        {
+            DrawRecording.Call text = frame.Calls[call];
+            if (text.Kind != DrawRecording.CallKind.Text || text.Fill.A < 255)
+            {
+                continue;
+            }
+
+            Color beneath = frame.ColourAt(text.Center - new Vector2(0f, text.Size.Y * 0.45f), call);
+            float contrast = DrawRecording.Contrast(text.Fill, beneath);
+            Assert.True(contrast >= 4.5f, $"{where}: '{text.Text}' reads at {contrast:0.00} to 1 ({text.Fill} on {beneath})");
+            texts++;
+        }
+
+        Assert.True(texts >= 10, $"{where}: only {texts} texts were checked");
+    }
+
     [Fact]
     public void The_home_screen_gear_opens_the_settings()
     {
@@ -203,18 +227,10 @@ public sealed class SettingsTests
         using GameFixture game = StartInSettings(prefs);
         game.TapButton("HighContrastToggle");
         Assert.Equal(HighContrastPalette.Ground, DrawRecording.Capture(game.Runtime).Background);
+        AssertTextReads(DrawRecording.Capture(game.Runtime), "the settings");
         CloseDialogs(game);
 
-        // The text of the screen reads at 4.5 to 1 or better on what lies beneath it.
-        DrawRecording frame = DrawRecording.Capture(game.Runtime);
-        foreach (string text in new[] { "Shuffle", "Extra", "Hint" })
-        {
-            int call = frame.Calls.FindIndex(c => c.Kind == DrawRecording.CallKind.Text && c.Text == text);
-            Assert.True(call >= 0, $"'{text}' was not drawn");
-            Color beneath = frame.ColourAt(frame.Calls[call].Center + new Vector2(0f, frame.Calls[call].Size.Y * 0.45f), call);
-            float contrast = DrawRecording.Contrast(frame.Calls[call].Fill, beneath);
-            Assert.True(contrast >= 4.5f, $"'{text}' reads at {contrast:0.0} to 1");
-        }
+        AssertTextReads(DrawRecording.Capture(game.Runtime), "the gameplay screen");
 
         TextPreview preview = TextPreview.instance!;
         var cases = new (string Word, AnswerOutcome Outcome, GameObject Mark)[]
