@@ -90,7 +90,8 @@ public sealed partial class Autoplayer
     /// <summary>
     /// The privacy questions are answered first (yes to the age question, then no to the use of
     /// data and yes to its sharing, so that every panel is seen); the rate-us panel is put off;
-    /// then Continue on a first visit with a game to continue, Play otherwise.
+    /// a daily gift that is ready is taken; then Continue on a first visit with a game to
+    /// continue, Play otherwise.
     /// </summary>
     private void StepHome()
     {
@@ -112,6 +113,14 @@ public sealed partial class Autoplayer
         if (FirstSceneController.instance?.RatePanel is { activeSelf: true } && Named("NotNowButton") is { } notNow)
         {
             Tap(notNow);
+            return;
+        }
+
+        // A daily gift that is ready is taken before play.
+        if (Runtime.FindAll<Services.DailyRewardScript>().FirstOrDefault() is { _timerComplete: true, RewardButton.interactable: true } gift)
+        {
+            Log.Info("autoplay: claiming the daily gift");
+            Tap(gift.transform);
             return;
         }
 

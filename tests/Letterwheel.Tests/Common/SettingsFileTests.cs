@@ -90,6 +90,24 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void The_advert_settings_come_with_their_defaults_and_a_time_out_of_range_takes_its_default_unlogged_identifiers_kept()
+    {
+        GameSettings first = SettingsFile.Load(Folder);
+        Assert.Contains("\"bannerUnit\": \"house-banner\"", File.ReadAllText(SettingsPath));
+        Assert.Equal((AdvertSettings.DefaultLoadSeconds, false), (first.Adverts!.LoadSeconds, first.Adverts.FailLoads));
+
+        File.WriteAllText(SettingsPath, "{ \"adverts\": { \"loadSeconds\": -1, \"videoSeconds\": 600, \"bannerUnit\": \"unit-of-mine\", \"testDevices\": [\"device-of-mine\"] } }");
+        GameSettings edited = SettingsFile.Load(Folder);
+
+        AdvertSettings adverts = edited.Adverts!;
+        Assert.Equal((AdvertSettings.DefaultLoadSeconds, AdvertSettings.DefaultVideoSeconds), (adverts.LoadSeconds, adverts.VideoSeconds));
+        Assert.Equal(("unit-of-mine", "house-rewarded"), (adverts.BannerUnit, adverts.RewardedUnit));
+        Assert.Equal(["device-of-mine", string.Empty], adverts.TestDevices!);
+        Assert.Equal(2, _run.LogLines.Count(l => l.Contains("adverts.", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_run.LogLines, l => l.Contains("of-mine", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_link_in_place_of_the_file_is_never_followed_or_replaced()
     {
         if (OperatingSystem.IsWindows())

@@ -47,6 +47,16 @@ public sealed class HomeRewardsTests
     }
 
     [Fact]
+    public void The_autoplayer_takes_a_ready_gift_before_it_plays()
+    {
+        using GameFixture game = GameFixture.StartHome(clock: s_morning, autoplay: true);
+        game.StepUntil(() => game.SceneIndex == SceneRegistry.WorldSelect, "the autoplayer went to play", 60 * 30);
+
+        Assert.Equal(CurrencyController.DEFAULT_CURRENCY + FirstSceneController.GIFT_RUBIES, CurrencyController.GetBalance());
+        Assert.Equal("2025-03-05", PlayerPrefs.GetString(StoredKeys.LastClaimDate));
+    }
+
+    [Fact]
     public void The_free_video_on_the_home_screen_pays_through_its_dialog_once()
     {
         using GameFixture game = GameFixture.StartHome(clock: s_morning);
