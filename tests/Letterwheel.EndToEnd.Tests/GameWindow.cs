@@ -112,10 +112,13 @@ public sealed class GameWindow
     public Vector2 LayoutToWindow(Vector2 layoutPoint) => Layout.ToWindow(layoutPoint, Fit.Scale);
 
     /// <summary>Drags across the slots that spell the word and returns how the game judged it.</summary>
-    public string Spell(string word)
+    public string Spell(string word) => Spell(word, pauseSeconds: 0.03);
+
+    /// <summary>The same at a slower pace: <paramref name="pauseSeconds"/> between the mouse's small moves.</summary>
+    public string Spell(string word, double pauseSeconds)
     {
         int from = _game.ErrorLineCount;
-        Xdo.Drag(Id, Wheel.PathSpelling(word, Letters, Layout).Select(LayoutToWindow).ToList());
+        Xdo.Drag(Id, Wheel.PathSpelling(word, Letters, Layout).Select(LayoutToWindow).ToList(), stepsPerLeg: 6, pauseSeconds: pauseSeconds);
         var judged = new Regex($@"word checked: {Regex.Escape(word)} -> (\w+)\s*$", RegexOptions.IgnoreCase);
         string? line = _game.WaitForErrorLine(judged.IsMatch, s_reactionLimit, from);
         Assert.True(line is not null, $"The game did not check '{word}' after the drag over {Letters}.\n{_game.Transcript()}");
