@@ -84,10 +84,21 @@ public sealed class GameWindow
         Assert.Fail($"The how-to-play dialog did not close after five taps on its button.\n{_game.Transcript()}");
     }
 
-    /// <summary>Resizes the real window, as the player dragging its frame would, and plays on at the new size.</summary>
+    /// <summary>
+    /// Resizes the real window, as the player dragging its frame would, and plays on at the new
+    /// size; the window moves to the screen's corner when it would not fit where it is (the mouse
+    /// cannot reach off the screen).
+    /// </summary>
     public GameWindow Resize(int width, int height)
     {
         (int x, int y, _, _) = Xdo.Geometry(Id);
+        (int screenWidth, int screenHeight) = Xdo.DisplaySize();
+        Assert.True(width <= screenWidth && height <= screenHeight, $"A {width}x{height} window does not fit the {screenWidth}x{screenHeight} screen.");
+        if (x + width > screenWidth || y + height > screenHeight)
+        {
+            (x, y) = (0, 0);
+        }
+
         Xdo.MoveAndResize(Id, x, y, width, height);
         DateTime limit = DateTime.UtcNow + s_reactionLimit;
         while (Xdo.Geometry(Id) is var now && (now.Width != width || now.Height != height))
@@ -112,13 +123,10 @@ public sealed class GameWindow
     public Vector2 LayoutToWindow(Vector2 layoutPoint) => Layout.ToWindow(layoutPoint, Fit.Scale);
 
     /// <summary>Drags across the slots that spell the word and returns how the game judged it.</summary>
-    public string Spell(string word) => Spell(word, pauseSeconds: 0.03);
-
-    /// <summary>The same at a slower pace: <paramref name="pauseSeconds"/> between the mouse's small moves.</summary>
-    public string Spell(string word, double pauseSeconds)
+    public string Spell(string word)
     {
         int from = _game.ErrorLineCount;
-        Xdo.Drag(Id, Wheel.PathSpelling(word, Letters, Layout).Select(LayoutToWindow).ToList(), stepsPerLeg: 6, pauseSeconds: pauseSeconds);
+        Xdo.Drag(Id, Wheel.PathSpelling(word, Letters, Layout).Select(LayoutToWindow).ToList());
         var judged = new Regex($@"word checked: {Regex.Escape(word)} -> (\w+)\s*$", RegexOptions.IgnoreCase);
         string? line = _game.WaitForErrorLine(judged.IsMatch, s_reactionLimit, from);
         Assert.True(line is not null, $"The game did not check '{word}' after the drag over {Letters}.\n{_game.Transcript()}");

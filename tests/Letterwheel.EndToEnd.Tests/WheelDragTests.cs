@@ -32,12 +32,10 @@ public sealed class WheelDragTests
         window.DismissHowToPlay();
         Assert.Equal("answer", window.Spell(answers[0]));
 
-        // The wide window puts the wheel on the right-hand side; the real mouse finds it there
-        // (at an unhurried pace: the larger window draws slower on software OpenGL while the
-        // other tests keep the processor busy).
+        // The wide window puts the wheel on the right-hand side; the real mouse finds it there.
         GameWindow wide = window.Resize(1200, 700);
         Assert.True(wide.Layout.IsLandscape);
-        Assert.Equal("answer", wide.Spell(answers[1], pauseSeconds: 0.08));
+        Assert.Equal("answer", wide.Spell(answers[1]));
     }
 
     private static Vector2 ParseSize(string size)
