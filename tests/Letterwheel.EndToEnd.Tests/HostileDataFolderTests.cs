@@ -70,11 +70,13 @@ public sealed class HostileDataFolderTests : IDisposable
         File.SetUnixFileMode(data, ReadOnlyFolder);
         int failedAt = game.ErrorLineCount;
         Assert.NotNull(game.WaitForErrorLine(IsSaveFailure, s_runLimit, failedAt));
-        int completedBefore = CountLevelsCompleted(game);
-        Thread.Sleep(TimeSpan.FromSeconds(3));
+        // The game plays on through a few more levels, saving after each; each save fails the same way.
+        for (int more = 0; more < 3; more++)
+        {
+            int from = game.ErrorLineCount;
+            Assert.True(game.WaitForErrorLine(line => line.Contains("level complete:", StringComparison.Ordinal), s_runLimit, from) is not null, $"the game stopped playing on the read-only folder\n{game.Transcript()}");
+        }
 
-        // The game saved many times meanwhile; each failed the same way.
-        Assert.True(CountLevelsCompleted(game) > completedBefore, "the game stopped playing on the read-only folder");
         Assert.Single(game.StandardError.Skip(failedAt), IsSaveFailure);
 
         File.SetUnixFileMode(data, OwnerOnlyFolder);
@@ -244,9 +246,6 @@ public sealed class HostileDataFolderTests : IDisposable
     }
 
     private static bool IsSaveFailure(string line) => line.Contains("Could not save", StringComparison.Ordinal);
-
-    private static int CountLevelsCompleted(GameProcess game)
-        => game.StandardError.Count(line => line.Contains("level complete:", StringComparison.Ordinal));
 
     private static void PlayAWhile(string data)
     {

@@ -10,9 +10,9 @@ namespace Letterwheel.Navigation;
 /// Fades between scenes: the screen is covered (0.37 s), the next scene loads, and the fader,
 /// noticing the load while covered, uncovers it again (0.37 s). The full-screen cover takes every
 /// tap and press from the start of the fade-out to the end of the fade-in. It lives on the
-/// persistent object, so its waits survive the scene change. Once a new scene takes taps (at
-/// once after a load without a fade, else when the fade-in has lifted the cover) it logs
-/// "scene shown: N", which tools and tests wait for before they touch the screen.
+/// persistent object, so its waits survive the scene change. Once a new scene takes taps (after
+/// a load without a fade, or once the fade-in has lifted the cover) and a frame of it has been
+/// drawn, it logs "scene shown: N", which tools and tests wait for before they touch the screen.
 /// </summary>
 public sealed class ScreenFader : Behaviour
 {
@@ -26,6 +26,10 @@ public sealed class ScreenFader : Behaviour
 
     // Counts the fade-outs: a fade-in that a new fade-out overtook must not lift the new cover.
     private int _fadeOuts;
+
+    // The scene still to be logged as shown, and whether a frame has drawn it uncovered since.
+    private int? _unannounced;
+    private bool _drawnUncovered;
 
     public static ScreenFader? instance;
 
@@ -98,6 +102,25 @@ public sealed class ScreenFader : Behaviour
     /// <summary>The fader lives once per run on the persistent object: the switch file is fetched once per run.</summary>
     protected override void Start() => Services.GTil.Init(this);
 
+    protected override void Update()
+    {
+        if (_unannounced is not int scene || IsCovering)
+        {
+            return;
+        }
+
+        // The frame after this update draws the scene; the update after that frame announces it.
+        if (_drawnUncovered)
+        {
+            _unannounced = null;
+            Log.Info($"scene shown: {scene}");
+        }
+        else
+        {
+            _drawnUncovered = true;
+        }
+    }
+
     protected override void OnEnable() => Runtime.Scenes.sceneLoaded += OnSceneLoaded;
 
     protected override void OnDisable() => Runtime.Scenes.sceneLoaded -= OnSceneLoaded;
@@ -113,14 +136,11 @@ public sealed class ScreenFader : Behaviour
 
     private void OnSceneLoaded(Scene scene)
     {
-        int shown = scene.buildIndex;
+        _unannounced = scene.buildIndex;
+        _drawnUncovered = false;
         if (anim is not null && anim.CurrentStateName == OUT_STATE)
         {
-            FadeIn(() => Log.Info($"scene shown: {shown}"));
-        }
-        else if (!_fadingOut)
-        {
-            Log.Info($"scene shown: {shown}");
+            FadeIn(null);
         }
     }
 

@@ -154,8 +154,9 @@ public sealed class SceneFlowTests : IDisposable
         using GameFixture home = GameFixture.StartHome();
         ScreenFader fader = ScreenFader.instance!;
         CUtils.LoadScene(SceneRegistry.WorldSelect, true);
-        home.StepUntilScene(SceneRegistry.WorldSelect);
+        home.StepUntil(() => home.SceneIndex == SceneRegistry.WorldSelect, "world selection loaded", 60);
         home.Step(5);
+        Assert.True(fader.IsCovering);
 
         // The back key during the fade-in starts the next fade-out before the cover is lifted.
         home.PressKey(KeyCode.Escape);
