@@ -92,6 +92,7 @@ public sealed class RewardsWindowTests
         GameWindow play = GameWindow.Attach(game);
 
         // The ten rubies of a fresh game buy one hint; the next tap finds the shop.
+        play.TapFor(hint, "hint used: row 1");
         play.TapFor(hint, "dialog shown: Shop");
         play.TapFor(watch, "HandleRewardedAdOpening event received");
         int watchedFrom = game.ErrorLineCount;
