@@ -5,7 +5,8 @@ namespace BareWindow;
 
 /// <summary>
 /// The smallest raylib program that presents a frame: the yardstick for the game's start-up time.
-/// Prints when its first frame was presented, in the same form as the game's diagnostic option.
+/// Prints when its first frame was presented and the processor time used by then, in the same
+/// form as the game's diagnostic option.
 /// </summary>
 public static class Program
 {
@@ -24,7 +25,9 @@ public static class Program
         Raylib.ClearBackground(Color.DarkBlue);
         Raylib.EndDrawing();
         long presentedMicros = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+        long processorMicros = Environment.CpuUsage.TotalTime.Ticks / TimeSpan.TicksPerMicrosecond;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at unix-us {presentedMicros}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time to first frame us {processorMicros}"));
         Raylib.CloseWindow();
         return 0;
     }

@@ -30,6 +30,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private readonly List<string> _damagedInPlace = new();
 
     private string? _lastSaveFailure;
+    private bool _backupIntactAtLoad;
     private bool _disposed;
 
     /// <summary>Opens (and creates when needed) the store of a data folder.</summary>
@@ -43,6 +44,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             LoadSource = Load();
             RemoveUnfinishedSaves();
+
+            // What was read from an intact main file, beside an intact backup, is on the disk
+            // twice already; anything else (a first start, a start from the backup, a damaged
+            // file set aside) is written again by the first save, changes or not.
+            HasUnsavedChanges = !(LoadSource == PreferenceLoadSource.MainFile && _backupIntactAtLoad);
         }
         catch
         {
@@ -62,12 +68,18 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>
     /// Writes every value to the disk. A failure (a full disk, a read-only folder) is logged once,
     /// and again only when it changes, and the files on disk stay as they were; the values stay in
-    /// memory for the next save.
+    /// memory for the next save. When nothing changed since the values were last written (or
+    /// read), the files already hold them and nothing is written.
     /// </summary>
     public override void Save()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         base.Save();
+        if (!HasUnsavedChanges && _damagedInPlace.Count == 0)
+        {
+            return;
+        }
+
         byte[] bytes = PreferenceFile.Serialize(Values);
         string step = "moving a damaged file aside";
         string? temp = null;
@@ -91,6 +103,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             File.Move(temp, FilePath, overwrite: true);
             temp = null;
             DirectorySync.Flush(DataFolder);
+            HasUnsavedChanges = false;
             if (_lastSaveFailure is not null)
             {
                 _lastSaveFailure = null;
@@ -132,6 +145,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         FileCheck main = Check(FilePath);
         FileCheck backup = Check(BackupPath);
 
+        _backupIntactAtLoad = backup.State == FileState.Intact;
         if (main.State == FileState.Intact)
         {
             Fill(main.Entries!);

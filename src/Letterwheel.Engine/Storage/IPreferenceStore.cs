@@ -27,6 +27,6 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
-    /// <summary>Writes every value to the disk.</summary>
+    /// <summary>Writes every value to the disk (a store whose values are all on the disk already may write nothing).</summary>
     void Save();
 }

@@ -9,21 +9,40 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public int SaveCount { get; private set; }
 
+    /// <summary>
+    /// Whether a value was set to something new, or removed, since the store was filled or last
+    /// written; writing a value it already holds changes nothing.
+    /// </summary>
+    public bool HasUnsavedChanges { get; protected set; }
+
     public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public void DeleteKey(string key) => Values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key))
+        {
+            HasUnsavedChanges = true;
+        }
+    }
 
-    public void DeleteAll() => Values.Clear();
+    public void DeleteAll()
+    {
+        if (Values.Count > 0)
+        {
+            Values.Clear();
+            HasUnsavedChanges = true;
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0)
         => Values.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
 
-    public void SetInt(string key, int value) => Values[key] = PreferenceValue.FromInt(value);
+    public void SetInt(string key, int value) => Put(key, PreferenceValue.FromInt(value));
 
     public float GetFloat(string key, float defaultValue = 0f)
         => Values.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
 
-    public void SetFloat(string key, float value) => Values[key] = PreferenceValue.FromFloat(value);
+    public void SetFloat(string key, float value) => Put(key, PreferenceValue.FromFloat(value));
 
     public string GetString(string key, string defaultValue = "")
         => Values.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceKind.String ? v.String! : defaultValue;
@@ -31,7 +50,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Values[key] = PreferenceValue.FromString(value);
+        Put(key, PreferenceValue.FromString(value));
     }
 
     public virtual void Save() => SaveCount++;
@@ -41,6 +60,17 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public override string ToString()
         => string.Join(", ", Values.Select(kv => kv.Key + "=" + kv.Value.ToString()));
+
+    private void Put(string key, PreferenceValue value)
+    {
+        if (Values.TryGetValue(key, out PreferenceValue held) && held.IsSameAs(value))
+        {
+            return;
+        }
+
+        Values[key] = value;
+        HasUnsavedChanges = true;
+    }
 }
 
 /// <summary>The kind of a stored preference value.</summary>
@@ -59,6 +89,13 @@ public readonly record struct PreferenceValue(PreferenceKind Kind, int Int, floa
     public static PreferenceValue FromFloat(float v) => new(PreferenceKind.Float, 0, v, null);
 
     public static PreferenceValue FromString(string v) => new(PreferenceKind.String, 0, 0f, v);
+
+    /// <summary>The same kind and the same stored bits (so 0 and -0 differ, and a NaN matches itself).</summary>
+    public bool IsSameAs(PreferenceValue other)
+        => Kind == other.Kind
+            && Int == other.Int
+            && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float)
+            && string.Equals(String, other.String, StringComparison.Ordinal);
 
     public override string ToString() => Kind switch
     {

@@ -34,7 +34,8 @@ public static class LaunchOptionsParser
           --help             show this help and exit
 
         Diagnostics:
-          --exit-after-first-frame  present one frame, print when it was presented, and exit
+          --exit-after-first-frame  present one frame, print when it was presented (and the
+                                    processor time used by then), and exit
 
         """;
 

@@ -50,6 +50,68 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_with_nothing_changed_writes_nothing_but_a_start_from_the_backup_writes_the_main_file_again()
+    {
+        SaveTwice();
+        _run.Restart();
+
+        // Every real write turns the main file into the backup; with the backup gone, a new
+        // backup shows that a save wrote.
+        File.Delete(BackupFile);
+        _run.Store.Save();
+        _run.Store.SetInt("n", 2);
+        _run.Store.Save();
+        Assert.False(File.Exists(BackupFile), "a save without changes wrote the files");
+
+        _run.Store.SetInt("n", 3);
+        _run.Store.Save();
+        Assert.True(File.Exists(BackupFile), "a changed value was not written");
+
+        File.Delete(MainFile);
+        _run.Restart();
+        Assert.Equal(PreferenceLoadSource.Backup, _run.FileStore.LoadSource);
+        _run.Store.Save();
+        _run.Restart();
+        Assert.Equal(PreferenceLoadSource.MainFile, _run.FileStore.LoadSource);
+        Assert.Equal(2, _run.Store.GetInt("n"));
+    }
+
+    public static TheoryData<string, Action<IPreferenceStore>, bool> Edits => new()
+    {
+        { "the same integer", static s => s.SetInt("i", 7), false },
+        { "the same text", static s => s.SetString("t", "Zoë"), false },
+        { "a NaN over the same NaN", static s => s.SetFloat("f", float.NaN), false },
+        { "removing a key that is not there", static s => s.DeleteKey("missing"), false },
+        { "another integer", static s => s.SetInt("i", 8), true },
+        { "a float holding the integer's bits", static s => s.SetFloat("i", BitConverter.Int32BitsToSingle(7)), true },
+        { "a text differing in case", static s => s.SetString("t", "ZOË"), true },
+        { "removing a key", static s => s.DeleteKey("t"), true },
+        { "clearing the store", static s => s.DeleteAll(), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void Only_a_value_that_differs_makes_a_save_write(string edit, Action<IPreferenceStore> apply, bool writes)
+    {
+        _run.Store.SetInt("i", 6);
+        _run.Store.Save();
+        _run.Store.SetInt("i", 7);
+        _run.Store.SetString("t", "Zoë");
+        _run.Store.SetFloat("f", float.NaN);
+        _run.Store.Save();
+        _run.Restart();
+        File.Delete(BackupFile);
+
+        apply(_run.Store);
+        _run.Store.Save();
+
+        Assert.True(writes == File.Exists(BackupFile), $"{edit}: expected {(writes ? "a write" : "no write")}");
+        IReadOnlyDictionary<string, PreferenceValue> inMemory = _run.FileStore.Snapshot();
+        _run.Restart();
+        Assert.Equal(inMemory, _run.FileStore.Snapshot());
+    }
+
+    [Fact]
     public void A_first_start_has_no_files_and_an_empty_store()
     {
         Assert.Equal(PreferenceLoadSource.Nothing, _run.FileStore.LoadSource);
