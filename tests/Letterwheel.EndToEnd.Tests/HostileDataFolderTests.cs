@@ -70,14 +70,17 @@ public sealed class HostileDataFolderTests : IDisposable
         File.SetUnixFileMode(data, ReadOnlyFolder);
         int failedAt = game.ErrorLineCount;
         Assert.NotNull(game.WaitForErrorLine(IsSaveFailure, s_runLimit, failedAt));
-        // The game plays on through a few more levels, saving after each; each save fails the same way.
+        // The game plays on through a few more levels, saving with every word; each save fails the
+        // same way and is not reported again. The save under way when the folder changed may have
+        // failed at a later step than all the saves after it, so that one may be reported apart.
         for (int more = 0; more < 3; more++)
         {
             int from = game.ErrorLineCount;
             Assert.True(game.WaitForErrorLine(line => line.Contains("level complete:", StringComparison.Ordinal), s_runLimit, from) is not null, $"the game stopped playing on the read-only folder\n{game.Transcript()}");
         }
 
-        Assert.Single(game.StandardError.Skip(failedAt), IsSaveFailure);
+        string[] failures = game.StandardError.Skip(failedAt).Where(IsSaveFailure).ToArray();
+        Assert.True(failures.Length is 1 or 2 && failures.Distinct().Count() == failures.Length, $"the failed save was reported {failures.Length} times:\n{string.Join('\n', failures)}");
 
         File.SetUnixFileMode(data, OwnerOnlyFolder);
         int writableAt = game.ErrorLineCount;

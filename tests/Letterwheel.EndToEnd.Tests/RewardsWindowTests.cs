@@ -48,7 +48,12 @@ public sealed class RewardsWindowTests
     {
         Vector2 gift = ScreenPoint.Of(SceneRegistry.Home, HomeRewards.GiftName);
         string dataDir;
-        using (GameProcess first = GameProcess.Start("--clock", "2025-03-05T10:05"))
+        // A player who has rated the game: the rate-us panel of every third home screen never covers the gift.
+        using (GameProcess first = GameProcess.Start(dataDir =>
+        {
+            PreparedSave.Write(dataDir, static () => Letterwheel.Storage.PlayerPrefs.SetInt(Letterwheel.Storage.StoredKeys.Rated, 1));
+            return new[] { "--clock", "2025-03-05T10:05" };
+        }))
         {
             dataDir = first.DataDir;
             WaitFor(first, "daily gift: ready");
