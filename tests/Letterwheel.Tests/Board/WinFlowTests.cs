@@ -47,7 +47,7 @@ public sealed class WinFlowTests
     /// <summary>A folder of small levels, "tac" with the answers CAT and ACT, at every given place.</summary>
     private static string Levels(params (int World, int SubWorld, int Count)[] runs)
     {
-        string root = Path.Combine(Path.GetTempPath(), "letterwheel-win-" + Guid.NewGuid().ToString("N"));
+        string root = TemporaryFolders.Create("letterwheel-win-");
         string record = LevelRecordFormat.Write(new LevelRecord("tac", "cat|act", "at"));
         foreach ((int w, int s, int count) in runs)
         {

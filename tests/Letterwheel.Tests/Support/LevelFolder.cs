@@ -4,12 +4,12 @@ using Letterwheel.Levels;
 
 namespace Letterwheel.Tests.Support;
 
-/// <summary>Writes hand-made level records into a temporary resource folder.</summary>
+/// <summary>Writes hand-made level records into a temporary resource folder, deleted when the test run ends.</summary>
 public static class LevelFolder
 {
     public static string Create(params GameLevel[] levels)
     {
-        string root = Path.Combine(Path.GetTempPath(), "letterwheel-levels-" + Guid.NewGuid().ToString("N"));
+        string root = TemporaryFolders.Create("letterwheel-levels-");
         for (int i = 0; i < levels.Length; i++)
         {
             string file = Path.Combine(root, LevelTable.LevelFolder, LevelTable.RecordPath(0, 0, i));
