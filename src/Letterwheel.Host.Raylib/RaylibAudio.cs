@@ -22,11 +22,25 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<MusicSlot> _music = new();
     private bool _deviceOpen;
     private bool _initialised;
+    private float _masterVolume = 1f;
     private int _updates;
 
     public RaylibAudio()
     {
         RaylibLog.Install();
+    }
+
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+            if (_deviceOpen)
+            {
+                RL.SetMasterVolume(_masterVolume);
+            }
+        }
     }
 
     public bool IsDeviceReady
@@ -218,6 +232,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             return;
         }
+
+        RL.SetMasterVolume(_masterVolume);
 
         foreach (SoundSlot slot in _sounds)
         {

@@ -23,6 +23,9 @@ public static class GameApp
             runtime.Clock.Set(clock);
         }
 
+        // The player's choices of volume, motion, text size and contrast hold from the first frame.
+        Common.PlayerPreferences.Apply(runtime);
+
         Scenes.AdvertSetup.Install(runtime, settings);
         Scenes.SceneRegistry.RegisterAll(runtime);
 

@@ -178,6 +178,51 @@ Shot("pause", (2, 4, 6), host =>
     Press(host, "PauseButton");
     Run(host, 40);
 });
+Shot("settings", (2, 4, 6), host =>
+{
+    // The settings over the pause menu, with the volume turned down a little.
+    Press(host, "PauseButton");
+    Run(host, 40);
+    Press(host, "SettingsButton");
+    Run(host, 40);
+    Press(host, "VolumeDown");
+    Press(host, "VolumeDown");
+    Run(host, 5);
+});
+Shot("high-contrast", (3, 1, 11), host =>
+{
+    // The high-contrast palette mid-game: two answers found, one found again (its ring mark on
+    // the preview), and a word being spelled.
+    PlayerPreferences.HighContrast = true;
+    List<LineWord> lines = WordRegion.instance!.lines;
+    DragWord(host, lines[0].answer);
+    DragWord(host, lines[1].answer);
+    Run(host, 40);
+    DragWord(host, lines[1].answer);
+    Run(host, 6);
+});
+Shot("high-contrast-wrong", (3, 1, 11), host =>
+{
+    PlayerPreferences.HighContrast = true;
+    DragWord(host, WrongWordOf());
+    Run(host, 6);
+});
+Shot("high-contrast-settings", (2, 4, 6), host =>
+{
+    PlayerPreferences.HighContrast = true;
+    Press(host, "PauseButton");
+    Run(host, 40);
+    Press(host, "SettingsButton");
+    Run(host, 40);
+});
+Shot("larger-text", (2, 4, 6), host =>
+{
+    PlayerPreferences.LargerText = true;
+    Press(host, "PauseButton");
+    Run(host, 40);
+    Press(host, "SettingsButton");
+    Run(host, 40);
+});
 Shot("pause-switches-off", (2, 4, 6), host =>
 {
     Press(host, "PauseButton");
@@ -355,6 +400,16 @@ SceneShot("home-fading-out", 0, (0, 0, 0), (0, 0, 0), host =>
     Run(host, 8);
 });
 SceneShot("worlds", 1, (1, 2, 5), (1, 2, 5), host => Run(host, 30));
+SceneShot("larger-text-home", 0, (1, 2, 5), (1, 2, 5), host =>
+{
+    PlayerPreferences.LargerText = true;
+    Run(host, 30);
+});
+SceneShot("high-contrast-levels", 2, (0, 2, 5), (0, 2, 5), host =>
+{
+    PlayerPreferences.HighContrast = true;
+    Run(host, 30);
+});
 SceneShot("worlds-swipe", 1, (1, 2, 5), (1, 2, 5), host =>
 {
     // Halfway through a drag towards the next world: both pages and the scale of the one leaving.
@@ -563,6 +618,23 @@ static string LongDefinition() => string.Join('\n', new[]
     "verb: stretch a shoe on a shoetree",
     "noun: a diagram in which lines branch from a point and end in further points, such as a family tree that shows how the members of a family descend from a common ancestor over many generations",
 });
+
+// Letters of the wheel that spell no word: the first two, backwards, then the rest.
+static string WrongWordOf()
+{
+    WordRegion board = WordRegion.instance!;
+    string wheel = Pan.instance!.panWord.ToUpperInvariant();
+    for (int length = 3; length <= wheel.Length; length++)
+    {
+        string candidate = new(wheel.Take(length).Reverse().ToArray());
+        if (!board.validWords.Contains(candidate.ToLowerInvariant()) && board.lines.TrueForAll(l => l.answer != candidate))
+        {
+            return candidate;
+        }
+    }
+
+    throw new InvalidOperationException($"Every run of {wheel} is a word.");
+}
 
 // A valid word of the level that is not on the board.
 static string ExtraWordOf()

@@ -87,7 +87,9 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        _stateTime += delta;
+        // Reduced motion: one-off animations run quicker, looping ones hold their first pose.
+        Presentation presentation = Runtime.Presentation;
+        _stateTime += state.Loop && presentation.ReducedMotion ? 0f : presentation.MotionSeconds(delta);
         if (state.Clip is not null)
         {
             float length = state.Clip.length;

@@ -10,6 +10,9 @@ public interface IAudioBackend
     /// <summary>True when a real output device is playing sound.</summary>
     bool IsDeviceReady { get; }
 
+    /// <summary>How loud everything plays, effects and music, from 0 (silent) to 1 (as made); kept for a device that opens later.</summary>
+    float MasterVolume { get; set; }
+
     /// <summary>Loads a short effect (WAV, OGG or MP3 file); -1 when it cannot be loaded.</summary>
     int LoadSound(string path);
 

@@ -84,6 +84,9 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public System.Numerics.Vector2 ScreenSize => Canvas.CanvasSize;
 
+    /// <summary>Calmer motion, larger text and stronger contrast, when the player asked for them.</summary>
+    public Presentation Presentation { get; } = new();
+
     /// <summary>How the canvas covers the window this frame.</summary>
     public CanvasFit Canvas { get; private set; } = CanvasFit.Default;
 

@@ -193,6 +193,8 @@ public sealed class SilentAudio : IAudioBackend
 
     public bool IsDeviceReady => false;
 
+    public float MasterVolume { get; set; } = 1f;
+
     /// <summary>Every effect started, by file name (tests read it).</summary>
     public List<string> Played { get; } = new();
 

@@ -8,6 +8,7 @@ namespace Letterwheel.Engine.Rendering;
 public sealed class SceneRenderer
 {
     private readonly SceneWalker _walker = new();
+    private readonly ColorMappingBackend _mapped = new();
 
     /// <summary>Number of graphics submitted in the last frame.</summary>
     public int LastDrawCount { get; private set; }
@@ -16,6 +17,13 @@ public sealed class SceneRenderer
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(backend);
+
+        // A palette swap goes between the graphics and the backend, so nothing on screen is rebuilt for it.
+        if (runtime.Presentation.Colors is { } colors)
+        {
+            backend = _mapped.Over(backend, colors);
+        }
+
         Camera? camera = runtime.MainCamera;
         backend.BeginFrame(camera?.backgroundColor ?? Color.Black, runtime.Canvas);
         if (camera is not null)

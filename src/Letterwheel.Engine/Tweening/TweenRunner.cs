@@ -70,6 +70,8 @@ public sealed class TweenRunner
     /// </summary>
     public Tween ShakeRotation(GameObject target, float duration, float strength, int vibrato, float randomness)
     {
+        // With reduced motion a shake keeps its time and callbacks but stays still.
+        strength = _runtime.Presentation.ReducedMotion ? 0f : strength;
         Tween t = Add(target, TweenKind.ShakeRotation, duration);
         t.SetEase(Ease.Linear);
         t.Strength = strength;
@@ -175,12 +177,12 @@ public sealed class TweenRunner
     private Tween Add(GameObject target, TweenKind kind, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var t = new Tween(target, kind, Math.Max(0f, duration));
+        var t = new Tween(target, kind, Math.Max(0f, _runtime.Presentation.MotionSeconds(duration)));
         _tweens.Add(t);
         return t;
     }
 
-    private static void Begin(Tween t)
+    private void Begin(Tween t)
     {
         Transform tr = t.Target.transform;
         switch (t.Kind)
@@ -189,14 +191,14 @@ public sealed class TweenRunner
                 t.From = t.Local ? tr.localPosition : tr.position;
                 if (t.Speed is float speed && speed > 0f)
                 {
-                    t.Duration = Vector3.Distance(t.From, t.To) / speed;
+                    t.Duration = _runtime.Presentation.MotionSeconds(Vector3.Distance(t.From, t.To) / speed);
                 }
 
                 break;
             case TweenKind.MovePath:
                 if (t.Speed is float pathSpeed && pathSpeed > 0f)
                 {
-                    t.Duration = CatmullRom.Length(t.Controls) / pathSpeed;
+                    t.Duration = _runtime.Presentation.MotionSeconds(CatmullRom.Length(t.Controls) / pathSpeed);
                 }
 
                 break;

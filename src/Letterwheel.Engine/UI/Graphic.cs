@@ -19,7 +19,8 @@ public abstract class Graphic : Behaviour
 
     /// <summary>
     /// How the state of the control this graphic shows shades it: above 0 lightens it towards
-    /// white (the pointer hovers), below 0 darkens it (pressed); 0 draws it as it is.
+    /// white (the pointer hovers), below 0 darkens it (pressed); 0 draws it as it is. Under a
+    /// palette swap both darken (see <see cref="Shaded"/>).
     /// </summary>
     public float stateShade { get; set; }
 
@@ -31,13 +32,23 @@ public abstract class Graphic : Behaviour
             return c;
         }
 
-        if (stateShade < 0f)
+        // A palette swap changes the colour first, so the shade is of the colour shown; its
+        // faces are chosen for the text on them, so there hovering darkens a little (pressing
+        // more) rather than lightening, and the text never loses contrast.
+        float shade = stateShade;
+        if (Runtime.Presentation.Colors is { } colors)
         {
-            float keep = 1f + stateShade;
+            c = colors.Map(c);
+            shade = shade > 0f ? -shade * 0.6f : shade * 1.4f;
+        }
+
+        if (shade < 0f)
+        {
+            float keep = 1f + shade;
             return new Color((byte)(c.R * keep), (byte)(c.G * keep), (byte)(c.B * keep), c.A);
         }
 
-        float mix = MathF.Min(stateShade, 1f);
+        float mix = MathF.Min(shade, 1f);
         return new Color((byte)(c.R + ((255 - c.R) * mix)), (byte)(c.G + ((255 - c.G) * mix)), (byte)(c.B + ((255 - c.B) * mix)), c.A);
     }
 

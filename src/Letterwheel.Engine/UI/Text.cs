@@ -24,6 +24,9 @@ public sealed class Text : Graphic
     /// <summary>Font size in local units (the height of a line).</summary>
     public float fontSize { get; set; } = 32f;
 
+    /// <summary>The size the text is drawn and measured at: <see cref="fontSize"/>, enlarged when the player asked for larger text.</summary>
+    public float shownSize => Runtime.Presentation.TextSize(fontSize);
+
     public TextAnchor alignment { get; set; } = TextAnchor.Center;
 
     /// <summary>When set, a one-line text wider than its rectangle is drawn smaller so that it fits.</summary>
@@ -47,13 +50,13 @@ public sealed class Text : Graphic
 
             if (!wrap)
             {
-                return Runtime.Text.MeasureWidth(text, fontSize);
+                return Runtime.Text.MeasureWidth(text, shownSize);
             }
 
             float widest = 0f;
             foreach (string line in Lines(Runtime.Text))
             {
-                widest = MathF.Max(widest, Runtime.Text.MeasureWidth(line, fontSize));
+                widest = MathF.Max(widest, Runtime.Text.MeasureWidth(line, shownSize));
             }
 
             return widest;
@@ -70,13 +73,14 @@ public sealed class Text : Graphic
                 return 0f;
             }
 
+            float size = shownSize;
             if (!wrap)
             {
-                return fontSize;
+                return size;
             }
 
             int count = Lines(Runtime.Text).Count;
-            return fontSize + ((count - 1) * fontSize * LINE_SPACING) + ParagraphGapsBefore(count - 1);
+            return size + ((count - 1) * size * LINE_SPACING) + ParagraphGapsBefore(count - 1);
         }
     }
 
@@ -91,11 +95,12 @@ public sealed class Text : Graphic
 
         // Wrapping measures every word: keep the result until the text or the rectangle changes.
         float width = transform.size.X;
-        if (_wrapped is null || !ReferenceEquals(_wrappedText, text) || _wrappedFont != fontSize || _wrappedWidth != width)
+        float size = shownSize;
+        if (_wrapped is null || !ReferenceEquals(_wrappedText, text) || _wrappedFont != size || _wrappedWidth != width)
         {
-            _wrapped = WrapLines(text, fontSize, width, measurer, _paragraphOf);
+            _wrapped = WrapLines(text, size, width, measurer, _paragraphOf);
             _wrappedText = text;
-            _wrappedFont = fontSize;
+            _wrappedFont = size;
             _wrappedWidth = width;
         }
 
@@ -145,7 +150,7 @@ public sealed class Text : Graphic
 
     /// <summary>The extra room of the paragraph breaks above line <paramref name="line"/> of the wrapped text.</summary>
     private float ParagraphGapsBefore(int line)
-        => paragraphSpacing == 0f || line <= 0 || line >= _paragraphOf.Count ? 0f : _paragraphOf[line] * paragraphSpacing * fontSize;
+        => paragraphSpacing == 0f || line <= 0 || line >= _paragraphOf.Count ? 0f : _paragraphOf[line] * paragraphSpacing * shownSize;
 
     internal override void Draw(in DrawContext context)
     {
@@ -155,7 +160,7 @@ public sealed class Text : Graphic
         }
 
         Vector2 scale = context.PixelScale;
-        float pixelFont = fontSize * scale.Y;
+        float pixelFont = shownSize * scale.Y;
         if (pixelFont < 1f)
         {
             return;
@@ -168,7 +173,7 @@ public sealed class Text : Graphic
         }
 
         IReadOnlyList<string> lines = Lines(context.Text);
-        float lineHeight = fontSize * LINE_SPACING;
+        float lineHeight = shownSize * LINE_SPACING;
         float block = ((lines.Count - 1) * lineHeight) + ParagraphGapsBefore(lines.Count - 1);
         for (int i = 0; i < lines.Count; i++)
         {
@@ -185,11 +190,21 @@ public sealed class Text : Graphic
 
     private void DrawLine(in DrawContext context, string line, float offset, float pixelFont)
     {
-        float width = context.Text.MeasureWidth(line, fontSize);
-        if (shrinkToFit && !wrap && width > transform.size.X && transform.size.X > 0f)
+        float shown = shownSize;
+        float width = context.Text.MeasureWidth(line, shown);
+        float box = transform.size.X;
+        if (!wrap && width > box && box > 0f)
         {
-            pixelFont *= transform.size.X / width;
-            width = transform.size.X;
+            // A label may shrink to its box when it asks to; enlarged text gives up as much of
+            // its enlargement as it must to stay in its box, but never gets smaller than designed.
+            float fit = box / width;
+            float smallest = shrinkToFit ? 0f : fontSize / shown;
+            float factor = MathF.Max(fit, smallest);
+            if (factor < 1f)
+            {
+                pixelFont *= factor;
+                width *= factor;
+            }
         }
         Vector2 local = transform.RectCenterLocal;
         float half = transform.size.X / 2f;

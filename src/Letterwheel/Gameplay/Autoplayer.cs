@@ -16,7 +16,8 @@ namespace Letterwheel.Gameplay;
 /// the answer's first letter, glides over the others at a human pace and lets go, then pauses
 /// before the next word. Now and then it pauses the game. Dialogs it answers the same way: it
 /// waits a moment, then taps the button that carries on playing (never one that quits, leaves
-/// the level or opens a page); in the pause menu it sometimes reads how to play first, in a
+/// the level or opens a page); in the pause menu it sometimes reads how to play first or tries
+/// a few settings, in a
 /// dialog with tabs it sometimes looks at another tab, in the definitions it steps through a few
 /// words, and in the shop it often watches the free video. Now and then it opens the definitions
 /// or has the latest answer spoken. Adverts it closes after a look; videos it mostly watches to
@@ -28,7 +29,7 @@ namespace Letterwheel.Gameplay;
 public sealed partial class Autoplayer : Behaviour, IPointerDriver
 {
     /// <summary>The buttons that carry on playing, in the order they are looked for.</summary>
-    private static readonly string[] s_carryOnButtons = { "NextButton", "ContinueButton", "CloseButton", "OkButton", "NoButton" };
+    private static readonly string[] s_carryOnButtons = { "NextButton", "ContinueButton", "CloseButton", "OkButton", "NoButton", "DoneButton" };
 
     private readonly Queue<string> _dialogPlan = new();
     private readonly List<Vector2> _path = new();
@@ -332,6 +333,22 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         else if (dialog is PauseDialog && roll < 0.3)
         {
             _dialogPlan.Enqueue("HowToPlayButton");
+        }
+        else if (dialog is PauseDialog && roll < 0.4)
+        {
+            _dialogPlan.Enqueue("SettingsButton");
+        }
+        else if (dialog is SettingsDialog)
+        {
+            // Tries a few switches and leaves them as they were: quieter and louder, and high
+            // contrast on and off (never fullscreen, which would move a real window).
+            _dialogPlan.Enqueue("VolumeDown");
+            _dialogPlan.Enqueue("VolumeUp");
+            if (roll < 0.5)
+            {
+                _dialogPlan.Enqueue("HighContrastToggle");
+                _dialogPlan.Enqueue("HighContrastToggle");
+            }
         }
         else if (dialog is DictionaryDialog definitions)
         {

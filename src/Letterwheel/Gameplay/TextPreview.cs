@@ -8,7 +8,9 @@ namespace Letterwheel.Gameplay;
 
 /// <summary>
 /// The plate above the wheel that spells the selected letters. Its colour tells the result of
-/// a word when the pointer lifts, then it fades out.
+/// a word when the pointer lifts, then it fades out. With high contrast a mark beside the plate
+/// tells it too, for players who cannot tell the colours apart: a tick for a new answer, a cross
+/// for a wrong word, a ring for an answer found before.
 /// </summary>
 public sealed class TextPreview : Behaviour
 {
@@ -30,6 +32,14 @@ public sealed class TextPreview : Behaviour
 
     /// <summary>The wheel word in upper case, slot by slot.</summary>
     public string word = string.Empty;
+
+    /// <summary>The marks beside the plate for a new answer, a wrong word and an answer found before (shown with high contrast).</summary>
+    public GameObject? answerMark;
+    public GameObject? wrongMark;
+    public GameObject? existMark;
+
+    /// <summary>Whether the marks are shown; read when a word is judged.</summary>
+    public Func<bool> showMarks = static () => false;
 
     public Color answerColor = Color.FromHex("#3FBF6E");
     public Color validColor = Color.FromHex("#4AA3F0");
@@ -93,15 +103,18 @@ public sealed class TextPreview : Behaviour
 
     public string GetText() => text?.text ?? string.Empty;
 
-    public void SetAnswerColor() => SetColor(answerColor);
+    public void SetAnswerColor() => SetColor(answerColor, answerMark);
 
-    public void SetValidColor() => SetColor(validColor);
+    public void SetValidColor() => SetColor(validColor, null);
 
-    public void SetWrongColor() => SetColor(wrongColor);
+    public void SetWrongColor() => SetColor(wrongColor, wrongMark);
 
-    public void SetExistColor() => SetColor(existColor);
+    public void SetExistColor() => SetColor(existColor, existMark);
 
-    public void SetDefaultColor() => SetColor(defaultColor);
+    public void SetDefaultColor() => SetColor(defaultColor, null);
+
+    /// <summary>The mark shown beside the plate now, or null.</summary>
+    public GameObject? ShownMark => IsShown(answerMark) ? answerMark : IsShown(wrongMark) ? wrongMark : IsShown(existMark) ? existMark : null;
 
     public void FadeIn()
     {
@@ -115,11 +128,23 @@ public sealed class TextPreview : Behaviour
         Runtime.Tweens.Value(gameObject, 1f, 0f, FADE_DURATION, OnUpdate).SetEase(Engine.Tweening.Ease.Linear);
     }
 
-    /// <summary>A quick side-to-side shake of the content that dies away and ends where it began.</summary>
+    /// <summary>
+    /// A quick side-to-side shake of the content that dies away and ends where it began. With
+    /// reduced motion the plate stays still and blinks in the wrong word's colour instead.
+    /// </summary>
     public void Shake()
     {
         if (content is null)
         {
+            return;
+        }
+
+        if (Runtime.Presentation.ReducedMotion)
+        {
+            Color before = BackgroundColor;
+            Runtime.Tweens.Cancel(content);
+            SetColor(wrongColor, ShownMark);
+            Runtime.Tweens.Value(content, 0f, 1f, SHAKE_DURATION, static _ => { }).OnComplete(() => SetColor(before, ShownMark));
             return;
         }
 
@@ -151,11 +176,33 @@ public sealed class TextPreview : Behaviour
 
     public Color BackgroundColor => _background?.color ?? Color.Clear;
 
-    private void SetColor(Color color)
+    private void SetColor(Color color, GameObject? mark)
     {
         if (_background is not null)
         {
             _background.color = color;
+        }
+
+        bool show = mark is not null && showMarks();
+        ShowOnly(answerMark, show ? mark : null);
+        ShowOnly(wrongMark, show ? mark : null);
+        ShowOnly(existMark, show ? mark : null);
+
+        // The mark stands just left of the plate, which is as wide as the word.
+        if (show && backgroundRT is not null)
+        {
+            Transform at = mark!.transform;
+            at.localPosition = new Vector3(backgroundRT.localPosition.X - (backgroundRT.size.X / 2f) - (at.size.X / 2f) - 8f, backgroundRT.localPosition.Y, at.localPosition.Z);
+        }
+    }
+
+    private static bool IsShown(GameObject? mark) => mark is { activeSelf: true };
+
+    private static void ShowOnly(GameObject? each, GameObject? shown)
+    {
+        if (each is not null && each.activeSelf != (each == shown))
+        {
+            each.SetActive(each == shown);
         }
     }
 

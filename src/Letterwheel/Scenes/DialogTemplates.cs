@@ -153,6 +153,7 @@ public static class DialogTemplates
         slots[(int)DialogType.ExtraWord] = ExtraWordDialogTemplate.Dialog;
         slots[(int)DialogType.Dictionary] = WordTemplates.Dialog;
         slots[(int)DialogType.RewardedVideo] = RewardedVideo;
+        slots[(int)DialogType.Settings] = SettingsDialogTemplate.Dialog;
         StandardDialogTemplates.Register(slots);
         return slots;
     }

@@ -66,6 +66,10 @@ public static class GameplayScene
         preview.backgroundRT = plate.transform;
         preview.textRT = previewTextNode.transform;
         preview.text = previewText;
+        preview.answerMark = PreviewMark(content.transform, "AnswerMark", Mark.Tick);
+        preview.wrongMark = PreviewMark(content.transform, "WrongMark", Mark.Cross);
+        preview.existMark = PreviewMark(content.transform, "ExistMark", Mark.Again);
+        preview.showMarks = static () => Common.PlayerPreferences.HighContrast;
         content.SetActive(false);
 
         // Letter wheel.
@@ -136,6 +140,42 @@ public static class GameplayScene
         main.rateRequest = rateRequest;
 
         DialogSetup.AddTo(canvas);
+    }
+
+    private enum Mark
+    {
+        Tick,
+        Cross,
+        Again,
+    }
+
+    /// <summary>A round white badge with a black sign beside the preview's plate, telling a word's result by its shape: a tick, a cross, two ticks.</summary>
+    private static GameObject PreviewMark(Transform content, string name, Mark mark)
+    {
+        const float size = 46f;
+        GameObject node = UiFactory.Node(name, content, Vector2.Zero, new Vector2(size, size));
+        Image badge = UiFactory.AddImage(node, Palette.CellShown, Engine.UI.ImageShape.Circle);
+        badge.outlineWidth = 3f;
+        badge.outlineColor = Palette.FlightRim;
+        Engine.Rendering.Color ink = Palette.Ink;
+        switch (mark)
+        {
+            case Mark.Tick:
+                ScreenParts.CheckMark(node.transform, new Vector2(0f, -1f), 28f, ink);
+                break;
+            case Mark.Cross:
+                DialogStyle.Box(node.transform, "Stroke", Vector2.Zero, new Vector2(26f, 6f), ink, 3f, 45f);
+                DialogStyle.Box(node.transform, "Stroke2", Vector2.Zero, new Vector2(26f, 6f), ink, 3f, -45f);
+                break;
+            case Mark.Again:
+                // Two ticks: found, and found before.
+                ScreenParts.CheckMark(node.transform, new Vector2(-6f, -1f), 22f, ink);
+                ScreenParts.CheckMark(node.transform, new Vector2(7f, -1f), 22f, ink);
+                break;
+        }
+
+        node.SetActive(false);
+        return node;
     }
 
     private static void BuildCompliment(Transform canvas, WordRegion wordRegion, Vector2 position)

@@ -132,6 +132,7 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         Layout(art, new Vector2(0f, 0.5f), new Vector2(36f, 0f), stretchWidth: false);
         advert.Art(art.transform, 40f);
         Text line = DialogStyle.Line(t, "Line", new Vector2(6f, 0f), size.X - 140f, advert.BannerLine, 19f, Palette.TextLight, TextAnchor.Left);
+        line.shrinkToFit = true;
         Layout(line.gameObject, new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), stretchWidth: true, inset: 70f);
         Image tag = DialogStyle.Box(t, "AdTag", new Vector2((size.X / 2f) - 34f, 0f), new Vector2(40f, 24f), DialogStyle.Gold, 12f);
         Layout(tag.gameObject, new Vector2(1f, 0.5f), new Vector2(-34f, 0f), stretchWidth: false);

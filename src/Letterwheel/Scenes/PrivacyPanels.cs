@@ -152,8 +152,9 @@ public static class PrivacyPanels
     }
 
     /// <summary>
-    /// The settings entry at the top left of the home screen: a round gear button. Until the
-    /// game has a settings dialog it opens the privacy choices, the one setting there is.
+    /// The settings entry at the top left of the home screen: a round gear button that opens the
+    /// settings, where the privacy choices are one row; a screen without a settings dialog
+    /// opens the privacy choices straight away.
     /// </summary>
     private static void BuildEntry(Transform canvas, Options options)
     {
@@ -164,7 +165,14 @@ public static class PrivacyPanels
         button.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
-            options.Modify();
+            if (Dialogs.DialogController.instance is { } dialogs && dialogs.baseDialogs[(int)Dialogs.DialogType.Settings] is not null)
+            {
+                dialogs.ShowDialog(Dialogs.DialogType.Settings, Dialogs.DialogShow.REPLACE_CURRENT);
+            }
+            else
+            {
+                options.Modify();
+            }
         });
     }
 

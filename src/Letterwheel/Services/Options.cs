@@ -15,6 +15,9 @@ public sealed class Options : Behaviour
 {
     public static readonly string[] Keys = [COPPA.KEY, GDPR.KEY, CCPA.KEY];
 
+    /// <summary>Set when the choices were asked for away from the home screen; the home screen's options open them on arrival.</summary>
+    private static bool s_openOnArrival;
+
     /// <summary>The panel with the three questions.</summary>
     public GameObject? OptionsCanvas;
 
@@ -23,6 +26,32 @@ public sealed class Options : Behaviour
 
     /// <summary>Whether the panel is on screen.</summary>
     public bool IsShowing => OptionsCanvas is { IsDestroyed: false, activeSelf: true };
+
+    /// <summary>
+    /// The settings' privacy choices: on the home screen the panel opens at once; elsewhere the
+    /// game goes home, where it opens.
+    /// </summary>
+    public static void OpenPrivacyChoices(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.FindAll<Options>().FirstOrDefault() is { } here)
+        {
+            here.Modify();
+            return;
+        }
+
+        s_openOnArrival = true;
+        CUtils.LoadScene(Scenes.SceneRegistry.Home, true);
+    }
+
+    protected override void Start()
+    {
+        if (s_openOnArrival)
+        {
+            s_openOnArrival = false;
+            Modify();
+        }
+    }
 
     public void Modify()
     {

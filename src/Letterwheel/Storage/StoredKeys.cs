@@ -36,6 +36,14 @@ public static class StoredKeys
     /// <summary>The desktop reminds the player of the gifts for coming back (boolean, on when missing).</summary>
     public const string RemindersEnabled = "reminders_enabled";
 
+    /// <summary>How loud everything plays, in percent (int 0 to 100, 100 when missing).</summary>
+    public const string MasterVolume = "master_volume";
+
+    /// <summary>The player's presentation choices (booleans, off when missing): calmer motion, larger small print, stronger contrast.</summary>
+    public const string ReducedMotion = "reduced_motion";
+    public const string LargerText = "larger_text";
+    public const string HighContrast = "high_contrast";
+
     public const int ExtraTargetDefault = 5;
 
     // Protected array: the string-array encoding stored through the protected text operation.

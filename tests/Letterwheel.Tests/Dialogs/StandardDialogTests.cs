@@ -243,19 +243,9 @@ public sealed class StandardDialogTests
     }
 
     [Fact]
-    public void The_pause_menu_has_a_settings_button_once_the_screen_has_a_settings_dialog_and_it_opens_over_the_menu()
+    public void The_pause_menu_has_a_settings_button_that_opens_the_settings_over_the_menu()
     {
         using GameFixture game = Start();
-        game.PressKey(KeyCode.Escape);
-        Assert.Null(game.WaitForDialog(DialogType.Pause).transform.Find("SettingsButton"));
-        game.TapButton("ContinueButton");
-        game.StepSeconds(0.5f);
-
-        Dialogs.baseDialogs[(int)DialogType.Settings] = new Letterwheel.Engine.Core.Prefab("Settings", static (runtime, parent) =>
-        {
-            Dialog settings = Scenes.DialogStyle.Frame<Dialog>(parent, "Settings", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300f, 300f), "Settings", out _);
-            return settings.gameObject;
-        });
         game.PressKey(KeyCode.Escape);
         Dialog pause = game.WaitForDialog(DialogType.Pause);
         game.TapButton("SettingsButton");

@@ -148,7 +148,10 @@ public sealed class PrivacyTests
         Prefs.levelProgress = ["101"];
         Assert.Equal((0, 0, 0), Answers);
 
+        // The gear opens the settings, whose privacy row opens the three questions.
         home.TapNamed("SettingsButton");
+        home.WaitForDialog(Letterwheel.Dialogs.DialogType.Settings);
+        home.TapButton("PrivacyButton");
         Assert.True(Prompts.GetComponent<Options>()!.IsShowing);
         Assert.Equal((null, null, null), Answers);
         Assert.Equal(42, Letterwheel.Economy.CurrencyController.GetBalance());
