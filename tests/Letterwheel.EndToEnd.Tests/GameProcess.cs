@@ -54,6 +54,9 @@ public sealed class GameProcess : IDisposable
         start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         start.Environment.Remove("XDG_RUNTIME_DIR");
 
+        // A game killed with SIGKILL cannot remove the runtime's diagnostic pipes from the temporary folder; it makes none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
+
         if (environment is not null)
         {
             foreach ((string name, string? value) in environment)
