@@ -12,6 +12,7 @@ internal sealed unsafe class DisplayProbe : IDisposable
     private readonly IntPtr _x11;
     private readonly IntPtr _display;
     private readonly delegate* unmanaged<IntPtr, int> _close;
+    private IntPtr _gl;
 
     private DisplayProbe(IntPtr x11, IntPtr display, delegate* unmanaged<IntPtr, int> close)
     {
@@ -22,7 +23,8 @@ internal sealed unsafe class DisplayProbe : IDisposable
 
     /// <summary>
     /// Connects to the display. Keep the result until the window is open: an X server with no
-    /// client left resets itself, and a window opened during that reset starts much slower.
+    /// client left resets itself, and a window opened during that reset starts much slower; and
+    /// the OpenGL library stays loaded meanwhile, so the window finds it ready.
     /// </summary>
     public static DisplayProbe? Connect(out string? problem)
     {
@@ -62,12 +64,18 @@ internal sealed unsafe class DisplayProbe : IDisposable
             return null;
         }
 
-        NativeLibrary.Free(gl);
+        probe._gl = gl;
         return probe;
     }
 
     public void Dispose()
     {
+        if (_gl != IntPtr.Zero)
+        {
+            NativeLibrary.Free(_gl);
+            _gl = IntPtr.Zero;
+        }
+
         _close(_display);
         NativeLibrary.Free(_x11);
     }

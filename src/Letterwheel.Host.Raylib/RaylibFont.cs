@@ -38,12 +38,16 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     private byte[]? _fileData;
     private Font _font;
 
-    private RaylibFont(Font font, bool ownsFont, string? path)
+    private RaylibFont(Font font, bool ownsFont, string? path, byte[]? fileData = null)
     {
         _font = font;
         _ownsFont = ownsFont;
         _path = path;
+        _fileData = fileData;
     }
+
+    /// <summary>The OpenGL texture of the main atlas (0 for none).</summary>
+    internal uint AtlasTextureId => _font.Texture.Id;
 
     /// <summary>Window pixels per canvas unit in the frame being drawn (the renderer sets it).</summary>
     public float PixelScale { get; set; } = 1f;
@@ -58,30 +62,59 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     public float SpacingPerPixel { get; init; }
 
     /// <summary>
-    /// Loads a TTF with the letters the game can show.
-    /// Falls back to raylib's built-in font, with a logged error, when the file cannot be loaded.
-    /// Needs an open window (the atlas is a GPU texture).
+    /// Reads a TTF and rasterises the main atlas with the letters the game can show, on the
+    /// processor only: no window is needed, so it may run on another thread while the window
+    /// opens. Null (with the reason logged) when the file is missing or holds no usable font.
     /// </summary>
-    public static RaylibFont Load(string path)
+    internal static PreparedFont? Prepare(string path)
     {
-        if (File.Exists(path))
+        byte[] fileData;
+        try
         {
-            int[] codepoints = GameCodepoints();
-            Font font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (RL.IsFontValid(font) && font.Texture.Id != 0)
-            {
-                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new RaylibFont(font, ownsFont: true, path);
-            }
+            fileData = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(File.Exists(path)
+                ? $"The font '{Path.GetFileName(path)}' could not be read ({ex.Message}); using the built-in font."
+                : $"The font file '{path}' is missing; using the built-in font.");
+            return null;
+        }
 
+        PreparedFont? prepared = Rasterise(fileData, AtlasSize);
+        if (prepared is null)
+        {
             Log.Error($"The font '{Path.GetFileName(path)}' could not be loaded; using the built-in font.");
         }
-        else
+
+        return prepared;
+    }
+
+    /// <summary>
+    /// Makes the game font from a prepared atlas (see <see cref="Prepare"/>), uploading it; falls
+    /// back to raylib's built-in font, with a logged error, without one. Needs an open window.
+    /// </summary>
+    internal static RaylibFont Load(string path, PreparedFont? prepared)
+    {
+        if (prepared?.Upload() is { } font)
         {
-            Log.Error($"The font file '{path}' is missing; using the built-in font.");
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return new RaylibFont(font, ownsFont: true, path, prepared.FileData);
+        }
+
+        if (prepared is not null)
+        {
+            Log.Error($"The font '{Path.GetFileName(path)}' could not be uploaded; using the built-in font.");
         }
 
         return new RaylibFont(RL.GetFontDefault(), ownsFont: false, path: null) { SpacingPerPixel = 0.1f };
+    }
+
+    /// <summary>Loads a TTF with the letters the game can show (<see cref="Prepare"/> then <see cref="Load(string, PreparedFont?)"/>).</summary>
+    public static RaylibFont Load(string path)
+    {
+        using PreparedFont? prepared = Prepare(path);
+        return Load(path, prepared);
     }
 
     /// <summary>The index in <see cref="TierSizes"/> of the atlas for a line <paramref name="pixels"/> tall.</summary>
@@ -206,12 +239,25 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             return null;
         }
 
+        using PreparedFont? prepared = Rasterise(_fileData, size, mipmaps: true);
+        if (prepared?.Upload() is not { } font)
+        {
+            return null;
+        }
+
+        RL.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>The glyphs of the game's letters at <paramref name="size"/> pixels, packed into one atlas image; null when the data holds no usable font.</summary>
+    private static PreparedFont? Rasterise(byte[] fileData, int size, bool mipmaps = false)
+    {
         int[] codepoints = GameCodepoints();
         GlyphInfo* glyphs;
-        fixed (byte* data = _fileData)
+        fixed (byte* data = fileData)
         fixed (int* points = codepoints)
         {
-            glyphs = RL.LoadFontData(data, _fileData.Length, size, points, codepoints.Length, FontType.Default);
+            glyphs = RL.LoadFontData(data, fileData.Length, size, points, codepoints.Length, FontType.Default);
         }
 
         if (glyphs == null)
@@ -221,26 +267,12 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
 
         Rectangle* recs = null;
         Image atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-        RL.ImageMipmaps(&atlas);
-        Texture2D texture = RL.LoadTextureFromImage(atlas);
-        RL.UnloadImage(atlas);
-        var font = new Font
+        if (mipmaps)
         {
-            BaseSize = size,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = GlyphPadding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        if (texture.Id == 0)
-        {
-            RL.UnloadFont(font);
-            return null;
+            RL.ImageMipmaps(&atlas);
         }
 
-        RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return font;
+        return new PreparedFont(fileData, size, GlyphPadding, codepoints.Length, glyphs, recs, atlas);
     }
 
     // raylib wants NUL-terminated UTF-8; encode on the stack so a frame's text costs no garbage.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Input;
@@ -31,6 +32,9 @@ public sealed class RaylibPlatform : IPlatform
         RaylibLog.Install();
         (int width, int height) = options.WindowSize ?? RaylibWindowOptions.DefaultWindowSize;
 
+        // The font's glyphs and the icon need no window: they are rasterised and decoded on
+        // another thread while the window opens, and only their upload waits for it.
+        using var preparing = WindowlessWork.Start(options);
         using DisplayProbe? display = DisplayProbe.Connect(out string? problem);
         if (problem is not null)
         {
@@ -49,14 +53,19 @@ public sealed class RaylibPlatform : IPlatform
             throw new NoDisplayException("the window could not be opened: check DISPLAY and the OpenGL libraries, or run under xvfb-run");
         }
 
-        SetIcon(options.IconPath);
+        preparing.Wait();
+        SetIcon(preparing.Icon);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(DesktopWindow.MIN_WIDTH, DesktopWindow.MIN_HEIGHT);
         DesktopWindow = new DesktopWindow(new RaylibWindowSystem());
         RL.SetTargetFPS(options.TargetFps);
 
-        _font = RaylibFont.Load(options.FontPath);
+        _font = RaylibFont.Load(options.FontPath, preparing.Font);
         _renderer = new RaylibRenderBackend(_font) { KeepLastFrame = options.KeepLastFrame };
+
+        // From here to the first frame's drawing the main thread needs no OpenGL: the context is
+        // lent meanwhile to prepare the drawing pipeline (see PipelineWarmup).
+        _renderer.Warmup = PipelineWarmup.Start(_font.AtlasTextureId);
         Input = new RaylibInput();
         _audio = new RaylibAudio();
     }
@@ -145,30 +154,103 @@ public sealed class RaylibPlatform : IPlatform
         RL.CloseWindow();
     }
 
-    /// <summary>Gives the window its icon; a missing or unreadable picture only costs the icon.</summary>
-    private static void SetIcon(string? path)
+    /// <summary>Gives the window its icon, when there is one to give.</summary>
+    private static void SetIcon(Image? icon)
+    {
+        if (icon is Image picture)
+        {
+            RL.SetWindowIcon(picture);
+        }
+    }
+
+    /// <summary>
+    /// Reads the window's icon into 8-bit RGBA, the only form the window system takes; a missing
+    /// or unreadable picture only costs the icon. Needs no window.
+    /// </summary>
+    private static Image? ReadIcon(string? path)
     {
         if (path is null)
         {
-            return;
+            return null;
         }
 
         if (!File.Exists(path))
         {
             Log.Warning($"The window icon '{path}' is missing.");
-            return;
+            return null;
         }
 
         Image icon = RL.LoadImage(path);
         if (!RL.IsImageValid(icon))
         {
             Log.Warning($"The window icon '{path}' could not be read.");
-            return;
+            return null;
         }
 
-        // The window system takes 8-bit RGBA only.
         RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(icon);
-        RL.UnloadImage(icon);
+        return icon;
+    }
+
+    /// <summary>The font's atlas and the icon, made on a thread of their own while the window opens.</summary>
+    private sealed class WindowlessWork : IDisposable
+    {
+        private readonly Thread _thread;
+        private ExceptionDispatchInfo? _failure;
+        private bool _waited;
+
+        private WindowlessWork(RaylibWindowOptions options)
+        {
+            _thread = new Thread(() =>
+            {
+                try
+                {
+                    Font = RaylibFont.Prepare(options.FontPath);
+                    Icon = ReadIcon(options.IconPath);
+                }
+                catch (Exception ex)
+                {
+                    _failure = ExceptionDispatchInfo.Capture(ex);
+                }
+            })
+            {
+                IsBackground = true,
+                Name = "font and icon",
+            };
+        }
+
+        public PreparedFont? Font { get; private set; }
+
+        public Image? Icon { get; private set; }
+
+        public static WindowlessWork Start(RaylibWindowOptions options)
+        {
+            var work = new WindowlessWork(options);
+            work._thread.Start();
+            return work;
+        }
+
+        /// <summary>Waits for the work and passes on what it threw.</summary>
+        public void Wait()
+        {
+            _thread.Join();
+            _waited = true;
+            _failure?.Throw();
+        }
+
+        /// <summary>Frees what was made and not handed over (all of it when the window never opened).</summary>
+        public void Dispose()
+        {
+            if (!_waited)
+            {
+                _thread.Join();
+            }
+
+            Font?.Dispose();
+            if (Icon is Image icon)
+            {
+                RL.UnloadImage(icon);
+                Icon = null;
+            }
+        }
     }
 }

@@ -47,8 +47,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public long FramesPresented { get; private set; }
 
+    /// <summary>The warm-up that holds the OpenGL context until the first drawing call takes it back.</summary>
+    internal PipelineWarmup? Warmup { get; set; }
+
     public void BeginFrame(EngineColor clearColor, CanvasFit canvas)
     {
+        TakeContext();
         _fit = canvas;
         RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(clearColor));
@@ -177,6 +181,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return known;
         }
 
+        TakeContext();
         int id = -1;
         if (!File.Exists(path))
         {
@@ -231,6 +236,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public bool SaveFramePng(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        TakeContext();
         if (FramesPresented == 0)
         {
             Log.Error("No frame was presented, so there is no screenshot to write.");
@@ -251,6 +257,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        TakeContext();
         foreach (Texture2D texture in _textures)
         {
             RL.UnloadTexture(texture);
@@ -262,6 +269,16 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             RL.UnloadImage(_keptFrame);
             _hasKeptFrame = false;
+        }
+    }
+
+    /// <summary>Makes sure the context is back on this thread before any OpenGL call.</summary>
+    private void TakeContext()
+    {
+        if (Warmup is { } warmup)
+        {
+            Warmup = null;
+            warmup.Finish();
         }
     }
 
