@@ -76,6 +76,34 @@ public sealed class GameWindow
     }
 
     /// <summary>
+    /// Resizes the real window, as the player dragging its frame would, and plays on at the new
+    /// size; the window moves to the screen's corner when it would not fit where it is (the mouse
+    /// cannot reach off the screen).
+    /// </summary>
+    public GameWindow Resize(int width, int height)
+    {
+        (int x, int y, _, _) = Xdo.Geometry(Id);
+        (int screenWidth, int screenHeight) = Xdo.DisplaySize();
+        Assert.True(width <= screenWidth && height <= screenHeight, $"A {width}x{height} window does not fit the {screenWidth}x{screenHeight} screen.");
+        if (x + width > screenWidth || y + height > screenHeight)
+        {
+            (x, y) = (0, 0);
+        }
+
+        Xdo.MoveAndResize(Id, x, y, width, height);
+        DateTime limit = DateTime.UtcNow + s_reactionLimit;
+        while (Xdo.Geometry(Id) is var now && (now.Width != width || now.Height != height))
+        {
+            Assert.True(DateTime.UtcNow < limit, $"The window did not take the size {width}x{height}.");
+            Thread.Sleep(50);
+        }
+
+        // A few frames for the game to see the new size and lay itself out for it.
+        Thread.Sleep(300);
+        return new GameWindow(_game, Id, Letters, new Vector2(width, height));
+    }
+
+    /// <summary>
     /// A point of the 540 x 960 frame (y down) of something centred on the canvas, as a dialog is,
     /// in this window's pixels: a larger canvas puts the frame in its middle.
     /// </summary>
