@@ -166,9 +166,10 @@ public static class Program
             }
             else
             {
-                // The word service starts once the first frame is on screen, so it never delays it.
+                // The word service starts when a word is first looked up or spoken, not before:
+                // a web server costs memory that a player who never asks should not pay.
+                using EmbeddedWordService wordService = EmbeddedWordService.StartOnDemand(dataDir, GameSettings.Current.Words!);
                 host.Frame();
-                using EmbeddedWordService wordService = EmbeddedWordService.StartInBackground(dataDir, GameSettings.Current.Words!);
                 host.Run(options.Frames, static () => s_stopRequested);
             }
 

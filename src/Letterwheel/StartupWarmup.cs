@@ -16,8 +16,8 @@ internal static class StartupWarmup
     private const string ScreensNamespace = "Letterwheel.Scenes";
 
     /// <summary>
-    /// The word service starts only after the first frame, on a thread of its own: compiling it
-    /// (and loading the web server it stands on) here would only slow the start down.
+    /// The word service starts only when a word is first looked up, on a thread of its own:
+    /// compiling it (and loading the web server it stands on) here would only slow the start down.
     /// </summary>
     private const string StartedLater = "Letterwheel.WordService";
 

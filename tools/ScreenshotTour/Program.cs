@@ -53,7 +53,8 @@ using var platform = new RaylibPlatform(new RaylibWindowOptions
 string serviceFolder = Directory.CreateTempSubdirectory("letterwheel-tour-").FullName;
 var serviceSettings = new GameSettings();
 serviceSettings.Normalise(static _ => { });
-using EmbeddedWordService wordService = EmbeddedWordService.StartInBackground(serviceFolder, serviceSettings.Words!);
+using EmbeddedWordService wordService = EmbeddedWordService.StartOnDemand(serviceFolder, serviceSettings.Words!);
+EmbeddedWordService.EnsureStarted();
 bool serviceListens = wordService.WaitUntilStarted(TimeSpan.FromSeconds(20));
 Console.WriteLine(serviceListens ? "word service listening" : "the word service did not start");
 using var longText = new System.Net.HttpListener();

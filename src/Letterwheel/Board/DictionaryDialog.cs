@@ -148,12 +148,18 @@ public sealed class DictionaryDialog : Dialog
     }
 
     /// <summary>
-    /// Asks the definition service for the word and waits for the reply across frames. A failure
+    /// Asks the definition service for the word and waits for the reply across frames (first for
+    /// the service inside the game to start, when it has not yet: "Loading..." shows meanwhile). A failure
     /// is logged and announced in a toast, and "Loading..." stays. A reply that comes once the
     /// dialog shows another word is not shown: it would sit under the wrong heading.
     /// </summary>
     public IEnumerator GetDefFromURL(string word)
     {
+        if (WordRequests.ServiceStarting(dictionaryFirstURL) is { } starting)
+        {
+            yield return starting;
+        }
+
         WebRequest<string> request = WordRequests.Definition(Runtime, dictionaryFirstURL, word, dictionarySecondURL);
         yield return request;
         if (request.result != WebRequestResult.Success)

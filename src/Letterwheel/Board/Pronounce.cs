@@ -53,6 +53,11 @@ public sealed class Pronounce : MyButton
     /// <summary>Fetches the word's clip across frames; a clip that arrives replaces the last one and plays from its start.</summary>
     public IEnumerator GetAudioClip(string word)
     {
+        if (WordRequests.ServiceStarting(pronounceFirstURL) is { } starting)
+        {
+            yield return starting;
+        }
+
         WebRequest<DecodedSound> request = WordRequests.Pronunciation(Runtime, pronounceFirstURL, word, pronounceSecondURL);
         yield return request;
         if (request.result != WebRequestResult.Success || request.value is null)

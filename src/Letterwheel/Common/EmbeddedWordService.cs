@@ -1,53 +1,99 @@
 using System.Threading;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Scheduling;
 using Letterwheel.WordService;
 using Microsoft.Extensions.Logging;
 
 namespace Letterwheel.Common;
 
 /// <summary>
-/// The word service inside the game: started on a worker thread once the first frame is on
-/// screen, so it never delays the start, and bound to 127.0.0.1 only. Until it listens (or when
-/// it cannot start) <see cref="Address"/> is null and the requests that rely on it fail like an
-/// unreachable service. Its token is a secret: it is neither logged nor shown.
+/// The word service inside the game, bound to 127.0.0.1 only. It starts on a worker thread the
+/// first time the game needs it (a definition or a spoken word), so that a player who never looks
+/// a word up never pays the memory of a web server. Until it listens (or when it cannot start)
+/// <see cref="Address"/> is null and the requests that rely on it fail like an unreachable
+/// service. Its token is a secret: it is neither logged nor shown.
 /// </summary>
 public sealed class EmbeddedWordService : IDisposable
 {
     private static readonly TimeSpan s_stopLimit = TimeSpan.FromSeconds(2);
     private static Uri? s_address;
     private static string? s_token;
+    private static EmbeddedWordService? s_current;
 
     private readonly CancellationTokenSource _cancel = new();
-    private readonly Task _starting;
+    private readonly object _gate = new();
+    private readonly string _dataFolder;
+    private readonly string _token;
+    private readonly int _port;
+    private Task? _starting;
     private WordServiceHost? _host;
+    private bool _disposed;
 
     private EmbeddedWordService(string dataFolder, string token, int port)
     {
-        _starting = Task.Run(() => RunAsync(dataFolder, token, port));
+        _dataFolder = dataFolder;
+        _token = token;
+        _port = port;
     }
 
     /// <summary>The base address of the service inside the game once it listens, for example http://127.0.0.1:41234/.</summary>
     public static Uri? Address => Volatile.Read(ref s_address);
 
-    /// <summary>The token of the service inside the game (the settings' token), or null when none runs.</summary>
+    /// <summary>The token of the service inside the game (the settings' token), or null when none is ready.</summary>
     internal static string? Token => Volatile.Read(ref s_token);
 
-    /// <summary>Starts the service in the background; <see cref="Address"/> is set once it listens.</summary>
-    public static EmbeddedWordService StartInBackground(string dataFolder, WordSettings settings)
+    /// <summary>True once the service has been asked to start (it may still be starting, or have failed).</summary>
+    public bool Started
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _starting is not null;
+            }
+        }
+    }
+
+    /// <summary>Makes the service ready to start on first use; nothing starts yet.</summary>
+    public static EmbeddedWordService StartOnDemand(string dataFolder, WordSettings settings)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(settings);
         string token = settings.ServiceToken ?? throw new ArgumentException("The settings hold no token; normalise them first.", nameof(settings));
+        var service = new EmbeddedWordService(dataFolder, token, settings.ServicePort ?? 0);
         Volatile.Write(ref s_token, token);
-        return new EmbeddedWordService(dataFolder, token, settings.ServicePort ?? 0);
+        Volatile.Write(ref s_current, service);
+        return service;
     }
 
-    /// <summary>Waits until the service listens or has failed to start; true when it listens.</summary>
+    /// <summary>
+    /// Starts the service inside the game if it is ready and not started yet; returns what a
+    /// routine waits on until it listens or has failed to start, or null when there is nothing to
+    /// wait for (it listens already, or no service is ready in this run).
+    /// </summary>
+    public static CustomYieldInstruction? EnsureStarted()
+    {
+        if (Address is not null || Volatile.Read(ref s_current) is not { } service)
+        {
+            return null;
+        }
+
+        Task? starting = service.Start();
+        return starting is null || starting.IsCompleted ? null : new UntilDone(starting);
+    }
+
+    /// <summary>Waits until the service listens or has failed to start; true when it listens. False when it was never started.</summary>
     public bool WaitUntilStarted(TimeSpan timeout)
     {
+        Task? starting;
+        lock (_gate)
+        {
+            starting = _starting;
+        }
+
         try
         {
-            return _starting.Wait(timeout) && Address is not null;
+            return starting is not null && starting.Wait(timeout) && Address is not null;
         }
         catch (AggregateException)
         {
@@ -58,12 +104,25 @@ public sealed class EmbeddedWordService : IDisposable
     /// <summary>Stops the service, waiting a moment for it; the game is closing, so it never waits long.</summary>
     public void Dispose()
     {
+        Task? starting;
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            starting = _starting;
+        }
+
+        Interlocked.CompareExchange(ref s_current, null, this);
         Volatile.Write(ref s_address, null);
         Volatile.Write(ref s_token, null);
         _cancel.Cancel();
         try
         {
-            if (_starting.Wait(s_stopLimit) && _host is { } host && !host.DisposeAsync().AsTask().Wait(s_stopLimit))
+            if (starting is not null && starting.Wait(s_stopLimit) && _host is { } host && !host.DisposeAsync().AsTask().Wait(s_stopLimit))
             {
                 Log.Warning("The word service did not stop in time; it ends with the game.");
             }
@@ -76,16 +135,36 @@ public sealed class EmbeddedWordService : IDisposable
         _cancel.Dispose();
     }
 
-    private async Task RunAsync(string dataFolder, string token, int port)
+    /// <summary>The one start of this service (made at the first call), or null once it is disposed.</summary>
+    private Task? Start()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return null;
+            }
+
+            if (_starting is null)
+            {
+                Log.Info("word service: starting");
+                _starting = Task.Run(RunAsync);
+            }
+
+            return _starting;
+        }
+    }
+
+    private async Task RunAsync()
     {
         try
         {
-            _host = await StartOnAsync(dataFolder, token, port).ConfigureAwait(false);
+            _host = await StartOnAsync(_port).ConfigureAwait(false);
         }
-        catch (IOException ex) when (port != 0 && !_cancel.IsCancellationRequested)
+        catch (IOException ex) when (_port != 0 && !_cancel.IsCancellationRequested)
         {
-            Log.Warning($"The word service could not listen on port {port} ({ex.Message}); it takes a free port instead.");
-            _host = await TryStartAsync(dataFolder, token).ConfigureAwait(false);
+            Log.Warning($"The word service could not listen on port {_port} ({ex.Message}); it takes a free port instead.");
+            _host = await TryStartAsync().ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
@@ -113,11 +192,11 @@ public sealed class EmbeddedWordService : IDisposable
         Log.Info($"word service: listening on {_host.Address.Authority}");
     }
 
-    private async Task<WordServiceHost?> TryStartAsync(string dataFolder, string token)
+    private async Task<WordServiceHost?> TryStartAsync()
     {
         try
         {
-            return await StartOnAsync(dataFolder, token, 0).ConfigureAwait(false);
+            return await StartOnAsync(0).ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is not OperationCanceledException)
         {
@@ -126,8 +205,8 @@ public sealed class EmbeddedWordService : IDisposable
         }
     }
 
-    private Task<WordServiceHost> StartOnAsync(string dataFolder, string token, int port)
-        => WordServiceHost.StartAsync(dataFolder, token, port, WriteLine, _cancel.Token);
+    private Task<WordServiceHost> StartOnAsync(int port)
+        => WordServiceHost.StartAsync(_dataFolder, _token, port, WriteLine, _cancel.Token);
 
     private static void WriteLine(LogLevel level, string line)
     {
@@ -139,5 +218,15 @@ public sealed class EmbeddedWordService : IDisposable
         {
             Log.Info(line);
         }
+    }
+
+    /// <summary>Keeps a routine waiting while the service starts.</summary>
+    private sealed class UntilDone : CustomYieldInstruction
+    {
+        private readonly Task _task;
+
+        public UntilDone(Task task) => _task = task;
+
+        public override bool keepWaiting => !_task.IsCompleted;
     }
 }

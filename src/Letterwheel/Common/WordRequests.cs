@@ -1,5 +1,6 @@
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Scheduling;
 using Letterwheel.Engine.Web;
 
 namespace Letterwheel.Common;
@@ -16,6 +17,13 @@ public static class WordRequests
 
     /// <summary>The most a spoken clip may weigh.</summary>
     public const int MAX_CLIP_BYTES = 1024 * 1024;
+
+    /// <summary>
+    /// What a routine waits on before it asks, while the service inside the game starts for a
+    /// request that goes to it (an empty <paramref name="firstUrl"/>); null when nothing needs to start.
+    /// </summary>
+    public static CustomYieldInstruction? ServiceStarting(string? firstUrl)
+        => string.IsNullOrEmpty(firstUrl) ? EmbeddedWordService.EnsureStarted() : null;
 
     /// <summary>The request for a word's definition, read as text.</summary>
     public static WebRequest<string> Definition(Runtime runtime, string firstUrl, string word, string secondUrl)

@@ -14,7 +14,7 @@ public sealed class EmbeddedWordServiceTests
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(20);
 
     [Fact]
-    public void With_the_default_settings_the_definition_and_the_clip_come_from_the_service_inside_the_game_and_its_token_is_never_logged()
+    public void The_service_inside_the_game_starts_at_the_first_lookup_which_gets_its_definition_and_the_clip_and_its_token_is_never_logged()
     {
         using var log = new LogCapture();
         DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("letterwheel-words-");
@@ -23,20 +23,26 @@ public sealed class EmbeddedWordServiceTests
         string token = settings.Words!.ServiceToken!;
         try
         {
-            using (EmbeddedWordService service = EmbeddedWordService.StartInBackground(dataFolder.FullName, settings.Words))
+            using (EmbeddedWordService service = EmbeddedWordService.StartOnDemand(dataFolder.FullName, settings.Words))
             {
-                Assert.True(service.WaitUntilStarted(s_limit), "the word service did not start");
-                Assert.Equal("127.0.0.1", EmbeddedWordService.Address!.Host);
-                Assert.NotEqual(0, EmbeddedWordService.Address.Port);
-
                 using GameFixture game = GameFixture.StartWithLevels(settings, null, CatActTact);
                 game.DragWord("TACT");
-                game.TapButton("PronounceButton");
+                game.Step(30);
+                Assert.False(service.Started, "the word service started before anything asked for it");
+                Assert.Null(EmbeddedWordService.Address);
+
                 game.TapButton("DictionaryButton");
                 var dialog = (DictionaryDialog)DialogController.instance!.current!;
+                Assert.True(service.Started);
+                Assert.Equal(DictionaryDialog.LOADING, dialog.content!.text);
                 game.StepUntilReal(() => dialog.content!.text != DictionaryDialog.LOADING, "the definition arrived", s_limit);
 
                 Assert.Equal("noun: consideration in dealing with others and avoiding giving offense", dialog.content!.text);
+                Assert.Equal("127.0.0.1", EmbeddedWordService.Address!.Host);
+                game.TapButton("CloseButton");
+                game.StepUntil(() => DialogController.instance?.IsDialogShowing() != true, "the definitions closed", 60);
+                game.Step(30); // the closing dialog covers the board until it has faded out
+                game.TapButton("PronounceButton");
                 game.StepUntilReal(() => ((SilentAudio)game.Platform.Audio).Played.Contains("word:TACT"), "the clip played", s_limit);
             }
 
@@ -51,7 +57,7 @@ public sealed class EmbeddedWordServiceTests
     }
 
     [Fact]
-    public void Before_the_service_inside_the_game_listens_a_definition_fails_like_an_unreachable_one()
+    public void Without_a_service_inside_the_game_a_definition_fails_like_an_unreachable_one()
     {
         using var log = new LogCapture();
         Assert.Null(EmbeddedWordService.Address);
