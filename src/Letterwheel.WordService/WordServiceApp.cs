@@ -50,7 +50,6 @@ public static class WordServiceApp
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Logging.AddFilter("System", LogLevel.Warning);
 
-        builder.Services.AddRoutingCore();
         if (settings.RateLimitPerSecond > 0)
         {
             builder.Services.AddRateLimiter(options => ConfigureRateLimiter(options, settings.RateLimitPerSecond));
@@ -67,25 +66,52 @@ public static class WordServiceApp
         var endpoints = new WordEndpoints(token, data);
         var requestLog = new RequestLog(logger);
         app.Use(requestLog.InvokeAsync);
-        app.UseRouting();
         if (settings.RateLimitPerSecond > 0)
         {
             app.UseRateLimiter();
         }
 
-        // Map, not MapGet: a wrong method is answered 404 like any other request the service does not serve.
-        app.Map(WordEndpoints.DictionaryPath, endpoints.Dictionary);
-        app.Map(WordEndpoints.VoicePath, endpoints.Voice);
-        app.Map(WordEndpoints.HealthPath, WordEndpoints.Health).DisableRateLimiting();
-        app.MapFallback("{*path}", WordEndpoints.NotFound);
+        // Three fixed paths need no router (which would cost the game's copy of the service a few
+        // MB); any method reaches the endpoint, which answers a wrong one 404 like any other
+        // request the service does not serve.
+        app.Run(context => Endpoint(context.Request.Path) switch
+        {
+            WordEndpoints.DictionaryPath => endpoints.Dictionary(context),
+            WordEndpoints.VoicePath => endpoints.Voice(context),
+            WordEndpoints.HealthPath => WordEndpoints.Health(context),
+            _ => WordEndpoints.NotFound(context),
+        });
         return app;
+    }
+
+    /// <summary>The endpoint path a request names (letter case and a final slash aside), or null.</summary>
+    internal static string? Endpoint(PathString path)
+    {
+        string value = path.Value ?? string.Empty;
+        if (value.Length > 1 && value[^1] == '/')
+        {
+            value = value[..^1];
+        }
+
+        foreach (string known in (ReadOnlySpan<string>)[WordEndpoints.DictionaryPath, WordEndpoints.VoicePath, WordEndpoints.HealthPath])
+        {
+            if (string.Equals(value, known, StringComparison.OrdinalIgnoreCase))
+            {
+                return known;
+            }
+        }
+
+        return null;
     }
 
     private static void ConfigureRateLimiter(RateLimiterOptions options, int perSecond)
     {
-        // A bucket per client address that refills every second; a burst of one second's worth passes.
+        // A bucket per client address that refills every second; a burst of one second's worth
+        // passes. The health check is never limited.
         options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-            RateLimitPartition.GetTokenBucketLimiter(
+            Endpoint(context.Request.Path) == WordEndpoints.HealthPath
+                ? RateLimitPartition.GetNoLimiter(WordEndpoints.HealthPath)
+                : RateLimitPartition.GetTokenBucketLimiter(
                 context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
                 _ => new TokenBucketRateLimiterOptions
                 {
