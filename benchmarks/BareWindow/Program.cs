@@ -20,7 +20,8 @@ public static class Program
             return 1;
         }
 
-        Raylib.SetTargetFPS(60);
+        // No frame pacing: raylib would wait out the rest of a 60 Hz frame after presenting, and
+        // the time printed would then include that wait. (The game paces only from its second frame.)
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.DarkBlue);
         Raylib.EndDrawing();

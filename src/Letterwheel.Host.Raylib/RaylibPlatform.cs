@@ -58,10 +58,9 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(DesktopWindow.MIN_WIDTH, DesktopWindow.MIN_HEIGHT);
         DesktopWindow = new DesktopWindow(new RaylibWindowSystem());
-        RL.SetTargetFPS(options.TargetFps);
 
         _font = RaylibFont.Load(options.FontPath, preparing.Font);
-        _renderer = new RaylibRenderBackend(_font) { KeepLastFrame = options.KeepLastFrame };
+        _renderer = new RaylibRenderBackend(_font) { KeepLastFrame = options.KeepLastFrame, TargetFps = options.TargetFps };
 
         // From here to the first frame's drawing the main thread needs no OpenGL: the context is
         // lent meanwhile to prepare the drawing pipeline (see PipelineWarmup).
