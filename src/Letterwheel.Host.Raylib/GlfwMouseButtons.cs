@@ -11,9 +11,8 @@ namespace Letterwheel.Host.Raylib;
 /// them. raylib keeps only the button's state, so a click whose press and release arrive
 /// between two frames leaves no trace there. GLFW, built into the raylib library, calls a
 /// mouse-button callback for each event; this hooks in front of raylib's own callback (which
-/// still runs) and queues the events. GLFW's functions are internal to that library, so they are
-/// found through its symbol table, and the hook is only installed after checking that the
-/// addresses found are the library's own: otherwise the game keeps the state raylib reports.
+/// still runs) and queues the events. GLFW's functions are internal to that library
+/// (<see cref="GlfwInternals"/>); when they cannot be trusted the game keeps the state raylib reports.
 /// </summary>
 internal static unsafe class GlfwMouseButtons
 {
@@ -22,11 +21,6 @@ internal static unsafe class GlfwMouseButtons
     private const int Press = 1;
     private const string SetCallback = "glfwSetMouseButtonCallback";
     private const string RaylibCallback = "MouseButtonCallback";
-    private const string WindowHolder = "platform";
-
-    // Checked against the library's exports, to be sure the symbol table describes the code that is loaded.
-    private static readonly string[] s_exported = ["GetWindowHandle", "InitWindow"];
-
     private static readonly List<(bool Pressed, Vector2 Window)> s_events = new();
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
 
@@ -70,49 +64,15 @@ internal static unsafe class GlfwMouseButtons
 
     private static string? Install()
     {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
+        string? problem = GlfwInternals.TryFind([SetCallback, RaylibCallback], out Dictionary<string, nint> at, out nint window);
+        if (problem is not null)
         {
-            return "no hook for this system";
+            return problem;
         }
 
-        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out nint library))
-        {
-            return "the raylib library was not found";
-        }
-
-        nint anExport = NativeLibrary.GetExport(library, s_exported[0]);
-        if (dladdr(anExport, out DlInfo info) == 0 || info.FileName == 0 || info.Base == 0)
-        {
-            return "the raylib library's file is unknown";
-        }
-
-        string path = Marshal.PtrToStringUTF8(info.FileName) ?? string.Empty;
-        var wanted = new HashSet<string>(StringComparer.Ordinal) { SetCallback, RaylibCallback, WindowHolder };
-        wanted.UnionWith(s_exported);
-        Dictionary<string, ulong> symbols = ElfSymbols.Read(path, wanted);
-        if (!wanted.IsSubsetOf(symbols.Keys))
-        {
-            return "the raylib library has no symbol table for its window system";
-        }
-
-        foreach (string name in s_exported)
-        {
-            if (info.Base + (nint)symbols[name] != NativeLibrary.GetExport(library, name))
-            {
-                return "the raylib library's symbol table does not match the loaded code";
-            }
-        }
-
-        // raylib's window handle is the GLFW window it keeps; it must be the one GLFW knows.
-        nint window = (nint)RL.GetWindowHandle();
-        if (window == 0 || *(nint*)(info.Base + (nint)symbols[WindowHolder]) != window)
-        {
-            return "the window handle is not GLFW's window";
-        }
-
-        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(info.Base + (nint)symbols[SetCallback]);
+        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)at[SetCallback];
         delegate* unmanaged[Cdecl]<nint, int, int, int, void> previous = set(window, &OnMouseButton);
-        if ((nint)previous != info.Base + (nint)symbols[RaylibCallback])
+        if ((nint)previous != at[RaylibCallback])
         {
             // Not raylib's callback in front of ours: put back what was there and leave it alone.
             set(window, previous);
@@ -148,17 +108,5 @@ internal static unsafe class GlfwMouseButtons
             // Nothing may be thrown back into the window system's code.
             Log.Error($"A mouse event was dropped: {ex.Message}");
         }
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int dladdr(nint address, out DlInfo info);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public nint FileName;
-        public nint Base;
-        public nint SymbolName;
-        public nint SymbolAddress;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.ExceptionServices;
 using Letterwheel.Engine.Audio;
@@ -17,9 +18,20 @@ namespace Letterwheel.Host.Raylib;
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
+    // A still screen with no word of its window's damage is drawn again this often.
+    private const double UnreportedDamageRedraw = 0.5;
+
     private readonly RaylibRenderBackend _renderer;
     private readonly RaylibFont _font;
     private readonly RaylibAudio _audio;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly double _framePeriod;
+    private double _lastFrameAt = double.NaN;
+    private double _nextFrameAt;
+    private double _lastDrawAt;
+    private long _framesSeen;
+    private bool _redraw = true;
+    private bool _damageHookTried;
     private bool _paused;
     private bool _shown;
     private bool _hidden;
@@ -58,9 +70,13 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(DesktopWindow.MIN_WIDTH, DesktopWindow.MIN_HEIGHT);
         DesktopWindow = new DesktopWindow(new RaylibWindowSystem());
+        // The frame's pace is kept here, not in raylib's drawing, so that frames that draw nothing
+        // keep it too (and sleep instead of spinning).
+        RL.SetTargetFPS(0);
+        _framePeriod = 1.0 / Math.Max(1, options.TargetFps);
 
         _font = RaylibFont.Load(options.FontPath, preparing.Font);
-        _renderer = new RaylibRenderBackend(_font) { KeepLastFrame = options.KeepLastFrame, TargetFps = options.TargetFps };
+        _renderer = new RaylibRenderBackend(_font) { KeepLastFrame = options.KeepLastFrame };
 
         // From here to the first frame's drawing the main thread needs no OpenGL: the context is
         // lent meanwhile to prepare the drawing pipeline (see PipelineWarmup).
@@ -103,6 +119,9 @@ public sealed class RaylibPlatform : IPlatform
         }
 
         _paused = paused;
+
+        // Minimised, covered or restored: what the window showed may be gone.
+        _redraw = true;
         return paused;
     }
 
@@ -124,7 +143,60 @@ public sealed class RaylibPlatform : IPlatform
         return hidden;
     }
 
-    public float MeasureFrameSeconds() => RL.GetFrameTime();
+    public float MeasureFrameSeconds()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        if (double.IsNaN(_lastFrameAt))
+        {
+            _lastFrameAt = now;
+            _nextFrameAt = now + _framePeriod;
+            return 0f;
+        }
+
+        if (now < _nextFrameAt)
+        {
+            int milliseconds = (int)((_nextFrameAt - now) * 1000.0);
+            if (milliseconds > 0)
+            {
+                Thread.Sleep(milliseconds);
+            }
+
+            now = _clock.Elapsed.TotalSeconds;
+        }
+
+        // A frame that came late is not made up for by rushing the ones after it.
+        _nextFrameAt = Math.Max(_nextFrameAt + _framePeriod, now);
+        float seconds = (float)(now - _lastFrameAt);
+        _lastFrameAt = now;
+        if (_renderer.FramesPresented != _framesSeen)
+        {
+            _framesSeen = _renderer.FramesPresented;
+            _lastDrawAt = now;
+        }
+
+        return seconds;
+    }
+
+    public bool NeedsRedraw
+    {
+        get
+        {
+            if (!_damageHookTried && _renderer.FramesPresented > 0)
+            {
+                _damageHookTried = true;
+                GlfwWindowDamage.TryInstall();
+            }
+
+            bool damaged = GlfwWindowDamage.IsInstalled
+                ? GlfwWindowDamage.TakeDamage()
+                : _clock.Elapsed.TotalSeconds - _lastDrawAt >= UnreportedDamageRedraw;
+            bool redraw = _redraw || damaged || RL.IsWindowResized();
+            _redraw = false;
+            return redraw;
+        }
+    }
+
+    public void KeepPicture() => RL.PollInputEvents();
 
     public bool SaveScreenshot(string path)
     {

@@ -47,12 +47,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public long FramesPresented { get; private set; }
 
-    /// <summary>
-    /// Frames per second raylib paces the frames to, from the second frame on: the first is shown
-    /// as soon as it is drawn, never held back to fill out a frame period.
-    /// </summary>
-    public int TargetFps { get; init; } = 60;
-
     /// <summary>The warm-up that holds the OpenGL context until the first drawing call takes it back.</summary>
     internal PipelineWarmup? Warmup { get; set; }
 
@@ -231,10 +225,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         RL.EndDrawing();
-        if (FramesPresented++ == 0)
-        {
-            RL.SetTargetFPS(TargetFps);
-        }
+        FramesPresented++;
 
         // The first frame goes out with the main atlas; the atlases sized for the window's text
         // are made as the next frames need them, so they never delay the start.

@@ -37,10 +37,14 @@ public static class Program
             return ExitOk;
         }
 
+#if !READY_TO_RUN
+        // A build compiled ahead of time (a Release build here, scripts/publish.sh) starts as
+        // fast without it, and would only pay its memory.
         if (!options.Headless)
         {
             StartupWarmup.Begin(typeof(RaylibPlatform).Assembly, typeof(GameHost).Assembly, typeof(Program).Assembly);
         }
+#endif
 
         try
         {

@@ -5,8 +5,9 @@ namespace Letterwheel.EndToEnd.Tests;
 /// <summary>Runs a program to its end and hands back its exit code and output.</summary>
 internal static class Command
 {
-    public static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> command, IReadOnlyDictionary<string, string?>? environment = null)
+    public static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> command, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
     {
+        TimeSpan limit = timeout ?? TimeSpan.FromSeconds(60);
         var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
@@ -37,10 +38,10 @@ internal static class Command
             process.StandardInput.Close();
             Task<string> output = process.StandardOutput.ReadToEndAsync();
             Task<string> errors = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+            if (!process.WaitForExit(limit))
             {
                 process.Kill(entireProcessTree: true);
-                return (-1, output.Result, errors.Result + "\n(killed after 60 s)");
+                return (-1, output.Result, errors.Result + $"\n(killed after {limit.TotalSeconds:0} s)");
             }
 
             return (process.ExitCode, output.Result, errors.Result);

@@ -8,12 +8,15 @@ namespace Letterwheel.Engine.Hosting;
 /// <summary>
 /// Drives a runtime on a platform: each frame it forwards pause notices, fits the canvas to the
 /// window, steps the runtime with the measured (or fixed) frame time and submits the scene to
-/// the platform's renderer.
+/// the platform's renderer when the picture changed.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     private readonly IPlatform _platform;
     private readonly SceneRenderer _renderer = new();
+    private DrawCommandList _frame;
+    private DrawCommandList _onScreen;
+    private bool _drawnOnce;
     private bool _quitNotified;
 
     public GameHost(IPlatform platform, IPreferenceStore prefs, ResourceLoader resources, bool fixedStep)
@@ -31,6 +34,8 @@ public sealed class GameHost : IDisposable
         });
         Runtime.Time.FixedStep = fixedStep;
         Runtime.FitCanvas(platform.Renderer.OutputSize);
+        _frame = new DrawCommandList(platform.Renderer);
+        _onScreen = new DrawCommandList(platform.Renderer);
     }
 
     public Runtime Runtime { get; }
@@ -41,7 +46,13 @@ public sealed class GameHost : IDisposable
 
     public long FramesRun { get; private set; }
 
-    /// <summary>Runs one frame.</summary>
+    /// <summary>Frames whose picture differed from the one before and were drawn.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// Runs one frame. The frame's picture is drawn only when it differs from the one on screen
+    /// (or the window lost it): a still screen costs the game's update and no drawing.
+    /// </summary>
     public void Frame()
     {
         if (_platform.PollHiddenChange() is bool hidden)
@@ -58,7 +69,19 @@ public sealed class GameHost : IDisposable
         Runtime.FitCanvas(_platform.Renderer.OutputSize);
         float seconds = _platform.MeasureFrameSeconds();
         Runtime.Step(seconds);
-        _renderer.Render(Runtime, _platform.Renderer);
+        _renderer.Render(Runtime, _frame);
+        if (!_drawnOnce || _platform.NeedsRedraw || !_frame.SameAs(_onScreen))
+        {
+            _frame.DrawInto(_platform.Renderer);
+            (_frame, _onScreen) = (_onScreen, _frame);
+            _drawnOnce = true;
+            FramesDrawn++;
+        }
+        else
+        {
+            _platform.KeepPicture();
+        }
+
         FramesRun++;
     }
 

@@ -64,6 +64,13 @@ public sealed class HeadlessPlatform : IPlatform
 
     public float MeasureFrameSeconds() => FrameSeconds;
 
+    public bool NeedsRedraw => false;
+
+    /// <summary>How many frames drew nothing new.</summary>
+    public long KeptFrames { get; private set; }
+
+    public void KeepPicture() => KeptFrames++;
+
     public bool SaveScreenshot(string path) => false;
 
     public void Dispose()

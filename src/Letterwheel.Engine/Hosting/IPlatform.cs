@@ -38,8 +38,18 @@ public interface IPlatform : IDisposable
     /// </summary>
     bool? PollHiddenChange() => null;
 
-    /// <summary>Seconds since the previous call, as measured by the platform's clock.</summary>
+    /// <summary>
+    /// Seconds since the previous call, as measured by the platform's clock. A window first
+    /// waits here for the frame's turn, so that the game keeps its frame rate whether or not
+    /// the frame before was drawn.
+    /// </summary>
     float MeasureFrameSeconds();
+
+    /// <summary>Whether the window's picture must be drawn again though nothing in the game changed (it was resized, uncovered or restored).</summary>
+    bool NeedsRedraw { get; }
+
+    /// <summary>The frame draws nothing new: the picture on screen stays, and the window's events are taken as after a drawn frame.</summary>
+    void KeepPicture();
 
     /// <summary>Writes the last presented frame to a PNG file; false when the platform cannot.</summary>
     bool SaveScreenshot(string path);
