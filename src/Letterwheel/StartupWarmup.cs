@@ -36,10 +36,6 @@ internal static class StartupWarmup
 
     private static void Prepare(Assembly[] given)
     {
-        // The first frame hands work to the thread pool (the reminders); start the pool here,
-        // so that the frame does not wait while it starts.
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, null);
-
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (Assembly assembly in WithOwnReferences(given))
         {
