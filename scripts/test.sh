@@ -4,12 +4,18 @@
 #   N passed, N failed, N skipped
 # summed over all projects from their TRX results. Exits non-zero when the build or any test fails.
 # The end-to-end tests open real windows; without a DISPLAY they run under xvfb-run.
+# A test that hangs is stopped after five minutes without any test finishing, and named as the
+# failure; a test project that runs past its own limit is stopped and counted as failed.
 set -uo pipefail
 
 cd "$(dirname "$0")/.."
 configuration="${CONFIGURATION:-Debug}"
 results="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-tests.XXXXXX")"
 trap 'rm -rf "$results"' EXIT
+
+# No single test comes near these; they only keep a hang from holding the run for hours.
+hang_limit="${TEST_HANG_LIMIT:-5m}"
+project_limit="${TEST_PROJECT_LIMIT:-20m}"
 
 passed=0
 failed=0
@@ -69,10 +75,14 @@ for project in "${projects[@]}"; do
     fi
 
     echo "== $name"
-    "${runner[@]}" dotnet test "$project" -c "$configuration" --no-build --nologo \
+    "${runner[@]}" timeout --kill-after=30s "$project_limit" dotnet test "$project" -c "$configuration" --no-build --nologo \
+        --blame-hang-timeout "$hang_limit" --blame-hang-dump-type none \
         --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=normal" \
         --results-directory "$results" 2>&1
     code=$?
+    if [ "$code" -eq 124 ] || [ "$code" -eq 137 ]; then
+        echo "== $name: stopped after running longer than $project_limit"
+    fi
 
     if [ ! -f "$trx" ]; then
         echo "== $name: the test run left no results (exit code $code)"

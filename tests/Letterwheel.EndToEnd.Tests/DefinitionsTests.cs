@@ -36,7 +36,7 @@ public sealed class DefinitionsTests
         Assert.EndsWith($"definition shown: {answer} ({expected.Length} characters)", shown);
 
         // Let the dialog finish appearing (the reply can come while it still fades in), then close.
-        Thread.Sleep(TimeSpan.FromSeconds(1));
+        Assert.True(game.WaitForErrorLine(l => l.EndsWith("dialog shown: Dictionary", StringComparison.Ordinal), s_replyLimit) is not null, $"The dialog never stood at full size.\n{game.Transcript()}");
         window.RequestClose();
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
 

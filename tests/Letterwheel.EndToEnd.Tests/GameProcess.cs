@@ -14,6 +14,9 @@ public sealed class GameProcess : IDisposable
     private readonly List<string> _stderr = new();
     private readonly object _gate = new();
     private readonly bool _ownsDataDir;
+    private static readonly TimeSpan s_drainLimit = TimeSpan.FromSeconds(10);
+
+    private bool _stdoutClosed;
     private bool _stderrClosed;
 
     private GameProcess(IEnumerable<string> args, string dataDir, bool ownsDataDir, IReadOnlyDictionary<string, string?>? environment, GameLauncher? launcher = null)
@@ -50,6 +53,9 @@ public sealed class GameProcess : IDisposable
         // without a session bus it finds no service manager and writes notifications.json instead.
         start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         start.Environment.Remove("XDG_RUNTIME_DIR");
+
+        // A game killed with SIGKILL cannot remove the runtime's diagnostic pipes from the temporary folder; it makes none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
 
         if (environment is not null)
         {
@@ -152,8 +158,12 @@ public sealed class GameProcess : IDisposable
             throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds:0} s.\n{Transcript()}");
         }
 
-        // Let the output readers drain.
-        _process.WaitForExit();
+        // Let the output readers drain; a child the game left running could hold its output open for ever.
+        if (!WaitForOutputClosed(s_drainLimit))
+        {
+            throw new TimeoutException($"The game exited but its output stayed open for {s_drainLimit.TotalSeconds:0} s (a process it started still holds it).\n{Transcript()}");
+        }
+
         return _process.ExitCode;
     }
 
@@ -195,6 +205,26 @@ public sealed class GameProcess : IDisposable
 
                 Monitor.Wait(_gate, TimeSpan.FromMilliseconds(100));
             }
+        }
+    }
+
+    private bool WaitForOutputClosed(TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        lock (_gate)
+        {
+            while (!(_stdoutClosed && _stderrClosed))
+            {
+                TimeSpan left = timeout - clock.Elapsed;
+                if (left <= TimeSpan.Zero)
+                {
+                    return false;
+                }
+
+                Monitor.Wait(_gate, left);
+            }
+
+            return true;
         }
     }
 
@@ -254,6 +284,10 @@ public sealed class GameProcess : IDisposable
                 if (ReferenceEquals(lines, _stderr))
                 {
                     _stderrClosed = true;
+                }
+                else
+                {
+                    _stdoutClosed = true;
                 }
             }
             else

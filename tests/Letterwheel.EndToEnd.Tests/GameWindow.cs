@@ -45,43 +45,62 @@ public sealed class GameWindow
     /// <summary>The wheel's letters by slot, as the game logged them.</summary>
     public string Letters { get; }
 
-    /// <summary>Waits for the game's window, of the given size or the default 540x960, and its wheel.</summary>
+    /// <summary>
+    /// Waits for the game's window, of the given size or the default 540x960, and for the gameplay
+    /// screen logged after line <paramref name="since"/>: its wheel, and the screen shown (the
+    /// fade that brought it, if any, lifted), so that the pointer reaches it.
+    /// </summary>
     public static GameWindow Attach(GameProcess game, Vector2? windowSize = null, int since = 0)
     {
         ArgumentNullException.ThrowIfNull(game);
         string id = Xdo.FindGameWindow(s_startLimit);
-        string? wheelLine = game.WaitForErrorLine(s_wheelLine.IsMatch, s_startLimit, since);
-        Assert.True(wheelLine is not null, $"The game logged no wheel.\n{game.Transcript()}");
-        return new GameWindow(game, id, s_wheelLine.Match(wheelLine!).Groups[1].Value, windowSize ?? new Vector2(540, 960));
+        string letters = WaitForGameplay(game, s_startLimit, since, "The game logged no wheel");
+        return new GameWindow(game, id, letters, windowSize ?? new Vector2(540, 960));
     }
 
-    /// <summary>Waits for the next level's wheel (after the level on screen is finished) and plays on there.</summary>
+    /// <summary>Waits for the next level's wheel (after the level on screen is finished) and its screen shown, and plays on there.</summary>
     public GameWindow NextLevel(TimeSpan timeout)
     {
-        int from = _game.ErrorLineCount;
-        string? wheelLine = _game.WaitForErrorLine(s_wheelLine.IsMatch, timeout, from);
-        Assert.True(wheelLine is not null, $"No next level came on screen.\n{_game.Transcript()}");
-        return new GameWindow(_game, Id, s_wheelLine.Match(wheelLine!).Groups[1].Value, WindowSize);
+        string letters = WaitForGameplay(_game, timeout, _game.ErrorLineCount, "No next level came on screen");
+        return new GameWindow(_game, Id, letters, WindowSize);
+    }
+
+    /// <summary>Waits for the how-to-play dialog of the first level to stand at full size, taps its button, and waits until it is gone.</summary>
+    public void DismissHowToPlay(int since = 0)
+    {
+        string? shown = _game.WaitForErrorLine(line => line.EndsWith("dialog shown: HowtoPlay", StringComparison.Ordinal), s_reactionLimit, since);
+        Assert.True(shown is not null, $"The how-to-play dialog did not appear.\n{_game.Transcript()}");
+        Xdo.Tap(Id, DesignToWindow(s_howToPlayCloseButton));
+        string? closed = _game.WaitForErrorLine(line => line.EndsWith("dialog closed: HowtoPlay", StringComparison.Ordinal), s_reactionLimit, since);
+        Assert.True(closed is not null, $"A tap on its button did not close the how-to-play dialog.\n{_game.Transcript()}");
     }
 
     /// <summary>
-    /// Waits for the how-to-play dialog of the first level and taps its button until the dialog
-    /// is gone: a tap during its opening animation may miss the growing button.
+    /// Resizes the real window, as the player dragging its frame would, and plays on at the new
+    /// size; the window moves to the screen's corner when it would not fit where it is (the mouse
+    /// cannot reach off the screen).
     /// </summary>
-    public void DismissHowToPlay(int since = 0)
+    public GameWindow Resize(int width, int height)
     {
-        string? opened = _game.WaitForErrorLine(line => line.EndsWith("dialog opened: HowtoPlay", StringComparison.Ordinal), s_reactionLimit, since);
-        Assert.True(opened is not null, $"The how-to-play dialog did not open.\n{_game.Transcript()}");
-        for (int attempt = 0; attempt < 5; attempt++)
+        (int x, int y, _, _) = Xdo.Geometry(Id);
+        (int screenWidth, int screenHeight) = Xdo.DisplaySize();
+        Assert.True(width <= screenWidth && height <= screenHeight, $"A {width}x{height} window does not fit the {screenWidth}x{screenHeight} screen.");
+        if (x + width > screenWidth || y + height > screenHeight)
         {
-            Xdo.Tap(Id, DesignToWindow(s_howToPlayCloseButton));
-            if (_game.WaitForErrorLine(line => line.EndsWith("dialog closed: HowtoPlay", StringComparison.Ordinal), TimeSpan.FromSeconds(2), since) is not null)
-            {
-                return;
-            }
+            (x, y) = (0, 0);
         }
 
-        Assert.Fail($"The how-to-play dialog did not close after five taps on its button.\n{_game.Transcript()}");
+        Xdo.MoveAndResize(Id, x, y, width, height);
+        DateTime limit = DateTime.UtcNow + s_reactionLimit;
+        while (Xdo.Geometry(Id) is var now && (now.Width != width || now.Height != height))
+        {
+            Assert.True(DateTime.UtcNow < limit, $"The window did not take the size {width}x{height}.");
+            Thread.Sleep(50);
+        }
+
+        // A few frames for the game to see the new size and lay itself out for it.
+        Thread.Sleep(300);
+        return new GameWindow(_game, Id, Letters, new Vector2(width, height));
     }
 
     /// <summary>
@@ -130,24 +149,30 @@ public sealed class GameWindow
     }
 
     /// <summary>
-    /// Taps a point of the design canvas and waits for the log line it should bring; a tap that
-    /// lands while a dialog is still growing is tried again, up to five times.
+    /// Taps a point of the design canvas once and waits for the log line it should bring. What is
+    /// tapped must be still by then: wait first for the "scene shown" or "dialog shown" line.
     /// </summary>
     public void TapFor(Vector2 design, string expectedLogEnding)
     {
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            int from = _game.ErrorLineCount;
-            Xdo.Tap(Id, DesignToWindow(design));
-            if (_game.WaitForErrorLine(line => line.EndsWith(expectedLogEnding, StringComparison.Ordinal), TimeSpan.FromSeconds(3), from) is not null)
-            {
-                return;
-            }
-        }
-
-        Assert.Fail($"Five taps at {design} did not bring '{expectedLogEnding}'.\n{_game.Transcript()}");
+        int from = _game.ErrorLineCount;
+        Xdo.Tap(Id, DesignToWindow(design));
+        string? line = _game.WaitForErrorLine(l => l.EndsWith(expectedLogEnding, StringComparison.Ordinal), s_reactionLimit, from);
+        Assert.True(line is not null, $"A tap at {design} did not bring '{expectedLogEnding}'.\n{_game.Transcript()}");
     }
 
     /// <summary>Asks the window to close, as its close button would.</summary>
     public void RequestClose() => WindowCloseRequest.Send(Id);
+
+    /// <summary>
+    /// The letters of the first wheel logged after line <paramref name="since"/>, once the screen
+    /// that shows it is logged as shown: a drag that began under the fade would lose its start.
+    /// </summary>
+    private static string WaitForGameplay(GameProcess game, TimeSpan timeout, int since, string failure)
+    {
+        string? wheelLine = game.WaitForErrorLine(s_wheelLine.IsMatch, timeout, since);
+        Assert.True(wheelLine is not null, $"{failure}.\n{game.Transcript()}");
+        string? shown = game.WaitForErrorLine(line => line.EndsWith("scene shown: " + SceneRegistry.Gameplay, StringComparison.Ordinal), timeout, since);
+        Assert.True(shown is not null, $"The gameplay screen with the wheel {s_wheelLine.Match(wheelLine!).Groups[1].Value} was never shown.\n{game.Transcript()}");
+        return s_wheelLine.Match(wheelLine!).Groups[1].Value;
+    }
 }

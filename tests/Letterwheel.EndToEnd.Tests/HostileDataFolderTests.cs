@@ -70,12 +70,17 @@ public sealed class HostileDataFolderTests : IDisposable
         File.SetUnixFileMode(data, ReadOnlyFolder);
         int failedAt = game.ErrorLineCount;
         Assert.NotNull(game.WaitForErrorLine(IsSaveFailure, s_runLimit, failedAt));
-        int completedBefore = CountLevelsCompleted(game);
-        Thread.Sleep(TimeSpan.FromSeconds(3));
+        // The game plays on through a few more levels, saving with every word; each save fails the
+        // same way and is not reported again. The save under way when the folder changed may have
+        // failed at a later step than all the saves after it, so that one may be reported apart.
+        for (int more = 0; more < 3; more++)
+        {
+            int from = game.ErrorLineCount;
+            Assert.True(game.WaitForErrorLine(line => line.Contains("level complete:", StringComparison.Ordinal), s_runLimit, from) is not null, $"the game stopped playing on the read-only folder\n{game.Transcript()}");
+        }
 
-        // The game saved many times meanwhile; each failed the same way.
-        Assert.True(CountLevelsCompleted(game) > completedBefore, "the game stopped playing on the read-only folder");
-        Assert.Single(game.StandardError.Skip(failedAt), IsSaveFailure);
+        string[] failures = game.StandardError.Skip(failedAt).Where(IsSaveFailure).ToArray();
+        Assert.True(failures.Length is 1 or 2 && failures.Distinct().Count() == failures.Length, $"the failed save was reported {failures.Length} times:\n{string.Join('\n', failures)}");
 
         File.SetUnixFileMode(data, OwnerOnlyFolder);
         int writableAt = game.ErrorLineCount;
@@ -244,9 +249,6 @@ public sealed class HostileDataFolderTests : IDisposable
     }
 
     private static bool IsSaveFailure(string line) => line.Contains("Could not save", StringComparison.Ordinal);
-
-    private static int CountLevelsCompleted(GameProcess game)
-        => game.StandardError.Count(line => line.Contains("level complete:", StringComparison.Ordinal));
 
     private static void PlayAWhile(string data)
     {

@@ -18,7 +18,7 @@ public sealed class PauseMenuTests
         window.DismissHowToPlay();
         Assert.Equal("answer", window.Spell(answers[0]));
 
-        window.PressKeyFor("Escape", "dialog opened: Pause");
+        window.PressKeyFor("Escape", "dialog shown: Pause");
         window.TapFor(DialogLayout.ButtonCenter(DialogType.Pause, "ContinueButton"), "dialog closed: Pause");
 
         // The level goes on where it was: the first answer is still found, the next one is new.
@@ -26,10 +26,10 @@ public sealed class PauseMenuTests
         Assert.Equal("answer", window.Spell(answers[1]));
 
         // Escape over the menu closes it again; its quit button ends the game.
-        window.PressKeyFor("Escape", "dialog opened: Pause");
+        window.PressKeyFor("Escape", "dialog shown: Pause");
         window.PressKeyFor("Escape", "dialog closed: Pause");
         Assert.Equal("exists", window.Spell(answers[1]));
-        window.PressKeyFor("Escape", "dialog opened: Pause");
+        window.PressKeyFor("Escape", "dialog shown: Pause");
         window.TapFor(DialogLayout.ButtonCenter(DialogType.Pause, "QuitButton"), "quit: from the pause menu");
         Assert.Equal(0, game.WaitForExit(s_limit));
     }
@@ -44,17 +44,16 @@ public sealed class PauseMenuTests
 
         using GameProcess game = GameProcess.Start();
         string id = Xdo.FindGameWindow(s_limit);
-        Assert.NotNull(game.WaitForErrorLine(l => l.EndsWith("scene loaded: 0", StringComparison.Ordinal), s_limit));
         PrivacyQuestions.AnswerNo(game, id);
         GameWindow window = EnterTheLevel(game, id, resume);
         Assert.Equal("answer", window.Spell(answers[0]));
         Assert.Equal("answer", window.Spell(answers[1]));
 
-        window.PressKeyFor("Escape", "dialog opened: Pause");
-        window.TapFor(menu, "scene loaded: 0");
+        window.PressKeyFor("Escape", "dialog shown: Pause");
+        window.TapFor(menu, "scene shown: 0");
 
         // A stray Escape on the home screen asks first; keeping on playing stays.
-        window.PressKeyFor("Escape", "dialog opened: QuitGame");
+        window.PressKeyFor("Escape", "dialog shown: QuitGame");
         window.TapFor(keepPlaying, "dialog closed: QuitGame");
         Assert.Null(game.ExitCode);
 
@@ -69,19 +68,12 @@ public sealed class PauseMenuTests
         Assert.Equal(0, game.WaitForExit(s_limit));
     }
 
-    /// <summary>Taps Continue on the home screen (again while the fade still covers it) and dismisses the first level's how-to-play.</summary>
+    /// <summary>Taps Continue on the home screen (shown, with nothing over it) and dismisses the first level's how-to-play.</summary>
     private static GameWindow EnterTheLevel(GameProcess game, string id, Vector2 resume)
     {
         int from = game.ErrorLineCount;
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            Xdo.Tap(id, resume);
-            if (game.WaitForErrorLine(l => l.EndsWith("scene loaded: 3", StringComparison.Ordinal), TimeSpan.FromSeconds(3), from) is not null)
-            {
-                break;
-            }
-        }
-
+        Xdo.Tap(id, resume);
+        Assert.True(game.WaitForErrorLine(l => l.EndsWith("scene loaded: 3", StringComparison.Ordinal), s_limit, from) is not null, $"Continue did not open the level.\n{game.Transcript()}");
         GameWindow window = GameWindow.Attach(game, since: from);
         window.DismissHowToPlay(since: from);
         return window;

@@ -17,7 +17,6 @@ public sealed class QuickInputTests
     {
         using GameProcess game = GameProcess.Start("--level", "0-0-1");
         GameWindow window = GameWindow.Attach(game);
-        Thread.Sleep(500);
 
         int shuffled = 0;
         for (int i = 0; i < 6; i++)

@@ -48,12 +48,18 @@ public sealed class RewardsWindowTests
     {
         Vector2 gift = ScreenPoint.Of(SceneRegistry.Home, HomeRewards.GiftName);
         string dataDir;
-        using (GameProcess first = GameProcess.Start("--clock", "2025-03-05T10:05"))
+        // A player who has rated the game: the rate-us panel of every third home screen never covers the gift.
+        using (GameProcess first = GameProcess.Start(dataDir =>
+        {
+            PreparedSave.Write(dataDir, static () => Letterwheel.Storage.PlayerPrefs.SetInt(Letterwheel.Storage.StoredKeys.Rated, 1));
+            return new[] { "--clock", "2025-03-05T10:05" };
+        }))
         {
             dataDir = first.DataDir;
             WaitFor(first, "daily gift: ready");
             string window = Xdo.FindGameWindow(s_reactionLimit);
             PrivacyQuestions.AnswerNo(first, window);
+            WaitFor(first, "scene shown: 0");
             TapFor(first, window, gift, "Current Balance 30");
             WaitFor(first, "daily gift: locked 23:55");
             WindowCloseRequest.Send(window);
@@ -70,6 +76,7 @@ public sealed class RewardsWindowTests
             using GameProcess nextDay = GameProcess.StartIn(dataDir, "--clock", "2025-03-06T10:05");
             WaitFor(nextDay, "daily gift: ready");
             string again = Xdo.FindGameWindow(s_reactionLimit);
+            WaitFor(nextDay, "scene shown: 0");
             TapFor(nextDay, again, gift, "Current Balance 50");
             WindowCloseRequest.Send(again);
             Assert.True(nextDay.WaitForExit(s_runLimit) == 0, nextDay.Transcript());
@@ -90,7 +97,8 @@ public sealed class RewardsWindowTests
         GameWindow play = GameWindow.Attach(game);
 
         // The ten rubies of a fresh game buy one hint; the next tap finds the shop.
-        play.TapFor(hint, "dialog opened: Shop");
+        play.TapFor(hint, "hint used: row 1");
+        play.TapFor(hint, "dialog shown: Shop");
         play.TapFor(watch, "HandleRewardedAdOpening event received");
         int watchedFrom = game.ErrorLineCount;
 
@@ -112,19 +120,12 @@ public sealed class RewardsWindowTests
     private static void WaitFor(GameProcess game, string ending)
         => Assert.True(game.WaitForErrorLine(line => line.EndsWith(ending, StringComparison.Ordinal), s_reactionLimit) is not null, $"No '{ending}'.\n{game.Transcript()}");
 
+    /// <summary>Taps a point of the home screen once (it is shown, nothing over it) and waits for the line the tap should bring.</summary>
     private static void TapFor(GameProcess game, string window, Vector2 point, string ending)
     {
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            int from = game.ErrorLineCount;
-            Xdo.Tap(window, point);
-            if (game.WaitForErrorLine(line => line.EndsWith(ending, StringComparison.Ordinal), TimeSpan.FromSeconds(3), from) is not null)
-            {
-                return;
-            }
-        }
-
-        Assert.Fail($"Five taps at {point} did not bring '{ending}'.\n{game.Transcript()}");
+        int from = game.ErrorLineCount;
+        Xdo.Tap(window, point);
+        Assert.True(game.WaitForErrorLine(line => line.EndsWith(ending, StringComparison.Ordinal), s_reactionLimit, from) is not null, $"A tap at {point} did not bring '{ending}'.\n{game.Transcript()}");
     }
 
     /// <summary>Where the video's close button is on the design canvas, read from the game's own video in a headless run.</summary>

@@ -21,50 +21,38 @@ public sealed class SceneFlowTests
 
         using GameProcess game = GameProcess.Start();
         string window = Xdo.FindGameWindow(s_sceneLimit);
-        int from = WaitForScene(game, 0, 0);
+        WaitForScene(game, 0, 0);
 
         // The home screen is the first screen, with the privacy questions of a first start over
         // it; once they are answered, Play opens the worlds, the first sub-world its levels.
-        from = PrivacyQuestions.AnswerNo(game, window, from);
-        from = TapUntilScene(game, window, play, 1, from);
-        from = TapUntilScene(game, window, subWorld, 2, from);
-        from = TapUntilScene(game, window, level, 3, from);
+        PrivacyQuestions.AnswerNo(game, window);
+        TapForScene(game, window, play, 1);
+        TapForScene(game, window, subWorld, 2);
+        int from = game.ErrorLineCount;
+        Xdo.Tap(window, level);
 
-        GameWindow board = GameWindow.Attach(game);
-        board.DismissHowToPlay();
+        GameWindow board = GameWindow.Attach(game, since: from);
+        board.DismissHowToPlay(since: from);
         Assert.Equal("answer", board.Spell(Wheel.Answers(0, 0, 0)[0]));
 
-        board.TapFor(pause, "dialog opened: Pause");
-        TapUntilScene(game, window, menu, 0, from);
+        board.TapFor(pause, "dialog shown: Pause");
+        TapForScene(game, window, menu, 0);
         board.RequestClose();
         Assert.Equal(0, game.WaitForExit(s_exitLimit));
     }
 
-    /// <summary>Waits for the log line of a scene load after line <paramref name="from"/>; returns the line count after it.</summary>
-    private static int WaitForScene(GameProcess game, int scene, int from)
+    /// <summary>Waits for the log line of scene <paramref name="scene"/> shown after line <paramref name="from"/>.</summary>
+    private static void WaitForScene(GameProcess game, int scene, int from)
     {
-        string? line = game.WaitForErrorLine(l => l.EndsWith("scene loaded: " + scene, StringComparison.Ordinal), s_sceneLimit, from);
-        Assert.True(line is not null, $"Scene {scene} did not load.\n{game.Transcript()}");
-        return game.ErrorLineCount;
+        string? line = game.WaitForErrorLine(l => l.EndsWith("scene shown: " + scene, StringComparison.Ordinal), s_sceneLimit, from);
+        Assert.True(line is not null, $"Scene {scene} was not shown.\n{game.Transcript()}");
     }
 
-    /// <summary>
-    /// Taps a point of the canvas (the window is at the canvas's size) until the scene loads; a
-    /// tap while the previous fade still covers the screen is rightly ignored, so it is repeated.
-    /// </summary>
-    private static int TapUntilScene(GameProcess game, string window, Vector2 point, int scene, int from)
+    /// <summary>Taps a point of the canvas (the window is at the canvas's size) once and waits until the scene it opens is shown.</summary>
+    private static void TapForScene(GameProcess game, string window, Vector2 point, int scene)
     {
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            Xdo.Tap(window, point);
-            string? line = game.WaitForErrorLine(l => l.EndsWith("scene loaded: " + scene, StringComparison.Ordinal), TimeSpan.FromSeconds(3), from);
-            if (line is not null)
-            {
-                return game.ErrorLineCount;
-            }
-        }
-
-        Assert.Fail($"Tapping {point} did not open scene {scene}.\n{game.Transcript()}");
-        return from;
+        int from = game.ErrorLineCount;
+        Xdo.Tap(window, point);
+        WaitForScene(game, scene, from);
     }
 }

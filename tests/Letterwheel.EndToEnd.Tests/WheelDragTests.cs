@@ -23,6 +23,21 @@ public sealed class WheelDragTests
         Assert.Equal("answer", gameWindow.Spell(answer));
     }
 
+    [Fact]
+    public void After_the_window_is_made_wide_while_playing_a_drag_over_the_moved_wheel_finds_an_answer()
+    {
+        string[] answers = Wheel.Answers(0, 0, 0);
+        using GameProcess game = GameProcess.Start("--level", "0-0-0");
+        GameWindow window = GameWindow.Attach(game);
+        window.DismissHowToPlay();
+        Assert.Equal("answer", window.Spell(answers[0]));
+
+        // The wide window puts the wheel on the right-hand side; the real mouse finds it there.
+        GameWindow wide = window.Resize(1200, 700);
+        Assert.True(wide.Layout.IsLandscape);
+        Assert.Equal("answer", wide.Spell(answers[1]));
+    }
+
     private static Vector2 ParseSize(string size)
     {
         string[] parts = size.Split('x');

@@ -288,6 +288,7 @@ public sealed class WordRegion : Behaviour
             {
                 row.ShowHint();
                 Economy.CurrencyController.DebitBalance(Const.HINT_COST);
+                Log.Info($"hint used: row {lines.IndexOf(row) + 1}");
                 CheckGameComplete();
                 Prefs.AddToNumHint(GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
             }

@@ -12,7 +12,8 @@ namespace Letterwheel.Dialogs;
 /// <summary>
 /// Base of every pop-up: it shows and hides through its animator (states "Idle", triggers
 /// "show" and "hide"), closes on the back key, and a few seconds after it appears gives the
-/// adverts a chance to show an interstitial.
+/// adverts a chance to show an interstitial. It logs "dialog opened: T" as it starts to appear
+/// and "dialog shown: T" once it stands at its full size and its buttons are where they stay.
 /// </summary>
 public class Dialog : Behaviour
 {
@@ -24,6 +25,7 @@ public class Dialog : Behaviour
     public const float INTERSTITIAL_DELAY = 3.0f;
 
     private Coroutine? _interstitialTask;
+    private bool _appearing;
 
     public Animator? anim;
 
@@ -71,6 +73,12 @@ public class Dialog : Behaviour
 
     protected override void Update()
     {
+        if (_appearing && isShowing && IsIdle())
+        {
+            _appearing = false;
+            Log.Info($"dialog shown: {dialogType}");
+        }
+
         if (enableEscape && Runtime.Input.GetKeyDown(KeyCode.Escape) && TakeBackKey())
         {
             OnBackKey();
@@ -93,6 +101,7 @@ public class Dialog : Behaviour
         {
             isShowing = true;
             anim.SetTrigger(SHOW_TRIGGER);
+            _appearing = true;
             Log.Info($"dialog opened: {dialogType}");
             onDialogOpened?.Invoke(this);
         }
@@ -112,6 +121,7 @@ public class Dialog : Behaviour
         }
 
         isShowing = false;
+        _appearing = false;
 
         // Closing counts as leaving: no advert for a dialog the player already dismissed.
         _interstitialTask?.Stop();
@@ -141,6 +151,7 @@ public class Dialog : Behaviour
     {
         gameObject.SetActive(false);
         isShowing = false;
+        _appearing = false;
     }
 
     public bool IsIdle()

@@ -1,6 +1,7 @@
 using Letterwheel.Common;
 using Letterwheel.Engine.Animation;
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
 
 namespace Letterwheel.Navigation;
@@ -9,7 +10,9 @@ namespace Letterwheel.Navigation;
 /// Fades between scenes: the screen is covered (0.37 s), the next scene loads, and the fader,
 /// noticing the load while covered, uncovers it again (0.37 s). The full-screen cover takes every
 /// tap and press from the start of the fade-out to the end of the fade-in. It lives on the
-/// persistent object, so its waits survive the scene change.
+/// persistent object, so its waits survive the scene change. Once a new scene takes taps (after
+/// a load without a fade, or once the fade-in has lifted the cover) and a frame of it has been
+/// drawn, it logs "scene shown: N", which tools and tests wait for before they touch the screen.
 /// </summary>
 public sealed class ScreenFader : Behaviour
 {
@@ -20,6 +23,13 @@ public sealed class ScreenFader : Behaviour
 
     private bool _fadingOut;
     private int _targetScene;
+
+    // Counts the fade-outs: a fade-in that a new fade-out overtook must not lift the new cover.
+    private int _fadeOuts;
+
+    // The scene still to be logged as shown, and whether a frame has drawn it uncovered since.
+    private int? _unannounced;
+    private bool _drawnUncovered;
 
     public static ScreenFader? instance;
 
@@ -34,17 +44,27 @@ public sealed class ScreenFader : Behaviour
     /// <summary>Covers the screen; <paramref name="onComplete"/> runs once it is fully covered.</summary>
     public void FadeOut(Action? onComplete)
     {
+        _fadeOuts++;
         anim?.SetTrigger(FADE_OUT);
         SetCovered(true);
         Timer.Schedule(this, DURATION, () => onComplete?.Invoke());
     }
 
-    /// <summary>Uncovers the screen; the cover goes and <paramref name="onComplete"/> runs once it is clear.</summary>
+    /// <summary>
+    /// Uncovers the screen; the cover goes and <paramref name="onComplete"/> runs once it is clear,
+    /// unless a new fade-out began meanwhile (the screen then stays covered for it).
+    /// </summary>
     public void FadeIn(Action? onComplete)
     {
+        int fadeOuts = _fadeOuts;
         anim?.SetTrigger(FADE_IN);
         Timer.Schedule(this, DURATION, () =>
         {
+            if (fadeOuts != _fadeOuts)
+            {
+                return;
+            }
+
             SetCovered(false);
             onComplete?.Invoke();
         });
@@ -82,6 +102,25 @@ public sealed class ScreenFader : Behaviour
     /// <summary>The fader lives once per run on the persistent object: the switch file is fetched once per run.</summary>
     protected override void Start() => Services.GTil.Init(this);
 
+    protected override void Update()
+    {
+        if (_unannounced is not int scene || IsCovering)
+        {
+            return;
+        }
+
+        // The frame after this update draws the scene; the update after that frame announces it.
+        if (_drawnUncovered)
+        {
+            _unannounced = null;
+            Log.Info($"scene shown: {scene}");
+        }
+        else
+        {
+            _drawnUncovered = true;
+        }
+    }
+
     protected override void OnEnable() => Runtime.Scenes.sceneLoaded += OnSceneLoaded;
 
     protected override void OnDisable() => Runtime.Scenes.sceneLoaded -= OnSceneLoaded;
@@ -97,7 +136,8 @@ public sealed class ScreenFader : Behaviour
 
     private void OnSceneLoaded(Scene scene)
     {
-        _ = scene;
+        _unannounced = scene.buildIndex;
+        _drawnUncovered = false;
         if (anim is not null && anim.CurrentStateName == OUT_STATE)
         {
             FadeIn(null);

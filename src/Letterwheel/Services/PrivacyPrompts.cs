@@ -1,4 +1,5 @@
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Logging;
 
 namespace Letterwheel.Services;
 
@@ -6,11 +7,13 @@ namespace Letterwheel.Services;
 /// The object that carries the three privacy questions and the options panel on the home screen.
 /// It keeps one shade under whatever privacy panel is up, so the questions stack without
 /// darkening the screen three times, and nothing else on the screen can be tapped until they are
-/// answered.
+/// answered. Once the question on top stands still at its full size it logs "privacy question: KEY".
 /// </summary>
 public sealed class PrivacyPrompts : Behaviour
 {
     public static PrivacyPrompts? instance;
+
+    private ConsentQuestion? _announced;
 
     /// <summary>The full-screen shade that takes every tap while a panel is up.</summary>
     public GameObject? shade;
@@ -32,11 +35,14 @@ public sealed class PrivacyPrompts : Behaviour
                 return options.OptionsCanvas!.transform;
             }
 
-            ConsentQuestion? top = new ConsentQuestion?[] { GetComponent<COPPA>(), GetComponent<GDPR>(), GetComponent<CCPA>() }
-                .FirstOrDefault(static q => q is { IsShowing: true });
-            return top?.PanelTransform;
+            return TopQuestion?.PanelTransform;
         }
     }
+
+    /// <summary>The first open question (age, data, sharing), the one on top of the others.</summary>
+    private ConsentQuestion? TopQuestion
+        => new ConsentQuestion?[] { GetComponent<COPPA>(), GetComponent<GDPR>(), GetComponent<CCPA>() }
+            .FirstOrDefault(static q => q is { IsShowing: true });
 
     protected override void Awake() => instance = this;
 
@@ -46,6 +52,14 @@ public sealed class PrivacyPrompts : Behaviour
         if (shade is not null && shade.activeSelf != showing)
         {
             shade.SetActive(showing);
+        }
+
+        // A question is there to be answered once its panel has popped in: its buttons stay put.
+        ConsentQuestion? top = TopQuestion;
+        if (top is not null && top != _announced && !Runtime.Tweens.IsTweening(top.PanelTransform!.gameObject))
+        {
+            _announced = top;
+            Log.Info($"privacy question: {top.Key}");
         }
     }
 

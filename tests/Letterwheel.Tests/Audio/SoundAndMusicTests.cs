@@ -209,6 +209,7 @@ public sealed class SoundAndMusicTests
         finally
         {
             Log.Sink = sink;
+            LevelFolder.Delete(root);
         }
     }
 

@@ -79,29 +79,36 @@ public sealed class LevelProgressTests
         var prefs = new MemoryPreferenceStore();
         GameLevel tac = LevelFolder.Level("tac", "cat|act");
         string root = LevelFolder.Create(tac, tac, CatActTact);
-        using (GameFixture setUp = GameFixture.Start(0, 0, 1, prefs, root))
+        try
         {
-            (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (10, 0, 0);
-            prefs.SetInt("World", 0);
-            prefs.SetInt("SubWorld", 0);
-            prefs.SetInt("Level", 1);
-        }
+            using (GameFixture setUp = GameFixture.Start(0, 0, 1, prefs, root))
+            {
+                (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (10, 0, 0);
+                prefs.SetInt("World", 0);
+                prefs.SetInt("SubWorld", 0);
+                prefs.SetInt("Level", 1);
+            }
 
-        using (GameFixture game = GameFixture.StartResumed(prefs, root))
+            using (GameFixture game = GameFixture.StartResumed(prefs, root))
+            {
+                MainController replayed = MainController.instance!;
+                Assert.Equal(1, replayed.level);
+                game.DragWord("CAT");
+                game.DragWord("ACT");
+                Assert.Equal(2, game.StepUntilNextScreen(replayed, 400).level);
+                game.DragWord("CAT");
+                Assert.Equal(new[] { "111", "000", "0000" }, Prefs.levelProgress);
+            }
+
+            using GameFixture again = GameFixture.StartResumed(prefs, root);
+            Assert.Equal(2, MainController.instance!.level);
+            Assert.Equal(new[] { "111", "000", "0000" }, Revealed(again.Board));
+            Assert.Equal((10, 0, 0), (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel));
+        }
+        finally
         {
-            MainController replayed = MainController.instance!;
-            Assert.Equal(1, replayed.level);
-            game.DragWord("CAT");
-            game.DragWord("ACT");
-            Assert.Equal(2, game.StepUntilNextScreen(replayed, 400).level);
-            game.DragWord("CAT");
-            Assert.Equal(new[] { "111", "000", "0000" }, Prefs.levelProgress);
+            LevelFolder.Delete(root);
         }
-
-        using GameFixture again = GameFixture.StartResumed(prefs, root);
-        Assert.Equal(2, MainController.instance!.level);
-        Assert.Equal(new[] { "111", "000", "0000" }, Revealed(again.Board));
-        Assert.Equal((10, 0, 0), (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel));
     }
 
     [Fact]

@@ -14,8 +14,12 @@ using Letterwheel.Tests.Support;
 namespace Letterwheel.Tests.Board;
 
 /// <summary>From the last word of a level to the next level on screen.</summary>
-public sealed class WinFlowTests
+public sealed class WinFlowTests : IDisposable
 {
+    private readonly List<string> _folders = new();
+
+    public void Dispose() => _folders.ForEach(LevelFolder.Delete);
+
     private static DialogController Dialogs => DialogController.instance!;
 
     private static (int, int, int) Current => (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
@@ -45,9 +49,10 @@ public sealed class WinFlowTests
     }
 
     /// <summary>A folder of small levels, "tac" with the answers CAT and ACT, at every given place.</summary>
-    private static string Levels(params (int World, int SubWorld, int Count)[] runs)
+    private string Levels(params (int World, int SubWorld, int Count)[] runs)
     {
         string root = Path.Combine(Path.GetTempPath(), "letterwheel-win-" + Guid.NewGuid().ToString("N"));
+        _folders.Add(root);
         string record = LevelRecordFormat.Write(new LevelRecord("tac", "cat|act", "at"));
         foreach ((int w, int s, int count) in runs)
         {

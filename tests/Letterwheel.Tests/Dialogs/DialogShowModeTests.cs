@@ -363,6 +363,48 @@ public sealed class DialogShowModeTests
     }
 
     [Fact]
+    public void A_dialog_is_logged_as_opened_when_it_starts_to_appear_and_as_shown_once_at_full_size_each_time()
+    {
+        using GameFixture game = Start();
+        var lines = new List<string>();
+        Letterwheel.Engine.Logging.Log.Sink = line =>
+        {
+            if (line.StartsWith("dialog ", StringComparison.Ordinal))
+            {
+                lines.Add(line);
+            }
+        };
+        try
+        {
+            Dialog shop = Open(game, DialogType.Shop, DialogShow.REPLACE_CURRENT, settle: false);
+            Assert.Equal(new[] { "dialog opened: Shop" }, lines);
+            game.StepUntil(() => lines.Count == 2, "the shop logged that it is shown", 60);
+            Assert.Equal("dialog shown: Shop", lines[1]);
+            Assert.True(shop.IsIdle());
+            Assert.Equal(Vector3.One, shop.transform.localScale);
+
+            // Stacked under another dialog and back on top: shown again, once.
+            Dialog pause = Open(game, DialogType.Pause, DialogShow.STACK);
+            pause.Close();
+            game.StepSeconds(1f);
+            Assert.Equal(
+                new[] { "dialog opened: Shop", "dialog shown: Shop", "dialog opened: Pause", "dialog shown: Pause", "dialog opened: Shop", "dialog closed: Pause", "dialog shown: Shop" },
+                lines);
+
+            // Closed before it stood at full size: never shown.
+            shop.Close();
+            game.StepSeconds(0.5f);
+            Open(game, DialogType.Pause, DialogShow.REPLACE_CURRENT, settle: false).Close();
+            game.StepSeconds(1f);
+            Assert.Equal(new[] { "dialog closed: Shop", "dialog opened: Pause", "dialog closed: Pause" }, lines.Skip(7));
+        }
+        finally
+        {
+            Letterwheel.Engine.Logging.Log.Sink = null;
+        }
+    }
+
+    [Fact]
     public void The_very_first_level_opens_how_to_play_half_a_second_in_and_its_button_closes_it()
     {
         using GameFixture game = GameFixture.Start(0, 0, 0, keepHowToPlay: true);

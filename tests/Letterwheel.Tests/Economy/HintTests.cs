@@ -23,19 +23,35 @@ public sealed class HintTests
         using GameFixture game = StartCatActTact(40);
         game.DragWord("CAT");
         WordRegion board = game.Board;
+        var used = new List<string>();
+        Letterwheel.Engine.Logging.Log.Sink = line =>
+        {
+            if (line.StartsWith("hint used: ", StringComparison.Ordinal))
+            {
+                used.Add(line);
+            }
+        };
+        try
+        {
+            board.HintClick();
+            Assert.Equal("A__", Revealed(board.lines[1]));
+            Assert.Equal(30, CurrencyController.GetBalance());
+            board.HintClick();
+            board.HintClick();
+            Assert.Equal("ACT", Revealed(board.lines[1]));
+            Assert.True(board.lines[1].isShown);
+            Assert.Equal(10, CurrencyController.GetBalance());
+            board.HintClick();
+            Assert.Equal("T___", Revealed(board.lines[2]));
+            Assert.Equal(0, CurrencyController.GetBalance());
+            Assert.Equal(4, Letterwheel.Storage.Prefs.GetNumHint(0, 0, 0));
+        }
+        finally
+        {
+            Letterwheel.Engine.Logging.Log.Sink = null;
+        }
 
-        board.HintClick();
-        Assert.Equal("A__", Revealed(board.lines[1]));
-        Assert.Equal(30, CurrencyController.GetBalance());
-        board.HintClick();
-        board.HintClick();
-        Assert.Equal("ACT", Revealed(board.lines[1]));
-        Assert.True(board.lines[1].isShown);
-        Assert.Equal(10, CurrencyController.GetBalance());
-        board.HintClick();
-        Assert.Equal("T___", Revealed(board.lines[2]));
-        Assert.Equal(0, CurrencyController.GetBalance());
-        Assert.Equal(4, Letterwheel.Storage.Prefs.GetNumHint(0, 0, 0));
+        Assert.Equal(new[] { "hint used: row 2", "hint used: row 2", "hint used: row 2", "hint used: row 3" }, used);
 
         // A hinted letter pulses in its cell, with no flight.
         game.Step(20);

@@ -112,6 +112,8 @@ public sealed class SceneFlowTests : IDisposable
         ScreenFader fader = ScreenFader.instance!;
         Transform continueButton = home.Find("ContinueButton");
 
+        Assert.Equal(new[] { "scene shown: 0" }, ShownLines());
+
         home.TapNamed("PlayButton");
         Assert.True(fader.IsCovering);
         home.Step(5);
@@ -120,9 +122,11 @@ public sealed class SceneFlowTests : IDisposable
         home.Tap(continueButton);
         home.StepUntil(() => home.SceneIndex == SceneRegistry.WorldSelect, "world selection loaded", 60);
         Assert.True(fader.IsCovering);
+        Assert.Equal(new[] { "scene shown: 0" }, ShownLines());
         home.StepSeconds(ScreenFader.DURATION + 0.05f);
         Assert.False(fader.IsCovering);
         Assert.False(fader.cover!.enabled);
+        Assert.Equal(new[] { "scene shown: 0", "scene shown: 1" }, ShownLines());
 
         home.Tap(home.Find("Item"));
         home.StepUntilScene(SceneRegistry.LevelSelect);
@@ -142,6 +146,28 @@ public sealed class SceneFlowTests : IDisposable
         home.Step(30);
 
         Assert.Equal(new[] { "scene loaded: 0", "scene loaded: 3" }, SceneLines());
+    }
+
+    [Fact]
+    public void A_faded_change_asked_for_while_the_last_one_fades_in_keeps_the_screen_covered_until_its_own_scene_is_shown()
+    {
+        using GameFixture home = GameFixture.StartHome();
+        ScreenFader fader = ScreenFader.instance!;
+        CUtils.LoadScene(SceneRegistry.WorldSelect, true);
+        home.StepUntil(() => home.SceneIndex == SceneRegistry.WorldSelect, "world selection loaded", 60);
+        home.Step(5);
+        Assert.True(fader.IsCovering);
+
+        // The back key during the fade-in starts the next fade-out before the cover is lifted.
+        home.PressKey(KeyCode.Escape);
+        home.StepSeconds(ScreenFader.DURATION);
+        Assert.True(fader.IsCovering);
+        Assert.True(home.Runtime.Input.PointerBlocked);
+        home.StepUntilScene(SceneRegistry.Home);
+        home.StepSeconds(ScreenFader.DURATION + 0.05f);
+
+        Assert.False(fader.IsCovering);
+        Assert.Equal(new[] { "scene shown: 0", "scene shown: 0" }, ShownLines());
     }
 
     [Fact]
@@ -217,6 +243,14 @@ public sealed class SceneFlowTests : IDisposable
         home.Step();
         Assert.False(button.IsHovered);
         Assert.Equal(0f, button.targetGraphic.stateShade);
+    }
+
+    private string[] ShownLines()
+    {
+        lock (_log)
+        {
+            return _log.Where(l => l.StartsWith("scene shown: ", StringComparison.Ordinal)).ToArray();
+        }
     }
 
     private string[] SceneLines()

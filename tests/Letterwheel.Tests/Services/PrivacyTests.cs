@@ -1,3 +1,4 @@
+using System.Numerics;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Storage;
@@ -47,14 +48,38 @@ public sealed class PrivacyTests
     [Fact]
     public void A_yes_to_the_age_question_leaves_the_other_two_to_answer_one_by_one()
     {
-        using GameFixture home = GameFixture.StartHome(keepPrivacyQuestions: true);
-        home.TapNamed("COPPAYesButton");
-        Assert.Equal((false, true, true), Showing);
-        home.TapNamed("GDPRNoButton");
-        Assert.Equal((false, false, true), Showing);
-        home.TapNamed("CCPAYesButton");
-        Assert.Equal((false, false, false), Showing);
-        Assert.Equal((1, 0, 1), Answers);
+        var asked = new List<string>();
+        Letterwheel.Engine.Logging.Log.Sink = line =>
+        {
+            if (line.StartsWith("privacy question: ", StringComparison.Ordinal))
+            {
+                asked.Add(line);
+            }
+        };
+        try
+        {
+            using GameFixture home = GameFixture.StartHome(keepPrivacyQuestions: true);
+
+            // The question on top is announced once its panel has popped in, not before.
+            Assert.Empty(asked);
+            home.StepUntil(() => asked.Count > 0, "the age question was announced", 60);
+            Assert.Equal(Vector3.One, home.Find("COPPAPopup").localScale);
+            home.TapNamed("COPPAYesButton");
+            Assert.Equal((false, true, true), Showing);
+            home.Step(2);
+            home.TapNamed("GDPRNoButton");
+            Assert.Equal((false, false, true), Showing);
+            home.Step(2);
+            home.TapNamed("CCPAYesButton");
+            Assert.Equal((false, false, false), Showing);
+            Assert.Equal((1, 0, 1), Answers);
+            home.Step(2);
+            Assert.Equal(new[] { "privacy question: COPPA", "privacy question: GDPR", "privacy question: CCPA" }, asked);
+        }
+        finally
+        {
+            Letterwheel.Engine.Logging.Log.Sink = null;
+        }
     }
 
     [Fact]

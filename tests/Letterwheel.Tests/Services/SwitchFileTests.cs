@@ -59,7 +59,7 @@ public sealed class SwitchFileTests
         var prefs = new MemoryPreferenceStore();
         var settings = new GameSettings();
         settings.SwitchFile!.Address = $"http://127.0.0.1:{server.Port}/switch.json";
-        using GameFixture game = GameFixture.Start(0, 0, 1, prefs, LevelFolder.Create(CatActTact, CatActTact), settings: settings);
+        using GameFixture game = GameFixture.StartWithLevels(settings, prefs, 1, CatActTact, CatActTact);
 
         game.StepUntilReal(() => prefs.HasKey("ra"), "the switch file is stored", s_limit);
         Assert.Equal(("on", "off"), (prefs.GetString("ra"), prefs.GetString("ba")));
@@ -86,7 +86,7 @@ public sealed class SwitchFileTests
         prefs.SetString("ra", "old");
         var settings = new GameSettings();
         settings.SwitchFile!.Address = $"http://127.0.0.1:{server.Port}/switch.json";
-        using GameFixture game = GameFixture.Start(0, 0, 1, prefs, LevelFolder.Create(CatActTact, CatActTact), settings: settings);
+        using GameFixture game = GameFixture.StartWithLevels(settings, prefs, 1, CatActTact, CatActTact);
 
         game.StepUntilReal(() => log.Has("switch file: "), "the switch file was handled", s_limit);
         Assert.Equal("old", prefs.GetString("ra"));
@@ -102,7 +102,7 @@ public sealed class SwitchFileTests
         var prefs = new MemoryPreferenceStore();
         var settings = new GameSettings();
         settings.SwitchFile!.Address = $"http://127.0.0.1:{server.Port}/switch.json";
-        using GameFixture game = GameFixture.Start(0, 0, 1, prefs, LevelFolder.Create(CatActTact, CatActTact), settings: settings);
+        using GameFixture game = GameFixture.StartWithLevels(settings, prefs, 1, CatActTact, CatActTact);
 
         game.StepUntilReal(() => log.Has("switch file: not fetched"), "the reply was refused", s_limit);
         Assert.False(prefs.HasKey("ra"));

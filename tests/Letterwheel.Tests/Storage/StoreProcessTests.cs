@@ -144,6 +144,9 @@ public sealed class StoreProcessTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+
+        // A child killed with SIGKILL cannot remove the runtime's diagnostic pipes from the temporary folder; it makes none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(ChildPath());
         foreach (string arg in args)
         {

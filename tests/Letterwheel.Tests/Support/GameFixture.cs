@@ -17,6 +17,9 @@ namespace Letterwheel.Tests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
+    // A folder of level records made for this fixture alone, deleted with it.
+    private string? _ownedFolder;
+
     private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null)
     {
         Platform = new HeadlessPlatform(window, soundDecoder: Letterwheel.Host.Raylib.RaylibAudio.Decode);
@@ -194,14 +197,28 @@ public sealed class GameFixture : IDisposable
     public static GameFixture StartWithLevels(params GameLevel[] levels) => StartWithLevels(0, null, levels);
 
     public static GameFixture StartWithLevels(int level, IPreferenceStore? prefs, params GameLevel[] levels)
-    {
-        string root = LevelFolder.Create(levels);
-        return Start(0, 0, level, prefs, root);
-    }
+        => StartWithLevels(null, prefs, level, levels);
 
     /// <summary>The same with settings of the test's own (the addresses of a test server, say).</summary>
     public static GameFixture StartWithLevels(GameSettings settings, IPreferenceStore? prefs, params GameLevel[] levels)
-        => Start(0, 0, 0, prefs, LevelFolder.Create(levels), settings: settings);
+        => StartWithLevels(settings, prefs, 0, levels);
+
+    /// <summary>The same on level <paramref name="level"/>; the folder goes with the fixture.</summary>
+    public static GameFixture StartWithLevels(GameSettings? settings, IPreferenceStore? prefs, int level, params GameLevel[] levels)
+    {
+        string root = LevelFolder.Create(levels);
+        try
+        {
+            GameFixture game = Start(0, 0, level, prefs, root, settings: settings);
+            game._ownedFolder = root;
+            return game;
+        }
+        catch
+        {
+            LevelFolder.Delete(root);
+            throw;
+        }
+    }
 
     /// <summary>
     /// Steps frames, a few milliseconds of real time apart, until the condition holds: replies of a
@@ -354,5 +371,9 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (_ownedFolder is not null)
+        {
+            LevelFolder.Delete(_ownedFolder);
+        }
     }
 }

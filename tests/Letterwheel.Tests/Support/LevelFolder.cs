@@ -4,7 +4,7 @@ using Letterwheel.Levels;
 
 namespace Letterwheel.Tests.Support;
 
-/// <summary>Writes hand-made level records into a temporary resource folder.</summary>
+/// <summary>Writes hand-made level records into a temporary resource folder; its owner deletes it when done.</summary>
 public static class LevelFolder
 {
     public static string Create(params GameLevel[] levels)
@@ -26,6 +26,15 @@ public static class LevelFolder
         }
 
         return root;
+    }
+
+    /// <summary>Deletes a folder made by <see cref="Create"/>.</summary>
+    public static void Delete(string root)
+    {
+        if (Directory.Exists(root))
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     public static GameLevel Level(string word, string answers, string validWords = "")
