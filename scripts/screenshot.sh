@@ -57,15 +57,18 @@ wait_for_log 'wheel: [A-Z]+' 20
 letters="$(grep -oE 'wheel: [A-Z]+' "$log" | tail -n 1 | cut -d' ' -f2)"
 
 # Window pixels of the slots that spell a word: slot j of n sits at 90 + j * 360 / n degrees,
-# counter-clockwise, on a circle of radius 105 around (270, 700); each letter takes the lowest
-# free slot that holds it.
+# counter-clockwise, on a circle of radius 105 around the wheel's centre; each letter takes the
+# lowest free slot that holds it. The centre is that of the 540x960 window's layout
+# (GameplayLayout.Default.WheelCenter, (0, -181) from the canvas's middle, y up).
+wheel_x=270
+wheel_y=661
 slot_points() {
     local word="$1" used="" points=() i j
     for ((i = 0; i < ${#word}; i++)); do
         for ((j = 0; j < ${#letters}; j++)); do
             if [ "${letters:j:1}" = "${word:i:1}" ] && [[ "$used" != *",$j,"* ]]; then
                 used="$used,$j,"
-                points+=("$(awk -v j="$j" -v n="${#letters}" 'BEGIN { a = atan2(1, 0) * (1 + 4 * j / n); printf "%d %d", 270 + 105 * cos(a) + 0.5, 700 - 105 * sin(a) + 0.5 }')")
+                points+=("$(awk -v j="$j" -v n="${#letters}" -v x0="$wheel_x" -v y0="$wheel_y" 'BEGIN { a = atan2(1, 0) * (1 + 4 * j / n); printf "%d %d", x0 + 105 * cos(a) + 0.5, y0 - 105 * sin(a) + 0.5 }')")
                 break
             fi
         done
