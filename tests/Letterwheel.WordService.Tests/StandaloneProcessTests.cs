@@ -19,6 +19,9 @@ public sealed partial class StandaloneProcessTests
         }
 
         start.Environment[StandaloneOptions.TokenVariable] = "fromTheEnv1";
+
+        // The service is killed at the end, so it cannot remove the runtime's diagnostic pipes from the temporary folder; it makes none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         using Process process = Process.Start(start)!;
         try
         {
