@@ -37,12 +37,6 @@ public sealed class RaylibPlatform : IPlatform
     private bool _hidden;
     private bool _disposed;
 
-    /// <summary>
-    /// Starts loading, on another thread, the libraries the window will load (see
-    /// <see cref="WindowLibraries"/>); call it as early as the game knows it will open a window.
-    /// </summary>
-    public static void PreloadWindowLibraries() => WindowLibraries.PreloadInBackground();
-
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
     public RaylibPlatform(RaylibWindowOptions options)
     {
@@ -71,7 +65,6 @@ public sealed class RaylibPlatform : IPlatform
             throw new NoDisplayException("the window could not be opened: check DISPLAY and the OpenGL libraries, or run under xvfb-run");
         }
 
-        WindowLibraries.Release();
         preparing.Wait();
         SetIcon(preparing.Icon);
         RL.SetExitKey(KeyboardKey.Null);
