@@ -479,6 +479,8 @@ Shot("privacy-options", null, host =>
     Press(host, "COPPANoButton");
     Run(host, 10);
     Press(host, "SettingsButton");
+    Run(host, 30);
+    Press(host, "PrivacyButton");
     Run(host, 20);
     Press(host, "COPPAYes");
     Press(host, "GDPRNo");
@@ -503,8 +505,14 @@ void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? pre
     => ShotOf(name, new GameLaunchOptions { Level = level, Clock = playClock }, level != (0, 0, 0), act, prepare);
 
 // The screens of the rubies: the home screen's gift and video, the adverts and the video's dialog.
+// The privacy questions of a first start are answered: they have their own shots.
 void HomeShot(string name, DateTime clock, Action<GameHost> act)
-    => ShotOf(name, new GameLaunchOptions { Clock = clock }, true, act, null);
+    => ShotOf(name, new GameLaunchOptions { Clock = clock }, true, act, static () =>
+    {
+        PlayerPrefs.SetInt(Letterwheel.Services.COPPA.KEY, 1);
+        PlayerPrefs.SetInt(Letterwheel.Services.GDPR.KEY, 1);
+        PlayerPrefs.SetInt(Letterwheel.Services.CCPA.KEY, 1);
+    });
 
 void ShotOf(string name, GameLaunchOptions options, bool settle, Action<GameHost> act, Action? prepare)
 {
