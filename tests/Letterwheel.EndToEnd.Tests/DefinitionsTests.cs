@@ -26,10 +26,12 @@ public sealed class DefinitionsTests
         string answer = Wheel.Answers(1, 2, 8)[0];
         using GameProcess game = GameProcess.Start(dataDir => new[] { "--level", "1-2-8", "--screenshot", Path.Combine(dataDir, "definition.png") });
         GameWindow window = GameWindow.Attach(game);
-        Assert.NotNull(game.WaitForErrorLine(l => l.Contains("word service: listening on 127.0.0.1:", StringComparison.Ordinal), s_replyLimit));
         Assert.Equal("answer", window.Spell(answer));
 
+        // The service starts at the first lookup, not before.
+        Assert.DoesNotContain(game.StandardError, l => l.Contains("word service:", StringComparison.Ordinal));
         window.TapFor(OnCanvas(window.Layout.DictionaryButton), "dialog opened: Dictionary");
+        Assert.NotNull(game.WaitForErrorLine(l => l.Contains("word service: listening on 127.0.0.1:", StringComparison.Ordinal), s_replyLimit));
         string expected = PackagedDefinition(answer);
         string? shown = game.WaitForErrorLine(l => l.Contains($"definition shown: {answer}", StringComparison.Ordinal), s_replyLimit);
         Assert.True(shown is not null, $"No definition was shown.\n{game.Transcript()}");
