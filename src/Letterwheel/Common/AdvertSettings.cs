@@ -60,6 +60,8 @@ public sealed class AdvertSettings
     [JsonPropertyName("videoSeconds")]
     public double? VideoSeconds { get; set; } = DefaultVideoSeconds;
 
+    // Worked out from publishingApp; not a setting of its own, so it stays out of the file.
+    [JsonIgnore]
     public bool IsPublishing => PublishingApp ?? true;
 
     internal void Normalise(Action<string> report)
