@@ -475,6 +475,8 @@ Shot("privacy-options", null, host =>
     Press(host, "COPPANoButton");
     Run(host, 10);
     Press(host, "SettingsButton");
+    Run(host, 30);
+    Press(host, "PrivacyButton");
     Run(host, 20);
     Press(host, "COPPAYes");
     Press(host, "GDPRNo");

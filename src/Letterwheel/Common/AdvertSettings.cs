@@ -60,7 +60,6 @@ public sealed class AdvertSettings
     [JsonPropertyName("videoSeconds")]
     public double? VideoSeconds { get; set; } = DefaultVideoSeconds;
 
-    // Worked out from publishingApp; not a setting of its own, so it stays out of the file.
     [JsonIgnore]
     public bool IsPublishing => PublishingApp ?? true;
 
