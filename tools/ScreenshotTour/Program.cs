@@ -276,6 +276,13 @@ Shot("letter-flight", (3, 1, 11), host =>
     DragWord(host, lines[^1].answer, releaseFrames: 0);
     Run(host, 13);
 });
+Shot("pause-in-flight", (3, 1, 11), host =>
+{
+    // The pause menu opened while the letters of an answer are still on their way to the board.
+    DragWord(host, WordRegion.instance!.lines[^1].answer, releaseFrames: 0);
+    Press(host, "PauseButton");
+    Run(host, 6);
+});
 Shot("extra-flight", (3, 1, 11), host =>
 {
     // An extra word half way from the preview to the Extra button, over the white wheel.
@@ -479,6 +486,8 @@ Shot("privacy-options", null, host =>
     Press(host, "COPPANoButton");
     Run(host, 10);
     Press(host, "SettingsButton");
+    Run(host, 40);
+    Press(host, "PrivacyButton");
     Run(host, 20);
     Press(host, "COPPAYes");
     Press(host, "GDPRNo");
@@ -503,8 +512,14 @@ void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? pre
     => ShotOf(name, new GameLaunchOptions { Level = level, Clock = playClock }, level != (0, 0, 0), act, prepare);
 
 // The screens of the rubies: the home screen's gift and video, the adverts and the video's dialog.
+// The privacy questions of a first start have their own shots: here they are answered.
 void HomeShot(string name, DateTime clock, Action<GameHost> act)
-    => ShotOf(name, new GameLaunchOptions { Clock = clock }, true, act, null);
+    => ShotOf(name, new GameLaunchOptions { Clock = clock }, true, act, static () =>
+    {
+        PlayerPrefs.SetInt("COPPA", 1);
+        PlayerPrefs.SetInt("GDPR", 1);
+        PlayerPrefs.SetInt("CCPA", 1);
+    });
 
 void ShotOf(string name, GameLaunchOptions options, bool settle, Action<GameHost> act, Action? prepare)
 {
