@@ -261,6 +261,12 @@ Shot("toast", (2, 4, 6), host =>
     Toast.instance!.ShowMessage("You got 20 free gems", 2f);
     Run(host, 30);
 });
+Shot("toast-error", (9, 4, 17), host =>
+{
+    // Over a board of ten answers, which takes all the height it has.
+    Toast.instance!.ShowMessage(DictionaryDialog.CONNECTION_ERROR, 2f);
+    Run(host, 30);
+});
 Shot("toast-long", (2, 4, 6), host =>
 {
     Toast.instance!.ShowMessage("The dictionary could not be reached. Check your connection and try again.", 2f);
