@@ -41,8 +41,22 @@ public sealed class PrivacyPrompts : Behaviour
 
     /// <summary>The first open question (age, data, sharing), the one on top of the others.</summary>
     private ConsentQuestion? TopQuestion
-        => new ConsentQuestion?[] { GetComponent<COPPA>(), GetComponent<GDPR>(), GetComponent<CCPA>() }
-            .FirstOrDefault(static q => q is { IsShowing: true });
+    {
+        get
+        {
+            if (GetComponent<COPPA>() is { IsShowing: true } age)
+            {
+                return age;
+            }
+
+            if (GetComponent<GDPR>() is { IsShowing: true } data)
+            {
+                return data;
+            }
+
+            return GetComponent<CCPA>() is { IsShowing: true } sharing ? sharing : null;
+        }
+    }
 
     protected override void Awake() => instance = this;
 
@@ -55,7 +69,7 @@ public sealed class PrivacyPrompts : Behaviour
         }
 
         // A question is there to be answered once its panel has popped in: its buttons stay put.
-        ConsentQuestion? top = TopQuestion;
+        ConsentQuestion? top = showing ? TopQuestion : null;
         if (top is not null && top != _announced && !Runtime.Tweens.IsTweening(top.PanelTransform!.gameObject))
         {
             _announced = top;
