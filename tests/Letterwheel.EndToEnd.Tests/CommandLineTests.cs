@@ -12,7 +12,7 @@ public sealed class CommandLineTests
         using GameProcess game = GameProcess.StartRaw("--help");
         Assert.Equal(0, game.WaitForExit(s_runLimit));
         string help = string.Join('\n', game.StandardOutput);
-        foreach (string option in new[] { "--data-dir DIR", "--window WxH", "--level W-S-L", "--clock YYYY-MM-DDTHH:MM", "--headless", "--fixed-step", "--frames N", "--screenshot FILE", "--autoplay", "--help" })
+        foreach (string option in new[] { "--data-dir DIR", "--window WxH", "--level W-S-L", "--scene N", "--clock YYYY-MM-DDTHH:MM", "--headless", "--fixed-step", "--frames N", "--screenshot FILE", "--autoplay", "--help" })
         {
             Assert.Contains(option, help);
         }

@@ -247,10 +247,9 @@ Shot("ok", (2, 4, 6), host =>
     DialogController.instance!.ShowOkDialog("No connection", "The dictionary could not be reached. Try again in a moment.", null, DialogShow.REPLACE_CURRENT);
     Run(host, 40);
 });
-Shot("quit", (2, 4, 6), host =>
+// Where the question comes up: Escape on the home screen.
+SceneShot("quit", SceneRegistry.Home, (2, 4, 6), (2, 4, 6), host =>
 {
-    // Where the question comes up: Escape on the home screen.
-    CUtils.LoadScene(SceneRegistry.Home, false);
     Run(host, 30);
     DialogController.instance!.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
     Run(host, 40);
@@ -457,10 +456,7 @@ void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, i
         prefs.SetInt("Level", resume.L);
         prefs.SetInt("Firsttime", 1);
 
-        // The privacy questions of a first start have their own shots.
-        prefs.SetInt("COPPA", 1);
-        prefs.SetInt("GDPR", 1);
-        prefs.SetInt("CCPA", 1);
+        AnswerPrivacyQuestions(prefs);
     }
 
     using var host = new GameHost(platform, prefs, new ResourceLoader(assets), fixedStep: true);
@@ -514,27 +510,35 @@ Shot("return-gift", (0, 2, 4), host =>
     Prefs.levelProgress = answers.Select((a, i) => i == 0 ? new string('1', a.Length) : new string('0', a.Length)).ToArray();
 });
 
+// The privacy questions of a first start have their own shots; elsewhere on the home screen they would cover it.
+static void AnswerPrivacyQuestions(IPreferenceStore prefs)
+{
+    prefs.SetInt(Letterwheel.Services.COPPA.KEY, 1);
+    prefs.SetInt(Letterwheel.Services.GDPR.KEY, 1);
+    prefs.SetInt(Letterwheel.Services.CCPA.KEY, 1);
+}
+
 void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? prepare = null)
     => ShotOf(name, new GameLaunchOptions { Level = level, Clock = playClock }, level != (0, 0, 0), act, prepare);
 
 // The screens of the rubies: the home screen's gift and video, the adverts and the video's dialog.
-// The privacy questions of a first start have their own shots: here they are answered.
 void HomeShot(string name, DateTime clock, Action<GameHost> act)
-    => ShotOf(name, new GameLaunchOptions { Clock = clock }, true, act, static () =>
-    {
-        PlayerPrefs.SetInt("COPPA", 1);
-        PlayerPrefs.SetInt("GDPR", 1);
-        PlayerPrefs.SetInt("CCPA", 1);
-    });
+    => ShotOf(name, new GameLaunchOptions { Clock = clock }, true, act, null, answerPrivacy: true);
 
-void ShotOf(string name, GameLaunchOptions options, bool settle, Action<GameHost> act, Action? prepare)
+void ShotOf(string name, GameLaunchOptions options, bool settle, Action<GameHost> act, Action? prepare, bool answerPrivacy = false)
 {
     if (only.Count > 0 && !only.Contains(name))
     {
         return;
     }
 
-    using var host = new GameHost(platform, new MemoryPreferenceStore(), new ResourceLoader(assets), fixedStep: true);
+    var prefs = new MemoryPreferenceStore();
+    if (answerPrivacy)
+    {
+        AnswerPrivacyQuestions(prefs);
+    }
+
+    using var host = new GameHost(platform, prefs, new ResourceLoader(assets), fixedStep: true);
     host.Runtime.MakeCurrent();
     prepare?.Invoke();
     GameApp.Install(host.Runtime, options);

@@ -22,6 +22,8 @@ public static class LaunchOptionsParser
                              (default: the per-user data folder, for example ~/.local/share/Letterwheel)
           --window WxH       open the window at this size, for example 1200x700 (default 540x960)
           --level W-S-L      open the gameplay screen on world W (0-9), sub-world S (0-4), level L (for example 0-0-0)
+          --scene N          open scene N instead of the home screen: 0 home, 1 worlds, 2 levels,
+                             3 play (the level Continue would open); --level implies 3
           --clock YYYY-MM-DDTHH:MM
                              start the game's local clock at this date and time (for example
                              2025-03-05T09:30); it then runs on with the game, for trying the
