@@ -24,6 +24,9 @@ public static class ToastTemplate
     public const float LEFT_ROOM = 102f;
     public const float RIGHT_ROOM = 170f;
 
+    /// <summary>The narrowest plate where the top bar has the room.</summary>
+    public const float MIN_PLATE_WIDTH = 300f;
+
     /// <summary>The widest a message may run before it wraps, whatever room the top bar has.</summary>
     public const float MAX_MESSAGE_WIDTH = 440f;
 
@@ -42,25 +45,26 @@ public static class ToastTemplate
 
         // The background hangs from the top edge and grows downwards with longer messages.
         GameObject background = UiFactory.Node("Background", body.transform, Vector2.Zero, new Vector2(200f, 52f), new Vector2(0.5f, 1f));
-        Image plate = UiFactory.AddImage(background, Color.FromHex("#15133AE8"), ImageShape.RoundedRectangle, 26f);
+        // Opaque, so the screen's title under it does not show through.
+        Image plate = UiFactory.AddImage(background, Color.FromHex("#15133A"), ImageShape.RoundedRectangle, 26f);
         plate.outlineWidth = 2f;
         plate.outlineColor = Color.FromHex("#FFFFFF40");
         plate.sortingLayer = SortingLayers.Top;
         Text message = UiFactory.Label("Message", body.transform, new Vector2(0f, -25f), new Vector2(440f, 40f), string.Empty, 22f, Palette.TextLight);
         message.wrap = true;
         message.sortingLayer = SortingLayers.Top;
-        FitRoom(root.transform, message.transform);
+        Toast toast = root.AddComponent<Toast>();
+        FitRoom(root.transform, message.transform, toast);
 
         // A resize moves a standing toast with the top edge and fits the message to the bar's room; a sliding one is placed by its animation.
         root.GetComponent<ScreenCanvas>()!.resized += canvas =>
         {
             body.transform.localPosition = new Vector3(Place(canvas.transform, 0f), 0f);
-            FitRoom(canvas.transform, message.transform);
+            FitRoom(canvas.transform, message.transform, toast);
         };
 
         Animator animator = root.AddComponent<Animator>();
         animator.controller = Controller();
-        Toast toast = root.AddComponent<Toast>();
         toast.anim = animator;
         toast.backgroundTransform = background.transform;
         toast.messageTransform = message.transform;
@@ -113,10 +117,15 @@ public static class ToastTemplate
     /// <summary>The body's place under the top edge of the window, in the middle of the top bar's free room, raised by <paramref name="lift"/>.</summary>
     private static Vector2 Place(Transform root, float lift) => new((LEFT_ROOM - RIGHT_ROOM) / 2f, (root.size.Y / 2f) - TOP_GAP + lift);
 
-    /// <summary>Lets the message run as wide as the top bar's free room, so a short one stays on one line inside the bar.</summary>
-    private static void FitRoom(Transform root, Transform message)
+    /// <summary>
+    /// Lets the message run as wide as the top bar's free room, so a short one stays on one line
+    /// inside the bar, and keeps the plate at least as wide as a title there (the title of a
+    /// narrow window fits that room), so no letter of it peeks out beside a short message.
+    /// </summary>
+    private static void FitRoom(Transform root, Transform message, Toast toast)
     {
-        float room = root.size.X - LEFT_ROOM - RIGHT_ROOM - Dialogs.Toast.PADDING_WIDTH;
-        message.size = new Vector2(Math.Clamp(room, 120f, MAX_MESSAGE_WIDTH), message.size.Y);
+        float room = root.size.X - LEFT_ROOM - RIGHT_ROOM;
+        message.size = new Vector2(Math.Clamp(room - Dialogs.Toast.PADDING_WIDTH, 120f, MAX_MESSAGE_WIDTH), message.size.Y);
+        toast.minBackgroundWidth = MathF.Min(room, MIN_PLATE_WIDTH);
     }
 }

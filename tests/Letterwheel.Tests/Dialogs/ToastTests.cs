@@ -90,7 +90,7 @@ public sealed class ToastTests
         Assert.Equal(wraps, label.Lines(game.Runtime.Text).Count > 1);
 
         System.Numerics.Vector2 size = Toast.backgroundTransform!.size;
-        Assert.Equal(label.preferredWidth + Letterwheel.Dialogs.Toast.PADDING_WIDTH, size.X, 0.01);
+        Assert.Equal(MathF.Max(label.preferredWidth + Letterwheel.Dialogs.Toast.PADDING_WIDTH, Toast.minBackgroundWidth), size.X, 0.01);
         Assert.Equal(label.preferredHeight + Letterwheel.Dialogs.Toast.PADDING_HEIGHT, size.Y, 0.01);
         Assert.True(size.X <= game.Runtime.ScreenSize.X - 40f, $"The toast is {size.X} wide, wider than the screen's margins.");
     }
