@@ -2,10 +2,13 @@
 # Installs what the tests need when it is missing (scripts/ensure-packages.sh), builds the
 # solution once, runs every test project, and ends with one line:
 #   N passed, N failed, N skipped
-# summed over all projects from their TRX results. Exits non-zero when the build or any test fails.
+# summed over all projects from their TRX results (the only line of that form: the lines of each
+# project read "== NAME: passed N, failed N, skipped N"). Exits non-zero when the build or any test fails.
+# With TEST_TOTALS_FILE set, the totals line is also written to that file.
 # The end-to-end tests open real windows; without a DISPLAY they run under xvfb-run.
 # A test that hangs is stopped after five minutes without any test finishing, and named as the
-# failure; a test project that runs past its own limit is stopped and counted as failed.
+# failure; a test project that runs past its own limit is stopped and counted as failed, and so is
+# the build when it runs past its limit.
 set -uo pipefail
 
 cd "$(dirname "$0")/.."
@@ -16,6 +19,7 @@ trap 'rm -rf "$results"' EXIT
 # No single test comes near these; they only keep a hang from holding the run for hours.
 hang_limit="${TEST_HANG_LIMIT:-5m}"
 project_limit="${TEST_PROJECT_LIMIT:-20m}"
+build_limit="${TEST_BUILD_LIMIT:-30m}"
 
 passed=0
 failed=0
@@ -23,7 +27,11 @@ skipped=0
 status=0
 
 summary() {
-    echo "$passed passed, $failed failed, $skipped skipped"
+    local totals="$passed passed, $failed failed, $skipped skipped"
+    if [ -n "${TEST_TOTALS_FILE:-}" ]; then
+        echo "$totals" >"$TEST_TOTALS_FILE"
+    fi
+    echo "$totals"
 }
 
 echo "== set-up"
@@ -35,8 +43,8 @@ if ! bash scripts/ensure-packages.sh test; then
 fi
 
 echo "== build ($configuration)"
-if ! dotnet build Letterwheel.sln -c "$configuration" --nologo -v quiet --disable-build-servers -p:UseSharedCompilation=false; then
-    echo "build failed"
+if ! timeout --kill-after=30s "$build_limit" dotnet build Letterwheel.sln -c "$configuration" --nologo -v quiet --disable-build-servers -p:UseSharedCompilation=false; then
+    echo "build failed (or ran longer than $build_limit)"
     failed=1
     summary
     exit 1
@@ -94,14 +102,15 @@ for project in "${projects[@]}"; do
     p="$(outcomes "$trx" Passed)"
     f="$(outcomes "$trx" Failed Error Timeout Aborted)"
     s="$(outcomes "$trx" NotExecuted Inconclusive)"
-    echo "== $name: $p passed, $f failed, $s skipped"
+    echo "== $name: passed $p, failed $f, skipped $s"
     passed=$((passed + p))
     failed=$((failed + f))
     skipped=$((skipped + s))
     if [ "$code" -ne 0 ] || [ "$f" -gt 0 ]; then
         status=1
         if [ "$f" -eq 0 ]; then
-            # The runner failed without a failed test (a crash, a host abort): count it.
+            # The runner failed without a failed test (a crash, a hang stopped, a host abort): count it.
+            echo "== $name: the test run failed (exit code $code) with no failed test in its results: a crash or a hang; the test running then is named above; counted as one failure"
             failed=$((failed + 1))
         fi
     fi

@@ -90,16 +90,13 @@ public sealed class GameWindow
             (x, y) = (0, 0);
         }
 
+        int from = _game.ErrorLineCount;
         Xdo.MoveAndResize(Id, x, y, width, height);
-        DateTime limit = DateTime.UtcNow + s_reactionLimit;
-        while (Xdo.Geometry(Id) is var now && (now.Width != width || now.Height != height))
-        {
-            Assert.True(DateTime.UtcNow < limit, $"The window did not take the size {width}x{height}.");
-            Thread.Sleep(50);
-        }
 
-        // A few frames for the game to see the new size and lay itself out for it.
-        Thread.Sleep(300);
+        // The game logs the size once it has laid out and drawn the screen for it.
+        string size = $"window: {width}x{height}";
+        string? settled = _game.WaitForErrorLine(line => line.EndsWith(size, StringComparison.Ordinal), s_reactionLimit, from);
+        Assert.True(settled is not null, $"The game never settled at the size {width}x{height} (the window stands at {Xdo.Geometry(Id)}).\n{_game.Transcript()}");
         return new GameWindow(_game, Id, Letters, new Vector2(width, height));
     }
 

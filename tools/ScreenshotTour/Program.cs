@@ -488,7 +488,7 @@ Shot("privacy-options", null, host =>
     Press(host, "COPPANoButton");
     Run(host, 10);
     Press(host, "SettingsButton");
-    Run(host, 40);
+    Run(host, 30);
     Press(host, "PrivacyButton");
     Run(host, 20);
     Press(host, "COPPAYes");

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
@@ -17,6 +19,8 @@ public sealed class GameHost : IDisposable
     private DrawCommandList _frame;
     private DrawCommandList _onScreen;
     private bool _drawnOnce;
+    private Vector2 _windowLastFrame;
+    private Vector2 _windowLogged;
     private bool _quitNotified;
 
     public GameHost(IPlatform platform, IPreferenceStore prefs, ResourceLoader resources, bool fixedStep)
@@ -66,7 +70,8 @@ public sealed class GameHost : IDisposable
         }
 
         // The canvas follows the window before anything reads the pointer or lays out.
-        Runtime.FitCanvas(_platform.Renderer.OutputSize);
+        Vector2 window = _platform.Renderer.OutputSize;
+        Runtime.FitCanvas(window);
         float seconds = _platform.MeasureFrameSeconds();
         Runtime.Step(seconds);
         _renderer.Render(Runtime, _frame);
@@ -82,6 +87,16 @@ public sealed class GameHost : IDisposable
             _platform.KeepPicture();
         }
 
+        // A size the window has kept for two frames, laid out and drawn at it both times, is
+        // logged once: tools and tests wait for it before they touch a resized window (a window
+        // dragged to a new size logs only where it comes to rest).
+        if (window == _windowLastFrame && window != _windowLogged)
+        {
+            _windowLogged = window;
+            Log.Info($"window: {(int)window.X}x{(int)window.Y}");
+        }
+
+        _windowLastFrame = window;
         FramesRun++;
     }
 

@@ -27,6 +27,10 @@ public sealed class InputManager
     private PointerState _current;
     private PointerState _previous;
 
+    // A press the cover took stays the cover's until it is let go: when the cover lifts under a
+    // held button, the game must not see a press where the finger happens to be by then.
+    private bool _pressTakenByCover;
+
     internal InputManager(IInputBackend backend) => _backend = backend;
 
     /// <summary>When set, supplies the pointer instead of the platform.</summary>
@@ -39,7 +43,8 @@ public sealed class InputManager
 
     /// <summary>
     /// While set (a screen fade covers everything), the game sees the pointer released and the
-    /// wheel still: nothing under the cover can be pressed, dragged or scrolled.
+    /// wheel still: nothing under the cover can be pressed, dragged or scrolled. A press made
+    /// under the cover still counts as released after the cover lifts, until it is let go.
     /// </summary>
     public bool PointerBlocked { get; set; }
 
@@ -129,8 +134,14 @@ public sealed class InputManager
         if (PointerBlocked)
         {
             _pendingPointer.Clear();
+            _pressTakenByCover |= state.Held;
             state.Held = false;
             state.Wheel = Vector2.Zero;
+        }
+        else if (_pressTakenByCover)
+        {
+            _pressTakenByCover = state.Held;
+            state.Held = false;
         }
 
         _current = state;
@@ -147,6 +158,8 @@ public sealed class InputManager
     {
         while (_pendingPointer.TryDequeue(out PointerEvent e))
         {
+            // A release, even one that changes nothing the game saw, ends a press the cover took.
+            _pressTakenByCover &= e.Pressed;
             if (e.Pressed != _previous.Held)
             {
                 state.Held = e.Pressed;

@@ -60,6 +60,7 @@ public sealed class AdvertSettings
     [JsonPropertyName("videoSeconds")]
     public double? VideoSeconds { get; set; } = DefaultVideoSeconds;
 
+    [JsonIgnore]
     public bool IsPublishing => PublishingApp ?? true;
 
     internal void Normalise(Action<string> report)

@@ -24,6 +24,9 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains("\"store\": \"" + PageSettings.DefaultStore + "\"", text);
         Assert.Contains("\"moreGames\"", text);
         Assert.Contains("\"social\"", text);
+
+        // Only settings are written: nothing the game works out from them.
+        Assert.DoesNotContain("IsPublishing", text, StringComparison.Ordinal);
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SettingsPath));

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Letterwheel.Board;
+using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Gameplay;
+using Letterwheel.Navigation;
+using Letterwheel.Scenes;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Gameplay;
@@ -162,5 +165,31 @@ public sealed class DragTests
         Assert.Equal(preview.defaultColor, preview.BackgroundColor);
         game.Step(60);
         Assert.Equal(1f, preview.Opacity);
+    }
+
+    [Fact]
+    public void A_drag_begun_under_the_fade_that_brings_the_level_spells_nothing_and_the_next_press_spells_again()
+    {
+        // The second level: the first would open its how-to-play dialog again.
+        GameLevel cats = LevelFolder.Level("cats", "act|cat|sat|cast|cats", "tas");
+        using GameFixture game = GameFixture.StartWithLevels(1, null, cats, cats);
+        MainController before = MainController.instance!;
+        CUtils.LoadScene(SceneRegistry.Gameplay, true);
+        game.StepUntil(() => MainController.instance is { } next && next != before && next.gameLevel is not null, "the level loaded under the cover", 60);
+        ScreenFader fader = ScreenFader.instance!;
+        Assert.True(fader.IsCovering);
+
+        // The finger goes down on a letter while the screen is still covered and glides on as the cover lifts.
+        Hold(game, game.SlotCanvasPosition(0));
+        Hold(game, game.SlotCanvasPosition(1));
+        game.StepUntil(() => !fader.IsCovering, "the cover lifted", 60);
+        Hold(game, game.SlotCanvasPosition(2));
+        Hold(game, game.SlotCanvasPosition(3));
+        Assert.Empty(LineDrawer.instance!.currentIndexes);
+        game.Release();
+        Assert.Equal(AnswerOutcome.None, game.Board.LastOutcome);
+
+        game.DragWord("CAT");
+        Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
     }
 }
