@@ -121,18 +121,21 @@ public sealed class ReturnAfterAbsenceTests
     /// <summary>The toast's band in the top bar: the dark plate, with light letters on it.</summary>
     private static bool ToastShown(PngImage shot)
     {
-        // The middle of the toast's pill in the top bar, left of the window's centre, between the pause button and the balance.
-        int y = 22 + 26;
+        // The toast's pill in the top bar, left of the window's centre, between the pause button
+        // and the balance: dark plate above its line of text, light letters along the line.
+        const int plateRow = 22 + 8;
+        const int textRow = 22 + 26;
         int dark = 0;
         int light = 0;
         for (int x = 170; x <= 300; x++)
         {
-            uint p = shot[x, y];
-            dark += Channel(p, 8) < 75 && Channel(p, 24) < 35 ? 1 : 0;
+            uint plate = shot[x, plateRow];
+            dark += Channel(plate, 8) < 75 && Channel(plate, 24) < 35 ? 1 : 0;
+            uint p = shot[x, textRow];
             light += Channel(p, 24) > 200 && Channel(p, 16) > 200 && Channel(p, 8) > 200 ? 1 : 0;
         }
 
-        return dark > 40 && light > 3;
+        return dark > 100 && light > 3;
     }
 
     private static int Channel(uint pixel, int shift) => (int)((pixel >> shift) & 0xFF);
