@@ -33,7 +33,9 @@ public static class Program
             return 1;
         }
 
-        Raylib.SetTargetFPS(60);
+        // The first frame is not paced: raylib would wait out the rest of a 60 Hz frame after
+        // presenting it, and the time printed would include that wait. (The game paces its
+        // frames only from the second, too.)
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.DarkBlue);
         Raylib.EndDrawing();
@@ -42,6 +44,8 @@ public static class Program
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at unix-us {presentedMicros}"));
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time to first frame us {processorMicros}"));
 
+        // From the second frame on, frames come 60 times a second, as in any plain raylib loop.
+        Raylib.SetTargetFPS(60);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
         {

@@ -17,6 +17,8 @@ internal sealed class FeatheredShapes
     private Vector2[] _normals = new Vector2[256];
     private Vector2[] _innerCentres = new Vector2[256];
     private Vector2[] _innerNormals = new Vector2[256];
+    private RlColor _color;
+    private bool _colorSet;
 
     /// <summary>Width of the soft edge in design pixels (one window pixel).</summary>
     public float Feather { get; set; } = 1f;
@@ -35,7 +37,7 @@ internal sealed class FeatheredShapes
         RlColor clear = Transparent(color);
 
         Rlgl.CheckRenderBatchLimit(count * 9);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin();
         for (int i = 0; i < count; i++)
         {
             int j = (i + 1) % count;
@@ -75,7 +77,7 @@ internal sealed class FeatheredShapes
         RlColor clear = Transparent(color);
 
         Rlgl.CheckRenderBatchLimit(count * 18);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin();
         for (int i = 0; i < count; i++)
         {
             int j = (i + 1) % count;
@@ -122,7 +124,7 @@ internal sealed class FeatheredShapes
         Vector2 normal = Normal(direction);
 
         Rlgl.CheckRenderBatchLimit((points.Length * 18) + 64);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin();
         Sector(points[0], normal, MathF.PI, solid, edge, color);
         Vector2 previousPoint = points[0];
         Vector2 previousUnit = normal;
@@ -189,13 +191,28 @@ internal sealed class FeatheredShapes
     private static RlColor WithCoverage(RlColor color, float coverage)
         => new(color.R, color.G, color.B, (byte)MathF.Round(color.A * Math.Clamp(coverage, 0f, 1f)));
 
-    private static void Vertex(Vector2 p, RlColor c)
+    /// <summary>Starts a shape's triangles; the colour raylib holds is not known until the shape sets it.</summary>
+    private void Begin()
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Begin(DrawMode.Triangles);
+        _colorSet = false;
+    }
+
+    // A vertex takes raylib's current colour, so the colour is only handed over when it changes:
+    // a shape's vertices mostly repeat it, and each hand-over is a call into the library.
+    private void Vertex(Vector2 p, RlColor c)
+    {
+        if (!_colorSet || c.R != _color.R || c.G != _color.G || c.B != _color.B || c.A != _color.A)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            _color = c;
+            _colorSet = true;
+        }
+
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private static void Triangle(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc)
+    private void Triangle(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc)
     {
         Vertex(a, ca);
         Vertex(b, cb);
@@ -203,14 +220,14 @@ internal sealed class FeatheredShapes
     }
 
     /// <summary>The quad between edge a-b (colour ca) and edge c-d (colour cc), c facing a.</summary>
-    private static void Band(Vector2 a, Vector2 b, RlColor ca, Vector2 c, Vector2 d, RlColor cc)
+    private void Band(Vector2 a, Vector2 b, RlColor ca, Vector2 c, Vector2 d, RlColor cc)
     {
         Triangle(a, ca, b, ca, d, cc);
         Triangle(a, ca, d, cc, c, cc);
     }
 
     /// <summary>One piece of a line between two cross-sections (point, unit offset, mitre length).</summary>
-    private static void StripSegment(Vector2 p0, Vector2 u0, float l0, Vector2 p1, Vector2 u1, float l1, float solid, float edge, RlColor color, RlColor clear)
+    private void StripSegment(Vector2 p0, Vector2 u0, float l0, Vector2 p1, Vector2 u1, float l1, float solid, float edge, RlColor color, RlColor clear)
     {
         Vector2 leftEdge0 = p0 + (u0 * (edge * l0));
         Vector2 leftSolid0 = p0 + (u0 * (solid * l0));

@@ -19,7 +19,7 @@ public static class LevelTable
     private static readonly int[] s_numLevels = BuildTable();
 
     /// <summary>All levels of the game.</summary>
-    public static int TotalLevels { get; } = s_numLevels.Sum();
+    public static int TotalLevels { get; } = Total(s_numLevels);
 
     /// <summary>Levels of a sub-world; 0 outside worlds 0 to 9 and sub-worlds 0 to 4.</summary>
     public static int NumLevels(int world, int subWorld)
@@ -65,11 +65,28 @@ public static class LevelTable
         }
     }
 
+    // Plain loops: the vectorised Array.Fill and Sum cannot be compiled ahead, and compiling them
+    // at the first look at the table cost the start two milliseconds.
     private static int[] BuildTable()
     {
         var table = new int[NumWorlds * NumSubWorlds];
-        Array.Fill(table, 18);
+        for (int i = 0; i < table.Length; i++)
+        {
+            table[i] = 18;
+        }
+
         table[0] = 12;
         return table;
+    }
+
+    private static int Total(int[] counts)
+    {
+        int total = 0;
+        foreach (int count in counts)
+        {
+            total += count;
+        }
+
+        return total;
     }
 }

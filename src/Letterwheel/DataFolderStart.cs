@@ -9,8 +9,8 @@ namespace Letterwheel;
 /// <summary>
 /// What a start needs from the data folder, made ready off the main thread while the window
 /// opens: the folder checked (or why it is refused), the log file open, the saves loaded and
-/// locked (or the other game that holds them), the settings read, and Ctrl+C and a polite kill
-/// turned into a normal end of the game.
+/// locked (or the other game that holds them), the settings read, Ctrl+C and a polite kill
+/// turned into a normal end of the game, and the thread pool started.
 /// </summary>
 internal sealed class DataFolderStart : IDisposable
 {
@@ -44,6 +44,9 @@ internal sealed class DataFolderStart : IDisposable
         ExceptionDispatchInfo? failure = null;
         var thread = new System.Threading.Thread(() =>
         {
+            // The first frame hands work to the thread pool (the reminders); the pool starts here,
+            // while the window opens, rather than in that frame.
+            System.Threading.ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, null);
             try
             {
                 result = Open(dataDir, ownFolder);

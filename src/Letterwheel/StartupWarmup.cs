@@ -1,15 +1,17 @@
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using System.Threading;
 
 namespace Letterwheel;
 
 /// <summary>
-/// While the main thread waits for the window to open, compiles the game's own code on a
-/// background thread, so that building the first scene and drawing the first frame do not
-/// stop to compile it. Every library the game's code uses is loaded there first, and the game's
-/// other own libraries (the level table) are compiled too, before the game itself, rather than
-/// when the first screen needs them.
+/// While the main thread waits for the window to open, readies the game's code on a background
+/// thread, so that building the first scene and drawing the first frame do not stop for it:
+/// every library the game's code uses is loaded, the static data of the level table and of the
+/// screens is built, and the game's own libraries that were not compiled ahead for the processor
+/// (a build without ReadyToRun) are compiled, the level table before the game itself. Libraries
+/// compiled ahead are not compiled again: that would only spend processor time.
 /// </summary>
 internal static class StartupWarmup
 {
@@ -23,7 +25,7 @@ internal static class StartupWarmup
 
     public static void Begin(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Compile(assemblies))
+        var thread = new Thread(() => Prepare(assemblies))
         {
             IsBackground = true,
             Name = "startup warm-up",
@@ -32,12 +34,8 @@ internal static class StartupWarmup
         thread.Start();
     }
 
-    private static void Compile(Assembly[] given)
+    private static void Prepare(Assembly[] given)
     {
-        // The first frame hands work to the thread pool (the reminders); start the pool here,
-        // so that the frame does not wait while it starts.
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, null);
-
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (Assembly assembly in WithOwnReferences(given))
         {
@@ -54,6 +52,7 @@ internal static class StartupWarmup
             // The level table's library stands on no engine and no game state, and the screens'
             // templates and layout values are plain data: their static data can be built here too.
             bool levelTable = assembly == typeof(Levels.LevelTable).Assembly;
+            bool compile = !IsCompiledAhead(assembly);
             foreach (Type type in types)
             {
                 if (type.ContainsGenericParameters || IsStartedLater(type))
@@ -64,6 +63,11 @@ internal static class StartupWarmup
                 if (levelTable || type.Namespace == ScreensNamespace)
                 {
                     RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+                }
+
+                if (!compile)
+                {
+                    continue;
                 }
 
                 foreach (MethodBase method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
@@ -83,6 +87,21 @@ internal static class StartupWarmup
                     }
                 }
             }
+        }
+    }
+
+    /// <summary>Whether the assembly's file carries code compiled ahead (a ReadyToRun image); an unreadable one is taken as not.</summary>
+    private static bool IsCompiledAhead(Assembly assembly)
+    {
+        try
+        {
+            using FileStream file = File.OpenRead(assembly.Location);
+            using var reader = new PEReader(file);
+            return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException or ArgumentException)
+        {
+            return false;
         }
     }
 
