@@ -9,7 +9,8 @@ namespace Letterwheel.EndToEnd.Tests;
 /// </summary>
 public sealed class QuickInputTests
 {
-    private static readonly TimeSpan s_reactionLimit = TimeSpan.FromSeconds(3);
+    // How long a loaded machine may take to show what a click did; a click that is lost never shows it.
+    private static readonly TimeSpan s_reactionLimit = TimeSpan.FromSeconds(10);
     private static readonly Regex s_wheelLine = new(@"wheel: \S+\s*$");
 
     [Fact]

@@ -14,14 +14,13 @@ public sealed class WindowIconTests
 
         using GameProcess game = GameProcess.Start("--level", "0-0-1");
         ulong window = ulong.Parse(Xdo.FindGameWindow(TimeSpan.FromSeconds(20)), CultureInfo.InvariantCulture);
-        uint[]? icon = null;
-        for (int attempt = 0; attempt < 50 && icon is null; attempt++)
+        // The icon is set just after the window appears; a loaded machine may take a while.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        uint[]? icon = X11.ReadIcon(window);
+        while (icon is null && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
+            Thread.Sleep(100);
             icon = X11.ReadIcon(window);
-            if (icon is null)
-            {
-                Thread.Sleep(100);
-            }
         }
 
         Assert.True(icon is not null, $"The window has no icon.\n{game.Transcript()}");
