@@ -68,6 +68,29 @@ internal sealed unsafe class DisplayProbe : IDisposable
         return probe;
     }
 
+    /// <summary>
+    /// Whether Mesa will draw in software on this display: it offers neither DRI3 nor DRI2 (as a
+    /// virtual display under xvfb-run) and is not NVIDIA's. Asks the server three questions.
+    /// </summary>
+    public bool LacksDirectRendering()
+    {
+        if (!NativeLibrary.TryGetExport(_x11, "XQueryExtension", out IntPtr query))
+        {
+            return false;
+        }
+
+        var has = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query;
+        int opcode, firstEvent, firstError;
+        fixed (byte* dri3 = "DRI3\0"u8)
+        fixed (byte* dri2 = "DRI2\0"u8)
+        fixed (byte* nvidia = "NV-GLX\0"u8)
+        {
+            return has(_display, dri3, &opcode, &firstEvent, &firstError) == 0
+                && has(_display, dri2, &opcode, &firstEvent, &firstError) == 0
+                && has(_display, nvidia, &opcode, &firstEvent, &firstError) == 0;
+        }
+    }
+
     public void Dispose()
     {
         if (_gl != IntPtr.Zero)

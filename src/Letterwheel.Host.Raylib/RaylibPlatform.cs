@@ -37,6 +37,13 @@ public sealed class RaylibPlatform : IPlatform
     private bool _hidden;
     private bool _disposed;
 
+    /// <summary>
+    /// Starts the display check and the loading of the libraries the window will load on another
+    /// thread (see <see cref="WindowLibraries"/>); call it as early as the game knows it will open
+    /// a window.
+    /// </summary>
+    public static void PreloadWindowLibraries() => WindowLibraries.PreloadInBackground();
+
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
     public RaylibPlatform(RaylibWindowOptions options)
     {
@@ -47,7 +54,7 @@ public sealed class RaylibPlatform : IPlatform
         // The font's glyphs and the icon need no window: they are rasterised and decoded on
         // another thread while the window opens, and only their upload waits for it.
         using var preparing = WindowlessWork.Start(options);
-        using DisplayProbe? display = DisplayProbe.Connect(out string? problem);
+        using DisplayProbe? display = WindowLibraries.ConnectDisplay(out string? problem);
         if (problem is not null)
         {
             throw new NoDisplayException(problem);

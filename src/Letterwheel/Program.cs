@@ -37,6 +37,12 @@ public static class Program
             return ExitOk;
         }
 
+        // The libraries the window loads start loading now, while the rest of the start is seen to.
+        if (!options.Headless)
+        {
+            RaylibPlatform.PreloadWindowLibraries();
+        }
+
 #if !READY_TO_RUN
         // A build compiled ahead of time (a Release build here, scripts/publish.sh) starts as
         // fast without it, and would only pay its memory.
