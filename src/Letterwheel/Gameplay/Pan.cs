@@ -170,7 +170,6 @@ public sealed class Pan : Behaviour
         GetPanWord();
     }
 
-    /// <summary>Whether the order holds each of 0 … n − 1 exactly once.</summary>
     /// <summary>
     /// The stored wheel order of a level with <paramref name="n"/> letters. Nothing stored,
     /// stored for another word, or damaged: a fresh order seeded with the level number is made
@@ -190,6 +189,7 @@ public sealed class Pan : Behaviour
         return order;
     }
 
+    /// <summary>Whether the order holds each of 0 … n − 1 exactly once.</summary>
     public static bool IsOrderOf(List<int> order, int n)
     {
         ArgumentNullException.ThrowIfNull(order);

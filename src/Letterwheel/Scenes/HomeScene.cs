@@ -163,8 +163,10 @@ public static class HomeScene
         rate.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
+            // Rated here counts as rated everywhere: the store page opens through the rating
+            // step, so a level never asks for the rating this player has just given.
             first.SetRateAppPref();
-            first.RateUs();
+            CUtils.RateGame();
             first.DeactivateRateUsPanel();
         });
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Letterwheel.Common;
 using Letterwheel.Tests.Storage;
 
@@ -35,6 +36,30 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(text, SettingsFile.Format(SettingsFile.Load(Folder)));
         Assert.DoesNotContain(Directory.GetFiles(Folder), f => Path.GetFileName(f).StartsWith("settings.json.", StringComparison.Ordinal));
         Assert.DoesNotContain(_run.LogLines, l => l.Contains("settings", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void Every_setting_the_first_start_writes_is_described_in_the_settings_guide()
+    {
+        SettingsFile.Load(Folder);
+        using JsonDocument written = JsonDocument.Parse(File.ReadAllText(SettingsPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var names = new List<string>();
+        foreach (JsonProperty section in written.RootElement.EnumerateObject())
+        {
+            names.AddRange(section.Value.EnumerateObject().Select(setting => section.Name + "." + setting.Name));
+        }
+
+        DirectoryInfo? root = new(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Letterwheel.sln")))
+        {
+            root = root.Parent;
+        }
+
+        Assert.True(root is not null, "the repository root (Letterwheel.sln) was not found above " + AppContext.BaseDirectory);
+        string guide = File.ReadAllText(Path.Combine(root.FullName, "docs", "settings.md"));
+        Assert.NotEmpty(names);
+        string[] undescribed = names.Where(name => !guide.Contains("| `" + name + "` |", StringComparison.Ordinal)).ToArray();
+        Assert.True(undescribed.Length == 0, "settings.json holds settings docs/settings.md does not describe: " + string.Join(", ", undescribed));
     }
 
     [Fact]

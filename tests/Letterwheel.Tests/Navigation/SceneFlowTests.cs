@@ -67,6 +67,25 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void Rating_from_the_home_screen_panel_opens_the_store_once_and_the_game_asks_for_no_rating_again()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("OpenTimes", 2);
+        using GameFixture home = GameFixture.StartHome(prefs);
+        var pages = new Letterwheel.Engine.Desktop.LoggedPageOpener();
+        home.Runtime.Services.Pages = pages;
+        home.StepSeconds(1f);
+        Assert.True(FirstSceneController.instance!.RatePanel!.activeSelf);
+
+        home.TapNamed("RateButton");
+
+        Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
+        Assert.Single(pages.Opened);
+        Assert.Equal(1, prefs.GetInt("Rated"));
+        Assert.True(CUtils.IsGameRated());
+    }
+
+    [Fact]
     public void The_back_key_on_the_home_screen_asks_before_quitting_only_when_nothing_is_open()
     {
         using GameFixture home = GameFixture.StartHome();
