@@ -53,7 +53,7 @@ public sealed class ReturnAfterAbsenceTests
                 Assert.Contains(again.StandardError, l => l.EndsWith("progress updated: " + expected, StringComparison.Ordinal));
             }
 
-            // On screen: the toast under the top bar, and the two cells of the second row shown.
+            // On screen: the toast in the top bar, and the two cells of the second row shown.
             PngImage shotBefore = PngImage.Read(before);
             PngImage shotAfter = PngImage.Read(after);
             Assert.False(ToastShown(shotBefore), "The first run's last frame already shows a toast.");
@@ -118,20 +118,24 @@ public sealed class ReturnAfterAbsenceTests
         return Channel(pixel, 24) > 230 && Channel(pixel, 16) > 230 && Channel(pixel, 8) > 230;
     }
 
-    /// <summary>The toast's band under the top bar: the dark plate, with light letters on it.</summary>
+    /// <summary>The toast's band in the top bar: the dark plate, with light letters on it.</summary>
     private static bool ToastShown(PngImage shot)
     {
-        int y = 82 + 26;
+        // The toast's pill in the top bar, left of the window's centre, between the pause button
+        // and the balance: dark plate above its line of text, light letters along the line.
+        const int plateRow = 22 + 8;
+        const int textRow = 22 + 26;
         int dark = 0;
         int light = 0;
-        for (int x = 200; x <= 340; x++)
+        for (int x = 170; x <= 300; x++)
         {
-            uint p = shot[x, y];
-            dark += Channel(p, 8) < 75 && Channel(p, 24) < 35 ? 1 : 0;
+            uint plate = shot[x, plateRow];
+            dark += Channel(plate, 8) < 75 && Channel(plate, 24) < 35 ? 1 : 0;
+            uint p = shot[x, textRow];
             light += Channel(p, 24) > 200 && Channel(p, 16) > 200 && Channel(p, 8) > 200 ? 1 : 0;
         }
 
-        return dark > 40 && light > 3;
+        return dark > 100 && light > 3;
     }
 
     private static int Channel(uint pixel, int shift) => (int)((pixel >> shift) & 0xFF);

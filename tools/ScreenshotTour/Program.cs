@@ -260,6 +260,12 @@ Shot("toast", (2, 4, 6), host =>
     Toast.instance!.ShowMessage("You got 20 free gems", 2f);
     Run(host, 30);
 });
+Shot("toast-error", (9, 4, 17), host =>
+{
+    // Over a board of ten answers, which takes all the height it has.
+    Toast.instance!.ShowMessage(DictionaryDialog.CONNECTION_ERROR, 2f);
+    Run(host, 30);
+});
 Shot("toast-long", (2, 4, 6), host =>
 {
     Toast.instance!.ShowMessage("The dictionary could not be reached. Check your connection and try again.", 2f);
@@ -274,6 +280,13 @@ Shot("letter-flight", (3, 1, 11), host =>
     Run(host, 40);
     DragWord(host, lines[^1].answer, releaseFrames: 0);
     Run(host, 13);
+});
+Shot("pause-in-flight", (3, 1, 11), host =>
+{
+    // The pause menu opened while the letters of an answer are still on their way to the board.
+    DragWord(host, WordRegion.instance!.lines[^1].answer, releaseFrames: 0);
+    Press(host, "PauseButton");
+    Run(host, 6);
 });
 Shot("extra-flight", (3, 1, 11), host =>
 {

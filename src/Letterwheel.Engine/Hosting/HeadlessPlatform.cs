@@ -18,10 +18,12 @@ public sealed class HeadlessPlatform : IPlatform
 
     /// <param name="windowSize">The size of the pretend window (540 x 960 by default).</param>
     /// <param name="soundDecoder">Decodes sounds held in memory; without one none can be played.</param>
-    public HeadlessPlatform(Vector2? windowSize = null, Func<byte[], string, DecodedSound?>? soundDecoder = null)
+    /// <param name="text">Measures text; by default a rough measure a little wider than the game's font.</param>
+    public HeadlessPlatform(Vector2? windowSize = null, Func<byte[], string, DecodedSound?>? soundDecoder = null, ITextMeasurer? text = null)
     {
         RendererBackend = new NullRenderBackend(windowSize ?? CanvasFit.PortraitMinimum);
         Audio = new SilentAudio(soundDecoder);
+        Text = text ?? new ApproximateTextMeasurer();
     }
 
     /// <summary>The size of the pretend window; a test resizes it between frames.</summary>
@@ -37,7 +39,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public IRenderBackend Renderer => RendererBackend;
 
-    public ITextMeasurer Text { get; } = new ApproximateTextMeasurer();
+    public ITextMeasurer Text { get; }
 
     public IInputBackend Input => ScriptedInput;
 

@@ -32,6 +32,9 @@ public sealed class Toast : Behaviour
     /// <summary>The rectangle of the message label.</summary>
     public Transform? messageTransform;
 
+    /// <summary>The narrowest the background may be: wide enough to hide what lies under a short message.</summary>
+    public float minBackgroundWidth;
+
     public Animator? anim;
     public bool isShowing;
 
@@ -97,7 +100,7 @@ public sealed class Toast : Behaviour
         // The label measures itself at once here, so the background fits from the first frame.
         if (backgroundTransform is not null)
         {
-            var size = new Vector2(label.preferredWidth + PADDING_WIDTH, label.preferredHeight + PADDING_HEIGHT);
+            var size = new Vector2(MathF.Max(label.preferredWidth + PADDING_WIDTH, minBackgroundWidth), label.preferredHeight + PADDING_HEIGHT);
             backgroundTransform.size = size;
             if (backgroundTransform.gameObject.GetComponent<Image>() is { } plate)
             {

@@ -27,7 +27,20 @@ public sealed class FirstSceneController : Behaviour
     /// <summary>The gift animation, shown while a gift is paid.</summary>
     public GameObject? coinsAnim;
 
-    public void ActivateRateUsPanel() => RatePanel?.SetActive(true);
+    /// <summary>
+    /// Shows the rate-us panel, unless a dialog (the quit question that an early back key opens,
+    /// say) or the privacy questions are open: the panel would stack a second question on the
+    /// first, so it waits for a later start instead.
+    /// </summary>
+    public void ActivateRateUsPanel()
+    {
+        if (DialogController.instance?.IsDialogShowing() == true || Services.PrivacyPrompts.instance?.IsShowing == true)
+        {
+            return;
+        }
+
+        RatePanel?.SetActive(true);
+    }
 
     /// <summary>Hides the rate-us panel (the player said not now, or rated).</summary>
     public void DeactivateRateUsPanel() => RatePanel?.SetActive(false);

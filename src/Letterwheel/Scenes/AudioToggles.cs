@@ -17,18 +17,29 @@ public static class AudioToggles
 
     private static readonly Vector2 s_size = new(170f, 64f);
 
-    /// <summary>Places the pair centred on <paramref name="center"/> of the parent.</summary>
-    public static (ButtonSoundToggle Sound, ButtonMusicToggle Music) Build(Transform parent, Vector2 center)
+    /// <summary>Between the two switches of the pair.</summary>
+    private const float Gap = 20f;
+
+    /// <summary>The width of the pair with the gap between them, unless the screen asks for another.</summary>
+    public static float PairWidth => (2f * s_size.X) + Gap;
+
+    /// <summary>
+    /// Places the pair centred on <paramref name="center"/> of the parent, together
+    /// <paramref name="width"/> wide (by default <see cref="PairWidth"/>), so the pair can line up
+    /// with the buttons above or below it.
+    /// </summary>
+    public static (ButtonSoundToggle Sound, ButtonMusicToggle Music) Build(Transform parent, Vector2 center, float? width = null)
     {
-        float offset = s_size.X / 2f + 10f;
-        ButtonSoundToggle sound = Toggle<ButtonSoundToggle>(SoundName, parent, center - new Vector2(offset, 0f), "Sound");
-        ButtonMusicToggle music = Toggle<ButtonMusicToggle>(MusicName, parent, center + new Vector2(offset, 0f), "Music");
+        var size = new Vector2(((width ?? PairWidth) - Gap) / 2f, s_size.Y);
+        float offset = (size.X + Gap) / 2f;
+        ButtonSoundToggle sound = Toggle<ButtonSoundToggle>(SoundName, parent, center - new Vector2(offset, 0f), "Sound", size);
+        ButtonMusicToggle music = Toggle<ButtonMusicToggle>(MusicName, parent, center + new Vector2(offset, 0f), "Music", size);
         return (sound, music);
     }
 
     /// <summary>The switch of the banner and interstitial adverts, as wide as the pair above it.</summary>
     public static Services.ButtonAdvertToggle BuildAdvertToggle(Transform parent, Vector2 center)
-        => Toggle<Services.ButtonAdvertToggle>(AdvertsName, parent, center, "Adverts", new Vector2((2f * s_size.X) + 20f, s_size.Y));
+        => Toggle<Services.ButtonAdvertToggle>(AdvertsName, parent, center, "Adverts", new Vector2(PairWidth, s_size.Y));
 
     private static T Toggle<T>(string name, Transform parent, Vector2 position, string what, Vector2? size = null)
         where T : TButton, new()

@@ -24,7 +24,7 @@ public static class HomeScene
     public static readonly Vector2 PlayOffset = new(0f, -112f);
     public static readonly Vector2 ContinueOffset = new(0f, -222f);
 
-    /// <summary>Where the sound and music switches sit, under Continue.</summary>
+    /// <summary>Where the sound and music switches sit, under Continue and as wide as it.</summary>
     public static readonly Vector2 SwitchesOffset = new(0f, -318f);
 
     public static void Build(Scene scene)
@@ -72,8 +72,8 @@ public static class HomeScene
         resumeAction.useScreenFader = true;
         home.continueLevelText = where;
 
-        GameObject switches = Layout.Node("AudioSwitches", canvas, Layout.Center, SwitchesOffset, new Vector2(360f, 64f));
-        AudioToggles.Build(switches.transform, Vector2.Zero);
+        GameObject switches = Layout.Node("AudioSwitches", canvas, Layout.Center, SwitchesOffset, new Vector2(ContinueSize.X, 64f));
+        AudioToggles.Build(switches.transform, Vector2.Zero, ContinueSize.X);
 
         first.coinsAnim = BuildGift(canvas, balance.transform);
         HomeRewards.Build(canvas, first);

@@ -84,14 +84,52 @@ public sealed class ToastTests
     [InlineData("The dictionary could not be reached. Check your connection and try again.", true)]
     public void The_background_fits_the_message_with_room_around_it_and_long_messages_wrap(string message, bool wraps)
     {
-        using GameFixture game = GameFixture.Start(0, 0, 1);
+        using GameFixture game = GameFixture.Start(0, 0, 1, text: new FontLikeMeasure());
         Toast.ShowMessage(message, 2f);
         Text label = Toast.messageTransform!.gameObject.GetComponent<Text>()!;
         Assert.Equal(wraps, label.Lines(game.Runtime.Text).Count > 1);
 
         System.Numerics.Vector2 size = Toast.backgroundTransform!.size;
-        Assert.Equal(label.preferredWidth + Letterwheel.Dialogs.Toast.PADDING_WIDTH, size.X, 0.01);
+        Assert.Equal(MathF.Max(label.preferredWidth + Letterwheel.Dialogs.Toast.PADDING_WIDTH, Toast.minBackgroundWidth), size.X, 0.01);
         Assert.Equal(label.preferredHeight + Letterwheel.Dialogs.Toast.PADDING_HEIGHT, size.Y, 0.01);
         Assert.True(size.X <= game.Runtime.ScreenSize.X - 40f, $"The toast is {size.X} wide, wider than the screen's margins.");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_game_s_toasts_stand_in_the_top_bar_clear_of_the_board_the_pause_button_and_the_balance(int width, int height)
+    {
+        // Ten answers: the board takes all the height it is given.
+        using GameFixture game = GameFixture.Start(9, 4, 17, window: new System.Numerics.Vector2(width, height), text: new FontLikeMeasure());
+        var keep = game.Board.lines.SelectMany(row => row.cells.Select((cell, i) => ($"cell {i} of {row.answer}", game.CanvasRect(cell.transform))))
+            .Append(("the pause button", game.CanvasRect(game.Find("PauseButton"))))
+            .Append(("the balance", game.CanvasRect(game.Find("RubyBalancePill"))))
+            .ToList();
+        foreach (string message in new[] { "You got 20 free gems", Letterwheel.Board.DictionaryDialog.CONNECTION_ERROR, Letterwheel.Board.Pronounce.NO_WORD })
+        {
+            Toast.ShowMessage(message, 2f);
+            game.StepSeconds(0.5f);
+            Assert.Equal(message, Toast.CurrentMessage);
+            (System.Numerics.Vector2 min, System.Numerics.Vector2 max) toast = game.CanvasRect(Toast.backgroundTransform!);
+            Assert.True(toast.min.Y >= 0f && toast.max.Y <= Letterwheel.Scenes.GameplayLayout.TOP_BAR_DEPTH, $"{width}x{height}: '{message}' at {toast} is not inside the top bar");
+            foreach ((string what, (System.Numerics.Vector2 min, System.Numerics.Vector2 max) box) in keep)
+            {
+                bool overlaps = toast.min.X < box.max.X && box.min.X < toast.max.X && toast.min.Y < box.max.Y && box.min.Y < toast.max.Y;
+                Assert.False(overlaps, $"{width}x{height}: '{message}' at {toast} covers {what} {box}");
+            }
+
+            game.StepSeconds(2f + Letterwheel.Dialogs.Toast.HIDE_TIME);
+        }
+    }
+
+    /// <summary>
+    /// A little wider than the game's font sets these messages (about 0.4 of the font size a letter);
+    /// the usual headless measure is far wider and would wrap them.
+    /// </summary>
+    private sealed class FontLikeMeasure : Letterwheel.Engine.Rendering.ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontSize) => text.Length * fontSize * 0.42f;
     }
 }

@@ -110,6 +110,42 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_before_the_rate_us_panel_comes_asks_to_quit_and_the_panel_keeps_away_from_that_question()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("OpenTimes", 2);
+        using GameFixture home = GameFixture.StartHome(prefs);
+        home.PressKey(KeyCode.Escape);
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.QuitGame));
+
+        // The panel's moment passes while the question is open: it stays away, not stacked with it.
+        home.StepSeconds(FirstSceneController.RATE_PANEL_DELAY + 0.5f);
+        Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
+
+        // Back closes the question and leaves the home screen clear; back again asks again.
+        home.PressKey(KeyCode.Escape);
+        home.StepUntil(() => !DialogController.instance!.IsDialogShowing(), "the question closed", 60);
+        Assert.False(FirstSceneController.instance.RatePanel!.activeSelf);
+        Assert.False(home.Runtime.QuitRequested);
+        home.PressKey(KeyCode.Escape);
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.QuitGame));
+    }
+
+    [Fact]
+    public void The_home_screen_s_sound_and_music_switches_line_up_with_play_and_continue()
+    {
+        using GameFixture home = GameFixture.StartHome();
+        (Vector2 Min, Vector2 Max) play = home.CanvasRect(home.Find("PlayButton"));
+        (Vector2 Min, Vector2 Max) resume = home.CanvasRect(home.Find("ContinueButton"));
+        (Vector2 Min, Vector2 Max) sound = home.CanvasRect(home.Find("SoundToggle"));
+        (Vector2 Min, Vector2 Max) music = home.CanvasRect(home.Find("MusicToggle"));
+        Assert.Equal(play.Min.X, resume.Min.X, 0.5f);
+        Assert.Equal(play.Min.X, sound.Min.X, 0.5f);
+        Assert.Equal(play.Max.X, music.Max.X, 0.5f);
+        Assert.True(sound.Max.X < music.Min.X, $"the switches {sound} and {music} touch");
+    }
+
+    [Fact]
     public void Continue_on_a_fresh_install_opens_the_first_level_and_names_it()
     {
         using GameFixture home = GameFixture.StartHome();

@@ -4,6 +4,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
@@ -20,9 +21,9 @@ public sealed class GameFixture : IDisposable
     // A folder of level records made for this fixture alone, deleted with it.
     private string? _ownedFolder;
 
-    private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null)
+    private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null, ITextMeasurer? text = null)
     {
-        Platform = new HeadlessPlatform(window, soundDecoder: Letterwheel.Host.Raylib.RaylibAudio.Decode);
+        Platform = new HeadlessPlatform(window, soundDecoder: Letterwheel.Host.Raylib.RaylibAudio.Decode, text: text);
         Prefs = prefs;
         Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
     }
@@ -45,9 +46,9 @@ public sealed class GameFixture : IDisposable
     /// how-to-play dialog that the very first level opens is closed through its button, as a
     /// player would, unless the test keeps it or the autoplayer plays.
     /// </summary>
-    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null, Vector2? window = null)
+    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null, Vector2? window = null, ITextMeasurer? text = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window, text);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay, Settings = settings });
         fixture.Step(2);
         if (world == 0 && subWorld == 0 && level == 0 && !autoplay && !keepHowToPlay)
