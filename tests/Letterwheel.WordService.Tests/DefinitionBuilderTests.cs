@@ -16,26 +16,30 @@ public sealed class DefinitionBuilderTests : IDisposable
             "mouse n 1 1 @ 1 1 00000300",
             "us n 1 0 1 0 00000400",
             "glass n 1 0 1 0 00000500",
-            "glas n 1 0 1 0 00000600");
+            "glas n 1 0 1 0 00000600",
+            "saw n 1 0 1 0 00001000");
         Write("data.noun", header,
             "00000100 05 n 01 cat 0 000 | feline mammal usually having thick soft fur; \"cats purr\"",
             "00000200 18 n 01 cat 1 000 | an informal term for a youth or man; \"a nice cat\"; \"the cat next door\"",
             "00000300 05 n 01 mouse 0 000 | any of numerous small rodents",
             "00000400 15 n 02 United_States 0 US 0 000 | North American republic",
             "00000500 06 n 01 glass 0 000 | a brittle transparent solid",
-            "00000600 06 n 01 glas 0 000 | a made-up word");
-        Write("index.verb", header, "cat v 1 0 1 0 00000700", "bake v 1 0 1 0 00000800");
+            "00000600 06 n 01 glas 0 000 | a made-up word",
+            "00001000 06 n 01 saw 0 000 | hand tool having a toothed blade for cutting");
+        Write("index.verb", header, "cat v 1 0 1 0 00000700", "bake v 1 0 1 0 00000800", "see v 1 0 1 0 00000900");
         Write("data.verb", header,
             "00000700 35 v 01 cat 0 000 01 + 08 00 | beat with a cat-o'-nine-tails",
-            "00000800 36 v 01 bake 0 000 01 + 02 00 | cook and make edible by putting in a hot oven; \"bake the potatoes\"");
-        Write("index.sense", "", "cat%1:05:00:: 00000100 1 18", "cat%1:18:00:: 00000200 2 1", "mouse%1:05:00:: 00000300 1 5", "us%1:15:00:: 00000400 1 0");
+            "00000800 36 v 01 bake 0 000 01 + 02 00 | cook and make edible by putting in a hot oven; \"bake the potatoes\"",
+            "00000900 39 v 01 see 0 000 01 + 02 00 | perceive by sight");
+        Write("index.sense", "", "cat%1:05:00:: 00000100 1 18", "cat%1:18:00:: 00000200 2 1", "mouse%1:05:00:: 00000300 1 5", "us%1:15:00:: 00000400 1 0",
+            "see%2:39:00:: 00000900 1 50", "saw%1:06:00:: 00001000 1 2");
         foreach (string empty in new[] { "index.adj", "data.adj", "index.adv", "data.adv", "adj.exc", "adv.exc" })
         {
             Write(empty, "");
         }
 
         Write("noun.exc", "", "mice mouse");
-        Write("verb.exc", "", "went go");
+        Write("verb.exc", "", "went go", "saw see");
         _builder = new DefinitionBuilder(WordNetDatabase.Load(_wordNet.FullName, _wordNet.FullName));
     }
 
@@ -75,6 +79,24 @@ public sealed class DefinitionBuilderTests : IDisposable
     public void Names_in_capitals_forms_of_unknown_words_and_unknown_words_get_nothing(string word)
     {
         Assert.Null(_builder.Define(word));
+    }
+
+    [Fact]
+    public void A_word_used_more_often_as_a_form_of_another_leads_with_that_form()
+    {
+        Assert.Equal(
+            ["A form of the verb see.", "verb: perceive by sight", "noun: hand tool having a toothed blade for cutting"],
+            _builder.Define("saw"));
+    }
+
+    [Theory]
+    [InlineData("fastest", "fast", "Superlative of fast.")]
+    [InlineData("worst", "bad", "Superlative of bad.")]
+    [InlineData("worse", "bad", "Comparative of bad.")]
+    [InlineData("faster", "fast", "Comparative of fast.")]
+    public void Compared_adjectives_are_named_for_their_degree(string word, string lemma, string heading)
+    {
+        Assert.Equal(heading, Morphology.Describe(word, new BaseForm(lemma, PartOfSpeech.Adjective, FromExceptionList: false)));
     }
 
     [Fact]

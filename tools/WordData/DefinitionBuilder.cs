@@ -3,12 +3,17 @@ namespace Letterwheel.WordData;
 /// <summary>
 /// Writes the definition of one word from WordNet: up to three short senses, each as
 /// "part of speech: meaning". An inflected word gets the senses of its dictionary form under a line
-/// naming it ("Plural of cat."); a word that is both ("saw") gets some of each. Senses are chosen by
-/// how often WordNet's tagged texts used them, so the everyday meaning comes first.
+/// naming it ("Plural of cat."); a word that is both ("saw") gets some of each. Senses, and which of
+/// the word and its base forms leads, are chosen by how often WordNet's tagged texts used them, so
+/// the everyday meaning comes first.
 /// </summary>
 public sealed class DefinitionBuilder
 {
     public const int MaxSenses = 3;
+
+    // How much more a base form's meaning must have been used than the word's own to be named first.
+    private const int MinUseToLead = 10;
+    private const int LeadMargin = 3;
 
     private readonly WordNetDatabase _db;
 
@@ -39,10 +44,16 @@ public sealed class DefinitionBuilder
             return null;
         }
 
-        // The word's own senses first, then the base forms in order of their most used sense.
-        List<Group> shown = [.. groups.Take(own.Count > 0 ? 1 : 0),
-            .. groups.Skip(own.Count > 0 ? 1 : 0).OrderBy(g => Rank(g.Senses[0]))];
-        shown = shown.Take(MaxSenses).ToList();
+        // The word's own senses first, then the base forms in order of their most used sense; but a
+        // base form used far more than the word's own meaning leads: "are" is much more often a form
+        // of "be" than the unit of area, "saw" the past of "see" than the tool. Only a clear margin
+        // moves it, since the counts are small for most words ("cola" stays a drink before a plural).
+        int ownUse = own.Count > 0 ? own[0].TagCount : 0;
+        List<Group> shown = groups
+            .OrderBy(g => g.Heading is null ? 1 : FarMoreUsed(g.Senses[0].TagCount, ownUse) ? 0 : 2)
+            .ThenBy(g => Rank(g.Senses[0]))
+            .Take(MaxSenses)
+            .ToList();
 
         // Every group shown keeps its best sense; the remaining places go to the most used senses left.
         var chosen = shown.ToDictionary(g => g, g => new List<WordNetSense> { g.Senses[0] });
@@ -73,6 +84,8 @@ public sealed class DefinitionBuilder
 
         return lines;
     }
+
+    private static bool FarMoreUsed(int baseUse, int ownUse) => baseUse >= MinUseToLead && baseUse > LeadMargin * ownUse;
 
     private static List<WordNetSense> Ranked(IEnumerable<WordNetSense> senses) => [.. senses.OrderBy(Rank)];
 

@@ -58,7 +58,8 @@ public static class Morphology
         PartOfSpeech.Verb when word.EndsWith("ing", StringComparison.Ordinal) => $"Present participle of {form.Lemma}.",
         PartOfSpeech.Verb when word.EndsWith("ed", StringComparison.Ordinal) => $"Past tense of {form.Lemma}.",
         PartOfSpeech.Verb => $"A form of the verb {form.Lemma}.",
-        _ when word.EndsWith("est", StringComparison.Ordinal) => $"Superlative of {form.Lemma}.",
+        // "best", "worst" and "least" are superlatives too, without the -est.
+        _ when word.EndsWith("st", StringComparison.Ordinal) => $"Superlative of {form.Lemma}.",
         _ => $"Comparative of {form.Lemma}.",
     };
 
