@@ -230,8 +230,10 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(fader.IsCovering);
 
         // The back key during the fade-in starts the next fade-out before the cover is lifted.
+        // Past the end of the overtaken fade-in, the new fade-out still covers and holds the pointer.
         home.PressKey(KeyCode.Escape);
-        home.StepSeconds(ScreenFader.DURATION);
+        home.Step(20);
+        Assert.Equal(SceneRegistry.WorldSelect, home.SceneIndex);
         Assert.True(fader.IsCovering);
         Assert.True(home.Runtime.Input.PointerBlocked);
         home.StepUntilScene(SceneRegistry.Home);
