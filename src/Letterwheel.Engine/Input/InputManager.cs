@@ -27,8 +27,8 @@ public sealed class InputManager
     private PointerState _current;
     private PointerState _previous;
 
-    // A press the cover took stays the cover's until it is let go: when the cover lifts under a
-    // held button, the game must not see a press where the finger happens to be by then.
+    // A press the block took stays blocked until it is let go: when the block ends under a held
+    // button, the game must not see a press where the finger happens to be by then.
     private bool _pressTakenByCover;
 
     internal InputManager(IInputBackend backend) => _backend = backend;
@@ -42,9 +42,9 @@ public sealed class InputManager
     public float ScreenHeight { get; set; } = 960f;
 
     /// <summary>
-    /// While set (a screen fade covers everything), the game sees the pointer released and the
-    /// wheel still: nothing under the cover can be pressed, dragged or scrolled. A press made
-    /// under the cover still counts as released after the cover lifts, until it is let go.
+    /// While set (a screen fade hides the screen), the game sees the pointer released and the
+    /// wheel still: nothing hidden can be pressed, dragged or scrolled. A press made while it is
+    /// set still counts as released after it is cleared, until it is let go.
     /// </summary>
     public bool PointerBlocked { get; set; }
 

@@ -124,7 +124,8 @@ public sealed class FirstSceneController : Behaviour
         }
 
         PlayerPrefs.SetInt(StoredKeys.OpenTimes, 0);
-        if (PlayerPrefs.GetInt(StoredKeys.Rated) == 0)
+        // A player who rated from a level (the rating dialog or the pause menu) is not asked again here.
+        if (PlayerPrefs.GetInt(StoredKeys.Rated) == 0 && !CUtils.IsGameRated())
         {
             Timer.Schedule(this, RATE_PANEL_DELAY, ActivateRateUsPanel);
         }

@@ -9,7 +9,9 @@ namespace Letterwheel.Navigation;
 /// <summary>
 /// Fades between scenes: the screen is covered (0.37 s), the next scene loads, and the fader,
 /// noticing the load while covered, uncovers it again (0.37 s). The full-screen cover takes every
-/// tap and press from the start of the fade-out to the end of the fade-in. It lives on the
+/// tap on the screen's buttons from the start of the fade-out to the end of the fade-in; the
+/// finger itself (the wheel, a scroll) is held back only until the new scene begins to show, so
+/// a word dragged as the level fades in is spelled whole. It lives on the
 /// persistent object, so its waits survive the scene change. Once a new scene takes taps (after
 /// a load without a fade, or once the fade-in has lifted the cover) and a frame of it has been
 /// drawn, it logs "scene shown: N", which tools and tests wait for before they touch the screen.
@@ -52,12 +54,14 @@ public sealed class ScreenFader : Behaviour
 
     /// <summary>
     /// Uncovers the screen; the cover goes and <paramref name="onComplete"/> runs once it is clear,
-    /// unless a new fade-out began meanwhile (the screen then stays covered for it).
+    /// unless a new fade-out began meanwhile (the screen then stays covered for it). The finger
+    /// reaches the screen from the start: the player sees it coming and may begin a drag.
     /// </summary>
     public void FadeIn(Action? onComplete)
     {
         int fadeOuts = _fadeOuts;
         anim?.SetTrigger(FADE_IN);
+        Runtime.Input.PointerBlocked = false;
         Timer.Schedule(this, DURATION, () =>
         {
             if (fadeOuts != _fadeOuts)

@@ -13,8 +13,11 @@ namespace Letterwheel.Scenes;
 /// along the top edge, the buttons above the banner's strip at the bottom, the wheel above
 /// them, the word preview above the wheel, and the board in all the height left between. A
 /// landscape canvas (at least 1200 x 960) puts the board on the left and the wheel with its
-/// preview and buttons on the right, the wheel as large as fits (up to <see cref="MAX_WHEEL_SCALE"/>
-/// times its portrait size). The banner's strip along the bottom edge stays free in both.
+/// preview and buttons on the right, the wheel as large as the height lets it be (up to
+/// <see cref="MAX_WHEEL_SCALE"/> times its portrait size) and the word buttons beside the preview,
+/// so the right-hand panel is no wider than the wheel, the preview's row or the button row needs
+/// and the board has all the rest of the width. The banner's strip along the bottom edge stays
+/// free in both.
 /// </para>
 /// Coordinates are canvas units with the origin at the canvas's centre and y up.
 /// </summary>
@@ -64,11 +67,14 @@ public sealed class GameplayLayout
     public const float WORD_BUTTON_OUT = 65f;
     public const float WORD_BUTTON_UP = 70f;
 
-    /// <summary>Space for the word buttons on each side of a landscape wheel.</summary>
-    private const float WordButtonRoom = 130f;
+    /// <summary>In the landscape layout, from the preview's centre to the centre of each word button beside it.</summary>
+    public const float WORD_BUTTON_BESIDE_PREVIEW = PREVIEW_WIDTH / 2f;
+
+    /// <summary>Half a word button, with a little air.</summary>
+    private const float WordButtonHalf = 36f;
 
     /// <summary>Space between the landscape layout's panels and the canvas's sides, and between the two panels.</summary>
-    private const float LandscapeMargin = 48f;
+    private const float LandscapeMargin = 36f;
     private const float PanelGap = 24f;
 
     private GameplayLayout(Vector2 canvasSize)
@@ -111,8 +117,9 @@ public sealed class GameplayLayout
     public Vector2 ShuffleButton => new(WheelCenter.X, ButtonRowY);
     public Vector2 HintButton => new(WheelCenter.X + BUTTON_SPACING, ButtonRowY);
 
-    public Vector2 DictionaryButton => WheelCenter + new Vector2(-((WheelDiameter / 2f) + WORD_BUTTON_OUT), WORD_BUTTON_UP * WheelScale);
-    public Vector2 PronounceButton => WheelCenter + new Vector2((WheelDiameter / 2f) + WORD_BUTTON_OUT, WORD_BUTTON_UP * WheelScale);
+    /// <summary>The definitions and pronunciation buttons: beside the wheel in a portrait canvas, beside the preview in a landscape one.</summary>
+    public Vector2 DictionaryButton { get; private set; }
+    public Vector2 PronounceButton { get; private set; }
 
     /// <summary>Where the praise for a long answer pops up: over the board.</summary>
     public Vector2 Compliment => BoardCenter - new Vector2(0f, 16f);
@@ -180,6 +187,8 @@ public sealed class GameplayLayout
         WheelDiameter = WHEEL_DIAMETER;
         WheelCenter = new Vector2(0f, ButtonRowY + (BUTTON_HEIGHT / 2f) + WHEEL_GAP + (WheelDiameter / 2f));
         Preview = new Vector2(0f, WheelCenter.Y + (WheelDiameter / 2f) + PREVIEW_GAP);
+        DictionaryButton = WheelCenter + new Vector2(-((WheelDiameter / 2f) + WORD_BUTTON_OUT), WORD_BUTTON_UP);
+        PronounceButton = WheelCenter + new Vector2((WheelDiameter / 2f) + WORD_BUTTON_OUT, WORD_BUTTON_UP);
 
         // All the height between the top bar and the preview; the width but for a narrow edge.
         float bottom = Preview.Y + (PREVIEW_HEIGHT / 2f) + BOARD_MARGIN;
@@ -190,25 +199,29 @@ public sealed class GameplayLayout
 
     private void Landscape()
     {
-        // The right panel: the wheel with the word buttons on its sides and the button row.
-        float panelWidth = Math.Clamp(CanvasSize.X * 0.44f, 580f, 820f);
-        float panelRight = Right - LandscapeMargin;
-        float panelLeft = panelRight - panelWidth;
-        float wheelX = (panelLeft + panelRight) / 2f;
-
         // The wheel as large as fits between the button row and the preview under the top bar.
         float lowest = LowestButtonRow;
         float stackBelowWheel = (BUTTON_HEIGHT / 2f) + WHEEL_GAP;
         float stackAboveWheel = PREVIEW_GAP + (PREVIEW_HEIGHT / 2f) + BOARD_MARGIN;
         float fitsHigh = TopBarBottom - stackAboveWheel - (lowest + stackBelowWheel);
-        float fitsWide = panelWidth - (2f * WordButtonRoom);
-        WheelDiameter = MathF.Max(WHEEL_DIAMETER * 0.6f, MathF.Min(MathF.Min(fitsHigh, fitsWide), WHEEL_DIAMETER * MAX_WHEEL_SCALE));
+        WheelDiameter = MathF.Max(WHEEL_DIAMETER * 0.6f, MathF.Min(fitsHigh, WHEEL_DIAMETER * MAX_WHEEL_SCALE));
+
+        // The right panel: as wide as the widest of the wheel, the preview with the word buttons
+        // beside it, and the button row; the board takes the rest.
+        float previewRow = 2f * (WORD_BUTTON_BESIDE_PREVIEW + WordButtonHalf);
+        float buttonRow = (2f * BUTTON_SPACING) + BUTTON_WIDTH;
+        float panelWidth = MathF.Max(WheelDiameter, MathF.Max(previewRow, buttonRow));
+        float panelRight = Right - LandscapeMargin;
+        float panelLeft = panelRight - panelWidth;
+        float wheelX = (panelLeft + panelRight) / 2f;
 
         // The row, the wheel and the preview stand as one block, centred in the height they have.
         float spare = MathF.Max(0f, fitsHigh - WheelDiameter);
         ButtonRowY = lowest + (spare / 2f);
         WheelCenter = new Vector2(wheelX, ButtonRowY + stackBelowWheel + (WheelDiameter / 2f));
         Preview = new Vector2(wheelX, WheelCenter.Y + (WheelDiameter / 2f) + PREVIEW_GAP);
+        DictionaryButton = Preview - new Vector2(WORD_BUTTON_BESIDE_PREVIEW, 0f);
+        PronounceButton = Preview + new Vector2(WORD_BUTTON_BESIDE_PREVIEW, 0f);
 
         // The board: the rest of the width, from the banner's strip up to the top bar.
         float boardLeft = Left + LandscapeMargin;

@@ -16,6 +16,12 @@ public static class WorldScene
     public const float VIEW_TOP = 92f;
     public const float VIEW_BOTTOM = 108f;
     public static readonly Vector2 ItemSize = new(450f, 88f);
+
+    /// <summary>The widest a sub-world's item grows in a wide window, its progress bar with it.</summary>
+    public const float MAX_ITEM_WIDTH = 760f;
+
+    /// <summary>Kept free on each side of a wide window's items, for the page turning buttons' column and air.</summary>
+    public const float WIDE_ITEM_MARGIN = 200f;
     public const float ITEM_GAP = 16f;
 
     /// <summary>Below the top of a page: the emblem, the world's name and the first item.</summary>
@@ -53,7 +59,7 @@ public static class WorldScene
         scroll.content = content.transform;
         for (int world = 0; world < WorldNames.Count; world++)
         {
-            BuildPage(content.transform, world, viewHeight);
+            BuildPage(content.transform, world, viewHeight, ItemWidthFor(canvas.size));
         }
 
         GameObject dots = Layout.Node("Indicators", canvas, Layout.Bottom, new Vector2(0f, 58f), new Vector2(WorldNames.Count * 24f, 24f));
@@ -85,8 +91,16 @@ public static class WorldScene
         DialogSetup.AddTo(canvas);
     }
 
+    /// <summary>
+    /// How wide a sub-world's item is on a canvas: the phone's width on a portrait one, and on a
+    /// wider one as wide as leaves a margin on each side, up to <see cref="MAX_ITEM_WIDTH"/>, so the
+    /// page is not a narrow column in the middle of the window.
+    /// </summary>
+    public static float ItemWidthFor(Vector2 canvasSize)
+        => Math.Clamp(canvasSize.X - (2f * WIDE_ITEM_MARGIN), ItemSize.X, MAX_ITEM_WIDTH);
+
     /// <summary>A world's page: a zero-width column centred on the page, holding the emblem, the name and the items.</summary>
-    private static void BuildPage(Transform strip, int world, float height)
+    private static void BuildPage(Transform strip, int world, float height, float itemWidth)
     {
         GameObject page = UiFactory.Node("World" + world, strip, Vector2.Zero, new Vector2(0f, height));
         Color color = WorldPalette.Of(world);
@@ -108,36 +122,40 @@ public static class WorldScene
         float firstY = top - FIRST_ITEM_FROM_TOP;
         for (int subWorld = 0; subWorld < Const.NUM_SUBWORLD; subWorld++)
         {
-            BuildItem(list.transform, new Vector2(0f, firstY - (subWorld * (ItemSize.Y + ITEM_GAP))), color);
+            BuildItem(list.transform, new Vector2(0f, firstY - (subWorld * (ItemSize.Y + ITEM_GAP))), new Vector2(itemWidth, ItemSize.Y), color);
         }
     }
 
-    private static void BuildItem(Transform list, Vector2 position, Color color)
+    private static void BuildItem(Transform list, Vector2 position, Vector2 size, Color color)
     {
-        GameObject item = UiFactory.Node("Item", list, position, ItemSize);
+        GameObject item = UiFactory.Node("Item", list, position, size);
         Image card = UiFactory.AddImage(item, Color.FromHex("#FFFFFF14"), ImageShape.RoundedRectangle, 26f);
         card.outlineWidth = 2f;
         card.outlineColor = Color.FromHex("#FFFFFF22");
         Button button = item.AddComponent<Button>();
         button.targetGraphic = card;
 
-        float left = -ItemSize.X / 2f;
+        // The number on the left, the name and the progress bar after it, the count and the play
+        // mark on the right; a wider item lengthens the bar.
+        float left = -size.X / 2f;
+        float right = size.X / 2f;
+        float track = size.X - 270f;
         Image numberBack = DialogStyle.Circle(item.transform, "NumberBack", new Vector2(left + 46f, 0f), 56f, color);
         Text number = UiFactory.Label("Number", numberBack.transform, new Vector2(0f, 1f), new Vector2(56f, 56f), "1", 30f, Palette.TextLight);
         Text name = UiFactory.Label("Name", item.transform, new Vector2(left + 92f + 110f, 14f), new Vector2(220f, 36f), string.Empty, 28f, Palette.TextLight);
         name.alignment = TextAnchor.Left;
 
-        GameObject track = UiFactory.Node("Track", item.transform, new Vector2(left + 92f + 90f, -17f), new Vector2(180f, 10f));
-        UiFactory.AddImage(track, Color.FromHex("#0000003A"), ImageShape.RoundedRectangle, 5f);
-        GameObject fill = UiFactory.Node("Fill", track.transform, new Vector2(-90f, 0f), new Vector2(180f, 10f), new Vector2(0f, 0.5f));
+        GameObject trackNode = UiFactory.Node("Track", item.transform, new Vector2(left + 92f + (track / 2f), -17f), new Vector2(track, 10f));
+        UiFactory.AddImage(trackNode, Color.FromHex("#0000003A"), ImageShape.RoundedRectangle, 5f);
+        GameObject fill = UiFactory.Node("Fill", trackNode.transform, new Vector2(-track / 2f, 0f), new Vector2(track, 10f), new Vector2(0f, 0.5f));
         UiFactory.AddImage(fill, color, ImageShape.RoundedRectangle, 5f);
 
-        Text progress = UiFactory.Label("Progress", item.transform, new Vector2(92f, 0f), new Vector2(90f, 36f), string.Empty, 24f, Palette.TextMuted);
+        Text progress = UiFactory.Label("Progress", item.transform, new Vector2(right - 133f, 0f), new Vector2(90f, 36f), string.Empty, 24f, Palette.TextMuted);
         progress.alignment = TextAnchor.Right;
 
-        Image playBack = DialogStyle.Circle(item.transform, "Play", new Vector2((ItemSize.X / 2f) - 44f, 0f), 52f, Palette.Accent);
+        Image playBack = DialogStyle.Circle(item.transform, "Play", new Vector2(right - 44f, 0f), 52f, Palette.Accent);
         ScreenParts.PlayMark(playBack.transform, new Vector2(2f, 0f), 30f, Palette.TextLight);
-        GameObject locked = ScreenParts.Padlock(item.transform, new Vector2((ItemSize.X / 2f) - 44f, 0f), 34f, Color.FromHex("#FFFFFF70"));
+        GameObject locked = ScreenParts.Padlock(item.transform, new Vector2(right - 44f, 0f), 34f, Color.FromHex("#FFFFFF70"));
 
         WorldItem worldItem = item.AddComponent<WorldItem>();
         worldItem.itemName = name;

@@ -19,7 +19,7 @@ public sealed class WindowShapeTests
     private static TheoryData<int, int, int, int, int> Table()
     {
         var data = new TheoryData<int, int, int, int, int>();
-        foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (800, 600), (540, 960) })
+        foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (800, 600), (1024, 768), (540, 960) })
         {
             // Three short answers; six of four and five letters; ten answers on seven letters.
             foreach ((int world, int subWorld, int level) in new[] { (0, 0, 1), (3, 1, 11), (9, 4, 17) })
@@ -52,7 +52,7 @@ public sealed class WindowShapeTests
     private static List<(string What, (Vector2 Min, Vector2 Max) Box)> Parts(GameFixture game)
     {
         var parts = new List<(string, (Vector2, Vector2))>();
-        foreach (string name in new[] { "PauseButton", "LevelName", "RubyBalancePill", "ExtraWordButton", "ShuffleButton", "HintButton", "Disk" })
+        foreach (string name in new[] { "PauseButton", "LevelName", "RubyBalancePill", "ExtraWordButton", "ShuffleButton", "HintButton", "DictionaryButton", "PronounceButton", "Disk" })
         {
             parts.Add((name, game.CanvasRect(Named(game, name))));
         }
@@ -118,6 +118,31 @@ public sealed class WindowShapeTests
         {
             Assert.True(board.Max.Y < disk.Min.Y, $"{where}: the board {board} is not above the wheel {disk}");
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 3, 1, 11, 0.6f)]
+    [InlineData(1280, 720, 9, 4, 17, 0.6f)]
+    [InlineData(1024, 768, 3, 1, 11, 0.52f)]
+    [InlineData(1024, 768, 9, 4, 17, 0.52f)]
+    public void A_wide_window_gives_the_board_most_of_the_width_and_the_wheel_only_what_it_needs(int width, int height, int world, int subWorld, int level, float boardShare)
+    {
+        using GameFixture game = GameFixture.Start(world, subWorld, level, window: new Vector2(width, height));
+        string where = $"{width}x{height}, level {world}-{subWorld}-{level}";
+        List<(string What, (Vector2 Min, Vector2 Max) Box)> cells = Cells(game);
+        float boardWidth = cells.Max(c => c.Box.Max.X) - cells.Min(c => c.Box.Min.X);
+        Vector2 canvas = game.Runtime.ScreenSize;
+        Assert.True(boardWidth >= boardShare * canvas.X, $"{where}: the board is {boardWidth} of the {canvas.X} canvas units across");
+
+        // The panel on the right is no wider than its widest part: the wheel, the preview's row with the word buttons, or the button row.
+        float panelLeft = new[] { "Disk", "DictionaryButton", "ExtraWordButton" }.Min(name => game.CanvasRect(Named(game, name)).Min.X);
+        float panelRight = new[] { "Disk", "PronounceButton", "HintButton" }.Max(name => game.CanvasRect(Named(game, name)).Max.X);
+        (Vector2 Min, Vector2 Max) disk = game.CanvasRect(Named(game, "Disk"));
+        float widest = new[] { disk.Max.X - disk.Min.X }
+            .Append(game.CanvasRect(Named(game, "PronounceButton")).Max.X - game.CanvasRect(Named(game, "DictionaryButton")).Min.X)
+            .Append(game.CanvasRect(Named(game, "HintButton")).Max.X - game.CanvasRect(Named(game, "ExtraWordButton")).Min.X)
+            .Max();
+        Assert.Equal(widest, panelRight - panelLeft, 0.5f);
     }
 
     [Theory]

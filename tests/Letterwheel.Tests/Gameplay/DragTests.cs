@@ -168,28 +168,40 @@ public sealed class DragTests
     }
 
     [Fact]
-    public void A_drag_begun_under_the_fade_that_brings_the_level_spells_nothing_and_the_next_press_spells_again()
+    public void A_word_dragged_as_the_level_fades_in_is_spelled_whole_and_a_press_from_before_the_fade_spells_nothing()
     {
         // The second level: the first would open its how-to-play dialog again.
         GameLevel cats = LevelFolder.Level("cats", "act|cat|sat|cast|cats", "tas");
         using GameFixture game = GameFixture.StartWithLevels(1, null, cats, cats);
-        MainController before = MainController.instance!;
-        CUtils.LoadScene(SceneRegistry.Gameplay, true);
-        game.StepUntil(() => MainController.instance is { } next && next != before && next.gameLevel is not null, "the level loaded under the cover", 60);
         ScreenFader fader = ScreenFader.instance!;
-        Assert.True(fader.IsCovering);
+        MainController first = MainController.instance!;
+        CUtils.LoadScene(SceneRegistry.Gameplay, true);
+        game.StepUntil(() => MainController.instance is { } next && next != first && next.gameLevel is not null, "the level loaded", 60);
+        game.Step();
 
-        // The finger goes down on a letter while the screen is still covered and glides on as the cover lifts.
-        Hold(game, game.SlotCanvasPosition(0));
-        Hold(game, game.SlotCanvasPosition(1));
+        // The level shows through the fading cover: a drag on the wheel spells, a tap on a button
+        // still meets the cover.
+        List<int> wheel = game.Pan.indexes.ToList();
+        game.Tap(game.Find("ShuffleButton"));
+        game.DragWord("CAT");
+        Assert.True(fader.IsCovering);
+        Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
+        Assert.Equal(wheel, game.Pan.indexes);
+
+        // A finger put down as the screen fades out, and still down when the next level shows,
+        // spells nothing where it happens to be by then; the next press spells again.
         game.StepUntil(() => !fader.IsCovering, "the cover lifted", 60);
+        MainController second = MainController.instance!;
+        CUtils.LoadScene(SceneRegistry.Gameplay, true);
+        Hold(game, game.SlotCanvasPosition(0));
+        game.StepUntil(() => MainController.instance is { } next && next != second && next.gameLevel is not null, "the level loaded again", 60);
+        game.Step();
+        Hold(game, game.SlotCanvasPosition(1));
         Hold(game, game.SlotCanvasPosition(2));
-        Hold(game, game.SlotCanvasPosition(3));
         Assert.Empty(LineDrawer.instance!.currentIndexes);
         game.Release();
         Assert.Equal(AnswerOutcome.None, game.Board.LastOutcome);
-
-        game.DragWord("CAT");
+        game.DragWord("ACT");
         Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
     }
 }

@@ -60,9 +60,25 @@ public sealed class SceneFlowTests : IDisposable
 
         prefs.SetInt("OpenTimes", 2);
         prefs.SetInt("Rated", 1);
-        using GameFixture rated = GameFixture.StartHome(prefs);
-        rated.StepSeconds(1f);
-        Assert.Equal(0, prefs.GetInt("OpenTimes"));
+        using (GameFixture rated = GameFixture.StartHome(prefs))
+        {
+            rated.StepSeconds(1f);
+            Assert.Equal(0, prefs.GetInt("OpenTimes"));
+            Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
+        }
+
+        // Rated from a level instead (the rating dialog or the pause menu's button): not asked here either.
+        var ratedInPlay = new MemoryPreferenceStore();
+        using (GameFixture play = GameFixture.StartHome(ratedInPlay))
+        {
+            play.Runtime.Services.Pages = new Letterwheel.Engine.Desktop.LoggedPageOpener();
+            CUtils.RateGame();
+        }
+
+        ratedInPlay.SetInt("OpenTimes", 2);
+        using GameFixture afterRating = GameFixture.StartHome(ratedInPlay);
+        afterRating.StepSeconds(1f);
+        Assert.Equal(0, ratedInPlay.GetInt("OpenTimes"));
         Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
     }
 
@@ -214,8 +230,10 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(fader.IsCovering);
 
         // The back key during the fade-in starts the next fade-out before the cover is lifted.
+        // Past the end of the overtaken fade-in, the new fade-out still covers and holds the pointer.
         home.PressKey(KeyCode.Escape);
-        home.StepSeconds(ScreenFader.DURATION);
+        home.Step(20);
+        Assert.Equal(SceneRegistry.WorldSelect, home.SceneIndex);
         Assert.True(fader.IsCovering);
         Assert.True(home.Runtime.Input.PointerBlocked);
         home.StepUntilScene(SceneRegistry.Home);

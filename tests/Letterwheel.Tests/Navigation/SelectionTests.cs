@@ -15,6 +15,28 @@ namespace Letterwheel.Tests.Navigation;
 public sealed class SelectionTests
 {
     [Theory]
+    [InlineData(540, 960, 450f)]
+    [InlineData(1280, 720, 760f)]
+    [InlineData(1024, 768, 760f)]
+    public void A_world_page_s_items_take_the_width_of_a_wide_window_and_stay_inside_it(int width, int height, float itemWidth)
+    {
+        using GameFixture game = GameFixture.StartHome(scene: SceneRegistry.WorldSelect, window: new Vector2(width, height));
+        game.Step(30);
+        Vector2 canvas = game.Runtime.ScreenSize;
+        List<Transform> items = game.Runtime.AllObjects().Where(o => o.name == "Item" && o.activeInHierarchy).Select(o => o.transform)
+            .Where(t => game.CanvasRect(t) is var box && box.Min.X >= 0f && box.Max.X <= canvas.X).ToList();
+        Assert.Equal(5, items.Count);
+        Assert.All(items, item =>
+        {
+            (Vector2 min, Vector2 max) = game.CanvasRect(item);
+            Assert.Equal(itemWidth, max.X - min.X, 1f);
+            Transform play = item.Find("Play")!;
+            Transform track = item.Find("Track")!;
+            Assert.True(game.CanvasRect(track).Max.X <= game.CanvasRect(item.Find("Progress")!).Min.X + 0.5f && game.CanvasRect(play).Max.X < max.X, $"{width}x{height}: the item's parts run past its edge");
+        });
+    }
+
+    [Theory]
     [InlineData(0, 0, 0, new[] { "0/12", "0/18", "0/18", "0/18", "0/18" }, 1)]
     [InlineData(0, 2, 5, new[] { "12/12", "18/18", "5/18", "0/18", "0/18" }, 3)]
     public void Sub_world_items_read_their_progress_and_only_the_open_ones_can_be_tapped(int uW, int uS, int uL, string[] labels, int open)
