@@ -1,3 +1,4 @@
+using Letterwheel.Board;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Input;
 using Letterwheel.Gameplay;
@@ -43,6 +44,38 @@ public sealed class StillScreenTests
         Assert.Equal(drawn, screen.Frames);
         Assert.True(game.Board.lines[0].isShown);
         Assert.True(game.Board.lines[0].cells.TrueForAll(c => c.IsLetterVisible));
+    }
+
+    [Fact]
+    public void A_gameplay_screen_left_alone_for_a_minute_is_drawn_only_while_the_hint_button_shakes()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("aer", "are|ear|era"));
+        NullRenderBackend screen = game.Platform.RendererBackend;
+        hint shaker = game.Runtime.Scenes.ActiveScene.RootObjects.Select(r => r.GetComponentInChildren<hint>()).First(h => h is not null)!;
+        StepUntilStill(game);
+
+        // The shake is the one motion of a board nobody touches; its last frame puts the button back.
+        int shakes = 0;
+        int drawnShaking = 0;
+        bool shookLastFrame = false;
+        for (int frame = 0; frame < 65 * 60 || shookLastFrame; frame++)
+        {
+            long before = screen.Frames;
+            game.Step();
+            bool shaking = shaker.IsShaking;
+            if (screen.Frames > before)
+            {
+                Assert.True(shaking || shookLastFrame, $"a frame was drawn {frame / 60f:F2} s into the still stretch with the hint button at rest");
+                drawnShaking++;
+            }
+
+            shakes += shaking && !shookLastFrame ? 1 : 0;
+            shookLastFrame = shaking;
+        }
+
+        // 10 to 30 s apart, each 0.8 s long: two to six of them, drawn at every frame.
+        Assert.InRange(shakes, 2, 6);
+        Assert.InRange(drawnShaking, shakes * 45, shakes * 50);
     }
 
     /// <summary>Steps until two seconds go by without a frame drawn (the dialog has closed, the banner has come, the letters have landed).</summary>
