@@ -43,6 +43,9 @@ public sealed class GameplayLayout
     /// <summary>Between the button row and the wheel's rim: room for the found-before note.</summary>
     public const float WHEEL_GAP = 24f;
 
+    /// <summary>The least air between the found-before note and the wheel's rim.</summary>
+    public const float NOTE_AIR = 4f;
+
     /// <summary>From the canvas's top edge to the centre of the top bar, and to its lowest edge.</summary>
     public const float TOP_BAR_CENTER = 48f;
     public const float TOP_BAR_DEPTH = 76f;
@@ -200,8 +203,10 @@ public sealed class GameplayLayout
     private void Landscape()
     {
         // The wheel as large as fits between the button row and the preview under the top bar.
+        // The larger wheel's rim comes down lower beside the found-before note, so the row stands
+        // further below it; the gap the largest wheel needs leaves room for any smaller one.
         float lowest = LowestButtonRow;
-        float stackBelowWheel = (BUTTON_HEIGHT / 2f) + WHEEL_GAP;
+        float stackBelowWheel = (BUTTON_HEIGHT / 2f) + MathF.Max(WHEEL_GAP, GapForNote(WHEEL_DIAMETER * MAX_WHEEL_SCALE));
         float stackAboveWheel = PREVIEW_GAP + (PREVIEW_HEIGHT / 2f) + BOARD_MARGIN;
         float fitsHigh = TopBarBottom - stackAboveWheel - (lowest + stackBelowWheel);
         WheelDiameter = MathF.Max(WHEEL_DIAMETER * 0.6f, MathF.Min(fitsHigh, WHEEL_DIAMETER * MAX_WHEEL_SCALE));
@@ -234,5 +239,20 @@ public sealed class GameplayLayout
         float pauseRight = Left + 44f + (PAUSE_SIZE / 2f);
         float center = (boardLeft + boardRight) / 2f;
         TopBar(center, 2f * (center - pauseRight - 31f));
+    }
+
+    /// <summary>
+    /// The gap between the button row and the rim of a wheel of <paramref name="diameter"/> that
+    /// keeps the found-before note, standing on the Extra button, <see cref="NOTE_AIR"/> clear of
+    /// the rim: the note is a pill, so its round end nearest the wheel is what must keep away.
+    /// </summary>
+    private static float GapForNote(float diameter)
+    {
+        float radius = diameter / 2f;
+        float endRadius = EconomyUi.ExistMessageSize.Y / 2f;
+        float across = BUTTON_SPACING - EconomyUi.ExistMessageOffset.X - ((EconomyUi.ExistMessageSize.X / 2f) - endRadius);
+        float reach = radius + endRadius + NOTE_AIR;
+        float belowCentre = MathF.Sqrt(MathF.Max(0f, (reach * reach) - (across * across)));
+        return belowCentre - radius - (BUTTON_HEIGHT / 2f) + EconomyUi.ExistMessageOffset.Y;
     }
 }

@@ -46,19 +46,40 @@ public sealed class ScreenLayoutTests
         }
     }
 
-    [Theory]
-    [InlineData(0, 0, 1)]
-    [InlineData(3, 1, 11)]
-    [InlineData(5, 2, 9)]
-    [InlineData(7, 3, 1)]
-    [InlineData(9, 4, 17)]
-    public void The_already_found_note_hides_nothing_the_player_needs(int world, int subWorld, int level)
+    /// <summary>Five levels of different boards and wheels, in the phone's window and in a wide one.</summary>
+    public static TheoryData<int, int, int, int, int> LevelsInWindows()
     {
-        using GameFixture game = GameFixture.Start(world, subWorld, level);
+        var cases = new TheoryData<int, int, int, int, int>();
+        foreach ((int w, int h) in new[] { (540, 960), (1280, 720) })
+        {
+            foreach ((int world, int subWorld, int level) in new[] { (0, 0, 1), (3, 1, 11), (5, 2, 9), (7, 3, 1), (9, 4, 17) })
+            {
+                cases.Add(world, subWorld, level, w, h);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsInWindows))]
+    public void The_already_found_note_hides_nothing_the_player_needs(int world, int subWorld, int level, int width, int height)
+    {
+        using GameFixture game = GameFixture.Start(world, subWorld, level, window: new Vector2(width, height));
+        Vector2 canvas = Letterwheel.Engine.Rendering.CanvasFit.For(new Vector2(width, height)).CanvasSize;
         (Vector2 Min, Vector2 Max) note = game.CanvasRect(ExtraWord.instance!.existMessage!.transform);
 
-        Assert.True(note.Min.X >= 0f && note.Max.X <= 540f && note.Min.Y >= 0f && note.Max.Y <= 960f, $"the note {note} leaves the screen");
+        Assert.True(note.Min.X >= 0f && note.Max.X <= canvas.X && note.Min.Y >= 0f && note.Max.Y <= canvas.Y, $"the note {note} leaves the screen {canvas}");
         Assert.All(PlayerNeeds(game), need => Assert.False(Overlap(note, need.Box), $"the note {note} covers {need.What} {need.Box}"));
+
+        // Nor the wheel's disk: the note is a pill (round ends of half its height), the disk a circle.
+        (Vector2 Min, Vector2 Max) disk = game.CanvasRect(Named(game, "Disk"));
+        Vector2 diskCentre = (disk.Min + disk.Max) / 2f;
+        float capRadius = (note.Max.Y - note.Min.Y) / 2f;
+        float capY = (note.Min.Y + note.Max.Y) / 2f;
+        float nearestCapX = Math.Clamp(diskCentre.X, note.Min.X + capRadius, note.Max.X - capRadius);
+        float apart = Vector2.Distance(diskCentre, new Vector2(nearestCapX, capY)) - capRadius - ((disk.Max.X - disk.Min.X) / 2f);
+        Assert.True(apart >= 0f, $"the note {note} covers the foot of the wheel's disk {disk} by {-apart}");
     }
 
     [Fact]
