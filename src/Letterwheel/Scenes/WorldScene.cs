@@ -88,6 +88,9 @@ public static class WorldScene
         worlds.scrollContent = content.transform;
         worlds.contentLayoutGroup = strip;
         worlds.snapScroll = snap;
+
+        // A window that changes shape while the screen is shown lays the pages out anew.
+        canvas.gameObject.GetComponent<ScreenCanvas>()!.resized += resized => LayOutPages(resized.transform, viewport.transform, content.transform);
         DialogSetup.AddTo(canvas);
     }
 
@@ -99,6 +102,25 @@ public static class WorldScene
     public static float ItemWidthFor(Vector2 canvasSize)
         => Math.Clamp(canvasSize.X - (2f * WIDE_ITEM_MARGIN), ItemSize.X, MAX_ITEM_WIDTH);
 
+    /// <summary>
+    /// Fits the view, the strip and every page to the canvas's present size: the view's height,
+    /// each page's emblem, name and items measured from its top, and the items' width.
+    /// </summary>
+    public static void LayOutPages(Transform canvas, Transform viewport, Transform content)
+    {
+        float viewHeight = canvas.size.Y - VIEW_TOP - VIEW_BOTTOM;
+        float itemWidth = ItemWidthFor(canvas.size);
+        // The view takes its new width now, not at its own next frame, so the strip that keeps
+        // the shown page in view measures the view as it is.
+        viewport.gameObject.GetComponent<Anchored>()?.Apply();
+        viewport.size = new Vector2(viewport.size.X, viewHeight);
+        content.size = new Vector2(content.size.X, viewHeight);
+        for (int i = 0; i < content.childCount; i++)
+        {
+            LayOutPage(content.GetChild(i), viewHeight, itemWidth);
+        }
+    }
+
     /// <summary>A world's page: a zero-width column centred on the page, holding the emblem, the name and the items.</summary>
     private static void BuildPage(Transform strip, int world, float height, float itemWidth)
     {
@@ -107,55 +129,73 @@ public static class WorldScene
         string name = WorldNames.World(world);
         float top = height / 2f;
 
-        GameObject emblemShadow = UiFactory.Node("EmblemShadow", page.transform, new Vector2(0f, top - EMBLEM_FROM_TOP - 6f), new Vector2(92f, 92f));
+        GameObject emblemShadow = UiFactory.Node("EmblemShadow", page.transform, Vector2.Zero, new Vector2(92f, 92f));
         emblemShadow.transform.localRotation = -6f;
         UiFactory.AddImage(emblemShadow, Color.FromHex("#00000040"), ImageShape.RoundedRectangle, 22f);
-        GameObject emblem = UiFactory.Node("Emblem", page.transform, new Vector2(0f, top - EMBLEM_FROM_TOP), new Vector2(92f, 92f));
+        GameObject emblem = UiFactory.Node("Emblem", page.transform, Vector2.Zero, new Vector2(92f, 92f));
         emblem.transform.localRotation = -6f;
         Image emblemFace = UiFactory.AddImage(emblem, color, ImageShape.RoundedRectangle, 22f);
         emblemFace.outlineWidth = 3f;
         emblemFace.outlineColor = Color.FromHex("#FFFFFF66");
         UiFactory.Label("Initial", emblem.transform, new Vector2(0f, 2f), new Vector2(92f, 92f), name[..1], 60f, Palette.TextLight);
-        UiFactory.Label("Name", page.transform, new Vector2(0f, top - NAME_FROM_TOP), new Vector2(460f, 60f), name, 46f, Palette.TextLight);
+        UiFactory.Label("Name", page.transform, Vector2.Zero, new Vector2(460f, 60f), name, 46f, Palette.TextLight);
 
         GameObject list = UiFactory.Node("Items", page.transform, Vector2.Zero, Vector2.Zero);
-        float firstY = top - FIRST_ITEM_FROM_TOP;
         for (int subWorld = 0; subWorld < Const.NUM_SUBWORLD; subWorld++)
         {
-            BuildItem(list.transform, new Vector2(0f, firstY - (subWorld * (ItemSize.Y + ITEM_GAP))), new Vector2(itemWidth, ItemSize.Y), color);
+            BuildItem(list.transform, color);
+        }
+
+        LayOutPage(page.transform, height, itemWidth);
+    }
+
+    /// <summary>Places a page's emblem, name and items down from its top, the items <paramref name="itemWidth"/> wide.</summary>
+    private static void LayOutPage(Transform page, float height, float itemWidth)
+    {
+        float top = height / 2f;
+        page.size = new Vector2(0f, height);
+        Place(Child(page, "EmblemShadow"), new Vector2(0f, top - EMBLEM_FROM_TOP - 6f));
+        Place(Child(page, "Emblem"), new Vector2(0f, top - EMBLEM_FROM_TOP));
+        Place(Child(page, "Name"), new Vector2(0f, top - NAME_FROM_TOP));
+        if (Child(page, "Items") is not { } list)
+        {
+            return;
+        }
+
+        float firstY = top - FIRST_ITEM_FROM_TOP;
+        for (int i = 0; i < list.childCount; i++)
+        {
+            Transform item = list.GetChild(i);
+            Place(item, new Vector2(0f, firstY - (i * (ItemSize.Y + ITEM_GAP))));
+            LayOutItem(item, itemWidth);
         }
     }
 
-    private static void BuildItem(Transform list, Vector2 position, Vector2 size, Color color)
+    private static void BuildItem(Transform list, Color color)
     {
-        GameObject item = UiFactory.Node("Item", list, position, size);
+        GameObject item = UiFactory.Node("Item", list, Vector2.Zero, ItemSize);
         Image card = UiFactory.AddImage(item, Color.FromHex("#FFFFFF14"), ImageShape.RoundedRectangle, 26f);
         card.outlineWidth = 2f;
         card.outlineColor = Color.FromHex("#FFFFFF22");
         Button button = item.AddComponent<Button>();
         button.targetGraphic = card;
 
-        // The number on the left, the name and the progress bar after it, the count and the play
-        // mark on the right; a wider item lengthens the bar.
-        float left = -size.X / 2f;
-        float right = size.X / 2f;
-        float track = size.X - 270f;
-        Image numberBack = DialogStyle.Circle(item.transform, "NumberBack", new Vector2(left + 46f, 0f), 56f, color);
+        Image numberBack = DialogStyle.Circle(item.transform, "NumberBack", Vector2.Zero, 56f, color);
         Text number = UiFactory.Label("Number", numberBack.transform, new Vector2(0f, 1f), new Vector2(56f, 56f), "1", 30f, Palette.TextLight);
-        Text name = UiFactory.Label("Name", item.transform, new Vector2(left + 92f + 110f, 14f), new Vector2(220f, 36f), string.Empty, 28f, Palette.TextLight);
+        Text name = UiFactory.Label("Name", item.transform, Vector2.Zero, new Vector2(220f, 36f), string.Empty, 28f, Palette.TextLight);
         name.alignment = TextAnchor.Left;
 
-        GameObject trackNode = UiFactory.Node("Track", item.transform, new Vector2(left + 92f + (track / 2f), -17f), new Vector2(track, 10f));
+        GameObject trackNode = UiFactory.Node("Track", item.transform, Vector2.Zero, new Vector2(10f, 10f));
         UiFactory.AddImage(trackNode, Color.FromHex("#0000003A"), ImageShape.RoundedRectangle, 5f);
-        GameObject fill = UiFactory.Node("Fill", trackNode.transform, new Vector2(-track / 2f, 0f), new Vector2(track, 10f), new Vector2(0f, 0.5f));
+        GameObject fill = UiFactory.Node("Fill", trackNode.transform, Vector2.Zero, new Vector2(10f, 10f), new Vector2(0f, 0.5f));
         UiFactory.AddImage(fill, color, ImageShape.RoundedRectangle, 5f);
 
-        Text progress = UiFactory.Label("Progress", item.transform, new Vector2(right - 133f, 0f), new Vector2(90f, 36f), string.Empty, 24f, Palette.TextMuted);
+        Text progress = UiFactory.Label("Progress", item.transform, Vector2.Zero, new Vector2(90f, 36f), string.Empty, 24f, Palette.TextMuted);
         progress.alignment = TextAnchor.Right;
 
-        Image playBack = DialogStyle.Circle(item.transform, "Play", new Vector2(right - 44f, 0f), 52f, Palette.Accent);
+        Image playBack = DialogStyle.Circle(item.transform, "Play", Vector2.Zero, 52f, Palette.Accent);
         ScreenParts.PlayMark(playBack.transform, new Vector2(2f, 0f), 30f, Palette.TextLight);
-        GameObject locked = ScreenParts.Padlock(item.transform, new Vector2(right - 44f, 0f), 34f, Color.FromHex("#FFFFFF70"));
+        GameObject locked = ScreenParts.Padlock(item.transform, Vector2.Zero, 34f, Color.FromHex("#FFFFFF70"));
 
         WorldItem worldItem = item.AddComponent<WorldItem>();
         worldItem.itemName = name;
@@ -167,5 +207,55 @@ public static class WorldScene
         worldItem.button = button;
         worldItem.processText = progress;
         worldItem.progressFill = fill.transform;
+    }
+
+    /// <summary>
+    /// The number on the left, the name and the progress bar after it, the count and the play
+    /// mark on the right: a wider item lengthens the bar.
+    /// </summary>
+    private static void LayOutItem(Transform item, float width)
+    {
+        item.size = new Vector2(width, ItemSize.Y);
+        float left = -width / 2f;
+        float right = width / 2f;
+        float track = width - 270f;
+        Place(Child(item, "NumberBack"), new Vector2(left + 46f, 0f));
+        Place(Child(item, "Name"), new Vector2(left + 92f + 110f, 14f));
+        if (Place(Child(item, "Track"), new Vector2(left + 92f + (track / 2f), -17f)) is { } trackNode)
+        {
+            trackNode.size = new Vector2(track, 10f);
+            if (Place(Child(trackNode, "Fill"), new Vector2(-track / 2f, 0f)) is { } fill)
+            {
+                fill.size = new Vector2(track, 10f);
+            }
+        }
+
+        Place(Child(item, "Progress"), new Vector2(right - 133f, 0f));
+        Place(Child(item, "Play"), new Vector2(right - 44f, 0f));
+        Place(Child(item, "Padlock"), new Vector2(right - 44f, 0f));
+    }
+
+    /// <summary>The part of that name directly under <paramref name="parent"/>, not one inside another part.</summary>
+    private static Transform? Child(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            if (parent.GetChild(i).gameObject.name == name)
+            {
+                return parent.GetChild(i);
+            }
+        }
+
+        return null;
+    }
+
+    private static Transform? Place(Transform? part, Vector2 at)
+    {
+        if (part is not null)
+        {
+            part.localPosition = new Vector3(at, part.localPosition.Z);
+        }
+
+        return part;
     }
 }

@@ -37,6 +37,48 @@ public sealed class SelectionTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 1200)]
+    public void A_resize_lays_the_world_pages_out_as_a_screen_opened_at_that_size_and_back(int width, int height)
+    {
+        Vector2 window = new(width, height);
+        List<(string What, (Vector2 Min, Vector2 Max) Box)> opened;
+        using (GameFixture fresh = GameFixture.StartHome(scene: SceneRegistry.WorldSelect, window: window))
+        {
+            fresh.Step(60);
+            opened = Parts(fresh);
+        }
+
+        using GameFixture resized = GameFixture.StartHome(scene: SceneRegistry.WorldSelect);
+        resized.Step(60);
+        List<(string What, (Vector2 Min, Vector2 Max) Box)> phone = Parts(resized);
+
+        resized.Resize(window);
+        resized.Step(60);
+        AssertSame(opened, Parts(resized));
+
+        resized.Resize(new Vector2(540f, 960f));
+        resized.Step(60);
+        AssertSame(phone, Parts(resized));
+
+        // Every page's emblem, name and items with their bars and marks, where they stand on the canvas.
+        static List<(string What, (Vector2 Min, Vector2 Max) Box)> Parts(GameFixture game)
+            => game.Runtime.AllObjects()
+                .Where(o => o.name is "Emblem" or "Name" or "Item" or "Track" or "Fill" or "Progress" or "Play" or "Padlock" && o.transform.parent?.gameObject.name != "Controllers")
+                .Select(o => (o.name, game.CanvasRect(o.transform))).ToList();
+
+        static void AssertSame(List<(string What, (Vector2 Min, Vector2 Max) Box)> expected, List<(string What, (Vector2 Min, Vector2 Max) Box)> actual)
+        {
+            Assert.True(expected.Count > 100, $"only {expected.Count} parts were found");
+            Assert.Equal(expected.Select(e => e.What), actual.Select(a => a.What));
+            for (int i = 0; i < expected.Count; i++)
+            {
+                Assert.True(Vector2.Distance(expected[i].Box.Min, actual[i].Box.Min) < 0.05f && Vector2.Distance(expected[i].Box.Max, actual[i].Box.Max) < 0.05f, $"{expected[i].What} {i}: {actual[i].Box} after the resize, {expected[i].Box} when opened at that size");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(0, 0, 0, new[] { "0/12", "0/18", "0/18", "0/18", "0/18" }, 1)]
     [InlineData(0, 2, 5, new[] { "12/12", "18/18", "5/18", "0/18", "0/18" }, 3)]
     public void Sub_world_items_read_their_progress_and_only_the_open_ones_can_be_tapped(int uW, int uS, int uL, string[] labels, int open)
