@@ -134,20 +134,14 @@ Shot("gameplay-drag", (3, 1, 11), host =>
 Shot("howtoplay", (0, 0, 0), host => Run(host, 50));
 Shot("win", (1, 2, 14), host =>
 {
-    foreach (LineWord line in WordRegion.instance!.lines)
-    {
-        DragWord(host, line.answer);
-    }
+    SpellEveryAnswer(host);
 
     Run(host, 120);
 });
 Shot("game-finished", (9, 4, 17), host =>
 {
     (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (9, 4, 17);
-    foreach (LineWord line in WordRegion.instance!.lines)
-    {
-        DragWord(host, line.answer);
-    }
+    SpellEveryAnswer(host);
 
     Run(host, 150);
 });
@@ -159,18 +153,12 @@ Shot("shop", (2, 4, 6), host =>
 });
 Shot("extra-words", (2, 4, 6), host =>
 {
-    Prefs.extraProgress = 6;
-    Prefs.totalExtraAdded = 6;
-    DialogController.instance!.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
-    Run(host, 40);
+    OpenExtraWordsWithSix(host);
 });
 Shot("extra-claim", (2, 4, 6), host =>
 {
-    Prefs.extraProgress = 6;
-    Prefs.totalExtraAdded = 6;
-    DialogController.instance!.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
-    Run(host, 40);
-    ((ExtraWordDialog)DialogController.instance.current!).Claim();
+    OpenExtraWordsWithSix(host);
+    ((ExtraWordDialog)DialogController.instance!.current!).Claim();
     Run(host, 9);
 });
 
@@ -321,10 +309,7 @@ Shot("dialog-close", (2, 4, 6), host =>
 Shot("star-burst", (1, 2, 14), host =>
 {
     // The burst spreading from around the picture, a moment after the level-complete dialog opens.
-    foreach (LineWord line in WordRegion.instance!.lines)
-    {
-        DragWord(host, line.answer);
-    }
+    SpellEveryAnswer(host);
 
     RunUntil(host, () => DialogController.instance!.IsDialogShowing(DialogType.Win), 200);
     Run(host, 10);
@@ -672,6 +657,24 @@ static string ExtraWordOf()
         .Where(w => board.lines.TrueForAll(l => l.answer != w) && Autoplayer.SlotsFor(w, wheel) is not null)
         .OrderByDescending(static w => w.Length)
         .First();
+}
+
+// Finds every answer of the level, one drag each.
+static void SpellEveryAnswer(GameHost host)
+{
+    foreach (LineWord line in WordRegion.instance!.lines)
+    {
+        DragWord(host, line.answer);
+    }
+}
+
+// The extra-word dialog with six words collected, settled.
+static void OpenExtraWordsWithSix(GameHost host)
+{
+    Prefs.extraProgress = 6;
+    Prefs.totalExtraAdded = 6;
+    DialogController.instance!.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
+    Run(host, 40);
 }
 
 static void DragWord(GameHost host, string word, int releaseFrames = 2)
