@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterwheel;
 using Letterwheel.Board;
 using Letterwheel.Common;
+using Letterwheel.Desktop;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
@@ -54,7 +55,7 @@ string serviceFolder = Directory.CreateTempSubdirectory("letterwheel-tour-").Ful
 var serviceSettings = new GameSettings();
 serviceSettings.Normalise(static _ => { });
 using EmbeddedWordService wordService = EmbeddedWordService.StartOnDemand(serviceFolder, serviceSettings.Words!);
-EmbeddedWordService.EnsureStarted();
+wordService.EnsureStarted();
 bool serviceListens = wordService.WaitUntilStarted(TimeSpan.FromSeconds(20));
 Console.WriteLine(serviceListens ? "word service listening" : "the word service did not start");
 using var longText = new System.Net.HttpListener();

@@ -18,12 +18,15 @@ public static class WordRequests
     /// <summary>The most a spoken clip may weigh.</summary>
     public const int MAX_CLIP_BYTES = 1024 * 1024;
 
+    /// <summary>The word service inside the game in this run, set by the program that runs it; null when none runs.</summary>
+    public static IInGameWordService? InGameService { get; set; }
+
     /// <summary>
     /// What a routine waits on before it asks, while the service inside the game starts for a
     /// request that goes to it (an empty <paramref name="firstUrl"/>); null when nothing needs to start.
     /// </summary>
     public static CustomYieldInstruction? ServiceStarting(string? firstUrl)
-        => string.IsNullOrEmpty(firstUrl) ? EmbeddedWordService.EnsureStarted() : null;
+        => string.IsNullOrEmpty(firstUrl) ? InGameService?.EnsureStarted() : null;
 
     /// <summary>The request for a word's definition, read as text.</summary>
     public static WebRequest<string> Definition(Runtime runtime, string firstUrl, string word, string secondUrl)
@@ -52,8 +55,9 @@ public static class WordRequests
     public static Uri? Address(string? firstUrl, string word, string? secondUrl, string servicePath, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(word);
-        string? first = string.IsNullOrEmpty(firstUrl) ? EmbeddedWordService.Address is { } service ? service.AbsoluteUri + servicePath : null : firstUrl;
-        string? second = string.IsNullOrEmpty(secondUrl) ? EmbeddedWordService.Token is { } token ? WordSettings.TokenKey + token : null : secondUrl;
+        IInGameWordService? inGame = InGameService;
+        string? first = string.IsNullOrEmpty(firstUrl) ? inGame?.Address is { } service ? service.AbsoluteUri + servicePath : null : firstUrl;
+        string? second = string.IsNullOrEmpty(secondUrl) ? inGame?.Token is { } token ? WordSettings.TokenKey + token : null : secondUrl;
         if (first is null || second is null)
         {
             problem = "the word service inside the game is not running";

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Letterwheel.WordService;
+using Letterwheel.Words;
 
 namespace Letterwheel.Common;
 

@@ -23,7 +23,7 @@ public sealed class GameFixture : IDisposable
 
     private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null, ITextMeasurer? text = null)
     {
-        Platform = new HeadlessPlatform(window, soundDecoder: Letterwheel.Host.Raylib.RaylibAudio.Decode, text: text);
+        Platform = new HeadlessPlatform(window, soundDecoder: Mp3Outline.Decode, text: text);
         Prefs = prefs;
         Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
     }

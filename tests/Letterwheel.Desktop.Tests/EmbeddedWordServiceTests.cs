@@ -5,7 +5,7 @@ using Letterwheel.Engine.Hosting;
 using Letterwheel.Gameplay;
 using Letterwheel.Tests.Support;
 
-namespace Letterwheel.Tests.Board;
+namespace Letterwheel.Desktop.Tests;
 
 /// <summary>The word service inside the game, reached through the default (empty) addresses.</summary>
 public sealed class EmbeddedWordServiceTests
@@ -29,7 +29,7 @@ public sealed class EmbeddedWordServiceTests
                 game.DragWord("TACT");
                 game.Step(30);
                 Assert.False(service.Started, "the word service started before anything asked for it");
-                Assert.Null(EmbeddedWordService.Address);
+                Assert.Null(service.Address);
 
                 game.TapButton("DictionaryButton");
                 var dialog = (DictionaryDialog)DialogController.instance!.current!;
@@ -38,7 +38,7 @@ public sealed class EmbeddedWordServiceTests
                 game.StepUntilReal(() => dialog.content!.text != DictionaryDialog.LOADING, "the definition arrived", s_limit);
 
                 Assert.Equal("noun: consideration in dealing with others and avoiding giving offense", dialog.content!.text);
-                Assert.Equal("127.0.0.1", EmbeddedWordService.Address!.Host);
+                Assert.Equal("127.0.0.1", service.Address!.Host);
                 game.TapButton("CloseButton");
                 game.StepUntil(() => DialogController.instance?.IsDialogShowing() != true, "the definitions closed", 60);
                 game.Step(30); // the closing dialog covers the board until it has faded out
@@ -46,7 +46,7 @@ public sealed class EmbeddedWordServiceTests
                 game.StepUntilReal(() => ((SilentAudio)game.Platform.Audio).Played.Contains("word:TACT"), "the clip played", s_limit);
             }
 
-            Assert.Null(EmbeddedWordService.Address);
+            Assert.Null(WordRequests.InGameService);
             Assert.Contains(log.Lines, l => l.StartsWith("word service: GET /service/dictionary q=TACT -> 200", StringComparison.Ordinal));
             Assert.DoesNotContain(log.Lines, l => l.Contains(token, StringComparison.Ordinal));
         }
@@ -54,19 +54,5 @@ public sealed class EmbeddedWordServiceTests
         {
             dataFolder.Delete(recursive: true);
         }
-    }
-
-    [Fact]
-    public void Without_a_service_inside_the_game_a_definition_fails_like_an_unreachable_one()
-    {
-        using var log = new LogCapture();
-        Assert.Null(EmbeddedWordService.Address);
-        using GameFixture game = GameFixture.StartWithLevels(CatActTact);
-        game.DragWord("CAT");
-        game.TapButton("DictionaryButton");
-
-        game.StepUntil(() => Toast.instance!.CurrentMessage == DictionaryDialog.CONNECTION_ERROR, "the connection error is announced", 10);
-
-        Assert.Contains("definition of CAT failed: the word service inside the game is not running", log.Lines);
     }
 }

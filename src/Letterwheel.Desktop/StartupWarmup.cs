@@ -3,7 +3,7 @@ using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using System.Threading;
 
-namespace Letterwheel;
+namespace Letterwheel.Desktop;
 
 /// <summary>
 /// While the main thread waits for the window to open, readies the game's code on a background
@@ -15,8 +15,6 @@ namespace Letterwheel;
 /// </summary>
 internal static class StartupWarmup
 {
-    private const string ScreensNamespace = "Letterwheel.Scenes";
-
     /// <summary>
     /// The word service starts only when a word is first looked up, on a thread of its own:
     /// compiling it (and loading the web server it stands on) here would only slow the start down.
@@ -49,9 +47,10 @@ internal static class StartupWarmup
                 types = ex.Types.Where(t => t is not null).ToArray()!;
             }
 
-            // The level table's library stands on no engine and no game state, and the screens'
-            // templates and layout values are plain data: their static data can be built here too.
-            bool levelTable = assembly == typeof(Levels.LevelTable).Assembly;
+            // The level table's library stands on no engine and no game state, and the game's
+            // static data (its screens' templates, layout values and palettes among them) is
+            // plain data: their static data can be built here too.
+            bool staticData = assembly == typeof(Levels.LevelTable).Assembly || assembly == typeof(GameApp).Assembly;
             bool compile = !IsCompiledAhead(assembly);
             foreach (Type type in types)
             {
@@ -60,7 +59,7 @@ internal static class StartupWarmup
                     continue;
                 }
 
-                if (levelTable || type.Namespace == ScreensNamespace)
+                if (staticData)
                 {
                     RuntimeHelpers.RunClassConstructor(type.TypeHandle);
                 }
@@ -110,7 +109,7 @@ internal static class StartupWarmup
     {
         for (Type? t = type; t is not null; t = t.DeclaringType)
         {
-            if (t == typeof(Common.EmbeddedWordService))
+            if (t == typeof(EmbeddedWordService))
             {
                 return true;
             }
@@ -121,12 +120,13 @@ internal static class StartupWarmup
 
     /// <summary>
     /// Loads every library the given assemblies use (but the word service); returns the given assemblies with the game's
-    /// own libraries among them slotted in before the last (the game).
+    /// own libraries among them slotted in before the last two (the game and its program).
     /// </summary>
     private static List<Assembly> WithOwnReferences(Assembly[] given)
     {
         var order = new List<Assembly>(given);
         string prefix = typeof(StartupWarmup).Assembly.GetName().Name + ".";
+        int ownAt = Math.Max(0, order.Count - 2);
         foreach (AssemblyName reference in given.SelectMany(static a => a.GetReferencedAssemblies()).ToArray())
         {
             if (reference.Name is not { } name || name == StartedLater || order.Exists(a => a.GetName().Name == name))
@@ -139,7 +139,7 @@ internal static class StartupWarmup
                 Assembly loaded = Assembly.Load(reference);
                 if (name.StartsWith(prefix, StringComparison.Ordinal))
                 {
-                    order.Insert(Math.Max(0, order.Count - 1), loaded);
+                    order.Insert(ownAt++, loaded);
                 }
             }
             catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException)

@@ -1,4 +1,4 @@
-namespace Letterwheel.CommandLine;
+namespace Letterwheel.Desktop.CommandLine;
 
 /// <summary>What the player asked for on the command line.</summary>
 public sealed class LaunchOptions

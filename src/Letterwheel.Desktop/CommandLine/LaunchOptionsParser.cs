@@ -1,7 +1,7 @@
 using System.Globalization;
 using Letterwheel.Gameplay;
 
-namespace Letterwheel.CommandLine;
+namespace Letterwheel.Desktop.CommandLine;
 
 /// <summary>Reads the command line into <see cref="LaunchOptions"/>; every mistake gets a message the player can act on.</summary>
 public static class LaunchOptionsParser

@@ -4,7 +4,7 @@ using Letterwheel.Common;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Storage;
 
-namespace Letterwheel;
+namespace Letterwheel.Desktop;
 
 /// <summary>
 /// What a start needs from the data folder, made ready off the main thread while the window

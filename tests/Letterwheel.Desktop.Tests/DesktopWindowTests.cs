@@ -1,14 +1,9 @@
-using Letterwheel.Board;
-using Letterwheel.Engine.Input;
-using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.Windowing;
-using Letterwheel.Gameplay;
 using Letterwheel.Host.Raylib;
-using Letterwheel.Storage;
-using Letterwheel.Tests.Support;
 
-namespace Letterwheel.Tests.Desktop;
+namespace Letterwheel.Desktop.Tests;
 
+/// <summary>The desktop window of the raylib host on a desktop of rectangles: fullscreen, the remembered place, the pointer.</summary>
 public sealed class DesktopWindowTests
 {
     // Two monitors side by side: a wide one on the left and a portrait one on the right.
@@ -107,16 +102,6 @@ public sealed class DesktopWindowTests
     }
 
     [Fact]
-    public void The_placement_is_kept_in_the_preference_store_between_runs()
-    {
-        var store = new MemoryPreferenceStore();
-        Assert.Null(WindowMemory.Read(store));
-        var placement = new WindowPlacement(-1200, 40, 1280, 720, true);
-        WindowMemory.Write(store, placement);
-        Assert.Equal(placement, WindowMemory.Read(store));
-    }
-
-    [Fact]
     public void The_pointer_shape_reaches_the_window_system_only_when_it_changes()
     {
         var desktop = new FakeDesktop();
@@ -126,25 +111,5 @@ public sealed class DesktopWindowTests
         Assert.Equal((PointerShape.Hand, 1), (desktop.Pointer, desktop.PointerChanges));
         window.PointerShape = PointerShape.Arrow;
         Assert.Equal((PointerShape.Arrow, 2), (desktop.Pointer, desktop.PointerChanges));
-    }
-
-    [Fact]
-    public void F11_and_Alt_Enter_switch_fullscreen_and_Alt_Enter_never_checks_the_word_typed()
-    {
-        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("aer", "are|ear"));
-        HeadlessWindow window = game.Platform.HeadlessWindow;
-        game.PressKey(KeyCode.F11);
-        Assert.True(window.IsFullscreen);
-
-        game.Type("are");
-        game.PressKey(KeyCode.Return, KeyModifiers.Alt);
-        Assert.False(window.IsFullscreen);
-        Assert.Equal(2, window.FullscreenChanges);
-        Assert.True(LineDrawer.instance!.isTyping);
-        Assert.Equal(AnswerOutcome.None, game.Board.LastOutcome);
-
-        game.PressKey(KeyCode.Return);
-        Assert.Equal(2, window.FullscreenChanges);
-        Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
     }
 }

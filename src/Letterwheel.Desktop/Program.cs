@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Letterwheel.CommandLine;
 using Letterwheel.Common;
+using Letterwheel.Desktop.CommandLine;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
@@ -11,7 +11,7 @@ using Letterwheel.Engine.Storage;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Storage;
 
-namespace Letterwheel;
+namespace Letterwheel.Desktop;
 
 public static class Program
 {
@@ -48,7 +48,7 @@ public static class Program
         // fast without it, and would only pay its memory.
         if (!options.Headless)
         {
-            StartupWarmup.Begin(typeof(RaylibPlatform).Assembly, typeof(GameHost).Assembly, typeof(Program).Assembly);
+            StartupWarmup.Begin(typeof(RaylibPlatform).Assembly, typeof(GameHost).Assembly, typeof(GameApp).Assembly, typeof(Program).Assembly);
         }
 #endif
 

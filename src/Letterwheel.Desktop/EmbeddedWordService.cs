@@ -1,24 +1,23 @@
 using System.Threading;
+using Letterwheel.Common;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Scheduling;
 using Letterwheel.WordService;
 using Microsoft.Extensions.Logging;
 
-namespace Letterwheel.Common;
+namespace Letterwheel.Desktop;
 
 /// <summary>
 /// The word service inside the game, bound to 127.0.0.1 only. It starts on a worker thread the
 /// first time the game needs it (a definition or a spoken word), so that a player who never looks
 /// a word up never pays the memory of a web server. Until it listens (or when it cannot start)
 /// <see cref="Address"/> is null and the requests that rely on it fail like an unreachable
-/// service. Its token is a secret: it is neither logged nor shown.
+/// service. Its token is a secret: it is neither logged nor shown. The word requests reach the
+/// one made last (<see cref="WordRequests.InGameService"/>) until it is disposed.
 /// </summary>
-public sealed class EmbeddedWordService : IDisposable
+public sealed class EmbeddedWordService : IInGameWordService, IDisposable
 {
     private static readonly TimeSpan s_stopLimit = TimeSpan.FromSeconds(2);
-    private static Uri? s_address;
-    private static string? s_token;
-    private static EmbeddedWordService? s_current;
 
     private readonly CancellationTokenSource _cancel = new();
     private readonly object _gate = new();
@@ -27,6 +26,8 @@ public sealed class EmbeddedWordService : IDisposable
     private readonly int _port;
     private Task? _starting;
     private WordServiceHost? _host;
+    private Uri? _address;
+    private string? _activeToken;
     private bool _disposed;
 
     private EmbeddedWordService(string dataFolder, string token, int port)
@@ -37,10 +38,10 @@ public sealed class EmbeddedWordService : IDisposable
     }
 
     /// <summary>The base address of the service inside the game once it listens, for example http://127.0.0.1:41234/.</summary>
-    public static Uri? Address => Volatile.Read(ref s_address);
+    public Uri? Address => Volatile.Read(ref _address);
 
-    /// <summary>The token of the service inside the game (the settings' token), or null when none is ready.</summary>
-    internal static string? Token => Volatile.Read(ref s_token);
+    /// <summary>The token of the service inside the game (the settings' token), or null once it is disposed.</summary>
+    public string? Token => Volatile.Read(ref _activeToken);
 
     /// <summary>True once the service has been asked to start (it may still be starting, or have failed).</summary>
     public bool Started
@@ -61,8 +62,8 @@ public sealed class EmbeddedWordService : IDisposable
         ArgumentNullException.ThrowIfNull(settings);
         string token = settings.ServiceToken ?? throw new ArgumentException("The settings hold no token; normalise them first.", nameof(settings));
         var service = new EmbeddedWordService(dataFolder, token, settings.ServicePort ?? 0);
-        Volatile.Write(ref s_token, token);
-        Volatile.Write(ref s_current, service);
+        Volatile.Write(ref service._activeToken, token);
+        WordRequests.InGameService = service;
         return service;
     }
 
@@ -71,14 +72,14 @@ public sealed class EmbeddedWordService : IDisposable
     /// routine waits on until it listens or has failed to start, or null when there is nothing to
     /// wait for (it listens already, or no service is ready in this run).
     /// </summary>
-    public static CustomYieldInstruction? EnsureStarted()
+    public CustomYieldInstruction? EnsureStarted()
     {
-        if (Address is not null || Volatile.Read(ref s_current) is not { } service)
+        if (Address is not null)
         {
             return null;
         }
 
-        Task? starting = service.Start();
+        Task? starting = Start();
         return starting is null || starting.IsCompleted ? null : new UntilDone(starting);
     }
 
@@ -116,9 +117,13 @@ public sealed class EmbeddedWordService : IDisposable
             starting = _starting;
         }
 
-        Interlocked.CompareExchange(ref s_current, null, this);
-        Volatile.Write(ref s_address, null);
-        Volatile.Write(ref s_token, null);
+        if (WordRequests.InGameService == this)
+        {
+            WordRequests.InGameService = null;
+        }
+
+        Volatile.Write(ref _address, null);
+        Volatile.Write(ref _activeToken, null);
         _cancel.Cancel();
         try
         {
@@ -188,7 +193,7 @@ public sealed class EmbeddedWordService : IDisposable
             return;
         }
 
-        Volatile.Write(ref s_address, _host.Address);
+        Volatile.Write(ref _address, _host.Address);
         Log.Info($"word service: listening on {_host.Address.Authority}");
     }
 
