@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
-using Letterwheel.Common;
+using Letterwheel.Common.Settings;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Storage;
 

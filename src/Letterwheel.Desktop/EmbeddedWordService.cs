@@ -1,5 +1,5 @@
-using System.Threading;
-using Letterwheel.Common;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Common.Settings;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Scheduling;
 using Letterwheel.WordService;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Letterwheel.Common;
+using Letterwheel.Common.Settings;
 using Letterwheel.Desktop.CommandLine;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Hosting;

@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
-using System.Threading;
 
 namespace Letterwheel.Desktop;
 

@@ -1,8 +1,8 @@
-using Letterwheel.Board;
-using Letterwheel.Common;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Common.Settings;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Hosting;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Desktop.Tests;

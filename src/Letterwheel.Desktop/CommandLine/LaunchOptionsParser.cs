@@ -1,5 +1,6 @@
 using System.Globalization;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation;
 
 namespace Letterwheel.Desktop.CommandLine;
 
@@ -140,7 +141,7 @@ public static class LaunchOptionsParser
                         return false;
                     }
 
-                    if (!TryWhole(sceneText, out int sceneIndex) || sceneIndex > Scenes.SceneRegistry.Gameplay)
+                    if (!TryWhole(sceneText, out int sceneIndex) || sceneIndex > SceneRegistry.Gameplay)
                     {
                         error = $"--scene '{sceneText}' is not a scene: 0 home, 1 worlds, 2 levels, 3 play";
                         return false;
@@ -188,9 +189,9 @@ public static class LaunchOptionsParser
             }
         }
 
-        if (level is not null && scene is not null && scene != Scenes.SceneRegistry.Gameplay)
+        if (level is not null && scene is not null && scene != SceneRegistry.Gameplay)
         {
-            error = $"--level opens the gameplay screen (scene {Scenes.SceneRegistry.Gameplay}), so it cannot be used with --scene {scene}";
+            error = $"--level opens the gameplay screen (scene {SceneRegistry.Gameplay}), so it cannot be used with --scene {scene}";
             return false;
         }
 

@@ -1,7 +1,6 @@
-using Letterwheel.Board;
-using Letterwheel.Common;
+using Letterwheel.Board.Definitions;
 using Letterwheel.Dialogs;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;

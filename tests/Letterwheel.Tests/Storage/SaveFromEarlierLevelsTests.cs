@@ -1,7 +1,7 @@
 using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
