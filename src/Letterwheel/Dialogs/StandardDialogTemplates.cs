@@ -12,9 +12,8 @@ namespace Letterwheel.Dialogs;
 
 /// <summary>
 /// The small dialogs every screen may open: the yes/no question, the OK message, the quit
-/// confirmation and the rating request, and the pieces the pause menu shares with them (see
-/// <see cref="Navigation.Play.PauseDialogTemplate"/>). Answer buttons are named "YesButton",
-/// "NoButton" and "OkButton".
+/// confirmation and the rating request, and the pieces the pause menu of play shares with them.
+/// Answer buttons are named "YesButton", "NoButton" and "OkButton".
 /// </summary>
 public static class StandardDialogTemplates
 {
