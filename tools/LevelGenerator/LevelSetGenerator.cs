@@ -36,6 +36,12 @@ public static class LevelSetGenerator
     /// </summary>
     public const double MaxInflectedKeyShare = 0.14;
 
+    /// <summary>Boards that share this many answers or more make a pair that feels repeated.</summary>
+    public const int SharedAnswersLimit = 4;
+
+    /// <summary>At most this many such pairs in the whole game (a little under the 40 the game allows).</summary>
+    public const int MaxSharedPairs = 36;
+
     public static readonly Comparison<BoardWord> MostCommonFirst = (a, b) =>
     {
         int byCount = b.Count.CompareTo(a.Count);
@@ -144,7 +150,7 @@ public static class LevelSetGenerator
         var fitting = new List<Candidate>();
         foreach (KeyGroup group in groups)
         {
-            if (history.IsUsed(group.Signature))
+            if (history.IsUsed(group.Signature) || history.ExtendsEarlierSet(group.Signature))
             {
                 continue;
             }

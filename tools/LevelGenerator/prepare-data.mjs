@@ -60,7 +60,8 @@ fs.writeFileSync(path.join(dataDir, 'words.tsv'), rows.join('\n') + '\n');
 // "stopped stop"), otherwise its suffix rules ("seas" sea, "pies" pie, "timed" time), a candidate
 // counting only when WordNet has it as that part of speech. A word that WordNet has as a noun or
 // verb of its own is left alone by the suffix rules ("glasses", "seed", "building"), so a form
-// that only looks inflected never borrows another word's frequency. One row per word and base.
+// that only looks inflected never borrows another word's frequency. One row per word, base and
+// part of speech (noun, verb, adj).
 const POS = ['noun', 'verb', 'adj'];
 const RULES = {
   noun: [['s', ''], ['ses', 's'], ['xes', 'x'], ['zes', 'z'], ['ches', 'ch'], ['shes', 'sh'], ['ies', 'y']],
@@ -83,26 +84,26 @@ for (const pos of POS) {
   }
 }
 const wordSet = new Set(words);
-const baseRows = ['word\tbase'];
+const baseRows = ['word\tbase\tpos'];
 for (const w of words) {
-  const bases = new Set();
+  const found = new Set();
   const ownLemma = lemmas.noun.has(w) || lemmas.verb.has(w);
   for (const pos of POS) {
     const listed = exceptions[pos].get(w);
     if (listed) {
-      listed.filter((b) => b !== w && lemmas[pos].has(b)).forEach((b) => bases.add(b));
+      listed.filter((b) => b !== w && lemmas[pos].has(b)).forEach((b) => found.add(`${b}\t${pos}`));
       continue;
     }
     if (ownLemma || (pos === 'noun' && w.endsWith('ss'))) continue;
     for (const [suffix, ending] of RULES[pos]) {
       if (w.length > suffix.length && w.endsWith(suffix)) {
         const b = w.slice(0, -suffix.length) + ending;
-        if (b !== w && lemmas[pos].has(b)) bases.add(b);
+        if (b !== w && lemmas[pos].has(b)) found.add(`${b}\t${pos}`);
       }
     }
   }
-  for (const b of [...bases].sort()) {
-    if (wordSet.has(b)) baseRows.push(`${w}\t${b}`);
+  for (const row of [...found].sort()) {
+    if (wordSet.has(row.slice(0, row.indexOf('\t')))) baseRows.push(`${w}\t${row}`);
   }
 }
 fs.writeFileSync(path.join(dataDir, 'base-forms.tsv'), baseRows.join('\n') + '\n');
