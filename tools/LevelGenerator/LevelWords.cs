@@ -90,6 +90,9 @@ public sealed class LevelWords
     /// <summary>The spoken count a long board word needs at least: enough to tell a word in use from a listed oddity.</summary>
     public const long LongWordMinCount = 5;
 
+    /// <summary>An inflection said fewer times than this does not take its base's rating.</summary>
+    public const long InflectionMinCount = 5;
+
     /// <summary>The spoken count a board word of this list size needs at least.</summary>
     public static long BoardMinCount(int size) => size <= 10 ? 50 : size <= 20 ? 80 : 150;
 
@@ -130,6 +133,13 @@ public sealed class LevelWords
         }
 
         WordTier tier = OwnTier(w);
+
+        // A form nobody says ("sames", "trues", "rices") is listed, not used: it keeps its own rating.
+        if (w.Count < InflectionMinCount)
+        {
+            return tier;
+        }
+
         foreach (string b in BasesOf(w.Word))
         {
             if (_entries.TryGetValue(b, out WordEntry? baseEntry) && MayBeAnswer(baseEntry))
