@@ -66,6 +66,9 @@ public static class LevelRamp
             double climb = (FinalClimbLevels - fromEnd) / (double)FinalClimbLevels;
             lessCommon += 0.12 * climb;
             meanLength += 0.25 * climb;
+
+            // The game ends on its largest boards.
+            minAnswers = maxAnswers;
         }
 
         if (letters >= 6)

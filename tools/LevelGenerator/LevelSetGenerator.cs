@@ -19,7 +19,7 @@ public static class LevelSetGenerator
     public const int Shortlist = 250;
 
     /// <summary>Letter sets kept for the last levels of the game, several per level, the hardest first.</summary>
-    public const int FinalChoicesPerLevel = 3;
+    public const int FinalChoicesPerLevel = 4;
 
     /// <summary>Previous levels whose answers a new level may share only a minority of.</summary>
     public const int NeighbourLevels = 2;
@@ -73,7 +73,9 @@ public static class LevelSetGenerator
             IEnumerable<KeyGroup> groups = plan.FinalClimb
                 ? finalGroups
                 : groupsByLength.GetValueOrDefault(plan.Letters, new List<KeyGroup>()).Where(g => !reserved.Contains(g.Signature));
+            // Should the letters kept back all be taken or unfit, the last levels look among the others.
             Candidate chosen = Choose(plan, groups, history, random)
+                ?? (plan.FinalClimb ? Choose(plan, groupsByLength.GetValueOrDefault(plan.Letters, new List<KeyGroup>()), history, random) : null)
                 ?? throw new InvalidOperationException($"No letters fit level {LevelTable.ResourcePath(w, s, l)}.");
             history.Add(Finish(w, s, l, chosen, words, random), chosen.Group.Signature);
             index++;
