@@ -140,9 +140,10 @@ public sealed class BoardQualityTests
         Assert.True(lastLessCommon >= beforeLessCommon + ClearlyLessCommon, $"the last world has {lastLessCommon:P1} less common answers, the world before {beforeLessCommon:P1}");
 
         PackagedLevel[] final = PackagedLevels.All.TakeLast(FinalLevels).ToArray();
-        (double finalLength, double finalLessCommon) = Difficulty(final, words);
+        (_, double finalLessCommon) = Difficulty(final, words);
         Assert.All(final, l => Assert.Equal(MostAnswers, l.Answers.Count));
-        Assert.True(finalLength >= lastLength, $"the last levels' answers average {finalLength:0.00} letters, their world {lastLength:0.00}");
+        double finalLetters = LettersToFind(final);
+        Assert.True(finalLetters >= lastLetters, $"the last levels' boards ask for {finalLetters:0.0} letters, their world's {lastLetters:0.0}");
         Assert.True(finalLessCommon >= lastLessCommon + ClearlyLessCommon, $"the last levels have {finalLessCommon:P1} less common answers, their world {lastLessCommon:P1}");
     }
 
