@@ -1,4 +1,5 @@
 using Letterwheel.Board;
+using Letterwheel.Board.LevelComplete;
 using Letterwheel.Common;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay.LevelData;
