@@ -27,16 +27,27 @@ using Letterwheel.Storage;
 // for the busy moments (win-opening, drag), plays them and prints what each frame cost. Frames
 // come 60 times a second; the wait between them is a sleep outside of what a frame is charged.
 // scripts/measure-frames.sh runs it side by side with the bare and the drawing window.
+// --check PREFIX then writes the last frame as the window shows it (PREFIX-kept.png) and the
+// same frame drawn whole (PREFIX-whole.png): pictures drawn a region at a time must not differ.
 string screen = args.Length > 0 ? args[0] : string.Empty;
 double seconds = 10;
-if (args.Length == 3 && args[1] == "--seconds" && double.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out double asked) && asked > 0)
+string? check = null;
+for (int i = 1; i < args.Length; i++)
 {
-    seconds = asked;
-}
-else if (args.Length != 1)
-{
-    Console.Error.WriteLine("usage: ScreenCost SCREEN [--seconds N]");
-    return 2;
+    if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double asked) && asked > 0)
+    {
+        seconds = asked;
+        i++;
+    }
+    else if (args[i] == "--check" && i + 1 < args.Length)
+    {
+        check = args[++i];
+    }
+    else
+    {
+        Console.Error.WriteLine("usage: ScreenCost SCREEN [--seconds N] [--check PREFIX]");
+        return 2;
+    }
 }
 
 // The gift opens at 10:00 on the game's clock; the video's cool-down and the adverts read it too.
@@ -108,6 +119,7 @@ using var platform = new RaylibPlatform(new RaylibWindowOptions
     FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
     // The pace is kept here, so that the wait is outside of each frame's figures.
     TargetFps = 1_000_000,
+    KeepLastFrame = check is not null,
 });
 var pacer = new Pacer(platform, assets);
 open(pacer);
@@ -118,6 +130,16 @@ if (!busy)
 }
 
 pacer.Report(screen, busy);
+if (check is not null)
+{
+    // The game's clock stands still for the frame drawn whole, so both show the same moment.
+    platform.SaveScreenshot(check + "-kept.png");
+    pacer.Host.Runtime.Time.timeScale = 0f;
+    pacer.Host.RedrawNextFrame();
+    pacer.Run(1);
+    platform.SaveScreenshot(check + "-whole.png");
+}
+
 return 0;
 
 // The home screen, its privacy questions answered, at a time of the game's clock.
@@ -217,6 +239,8 @@ internal sealed class Pacer
     private TimeSpan _aloneProcessor;
     private long _aloneFrames;
     private long _aloneDrawn;
+    private long _aloneRegions;
+    private double _aloneArea;
 
     public Pacer(RaylibPlatform platform, string assets)
     {
@@ -257,6 +281,8 @@ internal sealed class Pacer
         Measuring = true;
         long frames = Host.FramesRun;
         long drawn = Host.FramesDrawn;
+        long regions = Host.RegionsDrawn;
+        double area = Host.AreaDrawn;
         TimeSpan processor = Environment.CpuUsage.TotalTime;
         double start = _clock.Elapsed.TotalSeconds;
         while (_clock.Elapsed.TotalSeconds - start < seconds)
@@ -268,6 +294,8 @@ internal sealed class Pacer
         _aloneProcessor = Environment.CpuUsage.TotalTime - processor;
         _aloneFrames = Host.FramesRun - frames;
         _aloneDrawn = Host.FramesDrawn - drawn;
+        _aloneRegions = Host.RegionsDrawn - regions;
+        _aloneArea = Host.AreaDrawn - area;
         Measuring = false;
     }
 
@@ -279,6 +307,8 @@ internal sealed class Pacer
         {
             Console.WriteLine(string.Create(o, $"processor time over {_aloneSeconds:F1} s: {_aloneProcessor.TotalSeconds:F3} s"));
             Console.WriteLine(string.Create(o, $"frames run {_aloneFrames}, drawn {_aloneDrawn}"));
+            Vector2 canvas = Host.Runtime.Canvas.CanvasSize;
+            Console.WriteLine(string.Create(o, $"of them regions {_aloneRegions}; canvas drawn per second {_aloneArea / (canvas.X * canvas.Y) / _aloneSeconds:F2} windows"));
         }
 
         if (_processor.Count > 0)
@@ -305,6 +335,11 @@ internal sealed class Pacer
         double processorMs = (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds;
         if (Measuring && Host.FramesDrawn > drawnBefore)
         {
+            if (Environment.GetEnvironmentVariable("SCREEN_COST_TRACE") is not null)
+            {
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {Host.FramesRun}: {(Host.LastDrawnRegions.Count > 0 ? string.Join(" ", Host.LastDrawnRegions.Select(r => $"{r.Min.X:F0},{r.Min.Y:F0}+{r.Size.X:F0}x{r.Size.Y:F0}")) : "whole")} cpu {processorMs:F1} wall {wallMs:F1}"));
+            }
+
             _processor.Add(processorMs);
             _wall.Add(wallMs);
         }

@@ -16,6 +16,8 @@ public sealed class GameHost : IDisposable
 {
     private readonly IPlatform _platform;
     private readonly SceneRenderer _renderer = new();
+    private readonly List<CanvasRect> _damage = new(DrawCommandList.MaxRegions + 1);
+    private readonly List<CanvasRect> _lastRegions = new(DrawCommandList.MaxRegions + 1);
     private DrawCommandList _frame;
     private DrawCommandList _onScreen;
     private bool _drawnOnce;
@@ -38,8 +40,8 @@ public sealed class GameHost : IDisposable
         });
         Runtime.Time.FixedStep = fixedStep;
         Runtime.FitCanvas(platform.Renderer.OutputSize);
-        _frame = new DrawCommandList(platform.Renderer);
-        _onScreen = new DrawCommandList(platform.Renderer);
+        _frame = new DrawCommandList(platform.Renderer, platform.Text);
+        _onScreen = new DrawCommandList(platform.Renderer, platform.Text);
     }
 
     public Runtime Runtime { get; }
@@ -52,6 +54,28 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Frames whose picture differed from the one before and were drawn.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Of <see cref="FramesDrawn"/>, those that drew only the region that changed.</summary>
+    public long RegionsDrawn { get; private set; }
+
+    /// <summary>The canvas area drawn so far, in canvas pixels: a whole frame counts the whole canvas.</summary>
+    public double AreaDrawn { get; private set; }
+
+    /// <summary>The canvas area the last frame drawn drew: its regions' or the whole canvas.</summary>
+    public float LastAreaDrawn { get; private set; }
+
+    /// <summary>The regions the last frame drawn drew again; empty when it drew the whole frame.</summary>
+    public IReadOnlyList<CanvasRect> LastDrawnRegions => _lastRegions;
+
+    /// <summary>
+    /// When false, frames run without their picture being gathered or drawn: a run nobody sees
+    /// (the desktop program's --headless) spends nothing on drawing. Tests that look at what is
+    /// drawn keep it on.
+    /// </summary>
+    public bool Draws { get; set; } = true;
+
+    /// <summary>A changed region larger than this share of the canvas is drawn as a whole frame, which costs no more.</summary>
+    public const float WholeFrameShare = 0.6f;
 
     /// <summary>
     /// Runs one frame. The frame's picture is drawn only when it differs from the one on screen
@@ -74,13 +98,9 @@ public sealed class GameHost : IDisposable
         Runtime.FitCanvas(window);
         float seconds = _platform.MeasureFrameSeconds();
         Runtime.Step(seconds);
-        _renderer.Render(Runtime, _frame);
-        if (!_drawnOnce || _platform.NeedsRedraw || !_frame.SameAs(_onScreen))
+        if (Draws)
         {
-            _frame.DrawInto(_platform.Renderer);
-            (_frame, _onScreen) = (_onScreen, _frame);
-            _drawnOnce = true;
-            FramesDrawn++;
+            DrawWhatChanged();
         }
         else
         {
@@ -98,6 +118,73 @@ public sealed class GameHost : IDisposable
 
         _windowLastFrame = window;
         FramesRun++;
+    }
+
+    /// <summary>Draws the next frame whole, whatever the window kept (a tool that compares pictures asks for it).</summary>
+    public void RedrawNextFrame() => _drawnOnce = false;
+
+    /// <summary>
+    /// Draws the frame's picture where it differs from the one on screen: not at all when it is
+    /// the same, only the region that changed when the backend kept the last picture, and whole
+    /// when the window lost its picture or most of it changed.
+    /// </summary>
+    private void DrawWhatChanged()
+    {
+        _renderer.Render(Runtime, _frame);
+        IRenderBackend screen = _platform.Renderer;
+        CanvasFit canvas = Runtime.Canvas;
+        _damage.Clear();
+        bool whole = !_drawnOnce || _platform.NeedsRedraw || !_frame.FindDamage(_onScreen, _damage);
+        if (!whole && _damage.Count == 0)
+        {
+            _platform.KeepPicture();
+            return;
+        }
+
+        Vector2 canvasSize = canvas.CanvasSize;
+        var onCanvas = new CanvasRect(Vector2.Zero, canvasSize);
+        float area = 0f;
+        for (int i = _damage.Count - 1; i >= 0; i--)
+        {
+            CanvasRect region = _damage[i].Intersect(onCanvas);
+            if (region.IsEmpty)
+            {
+                _damage.RemoveAt(i);
+            }
+            else
+            {
+                _damage[i] = region;
+                area += region.Area;
+            }
+        }
+
+        if (!whole && _damage.Count == 0)
+        {
+            // What changed lies off the canvas: the window shows this frame already.
+            (_frame, _onScreen) = (_onScreen, _frame);
+            _platform.KeepPicture();
+            return;
+        }
+
+        if (whole || area > WholeFrameShare * canvasSize.X * canvasSize.Y || !screen.CanRedrawRegion(canvas))
+        {
+            _damage.Clear();
+            _frame.DrawInto(screen);
+            area = canvasSize.X * canvasSize.Y;
+        }
+        else
+        {
+            _frame.DrawRegionsInto(screen, _damage);
+            RegionsDrawn++;
+        }
+
+        AreaDrawn += area;
+        LastAreaDrawn = area;
+        _lastRegions.Clear();
+        _lastRegions.AddRange(_damage);
+        (_frame, _onScreen) = (_onScreen, _frame);
+        _drawnOnce = true;
+        FramesDrawn++;
     }
 
     /// <summary>

@@ -4,22 +4,32 @@ namespace Letterwheel.Engine.Rendering;
 
 /// <summary>
 /// One frame's drawing kept as a list of calls instead of drawn, so that it can be compared
-/// with the frame on screen and drawn only when it differs. Pictures load through the backend
+/// with the frame on screen and drawn only when it differs, and then only where it differs
+/// (<see cref="FindDamage"/>, <see cref="DrawRegionsInto"/>). Pictures load through the backend
 /// the list is drawn into, so their ids stay that backend's. The lists are reused from frame to
 /// frame and allocate nothing once they have grown to a frame's size.
 /// </summary>
 public sealed class DrawCommandList : IRenderBackend
 {
+    // What a call may cover beyond its shape: the one-pixel soft edge of shapes at any scale
+    // down to a half, and the glyphs that reach past a line's box.
+    private const float ShapeMargin = 3f;
+    private const float TextMarginPerSize = 0.35f;
+
     private readonly IRenderBackend _target;
+    private readonly ITextMeasurer? _text;
     private readonly List<Command> _commands = new(256);
     private readonly List<Vector2> _points = new(256);
     private Color _clearColor;
     private CanvasFit _canvas;
 
-    public DrawCommandList(IRenderBackend target)
+    /// <param name="target">The backend the list is drawn into, which loads its pictures.</param>
+    /// <param name="text">Measures text, so a line's place on the canvas is known; without it only whole frames are drawn.</param>
+    public DrawCommandList(IRenderBackend target, ITextMeasurer? text = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         _target = target;
+        _text = text;
     }
 
     private enum Kind
@@ -79,38 +89,139 @@ public sealed class DrawCommandList : IRenderBackend
     {
     }
 
+    /// <summary>At most this many separate regions are drawn again in a frame; more are joined.</summary>
+    public const int MaxRegions = 4;
+
+    // Regions this close are joined: drawing them apart would save little.
+    private const float JoinDistance = 16f;
+
     /// <summary>Whether the two lists draw exactly the same picture, call for call.</summary>
     public bool SameAs(DrawCommandList other)
     {
-        ArgumentNullException.ThrowIfNull(other);
-        if (_clearColor != other._clearColor || _canvas != other._canvas || _commands.Count != other._commands.Count)
+        var damage = new List<CanvasRect>();
+        return FindDamage(other, damage) && damage.Count == 0;
+    }
+
+    /// <summary>
+    /// Finds where this frame's picture may differ from <paramref name="onScreen"/>'s. False when
+    /// the whole picture may differ (another background or canvas, a clip that changed, text that
+    /// cannot be measured); otherwise true with the regions in <paramref name="damage"/> (at most
+    /// <see cref="MaxRegions"/>, none when the two draw the same). Outside them both lists lay
+    /// down the same calls in the same order, so drawing this list again inside them alone gives
+    /// this frame's picture.
+    /// </summary>
+    public bool FindDamage(DrawCommandList onScreen, List<CanvasRect> damage)
+    {
+        ArgumentNullException.ThrowIfNull(onScreen);
+        ArgumentNullException.ThrowIfNull(damage);
+        damage.Clear();
+        if (_clearColor != onScreen._clearColor || _canvas != onScreen._canvas)
         {
             return false;
         }
 
-        for (int i = 0; i < _commands.Count; i++)
+        // The calls both lists begin with and end with alike draw the same outside what the
+        // calls between them touch; with as many calls on each side, the calls that differ
+        // place by place are all that changed.
+        int count = _commands.Count;
+        int otherCount = onScreen._commands.Count;
+        int prefix = 0;
+        int shorter = Math.Min(count, otherCount);
+        while (prefix < shorter && SameCall(onScreen, prefix, prefix))
         {
-            Command a = _commands[i];
-            Command b = other._commands[i];
-            // Equal calls so far keep their line points at equal places.
-            if (!a.Equals(b))
+            prefix++;
+        }
+
+        if (prefix == count && count == otherCount)
+        {
+            return true;
+        }
+
+        int suffix = 0;
+        while (suffix < shorter - prefix && SameCall(onScreen, count - 1 - suffix, otherCount - 1 - suffix))
+        {
+            suffix++;
+        }
+
+        if (count == otherCount)
+        {
+            for (int i = prefix; i < count - suffix; i++)
+            {
+                if (!SameCall(onScreen, i, i) && (!AddBounds(this, i, damage) || !AddBounds(onScreen, i, damage)))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        for (int i = prefix; i < count - suffix; i++)
+        {
+            if (!AddBounds(this, i, damage))
             {
                 return false;
             }
+        }
 
-            if (a.Kind == Kind.Line)
+        for (int i = prefix; i < otherCount - suffix; i++)
+        {
+            if (!AddBounds(onScreen, i, damage))
             {
-                for (int p = 0; p < a.PointCount; p++)
-                {
-                    if (_points[a.PointStart + p] != other._points[b.PointStart + p])
-                    {
-                        return false;
-                    }
-                }
+                return false;
             }
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Adds a rectangle to a set of regions: joined with every region it comes near, and, past
+    /// <see cref="MaxRegions"/>, the two regions whose join adds the least area are joined.
+    /// </summary>
+    public static void AddRegion(List<CanvasRect> regions, CanvasRect rect)
+    {
+        ArgumentNullException.ThrowIfNull(regions);
+        if (rect.IsEmpty)
+        {
+            return;
+        }
+
+        for (int i = regions.Count - 1; i >= 0; i--)
+        {
+            if (regions[i].Inflate(JoinDistance).Overlaps(rect))
+            {
+                rect = rect.Union(regions[i]);
+                regions.RemoveAt(i);
+
+                // The grown rectangle may now come near regions already passed.
+                i = regions.Count;
+            }
+        }
+
+        regions.Add(rect);
+        while (regions.Count > MaxRegions)
+        {
+            int bestA = 0;
+            int bestB = 1;
+            float bestGrowth = float.PositiveInfinity;
+            for (int a = 0; a < regions.Count; a++)
+            {
+                for (int b = a + 1; b < regions.Count; b++)
+                {
+                    float growth = regions[a].Union(regions[b]).Area - regions[a].Area - regions[b].Area;
+                    if (growth < bestGrowth)
+                    {
+                        (bestA, bestB, bestGrowth) = (a, b, growth);
+                    }
+                }
+            }
+
+            CanvasRect joined = regions[bestA].Union(regions[bestB]);
+            regions.RemoveAt(bestB);
+            regions.RemoveAt(bestA);
+            AddRegion(regions, joined);
+        }
     }
 
     /// <summary>Draws the kept frame into <paramref name="backend"/>, from its start to its end.</summary>
@@ -118,9 +229,40 @@ public sealed class DrawCommandList : IRenderBackend
     {
         ArgumentNullException.ThrowIfNull(backend);
         backend.BeginFrame(_clearColor, _canvas);
-        Span<Vector2> all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
-        foreach (Command c in _commands)
+        DrawCommands(backend, CanvasRect.Empty, everything: true);
+        backend.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws the kept frame again inside <paramref name="regions"/> only, over the picture the
+    /// backend kept (see <see cref="IRenderBackend.CanRedrawRegion"/>): for each region, the calls
+    /// that reach into it, in their order, and no others.
+    /// </summary>
+    public void DrawRegionsInto(IRenderBackend backend, List<CanvasRect> regions)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(regions);
+        backend.BeginRegions(_canvas);
+        foreach (CanvasRect region in regions)
         {
+            backend.StartRegion(_clearColor, region);
+            DrawCommands(backend, region, everything: false);
+        }
+
+        backend.EndFrame();
+    }
+
+    private void DrawCommands(IRenderBackend backend, CanvasRect region, bool everything)
+    {
+        Span<Vector2> all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
+        for (int i = 0; i < _commands.Count; i++)
+        {
+            Command c = _commands[i];
+            if (!everything && c.Kind is not (Kind.Clip or Kind.ClearClip) && !(TryBounds(i, out CanvasRect bounds) && bounds.Overlaps(region)))
+            {
+                continue;
+            }
+
             switch (c.Kind)
             {
                 case Kind.Rect:
@@ -146,8 +288,81 @@ public sealed class DrawCommandList : IRenderBackend
                     break;
             }
         }
+    }
 
-        backend.EndFrame();
+    private bool SameCall(DrawCommandList other, int index, int otherIndex)
+    {
+        Command a = _commands[index];
+        Command b = other._commands[otherIndex];
+        if (a.Kind == Kind.Line && b.Kind == Kind.Line)
+        {
+            if (a with { PointStart = 0 } != b with { PointStart = 0 })
+            {
+                return false;
+            }
+
+            for (int p = 0; p < a.PointCount; p++)
+            {
+                if (_points[a.PointStart + p] != other._points[b.PointStart + p])
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        return a.Equals(b);
+    }
+
+    private static bool AddBounds(DrawCommandList list, int index, List<CanvasRect> damage)
+    {
+        if (!list.TryBounds(index, out CanvasRect bounds))
+        {
+            return false;
+        }
+
+        AddRegion(damage, bounds);
+        return true;
+    }
+
+    /// <summary>Where on the canvas a call may lay down colour; false for a clip, which changes what every later call may touch.</summary>
+    private bool TryBounds(int index, out CanvasRect bounds)
+    {
+        Command c = _commands[index];
+        switch (c.Kind)
+        {
+            case Kind.Rect:
+            case Kind.Texture:
+                bounds = CanvasRect.AroundBox(c.A, c.B, c.Rotation).Inflate(ShapeMargin);
+                return true;
+            case Kind.Circle:
+                bounds = new CanvasRect(c.A - new Vector2(c.Radius), c.A + new Vector2(c.Radius)).Inflate(ShapeMargin);
+                return true;
+            case Kind.Text:
+                if (_text is null)
+                {
+                    bounds = default;
+                    return false;
+                }
+
+                float width = _text.MeasureWidth(c.Text!, c.Radius);
+                bounds = CanvasRect.AroundBox(c.A, new Vector2(width, c.Radius), c.Rotation).Inflate((c.Radius * TextMarginPerSize) + ShapeMargin);
+                return true;
+            case Kind.Line:
+                bounds = CanvasRect.Empty;
+                for (int p = 0; p < c.PointCount; p++)
+                {
+                    Vector2 point = _points[c.PointStart + p];
+                    bounds = bounds.Union(new CanvasRect(point, point + new Vector2(1e-3f)));
+                }
+
+                bounds = bounds.Inflate((c.Width / 2f) + ShapeMargin);
+                return true;
+            default:
+                bounds = default;
+                return false;
+        }
     }
 
     /// <summary>

@@ -179,7 +179,9 @@ public static class DialogTemplates
         });
         var breathe = new AnimationClip("TitleBreathe", 1.6f, static (go, t) =>
         {
-            float s = 1f + (0.035f * MathF.Sin(t * MathF.Tau));
+            // A slow breath, stepped 30 times a second: under a pixel each step.
+            float stepped = t - (go.Runtime.Time.SinceTick(30f) / 1.6f);
+            float s = 1f + (0.035f * MathF.Sin(stepped * MathF.Tau));
             go.transform.localScale = new Vector3(s, s, 1f);
         });
         return new AnimatorController(Dialog.IDLE_STATE)

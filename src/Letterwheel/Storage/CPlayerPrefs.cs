@@ -24,7 +24,10 @@ public static class CPlayerPrefs
     private const byte StringArrayTypeCode = 3;
     private const int MaxArrayEntryLength = 255;
 
-    private static readonly Dictionary<string, Cipher> s_ciphers = new(StringComparer.Ordinal);
+    // A key's cipher is derived once, the first time the key is read or written, and kept for the
+    // rest of the process: it depends only on the key, the salt and the derivation salt, so a new
+    // run with the same secrets (the next game in a test, a tool's next screen) reuses it.
+    private static readonly Dictionary<(string Key, int Salt), Cipher> s_ciphers = new();
     private static Dictionary<string, int>? xorOperands;
     private static CPlayerPrefsSettings s_settings = CPlayerPrefsSettings.Default;
 
@@ -237,12 +240,16 @@ public static class CPlayerPrefs
     internal static void UseSettings(CPlayerPrefsSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        bool sameDerivation = settings.KeyDerivationSalt.SequenceEqual(s_settings.KeyDerivationSalt);
         s_settings = settings;
         salt = settings.Salt;
-        ClearCaches();
+        if (!sameDerivation)
+        {
+            ClearCaches();
+        }
     }
 
-    /// <summary>Back to the state of a fresh run: the shipped settings, the switches as the game starts, no caches.</summary>
+    /// <summary>Back to the state of a fresh run: the shipped settings and the switches as the game starts (the ciphers of the same secrets stay).</summary>
     internal static void ResetForNewRun()
     {
         UseSettings(CPlayerPrefsSettings.Default);
@@ -264,7 +271,7 @@ public static class CPlayerPrefs
 
     private static string Encrypt(string storageKey, string text)
     {
-        Cipher cipher = GetCipher(getEncryptionPassword(storageKey));
+        Cipher cipher = GetCipher(storageKey);
         byte[] encrypted = cipher.Aes.EncryptCbc(ToUtf16LittleEndian(text), cipher.Iv, PaddingMode.PKCS7);
         return Convert.ToBase64String(encrypted);
     }
@@ -272,17 +279,18 @@ public static class CPlayerPrefs
     private static string Decrypt(string storageKey)
     {
         byte[] encrypted = Convert.FromBase64String(PlayerPrefs.GetString(storageKey, string.Empty));
-        Cipher cipher = GetCipher(getEncryptionPassword(storageKey));
+        Cipher cipher = GetCipher(storageKey);
         return FromUtf16LittleEndian(cipher.Aes.DecryptCbc(encrypted, cipher.Iv, PaddingMode.PKCS7));
     }
 
-    private static Cipher GetCipher(string password)
+    private static Cipher GetCipher(string storageKey)
     {
-        if (s_ciphers.TryGetValue(password, out Cipher? cached))
+        if (s_ciphers.TryGetValue((storageKey, salt), out Cipher? cached))
         {
             return cached;
         }
 
+        string password = getEncryptionPassword(storageKey);
         byte[] derived = Rfc2898DeriveBytes.Pbkdf2(
             Encoding.UTF8.GetBytes(password),
             s_settings.KeyDerivationSalt,
@@ -292,7 +300,7 @@ public static class CPlayerPrefs
         var aes = Aes.Create();
         aes.Key = derived[..AesKeyLength];
         var cipher = new Cipher(aes, derived[AesKeyLength..]);
-        s_ciphers[password] = cipher;
+        s_ciphers[(storageKey, salt)] = cipher;
         return cipher;
     }
 

@@ -24,6 +24,9 @@ public sealed class WinDialog : Dialog
     public const float NEXT_DELAY = 4.0f;
     public const int GAMEPLAY_SCENE = 3;
 
+    /// <summary>How often a second the countdown bar moves on.</summary>
+    public const float COUNTDOWN_STEPS_PER_SECOND = 30f;
+
     private float _elapsed = -1f;
     private int _secondsShown = -1;
 
@@ -84,8 +87,16 @@ public sealed class WinDialog : Dialog
         }
 
         _elapsed += Runtime.Time.deltaTime;
-        float left = Math.Clamp(1f - (_elapsed / NEXT_DELAY), 0f, 1f);
-        countdownFill.localScale = new Vector3(left, 1f, 1f);
+
+        // The bar runs down 55 pixels a second: 30 steps a second move it less than two pixels
+        // each, and the frames between them draw nothing.
+        float stepped = MathF.Max(0f, _elapsed - Runtime.Time.SinceTick(COUNTDOWN_STEPS_PER_SECOND));
+        float left = Math.Clamp(1f - (stepped / NEXT_DELAY), 0f, 1f);
+        if (countdownFill.localScale.X != left)
+        {
+            countdownFill.localScale = new Vector3(left, 1f, 1f);
+        }
+
         ShowSecondsLeft();
     }
 

@@ -164,7 +164,8 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         Button go = DialogStyle.PrimaryButton(panelNode, "ContinueButton", new Vector2(0f, -240f), new Vector2(240f, 70f), "Continue");
         go.onClick.AddListener(card.Close);
 
-        // The picture breathes gently while the card is up.
+        // The picture breathes gently while the card is up, a slow breath stepped 15 times a second.
+        card.animationSteps = 15f;
         card.animate = t =>
         {
             float s = 1f + (0.04f * MathF.Sin(t * 2.4f));
