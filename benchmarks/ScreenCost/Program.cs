@@ -335,6 +335,7 @@ internal sealed class Pacer
         double processorMs = (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds;
         if (Measuring && Host.FramesDrawn > drawnBefore)
         {
+            // SCREEN_COST_TRACE=1 lists each frame drawn: whole or its regions, and what it cost.
             if (Environment.GetEnvironmentVariable("SCREEN_COST_TRACE") is not null)
             {
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {Host.FramesRun}: {(Host.LastDrawnRegions.Count > 0 ? string.Join(" ", Host.LastDrawnRegions.Select(r => $"{r.Min.X:F0},{r.Min.Y:F0}+{r.Size.X:F0}x{r.Size.Y:F0}")) : "whole")} cpu {processorMs:F1} wall {wallMs:F1}"));
@@ -360,3 +361,4 @@ internal sealed class ScriptDriver : IPointerDriver
 
     public void Drive(ref PointerState pointer) => pointer = Pointer;
 }
+

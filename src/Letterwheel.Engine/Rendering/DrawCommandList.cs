@@ -104,7 +104,7 @@ public sealed class DrawCommandList : IRenderBackend
 
     /// <summary>
     /// Finds where this frame's picture may differ from <paramref name="onScreen"/>'s. False when
-    /// the whole picture may differ (another background or canvas, a clip that changed, text that
+    /// the whole picture may differ (another background or canvas, clips that changed, text that
     /// cannot be measured); otherwise true with the regions in <paramref name="damage"/> (at most
     /// <see cref="MaxRegions"/>, none when the two draw the same). Outside them both lists lay
     /// down the same calls in the same order, so drawing this list again inside them alone gives
@@ -120,14 +120,68 @@ public sealed class DrawCommandList : IRenderBackend
             return false;
         }
 
-        // The calls both lists begin with and end with alike draw the same outside what the
-        // calls between them touch; with as many calls on each side, the calls that differ
-        // place by place are all that changed.
-        int count = _commands.Count;
-        int otherCount = onScreen._commands.Count;
-        int prefix = 0;
+        // The clips cut both lists into runs of calls drawn under the same clip. With the same
+        // clips in the same order, each run is compared with its counterpart on its own, and
+        // what changed in a clipped run shows only inside its clip.
+        int start = 0;
+        int otherStart = 0;
+        CanvasRect? clip = null;
+        while (true)
+        {
+            int end = NextClip(start);
+            int otherEnd = onScreen.NextClip(otherStart);
+            if (!DamageOfRun(onScreen, start, end, otherStart, otherEnd, clip, damage))
+            {
+                return false;
+            }
+
+            bool last = end == _commands.Count;
+            if (last != (otherEnd == onScreen._commands.Count))
+            {
+                return false;
+            }
+
+            if (last)
+            {
+                return true;
+            }
+
+            Command c = _commands[end];
+            if (c != onScreen._commands[otherEnd])
+            {
+                return false;
+            }
+
+            clip = c.Kind == Kind.Clip ? new CanvasRect(c.A, c.A + c.B) : null;
+            start = end + 1;
+            otherStart = otherEnd + 1;
+        }
+    }
+
+    /// <summary>The index of the first clip call from <paramref name="from"/> on, or the count of calls.</summary>
+    private int NextClip(int from)
+    {
+        int i = from;
+        while (i < _commands.Count && _commands[i].Kind is not (Kind.Clip or Kind.ClearClip))
+        {
+            i++;
+        }
+
+        return i;
+    }
+
+    /// <summary>
+    /// Adds where one run of calls under the same clip differs from its counterpart: the calls
+    /// both runs begin with and end with alike draw the same outside what the calls between them
+    /// touch; with as many calls on each side, the calls that differ place by place are all that changed.
+    /// </summary>
+    private bool DamageOfRun(DrawCommandList onScreen, int start, int end, int otherStart, int otherEnd, CanvasRect? clip, List<CanvasRect> damage)
+    {
+        int count = end - start;
+        int otherCount = otherEnd - otherStart;
         int shorter = Math.Min(count, otherCount);
-        while (prefix < shorter && SameCall(onScreen, prefix, prefix))
+        int prefix = 0;
+        while (prefix < shorter && SameCall(onScreen, start + prefix, otherStart + prefix))
         {
             prefix++;
         }
@@ -138,7 +192,7 @@ public sealed class DrawCommandList : IRenderBackend
         }
 
         int suffix = 0;
-        while (suffix < shorter - prefix && SameCall(onScreen, count - 1 - suffix, otherCount - 1 - suffix))
+        while (suffix < shorter - prefix && SameCall(onScreen, end - 1 - suffix, otherEnd - 1 - suffix))
         {
             suffix++;
         }
@@ -147,7 +201,7 @@ public sealed class DrawCommandList : IRenderBackend
         {
             for (int i = prefix; i < count - suffix; i++)
             {
-                if (!SameCall(onScreen, i, i) && (!AddBounds(this, i, damage) || !AddBounds(onScreen, i, damage)))
+                if (!SameCall(onScreen, start + i, otherStart + i) && (!AddBounds(this, start + i, clip, damage) || !AddBounds(onScreen, otherStart + i, clip, damage)))
                 {
                     return false;
                 }
@@ -156,17 +210,17 @@ public sealed class DrawCommandList : IRenderBackend
             return true;
         }
 
-        for (int i = prefix; i < count - suffix; i++)
+        for (int i = start + prefix; i < end - suffix; i++)
         {
-            if (!AddBounds(this, i, damage))
+            if (!AddBounds(this, i, clip, damage))
             {
                 return false;
             }
         }
 
-        for (int i = prefix; i < otherCount - suffix; i++)
+        for (int i = otherStart + prefix; i < otherEnd - suffix; i++)
         {
-            if (!AddBounds(onScreen, i, damage))
+            if (!AddBounds(onScreen, i, clip, damage))
             {
                 return false;
             }
@@ -315,14 +369,15 @@ public sealed class DrawCommandList : IRenderBackend
         return a.Equals(b);
     }
 
-    private static bool AddBounds(DrawCommandList list, int index, List<CanvasRect> damage)
+    private static bool AddBounds(DrawCommandList list, int index, CanvasRect? clip, List<CanvasRect> damage)
     {
         if (!list.TryBounds(index, out CanvasRect bounds))
         {
             return false;
         }
 
-        AddRegion(damage, bounds);
+        // A clip's edge is cut on whole window pixels: a pixel's margin covers it.
+        AddRegion(damage, clip is { } c ? bounds.Intersect(c.Inflate(ShapeMargin)) : bounds);
         return true;
     }
 
