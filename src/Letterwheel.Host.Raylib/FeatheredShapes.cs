@@ -39,24 +39,15 @@ internal sealed class FeatheredShapes
         float outer = r + half;
         RlColor clear = Transparent(color);
 
-        Rlgl.CheckRenderBatchLimit(count * 6);
+        Rlgl.CheckRenderBatchLimit(count * 9);
         Begin();
-
-        // The inside as a fan of quads from the centre, two boundary steps each (the outline
-        // has an even number of points), then the soft rim.
-        for (int i = 0; i < count; i += 2)
-        {
-            Vertex(center, color);
-            Vertex(_centres[i] + (_normals[i] * inner), color);
-            Vertex(_centres[i + 1] + (_normals[i + 1] * inner), color);
-            int k = (i + 2) % count;
-            Vertex(_centres[k] + (_normals[k] * inner), color);
-        }
-
         for (int i = 0; i < count; i++)
         {
             int j = (i + 1) % count;
-            Band(_centres[i] + (_normals[i] * inner), _centres[j] + (_normals[j] * inner), color, _centres[i] + (_normals[i] * outer), _centres[j] + (_normals[j] * outer), clear);
+            Vector2 a = _centres[i] + (_normals[i] * inner);
+            Vector2 b = _centres[j] + (_normals[j] * inner);
+            Triangle(center, color, a, color, b, color);
+            Band(a, b, color, _centres[i] + (_normals[i] * outer), _centres[j] + (_normals[j] * outer), clear);
         }
 
         Rlgl.End();
@@ -88,7 +79,7 @@ internal sealed class FeatheredShapes
         Boundary(center, innerHalf, innerR, inner: true, segments);
         RlColor clear = Transparent(color);
 
-        Rlgl.CheckRenderBatchLimit(count * 12);
+        Rlgl.CheckRenderBatchLimit(count * 18);
         Begin();
         for (int i = 0; i < count; i++)
         {
@@ -135,7 +126,7 @@ internal sealed class FeatheredShapes
         Vector2 direction = Vector2.Normalize(points[1] - points[0]);
         Vector2 normal = Normal(direction);
 
-        Rlgl.CheckRenderBatchLimit((points.Length * 12) + 64);
+        Rlgl.CheckRenderBatchLimit((points.Length * 18) + 64);
         Begin();
         Sector(points[0], normal, MathF.PI, solid, edge, color);
         Vector2 previousPoint = points[0];
@@ -203,13 +194,10 @@ internal sealed class FeatheredShapes
     private static RlColor WithCoverage(RlColor color, float coverage)
         => new(color.R, color.G, color.B, (byte)MathF.Round(color.A * Math.Clamp(coverage, 0f, 1f)));
 
-    /// <summary>
-    /// Starts a shape's quads (each drawn as two triangles, 0-1-2 and 0-2-3, from four vertices
-    /// instead of six); the colour raylib holds is not known until the shape sets it.
-    /// </summary>
+    /// <summary>Starts a shape's triangles; the colour raylib holds is not known until the shape sets it.</summary>
     private void Begin()
     {
-        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Begin(DrawMode.Triangles);
         _colorSet = false;
     }
 
@@ -227,13 +215,18 @@ internal sealed class FeatheredShapes
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    private void Triangle(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc)
+    {
+        Vertex(a, ca);
+        Vertex(b, cb);
+        Vertex(c, cc);
+    }
+
     /// <summary>The quad between edge a-b (colour ca) and edge c-d (colour cc), c facing a.</summary>
     private void Band(Vector2 a, Vector2 b, RlColor ca, Vector2 c, Vector2 d, RlColor cc)
     {
-        Vertex(a, ca);
-        Vertex(b, ca);
-        Vertex(d, cc);
-        Vertex(c, cc);
+        Triangle(a, ca, b, ca, d, cc);
+        Triangle(a, ca, d, cc, c, cc);
     }
 
     /// <summary>One piece of a line between two cross-sections (point, unit offset, mitre length).</summary>
@@ -266,12 +259,7 @@ internal sealed class FeatheredShapes
             var unit = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             Vector2 a = center + (previous * solid);
             Vector2 b = center + (unit * solid);
-
-            // A slice of the inside as a quad whose last two corners meet.
-            Vertex(center, color);
-            Vertex(a, color);
-            Vertex(b, color);
-            Vertex(b, color);
+            Triangle(center, color, a, color, b, color);
             Band(a, b, color, center + (previous * edge), center + (unit * edge), clear);
             previous = unit;
         }

@@ -51,6 +51,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private RenderTexture2D _picture;
     private bool _drawingIntoPicture;
 
+    // The layer: a picture of the calls a run of frames begins with alike.
+    private RenderTexture2D _layer;
+    private bool _hasLayer;
+
     // The region of the window a frame draws again, in window pixels (x0, y0, x1, y1); null for a whole frame.
     private (int X0, int Y0, int X1, int Y1)? _region;
 
@@ -146,6 +150,58 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
         RL.ClearBackground(ToRaylib(clearColor));
     }
+
+    public bool CanKeepLayer => true;
+
+    public void BeginLayer(EngineColor clearColor, CanvasFit canvas)
+    {
+        TakeContext();
+        ResolveProbe();
+        Vector2 window = OutputSize;
+        int width = Math.Max(1, (int)window.X);
+        int height = Math.Max(1, (int)window.Y);
+        if (_layer.Id == 0 || _layer.Texture.Width != width || _layer.Texture.Height != height)
+        {
+            if (_layer.Id != 0)
+            {
+                RL.UnloadRenderTexture(_layer);
+            }
+
+            _layer = RL.LoadRenderTexture(width, height);
+        }
+
+        _fit = canvas;
+        _region = null;
+        RL.BeginTextureMode(_layer);
+        RL.ClearBackground(ToRaylib(clearColor));
+        BeginCanvas(canvas);
+    }
+
+    public void EndLayer()
+    {
+        RL.EndMode2D();
+        RL.EndScissorMode();
+        RL.EndTextureMode();
+        _hasLayer = RL.IsRenderTextureValid(_layer);
+    }
+
+    public void DrawLayer()
+    {
+        if (!_hasLayer)
+        {
+            return;
+        }
+
+        // A copy as it is, not blended with what lies below: the layer begins with the background.
+        Vector2 size = new(_layer.Texture.Width, _layer.Texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(_layer.Texture, new Rectangle(0f, 0f, size.X, -size.Y), new Rectangle(Vector2.Zero, size / _fit.Scale), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void DropLayer() => _hasLayer = false;
 
     public void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, EngineColor fill, float outlineWidth, EngineColor outline)
     {
@@ -391,6 +447,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             RL.UnloadImage(_probe);
             _hasProbe = false;
+        }
+
+        if (_layer.Id != 0)
+        {
+            RL.UnloadRenderTexture(_layer);
+            _layer = default;
+            _hasLayer = false;
         }
 
         if (_hasKeptFrame)

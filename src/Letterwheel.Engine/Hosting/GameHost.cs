@@ -18,6 +18,9 @@ public sealed class GameHost : IDisposable
     private readonly SceneRenderer _renderer = new();
     private readonly List<CanvasRect> _damage = new(DrawCommandList.MaxRegions + 1);
     private readonly List<CanvasRect> _lastRegions = new(DrawCommandList.MaxRegions + 1);
+    private readonly DrawCommandList _layer;
+    private int _layered;
+    private int _layerCandidate;
     private DrawCommandList _frame;
     private DrawCommandList _onScreen;
     private bool _drawnOnce;
@@ -42,6 +45,7 @@ public sealed class GameHost : IDisposable
         Runtime.FitCanvas(platform.Renderer.OutputSize);
         _frame = new DrawCommandList(platform.Renderer, platform.Text);
         _onScreen = new DrawCommandList(platform.Renderer, platform.Text);
+        _layer = new DrawCommandList(platform.Renderer, platform.Text);
     }
 
     public Runtime Runtime { get; }
@@ -76,6 +80,15 @@ public sealed class GameHost : IDisposable
 
     /// <summary>A changed region larger than this share of the canvas is drawn as a whole frame, which costs no more.</summary>
     public const float WholeFrameShare = 0.6f;
+
+    /// <summary>Frames that change more than this share of the canvas draw what they begin with alike from a layer.</summary>
+    public const float LayerShare = 0.25f;
+
+    /// <summary>The fewest calls worth keeping in a layer.</summary>
+    public const int MinLayerCalls = 24;
+
+    /// <summary>Layers made so far: each time the calls a run of frames began with alike changed.</summary>
+    public long LayersMade { get; private set; }
 
     /// <summary>
     /// Runs one frame. The frame's picture is drawn only when it differs from the one on screen
@@ -166,15 +179,18 @@ public sealed class GameHost : IDisposable
             return;
         }
 
-        if (whole || area > WholeFrameShare * canvasSize.X * canvasSize.Y || !screen.CanRedrawRegion(canvas))
+        float canvasArea = canvasSize.X * canvasSize.Y;
+        whole = whole || area > WholeFrameShare * canvasArea || !screen.CanRedrawRegion(canvas);
+        int layered = ChooseLayer(screen, whole || area > LayerShare * canvasArea);
+        if (whole)
         {
             _damage.Clear();
-            _frame.DrawInto(screen);
-            area = canvasSize.X * canvasSize.Y;
+            _frame.DrawInto(screen, layered);
+            area = canvasArea;
         }
         else
         {
-            _frame.DrawRegionsInto(screen, _damage);
+            _frame.DrawRegionsInto(screen, _damage, layered);
             RegionsDrawn++;
         }
 
@@ -185,6 +201,38 @@ public sealed class GameHost : IDisposable
         (_frame, _onScreen) = (_onScreen, _frame);
         _drawnOnce = true;
         FramesDrawn++;
+    }
+
+    /// <summary>
+    /// How many of the frame's first calls come from the backend's layer. A layer holds the
+    /// calls that frames begin with alike (the screen under an opening dialog, a card's still
+    /// parts): made when a frame that changes much of the canvas begins with the same calls as the
+    /// frame before it did, and kept while frames go on beginning with them.
+    /// </summary>
+    private int ChooseLayer(IRenderBackend screen, bool changesMuch)
+    {
+        if (!screen.CanKeepLayer)
+        {
+            return 0;
+        }
+
+        if (_layered > 0 && !_frame.BeginsWith(_layer, _layered))
+        {
+            screen.DropLayer();
+            _layered = 0;
+        }
+
+        int prefix = _frame.CommonOpenPrefix(_onScreen);
+        if (_layered == 0 && changesMuch && prefix >= MinLayerCalls && prefix == _layerCandidate)
+        {
+            _frame.DrawLayerInto(screen, prefix);
+            _layer.CopyFrom(_frame, prefix);
+            _layered = prefix;
+            LayersMade++;
+        }
+
+        _layerCandidate = prefix;
+        return _layered;
     }
 
     /// <summary>

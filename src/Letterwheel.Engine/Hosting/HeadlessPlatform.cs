@@ -115,6 +115,17 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public bool CanRedrawRegion(CanvasFit canvas) => _pictureKept && canvas == Canvas && _pictureSize == OutputSize;
 
+    public bool CanKeepLayer => true;
+
+    /// <summary>Layers drawn so far.</summary>
+    public long Layers { get; private set; }
+
+    public void BeginLayer(Color clearColor, CanvasFit canvas)
+    {
+        Layers++;
+        _drawCalls = 0;
+    }
+
     public void BeginRegions(CanvasFit canvas)
     {
         Canvas = canvas;

@@ -279,12 +279,111 @@ public sealed class DrawCommandList : IRenderBackend
     }
 
     /// <summary>Draws the kept frame into <paramref name="backend"/>, from its start to its end.</summary>
-    public void DrawInto(IRenderBackend backend)
+    public void DrawInto(IRenderBackend backend) => DrawInto(backend, 0);
+
+    /// <summary>
+    /// Draws the kept frame whole; its first <paramref name="layered"/> calls come from the
+    /// backend's layer (see <see cref="DrawLayerInto"/>) instead of being drawn again.
+    /// </summary>
+    public void DrawInto(IRenderBackend backend, int layered)
     {
         ArgumentNullException.ThrowIfNull(backend);
         backend.BeginFrame(_clearColor, _canvas);
-        DrawCommands(backend, CanvasRect.Empty, everything: true);
+        if (layered > 0)
+        {
+            backend.DrawLayer();
+        }
+
+        DrawCommands(backend, layered, CanvasRect.Empty, everything: true);
         backend.EndFrame();
+    }
+
+    /// <summary>Draws the first <paramref name="count"/> calls into the backend's layer.</summary>
+    public void DrawLayerInto(IRenderBackend backend, int count)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        backend.BeginLayer(_clearColor, _canvas);
+        DrawCommands(backend, 0, CanvasRect.Empty, everything: true, end: count);
+        backend.EndLayer();
+    }
+
+    /// <summary>
+    /// How many calls this list begins with alike with <paramref name="other"/>, cut back to the
+    /// last place where no clip is in force (so a layer of them ends with the whole canvas open).
+    /// </summary>
+    public int CommonOpenPrefix(DrawCommandList other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (_clearColor != other._clearColor || _canvas != other._canvas)
+        {
+            return 0;
+        }
+
+        int shorter = Math.Min(_commands.Count, other._commands.Count);
+        int open = 0;
+        bool clipped = false;
+        for (int i = 0; i < shorter && SameCall(other, i, i); i++)
+        {
+            Kind kind = _commands[i].Kind;
+            if (kind == Kind.Clip)
+            {
+                clipped = true;
+            }
+            else if (kind == Kind.ClearClip)
+            {
+                clipped = false;
+            }
+
+            if (!clipped)
+            {
+                open = i + 1;
+            }
+        }
+
+        return open;
+    }
+
+    /// <summary>Whether this list begins with the first <paramref name="count"/> calls of <paramref name="other"/>, on the same background and canvas.</summary>
+    public bool BeginsWith(DrawCommandList other, int count)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (_clearColor != other._clearColor || _canvas != other._canvas || _commands.Count < count || other._commands.Count < count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            if (!SameCall(other, i, i))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Makes this list a copy of <paramref name="source"/>'s first <paramref name="count"/> calls.</summary>
+    public void CopyFrom(DrawCommandList source, int count)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        BeginFrame(source._clearColor, source._canvas);
+        for (int i = 0; i < count; i++)
+        {
+            Command c = source._commands[i];
+            if (c.Kind == Kind.Line)
+            {
+                int start = _points.Count;
+                for (int p = 0; p < c.PointCount; p++)
+                {
+                    _points.Add(source._points[c.PointStart + p]);
+                }
+
+                c = c with { PointStart = start };
+            }
+
+            _commands.Add(c);
+        }
     }
 
     /// <summary>
@@ -292,7 +391,7 @@ public sealed class DrawCommandList : IRenderBackend
     /// backend kept (see <see cref="IRenderBackend.CanRedrawRegion"/>): for each region, the calls
     /// that reach into it, in their order, and no others.
     /// </summary>
-    public void DrawRegionsInto(IRenderBackend backend, List<CanvasRect> regions)
+    public void DrawRegionsInto(IRenderBackend backend, List<CanvasRect> regions, int layered = 0)
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentNullException.ThrowIfNull(regions);
@@ -300,16 +399,22 @@ public sealed class DrawCommandList : IRenderBackend
         foreach (CanvasRect region in regions)
         {
             backend.StartRegion(_clearColor, region);
-            DrawCommands(backend, region, everything: false);
+            if (layered > 0)
+            {
+                backend.DrawLayer();
+            }
+
+            DrawCommands(backend, layered, region, everything: false);
         }
 
         backend.EndFrame();
     }
 
-    private void DrawCommands(IRenderBackend backend, CanvasRect region, bool everything)
+    private void DrawCommands(IRenderBackend backend, int from, CanvasRect region, bool everything, int end = int.MaxValue)
     {
         Span<Vector2> all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
-        for (int i = 0; i < _commands.Count; i++)
+        int last = Math.Min(end, _commands.Count);
+        for (int i = from; i < last; i++)
         {
             Command c = _commands[i];
             if (!everything && c.Kind is not (Kind.Clip or Kind.ClearClip) && !(TryBounds(i, out CanvasRect bounds) && bounds.Overlaps(region)))

@@ -69,6 +69,34 @@ public interface IRenderBackend
     {
     }
 
+    /// <summary>Whether the backend can keep a layer: a picture of the calls a run of frames begins with alike.</summary>
+    bool CanKeepLayer => false;
+
+    /// <summary>
+    /// Starts drawing the layer, outside of any frame: it is cleared to <paramref name="clearColor"/>
+    /// and the calls up to <see cref="EndLayer"/> go into it instead of the window.
+    /// </summary>
+    void BeginLayer(Color clearColor, CanvasFit canvas)
+    {
+    }
+
+    void EndLayer()
+    {
+    }
+
+    /// <summary>
+    /// Within a frame, lays the layer's picture down as it is over the whole canvas (within a
+    /// region, over the region): what the calls it holds would have drawn, at the cost of one copy.
+    /// </summary>
+    void DrawLayer()
+    {
+    }
+
+    /// <summary>Lets the layer go (the frames no longer begin with its calls).</summary>
+    void DropLayer()
+    {
+    }
+
     /// <summary>Loads a PNG from a resource file once; returns an id, or -1 when it cannot be loaded.</summary>
     int LoadTexture(string path);
 
