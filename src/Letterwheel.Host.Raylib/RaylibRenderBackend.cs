@@ -23,6 +23,9 @@ namespace Letterwheel.Host.Raylib;
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
+    // The colour of each shape's vertices, as it is: no texture is looked up.
+    private const string FlatFragmentShader = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
+
     // Below this turn between two segments a line joint is mitred; above it, rounded.
     private static readonly float s_mitreLimitCos = MathF.Cos(30f * MathF.PI / 180f);
 
@@ -50,6 +53,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     // Where the back buffer does not keep it: the render texture frames are drawn into.
     private RenderTexture2D _picture;
     private bool _drawingIntoPicture;
+
+    // Shapes are drawn with a shader that only passes their colour on: software OpenGL then does
+    // not look each pixel up in a blank texture, which costs it about two fifths of a shape's fill.
+    private Shader _flat;
+    private bool _flatTried;
+    private bool _flatOn;
 
     // The layer: a picture of the calls a run of frames begins with alike.
     private RenderTexture2D _layer;
@@ -179,6 +188,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndLayer()
     {
+        FlatShading(false);
         RL.EndMode2D();
         RL.EndScissorMode();
         RL.EndTextureMode();
@@ -193,6 +203,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         // A copy as it is, not blended with what lies below: the layer begins with the background.
+        FlatShading(false);
         Vector2 size = new(_layer.Texture.Width, _layer.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -223,6 +234,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Vector2 halfSize = size / 2f;
         float shortHalf = MathF.Min(halfSize.X, halfSize.Y);
         float radius = Math.Clamp(cornerRadius, 0f, shortHalf);
+        FlatShading(true);
         if (fill.A > 0)
         {
             _shapes.FillRoundedRect(origin, halfSize, radius, ToRaylib(fill));
@@ -247,6 +259,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var halfSize = new Vector2(radius);
+        FlatShading(true);
         if (fill.A > 0)
         {
             _shapes.FillRoundedRect(center, halfSize, radius, ToRaylib(fill));
@@ -265,6 +278,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        FlatShading(false);
         _font.DrawCentered(text, center, fontSize, rotationDegrees, ToRaylib(color));
     }
 
@@ -280,6 +294,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         int count = CopyDistinct(points);
+        FlatShading(true);
         _shapes.Polyline(_points.AsSpan(0, count), width, s_mitreLimitCos, ToRaylib(color));
     }
 
@@ -290,6 +305,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        FlatShading(false);
         Texture2D texture = _textures[textureId];
         var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
         var destination = new Rectangle(center.X, center.Y, size.X, size.Y);
@@ -365,6 +381,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        FlatShading(false);
         RL.EndMode2D();
         RL.EndScissorMode();
         if (_drawingIntoPicture)
@@ -456,11 +473,53 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             _hasLayer = false;
         }
 
+        if (_flat.Id != 0)
+        {
+            RL.UnloadShader(_flat);
+            _flat = default;
+        }
+
         if (_hasKeptFrame)
         {
             RL.UnloadImage(_keptFrame);
             _hasKeptFrame = false;
         }
+    }
+
+    /// <summary>Switches the shapes' colour-only shader on or off (each switch ends a batch of drawing).</summary>
+    private void FlatShading(bool on)
+    {
+        if (on == _flatOn)
+        {
+            return;
+        }
+
+        if (on && !_flatTried)
+        {
+            _flatTried = true;
+            _flat = RL.LoadShaderFromMemory(null, FlatFragmentShader);
+            if (!RL.IsShaderValid(_flat))
+            {
+                Log.Warning("The shapes' shader could not be made; shapes are drawn with raylib's own.");
+                _flat = default;
+            }
+        }
+
+        if (on && _flat.Id == 0)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            RL.BeginShaderMode(_flat);
+        }
+        else
+        {
+            RL.EndShaderMode();
+        }
+
+        _flatOn = on;
     }
 
     private void BeginCanvas(CanvasFit canvas)
@@ -545,6 +604,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Copies the kept picture over the whole window, as it is: no blending with what the window held.</summary>
     private void PresentPicture()
     {
+        FlatShading(false);
         Vector2 size = new(_picture.Texture.Width, _picture.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

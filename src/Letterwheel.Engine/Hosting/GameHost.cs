@@ -222,8 +222,9 @@ public sealed class GameHost : IDisposable
             _layered = 0;
         }
 
+        // A longer run of calls that stays alike makes a new layer in place of a shorter one.
         int prefix = _frame.CommonOpenPrefix(_onScreen);
-        if (_layered == 0 && changesMuch && prefix >= MinLayerCalls && prefix == _layerCandidate)
+        if (changesMuch && prefix >= _layered + MinLayerCalls && prefix == _layerCandidate)
         {
             _frame.DrawLayerInto(screen, prefix);
             _layer.CopyFrom(_frame, prefix);
