@@ -494,6 +494,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        // The first frame keeps raylib's own shader: making this one would only delay the start.
+        if (on && FramesPresented == 0)
+        {
+            return;
+        }
+
         if (on && !_flatTried)
         {
             _flatTried = true;

@@ -90,7 +90,7 @@ public sealed class DrawCommandList : IRenderBackend
     }
 
     /// <summary>At most this many separate regions are drawn again in a frame; more are joined.</summary>
-    public const int MaxRegions = 4;
+    public const int MaxRegions = 8;
 
     // Regions this close are joined: drawing them apart would save little.
     private const float JoinDistance = 16f;
