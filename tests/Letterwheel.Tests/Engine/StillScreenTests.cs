@@ -1,9 +1,9 @@
 using Letterwheel.Board;
+using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Input;
 using Letterwheel.Gameplay;
-using Letterwheel.Dialogs;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Engine;
@@ -63,21 +63,21 @@ public sealed class StillScreenTests
             case "home with the gift ready":
                 return GameFixture.StartHome(clock: new DateTime(2025, 3, 5, 10, 5, 0));
             case "the shop":
-            {
-                GameFixture game = GameFixture.Start(0, 0, 1);
-                CurrencyController.SetBalance(0);
-                game.Board.HintClick();
-                game.WaitForDialog(DialogType.Shop);
-                return game;
-            }
+                {
+                    GameFixture game = GameFixture.Start(0, 0, 1);
+                    CurrencyController.SetBalance(0);
+                    game.Board.HintClick();
+                    game.WaitForDialog(DialogType.Shop);
+                    return game;
+                }
 
             case "the pause menu":
-            {
-                GameFixture game = GameFixture.Start(0, 0, 1);
-                game.TapNamed("PauseButton");
-                game.WaitForDialog(DialogType.Pause);
-                return game;
-            }
+                {
+                    GameFixture game = GameFixture.Start(0, 0, 1);
+                    game.TapNamed("PauseButton");
+                    game.WaitForDialog(DialogType.Pause);
+                    return game;
+                }
 
             default:
                 return GameFixture.Start(0, 0, 1);
