@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Letterwheel.Board.Definitions;
 using Letterwheel.Common;
-using Letterwheel.Common.Settings;
 using Letterwheel.Desktop.CommandLine;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Hosting;
@@ -11,6 +11,7 @@ using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Storage;
+using Letterwheel.Words;
 
 namespace Letterwheel.Desktop;
 
@@ -153,6 +154,10 @@ public static class Program
             // Runs without a window never set a real reminder; they only write what they would set.
             using DesktopNotificationPlatform? reminders = options.Headless ? null : new DesktopNotificationPlatform(dataDir, IconPath(assets));
             host.Runtime.Services.Notifications = reminders ?? (INotificationPlatform)new FileNotificationPlatform(dataDir);
+
+            // The definitions and clips beside the program, read at the first lookup; words
+            // without a packaged clip, spoken by a voice installed here, are kept in the data folder.
+            PackagedWordSource words = PackagedWordSource.Open(WordData.DefaultFolder, Path.Combine(dataDir, PackagedWordSource.ClipCacheFolderName), host.Runtime.Audio);
             GameApp.Install(host.Runtime, new GameLaunchOptions
             {
                 Level = options.Level,
@@ -160,6 +165,7 @@ public static class Program
                 Scene = options.Scene,
                 Autoplay = options.Autoplay,
                 Settings = start.Settings,
+                Words = words,
             });
 
             if (options.ExitAfterFirstFrame)
@@ -173,9 +179,6 @@ public static class Program
             }
             else
             {
-                // The word service starts when a word is first looked up or spoken, not before:
-                // a web server costs memory that a player who never asks should not pay.
-                using EmbeddedWordService wordService = EmbeddedWordService.StartOnDemand(dataDir, GameSettings.Current.Words!);
                 host.Frame();
                 host.Run(options.Frames, static () => s_stopRequested);
             }

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Letterwheel.Common;
 using Letterwheel.Host.Raylib;
-using Letterwheel.WordService;
+using Letterwheel.Words;
 
 namespace Letterwheel.Content.Tests;
 
