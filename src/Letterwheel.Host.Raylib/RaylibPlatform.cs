@@ -84,7 +84,7 @@ public sealed class RaylibPlatform : IPlatform
             MonitorDensity.GrowWindow(width, height, density);
         }
 
-        DesktopWindow = new DesktopWindow(new RaylibWindowSystem());
+        DesktopWindow = new DesktopWindow(new RaylibWindowSystem(), density);
         // The frame's pace is kept here, not in raylib's drawing, so that frames that draw nothing
         // keep it too (and sleep instead of spinning).
         RL.SetTargetFPS(0);

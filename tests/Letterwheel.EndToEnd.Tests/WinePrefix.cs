@@ -21,8 +21,9 @@ public sealed class WinePrefix : IDisposable
             ["WINEPREFIX"] = folder,
             ["WINEDEBUG"] = "-all",
 
-            // No offer to install Wine's own .NET Framework or browser engine: the game brings its runtime.
-            ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
+            // No offer to install Wine's browser engine. (Wine's own .NET loader stays: Wine hands
+            // it every assembly the runtime maps, and without it none loads.)
+            ["WINEDLLOVERRIDES"] = "mshtml=",
         };
     }
 

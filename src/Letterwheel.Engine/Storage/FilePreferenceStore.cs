@@ -91,7 +91,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
             // The main file is intact here (a damaged one was moved aside), so it may become the
             // backup; the replacement leaves either the old save or the new one under the name.
-            step = "putting the new save in place";
+            step = File.Exists(FilePath) ? "putting the new save in place and the previous one aside as the backup" : "putting the new save in place";
             SaveReplacement.Replace(temp, FilePath, BackupPath);
             temp = null;
             FilePrivacy.Current.FlushFolder(DataFolder);
