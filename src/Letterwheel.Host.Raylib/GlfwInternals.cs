@@ -12,8 +12,10 @@ namespace Letterwheel.Host.Raylib;
 /// </summary>
 internal static class GlfwInternals
 {
-    // raylib keeps its GLFW window first in a static struct; a Mach-O build names it with a suffix.
+    // raylib keeps its GLFW window first in a static struct; a Mach-O build names it with a suffix,
+    // or keeps no symbol for it, and then GLFW's current context (the window's, on the main thread) says.
     private static readonly string[] s_windowHolders = ["platform", "platform.0"];
+    private const string CurrentContext = "glfwGetCurrentContext";
 
     // Checked against the library's exports, to be sure the symbol table describes the code that is loaded.
     private static readonly string[] s_exported = ["GetWindowHandle", "InitWindow"];
@@ -23,7 +25,7 @@ internal static class GlfwInternals
 
     /// <summary>
     /// The addresses of <paramref name="names"/> in the loaded library and raylib's GLFW window,
-    /// or a reason why they cannot be trusted. The library's symbol table is read from an ELF file
+    /// or a reason why they cannot be trusted. Call it on the thread that opened the window. The library's symbol table is read from an ELF file
     /// (Linux) or a Mach-O one (macOS); a library in another form has none to read.
     /// </summary>
     public static string? TryFind(IReadOnlyCollection<string> names, out Dictionary<string, nint> addresses, out nint window)
@@ -47,7 +49,7 @@ internal static class GlfwInternals
         }
 
         string path = Marshal.PtrToStringUTF8(info.FileName) ?? string.Empty;
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal) { CocoaWindowOf };
+        var wanted = new HashSet<string>(names, StringComparer.Ordinal) { CocoaWindowOf, CurrentContext };
         wanted.UnionWith(s_windowHolders);
         wanted.UnionWith(s_exported);
         Dictionary<string, ulong>? symbols = ReadSymbols(path, wanted);
@@ -57,7 +59,7 @@ internal static class GlfwInternals
         }
 
         string? holder = s_windowHolders.FirstOrDefault(symbols.ContainsKey);
-        if (holder is null || !names.All(symbols.ContainsKey) || !s_exported.All(symbols.ContainsKey))
+        if ((holder is null && !symbols.ContainsKey(CurrentContext)) || !names.All(symbols.ContainsKey) || !s_exported.All(symbols.ContainsKey))
         {
             return "the raylib library has no symbol table for its window system";
         }
@@ -73,7 +75,9 @@ internal static class GlfwInternals
         // The GLFW window raylib keeps must be the one its window handle stands for.
         unsafe
         {
-            window = *(nint*)(info.Base + (nint)symbols[holder]);
+            window = holder is not null
+                ? *(nint*)(info.Base + (nint)symbols[holder])
+                : ((delegate* unmanaged[Cdecl]<nint>)(info.Base + (nint)symbols[CurrentContext]))();
             nint handle = (nint)RL.GetWindowHandle();
             bool same = window != 0 && (handle == window
                 || (symbols.TryGetValue(CocoaWindowOf, out ulong cocoa) && ((delegate* unmanaged[Cdecl]<nint, nint>)(info.Base + (nint)cocoa))(window) == handle));
