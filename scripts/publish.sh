@@ -22,7 +22,7 @@ case "${1:-}" in
         ;;
 esac
 out="${1:-dist/letterwheel-$rid}"
-project=src/Letterwheel
+project=src/Letterwheel.Desktop
 
 publish() {
     rm -rf "$1"

@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Runtime.Versioning;
 using System.Text;
 using System.Text.RegularExpressions;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation;
 
 namespace Letterwheel.EndToEnd.Tests;
 
