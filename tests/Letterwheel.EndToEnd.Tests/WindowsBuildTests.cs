@@ -12,8 +12,8 @@ namespace Letterwheel.EndToEnd.Tests;
 /// The Windows build a player downloads (scripts/publish.sh win-x64), played as a player would
 /// under Wine on the virtual display: the home screen, Play, a level, a word typed on the keyboard,
 /// quick clicks on Shuffle, the window closed; then started again, Continue shows the word, with
-/// the saves in the Windows user's local application data folder; and on a desktop scaled to
-/// 125% the window opens a quarter larger.
+/// the saves in the Windows user's local application data folder; a data folder others may write
+/// to is refused; and on a desktop scaled to 125% the window opens a quarter larger.
 /// </summary>
 [UnsupportedOSPlatform("windows")]
 public sealed class WindowsBuildTests : IDisposable
@@ -105,6 +105,17 @@ public sealed class WindowsBuildTests : IDisposable
 
         PngImage continued = PngImage.Read(shot);
         Assert.Equal((540, 960), (continued.Width, continued.Height));
+
+        // A folder others may write to is refused as the data folder: Wine shows the folder's
+        // mode 0777 as an access list that lets everyone write.
+        string open = Path.Combine(_folder, "open-to-all");
+        Directory.CreateDirectory(open);
+        File.SetUnixFileMode(open, (UnixFileMode)0x1FF);
+        using (GameProcess refused = GameProcess.StartThrough(launcher, null, _prefix.Environment, "--headless", "--frames", "10", "--data-dir", WinePrefix.WindowsPath(open)))
+        {
+            Assert.Equal(2, refused.WaitForExit(s_startLimit));
+            Assert.Contains(refused.StandardError, line => line.Contains("can be written by other users", StringComparison.Ordinal));
+        }
 
         // A desktop scaled to 125% (120 dpi) opens the window a quarter larger.
         _prefix.SetDesktopDpi(120);
