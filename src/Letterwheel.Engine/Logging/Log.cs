@@ -80,6 +80,11 @@ public static class Log
                 {
                     s_file.WriteLine(line);
                 }
+
+                if (s_file.SetAsidePath is { } aside)
+                {
+                    WriteLocked("warn", $"'{path}' was not a regular file (a pipe, a device or a socket); it was moved to '{aside}' and a new log started.", toConsole: true);
+                }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
