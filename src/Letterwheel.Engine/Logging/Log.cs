@@ -28,7 +28,7 @@ public static class Log
     private static string? s_firstLeftOut;
     private static DateTime s_leftOutSince;
 
-    /// <summary>Extra receiver of every line (tests use it to assert on messages).</summary>
+    /// <summary>Extra receiver of every line, those a flood leaves out of the file included (tests use it to assert on messages).</summary>
     public static Action<string>? Sink { get; set; }
 
     /// <summary>When false nothing goes to standard error (the file and sink still get lines).</summary>
@@ -120,6 +120,8 @@ public static class Log
     {
         if (!Admit(message))
         {
+            // Tests still see every line; only the console and the file are spared the flood.
+            Sink?.Invoke(message);
             return;
         }
 
