@@ -203,12 +203,10 @@ public sealed class DictionaryDialogTests
         });
 
         Vector2 middle = (min + max) / 2f;
-        game.Platform.ScriptedInput.Pointer = new PointerState { Position = middle, Wheel = new Vector2(0f, -3f) };
-        game.Step();
+        game.Wheel(middle, -3f);
         Assert.Equal(3f * scroll.scrollSensitivity, scroll.verticalScrollOffset, 0.01f);
 
-        game.Platform.ScriptedInput.Pointer = new PointerState { Position = middle, Wheel = new Vector2(0f, -1000f) };
-        game.Step();
+        game.Wheel(middle, -1000f);
         float end = scroll.MaxVerticalScrollOffset;
         Assert.Equal(end, scroll.verticalScrollOffset, 0.01f);
 

@@ -10,6 +10,7 @@ using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Levels;
 using Letterwheel.Storage;
+using Letterwheel.Testing.Autoplay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Letterwheel.Board;
 using Letterwheel.Engine.Core;
 using Letterwheel.Gameplay;
-using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Testing;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Tests.Support;
 
@@ -177,7 +177,7 @@ public sealed class WindowShapeTests
     public void A_resize_in_the_middle_of_a_drag_keeps_the_letters_chosen_and_the_word_is_found_on_the_moved_wheel()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tac", "cat|act"));
-        List<int> slots = Autoplayer.SlotsFor("CAT", game.Pan.panWord.ToUpperInvariant())!;
+        List<int> slots = GameDriver.SlotsFor("CAT", game.Pan.panWord.ToUpperInvariant())!;
         game.PointerTo(game.SlotCanvasPosition(slots[0]), true);
         game.Step(3);
         game.PointerTo(game.SlotCanvasPosition(slots[1]), true);

@@ -5,7 +5,7 @@ using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.UI;
-using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Testing;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Dialogs;
@@ -201,7 +201,7 @@ public sealed class DialogShowModeTests
         try
         {
             string answer = game.Board.lines[0].answer;
-            List<int> slots = Autoplayer.SlotsFor(answer, game.Pan.panWord.ToUpperInvariant())!;
+            List<int> slots = GameDriver.SlotsFor(answer, game.Pan.panWord.ToUpperInvariant())!;
             game.PointerTo(game.SlotCanvasPosition(slots[0]), true);
             game.Step();
             foreach (int slot in slots.Skip(1))

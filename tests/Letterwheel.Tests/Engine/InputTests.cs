@@ -18,8 +18,8 @@ public sealed class InputTests
         Vector2 shuffle = game.Runtime.MainCamera!.WorldToCanvas(button.TransformPoint(new Vector3(button.RectCenterLocal, 0f)));
 
         // A double click inside one frame: two taps, seen over the next four frames.
-        game.Platform.ScriptedInput.Click(shuffle);
-        game.Platform.ScriptedInput.Click(shuffle);
+        game.PlatformInput.Click(shuffle);
+        game.PlatformInput.Click(shuffle);
         var held = new List<bool>();
         int shuffles = 0;
         for (int frame = 0; frame < 5; frame++)
@@ -38,8 +38,8 @@ public sealed class InputTests
     public void Two_presses_of_a_key_before_one_frame_count_in_two_frames_and_one_closes_a_dialog()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("cats", "act|cat|sat|cast|cats"));
-        game.Platform.ScriptedInput.PressKey(KeyCode.Escape);
-        game.Platform.ScriptedInput.PressKey(KeyCode.Escape);
+        game.PlatformInput.PressKey(KeyCode.Escape);
+        game.PlatformInput.PressKey(KeyCode.Escape);
         var down = new List<bool>();
         for (int frame = 0; frame < 3; frame++)
         {
