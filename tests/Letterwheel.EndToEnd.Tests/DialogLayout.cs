@@ -4,6 +4,7 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Testing;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -17,17 +18,12 @@ public static class DialogLayout
     {
         using var host = new GameHost(new HeadlessPlatform(), new MemoryPreferenceStore(), new ResourceLoader(GameProcess.AssetsFolder), fixedStep: true);
         GameApp.Install(host.Runtime, new GameLaunchOptions { Level = (0, 0, 1) });
-        host.Frame();
+        using var game = new GameDriver(host.Runtime, host.Frame);
+        game.Step();
         DialogController.instance!.ShowDialog(type, DialogShow.REPLACE_CURRENT);
 
-        // Past the opening animation, when the dialog stands at its full size.
-        for (int i = 0; i < 60; i++)
-        {
-            host.Frame();
-        }
-
-        Transform target = DialogController.instance.current?.transform.Find(button)
-            ?? throw new InvalidOperationException($"The {type} dialog has no button {button}.");
-        return host.Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
+        // When the dialog stands at its full size, past its opening animation.
+        Dialog dialog = game.WaitForDialog(type);
+        return game.CentreOf(game.Find(button, dialog.transform));
     }
 }

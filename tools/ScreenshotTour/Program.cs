@@ -16,8 +16,8 @@ using Letterwheel.Gameplay.HowToPlay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Navigation;
-using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.Notifications;
@@ -87,14 +87,12 @@ _ = Task.Run(async () =>
 
 Shot("word-buttons", (1, 2, 8), game =>
 {
-    game.DragWord("OPEN");
+    SpellAnswers(game, 1);
     game.Step(60);
 });
 Shot("dictionary", (1, 2, 8), game =>
 {
-    game.DragWord("HOP");
-    game.DragWord("OPEN");
-    game.DragWord("PHONE");
+    SpellAnswers(game, 3);
     game.Step(60);
     game.Press(WordTemplates.DictionaryButtonName);
     game.StepUntilReal(() => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, "the definition arrived", TimeSpan.FromSeconds(10));
@@ -102,9 +100,7 @@ Shot("dictionary", (1, 2, 8), game =>
 });
 Shot("dictionary-next", (1, 2, 8), game =>
 {
-    game.DragWord("HOP");
-    game.DragWord("OPEN");
-    game.DragWord("PHONE");
+    SpellAnswers(game, 3);
     game.Step(60);
     game.Press(WordTemplates.DictionaryButtonName);
     game.Step(40);
@@ -120,7 +116,7 @@ Shot("dictionary-empty", (1, 2, 8), game =>
 Shot("dictionary-scroll", (1, 2, 8), game =>
 {
     // A service that answers with a long text: the body scrolls, here a third of the way down.
-    game.DragWord("OPEN");
+    SpellAnswers(game, 1);
     game.Step(60);
     game.Press(WordTemplates.DictionaryButtonName);
     game.Step(40);
@@ -647,6 +643,15 @@ static string ExtraWordOf()
         .Where(w => board.lines.TrueForAll(l => l.answer != w) && GameDriver.SlotsFor(w, wheel) is not null)
         .OrderByDescending(static w => w.Length)
         .First();
+}
+
+// Finds the first answers of the level, one drag each (the levels are generated: their words are read, not written here).
+static void SpellAnswers(GameDriver game, int count)
+{
+    foreach (LineWord line in WordRegion.instance!.lines.Take(count))
+    {
+        game.DragWord(line.answer);
+    }
 }
 
 // Finds every answer of the level, one drag each.
