@@ -22,8 +22,11 @@ public static class DialogLayout
         game.Step();
         DialogController.instance!.ShowDialog(type, DialogShow.REPLACE_CURRENT);
 
-        // When the dialog stands at its full size, past its opening animation.
+        // When the dialog stands at its full size, past its opening animation. A button that
+        // shows only later (the shop's video, once one has loaded) has its place already.
         Dialog dialog = game.WaitForDialog(type);
-        return game.CentreOf(game.Find(button, dialog.transform));
+        Transform target = dialog.transform.Find(button)
+            ?? throw new InvalidOperationException($"The {type} dialog has no button {button}.");
+        return game.CentreOf(target);
     }
 }
