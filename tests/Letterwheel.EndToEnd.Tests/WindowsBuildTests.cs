@@ -5,6 +5,8 @@ using System.Runtime.Versioning;
 using System.Text;
 using System.Text.RegularExpressions;
 using Letterwheel.Navigation;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Levels;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -12,8 +14,8 @@ namespace Letterwheel.EndToEnd.Tests;
 /// The Windows build a player downloads (scripts/publish.sh win-x64), played as a player would
 /// under Wine on the virtual display: the home screen, Play, a level, a word typed on the keyboard,
 /// quick clicks on Shuffle, the window closed; then started again, Continue shows the word, with
-/// the saves in the Windows user's local application data folder; and on a desktop scaled to
-/// 125% the window opens a quarter larger.
+/// the saves in the Windows user's local application data folder; a data folder others may write
+/// to is refused; and on a desktop scaled to 125% the window opens a quarter larger.
 /// </summary>
 [UnsupportedOSPlatform("windows")]
 public sealed class WindowsBuildTests : IDisposable
@@ -61,10 +63,10 @@ public sealed class WindowsBuildTests : IDisposable
             string window = Xdo.FindGameWindow(s_startLimit);
             WaitFor(first, "scene shown: " + SceneRegistry.Home, s_startLimit);
             PrivacyQuestions.AnswerNo(first, window);
-            TapFor(first, window, ScreenPoint.Of(SceneRegistry.Home, "PlayButton"), "scene shown: " + SceneRegistry.WorldSelect);
+            TapFor(first, window, ScreenPoint.Of(SceneRegistry.Home, HomeScene.PlayButtonName), "scene shown: " + SceneRegistry.WorldSelect);
             TapFor(first, window, ScreenPoint.Of(SceneRegistry.WorldSelect, "Item"), "scene shown: " + SceneRegistry.LevelSelect);
             int from = first.ErrorLineCount;
-            Xdo.Tap(window, ScreenPoint.Of(SceneRegistry.LevelSelect, "LevelButton"));
+            Xdo.Tap(window, ScreenPoint.Of(SceneRegistry.LevelSelect, LevelScene.LevelButtonName));
             GameWindow board = GameWindow.Attach(first, since: from);
             board.DismissHowToPlay(since: from);
             Assert.Equal("answer", board.TypeAndEnter(answers[0]));
@@ -94,7 +96,7 @@ public sealed class WindowsBuildTests : IDisposable
             string window = Xdo.FindGameWindow(s_startLimit);
             WaitFor(again, "scene shown: " + SceneRegistry.Home, s_startLimit);
             int from = again.ErrorLineCount;
-            Xdo.Tap(window, ScreenPoint.Of(SceneRegistry.Home, "ContinueButton"));
+            Xdo.Tap(window, ScreenPoint.Of(SceneRegistry.Home, HomeScene.ContinueButtonName));
             GameWindow board = GameWindow.Attach(again, since: from);
             string expected = "progress restored: " + string.Join('|', answers.Select(a => new string(a == answers[0] ? '1' : '0', a.Length)));
             Assert.Contains(again.StandardError, line => line.EndsWith(expected, StringComparison.Ordinal));
@@ -105,6 +107,17 @@ public sealed class WindowsBuildTests : IDisposable
 
         PngImage continued = PngImage.Read(shot);
         Assert.Equal((540, 960), (continued.Width, continued.Height));
+
+        // A folder others may write to is refused as the data folder: Wine shows the folder's
+        // mode 0777 as an access list that lets everyone write.
+        string open = Path.Combine(_folder, "open-to-all");
+        Directory.CreateDirectory(open);
+        File.SetUnixFileMode(open, (UnixFileMode)0x1FF);
+        using (GameProcess refused = GameProcess.StartThrough(launcher, null, _prefix.Environment, "--headless", "--frames", "10", "--data-dir", WinePrefix.WindowsPath(open)))
+        {
+            Assert.Equal(2, refused.WaitForExit(s_startLimit));
+            Assert.Contains(refused.StandardError, line => line.Contains("can be written by other users", StringComparison.Ordinal));
+        }
 
         // A desktop scaled to 125% (120 dpi) opens the window a quarter larger.
         _prefix.SetDesktopDpi(120);
