@@ -32,16 +32,16 @@ public sealed class PackagedWordDataTests
             WordSources.Packaged = PackagedWordSource.Open(WordData.DefaultFolder, Path.Combine(dataFolder.FullName, PackagedWordSource.ClipCacheFolderName), game.Runtime.Audio);
             game.DragWord("TACT");
 
-            game.TapButton("DictionaryButton");
+            game.TapButton(WordTemplates.DictionaryButtonName);
             var dialog = (DictionaryDialog)DialogController.instance!.current!;
             game.StepUntilReal(() => dialog.content!.text != DictionaryDialog.LOADING, "the definition arrived", s_limit);
             Assert.Equal(PackagedDefinition("tact"), dialog.content!.text);
 
-            game.TapButton("CloseButton");
+            game.TapButton(DialogStyle.CloseButtonName);
             game.StepUntil(() => DialogController.instance?.IsDialogShowing() != true, "the definitions closed", 60);
             game.Step(30); // the closing dialog covers the board until it has faded out
             game.DragWord("CAT");
-            game.TapButton("PronounceButton");
+            game.TapButton(WordTemplates.PronounceButtonName);
             game.StepUntilReal(() => ((SilentAudio)game.Platform.Audio).Played.Contains("word:CAT"), "the clip played", s_limit);
 
             Assert.Equal(0, game.Runtime.Web.InFlight);

@@ -49,7 +49,7 @@ public sealed class PackagedWordsTests : IDisposable
         using GameFixture game = Start();
         game.DragWord(answer);
 
-        game.TapButton("DictionaryButton");
+        game.TapButton(WordTemplates.DictionaryButtonName);
         var dialog = (DictionaryDialog)DialogController.instance!.current!;
         Assert.Equal(DictionaryDialog.LOADING, dialog.content!.text);
         game.StepUntilReal(() => dialog.content!.text != DictionaryDialog.LOADING, "the definition is shown", s_limit);
@@ -66,11 +66,11 @@ public sealed class PackagedWordsTests : IDisposable
         using var log = new LogCapture();
         using GameFixture game = Start();
         game.DragWord("CAT");
-        game.TapButton("PronounceButton");
+        game.TapButton(WordTemplates.PronounceButtonName);
         game.StepUntilReal(() => Played(game).Contains("word:CAT"), "the clip of CAT played", s_limit);
 
         game.DragWord("TACT");
-        game.TapButton("PronounceButton");
+        game.TapButton(WordTemplates.PronounceButtonName);
         game.StepUntilReal(() => log.Has("pronunciation of TACT failed: "), "the missing clip is logged", s_limit);
 
         Assert.Contains("pronunciation of TACT failed: no clip of TACT is packaged and none can be spoken here", log.Lines);
@@ -88,7 +88,7 @@ public sealed class PackagedWordsTests : IDisposable
         {
             WordSources.Packaged = PackagedWordSource.Open(_folder.FullName, cache, game.Runtime.Audio);
             game.DragWord("TACT");
-            game.TapButton("PronounceButton");
+            game.TapButton(WordTemplates.PronounceButtonName);
             game.StepUntilReal(() => Played(game).Contains("word:TACT"), "TACT was spoken", TimeSpan.FromSeconds(60));
             Assert.Contains(log.Lines, l => l.StartsWith("words: words without a packaged clip are spoken with ", StringComparison.Ordinal));
         }
@@ -99,8 +99,25 @@ public sealed class PackagedWordsTests : IDisposable
         using GameFixture again = GameFixture.StartWithLevels(CatActTact);
         WordSources.Packaged = PackagedWordSource.Open(_folder.FullName, cache, again.Runtime.Audio, synthesis: false);
         again.DragWord("TACT");
-        again.TapButton("PronounceButton");
+        again.TapButton(WordTemplates.PronounceButtonName);
         again.StepUntilReal(() => Played(again).Contains("word:TACT"), "TACT was played from the kept clip", s_limit);
+    }
+
+    [Fact]
+    public void A_kept_clip_that_would_play_for_minutes_is_refused_before_it_is_decoded()
+    {
+        string cache = Directory.CreateDirectory(Path.Combine(_folder.FullName, "data", PackagedWordSource.ClipCacheFolderName)).FullName;
+        File.WriteAllBytes(Path.Combine(cache, "tact.mp3"), WordServiceFailureTests.LowRateMp3(1024 * 1024 / 144));
+        using var log = new LogCapture();
+        using GameFixture game = GameFixture.StartWithLevels(CatActTact);
+        WordSources.Packaged = PackagedWordSource.Open(_folder.FullName, cache, game.Runtime.Audio, synthesis: false);
+        game.DragWord("TACT");
+
+        game.TapButton(WordTemplates.PronounceButtonName);
+        game.StepUntilReal(() => log.Has("pronunciation of TACT failed: "), "the long clip is refused", s_limit);
+
+        Assert.Contains(log.Lines, l => l.StartsWith("pronunciation of TACT failed: the clip plays 2", StringComparison.Ordinal) && l.Contains("more than the 10 s", StringComparison.Ordinal));
+        Assert.DoesNotContain("word:TACT", Played(game));
     }
 
     [Theory]
@@ -121,13 +138,13 @@ public sealed class PackagedWordsTests : IDisposable
         using var log = new LogCapture();
         using GameFixture game = Start();
         game.DragWord("CAT");
-        game.TapButton("DictionaryButton");
+        game.TapButton(WordTemplates.DictionaryButtonName);
         game.StepUntilReal(() => Toast.instance!.CurrentMessage == DictionaryDialog.CONNECTION_ERROR, "the failure is announced", s_limit);
 
         var dialog = (DictionaryDialog)DialogController.instance!.current!;
         Assert.Equal(DictionaryDialog.LOADING, dialog.content!.text);
         Assert.Contains(log.Lines, l => l.StartsWith("definition of CAT failed: ", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
-        game.TapButton("CloseButton");
+        game.TapButton(DialogStyle.CloseButtonName);
         game.StepUntil(() => !DialogController.instance.IsDialogShowing(), "the dialog closed", 60);
         game.DragWord("ACT");
         Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
@@ -139,7 +156,7 @@ public sealed class PackagedWordsTests : IDisposable
         using var log = new LogCapture();
         using GameFixture game = GameFixture.StartWithLevels(CatActTact);
         game.DragWord("CAT");
-        game.TapButton("DictionaryButton");
+        game.TapButton(WordTemplates.DictionaryButtonName);
 
         game.StepUntil(() => Toast.instance!.CurrentMessage == DictionaryDialog.CONNECTION_ERROR, "the connection error is announced", 10);
 

@@ -61,8 +61,8 @@ public sealed class PackagedWordSource : IWordSource
         {
             byte[] clip = await clips.FindAsync(word, default).ConfigureAwait(false)
                 ?? throw new WordSourceException($"no clip of {word} is packaged and none can be spoken here");
-            return audio.DecodeSound(clip, ".mp3")
-                ?? throw new InvalidDataException($"the clip of {word} is not a playable MP3 ({clip.Length} bytes)");
+            // A clip kept from an earlier run is a file like any other: it is measured before it is decoded.
+            return SpokenClip.Decode(audio, clip, "audio/mpeg");
         }));
     }
 

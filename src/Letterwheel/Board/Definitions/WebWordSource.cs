@@ -8,7 +8,7 @@ namespace Letterwheel.Board.Definitions;
 /// A word service that the settings name: a request goes to the first address, then the word
 /// escaped for an address, then the second address, through the game's one way to the network
 /// (a time limit, a cap on the body). A definition is the reply's text; a clip is the reply
-/// decoded as an MP3 off the main thread. The address holds the token, so nothing here logs it.
+/// decoded as an MP3 off the main thread, refused when it is not one or plays too long. The address holds the token, so nothing here logs it.
 /// </summary>
 public sealed class WebWordSource : IWordSource
 {
@@ -42,8 +42,7 @@ public sealed class WebWordSource : IWordSource
     {
         IAudioBackend audio = _audio;
         return Address(_firstUrl, word, _secondUrl, out string? problem) is { } address
-            ? Over(_web.Get(address, MAX_CLIP_BYTES, body => audio.DecodeSound(body.Bytes, ".mp3")
-                ?? throw new InvalidDataException($"the reply is not a playable MP3 ({body.Bytes.Length} bytes, {body.MediaType ?? "no type"})")))
+            ? Over(_web.Get(address, MAX_CLIP_BYTES, body => SpokenClip.Decode(audio, body.Bytes, body.MediaType)))
             : WordLookup<DecodedSound>.Failed(problem!);
     }
 
