@@ -13,7 +13,7 @@ using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Navigation;
-using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Testing;
 using Letterwheel.Navigation.Home;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.Privacy;
@@ -204,7 +204,7 @@ static void SpellEveryAnswer(Pacer p, bool keepLast)
 
 static void DragWord(Pacer p, string word, int framesPerLetter = 4)
 {
-    List<int> slots = Autoplayer.SlotsFor(word, Pan.instance!.panWord.ToUpperInvariant())!;
+    List<int> slots = GameDriver.SlotsFor(word, Pan.instance!.panWord.ToUpperInvariant())!;
     var driver = new ScriptDriver();
     p.Host.Runtime.Input.Driver = driver;
     foreach (int slot in slots)

@@ -40,7 +40,10 @@ public sealed class GameProcess : IDisposable
                 start.ArgumentList.Add(part);
             }
 
-            start.ArgumentList.Add(DotnetHost());
+            if (launcher.ThroughDotnet)
+            {
+                start.ArgumentList.Add(DotnetHost());
+            }
         }
 
         start.ArgumentList.Add(launcher.GameAssembly);
@@ -91,6 +94,9 @@ public sealed class GameProcess : IDisposable
     public string LogFile => Path.Combine(DataDir, "letterwheel.log");
 
     public int? ExitCode => _process.HasExited ? _process.ExitCode : null;
+
+    /// <summary>The game's process id.</summary>
+    public int Id => _process.Id;
 
     /// <summary>Starts the game with a new empty data folder (passed as --data-dir).</summary>
     public static GameProcess Start(params string[] args) => StartWith(null, args);
