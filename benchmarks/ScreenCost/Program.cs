@@ -13,11 +13,11 @@ using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Navigation;
-using Letterwheel.Testing;
 using Letterwheel.Navigation.Home;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.Privacy;
 using Letterwheel.Storage;
+using Letterwheel.Testing;
 
 // What a screen of the real game costs in a real window, frame by frame, in real time:
 //   dotnet ScreenCost.dll SCREEN [--seconds N]

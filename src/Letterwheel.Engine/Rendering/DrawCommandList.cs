@@ -20,6 +20,10 @@ public sealed class DrawCommandList : IRenderBackend
     private readonly ITextMeasurer? _text;
     private readonly List<Command> _commands = new(256);
     private readonly List<Vector2> _points = new(256);
+
+    // Each call's place on the canvas, worked out once a frame when first asked for.
+    private readonly List<CanvasRect> _bounds = new(256);
+    private readonly List<byte> _boundsKnown = new(256);
     private Color _clearColor;
     private CanvasFit _canvas;
 
@@ -51,6 +55,8 @@ public sealed class DrawCommandList : IRenderBackend
     {
         _commands.Clear();
         _points.Clear();
+        _bounds.Clear();
+        _boundsKnown.Clear();
         _clearColor = clearColor;
         _canvas = canvas;
     }
@@ -85,8 +91,35 @@ public sealed class DrawCommandList : IRenderBackend
 
     public int LoadTexture(string path) => _target.LoadTexture(path);
 
+    /// <summary>
+    /// Ends the frame. Whatever lies under an opaque rectangle over the whole canvas (a cover
+    /// such as an advert's) cannot be seen: those calls are dropped, so they are neither compared
+    /// nor drawn, and what moves beneath the cover draws nothing.
+    /// </summary>
     public void EndFrame()
     {
+        int cover = -1;
+        bool clipped = false;
+        Vector2 canvas = _canvas.CanvasSize;
+        for (int i = 0; i < _commands.Count; i++)
+        {
+            Command c = _commands[i];
+            clipped = c.Kind == Kind.Clip || (clipped && c.Kind != Kind.ClearClip);
+            if (!clipped && c.Kind == Kind.Rect && c.Fill.A == 255 && c.Radius <= 0f && MathF.Abs(c.Rotation) <= 0.01f
+                && (c.Width <= 0f || c.Outline.A == 255)
+                && c.A.X - (c.B.X / 2f) <= 0f && c.A.Y - (c.B.Y / 2f) <= 0f && c.A.X + (c.B.X / 2f) >= canvas.X && c.A.Y + (c.B.Y / 2f) >= canvas.Y)
+            {
+                cover = i;
+            }
+        }
+
+        if (cover > 0)
+        {
+            // Points of dropped lines stay in the list unused until the next frame clears it.
+            _commands.RemoveRange(0, cover);
+            _bounds.Clear();
+            _boundsKnown.Clear();
+        }
     }
 
     /// <summary>At most this many separate regions are drawn again in a frame; more are joined.</summary>
@@ -488,6 +521,27 @@ public sealed class DrawCommandList : IRenderBackend
 
     /// <summary>Where on the canvas a call may lay down colour; false for a clip, which changes what every later call may touch.</summary>
     private bool TryBounds(int index, out CanvasRect bounds)
+    {
+        // 0: not worked out yet, 1: known, 2: none (a clip, or text that cannot be measured).
+        while (_boundsKnown.Count < _commands.Count)
+        {
+            _boundsKnown.Add(0);
+            _bounds.Add(default);
+        }
+
+        if (_boundsKnown[index] != 0)
+        {
+            bounds = _bounds[index];
+            return _boundsKnown[index] == 1;
+        }
+
+        bool known = MeasureBounds(index, out bounds);
+        _boundsKnown[index] = known ? (byte)1 : (byte)2;
+        _bounds[index] = bounds;
+        return known;
+    }
+
+    private bool MeasureBounds(int index, out CanvasRect bounds)
     {
         Command c = _commands[index];
         switch (c.Kind)

@@ -30,6 +30,7 @@ public sealed class WinDialog : Dialog
 
     private float _elapsed = -1f;
     private int _secondsShown = -1;
+    private float _countdownStep = float.NaN;
 
     public Animator? titleAnim;
     public int numLevels;
@@ -91,11 +92,12 @@ public sealed class WinDialog : Dialog
 
         // The bar runs down 55 pixels a second: 30 steps a second move it less than two pixels
         // each, and the frames between them draw nothing.
+        // (Between two ticks this stays put, give or take the rounding of two sums.)
         float stepped = MathF.Max(0f, _elapsed - Runtime.Time.SinceTick(COUNTDOWN_STEPS_PER_SECOND));
-        float left = Math.Clamp(1f - (stepped / NEXT_DELAY), 0f, 1f);
-        if (countdownFill.localScale.X != left)
+        if (float.IsNaN(_countdownStep) || MathF.Abs(stepped - _countdownStep) > 0.5f / COUNTDOWN_STEPS_PER_SECOND)
         {
-            countdownFill.localScale = new Vector3(left, 1f, 1f);
+            _countdownStep = stepped;
+            countdownFill.localScale = new Vector3(Math.Clamp(1f - (stepped / NEXT_DELAY), 0f, 1f), 1f, 1f);
         }
 
         ShowSecondsLeft();

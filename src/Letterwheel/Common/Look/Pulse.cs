@@ -12,7 +12,7 @@ namespace Letterwheel.Common.Look;
 public sealed class Pulse : Behaviour
 {
     private float _t;
-    private float _shown = float.NaN;
+    private float _stepped = float.NaN;
 
     public float amount = 0.06f;
     public float speed = 2.2f;
@@ -33,16 +33,22 @@ public sealed class Pulse : Behaviour
     protected override void Update()
     {
         _t += Runtime.Time.deltaTime;
-        float phase = Phase(MathF.Max(0f, _t - Runtime.Time.SinceTick(stepsPerSecond)));
+
+        // Between two ticks this stays put, give or take the rounding of two sums: the glow moves
+        // on only when it moved by a good part of a step.
+        float stepped = MathF.Max(0f, _t - Runtime.Time.SinceTick(stepsPerSecond));
+        if (!float.IsNaN(_stepped) && MathF.Abs(stepped - _stepped) <= 0.5f / stepsPerSecond)
+        {
+            return;
+        }
+
+        _stepped = stepped;
+        float phase = Phase(stepped);
 
         // A run of breaths ends where it began, at the glow's own size, so the rest starts smoothly.
         float at = phase < BreathingSeconds ? phase : 0f;
         float s = 1f + (amount * MathF.Sin(at * speed));
-        if (s != _shown)
-        {
-            _shown = s;
-            transform.localScale = new Vector3(s, s, 1f);
-        }
+        transform.localScale = new Vector3(s, s, 1f);
     }
 
     private float Phase(float t) => t % (BreathingSeconds + rest);

@@ -119,11 +119,13 @@ public sealed class HouseAdvertCard : Behaviour
             group.alpha = Math.Clamp((float)(elapsed / FADE_SECONDS), 0f, 1f);
         }
 
+        // Between two ticks the card's time less the time since the tick stays put, give or take
+        // the rounding of two sums: it has moved on only when it moved by a good part of a step.
         float step = MathF.Max(0f, (float)elapsed - Runtime.Time.SinceUnscaledTick(animationSteps));
-        bool moved = step != _animatedAt;
-        _animatedAt = step;
+        bool moved = float.IsNaN(_animatedAt) || !(animationSteps > 0f) || MathF.Abs(step - _animatedAt) > 0.5f / animationSteps;
         if (moved)
         {
+            _animatedAt = step;
             animate?.Invoke(step);
         }
 

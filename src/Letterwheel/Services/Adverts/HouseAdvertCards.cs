@@ -27,7 +27,9 @@ public sealed class HouseAdvertCards : IHouseAdvertView
     public const string ContinueButtonName = "ContinueButton";
 
     public static readonly Color Backdrop = Color.FromHex("#0B0A26F2");
-    public static readonly Color VideoBackdrop = Color.FromHex("#07061AF8");
+    // Opaque: nothing of the game shows through a video (at 97 % it hardly did), so the frames
+    // under it are not drawn at all while it plays.
+    public static readonly Color VideoBackdrop = Color.FromHex("#07061AFF");
     public static readonly Color Strip = Color.FromHex("#1A1846");
 
     private readonly Runtime _runtime;
