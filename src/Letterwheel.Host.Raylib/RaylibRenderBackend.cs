@@ -416,6 +416,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.EndDrawing();
         FramesPresented++;
 
+        // The next whole frame finds out whether the window keeps its picture, so that the
+        // first motion later on need not (the comparison reads the window back twice).
+        if (FramesPresented == 1 && _kept == KeptPicture.Unknown)
+        {
+            _probeNextFrame = true;
+        }
+
         // The first frame goes out with the main atlas; the atlases sized for the window's text
         // are made as the next frames need them, so they never delay the start.
         _font.UseSizedAtlases = true;
