@@ -46,6 +46,18 @@ internal sealed class StoreFixture : IDisposable
 
     public static StoreFixture OnDisk() => new(NewTempFolder(), ownsFolder: true);
 
+    /// <summary>A run on a temporary data folder that starts with copies of the files of <paramref name="seedFolder"/>.</summary>
+    public static StoreFixture OnDiskWith(string seedFolder)
+    {
+        string folder = NewTempFolder();
+        foreach (string file in Directory.GetFiles(seedFolder))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+
+        return new StoreFixture(folder, ownsFolder: true);
+    }
+
     public static string NewTempFolder()
     {
         string folder = Path.Combine(Path.GetTempPath(), "letterwheel-test-" + Guid.NewGuid().ToString("N"));
