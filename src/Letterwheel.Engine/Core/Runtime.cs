@@ -18,6 +18,10 @@ namespace Letterwheel.Engine.Core;
 /// advert service's events, finished web requests, scheduled tasks and routines, start steps then
 /// per-frame steps, the keyboard's focus (after the game has taken the keys it gives a meaning),
 /// tweens, destructions, and a requested scene change last.
+/// A frame is one transaction of the preference store: what it changes is saved once, at its end,
+/// before its picture can be shown, so a crash never leaves half of an action on the disk and
+/// nothing the player saw happen is lost. Each call into the game (a step, a button's listener, a
+/// routine, a tween's completion, a notice) is a part of it that a failure undoes alone.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -136,6 +140,7 @@ public sealed class Runtime : IDisposable
     public void Step(float measuredSeconds)
     {
         t_current = this;
+        using PreferenceTransaction frame = Prefs.BeginTransaction();
         Time.Advance(measuredSeconds);
         Input.Poll();
         WindowKeys.Handle(Input, Services.Window);
@@ -150,21 +155,25 @@ public sealed class Runtime : IDisposable
         FlushDestroyed();
         Scenes.ProcessPendingLoad();
         Audio.Update();
+        frame.Commit();
     }
 
     public void NotifyApplicationPause(bool paused)
     {
         t_current = this;
         Log.Info(paused ? "App paused" : "App resumed");
+        using PreferenceTransaction notice = Prefs.BeginTransaction();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = _components[i];
             if (c is not null && c._awoken && c.IsLive)
             {
-                c.InvokeOnApplicationPause(paused);
+                SafeCall(c, paused ? static x => x.InvokeOnApplicationPause(true) : static x => x.InvokeOnApplicationPause(false), "OnApplicationPause");
             }
         }
+
+        notice.Commit();
     }
 
     /// <summary>Tells every component that the window was minimised or hidden (true) or shown again (false).</summary>
@@ -172,29 +181,39 @@ public sealed class Runtime : IDisposable
     {
         t_current = this;
         Log.Info(hidden ? "App hidden" : "App shown again");
+        using PreferenceTransaction notice = Prefs.BeginTransaction();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = _components[i];
             if (c is not null && c._awoken && c.IsLive)
             {
-                c.InvokeOnApplicationHidden(hidden);
+                SafeCall(c, hidden ? static x => x.InvokeOnApplicationHidden(true) : static x => x.InvokeOnApplicationHidden(false), "OnApplicationHidden");
             }
         }
+
+        notice.Commit();
     }
 
+    /// <summary>
+    /// Tells every component that the game quits. A handler that fails is logged and the others
+    /// still run, so the game's way out (and its last save) never depends on one of them.
+    /// </summary>
     public void NotifyApplicationQuit()
     {
         t_current = this;
+        using PreferenceTransaction notice = Prefs.BeginTransaction();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = _components[i];
             if (c is not null && c._awoken && !c._destroyed)
             {
-                c.InvokeOnApplicationQuit();
+                SafeCall(c, static x => x.InvokeOnApplicationQuit(), "OnApplicationQuit");
             }
         }
+
+        notice.Commit();
     }
 
     public void Dispose()
@@ -484,7 +503,9 @@ public sealed class Runtime : IDisposable
             {
                 try
                 {
+                    using PreferenceTransaction part = Prefs.BeginTransaction();
                     c.InvokeUpdate();
+                    part.Commit();
                 }
                 catch (Exception ex)
                 {
@@ -538,11 +559,14 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Runs one call into a component; when it fails, what it changed in the store is undone and the failure logged.</summary>
     private static void SafeCall(Component c, Action<Component> call, string step)
     {
         try
         {
+            using PreferenceTransaction part = c.Runtime.Prefs.BeginTransaction();
             call(c);
+            part.Commit();
         }
         catch (Exception ex)
         {

@@ -2,7 +2,8 @@ namespace Letterwheel.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value preference store: integers, floats and texts under text keys.
-/// Values live in memory and reach the disk only on <see cref="Save"/>.
+/// Values live in memory and reach the disk only on <see cref="Save"/>, or when the outermost
+/// transaction commits (<see cref="BeginTransaction"/>): a save lands on the disk whole or not at all.
 /// A key holds one value of one kind; writing another kind replaces it.
 /// </summary>
 public interface IPreferenceStore
@@ -27,6 +28,18 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
-    /// <summary>Writes every value to the disk (a store whose values are all on the disk already may write nothing).</summary>
+    /// <summary>
+    /// Writes every change to the disk (a store whose values are all on the disk already may write
+    /// nothing); inside a transaction the write waits for the outermost one's commit.
+    /// </summary>
     void Save();
+
+    /// <summary>
+    /// Begins a transaction: the changes made until its commit are written together, in one save;
+    /// left without a commit, it undoes them (see <see cref="PreferenceTransaction"/>).
+    /// </summary>
+    PreferenceTransaction BeginTransaction();
+
+    /// <summary>Raised after a transaction left without a commit undid changes, so that copies of stored values can be read again.</summary>
+    event Action? RolledBack;
 }

@@ -16,6 +16,7 @@ internal sealed class StoreFixture : IDisposable
 {
     private readonly HeadlessPlatform _platform = new();
     private readonly bool _ownsFolder;
+    private FilePreferenceStoreOptions? _options;
 
     private StoreFixture(string? dataFolder, bool ownsFolder)
     {
@@ -66,9 +67,10 @@ internal sealed class StoreFixture : IDisposable
     }
 
     /// <summary>Ends the run without saving and starts a new one on the same data folder, as a crash and restart would.</summary>
-    public void Restart()
+    public void Restart(FilePreferenceStoreOptions? options = null)
     {
         EndRun();
+        _options = options;
         StartRun();
     }
 
@@ -88,7 +90,7 @@ internal sealed class StoreFixture : IDisposable
         GameState.Reset();
         CPlayerPrefs.ResetForNewRun();
         ConfigController.instance = null;
-        Store = DataFolder is null ? new MemoryPreferenceStore() : new FilePreferenceStore(DataFolder);
+        Store = DataFolder is null ? new MemoryPreferenceStore() : new FilePreferenceStore(DataFolder, _options);
         Runtime = new Runtime(new RuntimeServices
         {
             Input = _platform.Input,

@@ -8,16 +8,19 @@ namespace Letterwheel.Tests.Support;
 /// <summary>A bare runtime on the headless platform with a fixed 1/60 s frame, for engine tests.</summary>
 public sealed class EngineFixture : IDisposable
 {
-    public EngineFixture()
+    public EngineFixture(MemoryPreferenceStore? prefs = null)
     {
         Platform = new HeadlessPlatform();
-        Host = new GameHost(Platform, new MemoryPreferenceStore(), new ResourceLoader(AppContext.BaseDirectory), fixedStep: true);
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Host = new GameHost(Platform, Prefs, new ResourceLoader(AppContext.BaseDirectory), fixedStep: true);
         Runtime.Scenes.Register(0, "Test", _ => { });
         Runtime.Scenes.Register(1, "Other", _ => { });
         Runtime.Scenes.LoadSceneNow(0);
     }
 
     public HeadlessPlatform Platform { get; }
+
+    public MemoryPreferenceStore Prefs { get; }
 
     public GameHost Host { get; }
 
