@@ -131,6 +131,17 @@ Shot("gameplay-drag", (3, 1, 11), host =>
     string last = lines[^1].answer;
     HoldOver(host, last.Length - 1, last[..^1]);
 });
+Shot("gameplay-twelve", (9, 4, 16), host =>
+{
+    // The last world's largest board, three columns of smaller cells: every answer but the last found.
+    List<LineWord> lines = WordRegion.instance!.lines;
+    foreach (LineWord line in lines.Take(lines.Count - 1))
+    {
+        DragWord(host, line.answer);
+    }
+
+    Run(host, 60);
+});
 Shot("howtoplay", (0, 0, 0), host => Run(host, 50));
 Shot("win", (1, 2, 14), host =>
 {

@@ -63,4 +63,58 @@ public sealed class SaveFromEarlierLevelsTests
         Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
         Assert.Equal(game.Board.lines.Select(l => l == first ? new string('1', l.answer.Length) : new string('0', l.answer.Length)), Prefs.levelProgress);
     }
+
+    // Two levels as the boards shipped before every familiar anagram went on the board (the set
+    // the previous release played): 5-0-1 had five rows, 5-0-4 six rows of the lengths its new
+    // board has too.
+    public static TheoryData<int, int, int, string[]> TodaysBoards => new()
+    {
+        { 5, 0, 1, new[] { "inn", "gene", "nine", "genie", "engine" } },
+        { 5, 0, 4, new[] { "den", "deed", "feed", "need", "ended", "defend" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(TodaysBoards))]
+    public void A_save_made_on_the_previous_boards_loads_on_the_new_ones_and_the_level_plays_to_its_end(int world, int subWorld, int number, string[] oldAnswers)
+    {
+        // The player stood on the level with its first and third rows found.
+        string[] saved = oldAnswers.Select((a, i) => new string(i is 0 or 2 ? '1' : '0', a.Length)).ToArray();
+        var prefs = new MemoryPreferenceStore();
+        List<string> answers;
+        using (GameFixture before = GameFixture.Start(world, subWorld, number, prefs))
+        {
+            answers = before.Board.lines.Select(l => l.answer.ToLowerInvariant()).ToList();
+            Assert.False(answers.SequenceEqual(oldAnswers), $"level {world}-{subWorld}-{number} is still the board the save was made on");
+            (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (world, subWorld, number);
+            Prefs.levelProgress = saved;
+            prefs.SetInt("World", world);
+            prefs.SetInt("SubWorld", subWorld);
+            prefs.SetInt("Level", number);
+        }
+
+        using GameFixture game = GameFixture.StartResumed(prefs);
+        List<LineWord> lines = game.Board.lines;
+        bool sameShape = oldAnswers.Select(a => a.Length).SequenceEqual(answers.Select(a => a.Length));
+        if (sameShape)
+        {
+            // Rows of the same lengths take the saved cells: as many rows found as before.
+            Assert.Equal(saved, lines.Select(l => l.GetProgress()));
+        }
+        else
+        {
+            Assert.All(lines, l => Assert.Equal(new string('0', l.answer.Length), l.GetProgress()));
+            Assert.Empty(Prefs.levelProgress);
+        }
+
+        // Every row not yet shown is found as usual, and the level completes.
+        foreach (LineWord line in lines.Where(l => l.GetProgress().Contains('0')).ToList())
+        {
+            game.DragWord(line.answer);
+            Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
+
+        }
+
+        game.StepUntil(() => lines.All(l => !l.GetProgress().Contains('0')), "every row shows its letters");
+        game.StepUntil(() => Letterwheel.Dialogs.DialogController.instance?.current is WinDialog, "the level-complete dialog opens", 180);
+    }
 }
