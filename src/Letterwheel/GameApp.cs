@@ -15,6 +15,9 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         runtime.MakeCurrent();
         GameState.Reset();
+
+        // An action undone by a failure may have changed values the game keeps copies of.
+        runtime.Prefs.RolledBack += Prefs.ForgetCopies;
         Common.GameSettings settings = options.Settings ?? new Common.GameSettings();
         settings.Normalise(static _ => { });
         Common.GameSettings.Current = settings;

@@ -3,6 +3,7 @@ using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
 using Letterwheel.Storage;
 
@@ -128,6 +129,14 @@ public sealed class WordRegion : Behaviour
         }
 
         SetLinesPosition();
+
+        // Saves of earlier versions could keep a board with every answer found whose completion
+        // never landed: the level is completed now instead of standing full and stuck.
+        if (fits && lines.Count > 0 && lines.TrueForAll(static l => l.isShown))
+        {
+            Log.Warning("The saved progress has every answer found; the level is completed now.");
+            CheckGameComplete();
+        }
     }
 
     /// <summary>
@@ -229,10 +238,20 @@ public sealed class WordRegion : Behaviour
         }
     }
 
-    /// <summary>Judges a spelled word: a new answer, an answer already found, an extra word or a wrong word.</summary>
+    /// <summary>
+    /// Judges a spelled word: a new answer, an answer already found, an extra word or a wrong word.
+    /// What it changes (the board's progress, and for the last answer the level's completion, the
+    /// unlock and the resume position; an extra word and its points) is saved as one.
+    /// </summary>
     public void CheckAnswer(string checkWord)
     {
-        checkWord ??= string.Empty;
+        using PreferenceTransaction action = PlayerPrefs.BeginTransaction();
+        Judge(checkWord ?? string.Empty);
+        action.Commit();
+    }
+
+    private void Judge(string checkWord)
+    {
         LineWord? line = lines.Find(l => string.Equals(l.answer, checkWord, StringComparison.Ordinal));
         if (line is null)
         {
@@ -278,9 +297,14 @@ public sealed class WordRegion : Behaviour
         }
     }
 
-    /// <summary>The hint button: 10 rubies reveal the next letter of the first unfinished row; without them the shop opens.</summary>
+    /// <summary>
+    /// The hint button: 10 rubies reveal the next letter of the first unfinished row; without them
+    /// the shop opens. The price, the letter and, when it was the last one, the level's completion
+    /// are saved as one.
+    /// </summary>
     public void HintClick()
     {
+        using PreferenceTransaction action = PlayerPrefs.BeginTransaction();
         if (Economy.CurrencyController.GetBalance() >= Const.HINT_COST)
         {
             LineWord? row = lines.Find(static l => !l.isShown);
@@ -298,6 +322,7 @@ public sealed class WordRegion : Behaviour
             Dialogs.DialogController.instance?.ShowDialog(Dialogs.DialogType.Shop, Dialogs.DialogShow.REPLACE_CURRENT);
         }
 
+        action.Commit();
         Sound.instance?.PlayButton(Sound.Button.Default);
     }
 
@@ -349,7 +374,8 @@ public sealed class WordRegion : Behaviour
         {
             CPlayerPrefs.DeleteKey(StoredKeys.LevelProgress);
 
-            // Saved at once: a completed board left in the file would reopen full and stuck.
+            // A completed board left in the file would reopen full and stuck: in a completion the
+            // clearing lands in the same save as the last answer and the unlock.
             CPlayerPrefs.Save();
         }
     }

@@ -33,4 +33,7 @@ public static class PlayerPrefs
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
     public static void Save() => Store.Save();
+
+    /// <summary>Begins a transaction of the store: one player action whose changes are saved together (see <see cref="PreferenceTransaction"/>).</summary>
+    public static PreferenceTransaction BeginTransaction() => Store.BeginTransaction();
 }
