@@ -1,10 +1,9 @@
 using System.Text.Json;
 using Letterwheel.Board;
-using Letterwheel.Common;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.LevelGenerator;
 using Letterwheel.Levels;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation.Play;
 
 namespace Letterwheel.Content.Tests;
 

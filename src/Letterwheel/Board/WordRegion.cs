@@ -1,10 +1,15 @@
 using System.Numerics;
 using Letterwheel.Audio;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Board.ExtraWords;
 using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Board;
@@ -22,7 +27,7 @@ public sealed class WordRegion : Behaviour
 
     public static WordRegion? instance;
 
-    public Gameplay.TextPreview? textPreview;
+    public TextPreview? textPreview;
     public readonly List<LineWord> lines = new();
     public List<string> validWords = new();
     public GameLevel? gameLevel;
@@ -305,13 +310,13 @@ public sealed class WordRegion : Behaviour
     public void HintClick()
     {
         using PreferenceTransaction action = PlayerPrefs.BeginTransaction();
-        if (Economy.CurrencyController.GetBalance() >= Const.HINT_COST)
+        if (CurrencyController.GetBalance() >= Const.HINT_COST)
         {
             LineWord? row = lines.Find(static l => !l.isShown);
             if (row is not null)
             {
                 row.ShowHint();
-                Economy.CurrencyController.DebitBalance(Const.HINT_COST);
+                CurrencyController.DebitBalance(Const.HINT_COST);
                 Log.Info($"hint used: row {lines.IndexOf(row) + 1}");
                 CheckGameComplete();
                 Prefs.AddToNumHint(GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
@@ -319,7 +324,7 @@ public sealed class WordRegion : Behaviour
         }
         else
         {
-            Dialogs.DialogController.instance?.ShowDialog(Dialogs.DialogType.Shop, Dialogs.DialogShow.REPLACE_CURRENT);
+            DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.REPLACE_CURRENT);
         }
 
         action.Commit();

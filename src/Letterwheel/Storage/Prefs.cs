@@ -1,6 +1,6 @@
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 
 namespace Letterwheel.Storage;
 

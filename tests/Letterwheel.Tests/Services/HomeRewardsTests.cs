@@ -1,10 +1,13 @@
+using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Navigation;
-using Letterwheel.Scenes;
-using Letterwheel.Services;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Settings;
+using Letterwheel.Services.Adverts;
+using Letterwheel.Services.DailyGift;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -67,9 +70,9 @@ public sealed class HomeRewardsTests
         game.WatchToTheEnd();
 
         // Paid with the cool-down as the video ended: a game closed at the dialog keeps both.
-        int paid = CurrencyController.DEFAULT_CURRENCY + Letterwheel.Gameplay.ConfigController.Config.rewardedVideoAmount;
+        int paid = CurrencyController.DEFAULT_CURRENCY + ConfigController.Config.rewardedVideoAmount;
         var dialog = (RewardedVideoDialog)game.WaitForDialog(DialogType.RewardedVideo);
-        Assert.Equal(Letterwheel.Gameplay.ConfigController.Config.rewardedVideoAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.amountText!.text);
+        Assert.Equal(ConfigController.Config.rewardedVideoAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.amountText!.text);
         Assert.Equal(paid, CurrencyController.GetBalance());
         Assert.True(video.adAvailableTextHolder!.activeSelf);
         Assert.False(game.Prefs is MemoryPreferenceStore { HasUnsavedChanges: true }, "the reward waits to be saved");

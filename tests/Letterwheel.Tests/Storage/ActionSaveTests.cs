@@ -1,10 +1,11 @@
-using Letterwheel.Board;
+using Letterwheel.Board.ExtraWords;
+using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
-using Letterwheel.Services;
+using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Services.Adverts;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 

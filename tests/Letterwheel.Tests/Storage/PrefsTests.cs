@@ -1,6 +1,6 @@
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Tests.Storage;

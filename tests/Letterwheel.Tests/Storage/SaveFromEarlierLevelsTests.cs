@@ -1,7 +1,8 @@
 using Letterwheel.Board;
+using Letterwheel.Board.LevelComplete;
 using Letterwheel.Common;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
