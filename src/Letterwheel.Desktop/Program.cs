@@ -162,30 +162,31 @@ public static class Program
                 Settings = start.Settings,
             });
 
-            if (options.ExitAfterFirstFrame)
+            try
             {
-                host.Frame();
-                long presentedMicros = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
-                long processorMicros = Environment.CpuUsage.TotalTime.Ticks / TimeSpan.TicksPerMicrosecond;
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at unix-us {presentedMicros}"));
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time to first frame us {processorMicros}"));
-                host.NotifyQuit();
+                if (options.ExitAfterFirstFrame)
+                {
+                    host.Frame();
+                    long presentedMicros = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+                    long processorMicros = Environment.CpuUsage.TotalTime.Ticks / TimeSpan.TicksPerMicrosecond;
+                    Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at unix-us {presentedMicros}"));
+                    Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time to first frame us {processorMicros}"));
+                }
+                else
+                {
+                    // The word service starts when a word is first looked up or spoken, not before:
+                    // a web server costs memory that a player who never asks should not pay.
+                    using EmbeddedWordService wordService = EmbeddedWordService.StartOnDemand(dataDir, GameSettings.Current.Words!);
+                    host.Frame();
+                    host.Run(options.Frames, static () => s_stopRequested);
+                }
             }
-            else
+            finally
             {
-                // The word service starts when a word is first looked up or spoken, not before:
-                // a web server costs memory that a player who never asks should not pay.
-                using EmbeddedWordService wordService = EmbeddedWordService.StartOnDemand(dataDir, GameSettings.Current.Words!);
-                host.Frame();
-                host.Run(options.Frames, static () => s_stopRequested);
+                // However the run ends, a failure included, the game's quit handlers run (once)
+                // and everything is saved, written anew so that the next start reads one snapshot.
+                SaveOnTheWayOut(host, desktop, store);
             }
-
-            if (desktop is not null)
-            {
-                WindowMemory.Write(store, desktop.DesktopWindow.Placement);
-            }
-
-            store.Save();
 
             // The reminders handed over on the way out reach the desktop before the game ends.
             reminders?.Dispose();
@@ -217,6 +218,22 @@ public static class Program
     }
 
     private static string IconPath(string assets) => Path.Combine(assets, "Icons", "letterwheel.png");
+
+    private static void SaveOnTheWayOut(GameHost host, RaylibPlatform? desktop, FilePreferenceStore store)
+    {
+        try
+        {
+            host.NotifyQuit();
+            if (desktop is not null)
+            {
+                WindowMemory.Write(store, desktop.DesktopWindow.Placement);
+            }
+        }
+        finally
+        {
+            store.Compact();
+        }
+    }
 
     private static IPlatform CreatePlatform(LaunchOptions options, string assets)
     {
