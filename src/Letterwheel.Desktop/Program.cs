@@ -18,6 +18,14 @@ public static class Program
 {
     public const string LogFileName = "letterwheel.log";
 
+    /// <summary>
+    /// A run that added at least this many bytes of changes to the save writes it anew on its way
+    /// out: the next start reads one snapshot, and the old file, holding the same, becomes the
+    /// backup. A short run only adds its last changes and leaves the backup as it was (the first
+    /// run, which has none, makes one).
+    /// </summary>
+    public const long CompactOnQuitAfterBytes = 4096;
+
     private const int ExitOk = 0;
     private const int ExitFailure = 1;
     private const int ExitBadOptions = 2;
@@ -184,7 +192,7 @@ public static class Program
             finally
             {
                 // However the run ends, a failure included, the game's quit handlers run (once)
-                // and everything is saved, written anew so that the next start reads one snapshot.
+                // and everything is saved.
                 SaveOnTheWayOut(host, desktop, store);
             }
 
@@ -231,7 +239,7 @@ public static class Program
         }
         finally
         {
-            store.Compact();
+            store.Compact(CompactOnQuitAfterBytes);
         }
     }
 

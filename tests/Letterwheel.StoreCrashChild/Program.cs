@@ -112,6 +112,7 @@ public static class Program
             host.Frame();
         }
 
+        // The way out writes the file anew, so that a kill can fall on each step of that too.
         host.NotifyQuit();
         store.Compact();
         Console.Out.WriteLine("steps " + steps.ToString(CultureInfo.InvariantCulture));

@@ -18,10 +18,12 @@ namespace Letterwheel.Engine.Core;
 /// advert service's events, finished web requests, scheduled tasks and routines, start steps then
 /// per-frame steps, the keyboard's focus (after the game has taken the keys it gives a meaning),
 /// tweens, destructions, and a requested scene change last.
-/// A frame is one transaction of the preference store: what it changes is saved once, at its end,
-/// before its picture can be shown, so a crash never leaves half of an action on the disk and
+/// A frame is one batch of the preference store: the saves asked for in it are written once, at
+/// its end, and a player action (a transaction of the store) is written when it ends; both before
+/// the frame's picture can be shown, so a crash never leaves half of an action on the disk and
 /// nothing the player saw happen is lost. Each call into the game (a step, a button's listener, a
-/// routine, a tween's completion, a notice) is a part of it that a failure undoes alone.
+/// routine, a tween's completion, a notice) is a batch of its own inside the frame, whose changes
+/// a failure undoes alone.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -140,7 +142,7 @@ public sealed class Runtime : IDisposable
     public void Step(float measuredSeconds)
     {
         t_current = this;
-        using PreferenceTransaction frame = Prefs.BeginTransaction();
+        using PreferenceTransaction frame = Prefs.BeginBatch();
         Time.Advance(measuredSeconds);
         Input.Poll();
         WindowKeys.Handle(Input, Services.Window);
@@ -162,7 +164,7 @@ public sealed class Runtime : IDisposable
     {
         t_current = this;
         Log.Info(paused ? "App paused" : "App resumed");
-        using PreferenceTransaction notice = Prefs.BeginTransaction();
+        using PreferenceTransaction notice = Prefs.BeginBatch();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
@@ -181,7 +183,7 @@ public sealed class Runtime : IDisposable
     {
         t_current = this;
         Log.Info(hidden ? "App hidden" : "App shown again");
-        using PreferenceTransaction notice = Prefs.BeginTransaction();
+        using PreferenceTransaction notice = Prefs.BeginBatch();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
@@ -202,7 +204,7 @@ public sealed class Runtime : IDisposable
     public void NotifyApplicationQuit()
     {
         t_current = this;
-        using PreferenceTransaction notice = Prefs.BeginTransaction();
+        using PreferenceTransaction notice = Prefs.BeginBatch();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
@@ -503,7 +505,7 @@ public sealed class Runtime : IDisposable
             {
                 try
                 {
-                    using PreferenceTransaction part = Prefs.BeginTransaction();
+                    using PreferenceTransaction part = Prefs.BeginBatch();
                     c.InvokeUpdate();
                     part.Commit();
                 }
@@ -564,7 +566,7 @@ public sealed class Runtime : IDisposable
     {
         try
         {
-            using PreferenceTransaction part = c.Runtime.Prefs.BeginTransaction();
+            using PreferenceTransaction part = c.Runtime.Prefs.BeginBatch();
             call(c);
             part.Commit();
         }

@@ -102,7 +102,7 @@ public sealed class RoutineRunner
             try
             {
                 // What a failing step changed in the store is undone.
-                using PreferenceTransaction part = _runtime.Prefs.BeginTransaction();
+                using PreferenceTransaction part = _runtime.Prefs.BeginBatch();
                 more = top.MoveNext();
                 part.Commit();
             }

@@ -99,13 +99,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     /// <summary>
     /// Writes the main file anew with every value at the next save (now, outside a transaction),
-    /// the previous file becoming the backup; nothing is written when the file holds only its
-    /// values already. The game does it on its way out, so that the next start reads one snapshot.
+    /// the previous file becoming the backup, when at least <paramref name="appendedAtLeast"/>
+    /// bytes of changes were added to it since it was last written anew, or when there is no
+    /// backup yet; otherwise it only saves. Nothing is written when the file holds only its
+    /// values already.
     /// </summary>
-    public void Compact()
+    public void Compact(long appendedAtLeast = 0)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_changesLength > 0 || HasUnsavedChanges)
+        if ((_changesLength > 0 || HasUnsavedChanges) && (_changesLength >= appendedAtLeast || !File.Exists(BackupPath)))
         {
             _compactWanted = true;
         }

@@ -5,8 +5,10 @@ namespace Letterwheel.Engine.Storage;
 /// <summary>
 /// A preference store that lives in memory only (tests and tools); its save writes nothing. It
 /// keeps the values, the changes made since they were last written (so that a store on the disk
-/// writes only those), and the transactions: while one is open, a save waits for the outermost
-/// one's commit, and a transaction left without a commit undoes its changes.
+/// writes only those), and the open transactions and batches: while one is open a save waits for
+/// the outermost transaction's commit, or, outside any transaction, for the outermost batch's end;
+/// one left without a commit undoes its changes that are not on the disk yet. What has been
+/// written is never undone.
 /// </summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
@@ -15,7 +17,10 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     // What each change inside the open transactions replaced, in order, so that it can be undone.
     private readonly List<UndoStep> _undo = new();
-    private readonly List<(long Id, int UndoMark)> _open = new();
+    private readonly List<Scope> _open = new();
+
+    // What waits to be said until the changes made so far are saved, with the depth it was asked at.
+    private readonly List<(Action Announce, int Depth)> _announcements = new();
     private long _lastTransactionId;
     private bool _clearedSinceWrite;
     private bool _changedSinceAttempt;
@@ -35,7 +40,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     /// </summary>
     public bool HasUnsavedChanges => _unwritten.Count > 0 || _clearedSinceWrite;
 
-    /// <summary>Whether a transaction is open.</summary>
+    /// <summary>Whether a transaction or a batch is open.</summary>
     public bool InTransaction => _open.Count > 0;
 
     /// <summary>The changes not yet written, by key: the new value, or null for a key removed.</summary>
@@ -109,11 +114,21 @@ public class MemoryPreferenceStore : IPreferenceStore
         WriteNow();
     }
 
-    public PreferenceTransaction BeginTransaction()
+    public PreferenceTransaction BeginTransaction() => Begin(isAction: true);
+
+    public PreferenceTransaction BeginBatch() => Begin(isAction: false);
+
+    public void WhenSaved(Action announce)
     {
-        long id = ++_lastTransactionId;
-        _open.Add((id, _undo.Count));
-        return new PreferenceTransaction(this, id);
+        ArgumentNullException.ThrowIfNull(announce);
+        if (_open.Count == 0)
+        {
+            announce();
+        }
+        else
+        {
+            _announcements.Add((announce, _open.Count));
+        }
     }
 
     /// <summary>A copy of every entry (tests and diagnostics).</summary>
@@ -135,16 +150,25 @@ public class MemoryPreferenceStore : IPreferenceStore
             throw new InvalidOperationException("A transaction begun inside this one is still open: commit or dispose it before committing this one.");
         }
 
+        Scope ended = _open[index];
         _open.RemoveAt(index);
-        if (_open.Count > 0)
+
+        // A player action is on the disk when it ends; a batch saves when the outermost one ends.
+        bool outermostAction = ended.IsAction && !_open.Exists(static s => s.IsAction);
+        if (!outermostAction && _open.Count > 0)
         {
             return;
         }
 
-        _undo.Clear();
         if (_saveRequested || _changedSinceAttempt)
         {
             WriteNow();
+        }
+
+        if (_open.Count == 0)
+        {
+            _undo.Clear();
+            Announce();
         }
     }
 
@@ -156,9 +180,10 @@ public class MemoryPreferenceStore : IPreferenceStore
             return;
         }
 
-        // Transactions begun inside this one and still open end with it.
+        // Transactions begun inside this one and still open end with it, and what they were to say goes unsaid.
         int mark = _open[index].UndoMark;
         _open.RemoveRange(index, _open.Count - index);
+        _announcements.RemoveAll(a => a.Depth > index);
         bool undone = _undo.Count > mark;
         for (int i = _undo.Count - 1; i >= mark; i--)
         {
@@ -169,6 +194,7 @@ public class MemoryPreferenceStore : IPreferenceStore
         if (_open.Count == 0)
         {
             _saveRequested = false;
+            Announce();
         }
 
         if (undone)
@@ -190,12 +216,43 @@ public class MemoryPreferenceStore : IPreferenceStore
         _clearedSinceWrite = false;
     }
 
+    private PreferenceTransaction Begin(bool isAction)
+    {
+        long id = ++_lastTransactionId;
+        _open.Add(new Scope(id, _undo.Count, isAction));
+        return new PreferenceTransaction(this, id);
+    }
+
     private void WriteNow()
     {
         _saveRequested = false;
         _changedSinceAttempt = false;
         SaveCount++;
         WriteChanges();
+
+        // What has been written is never undone: the open transactions undo only what follows.
+        _undo.Clear();
+        for (int i = 0; i < _open.Count; i++)
+        {
+            _open[i] = _open[i] with { UndoMark = 0 };
+        }
+
+        Announce();
+    }
+
+    private void Announce()
+    {
+        if (_announcements.Count == 0)
+        {
+            return;
+        }
+
+        (Action Announce, int Depth)[] due = _announcements.ToArray();
+        _announcements.Clear();
+        foreach ((Action announce, _) in due)
+        {
+            announce();
+        }
     }
 
     private int IndexOfOpen(long id)
@@ -272,6 +329,9 @@ public class MemoryPreferenceStore : IPreferenceStore
             _unwritten.Remove(step.Key);
         }
     }
+
+    /// <summary>An open transaction (a player action) or batch, and where its undo steps begin.</summary>
+    private readonly record struct Scope(long Id, int UndoMark, bool IsAction);
 
     /// <summary>What one change replaced: a key's value and its unwritten change, or, for a clear, the whole state.</summary>
     private sealed record UndoStep(string Key, bool Had, PreferenceValue Value, bool HadUnwritten, PreferenceValue? Unwritten, StoreState? Cleared);

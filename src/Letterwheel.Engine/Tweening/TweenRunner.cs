@@ -164,7 +164,7 @@ public sealed class TweenRunner
                 try
                 {
                     // What a failing completion changed in the store is undone.
-                    using PreferenceTransaction part = _runtime.Prefs.BeginTransaction();
+                    using PreferenceTransaction part = _runtime.Prefs.BeginBatch();
                     t.InvokeComplete();
                     part.Commit();
                 }

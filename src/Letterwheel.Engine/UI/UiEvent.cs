@@ -24,7 +24,7 @@ public sealed class UiEvent
             try
             {
                 // What a failing listener changed in the store is undone.
-                using PreferenceTransaction part = Runtime.Current?.Prefs.BeginTransaction() ?? default;
+                using PreferenceTransaction part = Runtime.Current?.Prefs.BeginBatch() ?? default;
                 listener();
                 part.Commit();
             }

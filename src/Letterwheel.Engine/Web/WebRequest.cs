@@ -44,7 +44,7 @@ public sealed class WebRequest<T> : CustomYieldInstruction
         try
         {
             // What a failing listener changed in the store is undone.
-            using PreferenceTransaction part = Core.Runtime.Current?.Prefs.BeginTransaction() ?? default;
+            using PreferenceTransaction part = Core.Runtime.Current?.Prefs.BeginBatch() ?? default;
             completed?.Invoke(this);
             part.Commit();
         }

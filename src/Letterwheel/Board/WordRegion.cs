@@ -287,7 +287,9 @@ public sealed class WordRegion : Behaviour
             Sound.instance?.Play(Sound.Others.Match, 1f);
         }
 
-        Log.Info($"word checked: {checkWord} -> {LastOutcome.ToString().ToLowerInvariant()}");
+        // Tools and tests take the line as the word's outcome: it comes once the outcome is saved.
+        string outcome = $"word checked: {checkWord} -> {LastOutcome.ToString().ToLowerInvariant()}";
+        PlayerPrefs.WhenSaved(() => Log.Info(outcome));
         textPreview?.FadeOut();
     }
 
@@ -317,7 +319,8 @@ public sealed class WordRegion : Behaviour
             {
                 row.ShowHint();
                 CurrencyController.DebitBalance(Const.HINT_COST);
-                Log.Info($"hint used: row {lines.IndexOf(row) + 1}");
+                string line = $"hint used: row {lines.IndexOf(row) + 1}";
+                PlayerPrefs.WhenSaved(() => Log.Info(line));
                 CheckGameComplete();
                 Prefs.AddToNumHint(GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
             }

@@ -147,7 +147,8 @@ public sealed class MainController : BaseController
         ResumePosition.MoveOn();
         completion.Commit();
 
-        Log.Info($"level complete: {world}-{subWorld}-{level}");
+        string line = $"level complete: {world}-{subWorld}-{level}";
+        PlayerPrefs.WhenSaved(() => Log.Info(line));
         LevelCompleted?.Invoke(world, subWorld, level);
         Timer.Schedule(this, WIN_DELAY, ShowWin);
     }

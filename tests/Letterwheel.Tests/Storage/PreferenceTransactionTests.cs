@@ -97,7 +97,7 @@ public sealed class PreferenceTransactionTests : IDisposable
     [Fact]
     public void An_inner_transaction_left_without_a_commit_undoes_only_its_own_changes()
     {
-        using (PreferenceTransaction frame = Store.BeginTransaction())
+        using (PreferenceTransaction frame = Store.BeginBatch())
         {
             Store.SetInt("answer", 1);
             using (PreferenceTransaction failing = Store.BeginTransaction())
@@ -143,18 +143,128 @@ public sealed class PreferenceTransactionTests : IDisposable
     }
 
     [Fact]
+    public void Inside_a_batch_an_action_is_on_the_disk_when_it_ends_and_the_batch_saves_the_rest_at_its_end()
+    {
+        var said = new List<string>();
+        using (PreferenceTransaction frame = Store.BeginBatch())
+        {
+            Store.SetInt("LevelCount", 2);
+            Store.Save();
+            Assert.False(File.Exists(Store.FilePath), "a save inside a batch did not wait for its end");
+
+            using (PreferenceTransaction answer = Store.BeginTransaction())
+            {
+                Store.SetString("level_progress", "111|000");
+                Store.WhenSaved(() => said.Add("word checked"));
+                Assert.Empty(said);
+                answer.Commit();
+            }
+
+            // The action's save carried what the batch had changed before it.
+            Assert.Equal(["word checked"], said);
+            Assert.Equal(2, ReadFromDisk().GetInt("LevelCount"));
+            Assert.Equal("111|000", ReadFromDisk().GetString("level_progress"));
+
+            Store.SetInt("pan_word_indexes_v2_0_0_1", 3);
+            Store.Save();
+            frame.Commit();
+        }
+
+        Assert.Equal(3, ReadFromDisk().GetInt("pan_word_indexes_v2_0_0_1"));
+    }
+
+    [Fact]
+    public void What_an_undone_part_was_to_say_goes_unsaid_and_what_is_on_the_disk_is_never_undone()
+    {
+        var said = new List<string>();
+        using (PreferenceTransaction frame = Store.BeginBatch())
+        {
+            using (PreferenceTransaction answer = Store.BeginTransaction())
+            {
+                Store.SetInt("coins", 30);
+                Store.WhenSaved(() => said.Add("saved"));
+                answer.Commit();
+            }
+
+            using (PreferenceTransaction failing = Store.BeginBatch())
+            {
+                Store.SetInt("coins", 99);
+                Store.WhenSaved(() => said.Add("never"));
+            }
+
+            frame.Commit();
+        }
+
+        Assert.Equal(["saved"], said);
+        Assert.Equal(30, Store.GetInt("coins"));
+
+        // A batch left without a commit after an action was written undoes only what followed.
+        using (PreferenceTransaction frame = Store.BeginBatch())
+        {
+            using (PreferenceTransaction claim = Store.BeginTransaction())
+            {
+                Store.SetInt("coins", 50);
+                claim.Commit();
+            }
+
+            Store.SetInt("extra_progress", 1);
+        }
+
+        Assert.Equal(50, Store.GetInt("coins"));
+        Assert.False(Store.HasKey("extra_progress"));
+        Assert.Equal(50, ReadFromDisk().GetInt("coins"));
+    }
+
+    [Fact]
     public void A_commit_that_changed_nothing_writes_nothing()
     {
         Store.SetInt("n", 1);
         Store.Save();
         int saves = Store.SaveCount;
 
-        using (PreferenceTransaction frame = Store.BeginTransaction())
+        using (PreferenceTransaction frame = Store.BeginBatch())
         {
             Store.SetInt("n", 1);
             frame.Commit();
         }
 
         Assert.Equal(saves, Store.SaveCount);
+    }
+
+    /// <summary>What a game started now on a copy of the save files would read.</summary>
+    private MemoryPreferenceStore ReadFromDisk()
+    {
+        string copy = StoreFixture.NewTempFolder();
+        try
+        {
+            foreach (string file in Directory.GetFiles(_run.DataFolder!, FilePreferenceStore.FileName + "*"))
+            {
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            }
+
+            using var store = new FilePreferenceStore(copy);
+            var read = new MemoryPreferenceStore();
+            foreach ((string key, PreferenceValue value) in store.Snapshot())
+            {
+                switch (value.Kind)
+                {
+                    case PreferenceKind.Int:
+                        read.SetInt(key, value.Int);
+                        break;
+                    case PreferenceKind.Float:
+                        read.SetFloat(key, value.Float);
+                        break;
+                    default:
+                        read.SetString(key, value.String!);
+                        break;
+                }
+            }
+
+            return read;
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
     }
 }
