@@ -11,7 +11,8 @@
 #   bash scripts/measure-saves.sh [RUNS]
 # SAVES_DISK_DIR chooses where the on-disk runs put their data folder (default: TMPDIR or /tmp,
 # or the repository's folder when that is a memory disk); SAVES_KEEP=DIR keeps the last data
-# folder and its log there.
+# folder and its log there; SAVES_GAME=PATH/Letterwheel.dll measures that build instead (an
+# earlier version built elsewhere, for a before-and-after comparison on the same machine).
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
@@ -22,9 +23,11 @@ limit_seconds=1800
 project=src/Letterwheel.Desktop
 [ -d "$project" ] || project=src/Letterwheel
 echo "building Release..."
-dotnet build "$project" -c Release --nologo -v quiet --disable-build-servers >/dev/null
+if [ -z "${SAVES_GAME:-}" ]; then
+    dotnet build "$project" -c Release --nologo -v quiet --disable-build-servers >/dev/null
+fi
 dotnet build tools/SaveReport -c Release --nologo -v quiet --disable-build-servers >/dev/null
-game="$project/bin/Release/net10.0/Letterwheel.dll"
+game="${SAVES_GAME:-$project/bin/Release/net10.0/Letterwheel.dll}"
 report=tools/SaveReport/bin/Release/net10.0/SaveReport.dll
 
 fs_type() { stat -f -c %T "$1" 2>/dev/null || echo unknown; }

@@ -15,11 +15,8 @@ public enum SaveStep
     /// <summary>Flushing the new file to the disk.</summary>
     NewFileFlush,
 
-    /// <summary>Renaming the main file to the backup.</summary>
-    BackupRename,
-
-    /// <summary>Renaming the new file to the main file.</summary>
-    MainRename,
+    /// <summary>Putting the new file in place of the main file, the old one kept as the backup.</summary>
+    Replace,
 
     /// <summary>Flushing the folder, so that the renames survive a power cut.</summary>
     FolderFlush,
