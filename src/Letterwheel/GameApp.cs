@@ -1,10 +1,10 @@
+using Letterwheel.Board.Definitions;
 using Letterwheel.Common.Settings;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
-using Letterwheel.Navigation.Autoplay;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.Privacy;
@@ -28,6 +28,7 @@ public static class GameApp
         GameSettings settings = options.Settings ?? new GameSettings();
         settings.Normalise(static _ => { });
         GameSettings.Current = settings;
+        WordSources.Packaged = options.Words;
         if (options.Clock is { } clock)
         {
             runtime.Clock.Set(clock);
@@ -57,11 +58,6 @@ public static class GameApp
         }
 
         GameState.currentSubWorldName = WorldNames.SubWorld(GameState.currentWorld, GameState.currentSubWorld);
-
-        if (options.Autoplay)
-        {
-            Autoplayer.Install(runtime, options.AutoplaySeed);
-        }
 
         runtime.Scenes.LoadSceneNow(StartScene(options));
     }

@@ -1,3 +1,4 @@
+using Letterwheel.Board.Definitions;
 using Letterwheel.Common.Settings;
 
 namespace Letterwheel;
@@ -14,12 +15,9 @@ public sealed class GameLaunchOptions
     /// <summary>Open this scene (0 home, 1 worlds, 2 levels, 3 play) instead of the home screen.</summary>
     public int? Scene { get; init; }
 
-    /// <summary>Let the game play itself through the pointer.</summary>
-    public bool Autoplay { get; init; }
-
-    /// <summary>Seed of the autoplayer's pacing, so that runs can be repeated.</summary>
-    public int AutoplaySeed { get; init; } = 1;
-
     /// <summary>The settings read from the data folder; the defaults when none are given (tests).</summary>
     public GameSettings? Settings { get; init; }
+
+    /// <summary>The word data packaged with the game, read directly; null for a run without it (tests), whose lookups then fail.</summary>
+    public IWordSource? Words { get; init; }
 }

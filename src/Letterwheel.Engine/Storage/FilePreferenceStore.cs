@@ -322,13 +322,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>Reads a file whole; anything but a readable, sane-sized, intact preference file is damage.</summary>
+    /// <summary>Reads a file whole; anything but a readable, regular, sane-sized, intact preference file is damage.</summary>
     private static FileCheck Check(string path)
     {
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            // A pipe or a socket of that name is damage like any other: refused at once, never waited on.
+            using FileStream stream = FilePrivacy.Current.OpenRegularForRead(path);
             long length = stream.Length;
             if (length > MaxFileBytes)
             {
@@ -387,13 +388,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Appends a record of changes to the main file and flushes it; false when the file is not as this store left it, so that a new one must be written.</summary>
     private bool TryAppend(byte[] record)
     {
-        var options = new FileStreamOptions
-        {
-            Mode = FileMode.Open,
-            Access = FileAccess.Write,
-            Share = FileShare.None,
-            BufferSize = 0,
-        };
         _options.BeforeStep?.Invoke(SaveStep.Append);
         if (!File.Exists(FilePath))
         {
@@ -401,7 +395,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             return false;
         }
 
-        using var file = new FileStream(FilePath, options);
+        // Only the regular file this store read, never through a link.
+        using FileStream file = FilePrivacy.Current.OpenRegularForWrite(FilePath);
         if (file.Length != _intactLength)
         {
             Log.Info($"The preference file '{FilePath}' changed outside the game ({file.Length} bytes, {_intactLength} expected); it is written anew.");

@@ -86,8 +86,34 @@ public sealed class WindowsFilePrivacy : FilePrivacy
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
     }
 
+    public override FileStream OpenRegularForRead(string path) => OpenRegular(path, FileAccess.Read, FileShare.Read);
+
+    public override FileStream OpenRegularForWrite(string path) => OpenRegular(path, FileAccess.Write, FileShare.None);
+
     public override void FlushFolder(string path)
     {
+    }
+
+    private static FileStream OpenRegular(string path, FileAccess access, FileShare share)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            throw new IOException($"'{path}' is a link.");
+        }
+
+        // A folder, or a device that a name reaches (which a plain file name in a folder cannot).
+        if (info.Exists && (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
+        {
+            throw new NotRegularFileException(path, "not a plain file");
+        }
+
+        if (Directory.Exists(path))
+        {
+            throw new NotRegularFileException(path, "a folder");
+        }
+
+        return new FileStream(path, FileMode.Open, access, share);
     }
 
     /// <summary>Full control for the player, for the folder and all it holds, and nothing from the parent.</summary>

@@ -1,6 +1,7 @@
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 
 namespace Letterwheel.Storage;
 

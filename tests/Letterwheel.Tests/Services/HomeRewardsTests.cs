@@ -77,7 +77,7 @@ public sealed class HomeRewardsTests
         Assert.True(video.adAvailableTextHolder!.activeSelf);
         Assert.False(game.Prefs is MemoryPreferenceStore { HasUnsavedChanges: true }, "the reward waits to be saved");
 
-        game.TapButton("ClaimButton");
+        game.TapButton(DialogTemplates.ClaimButtonName);
         game.StepSeconds(0.5f);
         Assert.Equal(paid, CurrencyController.GetBalance());
         Assert.False(DialogController.instance!.IsDialogShowing());

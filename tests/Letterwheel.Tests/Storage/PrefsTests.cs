@@ -1,6 +1,7 @@
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Tests.Storage;
