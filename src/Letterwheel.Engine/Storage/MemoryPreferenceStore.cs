@@ -174,6 +174,12 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     internal void EndTransaction(long id)
     {
+        // Ids grow, so one above the innermost open transaction has ended already (committed).
+        if (_open.Count == 0 || _open[^1].Id < id)
+        {
+            return;
+        }
+
         int index = IndexOfOpen(id);
         if (index < 0)
         {
