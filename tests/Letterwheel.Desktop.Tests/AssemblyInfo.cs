@@ -1,3 +1,3 @@
-// The game publishes its components through static instance fields, as a single-player game
-// does; tests therefore run one after another, each with a runtime of its own.
+// raylib keeps one window per process, and the word service inside the game is one per run:
+// these tests run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -4,7 +4,7 @@ namespace Letterwheel.Engine.Logging;
 /// The platform log: plain lines to standard error and, when set, a log file in the data folder.
 /// Logging never throws: a log file that cannot be written (a full disk, a folder made read-only)
 /// is switched off with one line on standard error, and the game plays on.
-/// Tests can capture lines through <see cref="Sink"/>.
+/// Tests can capture lines through <see cref="Sink"/>, each test its own.
 /// </summary>
 public static class Log
 {
@@ -15,11 +15,27 @@ public static class Log
     private static LogFile? s_file;
     private static List<string>? s_held;
 
-    /// <summary>Extra receiver of every line (tests use it to assert on messages).</summary>
-    public static Action<string>? Sink { get; set; }
+    // The receiver and the console switch follow the flow of work that set them (a test, and the
+    // game and the worker threads it starts), so tests side by side never see each other's lines.
+    private static readonly AsyncLocal<Action<string>?> s_sink = new();
+    private static readonly AsyncLocal<bool> s_quiet = new();
 
-    /// <summary>When false nothing goes to standard error (the file and sink still get lines).</summary>
-    public static bool WriteToConsole { get; set; } = true;
+    /// <summary>
+    /// Extra receiver of every line written from this flow of work and the work it starts (tests
+    /// use it to assert on messages); lines of other flows do not reach it.
+    /// </summary>
+    public static Action<string>? Sink
+    {
+        get => s_sink.Value;
+        set => s_sink.Value = value;
+    }
+
+    /// <summary>When false nothing from this flow of work goes to standard error (the file and sink still get lines).</summary>
+    public static bool WriteToConsole
+    {
+        get => !s_quiet.Value;
+        set => s_quiet.Value = !value;
+    }
 
     /// <summary>The log file in use, or null when there is none (never opened, or switched off).</summary>
     public static string? FilePath

@@ -5,6 +5,7 @@ using Letterwheel.Board.Definitions;
 using Letterwheel.Common.Settings;
 using Letterwheel.Engine.Web;
 using Letterwheel.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Letterwheel.Tests.Engine;
 
@@ -29,18 +30,20 @@ public sealed class WebRequestTests
     {
         using var server = LoopbackServer.Replying(word => Encoding.UTF8.GetBytes("meaning of " + word));
         using var engine = new EngineFixture();
+        using var back = new ManualResetEventSlim();
+        engine.Runtime.Web.OutcomeWaiting += back.Set;
         int mainThread = Environment.CurrentManagedThreadId;
         int? completedOn = null;
         WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("define") + "CAT"), 1024);
         request.completed += _ => completedOn = Environment.CurrentManagedThreadId;
 
-        // The reply is back long before this, but only a frame hands it over.
-        SpinWait.SpinUntil(() => !server.Targets.IsEmpty, s_limit);
-        Thread.Sleep(200);
+        // The reply is back and read, but only a frame hands it over.
+        Assert.True(back.Wait(s_limit), "the reply never came back");
         Assert.False(request.isDone);
-        Assert.Equal(1, engine.Runtime.Web.InFlight);
+        Assert.Equal((1, 1), (engine.Runtime.Web.InFlight, engine.Runtime.Web.Waiting));
 
-        StepUntilDone(engine, request);
+        engine.Step();
+        Assert.True(request.isDone);
         Assert.Equal(WebRequestResult.Success, request.result);
         Assert.Equal(200, request.responseCode);
         Assert.Equal("meaning of CAT", request.value);
@@ -137,13 +140,40 @@ public sealed class WebRequestTests
     {
         using var server = new LoopbackServer(async (_, _, cancel) => await Task.Delay(Timeout.Infinite, cancel));
         var engine = new EngineFixture();
-        WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("x") + "A"), 1024);
-        SpinWait.SpinUntil(() => !server.Targets.IsEmpty, s_limit);
+        WebRequests web = engine.Runtime.Web;
+        int told = 0;
+        web.OutcomeWaiting += () => Interlocked.Increment(ref told);
+        WebRequest<string> request = web.GetText(new Uri(server.FirstUrl("x") + "A"), 1024);
+        Assert.True(SpinWait.SpinUntil(() => !server.Targets.IsEmpty, s_limit), "the request never reached the server");
 
         engine.Dispose();
-        Thread.Sleep(100);
 
+        // The worker has ended once the request is given up; by then it would have queued an outcome.
+        Assert.True(SpinWait.SpinUntil(() => web.Working == 0, s_limit), "the request's worker never ended");
+        Assert.Equal(0, Volatile.Read(ref told));
         Assert.False(request.isDone);
-        Assert.Equal(1, engine.Runtime.Web.InFlight);
+        Assert.Equal(1, web.InFlight);
+    }
+
+    [Fact]
+    public void A_request_gives_up_when_its_time_limit_passes_on_the_runtimes_clock_and_not_before()
+    {
+        using var server = new LoopbackServer(async (_, _, cancel) => await Task.Delay(Timeout.Infinite, cancel));
+        var time = new FakeTimeProvider();
+        using var engine = new EngineFixture(time);
+        using var back = new ManualResetEventSlim();
+        engine.Runtime.Web.OutcomeWaiting += back.Set;
+        WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("x") + "A"), 1024);
+        Assert.True(SpinWait.SpinUntil(() => !server.Targets.IsEmpty, s_limit), "the request never reached the server");
+
+        // The time limit starts when the worker takes the request; a moment short of it nothing gives up.
+        time.Advance(WebRequests.DefaultTimeout - TimeSpan.FromMilliseconds(1));
+        engine.Step(3);
+        Assert.False(request.isDone);
+
+        time.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.True(back.Wait(s_limit), "the request did not give up at its time limit");
+        engine.Step();
+        Assert.Equal((WebRequestResult.ConnectionError, "no reply within 5 s"), (request.result, request.error));
     }
 }

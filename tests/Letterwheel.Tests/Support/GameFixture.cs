@@ -27,11 +27,11 @@ public sealed class GameFixture : IDisposable
     // A folder of level records made for this fixture alone, deleted with it.
     private string? _ownedFolder;
 
-    private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null, ITextMeasurer? text = null)
+    private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null, ITextMeasurer? text = null, TimeProvider? time = null)
     {
         Platform = new HeadlessPlatform(window, soundDecoder: Mp3Outline.Decode, text: text);
         Prefs = prefs;
-        Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
+        Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true, time);
     }
 
     public HeadlessPlatform Platform { get; }
@@ -52,9 +52,9 @@ public sealed class GameFixture : IDisposable
     /// how-to-play dialog that the very first level opens is closed through its button, as a
     /// player would, unless the test keeps it or the autoplayer plays.
     /// </summary>
-    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null, Vector2? window = null, ITextMeasurer? text = null)
+    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null, Vector2? window = null, ITextMeasurer? text = null, TimeProvider? time = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window, text);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window, text, time);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay, Settings = settings });
         fixture.Step(2);
         if (world == 0 && subWorld == 0 && level == 0 && !autoplay && !keepHowToPlay)
@@ -212,11 +212,18 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>The same on level <paramref name="level"/>; the folder goes with the fixture.</summary>
     public static GameFixture StartWithLevels(GameSettings? settings, IPreferenceStore? prefs, int level, params GameLevel[] levels)
+        => StartWithLevels(settings, prefs, level, null, levels);
+
+    /// <summary>The same on a computer's clock the test holds (web time limits run on it).</summary>
+    public static GameFixture StartWithLevelsOnClock(GameSettings settings, TimeProvider time, params GameLevel[] levels)
+        => StartWithLevels(settings, null, 0, time, levels);
+
+    private static GameFixture StartWithLevels(GameSettings? settings, IPreferenceStore? prefs, int level, TimeProvider? time, GameLevel[] levels)
     {
         string root = LevelFolder.Create(levels);
         try
         {
-            GameFixture game = Start(0, 0, level, prefs, root, settings: settings);
+            GameFixture game = Start(0, 0, level, prefs, root, settings: settings, time: time);
             game._ownedFolder = root;
             return game;
         }
@@ -251,6 +258,49 @@ public sealed class GameFixture : IDisposable
         }
 
         return longest;
+    }
+
+    /// <summary>
+    /// Steps until the condition holds, a frame at a time, but while requests are on their way
+    /// and none has come back it waits for the next reply (real time) instead of stepping: the
+    /// game's own time stands still meanwhile, so a slow reply meets the same game a quick one
+    /// does (a level's win dialog does not come first). Fails after <paramref name="limit"/> of
+    /// real time, or when the condition still fails <paramref name="framesAfter"/> frames after
+    /// the last reply was handed over.
+    /// </summary>
+    public void StepUntilDelivered(Func<bool> condition, string description, TimeSpan limit, int framesAfter = 600)
+    {
+        using var arrived = new SemaphoreSlim(0);
+        void Arrived() => arrived.Release();
+        Runtime.Web.OutcomeWaiting += Arrived;
+        try
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            int idleFrames = 0;
+            while (!condition())
+            {
+                if (Runtime.Web.InFlight > 0 && Runtime.Web.Waiting == 0)
+                {
+                    TimeSpan left = limit - clock.Elapsed;
+                    if (left <= TimeSpan.Zero || !arrived.Wait(left))
+                    {
+                        Assert.Fail($"No reply within {limit.TotalSeconds:0.#} s: {description}");
+                    }
+
+                    idleFrames = 0;
+                }
+                else if (++idleFrames > framesAfter)
+                {
+                    Assert.Fail($"Not reached within {framesAfter} frames of the last reply: {description}");
+                }
+
+                Host.Frame();
+            }
+        }
+        finally
+        {
+            Runtime.Web.OutcomeWaiting -= Arrived;
+        }
     }
 
     /// <summary>Resizes the pretend window, as the player dragging its edge or going fullscreen would, and runs the frame that sees it.</summary>
