@@ -24,6 +24,10 @@ public sealed class EmbeddedWordService : IInGameWordService, IDisposable
     private readonly string _dataFolder;
     private readonly string _token;
     private readonly int _port;
+
+    // The server's own threads carry no context of the game; its lines are written in the context
+    // of whoever made the service (the program, or the test whose log receiver should get them).
+    private readonly ExecutionContext? _owner = ExecutionContext.Capture();
     private Task? _starting;
     private WordServiceHost? _host;
     private Uri? _address;
@@ -213,7 +217,21 @@ public sealed class EmbeddedWordService : IInGameWordService, IDisposable
     private Task<WordServiceHost> StartOnAsync(int port)
         => WordServiceHost.StartAsync(_dataFolder, _token, port, WriteLine, _cancel.Token);
 
-    private static void WriteLine(LogLevel level, string line)
+    private void WriteLine(LogLevel level, string line)
+    {
+        if (_owner is null)
+        {
+            WriteHere(level, line);
+        }
+        else
+        {
+            ExecutionContext.Run(_owner, static state => WriteHere(((LogLevel, string))state!), (level, line));
+        }
+    }
+
+    private static void WriteHere((LogLevel Level, string Line) entry) => WriteHere(entry.Level, entry.Line);
+
+    private static void WriteHere(LogLevel level, string line)
     {
         if (level >= LogLevel.Warning)
         {

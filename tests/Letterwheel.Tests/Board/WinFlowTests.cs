@@ -82,7 +82,7 @@ public sealed class WinFlowTests : IDisposable
         Assert.True(win.isLastLevel);
         Assert.Equal((nw, ns, nl), Current);
         Assert.Equal((nw, ns, nl), Unlocked);
-        Assert.Equal(w == 0 && s == 0 ? 12 : 18, win.numLevels);
+        Assert.Equal(LevelTable.NumLevels(w, s), win.numLevels);
         Assert.NotNull(win.Picture);
     }
 
