@@ -7,7 +7,7 @@ namespace Letterwheel.Tests;
 /// <summary>
 /// Locks the direction of the dependencies. The game's folders stand in layers, and a layer may
 /// use those below it, never one above: the level data at the bottom, then the store, the sound
-/// players, the shared utilities, the dialogs, the rubies, the play screen's parts (the board and
+/// players, the shared utilities, the rubies, the dialogs, the play screen's parts (the board and
 /// the gameplay, which call each other), the services, and the screens that compose them all. The
 /// game itself never reaches the desktop's host or a web server, and the engine never reaches the
 /// game.
@@ -24,8 +24,8 @@ public sealed class ArchitectureTests
         ["Letterwheel.Storage"],
         ["Letterwheel.Audio"],
         ["Letterwheel.Common"],
-        ["Letterwheel.Dialogs"],
         ["Letterwheel.Economy"],
+        ["Letterwheel.Dialogs"],
         ["Letterwheel.Board", "Letterwheel.Gameplay"],
         ["Letterwheel.Services"],
         ["Letterwheel.Navigation"],

@@ -99,6 +99,9 @@ public static class StoredKeys
 
     public const string Issue011Fixed = "issue_011_fixed";
 
+    /// <summary>1 once a save made on the first set of boards has been checked against the boards of today.</summary>
+    public const string BoardsRegeneratedChecked = "boards_2_checked";
+
     /// <summary>1 once the adverts' start-up step has run.</summary>
     public const string AdsInit = "Init";
 
@@ -115,6 +118,9 @@ public static class StoredKeys
     public const string WindowWidth = "window_width";
     public const string WindowHeight = "window_height";
     public const string WindowFullscreen = "window_fullscreen";
+
+    /// <summary>The desktop's scale the window's size was kept at, in percent (saves without it were made at 100).</summary>
+    public const string WindowDensity = "window_density_percent";
 
     /// <summary>The per-level suffix: world, sub-world and level in plain decimal joined by "_" (0_2_9).</summary>
     public static string LevelSuffix(int world, int subWorld, int level)

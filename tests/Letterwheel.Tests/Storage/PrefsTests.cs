@@ -183,6 +183,9 @@ public sealed class PrefsTests : IDisposable
         Prefs.unlockedSubWorld = subWorld;
         Prefs.unlockedLevel = level;
         Prefs.levelProgress = ["10", "01"];
+
+        // The later repair, for the regenerated boards, has its own tests.
+        PlayerPrefs.SetInt("boards_2_checked", 1);
         if (alreadyFixed == 1)
         {
             PlayerPrefs.SetInt("issue_011_fixed", 1);
