@@ -191,8 +191,10 @@ for project in "${projects[@]}"; do
         continue
     fi
 
+    # Beside the windows of the end-to-end runs, which wait on the game's reactions, these
+    # projects take what processor time is left.
     echo "== $name"
-    run_tests "$project" "$name" ""
+    run_tests "$project" "$name" "" nice -n 10
     tally "$name" "$name" $?
 done
 

@@ -4,7 +4,6 @@ using System.Text.Json;
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>The definitions in a real window, from the word service the game runs inside itself.</summary>
-[Trait(Displays.Trait, Displays.Third)]
 public sealed class DefinitionsTests
 {
     private static readonly TimeSpan s_replyLimit = TimeSpan.FromSeconds(20);

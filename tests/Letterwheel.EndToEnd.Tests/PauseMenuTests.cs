@@ -5,7 +5,7 @@ using Letterwheel.Navigation;
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>The pause menu in a real window, opened with the real Escape key and answered with the real mouse.</summary>
-[Trait(Displays.Trait, Displays.Second)]
+[Trait(Displays.Trait, Displays.Third)]
 public sealed class PauseMenuTests
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);

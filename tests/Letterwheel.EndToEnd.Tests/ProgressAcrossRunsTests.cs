@@ -6,7 +6,6 @@ namespace Letterwheel.EndToEnd.Tests;
 /// A player finds answers on the first level, leaves the game, and comes back to the same
 /// letters: after closing the window, and after the process dies without any warning.
 /// </summary>
-[Trait(Displays.Trait, Displays.Third)]
 public sealed class ProgressAcrossRunsTests
 {
     private static readonly TimeSpan s_exitLimit = TimeSpan.FromSeconds(20);

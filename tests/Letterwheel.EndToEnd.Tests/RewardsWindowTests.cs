@@ -12,7 +12,6 @@ using Letterwheel.Storage;
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>The daily gift and the shop's free video in a real window, with the game's clock set on the command line.</summary>
-[Trait(Displays.Trait, Displays.Third)]
 public sealed class RewardsWindowTests
 {
     private static readonly TimeSpan s_runLimit = TimeSpan.FromSeconds(40);

@@ -5,7 +5,6 @@ using Letterwheel.Navigation;
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>A player starts the game with no options and goes the whole way round with the real mouse.</summary>
-[Trait(Displays.Trait, Displays.Third)]
 public sealed class SceneFlowTests
 {
     private static readonly TimeSpan s_sceneLimit = TimeSpan.FromSeconds(15);

@@ -1,6 +1,5 @@
 namespace Letterwheel.EndToEnd.Tests;
 
-[Trait(Displays.Trait, Displays.Third)]
 public sealed class ScreenshotTests
 {
     private static readonly TimeSpan s_runLimit = TimeSpan.FromSeconds(40);
