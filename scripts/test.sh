@@ -16,14 +16,27 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 configuration="${CONFIGURATION:-Debug}"
 results="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-tests.XXXXXX")"
-shard_pids=()
-# Runs still going in the background when the script is stopped are stopped with it.
-stop_shards() {
-    for pid in "${shard_pids[@]}"; do
-        kill -TERM -- "-$pid" 2>/dev/null
+running=()
+# The process ids under one (its children, theirs, and so on).
+descendants() {
+    local child
+    for child in $(ps -o pid= --ppid "$1" 2>/dev/null); do
+        echo "$child"
+        descendants "$child"
     done
 }
-trap 'stop_shards; rm -rf "$results"' EXIT
+# Test runs still going when the script is stopped (Ctrl+C, SIGTERM) are stopped with it: each
+# `timeout` passes the signal on to everything it runs.
+stop_running() {
+    local pid all=()
+    for pid in "${running[@]}"; do
+        all+=("$pid" $(descendants "$pid"))
+    done
+    if [ "${#all[@]}" -gt 0 ]; then
+        kill -TERM "${all[@]}" 2>/dev/null
+    fi
+}
+trap 'stop_running; rm -rf "$results"' EXIT
 trap 'exit 130' INT TERM
 
 # No single test comes near these; they only keep a hang from holding the run for hours.
@@ -136,8 +149,7 @@ tally() {
 }
 
 # The end-to-end runs: one on the display there is, or one per virtual display, started in the
-# background now (each in a process group of its own, to be stopped as one); their output is
-# printed when they end.
+# background now; their output is printed when they end.
 shards=()
 shard_files=()
 for project in "${projects[@]}"; do
@@ -148,10 +160,8 @@ for project in "${projects[@]}"; do
 
     if [ -n "${DISPLAY:-}" ]; then
         echo "== $name: started on the display $DISPLAY"
-        set -m
         run_tests "$project" "$name" "" </dev/null >"$results/$name.out" 2>&1 &
-        shard_pids+=($!)
-        set +m
+        running+=($!)
         shards+=("$name")
         shard_files+=("$name")
         continue
@@ -176,10 +186,8 @@ for project in "${projects[@]}"; do
         label="$name (display $d of $displays)"
         file="$name.display$d"
         echo "== $label: started"
-        set -m
         run_tests "$project" "$file" "$filter" xvfb-run -a -s "-screen 0 1280x1400x24" </dev/null >"$results/$file.out" 2>&1 &
-        shard_pids+=($!)
-        set +m
+        running+=($!)
         shards+=("$label")
         shard_files+=("$file")
     done
@@ -193,19 +201,24 @@ for project in "${projects[@]}"; do
 
     # Beside the windows of the end-to-end runs, which wait on the game's reactions, these
     # projects take what processor time is left.
+    # Started in the background and waited for, so that a signal to the script acts at once.
     echo "== $name"
-    run_tests "$project" "$name" "" nice -n 10
-    tally "$name" "$name" $?
+    run_tests "$project" "$name" "" nice -n 10 </dev/null &
+    running+=($!)
+    wait $!
+    code=$?
+    unset 'running[-1]'
+    tally "$name" "$name" "$code"
 done
 
 for i in "${!shards[@]}"; do
-    wait "${shard_pids[$i]}"
+    wait "${running[$i]}"
     code=$?
     echo "== ${shards[$i]}"
     cat "$results/${shard_files[$i]}.out"
     tally "${shards[$i]}" "${shard_files[$i]}" "$code"
 done
-shard_pids=()
+running=()
 
 summary
 exit "$status"
