@@ -11,6 +11,7 @@ using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Storage;
+using Letterwheel.Testing.Autoplay;
 
 namespace Letterwheel.Desktop;
 
@@ -167,9 +168,14 @@ public static class Program
                 Level = options.Level,
                 Clock = options.Clock,
                 Scene = options.Scene,
-                Autoplay = options.Autoplay,
                 Settings = start.Settings,
             });
+
+            // The game plays itself through the same pointer and keys a player uses.
+            if (options.Autoplay)
+            {
+                Autoplayer.Install(host.Runtime, seed: 1);
+            }
 
             if (options.ExitAfterFirstFrame)
             {

@@ -5,6 +5,8 @@ using System.Runtime.Versioning;
 using System.Text;
 using System.Text.RegularExpressions;
 using Letterwheel.Navigation;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Levels;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -62,10 +64,10 @@ public sealed class WindowsBuildTests : IDisposable
             string window = Xdo.FindGameWindow(s_startLimit);
             WaitFor(first, "scene shown: " + SceneRegistry.Home, s_startLimit);
             PrivacyQuestions.AnswerNo(first, window);
-            TapFor(first, window, ScreenPoint.Of(SceneRegistry.Home, "PlayButton"), "scene shown: " + SceneRegistry.WorldSelect);
+            TapFor(first, window, ScreenPoint.Of(SceneRegistry.Home, HomeScene.PlayButtonName), "scene shown: " + SceneRegistry.WorldSelect);
             TapFor(first, window, ScreenPoint.Of(SceneRegistry.WorldSelect, "Item"), "scene shown: " + SceneRegistry.LevelSelect);
             int from = first.ErrorLineCount;
-            Xdo.Tap(window, ScreenPoint.Of(SceneRegistry.LevelSelect, "LevelButton"));
+            Xdo.Tap(window, ScreenPoint.Of(SceneRegistry.LevelSelect, LevelScene.LevelButtonName));
             GameWindow board = GameWindow.Attach(first, since: from);
             board.DismissHowToPlay(since: from);
             Assert.Equal("answer", board.TypeAndEnter(answers[0]));
@@ -95,7 +97,7 @@ public sealed class WindowsBuildTests : IDisposable
             string window = Xdo.FindGameWindow(s_startLimit);
             WaitFor(again, "scene shown: " + SceneRegistry.Home, s_startLimit);
             int from = again.ErrorLineCount;
-            Xdo.Tap(window, ScreenPoint.Of(SceneRegistry.Home, "ContinueButton"));
+            Xdo.Tap(window, ScreenPoint.Of(SceneRegistry.Home, HomeScene.ContinueButtonName));
             GameWindow board = GameWindow.Attach(again, since: from);
             string expected = "progress restored: " + string.Join('|', answers.Select(a => new string(a == answers[0] ? '1' : '0', a.Length)));
             Assert.Contains(again.StandardError, line => line.EndsWith(expected, StringComparison.Ordinal));

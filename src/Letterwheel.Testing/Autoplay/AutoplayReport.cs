@@ -1,6 +1,6 @@
 using Letterwheel.Engine.Core;
 
-namespace Letterwheel.Common;
+namespace Letterwheel.Testing.Autoplay;
 
 /// <summary>What the autoplayer achieved in this game; the program prints it when an autoplay run ends.</summary>
 public static class AutoplayReport
