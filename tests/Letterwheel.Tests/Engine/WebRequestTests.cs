@@ -93,13 +93,13 @@ public sealed class WebRequestTests
             await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nContent-Length: 999999999\r\n\r\n"u8.ToArray(), cancel);
             await Task.Delay(Timeout.Infinite, cancel);
         });
-        using var engine = new EngineFixture();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // On a clock that stands still the time limit never comes: the request ends only if the
+        // declared length alone refuses it, the body never sent.
+        using var engine = new EngineFixture(new FakeTimeProvider());
         WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("x") + "A"), 65536);
 
         StepUntilDone(engine, request);
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"took {clock.Elapsed.TotalSeconds:0.0} s");
         Assert.Equal(WebRequestResult.DataProcessingError, request.result);
         Assert.Equal("the reply is 999999999 bytes, more than the 65536 allowed", request.error);
     }
