@@ -7,7 +7,9 @@ namespace Letterwheel.Engine.Core;
 /// played, the settings) that belongs to one running game: each runtime keeps its own, found
 /// through <see cref="Runtime.Current"/>, so two games in one process (tests side by side) never
 /// see each other's. A new runtime starts from the initial value. Read with no runtime current,
-/// it gives the initial value; setting it then is a mistake.
+/// it gives the initial value; setting it then is a mistake. Like the rest of a game, these
+/// values belong to the thread that runs it: work it starts elsewhere (a web request's reader)
+/// sees the same runtime but leaves them alone.
 /// </summary>
 public sealed class RuntimeLocal<T>
 {
