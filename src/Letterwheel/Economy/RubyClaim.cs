@@ -22,8 +22,14 @@ public sealed class RubyClaim : Behaviour
     private int _rubies;
     private Vector3[] _path = Array.Empty<Vector3>();
 
+    private static readonly RuntimeLocal<Action?> s_landed = new();
+
     /// <summary>Raised when a ruby of a claim lands, or a claim's flight ends early, so that the balance on screen counts on.</summary>
-    public static event Action? landed;
+    public static event Action? landed
+    {
+        add => s_landed.Value += value;
+        remove => s_landed.Value -= value;
+    }
 
     /// <summary>Rubies of this claim paid but not landed yet.</summary>
     public int Unlanded => _unlanded;
@@ -66,7 +72,7 @@ public sealed class RubyClaim : Behaviour
         }
 
         _unlanded--;
-        landed?.Invoke();
+        s_landed.Value?.Invoke();
         if (_unlanded == 0 && _launched == _rubies)
         {
             GameObject.Destroy(gameObject);
@@ -85,7 +91,7 @@ public sealed class RubyClaim : Behaviour
         }
 
         _unlanded = 0;
-        landed?.Invoke();
+        s_landed.Value?.Invoke();
     }
 
     private IEnumerator Launch()

@@ -1,3 +1,4 @@
+using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay.LevelData;
@@ -17,25 +18,25 @@ namespace Letterwheel.Storage;
 /// </summary>
 public static class Prefs
 {
-    // Values found out of range and already reported this run.
-    private static readonly HashSet<string> s_reportedOutOfRange = new(StringComparer.Ordinal);
+    // Values found out of range and already reported in this run of the game.
+    private static readonly RuntimeLocal<HashSet<string>> s_reportedOutOfRange = new(static () => new HashSet<string>(StringComparer.Ordinal));
 
     public static int unlockedWorld
     {
         get => ReadUnlocked().World;
-        set => WriteUnlocked(ref GameState.unlockedWorld, StoredKeys.UnlockedWorld, value);
+        set => WriteUnlocked(static copy => GameState.unlockedWorld = copy, StoredKeys.UnlockedWorld, value);
     }
 
     public static int unlockedSubWorld
     {
         get => ReadUnlocked().SubWorld;
-        set => WriteUnlocked(ref GameState.unlockedSubWord, StoredKeys.UnlockedSubWorld, value);
+        set => WriteUnlocked(static copy => GameState.unlockedSubWord = copy, StoredKeys.UnlockedSubWorld, value);
     }
 
     public static int unlockedLevel
     {
         get => ReadUnlocked().Level;
-        set => WriteUnlocked(ref GameState.unlockedLevel, StoredKeys.UnlockedLevel, value);
+        set => WriteUnlocked(static copy => GameState.unlockedLevel = copy, StoredKeys.UnlockedLevel, value);
     }
 
     /// <summary>The saved state of the furthest unlocked level; empty when missing or damaged.</summary>
@@ -226,7 +227,7 @@ public static class Prefs
             return value;
         }
 
-        if (s_reportedOutOfRange.Add(key + "=" + value))
+        if (s_reportedOutOfRange.Value.Add(key + "=" + value))
         {
             Log.Warning($"The stored value of '{key}' is {value}, below its least value {least}; it is read as {least}.");
         }
@@ -234,10 +235,10 @@ public static class Prefs
         return least;
     }
 
-    private static void WriteUnlocked(ref int copy, string key, int value)
+    private static void WriteUnlocked(Action<int> keep, string key, int value)
     {
         CPlayerPrefs.SetInt(key, value);
-        copy = value;
+        keep(value);
         CPlayerPrefs.Save();
     }
 

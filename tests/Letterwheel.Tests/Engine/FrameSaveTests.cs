@@ -99,7 +99,7 @@ public sealed class FrameSaveTests
     public void A_quit_handler_that_fails_is_logged_and_the_others_still_run_and_are_saved()
     {
         var prefs = new MemoryPreferenceStore();
-        using var engine = new EngineFixture(prefs);
+        using var engine = new EngineFixture(prefs: prefs);
         using var log = new LogCapture();
         new GameObject("first").AddComponent<Writer>().OnQuit = () => prefs.SetInt("first", 1);
         new GameObject("failing").AddComponent<Writer>().OnQuit = () =>
