@@ -15,6 +15,7 @@ namespace Letterwheel.EndToEnd.Tests;
 /// level screens and in play, and started again on the same data folder each time: every start
 /// finds a sound save, and the player's progress only ever moves on.
 /// </summary>
+[Trait(Displays.Trait, Displays.Third)]
 public sealed class RandomKillTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan s_startLimit = TimeSpan.FromSeconds(30);
