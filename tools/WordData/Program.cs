@@ -29,7 +29,9 @@ public static class Program
         switch (command)
         {
             case "definitions" when args.Length == 5 && args[1] == "--wordnet" && args[3] == "--exceptions":
-                return Definitions(words, args[2], args[4], Path.Combine(root, RepositoryPaths.Supplement), dataFolder);
+                return Definitions(words, Builder(root, args[2], args[4]), Path.Combine(root, RepositoryPaths.Supplement), dataFolder, args[2]);
+            case "explain" when args.Length >= 5 && args[1] == "--wordnet" && args[3] == "--exceptions":
+                return Explain(Builder(root, args[2], args[4]), args.Length > 5 ? args[5..] : [.. words.Answers]);
             case "clips" when args.Length == 1 || (args.Length == 2 && args[1] == "--all"):
                 return await ClipsAsync(words, dataFolder, renderAll: args.Length == 2);
             default:
@@ -38,10 +40,39 @@ public static class Program
         }
     }
 
-    private static int Definitions(LevelWords words, string dictFolder, string exceptionsFolder, string supplementPath, string dataFolder)
+    private static DefinitionBuilder Builder(string root, string dictFolder, string exceptionsFolder) => new(
+        WordNetDatabase.Load(dictFolder, exceptionsFolder),
+        IrregularVerbs.Read(Path.Combine(root, RepositoryPaths.IrregularVerbs)),
+        DefinitionOverrides.Read(Path.Combine(root, RepositoryPaths.Overrides)));
+
+    /// <summary>For review: each word's definition on one line, and under it what the rules left out.</summary>
+    private static int Explain(DefinitionBuilder builder, IEnumerable<string> words)
     {
-        WordNetDatabase db = WordNetDatabase.Load(dictFolder, exceptionsFolder);
-        var builder = new DefinitionBuilder(db);
+        foreach (string word in words)
+        {
+            if (word.StartsWith('?'))
+            {
+                foreach (WordNetSense sense in builder.AllSenses(word[1..]))
+                {
+                    Console.WriteLine($"{sense.Lemma} {sense.Key} tags {sense.TagCount}{(SenseRules.SetAside(sense) ? " (set aside)" : "")}: {Gloss.Shorten(sense.Gloss)}");
+                }
+
+                continue;
+            }
+
+            DefinitionBuilder.Explanation explanation = builder.Explain(word);
+            Console.WriteLine($"{word}\t{(explanation.Lines is null ? "(none)" : string.Join(" / ", explanation.Lines))}");
+            foreach (string note in explanation.Notes)
+            {
+                Console.WriteLine($"    {note}");
+            }
+        }
+
+        return 0;
+    }
+
+    private static int Definitions(LevelWords words, DefinitionBuilder builder, string supplementPath, string dataFolder, string dictFolder)
+    {
         Dictionary<string, IReadOnlyList<string>> supplement = DefinitionsFile.Read(supplementPath);
         var entries = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
         var missingAnswers = new List<string>();

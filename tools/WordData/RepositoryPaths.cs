@@ -7,6 +7,8 @@ public static class RepositoryPaths
     public static readonly string LevelsFolder = Path.Combine("src", "Letterwheel", "Assets", Letterwheel.Levels.LevelTable.LevelFolder);
     public static readonly string WordDataFolder = Path.Combine("src", "Letterwheel.WordService", "WordData");
     public static readonly string Supplement = Path.Combine("tools", "WordData", "data", "supplement.txt");
+    public static readonly string Overrides = Path.Combine("tools", "WordData", "data", "overrides.txt");
+    public static readonly string IrregularVerbs = Path.Combine("tools", "WordData", "data", "irregular-verbs.txt");
 
     /// <summary>The nearest folder holding the solution, searched upward from <paramref name="start"/>.</summary>
     public static string? FindRoot(string start)
