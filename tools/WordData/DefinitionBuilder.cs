@@ -187,6 +187,14 @@ public sealed class DefinitionBuilder
             return false;
         }
 
+        // "lied" is the past of "lie" only as "tell an untruth": without the override list naming that
+        // sense, no inflection line rather than a wrong one.
+        if (form.Pos == PartOfSpeech.Verb && _irregular.IsSenseBound(form.Lemma, word))
+        {
+            notes.Add($"not shown as a form of {form.Lemma}: only some senses take \"{word}\"; name them in the override list");
+            return false;
+        }
+
         // "bees" is not "she bees": be and have say is and has.
         if (form.Kind == InflectionKind.ThirdPerson && form.Lemma is "be" or "have" && !form.FromExceptionList)
         {

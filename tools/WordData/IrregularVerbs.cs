@@ -4,6 +4,7 @@ namespace Letterwheel.WordData;
 public sealed class IrregularVerbs
 {
     private readonly Dictionary<string, (HashSet<string> Past, HashSet<string> Participle)> _verbs = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Verb, string Form)> _senseBound = [];
 
     public static IrregularVerbs Empty { get; } = new();
 
@@ -25,13 +26,22 @@ public sealed class IrregularVerbs
                 throw new InvalidDataException($"{source}: expected a verb, its past tense forms and its past participle forms: {line}");
             }
 
-            verbs._verbs[fields[0]] = ([.. fields[1].Split('|')], [.. fields[2].Split('|')]);
+            // "lied*": a form that only some senses of the verb take; the override list names them.
+            foreach (string form in fields[1].Split('|').Concat(fields[2].Split('|')).Where(f => f.EndsWith('*')))
+            {
+                verbs._senseBound.Add((fields[0], form.TrimEnd('*')));
+            }
+
+            verbs._verbs[fields[0]] = ([.. fields[1].Split('|').Select(f => f.TrimEnd('*'))], [.. fields[2].Split('|').Select(f => f.TrimEnd('*'))]);
         }
 
         return verbs;
     }
 
     public bool Knows(string verb) => _verbs.ContainsKey(verb);
+
+    /// <summary>True when only some senses of <paramref name="verb"/> take <paramref name="form"/> ("lied" for "lie": tell a falsehood).</summary>
+    public bool IsSenseBound(string verb, string form) => _senseBound.Contains((verb, form));
 
     /// <summary>Which past form <paramref name="form"/> is of <paramref name="verb"/>, or null when the table does not list it.</summary>
     public InflectionKind? PastKind(string verb, string form)
