@@ -124,8 +124,8 @@ public sealed class DefinitionBuilder
         bool anyUse = groups.Any(g => g.Lines.Any(l => l.Sense.TagCount > 0));
         if (anyUse)
         {
-            groups = [groups[0], .. groups.Skip(1).Where(g => g.Lines[0].Sense.TagCount > 0)];
-            groups = [.. groups.Select(g => new Group(g.Heading, [g.Lines[0], .. g.Lines.Skip(1).Where(l => l.Sense.TagCount > 0)]) { Led = g.Led })];
+            groups = [groups[0], .. groups.Skip(1).Where(g => g.Lines[0].Sense.TagCount > 0 || g.Lines[0].Named)];
+            groups = [.. groups.Select(g => new Group(g.Heading, [g.Lines[0], .. g.Lines.Skip(1).Where(l => l.Sense.TagCount > 0 || l.Named)]) { Led = g.Led })];
         }
 
         // Every group shown keeps its first sense; further places go round the groups in order.
@@ -159,6 +159,19 @@ public sealed class DefinitionBuilder
                     result.Add(text);
                 }
             }
+        }
+
+        // A sense the list leads with that did not make it (circular, a fragment, or no such sense)
+        // means the list needs a rewording.
+        Line? first = shown[0].Lines[0];
+        if (entry.Lead.Count > 0 && !entry.OwnSensesFirst && shown[0].Heading is null && first.Sense.Key != entry.Lead[0])
+        {
+            notes.Add($"override: the definition does not open with {entry.Lead[0]}");
+        }
+
+        foreach (string key in entry.Lead.Where(k => !shown.Exists(g => g.Lines.Take(counts[g]).Any(l => l.Sense.Lemma == word && l.Sense.Key == k))))
+        {
+            notes.Add($"override: the named sense {key} is not shown");
         }
 
         return new Explanation(result, notes);
@@ -323,6 +336,7 @@ public sealed class DefinitionBuilder
     private static List<Line> Order(List<Line> lines, DefinitionOverride entry, bool usuallyPlural) =>
     [
         .. lines
+            .Select(l => entry.Lead.Contains(l.Sense.Key) ? l with { Named = true } : l)
             .OrderBy(l => entry.Lead.IndexOf(l.Sense.Key) is int i and >= 0 ? i : int.MaxValue)
             .ThenBy(l => usuallyPlural && SenseRules.UsuallyPlural(l.Sense) ? 0 : 1)
             .ThenBy(l => SenseRules.SetAside(l.Sense) ? 1 : 0)
@@ -376,6 +390,9 @@ public sealed class DefinitionBuilder
 
     private sealed record Line(WordNetSense Sense, string? Rewording)
     {
+        /// <summary>The override list names this sense to lead with: shown whatever its use.</summary>
+        public bool Named { get; init; }
+
         public string Text => Rewording ?? Gloss.Shorten(Sense.Gloss);
     }
 
