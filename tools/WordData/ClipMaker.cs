@@ -7,8 +7,9 @@ namespace Letterwheel.WordData;
 /// <summary>
 /// Makes and measures the packaged clip of one answer. The first way to say it is Festival's HTS
 /// voice (with the reviewed pronunciation of a heteronym); when the recogniser does not hear the word
-/// among its rivals, the word is said again another way (slower, then by another voice where one is
-/// installed and the word has a single pronunciation), and the first that is heard right is kept.
+/// among its rivals, the word is said again by another voice where one is installed and the word has
+/// a single pronunciation (Flite, then eSpeak NG), and the first that is heard right is kept. (Saying
+/// it slower with Festival was tried on every answer and never turned a failure into a pass.)
 /// </summary>
 public sealed class ClipMaker
 {

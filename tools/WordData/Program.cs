@@ -9,6 +9,7 @@ namespace Letterwheel.WordData;
 ///   definitions --wordnet DICT --exceptions DIR   write WordData/definitions.txt
 ///   explain --wordnet DICT --exceptions DIR [WORD...]  each definition with what the rules left out (?WORD: every sense)
 ///   clips [--all | --words W,W]                   speak every answer that has no clip yet (--all: every answer)
+///   sample                                        the 100 answers of the review sample with their packaged definitions
 ///   check-clips [--clips DIR]                     measure every clip again and record it in data/clips.tsv
 ///                                                 (--clips: measure the clips in DIR, recording nothing)
 /// </summary>
@@ -39,14 +40,40 @@ public static class Program
                 return await ClipsAsync(root, words, dataFolder, renderAll: args.Length == 2, only: new HashSet<string>());
             case "clips" when args.Length == 3 && args[1] == "--words":
                 return await ClipsAsync(root, words, dataFolder, renderAll: false, only: new HashSet<string>(args[2].Split(',')));
+            case "sample" when args.Length == 1:
+                return Sample(words, dataFolder);
             case "check-clips" when args.Length == 1:
                 return await CheckClipsAsync(root, words, Path.Combine(dataFolder, ClipStore.FolderName), record: true);
             case "check-clips" when args.Length == 3 && args[1] == "--clips":
                 return await CheckClipsAsync(root, words, Path.GetFullPath(args[2]), record: false);
             default:
-                Console.Error.WriteLine("usage: definitions --wordnet DICT --exceptions DIR | explain --wordnet DICT --exceptions DIR [WORD...] | clips [--all | --words W,W] | check-clips [--clips DIR]");
+                Console.Error.WriteLine("usage: definitions --wordnet DICT --exceptions DIR | explain --wordnet DICT --exceptions DIR [WORD...] | clips [--all | --words W,W] | check-clips [--clips DIR] | sample");
                 return 2;
         }
+    }
+
+    /// <summary>The seed of the definitions review sample (docs/word-data-review.md), fixed before it was drawn.</summary>
+    public const int SampleSeed = 2205;
+
+    public const int SampleSize = 100;
+
+    /// <summary>The review sample: the answers in ordinal order, shuffled with the fixed seed, the first 100, alphabetically.</summary>
+    public static IReadOnlyList<string> SampleOf(IEnumerable<string> answers)
+    {
+        string[] all = [.. answers.Order(StringComparer.Ordinal)];
+        new Random(SampleSeed).Shuffle(all);
+        return [.. all.Take(SampleSize).Order(StringComparer.Ordinal)];
+    }
+
+    private static int Sample(LevelWords words, string dataFolder)
+    {
+        DefinitionStore definitions = DefinitionStore.Load(Path.Combine(dataFolder, DefinitionStore.FileName));
+        foreach (string word in SampleOf(words.Answers))
+        {
+            Console.WriteLine($"{word}\t{(definitions.FindText(word) ?? "(none)").Replace("\n", " / ", StringComparison.Ordinal)}");
+        }
+
+        return 0;
     }
 
     private static DefinitionBuilder Builder(string root, string dictFolder, string exceptionsFolder) => new(
@@ -127,7 +154,6 @@ public static class Program
         if (VoiceSynthesizer.TryCreate(Voice.FestivalSlt) is { } festival)
         {
             ways.Add(new ClipMaker.Way(Voice.FestivalSlt.Name, festival, 1.0, TakesPronunciation: true));
-            ways.Add(new ClipMaker.Way(Voice.FestivalSlt.Name + "-slower", festival, 1.3, TakesPronunciation: true));
         }
 
         if (ways.Count == 0)

@@ -94,7 +94,12 @@ public sealed class SpeechCheck
         return new Choice(word, targets, rivals);
     }
 
-    /// <summary>What the recogniser hears in the MP3 <paramref name="clip"/> when it must choose among <paramref name="choice"/>.</summary>
+    /// <summary>
+    /// What the recogniser hears in the MP3 <paramref name="clip"/> when it must choose among
+    /// <paramref name="choice"/>: the answer it gives most often when the clip is shifted by a third and
+    /// two thirds of its 10 ms analysis step. A decision close to a tie flips with such a shift, which
+    /// no listener could hear; the majority of three is what the clip says.
+    /// </summary>
     public async Task<string> HearAsync(byte[] clip, Choice choice, CancellationToken cancellationToken = default)
     {
         if (choice.Targets.Count == 0)
@@ -108,29 +113,12 @@ public sealed class SpeechCheck
             string clipPath = Path.Combine(work.FullName, "clip.mp3");
             string dictPath = Path.Combine(work.FullName, "choice.dict");
             string lmPath = Path.Combine(work.FullName, "choice.lm");
-            string outPath = Path.Combine(work.FullName, "heard.txt");
             await File.WriteAllBytesAsync(clipPath, clip, cancellationToken).ConfigureAwait(false);
             await File.WriteAllTextAsync(dictPath, choice.Dictionary(), cancellationToken).ConfigureAwait(false);
             await File.WriteAllTextAsync(lmPath, choice.LanguageModel(), cancellationToken).ConfigureAwait(false);
-
-            // The recogniser reports an utterance when it hears it end: silence before and after.
-            string filter = $"adelay=300:all=1,apad=pad_dur=1.5,asr=hmm={Path.Combine(_modelFolder, "en-us")}:dict={dictPath}:lm={lmPath},ametadata=mode=print:key=lavfi.asr.text:file={outPath}";
-            ProcessRunner.Result result = await ProcessRunner.RunAsync(
-                _ffmpeg,
-                ["-nostdin", "-hide_banner", "-loglevel", "error", "-i", clipPath, "-af", filter, "-f", "null", "-"],
-                TimeSpan.FromSeconds(60),
-                cancellationToken).ConfigureAwait(false);
-            if (result.ExitCode != 0 || !File.Exists(outPath))
-            {
-                throw new VoiceException($"ffmpeg's recogniser failed on \"{choice.Word}\": {result.ErrorText}");
-            }
-
-            const string Key = "lavfi.asr.text=";
-            var heard = (await File.ReadAllLinesAsync(outPath, cancellationToken).ConfigureAwait(false))
-                .Where(l => l.StartsWith(Key, StringComparison.Ordinal))
-                .Select(l => l[Key.Length..].Trim())
-                .Where(t => t.Length > 0);
-            return string.Join(' ', heard);
+            string[] heard = await Task.WhenAll(new[] { 0.0, 3.33, 6.67 }.Select((shift, i) =>
+                HearOnceAsync(choice.Word, clipPath, dictPath, lmPath, Path.Combine(work.FullName, $"heard{i}.txt"), 300 + shift, cancellationToken))).ConfigureAwait(false);
+            return heard.GroupBy(h => h).OrderByDescending(g => g.Count()).ThenBy(g => Array.IndexOf(heard, g.Key)).First().Key;
         }
         finally
         {
@@ -143,6 +131,29 @@ public sealed class SpeechCheck
                 // A temporary folder left behind is harmless.
             }
         }
+    }
+
+    private async Task<string> HearOnceAsync(string word, string clipPath, string dictPath, string lmPath, string outPath, double delayMs, CancellationToken cancellationToken)
+    {
+        // The recogniser reports an utterance when it hears it end: silence before and after.
+        string delay = delayMs.ToString("0.00", CultureInfo.InvariantCulture);
+        string filter = $"adelay={delay}:all=1,apad=pad_dur=1.5,asr=hmm={Path.Combine(_modelFolder, "en-us")}:dict={dictPath}:lm={lmPath},ametadata=mode=print:key=lavfi.asr.text:file={outPath}";
+        ProcessRunner.Result result = await ProcessRunner.RunAsync(
+            _ffmpeg,
+            ["-nostdin", "-hide_banner", "-loglevel", "error", "-i", clipPath, "-af", filter, "-f", "null", "-"],
+            TimeSpan.FromSeconds(60),
+            cancellationToken).ConfigureAwait(false);
+        if (result.ExitCode != 0 || !File.Exists(outPath))
+        {
+            throw new VoiceException($"ffmpeg's recogniser failed on \"{word}\": {result.ErrorText}");
+        }
+
+        const string Key = "lavfi.asr.text=";
+        var heard = (await File.ReadAllLinesAsync(outPath, cancellationToken).ConfigureAwait(false))
+            .Where(l => l.StartsWith(Key, StringComparison.Ordinal))
+            .Select(l => l[Key.Length..].Trim())
+            .Where(t => t.Length > 0);
+        return string.Join(' ', heard);
     }
 
     /// <summary>The word's pronunciations against its rivals', in the recogniser's dictionary and language model formats.</summary>
