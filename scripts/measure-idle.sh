@@ -23,13 +23,13 @@ fi
 
 echo "building Release..."
 dotnet build benchmarks/BareWindow -c Release --nologo -v quiet --disable-build-servers >/dev/null
-dotnet build src/Letterwheel -c Release --nologo -v quiet --disable-build-servers >/dev/null
+dotnet build src/Letterwheel.Desktop -c Release --nologo -v quiet --disable-build-servers >/dev/null
 
 bare=benchmarks/BareWindow/bin/Release/net10.0/BareWindow.dll
 if [ -n "$game_program" ]; then
     game_command=("$(realpath "$game_program")")
 else
-    game_command=(dotnet src/Letterwheel/bin/Release/net10.0/Letterwheel.dll)
+    game_command=(dotnet src/Letterwheel.Desktop/bin/Release/net10.0/Letterwheel.dll)
 fi
 work="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-idle.XXXXXX")"
 pids=()

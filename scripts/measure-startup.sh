@@ -30,10 +30,10 @@ fi
 
 echo "building Release..."
 dotnet build benchmarks/BareWindow -c Release --nologo -v quiet --disable-build-servers >/dev/null
-dotnet build src/Letterwheel -c Release --nologo -v quiet --disable-build-servers >/dev/null
+dotnet build src/Letterwheel.Desktop -c Release --nologo -v quiet --disable-build-servers >/dev/null
 
 bare=benchmarks/BareWindow/bin/Release/net10.0/BareWindow.dll
-game=src/Letterwheel/bin/Release/net10.0/Letterwheel.dll
+game=src/Letterwheel.Desktop/bin/Release/net10.0/Letterwheel.dll
 work="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-startup.XXXXXX")"
 trap 'rm -rf "$work"' EXIT
 

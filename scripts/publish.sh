@@ -10,7 +10,7 @@ cd "$(dirname "$0")/.."
 out="${1:-dist/letterwheel-linux-x64}"
 
 rm -rf "$out"
-dotnet publish src/Letterwheel -c Release -r linux-x64 --self-contained true \
+dotnet publish src/Letterwheel.Desktop -c Release -r linux-x64 --self-contained true \
     -p:PublishReadyToRun=true -o "$out" --nologo -v quiet --disable-build-servers
 
 cp packaging/linux/letterwheel.desktop "$out/letterwheel.desktop"

@@ -7,4 +7,4 @@ set -euo pipefail
 
 root="$(cd "$(dirname "$0")/.." && pwd)"
 bash "$root/scripts/ensure-packages.sh" run
-exec dotnet run --project "$root/src/Letterwheel" -c Release -- "$@"
+exec dotnet run --project "$root/src/Letterwheel.Desktop" -c Release -- "$@"

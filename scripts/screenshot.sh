@@ -20,8 +20,8 @@ found=("${answers[@]:0:3}")
 longest="${answers[${#answers[@]}-1]}"
 dragging="${longest:0:$(( ${#longest} - 1 ))}"
 
-dotnet build src/Letterwheel -c Release --nologo -v quiet
-game_dll="src/Letterwheel/bin/Release/net10.0/Letterwheel.dll"
+dotnet build src/Letterwheel.Desktop -c Release --nologo -v quiet
+game_dll="src/Letterwheel.Desktop/bin/Release/net10.0/Letterwheel.dll"
 
 data="$(mktemp -d -t letterwheel-shot.XXXXXX)"
 game=""

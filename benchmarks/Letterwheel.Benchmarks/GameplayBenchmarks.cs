@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation;
 
 namespace Letterwheel.Benchmarks;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Letterwheel.Words;
 
 namespace Letterwheel.WordService;
 

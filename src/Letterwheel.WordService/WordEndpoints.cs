@@ -1,4 +1,5 @@
 using System.Text;
+using Letterwheel.Words;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Primitives;
 

@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using Letterwheel.Words;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;

@@ -1,6 +1,13 @@
+using Letterwheel.Common.Settings;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation;
+using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Navigation.Settings;
+using Letterwheel.Services.Adverts;
+using Letterwheel.Services.Privacy;
 using Letterwheel.Storage;
 
 namespace Letterwheel;
@@ -15,25 +22,25 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         runtime.MakeCurrent();
         GameState.Reset();
-        Common.GameSettings settings = options.Settings ?? new Common.GameSettings();
+        GameSettings settings = options.Settings ?? new GameSettings();
         settings.Normalise(static _ => { });
-        Common.GameSettings.Current = settings;
+        GameSettings.Current = settings;
         if (options.Clock is { } clock)
         {
             runtime.Clock.Set(clock);
         }
 
         // The player's choices of volume, motion, text size and contrast hold from the first frame.
-        Common.PlayerPreferences.Apply(runtime);
+        PlayerPreferences.Apply(runtime);
 
-        Scenes.AdvertSetup.Install(runtime, settings);
-        Scenes.SceneRegistry.RegisterAll(runtime);
+        AdvertSetup.Install(runtime, settings);
+        SceneRegistry.RegisterAll(runtime);
 
         runtime.Scenes.sceneLoaded += static scene => Log.Info($"scene loaded: {scene.buildIndex}");
 
         // While a dialog is open, only its buttons take the keyboard's focus.
         // The privacy questions lie above everything, dialogs included: while one is open the keyboard stays in it.
-        runtime.Ui.Focus.Scope = static () => Services.PrivacyPrompts.instance?.TopPanel ?? Dialogs.DialogController.instance?.current?.transform;
+        runtime.Ui.Focus.Scope = static () => PrivacyPrompts.instance?.TopPanel ?? DialogController.instance?.current?.transform;
 
         // A screen opened directly (--level, --scene) shows the level asked for, or the one the
         // player would continue with; the home screen's buttons set these again.
@@ -46,13 +53,17 @@ public static class GameApp
             (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = ResumePosition.Read();
         }
 
-        GameState.currentSubWorldName = Navigation.WorldNames.SubWorld(GameState.currentWorld, GameState.currentSubWorld);
+        GameState.currentSubWorldName = WorldNames.SubWorld(GameState.currentWorld, GameState.currentSubWorld);
 
         if (options.Autoplay)
         {
             Autoplayer.Install(runtime, options.AutoplaySeed);
         }
 
-        runtime.Scenes.LoadSceneNow(Scenes.SceneRegistry.StartScene(options));
+        runtime.Scenes.LoadSceneNow(StartScene(options));
     }
+
+    /// <summary>The home screen, unless the launch asks for a scene or a level (which opens play).</summary>
+    private static int StartScene(GameLaunchOptions options)
+        => options.Scene ?? (options.Level is not null ? SceneRegistry.Gameplay : SceneRegistry.Home);
 }

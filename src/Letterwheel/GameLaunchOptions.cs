@@ -1,3 +1,5 @@
+using Letterwheel.Common.Settings;
+
 namespace Letterwheel;
 
 /// <summary>What the command line asks of the game itself.</summary>
@@ -19,5 +21,5 @@ public sealed class GameLaunchOptions
     public int AutoplaySeed { get; init; } = 1;
 
     /// <summary>The settings read from the data folder; the defaults when none are given (tests).</summary>
-    public Common.GameSettings? Settings { get; init; }
+    public GameSettings? Settings { get; init; }
 }

@@ -1,5 +1,5 @@
 using Letterwheel.Common;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 
 namespace Letterwheel.Content.Tests;
 

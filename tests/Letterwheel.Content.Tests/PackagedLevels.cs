@@ -1,5 +1,5 @@
 using Letterwheel.Engine.Resources;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.LevelGenerator;
 using Letterwheel.Levels;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Letterwheel.Scenes;
 
 namespace Letterwheel.EndToEnd.Tests;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Letterwheel.Engine.Rendering;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation;
+using Letterwheel.Navigation.Play;
 
 namespace Letterwheel.EndToEnd.Tests;
 

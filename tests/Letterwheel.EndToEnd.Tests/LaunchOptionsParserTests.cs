@@ -1,4 +1,4 @@
-using Letterwheel.CommandLine;
+using Letterwheel.Desktop.CommandLine;
 
 namespace Letterwheel.EndToEnd.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Letterwheel.Dialogs;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation;
 
 namespace Letterwheel.EndToEnd.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation;
 
 namespace Letterwheel.EndToEnd.Tests;
 

@@ -4,7 +4,10 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Services.Adverts;
+using Letterwheel.Storage;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -26,7 +29,7 @@ public sealed class RewardsWindowTests
             {
                 foreach (string question in new[] { "COPPA", "GDPR", "CCPA" })
                 {
-                    Letterwheel.Storage.PlayerPrefs.SetInt(question, 0);
+                    PlayerPrefs.SetInt(question, 0);
                 }
             });
             return new[] { "--clock", clock, "--fixed-step", "--frames", "90", "--screenshot", Path.Combine(dataDir, "home.png") };
@@ -51,7 +54,7 @@ public sealed class RewardsWindowTests
         // A player who has rated the game: the rate-us panel of every third home screen never covers the gift.
         using (GameProcess first = GameProcess.Start(dataDir =>
         {
-            PreparedSave.Write(dataDir, static () => Letterwheel.Storage.PlayerPrefs.SetInt(Letterwheel.Storage.StoredKeys.Rated, 1));
+            PreparedSave.Write(dataDir, static () => PlayerPrefs.SetInt(StoredKeys.Rated, 1));
             return new[] { "--clock", "2025-03-05T10:05" };
         }))
         {
@@ -136,7 +139,7 @@ public sealed class RewardsWindowTests
         host.Frame();
         new HouseAdvertCards(host.Runtime).ShowRewarded(3, () => { }, () => { });
         host.Frame();
-        Transform button = Letterwheel.Services.HouseAdvertCard.showing!.transform.Find("CloseButton")!;
+        Transform button = HouseAdvertCard.showing!.transform.Find("CloseButton")!;
         return host.Runtime.MainCamera!.WorldToCanvas(button.TransformPoint(new Vector3(button.RectCenterLocal, 0f)));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterwheel.Levels;
+using Letterwheel.Navigation.Play;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -12,7 +13,7 @@ public static class Wheel
     public const float Radius = 105f;
 
     /// <summary>Slot j of n, on the layout's canvas (y up): at 90 + j * 360 / n degrees, counter-clockwise, slot 0 at the top.</summary>
-    public static Vector2 SlotPosition(int slot, int count, Letterwheel.Scenes.GameplayLayout layout)
+    public static Vector2 SlotPosition(int slot, int count, GameplayLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
         double angle = (Math.PI / 2) + (slot * 2 * Math.PI / count);
@@ -37,7 +38,7 @@ public static class Wheel
     }
 
     /// <summary>The layout's points (y up) of the slots that spell the word.</summary>
-    public static List<Vector2> PathSpelling(string word, string wheel, Letterwheel.Scenes.GameplayLayout layout)
+    public static List<Vector2> PathSpelling(string word, string wheel, GameplayLayout layout)
         => SlotsSpelling(word, wheel).Select(slot => SlotPosition(slot, wheel.Length, layout)).ToList();
 
     /// <summary>The answers of a packaged level in board order, upper case.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using Letterwheel.Words;
 using Microsoft.Extensions.Logging;
 
 namespace Letterwheel.WordService.Tests;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Letterwheel.Scenes;
+using Letterwheel.Common.Look;
 using Raylib_cs;
 using EngineColor = Letterwheel.Engine.Rendering.Color;
 using RL = Raylib_cs.Raylib;

@@ -2,10 +2,11 @@ namespace Letterwheel.LevelGenerator;
 
 /// <summary>
 /// Builds the board of one letter set for a level's plan, or says that the letters cannot make
-/// a good one. The board holds every everyday word that uses all the letters (so the player is
+/// a good one. The board holds every familiar word that uses all the letters (so the player is
 /// never told "extra word" for one), then long words, then the plan's share of less common
 /// words, then the freshest common words, within the limits on three-letter words and on the
-/// board's width.
+/// board's width. A less common word takes a row only together with every everyday word of its
+/// length, and the board keeps the rules of <see cref="BoardRules"/>.
 /// </summary>
 public static class BoardBuilder
 {
@@ -14,11 +15,12 @@ public static class BoardBuilder
     private const double LeftOutShortWeight = 0.3;
     private const double RecentWeight = 1.5;
     private const double ReuseWeight = 0.4;
-    private const double ShareWeight = 2.0;
+    private const double ShareWeight = 4.0;
     private const double LengthWeight = 4.0;
     private const double InflectedKeyWeight = 1.5;
     private const double RankWeight = 0.03;
     private const double GrammarWeight = 1.0;
+    private const double SharedBoardWeight = 3.0;
 
     // How much a word costs when words of the same letter set compete for the board.
     private const double WordRecentCost = 2.5;
@@ -40,19 +42,16 @@ public static class BoardBuilder
             return null;
         }
 
-        // Every everyday word of all the letters must go on the board, so each must be allowed.
+        // Every familiar word of all the letters must go on the board, so each must be allowed.
         var required = new List<BoardWord>();
         foreach (BoardWord anagram in group.Anagrams)
         {
-            if (anagram.Tier == WordTier.Common)
+            if (!IsAllowed(anagram, plan, history))
             {
-                if (!IsAllowed(anagram, plan, history))
-                {
-                    return null;
-                }
-
-                required.Add(anagram);
+                return null;
             }
+
+            required.Add(anagram);
         }
 
         var pool = new List<BoardWord>();
@@ -95,10 +94,36 @@ public static class BoardBuilder
             return byCost != 0 ? byCost : string.CompareOrdinal(a.Word, b.Word);
         });
 
+        // A less common word may take a row only when every everyday word of its length can too.
+        var everyday = new Dictionary<int, List<BoardWord>>();
+        var blockedLengths = new HashSet<int>();
+        foreach (BoardWord w in group.Spellable)
+        {
+            if (w.Tier == WordTier.Common && !w.IsGrammar)
+            {
+                if (!everyday.TryGetValue(w.Length, out List<BoardWord>? list))
+                {
+                    list = new List<BoardWord>();
+                    everyday.Add(w.Length, list);
+                }
+
+                list.Add(w);
+                if (!IsAllowed(w, plan, history))
+                {
+                    blockedLengths.Add(w.Length);
+                }
+            }
+        }
+
+        var lengths = new EverydayLengths(everyday, blockedLengths);
         for (int n = plan.MaxAnswers; n >= plan.MinAnswers; n--)
         {
-            List<string>? answers = Select(required, pool, plan, n, group.Signature.Length);
-            if (answers is null || history.SharesTooMuch(answers, LevelSetGenerator.NeighbourLevels) || history.HoldsEarlierBoard(answers))
+            List<string>? answers = Select(required, pool, plan, n, group.Signature.Length, lengths);
+            if (answers is null
+                || history.SharesTooMuch(answers, LevelSetGenerator.NeighbourLevels)
+                || history.HoldsEarlierBoard(answers)
+                || !history.MaySharePairs(history.BoardsSharing(answers, LevelSetGenerator.SharedAnswersLimit))
+                || BoardRules.BrokenRules(group.Signature.Length, group.Spellable, answers).Count > 0)
             {
                 continue;
             }
@@ -181,7 +206,7 @@ public static class BoardBuilder
             + (WordLengthCost * (plan.MeanLengthTarget - w.Length));
 
     /// <summary>The board of <paramref name="n"/> answers, or null when the rules cannot all be kept.</summary>
-    private static List<string>? Select(List<BoardWord> required, List<BoardWord> pool, LevelPlan plan, int n, int letters)
+    private static List<string>? Select(List<BoardWord> required, List<BoardWord> pool, LevelPlan plan, int n, int letters, EverydayLengths everyday)
     {
         if (required.Count > n)
         {
@@ -203,11 +228,12 @@ public static class BoardBuilder
 
         // Long words first, then words short enough for the board's width, then the less common
         // share, then the cheapest of the rest: common words before less common ones.
-        Fill(board, pool, w => w.Length >= BoardTally.LongLength, () => board.LongCount >= plan.MinLongAnswers);
-        Fill(board, pool, w => w.Length <= board.ShortLength, () => board.ShortCount >= board.ShortNeeded);
-        Fill(board, pool, w => w.Tier == WordTier.LessCommon, () => board.LessCommonCount >= lessCommonTarget);
-        Fill(board, pool, w => w.Tier == WordTier.Common, () => board.Count == n);
-        Fill(board, pool, _ => true, () => board.Count == n);
+        Fill(board, pool, everyday, w => w.Length >= BoardTally.LongLength, () => board.LongCount >= plan.MinLongAnswers);
+        Fill(board, pool, everyday, w => w.Length <= board.ShortLength, () => board.ShortCount >= board.ShortNeeded);
+        Fill(board, pool, everyday, w => w.Length <= board.MidLength, () => board.MidCount >= board.MidNeeded);
+        Fill(board, pool, everyday, w => w.Tier == WordTier.LessCommon, () => board.LessCommonCount >= lessCommonTarget);
+        Fill(board, pool, everyday, w => w.Tier == WordTier.Common, () => board.Count == n);
+        Fill(board, pool, everyday, _ => true, () => board.Count == n);
         if (board.Count < n || !board.Complete)
         {
             return null;
@@ -215,10 +241,10 @@ public static class BoardBuilder
 
         List<string> answers = board.Words.Select(w => w.Word).ToList();
         answers.Sort(LevelSetGenerator.BoardOrder);
-        return BoardCellSize.Compute(answers) >= BoardCellSize.MinimumCellSize ? answers : null;
+        return BoardCellSize.Compute(answers) >= BoardRules.MinimumCellSize(n) ? answers : null;
     }
 
-    private static void Fill(BoardTally board, List<BoardWord> pool, Func<BoardWord, bool> wanted, Func<bool> done)
+    private static void Fill(BoardTally board, List<BoardWord> pool, EverydayLengths everyday, Func<BoardWord, bool> wanted, Func<bool> done)
     {
         foreach (BoardWord w in pool)
         {
@@ -227,10 +253,56 @@ public static class BoardBuilder
                 return;
             }
 
-            if (wanted(w) && !board.Contains(w) && board.CanAdd(w))
+            if (wanted(w) && !board.Contains(w))
+            {
+                TryAdd(board, w, everyday);
+            }
+        }
+    }
+
+    /// <summary>Adds the word, and with a less common one every everyday word of its length, or nothing.</summary>
+    private static void TryAdd(BoardTally board, BoardWord w, EverydayLengths everyday)
+    {
+        if (w.Tier != WordTier.LessCommon)
+        {
+            if (board.CanAdd(w))
             {
                 board.Add(w);
             }
+
+            return;
+        }
+
+        if (everyday.Blocked.Contains(w.Length))
+        {
+            return;
+        }
+
+        var added = new List<BoardWord>();
+        foreach (BoardWord e in everyday.ByLength.GetValueOrDefault(w.Length, new List<BoardWord>()))
+        {
+            if (board.Contains(e))
+            {
+                continue;
+            }
+
+            if (!board.CanAdd(e))
+            {
+                added.ForEach(board.Remove);
+                return;
+            }
+
+            board.Add(e);
+            added.Add(e);
+        }
+
+        if (board.CanAdd(w))
+        {
+            board.Add(w);
+        }
+        else
+        {
+            added.ForEach(board.Remove);
         }
     }
 
@@ -261,6 +333,7 @@ public static class BoardBuilder
             }
         }
 
+        int sharing = history.BoardsSharing(answers, LevelSetGenerator.SharedAnswersLimit);
         double share = lessCommon / (double)answers.Count;
         double meanLength = answers.Average(a => a.Length);
         double score = (LeftOutWeight * leftOut)
@@ -271,7 +344,11 @@ public static class BoardBuilder
             + (LengthWeight * Math.Abs(meanLength - plan.MeanLengthTarget))
             + (WordEndings.IsInflected(key.Word) ? InflectedKeyWeight : 0)
             + (GrammarWeight * grammar)
+            + (SharedBoardWeight * sharing)
             + (RankWeight * rank);
         return new Candidate(group, key.Word, answers, score, rank, meanLength, share);
     }
+
+    /// <summary>The everyday words a wheel spells, by length, and the lengths where one of them may not be an answer.</summary>
+    private sealed record EverydayLengths(Dictionary<int, List<BoardWord>> ByLength, HashSet<int> Blocked);
 }

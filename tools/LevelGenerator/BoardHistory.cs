@@ -16,6 +16,8 @@ public sealed class BoardHistory
     private readonly Dictionary<string, int> _levelByKey = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keys = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keyExtensions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _extendedSignatures = new(StringComparer.Ordinal);
+    private readonly List<int>[] _boardsOfWord;
 
     public BoardHistory(LevelWords words)
     {
@@ -23,14 +25,67 @@ public sealed class BoardHistory
         _words = words;
         _uses = new int[words.BoardWords.Count];
         _lastLevelPlusOne = new int[words.BoardWords.Count];
+        _boardsOfWord = new List<int>[words.BoardWords.Count];
     }
 
     public IReadOnlyList<GeneratedLevel> Levels => _levels;
+
+    public LevelWords Words => _words;
+
+    /// <summary>Pairs of boards so far that share <see cref="LevelSetGenerator.SharedAnswersLimit"/> answers or more.</summary>
+    public int SharedPairs { get; private set; }
 
     /// <summary>Keys so far that end like a plural, a past or an -ing form.</summary>
     public int InflectedKeys { get; private set; }
 
     public bool IsUsed(string signature) => _signatures.Contains(signature);
+
+    /// <summary>
+    /// True when the letters are an earlier wheel's plus an ending (ART, then STAR), or an earlier
+    /// wheel is these plus one (STAR, then ART): the wheel would repeat the earlier one in disguise.
+    /// </summary>
+    public bool ExtendsEarlierSet(string signature)
+    {
+        ArgumentNullException.ThrowIfNull(signature);
+        return _extendedSignatures.Contains(signature) || WordEndings.SignatureExtensions(signature).Any(_signatures.Contains);
+    }
+
+    /// <summary>How many earlier boards share at least <paramref name="limit"/> of these answers.</summary>
+    public int BoardsSharing(IReadOnlyCollection<string> answers, int limit)
+    {
+        ArgumentNullException.ThrowIfNull(answers);
+        var shared = new Dictionary<int, int>();
+        foreach (string answer in answers)
+        {
+            BoardWord? word = _words.Board(answer);
+            if (word is null || _boardsOfWord[word.Id] is not { } boards)
+            {
+                continue;
+            }
+
+            foreach (int level in boards)
+            {
+                shared[level] = shared.GetValueOrDefault(level) + 1;
+            }
+        }
+
+        return shared.Values.Count(n => n >= limit);
+    }
+
+    /// <summary>
+    /// Whether a board that shares many answers with <paramref name="boards"/> earlier boards keeps
+    /// the pairs of such boards within their allowance, which grows evenly through the game.
+    /// </summary>
+    public bool MaySharePairs(int boards)
+    {
+        if (boards == 0)
+        {
+            return true;
+        }
+
+        double allowance = LevelSetGenerator.MaxSharedPairs * (_levels.Count + 1) / (double)LevelTable.TotalLevels;
+        return SharedPairs + boards <= Math.Max(1, Math.Ceiling(allowance));
+    }
 
     /// <summary>Boards so far that hold the word.</summary>
     public int Uses(BoardWord word) => _uses[word.Id];
@@ -85,6 +140,8 @@ public sealed class BoardHistory
         _signatures.Add(signature);
         _keys.Add(level.Key);
         _keyExtensions.UnionWith(WordEndings.Extensions(level.Key));
+        _extendedSignatures.UnionWith(WordEndings.SignatureExtensions(signature));
+        SharedPairs += BoardsSharing(level.Answers, LevelSetGenerator.SharedAnswersLimit);
         _levelByKey[level.Key] = index;
         if (WordEndings.IsInflected(level.Key))
         {
@@ -96,6 +153,7 @@ public sealed class BoardHistory
             BoardWord word = _words.Board(answer) ?? throw new ArgumentException($"'{answer}' is not a board word.", nameof(level));
             _uses[word.Id]++;
             _lastLevelPlusOne[word.Id] = index + 1;
+            (_boardsOfWord[word.Id] ??= new List<int>()).Add(index);
         }
     }
 }

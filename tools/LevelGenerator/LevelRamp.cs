@@ -2,9 +2,10 @@ namespace Letterwheel.LevelGenerator;
 
 /// <summary>
 /// The difficulty ramp. The first levels teach with 3 and 4 letters and 3 or 4 answers of the
-/// commonest words; world by world the wheels grow to 6 and 7 letters with up to 10 answers,
-/// the answers grow longer, and more of them are less common words, so that every world is
-/// felt to be harder than the one before, up to the last levels of the game.
+/// commonest words; world by world the wheels grow to 6 and 7 letters and the boards to 10
+/// answers, 12 in the last world (three columns), the answers grow longer, and more of them are
+/// less common words. Every world is a step up from the one before in wheel size or answer count,
+/// so it is felt to be harder, up to the last levels of the game.
 /// </summary>
 public static class LevelRamp
 {
@@ -28,14 +29,14 @@ public static class LevelRamp
         //  letters by sub-world       answers  key count  less common    long  3-letter  mean length
         new(new[] { 4, 4, 4, 4, 4 }, 3, 5, 1000, 0.04, 0.08, 0, 0, 1.00, 1.00, 3.3, 3.5),
         new(new[] { 4, 4, 5, 5, 5 }, 4, 6, 500, 0.08, 0.12, 0, 0, 1.00, 0.60, 3.6, 3.9),
-        new(new[] { 5, 5, 5, 5, 5 }, 5, 7, 300, 0.12, 0.15, 1, 1, 0.50, 0.50, 3.9, 4.1),
+        new(new[] { 5, 5, 5, 5, 5 }, 5, 7, 300, 0.15, 0.18, 1, 1, 0.50, 0.50, 3.9, 4.1),
         new(new[] { 5, 5, 5, 6, 6 }, 5, 8, 200, 0.15, 0.19, 1, 2, 0.50, 0.40, 4.1, 4.3),
         new(new[] { 6, 6, 6, 6, 6 }, 6, 8, 150, 0.19, 0.23, 2, 2, 1.0 / 3.0, 1.0 / 3.0, 4.3, 4.4),
-        new(new[] { 6, 6, 6, 6, 6 }, 6, 8, 120, 0.21, 0.24, 2, 3, 1.0 / 3.0, 0.30, 4.45, 4.55),
-        new(new[] { 6, 6, 7, 7, 7 }, 7, 9, 100, 0.27, 0.30, 3, 3, 0.30, 0.30, 4.55, 4.65),
-        new(new[] { 7, 7, 7, 7, 7 }, 7, 10, 80, 0.30, 0.33, 3, 3, 1.0 / 3.0, 0.30, 4.6, 4.7),
-        new(new[] { 7, 7, 7, 7, 7 }, 8, 10, 80, 0.31, 0.34, 4, 4, 0.25, 0.25, 4.8, 4.9),
-        new(new[] { 7, 7, 7, 7, 7 }, 8, 10, 50, 0.45, 0.50, 5, 6, 0.15, 0.12, 5.05, 5.25),
+        new(new[] { 6, 6, 6, 6, 7 }, 7, 9, 120, 0.21, 0.24, 2, 3, 1.0 / 3.0, 0.30, 4.45, 4.55),
+        new(new[] { 6, 7, 7, 7, 7 }, 7, 9, 100, 0.27, 0.30, 3, 3, 0.30, 0.30, 4.55, 4.65),
+        new(new[] { 7, 7, 7, 7, 7 }, 8, 10, 80, 0.30, 0.33, 3, 3, 1.0 / 3.0, 0.30, 4.7, 4.8),
+        new(new[] { 7, 7, 7, 7, 7 }, 9, 10, 80, 0.31, 0.34, 4, 4, 0.25, 0.25, 4.85, 4.95),
+        new(new[] { 7, 7, 7, 7, 7 }, 10, 12, 50, 0.45, 0.50, 5, 6, 0.15, 0.12, 5.15, 5.35),
     };
 
     public static LevelPlan For(int world, int subWorld, int level)
@@ -65,6 +66,9 @@ public static class LevelRamp
             double climb = (FinalClimbLevels - fromEnd) / (double)FinalClimbLevels;
             lessCommon += 0.12 * climb;
             meanLength += 0.25 * climb;
+
+            // The game ends on its largest boards.
+            minAnswers = maxAnswers;
         }
 
         if (letters >= 6)

@@ -19,7 +19,7 @@ public static class LevelSetGenerator
     public const int Shortlist = 250;
 
     /// <summary>Letter sets kept for the last levels of the game, several per level, the hardest first.</summary>
-    public const int FinalChoicesPerLevel = 3;
+    public const int FinalChoicesPerLevel = 4;
 
     /// <summary>Previous levels whose answers a new level may share only a minority of.</summary>
     public const int NeighbourLevels = 2;
@@ -35,6 +35,12 @@ public static class LevelSetGenerator
     /// the 15% the game allows, so the whole set stays under it too).
     /// </summary>
     public const double MaxInflectedKeyShare = 0.14;
+
+    /// <summary>Boards that share this many answers or more make a pair that feels repeated.</summary>
+    public const int SharedAnswersLimit = 4;
+
+    /// <summary>At most this many such pairs in the whole game (a little under the 40 the game allows).</summary>
+    public const int MaxSharedPairs = 36;
 
     public static readonly Comparison<BoardWord> MostCommonFirst = (a, b) =>
     {
@@ -67,7 +73,9 @@ public static class LevelSetGenerator
             IEnumerable<KeyGroup> groups = plan.FinalClimb
                 ? finalGroups
                 : groupsByLength.GetValueOrDefault(plan.Letters, new List<KeyGroup>()).Where(g => !reserved.Contains(g.Signature));
+            // Should the letters kept back all be taken or unfit, the last levels look among the others.
             Candidate chosen = Choose(plan, groups, history, random)
+                ?? (plan.FinalClimb ? Choose(plan, groupsByLength.GetValueOrDefault(plan.Letters, new List<KeyGroup>()), history, random) : null)
                 ?? throw new InvalidOperationException($"No letters fit level {LevelTable.ResourcePath(w, s, l)}.");
             history.Add(Finish(w, s, l, chosen, words, random), chosen.Group.Signature);
             index++;
@@ -144,7 +152,7 @@ public static class LevelSetGenerator
         var fitting = new List<Candidate>();
         foreach (KeyGroup group in groups)
         {
-            if (history.IsUsed(group.Signature))
+            if (history.IsUsed(group.Signature) || history.ExtendsEarlierSet(group.Signature))
             {
                 continue;
             }

@@ -14,8 +14,8 @@ public static class LevelStatistics
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(words);
         var text = new StringBuilder();
-        text.AppendLine("| World | Levels | Letters | Answers | Mean answer length | Less common answers | Most 3-letter answers (6-7 letters) | Fewest 5+ letter answers (6-7 letters) | Keys ending -s, -ed, -ing | Grammar answers | Everyday full words off the board | Boards holding an earlier board | Extra words | Smallest cell |");
-        text.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        text.AppendLine("| World | Levels | Letters | Answers | Mean answer length | Less common answers | Most 3-letter answers (6-7 letters) | Fewest 5+ letter answers (6-7 letters) | Keys ending -s, -ed, -ing | Grammar answers | Familiar full words off the board | Everyday extras (4+ letters) | Boards holding an earlier board | Extra words | Smallest cell |");
+        text.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
 
         var earlierBoards = new List<HashSet<string>>();
         var holdsEarlier = new bool[levels.Count];
@@ -42,7 +42,8 @@ public static class LevelStatistics
                 .Append(large.Length == 0 ? "-" : large.Min(l => l.Answers.Count(a => a.Length >= 5)).ToString(CultureInfo.InvariantCulture)).Append(" | ")
                 .Append(Percent(w.Count(l => WordEndings.IsInflected(l.Key)), w.Length)).Append(" | ")
                 .Append(answers.Count(words.IsGrammar).ToString(CultureInfo.InvariantCulture)).Append(" | ")
-                .Append(w.Sum(l => EverydayFullWordsOffBoard(l, words).Count).ToString(CultureInfo.InvariantCulture)).Append(" | ")
+                .Append(w.Sum(l => FamiliarFullWordsOffBoard(l, words).Count).ToString(CultureInfo.InvariantCulture)).Append(" | ")
+                .Append(Range(w.Select(l => CountedEverydayExtras(l, words)))).Append(" | ")
                 .Append(w.Select((_, i) => holdsEarlier[index + i]).Count(h => h).ToString(CultureInfo.InvariantCulture)).Append(" | ")
                 .Append(Range(w.Select(l => l.ValidWords.Count))).Append(" | ")
                 .Append(w.Min(l => l.CellSize).ToString("0.0", CultureInfo.InvariantCulture)).AppendLine(" |");
@@ -56,17 +57,66 @@ public static class LevelStatistics
             .Append(CultureInfo.InvariantCulture, $"Whole set: {levels.Count} levels, {all.Length} answers, {uses.Count} distinct; ")
             .Append(CultureInfo.InvariantCulture, $"the most boards for one answer: {mostUsed.Value} ({mostUsed.Key}); ")
             .Append(CultureInfo.InvariantCulture, $"3-letter answers: {all.Count(a => a.Length == 3)} on boards, {uses.Keys.Count(a => a.Length == 3)} distinct; ")
-            .Append(CultureInfo.InvariantCulture, $"keys ending -s, -ed, -ing: {Percent(levels.Count(l => WordEndings.IsInflected(l.Key)), levels.Count)}.")
+            .Append(CultureInfo.InvariantCulture, $"keys ending -s, -ed, -ing: {Percent(levels.Count(l => WordEndings.IsInflected(l.Key)), levels.Count)}; ")
+            .Append(CultureInfo.InvariantCulture, $"letter sets that are an earlier set plus -s, -d, -ed, -er or -ing: {LetterSetRepeats(levels)}; ")
+            .Append(CultureInfo.InvariantCulture, $"board pairs sharing {LevelSetGenerator.SharedAnswersLimit} answers or more: {SharedPairs(levels, LevelSetGenerator.SharedAnswersLimit)}.")
             .AppendLine();
         return text.ToString();
     }
 
-    /// <summary>Everyday words of all the wheel's letters that are not on the board (the rules keep this empty).</summary>
-    public static List<string> EverydayFullWordsOffBoard(GeneratedLevel level, LevelWords words)
+    /// <summary>Familiar words (board words of any tier) of all the wheel's letters that are not on the board (the rules keep this empty).</summary>
+    public static List<string> FamiliarFullWordsOffBoard(GeneratedLevel level, LevelWords words)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(words);
-        return level.ValidWords.Where(v => v.Length == level.Word.Length && words.Tier(v) == WordTier.Common).ToList();
+        return level.ValidWords.Where(v => v.Length == level.Word.Length && words.Tier(v) != WordTier.None).ToList();
+    }
+
+    /// <summary>Everyday words of four letters or more that count only as extra words.</summary>
+    public static int CountedEverydayExtras(GeneratedLevel level, LevelWords words)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(words);
+        return level.ValidWords.Count(v => v.Length >= BoardRules.CountedExtraLength && words.IsEveryday(v));
+    }
+
+    /// <summary>Wheels whose letters are an earlier wheel's plus one of the endings, or the other way round.</summary>
+    public static int LetterSetRepeats(IReadOnlyList<GeneratedLevel> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var earlier = new HashSet<string>(StringComparer.Ordinal);
+        var extended = new HashSet<string>(StringComparer.Ordinal);
+        int repeats = 0;
+        foreach (GeneratedLevel level in levels)
+        {
+            string signature = new LetterCounts(level.Word).Signature;
+            if (extended.Contains(signature) || WordEndings.SignatureExtensions(signature).Any(earlier.Contains))
+            {
+                repeats++;
+            }
+
+            earlier.Add(signature);
+            extended.UnionWith(WordEndings.SignatureExtensions(signature));
+        }
+
+        return repeats;
+    }
+
+    /// <summary>Pairs of boards anywhere in the game that share at least <paramref name="limit"/> answers.</summary>
+    public static int SharedPairs(IReadOnlyList<GeneratedLevel> levels, int limit)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var boards = levels.Select(l => l.Answers.ToHashSet(StringComparer.Ordinal)).ToList();
+        int pairs = 0;
+        for (int j = 1; j < boards.Count; j++)
+        {
+            for (int i = 0; i < j; i++)
+            {
+                pairs += boards[i].Count(boards[j].Contains) >= limit ? 1 : 0;
+            }
+        }
+
+        return pairs;
     }
 
     private static string Range(IEnumerable<int> values)

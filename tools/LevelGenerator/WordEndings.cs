@@ -5,6 +5,21 @@ public static class WordEndings
 {
     private static readonly string[] s_endings = { "s", "es", "d", "ed", "ing", "r", "er", "ers", "est", "ly", "y" };
 
+    /// <summary>The endings whose letters, added to a wheel, make a wheel that repeats it in disguise.</summary>
+    private static readonly string[] s_wheelEndings = { "s", "d", "ed", "er", "ing" };
+
+    /// <summary>The letter sets (sorted letters) of the wheel plus each ending: "art" gives "arst", "adrt", ...</summary>
+    public static IEnumerable<string> SignatureExtensions(string signature)
+    {
+        ArgumentNullException.ThrowIfNull(signature);
+        foreach (string ending in s_wheelEndings)
+        {
+            char[] letters = (signature + ending).ToCharArray();
+            Array.Sort(letters);
+            yield return new string(letters);
+        }
+    }
+
     /// <summary>True when the word ends like a plural, a past form or an -ing form.</summary>
     public static bool IsInflected(string word)
     {

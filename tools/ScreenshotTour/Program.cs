@@ -1,7 +1,10 @@
 using System.Numerics;
 using Letterwheel;
 using Letterwheel.Board;
-using Letterwheel.Common;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Board.ExtraWords;
+using Letterwheel.Common.Settings;
+using Letterwheel.Desktop;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
@@ -10,8 +13,15 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Host.Raylib;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation;
+using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Settings;
+using Letterwheel.Services.Adverts;
+using Letterwheel.Services.Notifications;
+using Letterwheel.Services.Privacy;
 using Letterwheel.Storage;
 
 // Opens the real window on each screen and dialog of the game and writes a screenshot of it,
@@ -54,7 +64,7 @@ string serviceFolder = Directory.CreateTempSubdirectory("letterwheel-tour-").Ful
 var serviceSettings = new GameSettings();
 serviceSettings.Normalise(static _ => { });
 using EmbeddedWordService wordService = EmbeddedWordService.StartOnDemand(serviceFolder, serviceSettings.Words!);
-EmbeddedWordService.EnsureStarted();
+wordService.EnsureStarted();
 bool serviceListens = wordService.WaitUntilStarted(TimeSpan.FromSeconds(20));
 Console.WriteLine(serviceListens ? "word service listening" : "the word service did not start");
 using var longText = new System.Net.HttpListener();
@@ -130,6 +140,17 @@ Shot("gameplay-drag", (3, 1, 11), host =>
     Run(host, 40);
     string last = lines[^1].answer;
     HoldOver(host, last.Length - 1, last[..^1]);
+});
+Shot("gameplay-twelve", (9, 4, 16), host =>
+{
+    // The last world's largest board, three columns of smaller cells: every answer but the last found.
+    List<LineWord> lines = WordRegion.instance!.lines;
+    foreach (LineWord line in lines.Take(lines.Count - 1))
+    {
+        DragWord(host, line.answer);
+    }
+
+    Run(host, 60);
 });
 Shot("howtoplay", (0, 0, 0), host => Run(host, 50));
 Shot("win", (1, 2, 14), host =>
@@ -332,16 +353,16 @@ HomeShot("home-gift-locked", new DateTime(2025, 3, 5, 9, 30, 0), host => Run(hos
 HomeShot("home-gift-claimed", new DateTime(2025, 3, 5, 10, 5, 0), host =>
 {
     Run(host, 60);
-    Press(host, Letterwheel.Scenes.HomeRewards.GiftName);
+    Press(host, HomeRewards.GiftName);
     Run(host, 40);
 });
 HomeShot("rewarded-dialog", new DateTime(2025, 3, 5, 10, 5, 0), host =>
 {
     // The home screen's free video, watched to its end: the dialog pays what it shows.
-    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    RunUntil(host, () => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
     Run(host, 70);
-    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
-    RunUntil(host, () => Letterwheel.Services.HouseAdvertCard.showing is { hasEarned: true }, 1200);
+    Press(host, RewardedPanelTemplate.WatchButtonName);
+    RunUntil(host, () => HouseAdvertCard.showing is { hasEarned: true }, 1200);
     PressInCover(host, "CloseButton");
     Run(host, 40);
 });
@@ -350,37 +371,37 @@ Shot("interstitial", (2, 4, 6), host =>
 {
     // Over the pause menu, as the check after a dialog brings it.
     Press(host, "PauseButton");
-    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsIntestellarLoaded() == true, 300);
-    Letterwheel.Services.GoogleAdmobMediationHelper.Instance!.LoadIntestellarAds();
+    RunUntil(host, () => GoogleAdmobMediationHelper.Instance?.IsIntestellarLoaded() == true, 300);
+    GoogleAdmobMediationHelper.Instance!.LoadIntestellarAds();
     Run(host, 40);
 });
 Shot("rewarded-video", (2, 4, 6), host =>
 {
     CurrencyController.SetBalance(0);
     WordRegion.instance!.HintClick();
-    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    RunUntil(host, () => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
     Run(host, 70);
-    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
+    Press(host, RewardedPanelTemplate.WatchButtonName);
     Run(host, 60 * 6);
 });
 Shot("rewarded-video-earned", (2, 4, 6), host =>
 {
     CurrencyController.SetBalance(0);
     WordRegion.instance!.HintClick();
-    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    RunUntil(host, () => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
     Run(host, 70);
-    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
-    RunUntil(host, () => Letterwheel.Services.HouseAdvertCard.showing is { hasEarned: true }, 1200);
+    Press(host, RewardedPanelTemplate.WatchButtonName);
+    RunUntil(host, () => HouseAdvertCard.showing is { hasEarned: true }, 1200);
     Run(host, 10);
 });
 Shot("shop-video-countdown", (2, 4, 6), host =>
 {
     CurrencyController.SetBalance(0);
     WordRegion.instance!.HintClick();
-    RunUntil(host, () => Letterwheel.Services.GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
+    RunUntil(host, () => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
     Run(host, 70);
-    Press(host, Letterwheel.Scenes.RewardedPanelTemplate.WatchButtonName);
-    RunUntil(host, () => Letterwheel.Services.HouseAdvertCard.showing is { hasEarned: true }, 1200);
+    Press(host, RewardedPanelTemplate.WatchButtonName);
+    RunUntil(host, () => HouseAdvertCard.showing is { hasEarned: true }, 1200);
     PressInCover(host, "CloseButton");
     Run(host, 130);
 });
@@ -388,7 +409,7 @@ Shot("shop-video-countdown", (2, 4, 6), host =>
 SceneShot("home", 0, (0, 0, 0), (0, 0, 0), host => Run(host, 30));
 SceneShot("home-rate-us", 0, (1, 2, 5), (1, 2, 5), host =>
 {
-    Letterwheel.Navigation.FirstSceneController.instance!.ActivateRateUsPanel();
+    FirstSceneController.instance!.ActivateRateUsPanel();
     Run(host, 30);
 });
 SceneShot("home-fading-out", 0, (0, 0, 0), (0, 0, 0), host =>
@@ -485,9 +506,9 @@ Shot("return-gift", (0, 2, 4), host =>
 {
     // The game comes back on a half-solved level 100 hours after the player left it.
     Run(host, 2);
-    Letterwheel.Services.NotificationController.instance!.OutGame();
+    NotificationController.instance!.OutGame();
     host.Runtime.Clock.Advance(TimeSpan.FromHours(100));
-    Letterwheel.Services.NotificationController.instance.InGame();
+    NotificationController.instance.InGame();
     Run(host, 50);
 }, prepare: () =>
 {
@@ -499,9 +520,9 @@ Shot("return-gift", (0, 2, 4), host =>
 // The privacy questions of a first start have their own shots; elsewhere on the home screen they would cover it.
 static void AnswerPrivacyQuestions(IPreferenceStore prefs)
 {
-    prefs.SetInt(Letterwheel.Services.COPPA.KEY, 1);
-    prefs.SetInt(Letterwheel.Services.GDPR.KEY, 1);
-    prefs.SetInt(Letterwheel.Services.CCPA.KEY, 1);
+    prefs.SetInt(COPPA.KEY, 1);
+    prefs.SetInt(GDPR.KEY, 1);
+    prefs.SetInt(CCPA.KEY, 1);
 }
 
 void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? prepare = null)
@@ -565,7 +586,7 @@ static void Press(GameHost host, string name)
 // Taps a button of the advert covering the window.
 static void PressInCover(GameHost host, string name)
 {
-    Transform t = Letterwheel.Services.HouseAdvertCard.showing!.transform.Find(name)!;
+    Transform t = HouseAdvertCard.showing!.transform.Find(name)!;
     Vector2 at = host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
     var driver = new ScriptDriver { Pointer = new PointerState { Position = at, Held = true } };
     host.Runtime.Input.Driver = driver;

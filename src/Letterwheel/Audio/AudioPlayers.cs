@@ -1,6 +1,5 @@
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Core;
-using Letterwheel.Navigation;
 
 namespace Letterwheel.Audio;
 
@@ -23,10 +22,11 @@ public static class AudioPlayers
         => ButtonClips.Concat(OtherClips).Concat(MusicClips.OfType<string>()).Select(FileName);
 
     /// <summary>
-    /// Gives the players to the persistent object when it exists, or else to an object of their
-    /// own that also survives scene loads; nothing when they exist already.
+    /// Gives the players to <paramref name="persistentObject"/>, the persistent object when it
+    /// exists, or else to an object of their own that also survives scene loads; nothing when
+    /// they exist already.
     /// </summary>
-    public static void EnsureCreated()
+    public static void EnsureCreated(GameObject? persistentObject)
     {
         if (Sound.instance is { IsDestroyed: false } && Music.instance is { IsDestroyed: false })
         {
@@ -34,9 +34,9 @@ public static class AudioPlayers
         }
 
         GameObject host;
-        if (DonotDestroyOnLoad.Exists)
+        if (persistentObject is not null)
         {
-            host = DonotDestroyOnLoad.instance!.gameObject;
+            host = persistentObject;
         }
         else
         {

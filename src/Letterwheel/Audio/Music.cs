@@ -1,5 +1,4 @@
 using System.Collections;
-using Letterwheel.Common;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 
 namespace Letterwheel.Board;
 

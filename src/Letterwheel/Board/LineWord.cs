@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Scheduling;
-using Letterwheel.Engine.UI;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 
 namespace Letterwheel.Board;
 

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Letterwheel.Audio;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Board.ExtraWords;
 using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Board;
@@ -21,7 +26,7 @@ public sealed class WordRegion : Behaviour
 
     public static WordRegion? instance;
 
-    public Gameplay.TextPreview? textPreview;
+    public TextPreview? textPreview;
     public readonly List<LineWord> lines = new();
     public List<string> validWords = new();
     public GameLevel? gameLevel;
@@ -281,13 +286,13 @@ public sealed class WordRegion : Behaviour
     /// <summary>The hint button: 10 rubies reveal the next letter of the first unfinished row; without them the shop opens.</summary>
     public void HintClick()
     {
-        if (Economy.CurrencyController.GetBalance() >= Const.HINT_COST)
+        if (CurrencyController.GetBalance() >= Const.HINT_COST)
         {
             LineWord? row = lines.Find(static l => !l.isShown);
             if (row is not null)
             {
                 row.ShowHint();
-                Economy.CurrencyController.DebitBalance(Const.HINT_COST);
+                CurrencyController.DebitBalance(Const.HINT_COST);
                 Log.Info($"hint used: row {lines.IndexOf(row) + 1}");
                 CheckGameComplete();
                 Prefs.AddToNumHint(GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
@@ -295,7 +300,7 @@ public sealed class WordRegion : Behaviour
         }
         else
         {
-            Dialogs.DialogController.instance?.ShowDialog(Dialogs.DialogType.Shop, Dialogs.DialogShow.REPLACE_CURRENT);
+            DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.REPLACE_CURRENT);
         }
 
         Sound.instance?.PlayButton(Sound.Button.Default);

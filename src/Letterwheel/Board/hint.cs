@@ -4,7 +4,7 @@ using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Scheduling;
 using Letterwheel.Engine.Tweening;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 
 namespace Letterwheel.Board;
 

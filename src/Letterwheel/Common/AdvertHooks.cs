@@ -12,6 +12,9 @@ public static class AdvertHooks
     /// <summary>Requests and shows the advert banner.</summary>
     public static Action? RequestBanner { get; set; }
 
+    /// <summary>Shows the banner requested last.</summary>
+    public static Action? ShowBanner { get; set; }
+
     /// <summary>Removes the advert banner when there is one (the home screen has none).</summary>
     public static Action? DestroyBanner { get; set; }
 }

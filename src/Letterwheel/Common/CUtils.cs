@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Letterwheel.Common.Settings;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
-using Letterwheel.Gameplay;
-using Letterwheel.Navigation;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Common;

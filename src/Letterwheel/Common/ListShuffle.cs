@@ -1,3 +1,5 @@
+using Letterwheel.Engine.Core;
+
 namespace Letterwheel.Common;
 
 /// <summary>

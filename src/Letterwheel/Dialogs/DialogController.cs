@@ -1,3 +1,4 @@
+using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 
@@ -146,7 +147,8 @@ public sealed class DialogController : Behaviour
     /// <summary>Opens the definitions dialog with the given show mode.</summary>
     public void ShowDictionaryDialog(DialogShow option)
     {
-        if (Typed<Board.DictionaryDialog>(GetDialog(DialogType.Dictionary), DialogType.Dictionary) is { } dialog)
+        // Any dialog its template carries opens: the definitions are the board's, not the framework's.
+        if (GetDialog(DialogType.Dictionary) is { } dialog)
         {
             ShowDialog(dialog, option);
         }
@@ -241,12 +243,12 @@ public sealed class DialogController : Behaviour
     {
         if (dialog.title is not null)
         {
-            Common.CExtension.SetText(dialog.title, title ?? string.Empty);
+            CExtension.SetText(dialog.title, title ?? string.Empty);
         }
 
         if (dialog.message is not null)
         {
-            Common.CExtension.SetText(dialog.message, content ?? string.Empty);
+            CExtension.SetText(dialog.message, content ?? string.Empty);
         }
     }
 

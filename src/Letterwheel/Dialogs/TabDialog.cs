@@ -1,5 +1,4 @@
 using Letterwheel.Audio;
-using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 
 namespace Letterwheel.Dialogs;

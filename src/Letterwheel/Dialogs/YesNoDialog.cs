@@ -1,7 +1,5 @@
 using Letterwheel.Audio;
-using Letterwheel.Common;
 using Letterwheel.Engine.Core;
-using Letterwheel.Engine.UI;
 
 namespace Letterwheel.Dialogs;
 

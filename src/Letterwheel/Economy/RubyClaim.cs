@@ -3,7 +3,6 @@ using System.Numerics;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Scheduling;
-using Letterwheel.Gameplay;
 
 namespace Letterwheel.Economy;
 

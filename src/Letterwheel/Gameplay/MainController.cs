@@ -6,7 +6,7 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
-using Letterwheel.Navigation;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Gameplay;
@@ -92,15 +92,13 @@ public sealed class MainController : BaseController
         // the player can find it there again; the running count is still kept.
         if (levelNameText is not null)
         {
-            levelNameText.text = Navigation.WorldNames.LevelTitle(world, subWorld, level);
+            levelNameText.text = WorldNames.LevelTitle(world, subWorld, level);
         }
 
         // Play has the banner along the bottom, in the strip the layout keeps for it.
-        if (Services.GoogleAdmobMediationHelper.Instance is { IsDestroyed: false } ads)
-        {
-            ads.RequestBanner();
-            ads.ShowBannerAd();
-        }
+        // The ads manager connects these while it exists.
+        AdvertHooks.RequestBanner?.Invoke();
+        AdvertHooks.ShowBanner?.Invoke();
     }
 
     protected override void Update()

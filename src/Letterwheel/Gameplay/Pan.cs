@@ -4,6 +4,7 @@ using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Gameplay;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.UI;

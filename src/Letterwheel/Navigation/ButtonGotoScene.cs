@@ -1,7 +1,8 @@
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Input;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Storage;
 
 namespace Letterwheel.Navigation;
 
@@ -19,7 +20,7 @@ public sealed class ButtonGotoScene : MyButton
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = Storage.ResumePosition.Read();
+        (GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel) = ResumePosition.Read();
         CUtils.LoadScene(sceneIndex, useScreenFader);
     }
 

@@ -1,5 +1,5 @@
 using Letterwheel.Engine.Logging;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 
 namespace Letterwheel.Storage;
 

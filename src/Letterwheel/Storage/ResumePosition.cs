@@ -1,4 +1,4 @@
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 
 namespace Letterwheel.Storage;
 

@@ -99,6 +99,9 @@ public static class StoredKeys
 
     public const string Issue011Fixed = "issue_011_fixed";
 
+    /// <summary>1 once a save made on the first set of boards has been checked against the boards of today.</summary>
+    public const string BoardsRegeneratedChecked = "boards_2_checked";
+
     /// <summary>1 once the adverts' start-up step has run.</summary>
     public const string AdsInit = "Init";
 

@@ -1,10 +1,11 @@
 using Letterwheel.Audio;
+using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay;
 using Letterwheel.Navigation;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation.Levels;
+using Letterwheel.Navigation.Settings;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 

@@ -3,6 +3,8 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation.Settings;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 

@@ -1,5 +1,7 @@
 using Letterwheel.Board;
+using Letterwheel.Board.ExtraWords;
 using Letterwheel.Gameplay;
+using Letterwheel.Navigation.Autoplay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;

@@ -1,7 +1,8 @@
-using Letterwheel.Board;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -12,9 +13,9 @@ public sealed class DefinitionListTests
 {
     private static readonly GameLevel CatActTact = LevelFolder.Level("tact", "cat|act|tact");
 
-    private static Letterwheel.Board.Dictionary List => Letterwheel.Board.Dictionary.instance!;
+    private static Dictionary List => Dictionary.instance!;
 
-    private static Pronounce Speaker => Letterwheel.Board.Dictionary.instance!.gameObject.Runtime.AllObjects().Select(o => o.GetComponent<Pronounce>()).First(p => p is not null)!;
+    private static Pronounce Speaker => Dictionary.instance!.gameObject.Runtime.AllObjects().Select(o => o.GetComponent<Pronounce>()).First(p => p is not null)!;
 
     /// <summary>A store in which the level's board was left with ACT shown.</summary>
     private static MemoryPreferenceStore WithActRestored()
@@ -85,7 +86,7 @@ public sealed class DefinitionListTests
         game.TapButton("PronounceButton");
 
         Assert.Equal(string.Empty, Speaker.currentShownWord);
-        Assert.Equal(Pronounce.NO_WORD, Letterwheel.Dialogs.Toast.instance!.CurrentMessage);
+        Assert.Equal(Pronounce.NO_WORD, Toast.instance!.CurrentMessage);
         Assert.Equal(requests, game.Runtime.Web.InFlight);
 
         // The speaker has no click of its own; the word is its answer.

@@ -1,12 +1,11 @@
 using System.Numerics;
 using System.Text;
-using Letterwheel.Board;
-using Letterwheel.Common;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Common.Settings;
 using Letterwheel.Dialogs;
-using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.UI;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;
@@ -113,7 +112,7 @@ public sealed class DictionaryDialogTests
         Dialog pause = game.WaitForDialog(DialogType.Pause);
 
         // As a tap that reached the button would.
-        Letterwheel.Board.Dictionary.instance!.OnButtonClick();
+        Dictionary.instance!.OnButtonClick();
         game.Step(2);
 
         Assert.Same(pause, DialogController.instance!.current);

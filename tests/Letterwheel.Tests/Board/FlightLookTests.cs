@@ -1,9 +1,10 @@
 using System.Numerics;
 using Letterwheel.Board;
+using Letterwheel.Board.ExtraWords;
+using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.UI;
-using Letterwheel.Gameplay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;

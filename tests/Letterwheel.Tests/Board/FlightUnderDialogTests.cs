@@ -2,7 +2,6 @@ using System.Numerics;
 using Letterwheel.Board;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
-using Letterwheel.Gameplay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;

@@ -2,6 +2,7 @@ using Letterwheel.Board;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Letterwheel.Board;
+using Letterwheel.Board.ExtraWords;
+using Letterwheel.Board.LevelComplete;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;
@@ -88,10 +90,10 @@ public sealed class ScreenLayoutTests
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tac", "cat|act"), LevelFolder.Level("god", "dog|god"));
         game.DragWord("CAT");
         game.DragWord("ACT");
-        game.StepUntil(() => game.Runtime.FindAll<Letterwheel.Dialogs.StarBurst>().Count > 0, "the star burst started", 120);
-        Letterwheel.Dialogs.StarBurst burst = game.Runtime.FindAll<Letterwheel.Dialogs.StarBurst>().Single();
-        game.StepUntil(() => Letterwheel.Dialogs.DialogController.instance!.current is WinDialog, "the level-complete dialog opened", 10);
-        Transform win = Letterwheel.Dialogs.DialogController.instance!.current!.transform;
+        game.StepUntil(() => game.Runtime.FindAll<StarBurst>().Count > 0, "the star burst started", 120);
+        StarBurst burst = game.Runtime.FindAll<StarBurst>().Single();
+        game.StepUntil(() => DialogController.instance!.current is WinDialog, "the level-complete dialog opened", 10);
+        Transform win = DialogController.instance!.current!.transform;
         Transform panel = win.Find("Panel")!;
 
         int seen = 0;

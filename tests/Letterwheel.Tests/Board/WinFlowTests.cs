@@ -1,4 +1,4 @@
-using Letterwheel.Board;
+using Letterwheel.Board.LevelComplete;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
@@ -7,6 +7,7 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Levels;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
@@ -141,7 +142,7 @@ public sealed class WinFlowTests : IDisposable
         Assert.Same(first, MainController.instance);
 
         // The screen fades out, then the next level loads.
-        game.StepSeconds(0.2f + Letterwheel.Navigation.ScreenFader.DURATION);
+        game.StepSeconds(0.2f + ScreenFader.DURATION);
         MainController next = MainController.instance!;
         Assert.NotSame(first, next);
         Assert.Equal(1, next.level);
@@ -274,7 +275,7 @@ public sealed class WinFlowTests : IDisposable
         Assert.NotEqual("You did it!", win.title!.GetComponent<Text>()!.text);
         Assert.Equal((0, 0, 0), Current);
         Assert.Equal((0, 0, 0), Unlocked);
-        game.StepSeconds(WinDialog.NEXT_DELAY + 0.2f + Letterwheel.Navigation.ScreenFader.DURATION);
+        game.StepSeconds(WinDialog.NEXT_DELAY + 0.2f + ScreenFader.DURATION);
         Assert.NotSame(screen, MainController.instance);
         Assert.Equal((0, 0, 0), (MainController.instance!.world, MainController.instance.subWorld, MainController.instance.level));
     }

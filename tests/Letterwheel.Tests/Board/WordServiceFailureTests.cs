@@ -1,8 +1,9 @@
-using System.Text;
+using Letterwheel.Audio;
 using Letterwheel.Board;
+using Letterwheel.Board.Definitions;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Hosting;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;
@@ -169,7 +170,7 @@ public sealed class WordServiceFailureTests
         game.TapButton("PronounceButton");
         game.StepUntilReal(() => Played(game).Contains("word:CAT"), "the clip played", s_limit);
 
-        Letterwheel.Audio.Sound.instance!.SetEnabled(false);
+        Sound.instance!.SetEnabled(false);
         game.TapButton("PronounceButton");
         game.StepUntilReal(() => log.Has("pronounced: CAT (sound is off)"), "the second clip arrived", s_limit);
 

@@ -31,7 +31,7 @@ public sealed class AdvertShortcutTests : IDisposable
         CUtils.ShowInterstitialAd();
         Assert.Equal(1, _interstitials);
 
-        _engine.Runtime.Clock.Advance(TimeSpan.FromSeconds(Letterwheel.Gameplay.ConfigController.Config.adPeriod));
+        _engine.Runtime.Clock.Advance(TimeSpan.FromSeconds(ConfigController.Config.adPeriod));
         CUtils.ShowInterstitialAd();
         Assert.Equal(2, _interstitials);
     }

@@ -1,9 +1,8 @@
-using Letterwheel.Common;
+using Letterwheel.Common.Look;
 using Letterwheel.Dialogs;
-using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Common;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Letterwheel.Common;
+using Letterwheel.Common.Settings;
 using Letterwheel.Engine.Desktop;
-using Letterwheel.Gameplay;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Storage;
 

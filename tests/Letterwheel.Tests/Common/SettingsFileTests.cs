@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Letterwheel.Common;
+using Letterwheel.Common.Settings;
 using Letterwheel.Tests.Storage;
 
 namespace Letterwheel.Tests.Common;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Letterwheel.Board;
 using Letterwheel.Engine.Core;
 using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Services.Adverts;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Desktop;
@@ -64,7 +65,7 @@ public sealed class WindowShapeTests
 
         // The strip along the bottom kept for the banner.
         Vector2 canvas = game.Runtime.ScreenSize;
-        parts.Add(("the banner's strip", (new Vector2(0f, canvas.Y - Letterwheel.Services.BannerRoom.HEIGHT), canvas)));
+        parts.Add(("the banner's strip", (new Vector2(0f, canvas.Y - BannerRoom.HEIGHT), canvas)));
         return parts;
     }
 

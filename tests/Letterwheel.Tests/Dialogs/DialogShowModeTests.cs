@@ -1,10 +1,11 @@
 using System.Numerics;
+using Letterwheel.Common.Look;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.UI;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation.Autoplay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Dialogs;
@@ -200,7 +201,7 @@ public sealed class DialogShowModeTests
         try
         {
             string answer = game.Board.lines[0].answer;
-            List<int> slots = Letterwheel.Gameplay.Autoplayer.SlotsFor(answer, game.Pan.panWord.ToUpperInvariant())!;
+            List<int> slots = Autoplayer.SlotsFor(answer, game.Pan.panWord.ToUpperInvariant())!;
             game.PointerTo(game.SlotCanvasPosition(slots[0]), true);
             game.Step();
             foreach (int slot in slots.Skip(1))

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Letterwheel.Board;
-using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
@@ -9,8 +8,11 @@ using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
-using Letterwheel.Services;
+using Letterwheel.Navigation;
+using Letterwheel.Navigation.Settings;
+using Letterwheel.Services.Adverts;
+using Letterwheel.Services.Notifications;
+using Letterwheel.Services.Privacy;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Dialogs;

@@ -3,7 +3,8 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.UI;
-using Letterwheel.Gameplay;
+using Letterwheel.Navigation;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -236,7 +237,7 @@ public sealed class StandardDialogTests
         using GameFixture game = Start();
         game.PressKey(KeyCode.Escape);
         Dialog pause = game.WaitForDialog(DialogType.Pause);
-        Assert.Equal(game.Runtime.Scenes.HasScene(Scenes.SceneRegistry.Home), pause.transform.Find("MenuButton") is not null);
+        Assert.Equal(game.Runtime.Scenes.HasScene(SceneRegistry.Home), pause.transform.Find("MenuButton") is not null);
 
         game.TapButton("QuitButton");
         Assert.True(game.Runtime.QuitRequested);

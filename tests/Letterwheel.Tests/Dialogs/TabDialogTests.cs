@@ -1,7 +1,7 @@
-using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay.HowToPlay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Dialogs;

@@ -1,6 +1,8 @@
+using Letterwheel.Board.Definitions;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.UI;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Dialogs;
@@ -8,7 +10,7 @@ namespace Letterwheel.Tests.Dialogs;
 /// <summary>Toasts one at a time, each for its own time plus the hiding time, none dropped.</summary>
 public sealed class ToastTests
 {
-    private static Toast Toast => Letterwheel.Dialogs.Toast.instance!;
+    private static Toast Toast => Toast.instance!;
 
     private static bool Visible => Toast.transform.GetChild(0).gameObject.activeSelf;
 
@@ -66,7 +68,7 @@ public sealed class ToastTests
         Toast toast = Toast;
         toast.ShowMessage("short", 0.5f);
         game.StepSeconds(0.75f);
-        Assert.False(toast.anim!.GetBool(Letterwheel.Dialogs.Toast.SHOW_FLAG));
+        Assert.False(toast.anim!.GetBool(Toast.SHOW_FLAG));
         Assert.True(toast.isShowing);
         toast.ShowMessage("next", 1f);
         toast.ShowMessage("last", 1f);
@@ -90,8 +92,8 @@ public sealed class ToastTests
         Assert.Equal(wraps, label.Lines(game.Runtime.Text).Count > 1);
 
         System.Numerics.Vector2 size = Toast.backgroundTransform!.size;
-        Assert.Equal(MathF.Max(label.preferredWidth + Letterwheel.Dialogs.Toast.PADDING_WIDTH, Toast.minBackgroundWidth), size.X, 0.01);
-        Assert.Equal(label.preferredHeight + Letterwheel.Dialogs.Toast.PADDING_HEIGHT, size.Y, 0.01);
+        Assert.Equal(MathF.Max(label.preferredWidth + Toast.PADDING_WIDTH, Toast.minBackgroundWidth), size.X, 0.01);
+        Assert.Equal(label.preferredHeight + Toast.PADDING_HEIGHT, size.Y, 0.01);
         Assert.True(size.X <= game.Runtime.ScreenSize.X - 40f, $"The toast is {size.X} wide, wider than the screen's margins.");
     }
 
@@ -107,20 +109,20 @@ public sealed class ToastTests
             .Append(("the pause button", game.CanvasRect(game.Find("PauseButton"))))
             .Append(("the balance", game.CanvasRect(game.Find("RubyBalancePill"))))
             .ToList();
-        foreach (string message in new[] { "You got 20 free gems", Letterwheel.Board.DictionaryDialog.CONNECTION_ERROR, Letterwheel.Board.Pronounce.NO_WORD })
+        foreach (string message in new[] { "You got 20 free gems", DictionaryDialog.CONNECTION_ERROR, Pronounce.NO_WORD })
         {
             Toast.ShowMessage(message, 2f);
             game.StepSeconds(0.5f);
             Assert.Equal(message, Toast.CurrentMessage);
             (System.Numerics.Vector2 min, System.Numerics.Vector2 max) toast = game.CanvasRect(Toast.backgroundTransform!);
-            Assert.True(toast.min.Y >= 0f && toast.max.Y <= Letterwheel.Scenes.GameplayLayout.TOP_BAR_DEPTH, $"{width}x{height}: '{message}' at {toast} is not inside the top bar");
+            Assert.True(toast.min.Y >= 0f && toast.max.Y <= GameplayLayout.TOP_BAR_DEPTH, $"{width}x{height}: '{message}' at {toast} is not inside the top bar");
             foreach ((string what, (System.Numerics.Vector2 min, System.Numerics.Vector2 max) box) in keep)
             {
                 bool overlaps = toast.min.X < box.max.X && box.min.X < toast.max.X && toast.min.Y < box.max.Y && box.min.Y < toast.max.Y;
                 Assert.False(overlaps, $"{width}x{height}: '{message}' at {toast} covers {what} {box}");
             }
 
-            game.StepSeconds(2f + Letterwheel.Dialogs.Toast.HIDE_TIME);
+            game.StepSeconds(2f + Toast.HIDE_TIME);
         }
     }
 

@@ -1,6 +1,8 @@
 using Letterwheel.Common;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Services.Adverts;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -29,8 +31,8 @@ public sealed class AutoplayEconomyTests
             Assert.True(credited >= 20, "the run claimed at least once");
             Assert.True(hints > 0, "the run bought hints");
             Assert.True(AutoplayReport.AdvertsSeen >= 2, $"the run got through {AutoplayReport.AdvertsSeen} adverts");
-            Assert.Null(Letterwheel.Services.HouseAdvertCard.showing);
-            Assert.Equal(start + credited - (hints * Letterwheel.Gameplay.Const.HINT_COST), CurrencyController.GetBalance());
+            Assert.Null(HouseAdvertCard.showing);
+            Assert.Equal(start + credited - (hints * Const.HINT_COST), CurrencyController.GetBalance());
         }
         finally
         {

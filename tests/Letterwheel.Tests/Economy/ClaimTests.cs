@@ -1,7 +1,6 @@
-using Letterwheel.Board;
+using Letterwheel.Board.ExtraWords;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
-using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
 using Letterwheel.Storage;

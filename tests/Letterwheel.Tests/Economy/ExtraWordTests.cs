@@ -1,4 +1,4 @@
-using Letterwheel.Board;
+using Letterwheel.Board.ExtraWords;
 using Letterwheel.Economy;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;

@@ -2,6 +2,7 @@ using Letterwheel.Board;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Gameplay;
+using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Economy;
@@ -44,7 +45,7 @@ public sealed class HintTests
             board.HintClick();
             Assert.Equal("T___", Revealed(board.lines[2]));
             Assert.Equal(0, CurrencyController.GetBalance());
-            Assert.Equal(4, Letterwheel.Storage.Prefs.GetNumHint(0, 0, 0));
+            Assert.Equal(4, Prefs.GetNumHint(0, 0, 0));
         }
         finally
         {
@@ -105,10 +106,10 @@ public sealed class HintTests
         CurrencyController.SetBalance(10);
         game.DragWord("CAT");
         game.Board.lines[1].SetProgress("110");
-        Assert.NotEmpty(Letterwheel.Storage.Prefs.levelProgress);
+        Assert.NotEmpty(Prefs.levelProgress);
         game.Board.HintClick();
         Assert.True(MainController.instance!.isGameComplete);
-        Assert.Empty(Letterwheel.Storage.Prefs.levelProgress);
+        Assert.Empty(Prefs.levelProgress);
         Assert.Equal(0, CurrencyController.GetBalance());
     }
 

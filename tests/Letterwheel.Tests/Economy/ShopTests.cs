@@ -1,7 +1,7 @@
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
-using Letterwheel.Engine.Core;
-using Letterwheel.Engine.UI;
+using Letterwheel.Navigation;
+using Letterwheel.Services.DailyGift;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Economy;
@@ -59,8 +59,8 @@ public sealed class ShopTests
             Assert.Equal(detail, offer.detail!.text);
 
             game.Tap(offer.transform);
-            game.StepUntil(() => game.Runtime.Scenes.ActiveScene.buildIndex == Letterwheel.Scenes.SceneRegistry.Home, "the home screen opened", 120);
-            Assert.NotNull(game.Runtime.FindAll<Letterwheel.Services.DailyRewardScript>().SingleOrDefault());
+            game.StepUntil(() => game.Runtime.Scenes.ActiveScene.buildIndex == SceneRegistry.Home, "the home screen opened", 120);
+            Assert.NotNull(game.Runtime.FindAll<DailyRewardScript>().SingleOrDefault());
         }
     }
 

@@ -7,9 +7,10 @@ using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Engine.Windowing;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation.Levels;
+using Letterwheel.Navigation.Worlds;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 

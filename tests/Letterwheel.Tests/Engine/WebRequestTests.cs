@@ -1,7 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Letterwheel.Common;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Common.Settings;
 using Letterwheel.Engine.Web;
 using Letterwheel.Tests.Support;
 

@@ -4,8 +4,8 @@ using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
-using Letterwheel.Scenes;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Gameplay;
@@ -137,7 +137,7 @@ public sealed class DragTests
         float measured = new ApproximateTextMeasurer().MeasureWidth("CAB", preview.text!.fontSize);
         Assert.Equal(measured + 50f, preview.backgroundRT!.size.X, 3);
 
-        Letterwheel.Gameplay.ConfigController.Config.isWordRightToLeft = true;
+        ConfigController.Config.isWordRightToLeft = true;
         try
         {
             preview.SetIndexes(new List<int> { 2, 0, 1 });
@@ -145,7 +145,7 @@ public sealed class DragTests
         }
         finally
         {
-            Letterwheel.Gameplay.ConfigController.Config.isWordRightToLeft = false;
+            ConfigController.Config.isWordRightToLeft = false;
         }
 
         preview.SetIndexes(new List<int> { 2 });

@@ -1,4 +1,5 @@
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Levels;
 using Letterwheel.Tests.Support;
 

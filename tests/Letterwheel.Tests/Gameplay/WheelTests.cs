@@ -1,7 +1,9 @@
 using System.Numerics;
+using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Gameplay;
@@ -76,7 +78,7 @@ public sealed class WheelTests
         Assert.Equal(seeded, game.Pan.indexes);
         Assert.Equal(string.Join('|', seeded), prefs.GetString("pan_word_indexes_v2_0_0_0"));
         game.DragWord("REAL");
-        Assert.Equal(Letterwheel.Board.AnswerOutcome.Answer, game.Board.LastOutcome);
+        Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
         Assert.All(game.Pan.letterTexts, t => Assert.Equal(t.text.ToUpperInvariant(), t.text));
         for (int i = 0; i < 6; i++)
         {

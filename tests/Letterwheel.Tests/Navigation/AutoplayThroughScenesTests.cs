@@ -1,7 +1,6 @@
 using Letterwheel.Common;
-using Letterwheel.Engine.Logging;
-using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
+using Letterwheel.Navigation;
+using Letterwheel.Navigation.Autoplay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Navigation;

@@ -8,9 +8,9 @@ using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
-using Letterwheel.Scenes;
-using Letterwheel.Storage;
+using Letterwheel.Navigation.Home;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Navigation;

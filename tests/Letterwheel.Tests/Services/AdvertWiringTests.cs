@@ -1,12 +1,11 @@
 using Letterwheel.Common;
+using Letterwheel.Common.Settings;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Adverts;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
-using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
-using Letterwheel.Services;
+using Letterwheel.Services.Adverts;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 

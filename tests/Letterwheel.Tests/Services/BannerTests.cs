@@ -1,8 +1,8 @@
 using System.Numerics;
 using Letterwheel.Board;
-using Letterwheel.Engine.Core;
-using Letterwheel.Scenes;
-using Letterwheel.Services;
+using Letterwheel.Common;
+using Letterwheel.Navigation;
+using Letterwheel.Services.Adverts;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Services;
@@ -46,11 +46,11 @@ public sealed class BannerTests
         game.StepUntil(() => view.Banner is { IsShowing: true }, "the banner shows", 200);
         HouseAdvert first = view.LastShown!;
 
-        Letterwheel.Common.CUtils.LoadScene(SceneRegistry.Home, false);
+        CUtils.LoadScene(SceneRegistry.Home, false);
         game.Step(3);
         Assert.Null(view.Banner);
 
-        Letterwheel.Common.CUtils.LoadScene(SceneRegistry.Gameplay, false);
+        CUtils.LoadScene(SceneRegistry.Gameplay, false);
         game.StepUntil(() => view.Banner is { IsShowing: true }, "the banner shows again", 200);
         Assert.NotEqual(first, view.LastShown);
     }

@@ -1,6 +1,6 @@
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
-using Letterwheel.Services;
+using Letterwheel.Services.DailyGift;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 

@@ -1,10 +1,13 @@
+using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Navigation;
-using Letterwheel.Scenes;
-using Letterwheel.Services;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Settings;
+using Letterwheel.Services.Adverts;
+using Letterwheel.Services.DailyGift;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -67,13 +70,13 @@ public sealed class HomeRewardsTests
         game.WatchToTheEnd();
 
         var dialog = (RewardedVideoDialog)game.WaitForDialog(DialogType.RewardedVideo);
-        Assert.Equal(Letterwheel.Gameplay.ConfigController.Config.rewardedVideoAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.amountText!.text);
+        Assert.Equal(ConfigController.Config.rewardedVideoAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.amountText!.text);
         Assert.Equal(CurrencyController.DEFAULT_CURRENCY, CurrencyController.GetBalance());
         Assert.True(video.adAvailableTextHolder!.activeSelf);
 
         game.TapButton("ClaimButton");
         game.StepSeconds(0.5f);
-        Assert.Equal(CurrencyController.DEFAULT_CURRENCY + Letterwheel.Gameplay.ConfigController.Config.rewardedVideoAmount, CurrencyController.GetBalance());
+        Assert.Equal(CurrencyController.DEFAULT_CURRENCY + ConfigController.Config.rewardedVideoAmount, CurrencyController.GetBalance());
         Assert.False(DialogController.instance!.IsDialogShowing());
     }
 

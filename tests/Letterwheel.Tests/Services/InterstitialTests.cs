@@ -1,10 +1,11 @@
 using Letterwheel.Common;
+using Letterwheel.Common.Look;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
-using Letterwheel.Services;
+using Letterwheel.Navigation;
+using Letterwheel.Services.Adverts;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Services;
@@ -63,12 +64,12 @@ public sealed class InterstitialTests : IDisposable
             _game.Runtime.Scenes.Register(SceneRegistry.Home, "First", static _ => UiFactory.CreateCameraAndCanvas(Palette.Background));
         }
 
-        Letterwheel.Common.CUtils.LoadScene(SceneRegistry.Home, false);
+        CUtils.LoadScene(SceneRegistry.Home, false);
         _game.StepSeconds(25f);
         Assert.Equal(2, _log.Count(l => l.EndsWith(" Not gameplay scene", StringComparison.Ordinal)));
 
         // Back in play at 25 s: the tick at 30 s sees it, and the adverts wait one period more.
-        Letterwheel.Common.CUtils.LoadScene(SceneRegistry.Gameplay, false);
+        CUtils.LoadScene(SceneRegistry.Gameplay, false);
         _game.Step(2);
         Assert.Single(_game.Runtime.FindAll<GoogleAdmobMediationHelper>());
         Assert.False(DialogOpensAnInterstitial(at: 30 + AdPeriod - 5));

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Letterwheel.Common.Settings;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Scenes;
-using Letterwheel.Services;
+using Letterwheel.Navigation;
+using Letterwheel.Services.Privacy;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -34,7 +37,7 @@ public sealed class PrivacyTests
         Assert.Equal((true, true, true), Showing);
         home.PressKey(KeyCode.Escape);
         Assert.False(home.Runtime.QuitRequested);
-        Assert.False(Letterwheel.Dialogs.DialogController.instance!.IsDialogShowing());
+        Assert.False(DialogController.instance!.IsDialogShowing());
 
         home.TapNamed("COPPANoButton");
         Assert.Equal((0, 0, 0), ((int)prefs.GetInt("COPPA", -1), prefs.GetInt("GDPR", -1), prefs.GetInt("CCPA", -1)));
@@ -135,7 +138,7 @@ public sealed class PrivacyTests
     {
         using GameFixture home = GameFixture.StartHome(keepPrivacyQuestions: true);
         home.TapNamed("COPPAMoreInfo");
-        Assert.Equal(new[] { Letterwheel.Common.PageSettings.DefaultPrivacy }, ((LoggedPageOpener)home.Runtime.Services.Pages).Opened);
+        Assert.Equal(new[] { PageSettings.DefaultPrivacy }, ((LoggedPageOpener)home.Runtime.Services.Pages).Opened);
         Assert.Equal((true, true, true), Showing);
     }
 
@@ -144,17 +147,17 @@ public sealed class PrivacyTests
     {
         var prefs = new MemoryPreferenceStore();
         using GameFixture home = GameFixture.StartHome(prefs);
-        Letterwheel.Economy.CurrencyController.SetBalance(42);
+        CurrencyController.SetBalance(42);
         Prefs.levelProgress = ["101"];
         Assert.Equal((0, 0, 0), Answers);
 
         // The gear opens the settings, whose privacy row opens the three questions.
         home.TapNamed("SettingsButton");
-        home.WaitForDialog(Letterwheel.Dialogs.DialogType.Settings);
+        home.WaitForDialog(DialogType.Settings);
         home.TapButton("PrivacyButton");
         Assert.True(Prompts.GetComponent<Options>()!.IsShowing);
         Assert.Equal((null, null, null), Answers);
-        Assert.Equal(42, Letterwheel.Economy.CurrencyController.GetBalance());
+        Assert.Equal(42, CurrencyController.GetBalance());
         Assert.Equal(new[] { "101" }, Prefs.levelProgress);
 
         home.TapNamed("COPPAYes");

@@ -4,7 +4,8 @@ using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Notifications;
 using Letterwheel.Gameplay;
-using Letterwheel.Services;
+using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Services.Notifications;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 

@@ -1,11 +1,9 @@
 using Letterwheel.Common;
+using Letterwheel.Dialogs;
 using Letterwheel.Economy;
-using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
-using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
-using Letterwheel.Services;
+using Letterwheel.Services.Adverts;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -174,7 +172,7 @@ public sealed class RewardedVideoTests
         game.Step(2);
 
         Assert.Null(HouseAdvertCard.showing);
-        Assert.True(Letterwheel.Dialogs.DialogController.instance!.IsDialogShowing(Letterwheel.Dialogs.DialogType.Shop));
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.Shop));
         Assert.False(game.Runtime.Input.Captured);
         Assert.Equal(0, CurrencyController.GetBalance());
     }

@@ -1,9 +1,10 @@
 using System.Text;
 using Letterwheel.Common;
+using Letterwheel.Common.Settings;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay;
-using Letterwheel.Scenes;
-using Letterwheel.Services;
+using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation;
+using Letterwheel.Services.SwitchFile;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Storage;
 using Letterwheel.Tests.Support;

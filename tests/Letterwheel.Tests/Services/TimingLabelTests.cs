@@ -1,7 +1,7 @@
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
-using Letterwheel.Services;
+using Letterwheel.Services.DailyGift;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 

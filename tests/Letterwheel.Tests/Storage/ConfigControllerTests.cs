@@ -1,6 +1,6 @@
+using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Tests.Storage;

@@ -1,6 +1,6 @@
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Tests.Storage;
@@ -183,6 +183,9 @@ public sealed class PrefsTests : IDisposable
         Prefs.unlockedSubWorld = subWorld;
         Prefs.unlockedLevel = level;
         Prefs.levelProgress = ["10", "01"];
+
+        // The later repair, for the regenerated boards, has its own tests.
+        PlayerPrefs.SetInt("boards_2_checked", 1);
         if (alreadyFixed == 1)
         {
             PlayerPrefs.SetInt("issue_011_fixed", 1);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Letterwheel.Common;
 using Letterwheel.Engine.Core;
-using Letterwheel.Gameplay;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Tests.Storage;

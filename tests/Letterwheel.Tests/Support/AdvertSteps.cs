@@ -1,7 +1,8 @@
+using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Adverts;
 using Letterwheel.Engine.Core;
-using Letterwheel.Services;
+using Letterwheel.Services.Adverts;
 
 namespace Letterwheel.Tests.Support;
 
@@ -18,7 +19,7 @@ internal static class AdvertSteps
         CurrencyController.SetBalance(0);
         game.Board.HintClick();
         game.StepSeconds(0.5f);
-        Transform panel = Letterwheel.Dialogs.DialogController.instance!.current!.transform.Find("Videos")
+        Transform panel = DialogController.instance!.current!.transform.Find("Videos")
             ?? throw new InvalidOperationException("The shop has no video panel.");
         return panel.gameObject.GetComponent<RewardedButton>()!;
     }

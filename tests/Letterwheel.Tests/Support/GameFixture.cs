@@ -1,5 +1,7 @@
 using System.Numerics;
+using Letterwheel.Board;
 using Letterwheel.Common;
+using Letterwheel.Common.Settings;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
@@ -8,6 +10,10 @@ using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation;
+using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Services.Privacy;
 
 namespace Letterwheel.Tests.Support;
 
@@ -23,7 +29,7 @@ public sealed class GameFixture : IDisposable
 
     private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null, ITextMeasurer? text = null)
     {
-        Platform = new HeadlessPlatform(window, soundDecoder: Letterwheel.Host.Raylib.RaylibAudio.Decode, text: text);
+        Platform = new HeadlessPlatform(window, soundDecoder: Mp3Outline.Decode, text: text);
         Prefs = prefs;
         Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
     }
@@ -63,7 +69,7 @@ public sealed class GameFixture : IDisposable
     public static GameFixture StartResumed(IPreferenceStore prefs, string? assetsRoot = null, bool autoplay = false)
     {
         var fixture = new GameFixture(prefs, assetsRoot ?? GameAssets);
-        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = Scenes.SceneRegistry.Gameplay, Autoplay = autoplay });
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = SceneRegistry.Gameplay, Autoplay = autoplay });
         fixture.Step(2);
         return fixture;
     }
@@ -90,13 +96,13 @@ public sealed class GameFixture : IDisposable
     /// <summary>Answers the privacy questions on screen, if any, as a player may: no to the age question answers all three.</summary>
     public void AnswerPrivacyQuestions()
     {
-        if (Letterwheel.Services.PrivacyPrompts.instance?.IsShowing != true)
+        if (PrivacyPrompts.instance?.IsShowing != true)
         {
             return;
         }
 
         TapNamed("COPPANoButton");
-        StepUntil(() => Letterwheel.Services.PrivacyPrompts.instance?.IsShowing != true, "the privacy questions are answered", 10);
+        StepUntil(() => PrivacyPrompts.instance?.IsShowing != true, "the privacy questions are answered", 10);
     }
 
     public int SceneIndex => Runtime.Scenes.ActiveScene.buildIndex;
@@ -111,7 +117,7 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>Steps until the scene is loaded and the fade's cover has gone.</summary>
     public void StepUntilScene(int buildIndex, int maxFrames = 120)
-        => StepUntil(() => SceneIndex == buildIndex && Letterwheel.Navigation.ScreenFader.instance?.IsCovering != true, $"scene {buildIndex} is on screen and uncovered", maxFrames);
+        => StepUntil(() => SceneIndex == buildIndex && ScreenFader.instance?.IsCovering != true, $"scene {buildIndex} is on screen and uncovered", maxFrames);
 
     /// <summary>Where the centre of an object's rectangle is on the canvas.</summary>
     public Vector2 CanvasPoint(Transform target)
@@ -287,7 +293,7 @@ public sealed class GameFixture : IDisposable
     public MainController StepUntilNextScreen(MainController previous, int maxFrames = 60)
     {
         StepUntil(
-            () => MainController.instance is { } next && next != previous && next.gameLevel is not null && Letterwheel.Navigation.ScreenFader.instance?.IsCovering != true,
+            () => MainController.instance is { } next && next != previous && next.gameLevel is not null && ScreenFader.instance?.IsCovering != true,
             "the next gameplay screen is on screen and uncovered",
             maxFrames);
         return MainController.instance!;
@@ -295,7 +301,7 @@ public sealed class GameFixture : IDisposable
 
     public Pan Pan => Pan.instance ?? throw new InvalidOperationException("No wheel on screen.");
 
-    public Letterwheel.Board.WordRegion Board => Letterwheel.Board.WordRegion.instance ?? throw new InvalidOperationException("No board on screen.");
+    public WordRegion Board => WordRegion.instance ?? throw new InvalidOperationException("No board on screen.");
 
     /// <summary>Where slot j of the wheel is on the canvas (pixels from the top-left).</summary>
     public Vector2 SlotCanvasPosition(int slot)

@@ -1,5 +1,5 @@
 using Letterwheel.Audio;
-using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Levels;
 
 namespace Letterwheel.Tests.Support;

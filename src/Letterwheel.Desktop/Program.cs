@@ -1,0 +1,250 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Letterwheel.Common;
+using Letterwheel.Common.Settings;
+using Letterwheel.Desktop.CommandLine;
+using Letterwheel.Engine.Desktop;
+using Letterwheel.Engine.Hosting;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Notifications;
+using Letterwheel.Engine.Resources;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Host.Raylib;
+using Letterwheel.Storage;
+
+namespace Letterwheel.Desktop;
+
+public static class Program
+{
+    public const string LogFileName = "letterwheel.log";
+
+    private const int ExitOk = 0;
+    private const int ExitFailure = 1;
+    private const int ExitBadOptions = 2;
+
+    private static volatile bool s_stopRequested;
+
+    public static int Main(string[] args)
+    {
+        if (!LaunchOptionsParser.TryParse(args, out LaunchOptions options, out string error))
+        {
+            Console.Error.WriteLine($"Letterwheel: {error} (--help lists the options)");
+            return ExitBadOptions;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.Write(LaunchOptionsParser.HelpText);
+            return ExitOk;
+        }
+
+        // The libraries the window loads start loading now, while the rest of the start is seen to.
+        if (!options.Headless)
+        {
+            RaylibPlatform.PreloadWindowLibraries();
+        }
+
+#if !READY_TO_RUN
+        // A build compiled ahead of time (a Release build here, scripts/publish.sh) starts as
+        // fast without it, and would only pay its memory.
+        if (!options.Headless)
+        {
+            StartupWarmup.Begin(typeof(RaylibPlatform).Assembly, typeof(GameHost).Assembly, typeof(GameApp).Assembly, typeof(Program).Assembly);
+        }
+#endif
+
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception ex)
+        {
+            // The whole story goes to the log file; the console gets one line.
+            Log.ErrorToFile($"Unexpected failure: {ex}");
+            try
+            {
+                Console.Error.WriteLine($"Letterwheel stopped on an unexpected error: {ex.GetType().Name}: {FirstLine(ex.Message)}");
+            }
+            catch (IOException)
+            {
+            }
+            return ExitFailure;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>Opens the saves of a data folder (<c>prefs.dat</c> with its backup), locking the folder.</summary>
+    public static FilePreferenceStore CreatePreferenceStore(string dataDir) => new(dataDir);
+
+    /// <summary>The per-user data folder (on Linux ~/.local/share/Letterwheel), or null when the system has none.</summary>
+    public static string? DefaultDataDir()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, "Letterwheel");
+    }
+
+    private static int Run(LaunchOptions options)
+    {
+        string? dataDir = options.DataDir is null ? DefaultDataDir() : Path.GetFullPath(options.DataDir);
+        if (dataDir is null)
+        {
+            Console.Error.WriteLine("Letterwheel: this system has no per-user data folder; choose one with --data-dir DIR");
+            return ExitBadOptions;
+        }
+
+        // The data folder, the log file, the saves and the settings are made ready on another
+        // thread while the window opens; the game waits for them before it starts.
+        Log.HoldLinesForFile();
+        bool ownFolder = options.DataDir is null;
+        Func<DataFolderStart> ready = DataFolderStart.Begin(dataDir, ownFolder, OnStopSignal);
+        string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
+        IPlatform platform;
+        try
+        {
+            platform = CreatePlatform(options, assets);
+        }
+        catch (NoDisplayException ex)
+        {
+            using DataFolderStart unused = ready();
+            if (unused.Refusal is not null)
+            {
+                Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' {unused.Refusal}");
+                return ExitBadOptions;
+            }
+
+            Log.Error(ex.Message);
+            return ExitFailure;
+        }
+
+        using DataFolderStart start = ready();
+        if (start.Refusal is not null)
+        {
+            platform.Dispose();
+            Console.Error.WriteLine($"Letterwheel: the data folder '{dataDir}' {start.Refusal}");
+            return ExitBadOptions;
+        }
+
+        if (start.InUse is not null)
+        {
+            platform.Dispose();
+            Log.Error(start.InUse.Message);
+            return ExitFailure;
+        }
+
+        FilePreferenceStore store = start.Store!;
+        using FilePreferenceStore lockedStore = store;
+        using (platform)
+        {
+            // The window opens where the player left it, unless the command line sized it.
+            var desktop = platform as RaylibPlatform;
+            if (desktop is not null && options.WindowSize is null && WindowMemory.Read(store) is { } remembered)
+            {
+                desktop.DesktopWindow.Restore(remembered);
+            }
+
+            using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
+
+            // Runs without a window never start a browser.
+            host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : new DesktopPageOpener();
+
+            // Runs without a window never set a real reminder; they only write what they would set.
+            using DesktopNotificationPlatform? reminders = options.Headless ? null : new DesktopNotificationPlatform(dataDir, IconPath(assets));
+            host.Runtime.Services.Notifications = reminders ?? (INotificationPlatform)new FileNotificationPlatform(dataDir);
+            GameApp.Install(host.Runtime, new GameLaunchOptions
+            {
+                Level = options.Level,
+                Clock = options.Clock,
+                Scene = options.Scene,
+                Autoplay = options.Autoplay,
+                Settings = start.Settings,
+            });
+
+            if (options.ExitAfterFirstFrame)
+            {
+                host.Frame();
+                long presentedMicros = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+                long processorMicros = Environment.CpuUsage.TotalTime.Ticks / TimeSpan.TicksPerMicrosecond;
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at unix-us {presentedMicros}"));
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time to first frame us {processorMicros}"));
+                host.NotifyQuit();
+            }
+            else
+            {
+                // The word service starts when a word is first looked up or spoken, not before:
+                // a web server costs memory that a player who never asks should not pay.
+                using EmbeddedWordService wordService = EmbeddedWordService.StartOnDemand(dataDir, GameSettings.Current.Words!);
+                host.Frame();
+                host.Run(options.Frames, static () => s_stopRequested);
+            }
+
+            if (desktop is not null)
+            {
+                WindowMemory.Write(store, desktop.DesktopWindow.Placement);
+            }
+
+            store.Save();
+
+            // The reminders handed over on the way out reach the desktop before the game ends.
+            reminders?.Dispose();
+            Log.Info($"Stopped after {host.FramesRun} frames.");
+
+            int exitCode = ExitOk;
+            if (options.Screenshot is not null)
+            {
+                if (platform.SaveScreenshot(options.Screenshot))
+                {
+                    Log.Info($"Screenshot written to {Path.GetFullPath(options.Screenshot)}");
+                }
+                else
+                {
+                    Console.Error.WriteLine($"Letterwheel: the screenshot could not be written to '{options.Screenshot}'");
+                    exitCode = ExitFailure;
+                }
+            }
+
+            if (options.Autoplay)
+            {
+                Console.Out.WriteLine(AutoplayReport.UnlockedLevel is null
+                    ? $"autoplay: completed {AutoplayReport.CompletedLevels} levels"
+                    : $"autoplay: completed {AutoplayReport.CompletedLevels} levels, unlocked {AutoplayReport.UnlockedLevel}");
+            }
+
+            return exitCode;
+        }
+    }
+
+    private static string IconPath(string assets) => Path.Combine(assets, "Icons", "letterwheel.png");
+
+    private static IPlatform CreatePlatform(LaunchOptions options, string assets)
+    {
+        if (options.Headless)
+        {
+            // No sound plays, but spoken words are still decoded, as they would be for the speakers.
+            return new HeadlessPlatform(soundDecoder: RaylibAudio.Decode);
+        }
+
+        return new RaylibPlatform(new RaylibWindowOptions
+        {
+            WindowSize = options.WindowSize,
+            FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
+            IconPath = IconPath(assets),
+            KeepLastFrame = options.Screenshot is not null,
+        });
+    }
+
+    // Ctrl+C or a polite kill ends the frame loop, so the game still saves on the way out.
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        s_stopRequested = true;
+    }
+
+    private static string FirstLine(string text)
+    {
+        int newline = text.IndexOfAny(['\r', '\n']);
+        return newline < 0 ? text : text[..newline];
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Letterwheel.Board.ExtraWords;
+using Letterwheel.Common.Look;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay.LevelData;
+
+namespace Letterwheel.Board;
+
+/// <summary>The hint button and the extra-word button of the gameplay screen.</summary>
+public static class BoardButtons
+{
+    /// <summary>Where the found-before note sits, from the Extra button's centre.</summary>
+    public static readonly Vector2 ExistMessageOffset = new(10f, 53f);
+
+    public static readonly Vector2 ExistMessageSize = new(190f, 40f);
+
+    /// <summary>The pill an extra word flies on: the buttons' own face with a light rim.</summary>
+    public static readonly Prefab ExtraWordFlightPlate = new("ExtraWordFlight", static (_, parent) =>
+    {
+        var go = new GameObject("ExtraWordFlight", parent);
+        go.AddComponent<CanvasGroup>();
+        Image plate = go.AddComponent<Image>();
+        plate.color = Palette.ButtonFace;
+        plate.shape = ImageShape.RoundedRectangle;
+        plate.cornerRadius = 100f;
+        plate.outlineWidth = 1.2f;
+        plate.outlineColor = Color.FromHex("#FFFFFFC8");
+        plate.sortingLayer = SortingLayers.Foreground;
+        go.AddComponent<ExtraWordFlight>();
+        return go;
+    });
+
+    /// <summary>The hint button with its price; the button shakes now and then.</summary>
+    public static Button BuildHintButton(Transform canvas, Vector2 position, WordRegion board)
+    {
+        Button button = UiFactory.PillButton("HintButton", canvas, position, new Vector2(150f, 58f), string.Empty, Palette.ButtonFace);
+        Transform t = button.transform;
+        UiFactory.Label("Label", t, new Vector2(-26f, 0f), new Vector2(80f, 58f), "Hint", 28f, Palette.TextLight);
+        GameObject price = UiFactory.Node("Price", t, new Vector2(40f, 0f), new Vector2(58f, 36f));
+        UiFactory.AddImage(price, Color.FromHex("#00000038"), ImageShape.RoundedRectangle, 18f);
+        EconomyUi.RubyIcon(price.transform, new Vector2(-14f, 0f), 22f);
+        UiFactory.Label("Cost", price.transform, new Vector2(11f, 0f), new Vector2(30f, 36f), Const.HINT_COST.ToString(System.Globalization.CultureInfo.InvariantCulture), 22f, Palette.TextLight);
+        button.onClick.AddListener(board.HintClick);
+        hint shaker = button.gameObject.AddComponent<hint>();
+        shaker.hintButton = button.gameObject;
+        return button;
+    }
+
+    /// <summary>The extra-word button with its light and glow, the found-before message and the flight points.</summary>
+    public static ExtraWord BuildExtraWords(Transform canvas, Vector2 buttonPosition, Vector2 previewPosition)
+    {
+        GameObject glow = UiFactory.Node("ExtraGlow", canvas, buttonPosition, new Vector2(176f, 78f));
+        Image glowImage = UiFactory.AddImage(glow, Color.FromHex("#FFD25A55"), ImageShape.RoundedRectangle, 39f);
+        glowImage.outlineWidth = 4f;
+        glowImage.outlineColor = Color.FromHex("#FFD25AE0");
+
+        // A ring of sparks around the button when a word lands; it turns and fades as one.
+        GameObject light = UiFactory.Node("ExtraLight", canvas, buttonPosition, new Vector2(200f, 200f));
+        light.AddComponent<CanvasGroup>();
+        const int sparks = 10;
+        for (int i = 0; i < sparks; i++)
+        {
+            float angle = i * (360f / sparks);
+            float radians = angle * (MathF.PI / 180f);
+            var at = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * 94f;
+            GameObject spark = UiFactory.Node("Spark", light.transform, at, new Vector2(24f, 7f));
+            spark.transform.localRotation = angle;
+            UiFactory.AddImage(spark, DialogStyle.Gold, ImageShape.RoundedRectangle, 3.5f);
+        }
+
+        Button button = UiFactory.PillButton("ExtraWordButton", canvas, buttonPosition, new Vector2(150f, 58f), "Extra", Palette.ButtonFace, 28f);
+        ButtonOpenDialog opener = button.gameObject.AddComponent<ButtonOpenDialog>();
+        opener.dialogType = DialogType.ExtraWord;
+        opener.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
+
+        // The found-before note rises from the Extra button, into the corner left free by the
+        // wheel's letters, where it hides neither the board, the letters nor the preview.
+        GameObject message = UiFactory.Node("ExistMessage", canvas, buttonPosition + ExistMessageOffset, ExistMessageSize);
+        message.AddComponent<CanvasGroup>();
+        Image note = UiFactory.AddImage(message, Color.FromHex("#15133AE0"), ImageShape.RoundedRectangle, ExistMessageSize.Y / 2f);
+        note.outlineWidth = 2f;
+        note.outlineColor = Palette.ButtonOutline;
+        UiFactory.Label("Text", message.transform, Vector2.Zero, ExistMessageSize, "Already found", 22f, Palette.TextLight);
+
+        GameObject begin = UiFactory.Node("ExtraBegin", canvas, previewPosition, Vector2.Zero);
+        GameObject end = UiFactory.Node("ExtraEnd", canvas, buttonPosition, Vector2.Zero);
+
+        var holder = new GameObject("ExtraWord", canvas);
+        ExtraWord extra = holder.AddComponent<ExtraWord>();
+        extra.existMessage = message;
+        extra.beginPoint = begin.transform;
+        extra.endPoint = end.transform;
+        extra.lightEffect = light;
+        extra.lightOpenEffect = glow;
+        extra.flyPlate = ExtraWordFlightPlate;
+        return extra;
+    }
+}

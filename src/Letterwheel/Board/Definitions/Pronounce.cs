@@ -1,0 +1,88 @@
+using System.Collections;
+using Letterwheel.Audio;
+using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Engine.Audio;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Web;
+
+namespace Letterwheel.Board.Definitions;
+
+/// <summary>
+/// The pronunciation button: it speaks the most recently found answer of the level, the first
+/// word of the definitions list, through its own sound player. The clip comes from the
+/// text-to-speech service; a failure is only logged. The game's sound switch silences it too.
+/// It plays no button click: the word itself is the answer to the tap.
+/// </summary>
+public sealed class Pronounce : MyButton
+{
+    public const string NO_WORD = "No word to pronounce";
+    public const float TOAST_SECONDS = 1.5f;
+
+    private AudioClip? _clip;
+
+    /// <summary>The request address up to the word, and after it; empty for the word service inside the game.</summary>
+    public string pronounceFirstURL = string.Empty;
+    public string pronounceSecondURL = string.Empty;
+
+    /// <summary>The word of the last request.</summary>
+    public string currentShownWord = string.Empty;
+
+    /// <summary>The sound player on the button's object.</summary>
+    public AudioSource? audioSource;
+
+    public string getFirstWord()
+    {
+        List<string>? words = Dictionary.instance?.getShownWords();
+        return words is { Count: > 0 } ? words[0] : string.Empty;
+    }
+
+    public override void OnButtonClick()
+    {
+        currentShownWord = getFirstWord();
+        if (currentShownWord.Length > 0)
+        {
+            StartCoroutine(GetAudioClip(currentShownWord));
+        }
+        else
+        {
+            Toast.instance?.ShowMessage(NO_WORD, TOAST_SECONDS);
+        }
+    }
+
+    /// <summary>Fetches the word's clip across frames; a clip that arrives replaces the last one and plays from its start.</summary>
+    public IEnumerator GetAudioClip(string word)
+    {
+        if (WordRequests.ServiceStarting(pronounceFirstURL) is { } starting)
+        {
+            yield return starting;
+        }
+
+        WebRequest<DecodedSound> request = WordRequests.Pronunciation(Runtime, pronounceFirstURL, word, pronounceSecondURL);
+        yield return request;
+        if (request.result != WebRequestResult.Success || request.value is null)
+        {
+            Log.Warning($"pronunciation of {word} failed: {request.error}");
+            yield break;
+        }
+
+        if (audioSource is null)
+        {
+            yield break;
+        }
+
+        _clip?.Unload();
+        _clip = AudioClip.FromSound(Runtime, request.value, "word:" + word);
+        audioSource.clip = _clip;
+        audioSource.mute = Sound.instance?.IsMuted() == true;
+        audioSource.Play();
+        Log.Info($"pronounced: {word}{(audioSource.mute ? " (sound is off)" : string.Empty)}");
+    }
+
+    protected override void Awake()
+    {
+        audioSource ??= GetComponent<AudioSource>();
+    }
+
+    protected override void OnDestroy() => _clip?.Unload();
+}

@@ -1,8 +1,0 @@
-using Letterwheel.Engine.Core;
-
-namespace Letterwheel.Board;
-
-/// <summary>Marks the plate on which an extra word flies to its button; the word's label is its child.</summary>
-public sealed class ExtraWordFlight : Component
-{
-}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.UI;
+using Letterwheel.Storage;
+
+namespace Letterwheel.Board.ExtraWords;
+
+/// <summary>
+/// The extra-word dialog: progress towards the next claim, and the claim that sends 20 rubies
+/// flying into the balance, each paying one ruby as it lands.
+/// </summary>
+public sealed class ExtraWordDialog : Dialog
+{
+    public const int CLAIM_RUBIES = 20;
+    public const int CLAIM_POINTS = 10;
+
+    public Transform? claimTr;
+    public ExtraProgress? extraProgress;
+    public GameObject? claimButton;
+    public Text? progressText;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (extraProgress is not null)
+        {
+            extraProgress.target = Prefs.extraTarget;
+            extraProgress.current = Prefs.extraProgress;
+        }
+
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        if (extraProgress is null)
+        {
+            return;
+        }
+
+        claimButton?.SetActive(extraProgress.current >= extraProgress.target);
+        if (progressText is not null)
+        {
+            // A claim may leave the stored points below zero; the player sees no negative count,
+            // just an empty bar, until new words bring the points back above zero.
+            int shown = Math.Max(0, (int)extraProgress.current);
+            progressText.text = shown.ToString(CultureInfo.InvariantCulture) + "/" + CLAIM_POINTS.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void Claim()
+    {
+        if (extraProgress is null)
+        {
+            return;
+        }
+
+        extraProgress.current -= CLAIM_POINTS;
+        Prefs.extraProgress = (int)extraProgress.current;
+        UpdateUI();
+        ClaimEffect();
+        ExtraWord.instance?.OnClaimed();
+        if (Prefs.extraTarget < CLAIM_POINTS && Prefs.totalExtraAdded > CLAIM_POINTS)
+        {
+            Prefs.extraTarget = CLAIM_POINTS;
+            extraProgress.target = CLAIM_POINTS;
+            UpdateUI();
+        }
+    }
+
+    /// <summary>
+    /// Sends the rubies. They belong to the screen, not to this dialog, and whatever has not
+    /// landed when the screen goes away is paid then, so closing the dialog, moving on to the
+    /// next level or closing the game loses no ruby.
+    /// </summary>
+    private void ClaimEffect()
+    {
+        GameObject? balance = Runtime.FindWithTag(CurrencyBallance.TAG);
+        Vector3 from = claimTr?.position ?? transform.position;
+        Vector3 to = balance?.transform.position ?? from;
+        RubyClaim.Send(CLAIM_RUBIES, from, to);
+    }
+}

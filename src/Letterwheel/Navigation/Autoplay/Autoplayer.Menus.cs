@@ -1,0 +1,270 @@
+using System.Numerics;
+using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Levels;
+using Letterwheel.Navigation.Worlds;
+using Letterwheel.Services.DailyGift;
+using Letterwheel.Services.Privacy;
+using Letterwheel.Storage;
+
+namespace Letterwheel.Navigation.Autoplay;
+
+/// <summary>The autoplayer's way through the home, world and level screens, and its way home from play.</summary>
+public sealed partial class Autoplayer
+{
+    /// <summary>After this many completed levels the autoplayer goes home and comes back in by the level screen.</summary>
+    public const int LEVELS_PER_VISIT = 25;
+
+    private readonly Queue<PointerState> _gesture = new();
+    private int _levelsSinceHome;
+    private int _menuScene = -1;
+    private float _menuWait;
+    private bool _homeSeen;
+    private bool _leavingForHome;
+
+    /// <summary>How many times the autoplayer went home from play.</summary>
+    public int TripsHome { get; private set; }
+
+    /// <summary>Plays the next frame of a tap or a swipe; true while one is playing.</summary>
+    private bool PlayGesture()
+    {
+        if (_gesture.Count == 0)
+        {
+            return false;
+        }
+
+        _pointer = _gesture.Dequeue();
+        return true;
+    }
+
+    /// <summary>While a fade covers the screen nothing can be touched: let go and wait.</summary>
+    private bool WaitForFade()
+    {
+        if (ScreenFader.instance is not { IsCovering: true })
+        {
+            return false;
+        }
+
+        _pointer.Held = false;
+        _pressed = false;
+        _tapping = false;
+        _path.Clear();
+        _pathIndex = 0;
+        return true;
+    }
+
+    private void StepMenus(float dt)
+    {
+        int scene = Runtime.Scenes.ActiveScene.buildIndex;
+        if (scene != _menuScene)
+        {
+            // A player takes a moment to look at a new screen.
+            _menuScene = scene;
+            _menuWait = _random.Range(0.4f, 0.8f);
+        }
+
+        if (_menuWait > 0f)
+        {
+            _menuWait -= dt;
+            return;
+        }
+
+        // Should the step have no effect (a miss, a view still moving), try again shortly.
+        _menuWait = 0.5f;
+        switch (scene)
+        {
+            case SceneRegistry.Home:
+                StepHome();
+                break;
+            case SceneRegistry.WorldSelect:
+                StepWorlds();
+                break;
+            case SceneRegistry.LevelSelect:
+                StepLevels();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The privacy questions are answered first (yes to the age question, then no to the use of
+    /// data and yes to its sharing, so that every panel is seen); the rate-us panel is put off;
+    /// a daily gift that is ready is taken; then Continue on a first visit with a game to
+    /// continue, Play otherwise.
+    /// </summary>
+    private void StepHome()
+    {
+        if (PrivacyPrompts.instance?.IsShowing == true)
+        {
+            string? answer = PrivacyPrompts.instance.GetComponent<COPPA>()?.IsShowing == true ? "COPPAYesButton"
+                : PrivacyPrompts.instance.GetComponent<GDPR>()?.IsShowing == true ? "GDPRNoButton"
+                : PrivacyPrompts.instance.GetComponent<CCPA>()?.IsShowing == true ? "CCPAYesButton"
+                : "SaveButton";
+            if (Named(answer) is { } answerButton)
+            {
+                Log.Info($"autoplay: privacy answer {answer}");
+                Tap(answerButton);
+            }
+
+            return;
+        }
+
+        if (FirstSceneController.instance?.RatePanel is { activeSelf: true } && Named("NotNowButton") is { } notNow)
+        {
+            Tap(notNow);
+            return;
+        }
+
+        // A daily gift that is ready is taken before play.
+        if (Runtime.FindAll<DailyRewardScript>().FirstOrDefault() is { _timerComplete: true, RewardButton.interactable: true } gift)
+        {
+            Log.Info("autoplay: claiming the daily gift");
+            Tap(gift.transform);
+            return;
+        }
+
+        bool resume = !_homeSeen && ResumePosition.Read() != (0, 0, 0);
+        _homeSeen = true;
+        Transform? button = Named(resume ? "ContinueButton" : "PlayButton");
+        if (button is not null)
+        {
+            Tap(button);
+        }
+    }
+
+    /// <summary>Swipes to the world to play, then taps its sub-world.</summary>
+    private void StepWorlds()
+    {
+        (int world, int subWorld, _) = Destination();
+        SnapScrollRect? snap = Runtime.FindAll<SnapScrollRect>().FirstOrDefault();
+        if (snap?.scroll is not { } scroll || snap.lerp || scroll.isDragging)
+        {
+            return;
+        }
+
+        if (snap.index != world)
+        {
+            // A quick swipe towards the page: leftwards for a later world.
+            float y = CanvasHeight * 0.5f;
+            bool later = world > snap.index;
+            Vector2 from = new(later ? 420f : 120f, y);
+            Vector2 to = new(later ? 200f : 340f, y);
+            QueueSwipe(from, to, frames: 5, rest: 0);
+            return;
+        }
+
+        WorldItem? item = Runtime.FindAll<WorldItem>().FirstOrDefault(i => i.world == world && i.subWorld == subWorld && i.button is { interactable: true });
+        if (item is not null)
+        {
+            Tap(item.transform);
+        }
+    }
+
+    /// <summary>Scrolls the level to play into view, then taps it.</summary>
+    private void StepLevels()
+    {
+        (_, _, int level) = Destination();
+        LevelButton? button = Runtime.FindAll<LevelButton>().FirstOrDefault(b => b.level == level && b.State != SelectionState.Locked);
+        ScrollRect? scroll = SelectLevelController.instance?.scrollRect;
+        if (button is null || scroll is null || scroll.isDragging || scroll.velocity != Vector2.Zero)
+        {
+            return;
+        }
+
+        Transform view = scroll.viewport ?? scroll.transform;
+        float viewTop = CanvasOf(view.TransformPoint(new Vector3(0f, (1f - view.pivot.Y) * view.size.Y, 0f))).Y;
+        float viewBottom = CanvasOf(view.TransformPoint(new Vector3(0f, -view.pivot.Y * view.size.Y, 0f))).Y;
+        float y = CanvasOf(button.transform.TransformPoint(new Vector3(button.transform.RectCenterLocal, 0f))).Y;
+        float margin = button.transform.size.Y * 0.25f;
+        if (y > viewTop + margin && y < viewBottom - margin)
+        {
+            Tap(button.transform);
+            return;
+        }
+
+        // Drag the grid, slowly and coming to rest before letting go, so it stays where it is put.
+        float middle = (viewTop + viewBottom) / 2f;
+        float distance = Math.Clamp(y - middle, -(viewBottom - viewTop) * 0.4f, (viewBottom - viewTop) * 0.4f);
+        QueueSwipe(new Vector2(270f, middle + (distance / 2f)), new Vector2(270f, middle - (distance / 2f)), frames: 20, rest: 20);
+    }
+
+    /// <summary>Whether the autoplayer has played enough levels in a row to go home, and the screen is quiet enough to leave.</summary>
+    private bool TimeToGoHome()
+        => _levelsSinceHome >= LEVELS_PER_VISIT
+            && MainController.instance is { isGameComplete: false, gameLevel: not null }
+            && DialogController.instance?.IsDialogShowing() != true;
+
+    /// <summary>
+    /// Home through the back key and the pause dialog when the game has one; otherwise through
+    /// the home button of the top bar.
+    /// </summary>
+    private void GoHome()
+    {
+        _levelsSinceHome = 0;
+        TripsHome++;
+        Log.Info("autoplay: going home");
+        DialogController? dialogs = DialogController.instance;
+        if (dialogs is not null && dialogs.baseDialogs[(int)DialogType.Pause] is not null)
+        {
+            // The pause dialog opens; its menu button leads home.
+            _leavingForHome = true;
+            Runtime.Input.QueueKey(KeyCode.Escape);
+            _wait = 1f;
+            return;
+        }
+
+        if (Named("HomeButton") is { } home)
+        {
+            Tap(home);
+        }
+    }
+
+    /// <summary>The level the autoplayer goes to from the menus: where Continue would lead.</summary>
+    private static (int World, int SubWorld, int Level) Destination() => ResumePosition.Read();
+
+    private float CanvasHeight => Runtime.ScreenSize.Y;
+
+    private Transform? Named(string name)
+    {
+        foreach (GameObject go in Runtime.AllObjects())
+        {
+            if (go.name == name && go.activeInHierarchy)
+            {
+                return go.transform;
+            }
+        }
+
+        return null;
+    }
+
+    private Vector2 CanvasOf(Vector3 world)
+        => Runtime.MainCamera is { } camera ? camera.WorldToCanvas(world) : Vector2.Zero;
+
+    private void Tap(Transform target)
+    {
+        Vector2 at = CanvasOf(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
+        _gesture.Enqueue(new PointerState { Position = at, Held = true });
+        _gesture.Enqueue(new PointerState { Position = at, Held = false });
+    }
+
+    private void QueueSwipe(Vector2 from, Vector2 to, int frames, int rest)
+    {
+        _gesture.Enqueue(new PointerState { Position = from, Held = true });
+        for (int f = 1; f <= frames; f++)
+        {
+            _gesture.Enqueue(new PointerState { Position = Vector2.Lerp(from, to, f / (float)frames), Held = true });
+        }
+
+        for (int r = 0; r < rest; r++)
+        {
+            _gesture.Enqueue(new PointerState { Position = to, Held = true });
+        }
+
+        _gesture.Enqueue(new PointerState { Position = to, Held = false });
+    }
+}

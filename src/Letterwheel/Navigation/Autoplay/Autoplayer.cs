@@ -1,0 +1,557 @@
+using System.Numerics;
+using Letterwheel.Board;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Board.ExtraWords;
+using Letterwheel.Board.LevelComplete;
+using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation.Play;
+using Letterwheel.Navigation.Settings;
+using Letterwheel.Services.Adverts;
+using Letterwheel.Storage;
+
+namespace Letterwheel.Navigation.Autoplay;
+
+/// <summary>
+/// Plays the game through the same pointer a player uses: for each hidden answer it presses on
+/// the answer's first letter, glides over the others at a human pace and lets go, then pauses
+/// before the next word. Now and then it pauses the game. Dialogs it answers the same way: it
+/// waits a moment, then taps the button that carries on playing (never one that quits, leaves
+/// the level or opens a page); in the pause menu it sometimes reads how to play first or tries
+/// a few settings, in a
+/// dialog with tabs it sometimes looks at another tab, in the definitions it steps through a few
+/// words, and in the shop it often watches the free video. Now and then it opens the definitions
+/// or has the latest answer spoken. Adverts it closes after a look; videos it mostly watches to
+/// the end. It comes in from the home screen like a player, through the world and level screens,
+/// and every <see cref="LEVELS_PER_VISIT"/> levels goes home through the back key and the pause menu and
+/// comes back in the same way. It lives across scene loads, counts the levels it completes and
+/// keeps note of the furthest unlocked level.
+/// </summary>
+public sealed partial class Autoplayer : Behaviour, IPointerDriver
+{
+    /// <summary>The buttons that carry on playing, in the order they are looked for.</summary>
+    private static readonly string[] s_carryOnButtons = { "NextButton", "ContinueButton", "CloseButton", "OkButton", "NoButton", "DoneButton" };
+
+    private readonly Queue<string> _dialogPlan = new();
+    private readonly List<Vector2> _path = new();
+    private SeededRandom _random = new(1);
+    private PointerState _pointer;
+    private int _pathIndex;
+    private float _wait;
+    private bool _pressed;
+    private MainController? _countedFor;
+    private Dialog? _dialogSeen;
+    private Dialog? _reportedFor;
+    private float _dialogWait;
+    private bool _tapping;
+    private HouseAdvertCard? _advertSeen;
+    private float _advertWait;
+    private bool _skipVideo;
+
+    /// <summary>Canvas pixels per second while gliding between letters.</summary>
+    public float glideSpeed = 900f;
+
+    public static Autoplayer? instance;
+
+    public int CompletedLevels { get; private set; }
+
+    public static Autoplayer Install(Runtime runtime, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var go = new GameObject(runtime, "Autoplayer", null);
+        GameObject.DontDestroyOnLoad(go);
+        Autoplayer player = go.AddComponent<Autoplayer>();
+        player._random = new SeededRandom(seed);
+        player._pointer.Position = new Vector2(270f, 900f);
+        AutoplayReport.AdvertsSeen = 0;
+        runtime.Input.Driver = player;
+        MainController.LevelCompleted += player.OnLevelCompleted;
+        runtime.Scenes.sceneLoaded += player.OnSceneLoaded;
+        return player;
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        MainController.LevelCompleted -= OnLevelCompleted;
+        Runtime.Scenes.sceneLoaded -= OnSceneLoaded;
+        if (Runtime.Input.Driver == this)
+        {
+            Runtime.Input.Driver = null;
+        }
+    }
+
+    public void Drive(ref PointerState pointer)
+    {
+        // Real time: the game's own time stands still while an advert covers the window.
+        Step(Runtime.Time.unscaledDeltaTime);
+        pointer = _pointer;
+    }
+
+    private void OnLevelCompleted(int world, int subWorld, int level)
+    {
+        if (MainController.instance is { } main && main != _countedFor)
+        {
+            _countedFor = main;
+            CompletedLevels++;
+            _levelsSinceHome++;
+            AutoplayReport.CompletedLevels = CompletedLevels;
+        }
+
+        RefreshUnlockedReport();
+    }
+
+    private static void RefreshUnlockedReport()
+        => AutoplayReport.UnlockedLevel = $"{Prefs.unlockedWorld}-{Prefs.unlockedSubWorld}-{Prefs.unlockedLevel}";
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.buildIndex != SceneRegistry.Gameplay)
+        {
+            _leavingForHome = false;
+        }
+
+        RefreshUnlockedReport();
+    }
+
+    private void Step(float dt)
+    {
+        if (PlayGesture() || WaitForFade() || HandleAdvert(dt))
+        {
+            return;
+        }
+
+        if (Runtime.Scenes.ActiveScene.buildIndex != SceneRegistry.Gameplay)
+        {
+            StepMenus(dt);
+            return;
+        }
+
+        if (HandleDialog(dt))
+        {
+            return;
+        }
+
+        if (_wait > 0f)
+        {
+            _wait -= dt;
+            return;
+        }
+
+        if (_path.Count == 0)
+        {
+            if (_pressed)
+            {
+                // Let go: the word goes to answer checking this frame.
+                _pressed = false;
+                _pointer.Held = false;
+                _wait = _random.Range(0.45f, 0.9f);
+                return;
+            }
+
+            if (TimeToGoHome())
+            {
+                GoHome();
+                return;
+            }
+
+            if (!PlanNextWord())
+            {
+                _wait = 0.25f;
+            }
+
+            return;
+        }
+
+        Vector2 target = _path[_pathIndex];
+        if (!_pressed)
+        {
+            _pointer.Position = target;
+            _pointer.Held = true;
+            _pressed = true;
+            _pathIndex++;
+            _wait = 0.06f;
+        }
+        else
+        {
+            Vector2 delta = target - _pointer.Position;
+            float stepLength = glideSpeed * dt;
+            if (delta.Length() <= stepLength)
+            {
+                _pointer.Position = target;
+                _pathIndex++;
+                _wait = _random.Range(0.03f, 0.08f);
+            }
+            else
+            {
+                _pointer.Position += Vector2.Normalize(delta) * stepLength;
+            }
+        }
+
+        if (_pathIndex >= _path.Count)
+        {
+            _path.Clear();
+            _pathIndex = 0;
+            _wait = 0.05f;
+        }
+    }
+
+    /// <summary>
+    /// While an advert covers the window: a card is read for a moment and closed; a video is
+    /// mostly watched to its end, now and then closed early. True while it has the pointer.
+    /// </summary>
+    private bool HandleAdvert(float dt)
+    {
+        HouseAdvertCard? advert = HouseAdvertCard.showing;
+        if (advert is null || advert.IsDestroyed)
+        {
+            _advertSeen = null;
+            return false;
+        }
+
+        if (_tapping)
+        {
+            _tapping = false;
+            _pointer.Held = false;
+            return true;
+        }
+
+        if (_pressed || _path.Count > 0)
+        {
+            _pressed = false;
+            _pointer.Held = false;
+            _path.Clear();
+            _pathIndex = 0;
+        }
+
+        if (advert != _advertSeen)
+        {
+            _advertSeen = advert;
+            _advertWait = _random.Range(1.0f, 2.5f);
+            _skipVideo = advert.isVideo && _random.NextDouble() < 0.15;
+            AutoplayReport.AdvertsSeen++;
+        }
+
+        if (advert.isVideo && !advert.hasEarned && !_skipVideo)
+        {
+            return true;
+        }
+
+        if (_advertWait > 0f)
+        {
+            _advertWait -= dt;
+            return true;
+        }
+
+        Transform? close = advert.transform.Find("CloseButton");
+        Camera? camera = Runtime.MainCamera;
+        if (close is null || camera is null)
+        {
+            return true;
+        }
+
+        _pointer.Position = camera.WorldToCanvas(close.TransformPoint(new Vector3(close.RectCenterLocal, 0f)));
+        _pointer.Held = true;
+        _tapping = true;
+        _advertWait = 1f;
+        Engine.Logging.Log.Info($"autoplay: closing {(advert.isVideo ? advert.hasEarned ? "watched video" : "video early" : "advert card")}");
+        return true;
+    }
+
+    /// <summary>While a dialog is up: let go of any word, wait a moment, tap its button. True while it has the pointer.</summary>
+    private bool HandleDialog(float dt)
+    {
+        if (_tapping)
+        {
+            // The release that completes the tap.
+            _tapping = false;
+            _pointer.Held = false;
+            _wait = 0.3f;
+            return true;
+        }
+
+        Dialog? dialog = DialogController.instance?.current;
+        if (dialog is null || dialog.IsDestroyed)
+        {
+            _dialogSeen = null;
+            return false;
+        }
+
+        if (_pressed || _path.Count > 0)
+        {
+            _pressed = false;
+            _pointer.Held = false;
+            _path.Clear();
+            _pathIndex = 0;
+        }
+
+        if (dialog != _dialogSeen)
+        {
+            _dialogSeen = dialog;
+            // Now and then a dialog is read a while, long enough for an advert to come up over it.
+            _dialogWait = _random.NextDouble() < 0.25 ? _random.Range(3.4f, 4.4f) : _random.Range(1.0f, 1.6f);
+            PlanDialog(dialog);
+        }
+
+        if (dialog is WinDialog { HasChecked: true } && _reportedFor != dialog)
+        {
+            _reportedFor = dialog;
+            RefreshUnlockedReport();
+        }
+
+        if (_dialogWait > 0f)
+        {
+            _dialogWait -= dt;
+            return true;
+        }
+
+        Transform? button = NextDialogButton(dialog);
+        Camera? camera = Runtime.MainCamera;
+        if (button is null || camera is null)
+        {
+            return true;
+        }
+
+        _pointer.Position = camera.WorldToCanvas(button.TransformPoint(new Vector3(button.RectCenterLocal, 0f)));
+        _pointer.Held = true;
+        _tapping = true;
+
+        // Should the tap miss, try again a little later.
+        _dialogWait = 1f;
+        return true;
+    }
+
+    /// <summary>What to look at in a dialog before carrying on: another tab, or how to play from the pause menu.</summary>
+    private void PlanDialog(Dialog dialog)
+    {
+        _dialogPlan.Clear();
+        double roll = _random.NextDouble();
+        if (dialog is TabDialog tabs && tabs.tabButtons.Length > 1 && roll < 0.3)
+        {
+            _dialogPlan.Enqueue(tabs.tabButtons[(tabs.currentTab + 1) % tabs.tabButtons.Length].name);
+        }
+        else if (dialog is PauseDialog && roll < 0.3)
+        {
+            _dialogPlan.Enqueue("HowToPlayButton");
+        }
+        else if (dialog is PauseDialog && roll < 0.4)
+        {
+            _dialogPlan.Enqueue("SettingsButton");
+        }
+        else if (dialog is SettingsDialog)
+        {
+            // Tries a few switches and leaves them as they were: quieter and louder, and high
+            // contrast on and off (never fullscreen, which would move a real window).
+            _dialogPlan.Enqueue("VolumeDown");
+            _dialogPlan.Enqueue("VolumeUp");
+            if (roll < 0.5)
+            {
+                _dialogPlan.Enqueue("HighContrastToggle");
+                _dialogPlan.Enqueue("HighContrastToggle");
+            }
+        }
+        else if (dialog is DictionaryDialog definitions)
+        {
+            // Reads a few of the definitions, sometimes stepping back to one, then closes.
+            int steps = Math.Min(definitions.shownWords.Count - 1, 1 + _random.Next(3));
+            for (int i = 0; i < steps; i++)
+            {
+                _dialogPlan.Enqueue("NextWordButton");
+            }
+
+            if (steps > 0 && roll < 0.4)
+            {
+                _dialogPlan.Enqueue("PrevWordButton");
+            }
+        }
+        else if (roll < 0.6)
+        {
+            // In the shop, a free video when one is on offer.
+            _dialogPlan.Enqueue(RewardedPanelTemplate.WatchButtonName);
+        }
+    }
+
+    /// <summary>
+    /// On the way home, the pause menu's home-screen button; otherwise a claim on offer first,
+    /// then the planned buttons, then the first button that carries on playing.
+    /// </summary>
+    private Transform? NextDialogButton(Dialog dialog)
+    {
+        if (_leavingForHome && dialog is PauseDialog && ActiveChild(dialog, "MenuButton") is { } home)
+        {
+            return home;
+        }
+
+        if (ActiveChild(dialog, "ClaimButton") is { } claim)
+        {
+            return claim;
+        }
+
+        while (_dialogPlan.Count > 0)
+        {
+            if (ActiveChild(dialog, _dialogPlan.Dequeue()) is { } planned)
+            {
+                return planned;
+            }
+        }
+
+        foreach (string name in s_carryOnButtons)
+        {
+            if (ActiveChild(dialog, name) is { } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    private static Transform? ActiveChild(Dialog dialog, string name)
+        => dialog.transform.Find(name) is { gameObject.activeInHierarchy: true } found ? found : null;
+
+    private bool PlanNextWord()
+    {
+        WordRegion? board = WordRegion.instance;
+        Pan? pan = Pan.instance;
+        Camera? camera = Runtime.MainCamera;
+        MainController? main = MainController.instance;
+        if (board is null || pan is null || camera is null || main is null || main.isGameComplete || pan.letterPositions.Count == 0)
+        {
+            return false;
+        }
+
+        if (DialogController.instance?.IsDialogShowing() == true)
+        {
+            return false;
+        }
+
+        LineWord? row = board.lines.Find(static l => !l.isShown);
+        if (row is null)
+        {
+            return false;
+        }
+
+        // Now and then the player claims a full extra-word bar, tries a bonus word, buys a hint or pauses.
+        double roll = _random.NextDouble();
+        if (Prefs.extraProgress >= Prefs.extraTarget && roll < 0.5 && TapButtonNamed("ExtraWordButton"))
+        {
+            return true;
+        }
+
+        string? bonus = roll < 0.3 ? UnfoundExtraWord(board, pan) : null;
+        if (bonus is null && roll > 0.93 && CurrencyController.GetBalance() >= Const.HINT_COST && TapButtonNamed("HintButton"))
+        {
+            return true;
+        }
+
+        if (roll > 0.9 && roll <= 0.92 && TapButtonNamed("PauseButton"))
+        {
+            return true;
+        }
+
+        // Now and then it looks up the answers found so far, or hears the latest one.
+        if (roll > 0.84 && roll <= 0.87 && TapButtonNamed("DictionaryButton"))
+        {
+            return true;
+        }
+
+        if (roll > 0.87 && roll <= 0.9 && TapButtonNamed("PronounceButton"))
+        {
+            return true;
+        }
+
+        List<int>? slots = SlotsFor(bonus ?? row.answer, pan.panWord.ToUpperInvariant());
+        if (slots is null)
+        {
+            return false;
+        }
+
+        _path.Clear();
+        foreach (int slot in slots)
+        {
+            Vector2 p = camera.WorldToCanvas(pan.letterPositions[slot]);
+            _path.Add(p + new Vector2(_random.Range(-6f, 6f), _random.Range(-6f, 6f)));
+        }
+
+        _pathIndex = 0;
+        return true;
+    }
+
+    private string? UnfoundExtraWord(WordRegion board, Pan pan)
+    {
+        List<string> found = ExtraWord.instance?.extraWords ?? new List<string>();
+        string wheel = pan.panWord.ToUpperInvariant();
+        foreach (string valid in board.validWords)
+        {
+            string word = valid.ToUpperInvariant();
+            if (!found.Contains(word) && board.lines.TrueForAll(l => l.answer != word) && SlotsFor(word, wheel) is not null)
+            {
+                return word;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Starts a tap on a button of the screen; false when there is no such button.</summary>
+    private bool TapButtonNamed(string name)
+    {
+        Camera? camera = Runtime.MainCamera;
+        GameObject? target = null;
+        foreach (GameObject go in Runtime.AllObjects())
+        {
+            if (go.name == name && go.activeInHierarchy)
+            {
+                target = go;
+                break;
+            }
+        }
+
+        if (target is null || camera is null)
+        {
+            return false;
+        }
+
+        Transform t = target.transform;
+        _pointer.Position = camera.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
+        _pointer.Held = true;
+        _tapping = true;
+        return true;
+    }
+
+    /// <summary>Slots that spell <paramref name="word"/> on the wheel, each slot used once; null when it cannot be spelled.</summary>
+    public static List<int>? SlotsFor(string word, string wheel)
+    {
+        var used = new bool[wheel.Length];
+        var slots = new List<int>(word.Length);
+        foreach (char letter in word)
+        {
+            int slot = -1;
+            for (int j = 0; j < wheel.Length; j++)
+            {
+                if (!used[j] && wheel[j] == letter)
+                {
+                    slot = j;
+                    break;
+                }
+            }
+
+            if (slot < 0)
+            {
+                return null;
+            }
+
+            used[slot] = true;
+            slots.Add(slot);
+        }
+
+        return slots;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Letterwheel.Audio;
+using Letterwheel.Common;
+using Letterwheel.Common.Look;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.UI;
+using Letterwheel.Navigation.Settings;
+using Letterwheel.Services.Adverts;
+using Letterwheel.Services.Privacy;
+
+namespace Letterwheel.Navigation.Home;
+
+/// <summary>
+/// Builds the home screen (scene 0, "First"): the title art, Play and Continue, the ruby balance,
+/// the daily gift and a free video, the place of the settings entry, and the rate-us panel.
+/// </summary>
+public static class HomeScene
+{
+    public const string Name = "First";
+
+    public static readonly Vector2 PlaySize = new(310f, 88f);
+    public static readonly Vector2 ContinueSize = new(310f, 84f);
+
+    /// <summary>Where Play and Continue sit, from the centre of the screen.</summary>
+    public static readonly Vector2 PlayOffset = new(0f, -112f);
+    public static readonly Vector2 ContinueOffset = new(0f, -222f);
+
+    /// <summary>Where the sound and music switches sit, under Continue and as wide as it.</summary>
+    public static readonly Vector2 SwitchesOffset = new(0f, -318f);
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        Transform canvas = UiFactory.CreateCameraAndCanvas(Palette.Background);
+        ScreenParts.Background(canvas);
+        Scatter(canvas);
+
+        var controllers = new GameObject("Controllers");
+        controllers.AddComponent<ConfigController>();
+        HomeController home = controllers.AddComponent<HomeController>();
+        home.donotDestroyOnLoad = PersistentObjectTemplate.Template;
+        home.music = Music.Type.Menu;
+        FirstSceneController first = controllers.AddComponent<FirstSceneController>();
+
+        // The first seconds on the home screen show no advert.
+        controllers.AddComponent<Wait>();
+
+        // The run's ads manager starts here (the first one made stays across scenes).
+        controllers.AddComponent<AdmobController>();
+        AdvertSetup.AdsManager.Instantiate();
+
+        // A place that a later feature fills: the settings entry.
+        Layout.Node("SettingsEntry", canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 32f, -Layout.TOP_BAR), new Vector2(64f, 64f));
+
+        GameObject balanceLabel = EconomyUi.BuildBalance(canvas, Vector2.Zero);
+        GameObject balance = balanceLabel.transform.parent!.gameObject;
+        Layout.Place(balance, Layout.TopRight, new Vector2(-Layout.SIDE - 66f, -Layout.TOP_BAR));
+
+        TitleArt.Build(canvas, Layout.Center, new Vector2(0f, 212f));
+        GameObject tagline = Layout.Node("Tagline", canvas, Layout.Center, new Vector2(0f, -10f), new Vector2(440f, 36f));
+        UiFactory.AddText(tagline, "Spell words. Fill the board.", 26f, Palette.TextMuted);
+
+        Button play = ScreenParts.BigButton(canvas, "PlayButton", Layout.Center, PlayOffset, PlaySize, "Play", Palette.Accent, Palette.AccentDark, 40f);
+        ButtonPlay playAction = play.gameObject.AddComponent<ButtonPlay>();
+        playAction.gotoIndex = SceneRegistry.WorldSelect;
+        playAction.useScreenFader = true;
+
+        Button resume = ScreenParts.BigButton(canvas, "ContinueButton", Layout.Center, ContinueOffset, ContinueSize, string.Empty, Palette.ButtonFace, DialogStyle.ButtonShadow, 30f);
+        UiFactory.Label("Title", resume.transform, new Vector2(0f, 13f), new Vector2(ContinueSize.X, 36f), "Continue", 30f, Palette.TextLight);
+        Text where = UiFactory.Label("Level", resume.transform, new Vector2(0f, -17f), new Vector2(ContinueSize.X, 26f), string.Empty, 21f, Palette.TextMuted);
+        ButtonGotoScene resumeAction = resume.gameObject.AddComponent<ButtonGotoScene>();
+        resumeAction.sceneIndex = SceneRegistry.Gameplay;
+        resumeAction.useScreenFader = true;
+        home.continueLevelText = where;
+
+        GameObject switches = Layout.Node("AudioSwitches", canvas, Layout.Center, SwitchesOffset, new Vector2(ContinueSize.X, 64f));
+        AudioToggles.Build(switches.transform, Vector2.Zero, ContinueSize.X);
+
+        first.coinsAnim = BuildGift(canvas, balance.transform);
+        HomeRewards.Build(canvas, first);
+        first.RatePanel = BuildRatePanel(canvas, first);
+        DialogController dialogs = DialogSetup.AddTo(canvas);
+        _ = dialogs;
+
+        // The privacy questions lie over everything, the rate-us panel and the dialogs included.
+        PrivacyPanels.Build(canvas);
+    }
+
+    /// <summary>A few faint letter tiles drifting in the background, for texture.</summary>
+    private static void Scatter(Transform canvas)
+    {
+        (string Letter, Vector2 Anchor, Vector2 Offset, float Size, float Tilt)[] tiles =
+        [
+            ("A", Layout.TopLeft, new Vector2(70f, -170f), 58f, -12f),
+            ("S", Layout.TopRight, new Vector2(-64f, -250f), 46f, 14f),
+            ("E", Layout.Left, new Vector2(52f, -60f), 40f, 9f),
+            ("R", Layout.Right, new Vector2(-46f, 40f), 54f, -8f),
+            ("T", Layout.BottomLeft, new Vector2(62f, 232f), 50f, 16f),
+            ("O", Layout.Right, new Vector2(-46f, -150f), 58f, -15f),
+        ];
+        foreach ((string letter, Vector2 anchor, Vector2 offset, float size, float tilt) in tiles)
+        {
+            GameObject tile = Layout.Node("FaintTile", canvas, anchor, offset, new Vector2(size, size));
+            tile.transform.localRotation = tilt;
+            Image image = UiFactory.AddImage(tile, Color.FromHex("#FFFFFF10"), ImageShape.RoundedRectangle, size * 0.22f);
+            image.outlineWidth = 2f;
+            image.outlineColor = Color.FromHex("#FFFFFF14");
+            UiFactory.Label("Letter", tile.transform, Vector2.Zero, new Vector2(size, size), letter, size * 0.62f, Color.FromHex("#FFFFFF26"));
+        }
+    }
+
+    /// <summary>The gift animation: rubies and "+20" rising from the balance.</summary>
+    private static GameObject BuildGift(Transform canvas, Transform balance)
+    {
+        GameObject gift = UiFactory.Node("CoinsAnim", canvas, Vector2.Zero, new Vector2(140f, 50f));
+        Layout.Place(gift, Layout.TopRight, new Vector2(-Layout.SIDE - 66f, -Layout.TOP_BAR - 56f));
+        gift.AddComponent<CanvasGroup>();
+        EconomyUi.RubyIcon(gift.transform, new Vector2(-30f, 0f), 34f);
+        Text amount = UiFactory.Label("Amount", gift.transform, new Vector2(22f, 0f), new Vector2(80f, 40f), "+" + FirstSceneController.GIFT_RUBIES, 32f, DialogStyle.Gold);
+        _ = amount;
+        var graphics = new List<Graphic>();
+        gift.GetComponentsInChildren(graphics, includeInactive: true);
+        foreach (Graphic graphic in graphics)
+        {
+            graphic.sortingLayer = SortingLayers.Top;
+        }
+
+        gift.AddComponent<RiseAndFade>();
+        _ = balance;
+        return gift;
+    }
+
+    /// <summary>The rate-us panel: a polite question that "Not now" or the back key dismisses.</summary>
+    private static GameObject BuildRatePanel(Transform canvas, FirstSceneController first)
+    {
+        GameObject root = Layout.Node("RatePanel", canvas, Layout.Center, Vector2.Zero, canvas.size);
+        Layout.Stretch(root, Layout.Center, Vector2.Zero, Vector2.Zero, width: true, height: true);
+        GameObject shade = UiFactory.Node("Shade", root.transform, Vector2.Zero, canvas.size + new Vector2(200f, 200f));
+        Layout.Stretch(shade, Layout.Center, Vector2.Zero, new Vector2(-100f, -100f), width: true, height: true);
+        Image shadeImage = UiFactory.AddImage(shade, DialogStyle.Shade, ImageShape.Rectangle);
+        shadeImage.raycastTarget = true;
+
+        GameObject card = UiFactory.Node("Card", root.transform, Vector2.Zero, new Vector2(460f, 440f));
+        card.AddComponent<CanvasGroup>();
+        card.AddComponent<PopIn>();
+        GameObject cardShadow = UiFactory.Node("PanelShadow", card.transform, new Vector2(0f, -8f), card.transform.size);
+        UiFactory.AddImage(cardShadow, DialogStyle.ButtonShadow, ImageShape.RoundedRectangle, 32f);
+        GameObject panel = UiFactory.Node("Panel", card.transform, Vector2.Zero, card.transform.size);
+        Image face = UiFactory.AddImage(panel, DialogStyle.Panel, ImageShape.RoundedRectangle, 32f);
+        face.outlineWidth = 3f;
+        face.outlineColor = DialogStyle.PanelEdge;
+        face.raycastTarget = true;
+        DialogStyle.Ribbon(panel.transform, "Title", new Vector2(0f, 220f), "Enjoying the game?", 350f);
+
+        for (int i = 0; i < 5; i++)
+        {
+            DialogStyle.Star(panel.transform, "Star", new Vector2((i - 2) * 66f, 112f), 54f, DialogStyle.Gold, Color.FromHex("#FFF1B8"));
+        }
+
+        DialogStyle.Line(panel.transform, "Message", new Vector2(0f, 28f), 420f, "A rating helps other players", DialogStyle.BODY_FONT, Palette.TextLight);
+        DialogStyle.Line(panel.transform, "Message2", new Vector2(0f, -6f), 420f, "find this game. Thank you!", DialogStyle.BODY_FONT, Palette.TextLight);
+
+        Button rate = DialogStyle.PrimaryButton(panel.transform, "RateButton", new Vector2(0f, -92f), new Vector2(260f, 70f), "Rate it");
+        rate.onClick.AddListener(() =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            // Rated here counts as rated everywhere: the store page opens through the rating
+            // step, so a level never asks for the rating this player has just given.
+            first.SetRateAppPref();
+            CUtils.RateGame();
+            first.DeactivateRateUsPanel();
+        });
+
+        Button later = UiFactory.PillButton("NotNowButton", panel.transform, new Vector2(0f, -176f), new Vector2(200f, 56f), "Not now", DialogStyle.Panel, 26f);
+        later.onClick.AddListener(() =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            first.DeactivateRateUsPanel();
+        });
+
+        DialogStyle.OnOverlayLayer(root);
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Letterwheel.Common.Look;
+using Letterwheel.Dialogs;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.UI;
+using Letterwheel.Navigation.Settings;
+
+namespace Letterwheel.Navigation.Play;
+
+/// <summary>
+/// The pause menu of play, in the look of the standard dialogs. Its buttons are named
+/// "ContinueButton", "HowToPlayButton", "MenuButton", "QuitButton", "RateButton" and
+/// "SettingsButton".
+/// </summary>
+public static class PauseDialogTemplate
+{
+    /// <summary>
+    /// The pause menu. A row of small round buttons sits above the main column: the rating
+    /// button, and the settings button once the screen has a settings dialog. Under it the sound
+    /// and music switches and the adverts' switch, then the column. The home-screen button is there once the game has a
+    /// home screen.
+    /// </summary>
+    public static readonly Prefab Pause = new("PauseDialog", static (runtime, parent) =>
+    {
+        bool hasHome = runtime.Scenes.HasScene(SceneRegistry.Home);
+        bool hasSettings = DialogController.instance?.baseDialogs[(int)DialogType.Settings] is not null;
+
+        var column = new List<(string Name, string Caption, bool Primary)> { ("ContinueButton", "Continue", true), ("HowToPlayButton", "How to play", false) };
+        if (hasHome)
+        {
+            column.Add(("MenuButton", "Home screen", false));
+        }
+
+        column.Add(("QuitButton", "Quit game", false));
+
+        const float rowStep = 84f;
+        const float iconRowHeight = 118f;
+        float height = 84f + iconRowHeight + ((column.Count + 2) * rowStep) + 26f;
+        PauseDialog dialog = DialogStyle.Frame<PauseDialog>(parent, "PauseDialog", Vector2.Zero, new Vector2(400f, height), "Paused", out Transform panel);
+
+        float top = height / 2f;
+        var icons = new List<Transform>();
+        Button rate = StandardDialogTemplates.IconButton(panel, "RateButton", "Rate us", static icon => StandardDialogTemplates.Heart(icon, new Vector2(0f, 1f), 24f));
+        rate.gameObject.AddComponent<ButtonRate>();
+        icons.Add(rate.transform);
+        if (hasSettings)
+        {
+            Button settings = StandardDialogTemplates.IconButton(panel, "SettingsButton", "Settings", StandardDialogTemplates.DrawGear);
+            ButtonOpenDialog opener = settings.gameObject.AddComponent<ButtonOpenDialog>();
+            opener.dialogType = DialogType.Settings;
+            opener.dialogShow = DialogShow.STACK;
+            icons.Add(settings.transform);
+        }
+
+        // The icons stand in a centred row under the title.
+        for (int i = 0; i < icons.Count; i++)
+        {
+            float x = (i - ((icons.Count - 1) / 2f)) * 104f;
+            icons[i].localPosition = new Vector3(x, top - 84f - 36f, 0f);
+        }
+
+        float y = top - 84f - iconRowHeight - (rowStep / 2f) + 8f;
+        AudioToggles.Build(panel, new Vector2(0f, y));
+        y -= rowStep;
+        AudioToggles.BuildAdvertToggle(panel, new Vector2(0f, y));
+        y -= rowStep;
+        foreach ((string name, string caption, bool primary) in column)
+        {
+            Button button = primary
+                ? DialogStyle.PrimaryButton(panel, name, new Vector2(0f, y), new Vector2(300f, 66f), caption)
+                : StandardDialogTemplates.SecondaryButton(panel, name, new Vector2(0f, y), new Vector2(300f, 66f), caption);
+            button.onClick.AddListener(name switch
+            {
+                "ContinueButton" => dialog.OnContinueClick,
+                "HowToPlayButton" => dialog.OnHowToPlayClick,
+                "MenuButton" => dialog.OnMenuClick,
+                _ => dialog.OnQuitClick,
+            });
+            y -= rowStep;
+        }
+
+        DialogStyle.OnOverlayLayer(dialog.gameObject);
+        return dialog.gameObject;
+    });
+}

@@ -1,6 +1,0 @@
-using Letterwheel.Engine.Core;
-
-namespace Letterwheel.Scenes;
-
-/// <summary>One house advert: its card's title and words, its banner line and its picture (drawn at a size, centred).</summary>
-public sealed record HouseAdvert(string Name, string Title, string Body, string BannerLine, Action<Transform, float> Art);

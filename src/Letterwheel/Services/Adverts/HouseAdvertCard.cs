@@ -1,0 +1,143 @@
+using System.Globalization;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Input;
+using Letterwheel.Engine.UI;
+
+namespace Letterwheel.Services.Adverts;
+
+/// <summary>
+/// A house advert covering the window: a card, or a short video that earns its reward when it
+/// has run to the end. The game beneath waits while it shows, so it runs on unscaled time. Its
+/// close button and the back key close it; a video closed early earns nothing.
+/// </summary>
+public sealed class HouseAdvertCard : Behaviour
+{
+    public const float FADE_SECONDS = 0.25f;
+
+    private bool _closed;
+
+    /// <summary>The card on screen now, if any.</summary>
+    public static HouseAdvertCard? showing;
+
+    /// <summary>A video (with its countdown and reward) rather than a card.</summary>
+    public bool isVideo;
+
+    /// <summary>How long the video runs before it has earned its reward.</summary>
+    public double seconds;
+
+    /// <summary>Unscaled seconds since the card appeared.</summary>
+    public double elapsed;
+
+    public bool hasEarned;
+
+    /// <summary>The video's line under the picture: the time left, then that the reward is earned.</summary>
+    public Text? statusText;
+
+    /// <summary>The seconds left, in the video's corner.</summary>
+    public Text? secondsText;
+
+    /// <summary>The video's progress bar, filled from the left.</summary>
+    public Transform? progressFill;
+
+    public float progressWidth;
+
+    public CanvasGroup? group;
+
+    /// <summary>Moves the card's pictures; called every frame with the seconds since it appeared.</summary>
+    public Action<float>? animate;
+
+    public Action? earned;
+    public Action? closed;
+
+    public bool IsClosed => _closed;
+
+    /// <summary>Closes the card (its close button and the back key).</summary>
+    public void Close()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        if (showing == this)
+        {
+            showing = null;
+        }
+
+        closed?.Invoke();
+        GameObject.Destroy(gameObject);
+    }
+
+    /// <summary>The text of the video's status line for the time left.</summary>
+    public static string StatusText(int secondsLeft, bool done)
+        => done ? "Reward earned! Close to collect it." : string.Create(CultureInfo.InvariantCulture, $"Reward in {secondsLeft} s · watch to the end");
+
+    protected override void Awake() => showing = this;
+
+    protected override void Start() => Advance(0f);
+
+    protected override void Update()
+    {
+        if (Runtime.Input.GetCapturedKeyDown(KeyCode.Escape))
+        {
+            Close();
+            return;
+        }
+
+        Advance(Runtime.Time.unscaledDeltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        // A card taken away some other way (the game ending) still hands the window back.
+        if (!_closed)
+        {
+            _closed = true;
+            closed?.Invoke();
+        }
+
+        if (showing == this)
+        {
+            showing = null;
+        }
+    }
+
+    private void Advance(float delta)
+    {
+        elapsed += delta;
+        if (group is not null)
+        {
+            group.alpha = Math.Clamp((float)(elapsed / FADE_SECONDS), 0f, 1f);
+        }
+
+        animate?.Invoke((float)elapsed);
+        if (!isVideo)
+        {
+            return;
+        }
+
+        if (!hasEarned && elapsed >= seconds)
+        {
+            hasEarned = true;
+            earned?.Invoke();
+        }
+
+        int left = (int)Math.Ceiling(Math.Max(0d, seconds - elapsed));
+        if (statusText is not null)
+        {
+            statusText.text = StatusText(left, hasEarned);
+        }
+
+        if (secondsText is not null)
+        {
+            secondsText.text = left.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (progressFill is not null)
+        {
+            float share = seconds <= 0d ? 1f : (float)Math.Clamp(elapsed / seconds, 0d, 1d);
+            progressFill.size = new System.Numerics.Vector2(progressWidth * share, progressFill.size.Y);
+        }
+    }
+}
