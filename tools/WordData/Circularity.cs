@@ -23,7 +23,9 @@ public static class Circularity
             string stem = Stem(token);
             foreach ((string word, string wordStem) in family)
             {
-                if (token == word || stem == wordStem || stem == word || token == wordStem || SharesLongStem(stem, wordStem))
+                // "can" and "cane", "hop" and "hope" differ by a final e, and are different words.
+                bool finalE = token + "e" == word || word + "e" == token;
+                if (token == word || (!finalE && (stem == wordStem || stem == word || token == wordStem)) || SharesLongStem(stem, wordStem))
                 {
                     return true;
                 }

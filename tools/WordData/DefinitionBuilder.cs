@@ -95,7 +95,8 @@ public sealed class DefinitionBuilder
             notes.Add("every sense is circular: word one in the override list");
             foreach (BaseForm form in bases)
             {
-                List<Line> lines = [.. _db.Senses(form.Lemma, form.Pos).Select(s => new Line(s, null))];
+                DefinitionOverride baseEntry = _overrides.GetValueOrDefault(form.Lemma) ?? DefinitionOverride.None;
+                List<Line> lines = [.. _db.Senses(form.Lemma, form.Pos).Select(s => new Line(s, entry.Rewordings.GetValueOrDefault($"{form.Lemma}:{s.Key}") ?? baseEntry.Rewordings.GetValueOrDefault(s.Key)))];
                 if (lines.Count > 0)
                 {
                     groups.Add(new Group(Morphology.Describe(word, form), Order(lines, entry, form.Kind == InflectionKind.Plural)));
@@ -104,7 +105,7 @@ public sealed class DefinitionBuilder
 
             foreach (PartOfSpeech pos in PartOfSpeechNames.All)
             {
-                List<Line> lines = [.. _db.Senses(word, pos).Where(s => !entry.Dropped.Contains(s.Key)).Select(s => new Line(s, null))];
+                List<Line> lines = [.. _db.Senses(word, pos).Where(s => !entry.Dropped.Contains(s.Key)).Select(s => new Line(s, entry.Rewordings.GetValueOrDefault(s.Key)))];
                 if (lines.Count > 0)
                 {
                     ownGroups.Add(new Group(null, Order(lines, entry, usuallyPlural: false)));
@@ -241,21 +242,45 @@ public sealed class DefinitionBuilder
         {
             string other = form.Lemma.EndsWith('e') ? form.Lemma[..^1] : form.Lemma + "e";
             int otherUse = MaxUse(_db.Senses(other, PartOfSpeech.Verb));
-            if (_db.Has(other, PartOfSpeech.Verb) && word.StartsWith(other.TrimEnd('e'), StringComparison.Ordinal) && (otherUse > baseUse || (otherUse == baseUse && form.Lemma.EndsWith('e') && word.EndsWith("ing", StringComparison.Ordinal))))
+            bool otherDoubles = !other.EndsWith('e') && DoublesItsConsonant(other) && (word == other + "ing" || word == other + "ed");
+            if (_db.Has(other, PartOfSpeech.Verb) && !otherDoubles && word.StartsWith(other.TrimEnd('e'), StringComparison.Ordinal) && (otherUse > baseUse || (otherUse == baseUse && form.Lemma.EndsWith('e') && word.EndsWith("ing", StringComparison.Ordinal))))
             {
                 notes.Add($"not a form of {form.Lemma}: a form of {other}");
                 return false;
             }
         }
 
+        // "baring" is not "bar" (barring), "hoped" not "hop" (hopped): a short word ending in one vowel
+        // and one consonant doubles the consonant before -ing and -ed.
+        if (form.Pos == PartOfSpeech.Verb && !form.FromExceptionList && DoublesItsConsonant(form.Lemma)
+            && (word == form.Lemma + "ing" || word == form.Lemma + "ed"))
+        {
+            notes.Add($"not a form of {form.Lemma}: it would be {form.Lemma}{form.Lemma[^1]}{word[form.Lemma.Length..]}");
+            return false;
+        }
+
         // "lots" is a word of its own; nobody uses "lot" as a verb.
-        if (!form.FromExceptionList && baseUse == 0 && ownAny > 0 && _db.Senses(word, form.Pos).Count == 0 && PartOfSpeechNames.All.Any(p => _db.Has(word, p)))
+        if (!form.FromExceptionList && baseUse == 0 && ownAny >= MinUseToLead && _db.Senses(word, form.Pos).Count == 0 && PartOfSpeechNames.All.Any(p => _db.Has(word, p)))
         {
             notes.Add($"not a form of {form.Lemma}: never used as a {form.Pos.Label()}, while the word is");
             return false;
         }
 
         return true;
+    }
+
+    private static bool DoublesItsConsonant(string lemma)
+    {
+        const string Vowels = "aeiou";
+        int groups = 0;
+        for (int i = 0; i < lemma.Length; i++)
+        {
+            groups += Vowels.Contains(lemma[i]) && (i == 0 || !Vowels.Contains(lemma[i - 1])) ? 1 : 0;
+        }
+
+        return groups == 1 && lemma.Length >= 3
+            && !Vowels.Contains(lemma[^1]) && !"wxy".Contains(lemma[^1])
+            && Vowels.Contains(lemma[^2]) && !Vowels.Contains(lemma[^3]);
     }
 
     /// <summary>The senses without those that define the word by itself; an adverb left with none takes its adjective's sense.</summary>
