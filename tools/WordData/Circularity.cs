@@ -10,7 +10,7 @@ public static class Circularity
     // Longest first, so that "-ations" is stripped before "-s".
     private static readonly string[] s_endings =
     [
-        "ations", "ation", "ments", "ment", "ness", "ings", "ions", "ally", "ing", "ion", "ers", "est", "ies", "ied", "ily",
+        "ations", "ation", "ships", "ship", "hoods", "hood", "ments", "ment", "ness", "ings", "ions", "ally", "ing", "ion", "ers", "est", "ies", "ied", "ily",
         "ity", "ful", "less", "ive", "ous", "ist", "ism", "ance", "ence", "able", "ible", "ical", "ent", "ant", "er", "ed", "es", "ly", "al", "ic", "s", "y",
     ];
 

@@ -34,8 +34,9 @@ public static class SenseRules
     public static bool SetAside(WordNetSense sense)
     {
         // The game speaks American English: a sense filed under the United States is not regional to it.
+        // A word of the subject itself ("chemist", filed under chemistry) is not set aside for it.
         if (sense.RegionDomains.Any(r => r != "United States")
-            || sense.TopicDomains.Any(s_specialistSubjects.Contains)
+            || sense.TopicDomains.Any(d => s_specialistSubjects.Contains(d) && !OfItsOwnSubject(sense.Lemma, d))
             || sense.UsageDomains.Any(s_setAsideUsages.Contains))
         {
             return true;
@@ -45,6 +46,19 @@ public static class SenseRules
         string? label = Gloss.LeadingLabel(sense.Gloss);
         return label is not null
             && (s_specialistSubjects.Contains(label) || s_setAsideUsages.Contains(label) || s_regionalLabels.Any(r => label.Contains(r, StringComparison.OrdinalIgnoreCase)));
+    }
+
+    // "chemist" and "chemistry": the word names someone or something of the subject itself.
+    private static bool OfItsOwnSubject(string lemma, string subject)
+    {
+        string field = subject.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
+        int common = 0;
+        while (common < Math.Min(lemma.Length, field.Length) && lemma[common] == field[common])
+        {
+            common++;
+        }
+
+        return common == Math.Min(lemma.Length, field.Length) || common >= 5;
     }
 
     /// <summary>A sense that WordNet marks as used in the plural ("pant: (usually in the plural) trousers"), the one a plural is read in first.</summary>

@@ -62,6 +62,12 @@ public sealed class SpeechCheck
         IReadOnlyList<string[]> known = dictionary.Pronunciations(word);
         string[][] targets = cmuPhones is null ? [.. known] : [cmuPhones.Split(' ')];
         var rivals = new List<(string Word, string[] Phones)>();
+        if (targets.Length == 0)
+        {
+            // A word the dictionary does not know ("dost") cannot be checked.
+            return new Choice(word, targets, rivals);
+        }
+
         if (cmuPhones is not null)
         {
             rivals.AddRange(known.Where(p => string.Join(' ', p) != cmuPhones).Select(p => (word + OtherPronunciation, p)));
