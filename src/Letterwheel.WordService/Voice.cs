@@ -25,11 +25,11 @@ public sealed record Voice(string Name, string Program, Func<VoiceJob, IReadOnly
         "flite",
         job => ["-voice", "slt", "-t", job.Word, "-o", job.WavePath]);
 
-    /// <summary>eSpeak NG, American English (Debian: espeak-ng).</summary>
+    /// <summary>eSpeak NG, American English (Debian: espeak-ng); a given pronunciation goes in as its phonemes.</summary>
     public static readonly Voice EspeakNg = new(
         "espeak-ng",
         "espeak-ng",
-        job => ["-v", "en-us", "-w", job.WavePath, job.Word]);
+        job => ["-v", "en-us", "-w", job.WavePath, job.Pronunciation is null ? job.Word : FestivalPronunciation.ToEspeakPhonemes(job.Pronunciation)]);
 
     /// <summary>The voices in order of preference for words that have no packaged clip.</summary>
     public static IReadOnlyList<Voice> Preferred { get; } = [FestivalSlt, FliteSlt, EspeakNg];

@@ -86,7 +86,7 @@ public sealed partial class DefinitionContentTests
     }
 
     [Fact]
-    public void Each_heteronym_is_listed_for_the_sense_its_definition_shows_first_and_its_clip_is_not_heard_as_the_other()
+    public void Each_heteronym_is_listed_for_the_sense_its_definition_shows_first_and_its_clip_was_given_that_pronunciation()
     {
         Dictionary<string, Heteronym> heteronyms = Heteronym.Read(ToolData("heteronyms.txt"));
         Dictionary<string, ClipRecord> clips = ClipRecord.ReadTable(ToolData("clips.tsv"));
@@ -97,7 +97,7 @@ public sealed partial class DefinitionContentTests
             string first = (s_definitions.Value.FindText(heteronym.Word) ?? "").Split('\n')[0];
             Assert.True(first == heteronym.FirstLine, $"{heteronym.Word} now opens with \"{first}\": check its pronunciation and update data/heteronyms.txt");
             Assert.True(clips.TryGetValue(heteronym.Word, out ClipRecord? clip), $"{heteronym.Word} has no clip record");
-            Assert.DoesNotContain("_other", clip.Heard, StringComparison.Ordinal);
+            Assert.True(clip.Pronunciation == heteronym.Syllables, $"the clip of {heteronym.Word} was said as \"{clip.Pronunciation}\", not the listed \"{heteronym.Syllables}\" (run bash tools/WordData/build.sh clips --words {heteronym.Word})");
         }
     }
 

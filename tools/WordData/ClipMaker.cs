@@ -7,8 +7,9 @@ namespace Letterwheel.WordData;
 /// <summary>
 /// Makes and measures the packaged clip of one answer. The first way to say it is Festival's HTS
 /// voice (with the reviewed pronunciation of a heteronym); when the recogniser does not hear the word
-/// among its rivals, the word is said again by another voice where one is installed and the word has
-/// a single pronunciation (Flite, then eSpeak NG), and the first that is heard right is kept. (Saying
+/// among its rivals, the word is said again by another voice where one is installed (Flite, for a word
+/// with a single pronunciation; then eSpeak NG, given a heteronym's pronunciation as phonemes), and
+/// the first that is heard right is kept. (Saying
 /// it slower with Festival was tried on every answer and never turned a failure into a pass.)
 /// </summary>
 public sealed class ClipMaker
@@ -42,7 +43,7 @@ public sealed class ClipMaker
             {
                 WaveAudio recording = await way.Voice.RenderWaveAsync(word, syllables, way.DurationStretch, cancellationToken).ConfigureAwait(false);
                 byte[] clip = await EncodeAtTargetAsync(way.Voice, recording, cancellationToken).ConfigureAwait(false);
-                ClipRecord record = await MeasureAsync(word, clip, way.Name, choice, cancellationToken).ConfigureAwait(false);
+                ClipRecord record = await MeasureAsync(word, clip, way.Name, choice, cancellationToken).ConfigureAwait(false) with { Pronunciation = syllables ?? "" };
                 if (!record.Checked || record.Recognised)
                 {
                     return (clip, record);

@@ -68,10 +68,11 @@ public sealed class DefinitionBuilder
             List<Line> lines = Readable(senses.Select(s => new Line(s, entry.Rewordings.GetValueOrDefault($"{form.Lemma}:{s.Key}") ?? baseEntry.Rewordings.GetValueOrDefault(s.Key))), family, word, notes);
             if (lines.Count > 0)
             {
-                groups.Add(new Group(Morphology.Describe(word, form), Order(lines, baseEntry, form.Kind == InflectionKind.Plural))
-                {
-                    Led = baseEntry.Lead.Count > 0 && lines.Exists(l => l.Sense.Key == baseEntry.Lead[0]) || entry.Lead.Count > 0 && lines.Exists(l => l.Sense.Key == entry.Lead[0] && l.Sense.Lemma == form.Lemma),
-                });
+                // The earliest sense the list leads with, of the word or of its base, puts its line first.
+                int led = Math.Min(
+                    lines.Select(l => baseEntry.Lead.IndexOf(l.Sense.Key)).Where(i => i >= 0).DefaultIfEmpty(int.MaxValue).Min(),
+                    lines.Where(l => l.Sense.Lemma == form.Lemma).Select(l => entry.Lead.IndexOf(l.Sense.Key)).Where(i => i >= 0).DefaultIfEmpty(int.MaxValue).Min());
+                groups.Add(new Group(Morphology.Describe(word, form), Order(lines, baseEntry, form.Kind == InflectionKind.Plural)) { Led = led });
             }
         }
 
@@ -379,7 +380,7 @@ public sealed class DefinitionBuilder
         return
         [
             .. forms
-                .OrderBy(g => g.Led ? 0 : 1)
+                .OrderBy(g => g.Led)
                 .ThenBy(g => g.Lines[0].Sense.Pos == PartOfSpeech.Noun ? 0 : UseOf(g) >= MinUseToLead && UseOf(g) >= LeadFactor * pluralUse ? -1 : 1)
                 .ThenByDescending(UseOf),
         ];
@@ -428,7 +429,7 @@ public sealed class DefinitionBuilder
 
         public List<Line> Lines { get; } = lines;
 
-        /// <summary>The override list leads with this group's sense.</summary>
-        public bool Led { get; init; }
+        /// <summary>Where in the override list's lead the group's first named sense stands (int.MaxValue: not named).</summary>
+        public int Led { get; init; } = int.MaxValue;
     }
 }

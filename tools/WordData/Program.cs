@@ -162,12 +162,13 @@ public static class Program
             return 1;
         }
 
-        // Other voices only say a word again when the recogniser did not hear it from Festival.
+        // Other voices only say a word again when the recogniser did not hear it from Festival;
+        // eSpeak NG takes a heteronym's pronunciation as phonemes, Flite does not.
         foreach (Voice other in new[] { Voice.FliteSlt, Voice.EspeakNg })
         {
             if (VoiceSynthesizer.TryCreate(other) is { } voice)
             {
-                ways.Add(new ClipMaker.Way(other.Name, voice, 1.0, TakesPronunciation: false));
+                ways.Add(new ClipMaker.Way(other.Name, voice, 1.0, TakesPronunciation: other == Voice.EspeakNg));
             }
         }
 
@@ -264,8 +265,8 @@ public static class Program
             if (File.Exists(path))
             {
                 byte[] clip = await File.ReadAllBytesAsync(path, ct);
-                string voice = table.TryGetValue(word, out ClipRecord? old) ? old.Voice : "unknown";
-                records.Add(await maker.MeasureAsync(word, clip, voice, maker.ChoiceFor(word), ct));
+                ClipRecord? old = table.GetValueOrDefault(word);
+                records.Add(await maker.MeasureAsync(word, clip, old?.Voice ?? "unknown", maker.ChoiceFor(word), ct) with { Pronunciation = old?.Pronunciation ?? "" });
             }
         });
 

@@ -60,7 +60,7 @@ public sealed class SpeechCheck
     private static Choice Choose(PronouncingDictionary dictionary, (string Word, string[] Phones)[] vocabulary, string word, string? cmuPhones)
     {
         IReadOnlyList<string[]> known = dictionary.Pronunciations(word);
-        string[][] targets = cmuPhones is null ? [.. known] : [cmuPhones.Split(' ')];
+        string[][] targets = cmuPhones is null ? [.. known] : [.. cmuPhones.Split('|').Select(v => v.Split(' '))];
         var rivals = new List<(string Word, string[] Phones)>();
         if (targets.Length == 0)
         {
@@ -70,7 +70,7 @@ public sealed class SpeechCheck
 
         if (cmuPhones is not null)
         {
-            rivals.AddRange(known.Where(p => string.Join(' ', p) != cmuPhones).Select(p => (word + OtherPronunciation, p)));
+            rivals.AddRange(known.Where(p => !targets.Any(t => t.SequenceEqual(p))).Select(p => (word + OtherPronunciation, p)));
         }
 
         // Homophones ("sea" for "see") cannot be told apart by ear and are no rivals.
