@@ -2,10 +2,12 @@
 # Makes sure a Debian machine has what the game's commands need, installing what is missing
 # when it may (as root, or through sudo without a password); otherwise it stops at once and
 # prints the exact command to run. The one list of the Debian packages the project needs.
-#   bash scripts/ensure-packages.sh [--dry-run] [--package NAME]... run|test...
+#   bash scripts/ensure-packages.sh [--dry-run] [--package NAME]... run|test|wine...
 #     run        the game's window: X11 client libraries that raylib loads, Mesa's OpenGL
 #     test       the tests too: a virtual X display (Xvfb, xvfb-run with xauth), xdotool, and
 #                espeak-ng with lame (the word service speaks a word without a packaged clip)
+#     wine       Wine's 64-bit loader, to play the Windows build (the end-to-end test of the
+#                Windows build installs it this way when it is missing)
 #     --package  also require this package
 #     --dry-run  print the install commands instead of running them
 # Exits 0 when everything is there (or was installed), 1 when something is missing.
@@ -17,6 +19,8 @@ window_packages=(
 )
 # The word service's speak-on-demand test needs a small voice and the MP3 encoder.
 test_packages=(xvfb xauth xdotool espeak-ng lame)
+# The Windows build's end-to-end test runs it under Wine (Debian's wine64, about 6 s to install).
+wine_packages=(wine64)
 
 say() { echo "set-up: $*" >&2; }
 
@@ -26,6 +30,7 @@ while [ "$#" -gt 0 ]; do
     case "$1" in
         run) wanted+=("${window_packages[@]}") ;;
         test) wanted+=("${window_packages[@]}" "${test_packages[@]}") ;;
+        wine) wanted+=("${wine_packages[@]}") ;;
         --package)
             if [ "$#" -lt 2 ]; then
                 say "--package needs a name"
@@ -36,7 +41,7 @@ while [ "$#" -gt 0 ]; do
             ;;
         --dry-run) dry_run=1 ;;
         *)
-            say "unknown argument '$1' (expected run, test, --package NAME or --dry-run)"
+            say "unknown argument '$1' (expected run, test, wine, --package NAME or --dry-run)"
             exit 2
             ;;
     esac

@@ -11,6 +11,7 @@ using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Storage;
+using Letterwheel.Testing.Autoplay;
 
 namespace Letterwheel.Desktop;
 
@@ -23,6 +24,9 @@ public static class Program
     private const int ExitBadOptions = 2;
 
     private static volatile bool s_stopRequested;
+
+    // Chosen once, at start: the only place that knows which system this is.
+    private static DesktopSystem s_system = null!;
 
     public static int Main(string[] args)
     {
@@ -38,8 +42,11 @@ public static class Program
             return ExitOk;
         }
 
+        s_system = DesktopSystem.ForThisMachine();
+        FilePrivacy.Use(s_system.FilePrivacy);
+
         // The libraries the window loads start loading now, while the rest of the start is seen to.
-        if (!options.Headless)
+        if (!options.Headless && s_system.PreloadsWindowLibraries)
         {
             RaylibPlatform.PreloadWindowLibraries();
         }
@@ -79,12 +86,13 @@ public static class Program
     /// <summary>Opens the saves of a data folder (<c>prefs.dat</c> with its backup), locking the folder.</summary>
     public static FilePreferenceStore CreatePreferenceStore(string dataDir) => new(dataDir);
 
-    /// <summary>The per-user data folder (on Linux ~/.local/share/Letterwheel), or null when the system has none.</summary>
-    public static string? DefaultDataDir()
-    {
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, "Letterwheel");
-    }
+    /// <summary>
+    /// The per-user data folder (on Linux ~/.local/share/Letterwheel, on Windows
+    /// %LOCALAPPDATA%\Letterwheel, on macOS ~/Library/Application Support/Letterwheel), or null when
+    /// the system has none.
+    /// </summary>
+    private static string? DefaultDataDir()
+        => s_system.DataFolderRoot is { } root ? Path.Combine(root, "Letterwheel") : null;
 
     private static int Run(LaunchOptions options)
     {
@@ -148,19 +156,26 @@ public static class Program
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
 
             // Runs without a window never start a browser.
-            host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : new DesktopPageOpener();
+            host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : s_system.PageOpener();
 
             // Runs without a window never set a real reminder; they only write what they would set.
-            using DesktopNotificationPlatform? reminders = options.Headless ? null : new DesktopNotificationPlatform(dataDir, IconPath(assets));
-            host.Runtime.Services.Notifications = reminders ?? (INotificationPlatform)new FileNotificationPlatform(dataDir);
+            using DesktopNotificationPlatform? reminders = options.Headless || s_system.RemindersUnavailable is not null
+                ? null
+                : new DesktopNotificationPlatform(dataDir, IconPath(assets));
+            host.Runtime.Services.Notifications = reminders ?? (INotificationPlatform)UnscheduledReminders(dataDir, options.Headless);
             GameApp.Install(host.Runtime, new GameLaunchOptions
             {
                 Level = options.Level,
                 Clock = options.Clock,
                 Scene = options.Scene,
-                Autoplay = options.Autoplay,
                 Settings = start.Settings,
             });
+
+            // The game plays itself through the same pointer and keys a player uses.
+            if (options.Autoplay)
+            {
+                Autoplayer.Install(host.Runtime, seed: 1);
+            }
 
             if (options.ExitAfterFirstFrame)
             {
@@ -216,6 +231,18 @@ public static class Program
         }
     }
 
+    /// <summary>The reminders written to notifications.json only; said once where that is all the system allows.</summary>
+    private static FileNotificationPlatform UnscheduledReminders(string dataDir, bool headless)
+    {
+        var file = new FileNotificationPlatform(dataDir);
+        if (!headless && s_system.RemindersUnavailable is { } reason)
+        {
+            Log.Info($"Reminders are unavailable on this system: {reason}. What would be scheduled is written to '{file.FilePath}'.");
+        }
+
+        return file;
+    }
+
     private static string IconPath(string assets) => Path.Combine(assets, "Icons", "letterwheel.png");
 
     private static IPlatform CreatePlatform(LaunchOptions options, string assets)
@@ -228,6 +255,7 @@ public static class Program
 
         return new RaylibPlatform(new RaylibWindowOptions
         {
+            System = s_system.Host,
             WindowSize = options.WindowSize,
             FontPath = Path.Combine(assets, "Fonts", "Quicksand-Bold.ttf"),
             IconPath = IconPath(assets),

@@ -23,11 +23,17 @@ public sealed class DesktopWindow : IGameWindow
     private ScreenRect _windowed;
     private PointerShape _pointer;
 
-    public DesktopWindow(IWindowSystem system)
+    /// <param name="system">The desktop the window stands on.</param>
+    /// <param name="density">The monitor's content scale the window opened at (see <see cref="MonitorDensity"/>).</param>
+    public DesktopWindow(IWindowSystem system, float density = 1f)
     {
         ArgumentNullException.ThrowIfNull(system);
         _system = system;
+        Density = density;
     }
+
+    /// <summary>The monitor's content scale the window opened at; sizes kept at another scale are scaled to it.</summary>
+    public float Density { get; }
 
     public bool IsFullscreen { get; private set; }
 
@@ -49,7 +55,7 @@ public sealed class DesktopWindow : IGameWindow
         get
         {
             ScreenRect r = IsFullscreen ? _windowed : _system.WindowRect;
-            return new WindowPlacement(r.X, r.Y, r.Width, r.Height, IsFullscreen);
+            return new WindowPlacement(r.X, r.Y, r.Width, r.Height, IsFullscreen, Density);
         }
     }
 
@@ -85,6 +91,18 @@ public sealed class DesktopWindow : IGameWindow
     /// <summary>Puts the window where it was left (see <see cref="Fit"/>), fullscreen if it was.</summary>
     public void Restore(WindowPlacement remembered)
     {
+        // A size kept on a desktop scaled otherwise keeps its physical size here.
+        if (remembered.Density > 0f && MathF.Abs(remembered.Density - Density) > 0.01f)
+        {
+            float ratio = Density / remembered.Density;
+            remembered = remembered with
+            {
+                Width = (int)MathF.Round(remembered.Width * ratio),
+                Height = (int)MathF.Round(remembered.Height * ratio),
+                Density = Density,
+            };
+        }
+
         ScreenRect current = _system.WindowRect;
         ScreenRect target = Fit(remembered, current, _system.Monitors);
         if (target != current)

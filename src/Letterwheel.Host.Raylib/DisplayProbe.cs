@@ -5,7 +5,8 @@ namespace Letterwheel.Host.Raylib;
 /// <summary>
 /// Checks, before raylib opens its window, that there is an X display to open it on and an
 /// OpenGL library to draw with. raylib 5.5 does not survive a failed start (the process ends
-/// with a segmentation fault inside InitWindow), so the check has to come first.
+/// with a segmentation fault inside InitWindow), so the check has to come first. Only where the
+/// window opens on X11 (Linux); elsewhere the system's window library reports its own failures.
 /// </summary>
 internal sealed unsafe class DisplayProbe : IDisposable
 {
@@ -29,11 +30,6 @@ internal sealed unsafe class DisplayProbe : IDisposable
     public static DisplayProbe? Connect(out string? problem)
     {
         problem = null;
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
-
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             problem = NoDisplayException.DefaultMessage;

@@ -13,6 +13,10 @@ internal static class ElfSymbols
     private const int SymbolSize = 24;
     private const int SectionHeaderSize = 64;
 
+    /// <summary>Whether the file starts as a 64-bit little-endian ELF file does.</summary>
+    public static bool IsElf(ReadOnlySpan<byte> start)
+        => start.Length >= 6 && start[0] == 0x7F && start[1] == (byte)'E' && start[2] == (byte)'L' && start[3] == (byte)'F' && start[4] == 2 && start[5] == 1;
+
     /// <summary>The values of the named symbols that the file's symbol table holds; names it lacks are left out.</summary>
     public static Dictionary<string, ulong> Read(string path, IReadOnlySet<string> names)
     {
@@ -20,8 +24,7 @@ internal static class ElfSymbols
         using FileStream file = File.OpenRead(path);
         Span<byte> header = stackalloc byte[64];
         file.ReadExactly(header);
-        bool elf64LittleEndian = header[0] == 0x7F && header[1] == (byte)'E' && header[2] == (byte)'L' && header[3] == (byte)'F' && header[4] == 2 && header[5] == 1;
-        if (!elf64LittleEndian)
+        if (!IsElf(header))
         {
             return found;
         }

@@ -47,7 +47,7 @@ internal sealed unsafe class PipelineWarmup
     /// </summary>
     public static PipelineWarmup? Start(uint atlasTexture)
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out nint gl))
+        if (!NativeLibrary.TryLoad("libGL.so.1", out nint gl))
         {
             return null;
         }

@@ -45,14 +45,14 @@ public sealed class RaylibInput : IInputBackend
         if (!_hookTried && _polls++ > 0)
         {
             _hookTried = true;
-            GlfwMouseButtons.TryInstall();
+            WindowHooks.TryInstallPresses();
         }
 
         CanvasFit fit = Fit();
-        if (GlfwMouseButtons.IsInstalled)
+        if (WindowHooks.PressesInstalled)
         {
             _raw.Clear();
-            GlfwMouseButtons.Take(_raw);
+            WindowHooks.TakePresses(_raw);
             foreach ((bool pressed, Vector2 window) in _raw)
             {
                 events.Add(new PointerEvent(pressed, fit.WindowToCanvas(window)));

@@ -40,7 +40,7 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>
     /// Starts the display check and the loading of the libraries the window will load on another
     /// thread (see <see cref="WindowLibraries"/>); call it as early as the game knows it will open
-    /// a window.
+    /// a window on X11 (Linux).
     /// </summary>
     public static void PreloadWindowLibraries() => WindowLibraries.PreloadInBackground();
 
@@ -54,7 +54,9 @@ public sealed class RaylibPlatform : IPlatform
         // The font's glyphs and the icon need no window: they are rasterised and decoded on
         // another thread while the window opens, and only their upload waits for it.
         using var preparing = WindowlessWork.Start(options);
-        using DisplayProbe? display = WindowLibraries.ConnectDisplay(out string? problem);
+        WindowHooks.Use(options.System);
+        string? problem = null;
+        using DisplayProbe? display = options.System == HostSystem.Linux ? WindowLibraries.ConnectDisplay(out problem) : null;
         if (problem is not null)
         {
             throw new NoDisplayException(problem);
@@ -75,8 +77,14 @@ public sealed class RaylibPlatform : IPlatform
         preparing.Wait();
         SetIcon(preparing.Icon);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(DesktopWindow.MIN_WIDTH, DesktopWindow.MIN_HEIGHT);
-        DesktopWindow = new DesktopWindow(new RaylibWindowSystem());
+        float density = options.System == HostSystem.MacOS ? 1f : MonitorDensity.Of(RL.GetWindowScaleDPI());
+        RL.SetWindowMinSize(MonitorDensity.Scale(DesktopWindow.MIN_WIDTH, density), MonitorDensity.Scale(DesktopWindow.MIN_HEIGHT, density));
+        if (density != 1f)
+        {
+            MonitorDensity.GrowWindow(width, height, density);
+        }
+
+        DesktopWindow = new DesktopWindow(new RaylibWindowSystem(), density);
         // The frame's pace is kept here, not in raylib's drawing, so that frames that draw nothing
         // keep it too (and sleep instead of spinning).
         RL.SetTargetFPS(0);
@@ -191,11 +199,11 @@ public sealed class RaylibPlatform : IPlatform
             if (!_damageHookTried && _renderer.FramesPresented > 0)
             {
                 _damageHookTried = true;
-                GlfwWindowDamage.TryInstall();
+                WindowHooks.TryInstallDamage();
             }
 
-            bool damaged = GlfwWindowDamage.IsInstalled
-                ? GlfwWindowDamage.TakeDamage()
+            bool damaged = WindowHooks.DamageInstalled
+                ? WindowHooks.TakeDamage()
                 : _clock.Elapsed.TotalSeconds - _lastDrawAt >= UnreportedDamageRedraw;
             bool redraw = _redraw || damaged || RL.IsWindowResized();
             _redraw = false;

@@ -220,7 +220,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 RL.UnloadImage(_keptFrame);
             }
 
-            _keptFrame = RL.LoadImageFromScreen();
+            _keptFrame = ReadWindowPixels();
             _hasKeptFrame = true;
         }
 
@@ -230,6 +230,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         // The first frame goes out with the main atlas; the atlases sized for the window's text
         // are made as the next frames need them, so they never delay the start.
         _font.UseSizedAtlases = true;
+    }
+
+    /// <summary>
+    /// The window's buffer, pixel for pixel. raylib's own screen capture multiplies the window's
+    /// size by the monitor's content scale, which here is already in the window's size.
+    /// </summary>
+    private static unsafe Image ReadWindowPixels()
+    {
+        int width = RL.GetRenderWidth();
+        int height = RL.GetRenderHeight();
+        return new Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
     }
 
     /// <summary>Writes the last presented frame as a PNG, as large as the window was.</summary>
@@ -244,7 +262,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         // Without a kept copy, read what the window's buffer holds after presenting.
-        Image image = _hasKeptFrame ? RL.ImageCopy(_keptFrame) : RL.LoadImageFromScreen();
+        Image image = _hasKeptFrame ? RL.ImageCopy(_keptFrame) : ReadWindowPixels();
         try
         {
             return ExportPng(image, path);

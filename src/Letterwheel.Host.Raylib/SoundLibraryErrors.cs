@@ -14,14 +14,14 @@ internal static unsafe class SoundLibraryErrors
 
     public static void Silence()
     {
-        if (s_silenced || !OperatingSystem.IsLinux())
+        if (s_silenced)
         {
             return;
         }
 
         s_silenced = true;
 
-        // The library stays loaded for the whole run, so raylib's sound code finds this same copy
+        // Where there is no ALSA (Windows, macOS) there is nothing to silence. The library stays loaded for the whole run, so raylib's sound code finds this same copy
         // with the handler set.
         if (!NativeLibrary.TryLoad("libasound.so.2", out IntPtr library)
             || !NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out IntPtr setHandler))

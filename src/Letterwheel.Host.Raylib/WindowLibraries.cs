@@ -33,10 +33,10 @@ internal static class WindowLibraries
     private static ExceptionDispatchInfo? s_failure;
     private static bool s_handedOver;
 
-    /// <summary>Starts the display check and the loading (Linux only).</summary>
+    /// <summary>Starts the display check and the loading (X11 only: the program calls it on Linux).</summary>
     public static void PreloadInBackground()
     {
-        if (!OperatingSystem.IsLinux() || s_thread is not null)
+        if (s_thread is not null)
         {
             return;
         }

@@ -4,7 +4,6 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
-using Letterwheel.Navigation.Autoplay;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.Privacy;
@@ -54,11 +53,6 @@ public static class GameApp
         }
 
         GameState.currentSubWorldName = WorldNames.SubWorld(GameState.currentWorld, GameState.currentSubWorld);
-
-        if (options.Autoplay)
-        {
-            Autoplayer.Install(runtime, options.AutoplaySeed);
-        }
 
         runtime.Scenes.LoadSceneNow(StartScene(options));
     }

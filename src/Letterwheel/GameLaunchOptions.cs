@@ -14,12 +14,6 @@ public sealed class GameLaunchOptions
     /// <summary>Open this scene (0 home, 1 worlds, 2 levels, 3 play) instead of the home screen.</summary>
     public int? Scene { get; init; }
 
-    /// <summary>Let the game play itself through the pointer.</summary>
-    public bool Autoplay { get; init; }
-
-    /// <summary>Seed of the autoplayer's pacing, so that runs can be repeated.</summary>
-    public int AutoplaySeed { get; init; } = 1;
-
     /// <summary>The settings read from the data folder; the defaults when none are given (tests).</summary>
     public GameSettings? Settings { get; init; }
 }

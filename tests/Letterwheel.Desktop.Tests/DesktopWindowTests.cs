@@ -36,6 +36,19 @@ public sealed class DesktopWindowTests
         }
     }
 
+    [Theory]
+    [InlineData(1f, 1.25f, 675, 1200)]
+    [InlineData(2f, 1f, 270, 480)]
+    [InlineData(1.25f, 1.25f, 540, 960)]
+    public void A_size_kept_on_a_desktop_scaled_otherwise_keeps_its_physical_size(float keptAt, float now, int width, int height)
+    {
+        var desktop = new FakeDesktop();
+        var window = new DesktopWindow(desktop, now);
+        window.Restore(new WindowPlacement(1950, 100, 540, 960, false, keptAt));
+        Assert.Equal(new ScreenRect(1950, 100, width, height), desktop.WindowRect);
+        Assert.Equal(now, window.Placement.Density);
+    }
+
     [Fact]
     public void Fullscreen_covers_the_monitor_holding_most_of_the_window_without_borders_and_goes_back_to_the_same_window()
     {

@@ -31,7 +31,7 @@ public sealed class EmbeddedWordServiceTests
                 Assert.False(service.Started, "the word service started before anything asked for it");
                 Assert.Null(service.Address);
 
-                game.TapButton("DictionaryButton");
+                game.TapButton(WordTemplates.DictionaryButtonName);
                 var dialog = (DictionaryDialog)DialogController.instance!.current!;
                 Assert.True(service.Started);
                 Assert.Equal(DictionaryDialog.LOADING, dialog.content!.text);
@@ -39,10 +39,10 @@ public sealed class EmbeddedWordServiceTests
 
                 Assert.Equal("noun: consideration in dealing with others and avoiding giving offense", dialog.content!.text);
                 Assert.Equal("127.0.0.1", service.Address!.Host);
-                game.TapButton("CloseButton");
+                game.TapButton(DialogStyle.CloseButtonName);
                 game.StepUntil(() => DialogController.instance?.IsDialogShowing() != true, "the definitions closed", 60);
                 game.Step(30); // the closing dialog covers the board until it has faded out
-                game.TapButton("PronounceButton");
+                game.TapButton(WordTemplates.PronounceButtonName);
                 game.StepUntilReal(() => ((SilentAudio)game.Platform.Audio).Played.Contains("word:TACT"), "the clip played", s_limit);
             }
 

@@ -4,6 +4,7 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Testing;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -17,17 +18,15 @@ public static class DialogLayout
     {
         using var host = new GameHost(new HeadlessPlatform(), new MemoryPreferenceStore(), new ResourceLoader(GameProcess.AssetsFolder), fixedStep: true);
         GameApp.Install(host.Runtime, new GameLaunchOptions { Level = (0, 0, 1) });
-        host.Frame();
+        using var game = new GameDriver(host.Runtime, host.Frame);
+        game.Step();
         DialogController.instance!.ShowDialog(type, DialogShow.REPLACE_CURRENT);
 
-        // Past the opening animation, when the dialog stands at its full size.
-        for (int i = 0; i < 60; i++)
-        {
-            host.Frame();
-        }
-
-        Transform target = DialogController.instance.current?.transform.Find(button)
+        // When the dialog stands at its full size, past its opening animation. A button that
+        // shows only later (the shop's video, once one has loaded) has its place already.
+        Dialog dialog = game.WaitForDialog(type);
+        Transform target = dialog.transform.Find(button)
             ?? throw new InvalidOperationException($"The {type} dialog has no button {button}.");
-        return host.Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
+        return game.CentreOf(target);
     }
 }

@@ -40,7 +40,10 @@ public sealed class GameProcess : IDisposable
                 start.ArgumentList.Add(part);
             }
 
-            start.ArgumentList.Add(DotnetHost());
+            if (launcher.ThroughDotnet)
+            {
+                start.ArgumentList.Add(DotnetHost());
+            }
         }
 
         start.ArgumentList.Add(launcher.GameAssembly);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Letterwheel.Dialogs;
 using Letterwheel.Navigation;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Play;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -19,7 +21,7 @@ public sealed class PauseMenuTests
         Assert.Equal("answer", window.Spell(answers[0]));
 
         window.PressKeyFor("Escape", "dialog shown: Pause");
-        window.TapFor(DialogLayout.ButtonCenter(DialogType.Pause, "ContinueButton"), "dialog closed: Pause");
+        window.TapFor(DialogLayout.ButtonCenter(DialogType.Pause, PauseDialogTemplate.ContinueButtonName), "dialog closed: Pause");
 
         // The level goes on where it was: the first answer is still found, the next one is new.
         Assert.Equal("exists", window.Spell(answers[0]));
@@ -30,7 +32,7 @@ public sealed class PauseMenuTests
         window.PressKeyFor("Escape", "dialog closed: Pause");
         Assert.Equal("exists", window.Spell(answers[1]));
         window.PressKeyFor("Escape", "dialog shown: Pause");
-        window.TapFor(DialogLayout.ButtonCenter(DialogType.Pause, "QuitButton"), "quit: from the pause menu");
+        window.TapFor(DialogLayout.ButtonCenter(DialogType.Pause, PauseDialogTemplate.QuitButtonName), "quit: from the pause menu");
         Assert.Equal(0, game.WaitForExit(s_limit));
     }
 
@@ -38,9 +40,9 @@ public sealed class PauseMenuTests
     public void The_menu_goes_home_where_escape_asks_before_quitting_and_continue_comes_back_to_the_level_with_its_words()
     {
         string[] answers = Wheel.Answers(0, 0, 0);
-        Vector2 resume = ScreenPoint.Of(SceneRegistry.Home, "ContinueButton");
-        Vector2 menu = DialogLayout.ButtonCenter(DialogType.Pause, "MenuButton");
-        Vector2 keepPlaying = DialogLayout.ButtonCenter(DialogType.QuitGame, "NoButton");
+        Vector2 resume = ScreenPoint.Of(SceneRegistry.Home, HomeScene.ContinueButtonName);
+        Vector2 menu = DialogLayout.ButtonCenter(DialogType.Pause, PauseDialogTemplate.MenuButtonName);
+        Vector2 keepPlaying = DialogLayout.ButtonCenter(DialogType.QuitGame, StandardDialogTemplates.NoButtonName);
 
         using GameProcess game = GameProcess.Start();
         string id = Xdo.FindGameWindow(s_limit);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterwheel.Navigation;
+using Letterwheel.Services.Privacy;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -9,7 +10,7 @@ public static class PrivacyQuestions
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
 
     /// <summary>Where the age question's "No" is: that answer ends all three questions.</summary>
-    public static Vector2 NoToAge => ScreenPoint.Of(SceneRegistry.Home, "COPPANoButton");
+    public static Vector2 NoToAge => ScreenPoint.Of(SceneRegistry.Home, PrivacyPanels.AgeNoButtonName);
 
     /// <summary>
     /// Answers no to the age question, once its panel has popped in, and waits until all three

@@ -104,11 +104,7 @@ public sealed class ReturnAfterAbsenceTests
         }
 
         LineWord row = WordRegion.instance!.lines[rowIndex];
-        return row.cells.Take(count).Select(cell =>
-        {
-            Transform t = cell.transform;
-            return host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
-        }).ToArray();
+        return row.cells.Take(count).Select(cell => host.Runtime.MainCamera!.CanvasCentre(cell.transform)).ToArray();
     }
 
     /// <summary>A shown cell is white; a hidden one lets the dark background through. Read left of the letter.</summary>

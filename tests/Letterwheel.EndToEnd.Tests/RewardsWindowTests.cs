@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Board;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
@@ -89,7 +90,7 @@ public sealed class RewardsWindowTests
     [Fact]
     public void The_shop_video_pays_once_and_then_waits_out_its_cool_down()
     {
-        Vector2 hint = ScreenPoint.Of(SceneRegistry.Gameplay, "HintButton");
+        Vector2 hint = ScreenPoint.Of(SceneRegistry.Gameplay, BoardButtons.HintButtonName);
         Vector2 watch = DialogLayout.ButtonCenter(DialogType.Shop, RewardedPanelTemplate.WatchButtonName);
         Vector2 close = VideoCloseButton();
         using GameProcess game = GameProcess.Start(dataDir =>
@@ -139,7 +140,7 @@ public sealed class RewardsWindowTests
         host.Frame();
         new HouseAdvertCards(host.Runtime).ShowRewarded(3, () => { }, () => { });
         host.Frame();
-        Transform button = HouseAdvertCard.showing!.transform.Find("CloseButton")!;
-        return host.Runtime.MainCamera!.WorldToCanvas(button.TransformPoint(new Vector3(button.RectCenterLocal, 0f)));
+        Transform button = HouseAdvertCard.showing!.transform.Find(HouseAdvertCards.CloseButtonName)!;
+        return host.Runtime.MainCamera!.CanvasCentre(button);
     }
 }

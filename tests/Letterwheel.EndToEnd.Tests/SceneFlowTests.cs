@@ -1,6 +1,9 @@
 using System.Numerics;
 using Letterwheel.Dialogs;
 using Letterwheel.Navigation;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Levels;
+using Letterwheel.Navigation.Play;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -13,11 +16,11 @@ public sealed class SceneFlowTests
     [Fact]
     public void Play_a_sub_world_and_a_level_lead_to_play_and_the_pause_menu_back_home()
     {
-        Vector2 play = ScreenPoint.Of(SceneRegistry.Home, "PlayButton");
+        Vector2 play = ScreenPoint.Of(SceneRegistry.Home, HomeScene.PlayButtonName);
         Vector2 subWorld = ScreenPoint.Of(SceneRegistry.WorldSelect, "Item");
-        Vector2 level = ScreenPoint.Of(SceneRegistry.LevelSelect, "LevelButton");
-        Vector2 pause = ScreenPoint.Of(SceneRegistry.Gameplay, "PauseButton");
-        Vector2 menu = DialogLayout.ButtonCenter(DialogType.Pause, "MenuButton");
+        Vector2 level = ScreenPoint.Of(SceneRegistry.LevelSelect, LevelScene.LevelButtonName);
+        Vector2 pause = ScreenPoint.Of(SceneRegistry.Gameplay, StandardDialogTemplates.PauseButtonName);
+        Vector2 menu = DialogLayout.ButtonCenter(DialogType.Pause, PauseDialogTemplate.MenuButtonName);
 
         using GameProcess game = GameProcess.Start();
         string window = Xdo.FindGameWindow(s_sceneLimit);

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Testing;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -16,14 +16,8 @@ public static class ScreenPoint
     {
         using var host = new GameHost(new HeadlessPlatform(), new MemoryPreferenceStore(), new ResourceLoader(GameProcess.AssetsFolder), fixedStep: true);
         GameApp.Install(host.Runtime, new GameLaunchOptions { Scene = scene });
-        for (int i = 0; i < 5; i++)
-        {
-            host.Frame();
-        }
-
-        GameObject target = host.Runtime.AllObjects().FirstOrDefault(go => go.name == objectName && go.activeInHierarchy)
-            ?? throw new InvalidOperationException($"Scene {scene} shows nothing named {objectName}.");
-        Transform t = target.transform;
-        return host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
+        using var game = new GameDriver(host.Runtime, host.Frame);
+        game.Step(5);
+        return game.CentreOf(game.Find(objectName));
     }
 }

@@ -9,13 +9,14 @@ namespace Letterwheel.Tests;
 /// use those below it, never one above: the level data at the bottom, then the store, the sound
 /// players, the shared utilities, the rubies, the dialogs, the play screen's parts (the board and
 /// the gameplay, which call each other), the services, and the screens that compose them all. The
-/// game itself never reaches the desktop's host or a web server, and the engine never reaches the
-/// game.
+/// game itself never reaches the desktop's host, a web server or the driver that plays it, the
+/// driver never reaches the host, and the engine never reaches the game.
 /// </summary>
 public sealed class ArchitectureTests
 {
     private static readonly Assembly s_game = typeof(GameApp).Assembly;
     private static readonly Assembly s_engine = typeof(Runtime).Assembly;
+    private static readonly Assembly s_driver = typeof(Letterwheel.Testing.GameDriver).Assembly;
 
     /// <summary>Each layer, from the bottom up, by the namespaces that hold it (with their sub-namespaces, unless a lower layer names them).</summary>
     private static readonly string[][] s_layers =
@@ -31,10 +32,10 @@ public sealed class ArchitectureTests
         ["Letterwheel.Navigation"],
     ];
 
-    /// <summary>What the game must never reach: the desktop program, the raylib host, raylib itself and the word service's web server.</summary>
+    /// <summary>What the game must never reach: the desktop program, the raylib host, raylib itself, the word service's web server and the driver that plays it.</summary>
     private static readonly string[] s_outsideTheGame =
     [
-        "Letterwheel.Desktop", "Letterwheel.Host", "Raylib_cs", "Letterwheel.WordService", "Microsoft.AspNetCore", "Microsoft.Extensions.Hosting",
+        "Letterwheel.Desktop", "Letterwheel.Host", "Raylib_cs", "Letterwheel.WordService", "Microsoft.AspNetCore", "Microsoft.Extensions.Hosting", "Letterwheel.Testing",
     ];
 
     public static TheoryData<int> Layers => new(Enumerable.Range(0, s_layers.Length));
@@ -69,11 +70,19 @@ public sealed class ArchitectureTests
     public void The_game_never_reaches_the_desktop_program_the_host_or_a_web_server()
     {
         AssemblyName[] references = s_game.GetReferencedAssemblies();
-        Assert.DoesNotContain(references, r => r.Name is "Letterwheel" or "Letterwheel.Host.Raylib" or "Raylib-cs" or "Letterwheel.WordService"
+        Assert.DoesNotContain(references, r => r.Name is "Letterwheel" or "Letterwheel.Host.Raylib" or "Raylib-cs" or "Letterwheel.WordService" or "Letterwheel.Testing"
             || r.Name!.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal));
 
         TestResult result = Types.InAssembly(s_game).ShouldNot().HaveDependencyOnAny(s_outsideTheGame).GetResult();
         Assert.True(result.IsSuccessful, "The game reaches outside itself from: " + string.Join(", ", result.FailingTypeNames ?? []));
+    }
+
+    [Fact]
+    public void The_driver_that_plays_the_game_never_reaches_the_desktop_program_or_the_host()
+    {
+        Assert.DoesNotContain(s_driver.GetReferencedAssemblies(), r => r.Name is "Letterwheel" or "Letterwheel.Host.Raylib" or "Raylib-cs" or "Letterwheel.WordService");
+        TestResult result = Types.InAssembly(s_driver).ShouldNot().HaveDependencyOnAny("Letterwheel.Desktop", "Letterwheel.Host", "Raylib_cs", "Letterwheel.WordService").GetResult();
+        Assert.True(result.IsSuccessful, "The driver reaches the desktop from: " + string.Join(", ", result.FailingTypeNames ?? []));
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using Letterwheel.IconRenderer;
 
 // Draws the game's icon, the wheel spelling CAT on the night-blue tile, into the PNG the window
-// and a desktop entry show: dotnet run --project tools/IconRenderer [-- --check]
-// With --check it only tells whether the committed picture is what the drawing gives.
+// and a desktop entry show, and into the icons of the Windows program and the macOS bundle:
+// dotnet run --project tools/IconRenderer [-- --check]
+// With --check it only tells whether the committed pictures are what the drawing gives.
 bool check = args.Contains("--check");
 string? root = RepositoryPaths.FindRoot(Environment.CurrentDirectory) ?? RepositoryPaths.FindRoot(AppContext.BaseDirectory);
 if (root is null)
@@ -12,16 +13,31 @@ if (root is null)
 }
 
 string fontPath = Path.Combine(root, RepositoryPaths.FontFile);
-string output = Path.Combine(root, RepositoryPaths.IconFile);
-byte[] png = IconPainter.Paint(IconPainter.SIZE, fontPath);
-if (check)
+var drawn = new Dictionary<int, byte[]>();
+byte[] At(int size) => drawn.TryGetValue(size, out byte[]? png) ? png : drawn[size] = IconPainter.Paint(size, fontPath);
+
+var outputs = new (string File, byte[] Bytes)[]
 {
-    bool same = File.Exists(output) && File.ReadAllBytes(output).AsSpan().SequenceEqual(png);
-    Console.WriteLine(same ? $"{RepositoryPaths.IconFile} is up to date." : $"{RepositoryPaths.IconFile} differs from the drawing; run the tool without --check.");
-    return same ? 0 : 1;
+    (RepositoryPaths.IconFile, At(IconPainter.SIZE)),
+    (RepositoryPaths.WindowsIconFile, IconContainers.Ico(IconContainers.IcoSizes.Select(s => (s, At(s))).ToList())),
+    (RepositoryPaths.MacIconFile, IconContainers.Icns(IconContainers.IcnsSizes.Select(s => (s.Type, At(s.Size))).ToList())),
+};
+
+int stale = 0;
+foreach ((string file, byte[] bytes) in outputs)
+{
+    string output = Path.Combine(root, file);
+    if (check)
+    {
+        bool same = File.Exists(output) && File.ReadAllBytes(output).AsSpan().SequenceEqual(bytes);
+        Console.WriteLine(same ? $"{file} is up to date." : $"{file} differs from the drawing; run the tool without --check.");
+        stale += same ? 0 : 1;
+        continue;
+    }
+
+    Directory.CreateDirectory(Path.GetDirectoryName(output)!);
+    File.WriteAllBytes(output, bytes);
+    Console.WriteLine($"wrote {file} ({bytes.Length} bytes)");
 }
 
-Directory.CreateDirectory(Path.GetDirectoryName(output)!);
-File.WriteAllBytes(output, png);
-Console.WriteLine($"wrote {RepositoryPaths.IconFile} ({IconPainter.SIZE}x{IconPainter.SIZE})");
-return 0;
+return stale == 0 ? 0 : 1;

@@ -6,6 +6,8 @@ public static class RepositoryPaths
     public const string SolutionFile = "Letterwheel.sln";
     public static readonly string FontFile = Path.Combine("src", "Letterwheel", "Assets", "Fonts", "Quicksand-Bold.ttf");
     public static readonly string IconFile = Path.Combine("src", "Letterwheel", "Assets", "Icons", "letterwheel.png");
+    public static readonly string WindowsIconFile = Path.Combine("packaging", "windows", "letterwheel.ico");
+    public static readonly string MacIconFile = Path.Combine("packaging", "macos", "letterwheel.icns");
 
     /// <summary>The nearest folder holding the solution, searched upward from <paramref name="start"/>.</summary>
     public static string? FindRoot(string start)

@@ -9,20 +9,21 @@ using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
-using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.HowToPlay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Navigation;
-using Letterwheel.Navigation.Autoplay;
 using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.Notifications;
 using Letterwheel.Services.Privacy;
 using Letterwheel.Storage;
+using Letterwheel.Testing;
 
 // Opens the real window on each screen and dialog of the game and writes a screenshot of it,
 // so the look can be checked by eye:
@@ -47,6 +48,7 @@ for (int i = 1; i < args.Length; i++)
 }
 
 HashSet<string> only = names.ToHashSet(StringComparer.Ordinal);
+var failed = new List<string>();
 Directory.CreateDirectory(outDir);
 string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
 // Play shots read the same local time whenever they are taken, so the gift and cool-downs look the same.
@@ -83,370 +85,359 @@ _ = Task.Run(async () =>
     }
 });
 
-Shot("word-buttons", (1, 2, 8), host =>
+Shot("word-buttons", (1, 2, 8), game =>
 {
-    DragWord(host, "OPEN");
-    Run(host, 60);
+    SpellAnswers(game, 1);
+    game.Step(60);
 });
-Shot("dictionary", (1, 2, 8), host =>
+Shot("dictionary", (1, 2, 8), game =>
 {
-    DragWord(host, "HOP");
-    DragWord(host, "OPEN");
-    DragWord(host, "PHONE");
-    Run(host, 60);
-    Press(host, "DictionaryButton");
-    RunUntilReal(host, () => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
-    Run(host, 30);
+    SpellAnswers(game, 3);
+    game.Step(60);
+    game.Press(WordTemplates.DictionaryButtonName);
+    game.StepUntilReal(() => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, "the definition arrived", TimeSpan.FromSeconds(10));
+    game.Step(30);
 });
-Shot("dictionary-next", (1, 2, 8), host =>
+Shot("dictionary-next", (1, 2, 8), game =>
 {
-    DragWord(host, "HOP");
-    DragWord(host, "OPEN");
-    DragWord(host, "PHONE");
-    Run(host, 60);
-    Press(host, "DictionaryButton");
-    Run(host, 40);
-    Press(host, "NextWordButton");
-    RunUntilReal(host, () => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
-    Run(host, 10);
+    SpellAnswers(game, 3);
+    game.Step(60);
+    game.Press(WordTemplates.DictionaryButtonName);
+    game.Step(40);
+    game.Press(WordTemplates.NextWordButtonName);
+    game.StepUntilReal(() => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, "the definition arrived", TimeSpan.FromSeconds(10));
+    game.Step(10);
 });
-Shot("dictionary-empty", (1, 2, 8), host =>
+Shot("dictionary-empty", (1, 2, 8), game =>
 {
-    Press(host, "DictionaryButton");
-    Run(host, 40);
+    game.Press(WordTemplates.DictionaryButtonName);
+    game.Step(40);
 });
-Shot("dictionary-scroll", (1, 2, 8), host =>
+Shot("dictionary-scroll", (1, 2, 8), game =>
 {
     // A service that answers with a long text: the body scrolls, here a third of the way down.
-    DragWord(host, "OPEN");
-    Run(host, 60);
-    Press(host, "DictionaryButton");
-    Run(host, 40);
+    SpellAnswers(game, 1);
+    game.Step(60);
+    game.Press(WordTemplates.DictionaryButtonName);
+    game.Step(40);
     DictionaryDialog dialog = DictionaryDialog.instance!;
     dialog.dictionaryFirstURL = $"http://127.0.0.1:{longTextPort}/define?q=";
     dialog.UpdateUI();
-    RunUntilReal(host, () => dialog.content?.text is { } text && text != DictionaryDialog.LOADING, TimeSpan.FromSeconds(10));
-    Run(host, 2);
+    game.StepUntilReal(() => dialog.content?.text is { } text && text != DictionaryDialog.LOADING, "the long definition arrived", TimeSpan.FromSeconds(10));
+    game.Step(2);
     dialog.scroll!.verticalScrollOffset = dialog.scroll.MaxVerticalScrollOffset / 3f;
-    Run(host, 2);
+    game.Step(2);
 });
 
-Shot("gameplay-drag", (3, 1, 11), host =>
+Shot("gameplay-drag", (3, 1, 11), game =>
 {
     // Two answers found and the last one being spelled, the finger on its way to the next letter.
     List<LineWord> lines = WordRegion.instance!.lines;
-    DragWord(host, lines[0].answer);
-    DragWord(host, lines[1].answer);
-    Run(host, 40);
+    game.DragWord(lines[0].answer);
+    game.DragWord(lines[1].answer);
+    game.Step(40);
     string last = lines[^1].answer;
-    HoldOver(host, last.Length - 1, last[..^1]);
+    HoldOver(game, last.Length - 1, last[..^1]);
 });
-Shot("gameplay-twelve", (9, 4, 16), host =>
+Shot("gameplay-twelve", (9, 4, 16), game =>
 {
     // The last world's largest board, three columns of smaller cells: every answer but the last found.
     List<LineWord> lines = WordRegion.instance!.lines;
     foreach (LineWord line in lines.Take(lines.Count - 1))
     {
-        DragWord(host, line.answer);
+        game.DragWord(line.answer);
     }
 
-    Run(host, 60);
+    game.Step(60);
 });
-Shot("howtoplay", (0, 0, 0), host => Run(host, 50));
-Shot("win", (1, 2, 14), host =>
+Shot("howtoplay", (0, 0, 0), game => game.Step(50));
+Shot("win", (1, 2, 14), game =>
 {
-    SpellEveryAnswer(host);
+    SpellEveryAnswer(game);
 
-    Run(host, 120);
+    game.Step(120);
 });
-Shot("game-finished", (9, 4, 17), host =>
+Shot("game-finished", (9, 4, 17), game =>
 {
     (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (9, 4, 17);
-    SpellEveryAnswer(host);
+    SpellEveryAnswer(game);
 
-    Run(host, 150);
+    game.Step(150);
 });
-Shot("shop", (2, 4, 6), host =>
+Shot("shop", (2, 4, 6), game =>
 {
     CurrencyController.SetBalance(0);
     WordRegion.instance!.HintClick();
-    Run(host, 40);
+    game.Step(40);
 });
-Shot("extra-words", (2, 4, 6), host =>
+Shot("extra-words", (2, 4, 6), game =>
 {
-    OpenExtraWordsWithSix(host);
+    OpenExtraWordsWithSix(game);
 });
-Shot("extra-claim", (2, 4, 6), host =>
+Shot("extra-claim", (2, 4, 6), game =>
 {
-    OpenExtraWordsWithSix(host);
+    OpenExtraWordsWithSix(game);
     ((ExtraWordDialog)DialogController.instance!.current!).Claim();
-    Run(host, 9);
+    game.Step(9);
 });
 
-Shot("pause", (2, 4, 6), host =>
+Shot("pause", (2, 4, 6), game =>
 {
-    Press(host, "PauseButton");
-    Run(host, 40);
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.Step(40);
 });
-Shot("settings", (2, 4, 6), host =>
+Shot("settings", (2, 4, 6), game =>
 {
     // The settings over the pause menu, with the volume turned down a little.
-    Press(host, "PauseButton");
-    Run(host, 40);
-    Press(host, "SettingsButton");
-    Run(host, 40);
-    Press(host, "VolumeDown");
-    Press(host, "VolumeDown");
-    Run(host, 5);
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.Step(40);
+    game.Press(PauseDialogTemplate.SettingsButtonName);
+    game.Step(40);
+    game.Press(SettingsDialogTemplate.VolumeDownName);
+    game.Press(SettingsDialogTemplate.VolumeDownName);
+    game.Step(5);
 });
-Shot("high-contrast", (3, 1, 11), host =>
+Shot("high-contrast", (3, 1, 11), game =>
 {
     // The high-contrast palette mid-game: two answers found, one found again (its ring mark on
     // the preview), and a word being spelled.
     PlayerPreferences.HighContrast = true;
     List<LineWord> lines = WordRegion.instance!.lines;
-    DragWord(host, lines[0].answer);
-    DragWord(host, lines[1].answer);
-    Run(host, 40);
-    DragWord(host, lines[1].answer);
-    Run(host, 6);
+    game.DragWord(lines[0].answer);
+    game.DragWord(lines[1].answer);
+    game.Step(40);
+    game.DragWord(lines[1].answer);
+    game.Step(6);
 });
-Shot("high-contrast-wrong", (3, 1, 11), host =>
+Shot("high-contrast-wrong", (3, 1, 11), game =>
 {
     PlayerPreferences.HighContrast = true;
-    DragWord(host, WrongWordOf());
-    Run(host, 6);
+    game.DragWord(WrongWordOf());
+    game.Step(6);
 });
-Shot("high-contrast-settings", (2, 4, 6), host =>
+Shot("high-contrast-settings", (2, 4, 6), game =>
 {
     PlayerPreferences.HighContrast = true;
-    Press(host, "PauseButton");
-    Run(host, 40);
-    Press(host, "SettingsButton");
-    Run(host, 40);
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.Step(40);
+    game.Press(PauseDialogTemplate.SettingsButtonName);
+    game.Step(40);
 });
-Shot("larger-text", (2, 4, 6), host =>
+Shot("larger-text", (2, 4, 6), game =>
 {
     PlayerPreferences.LargerText = true;
-    Press(host, "PauseButton");
-    Run(host, 40);
-    Press(host, "SettingsButton");
-    Run(host, 40);
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.Step(40);
+    game.Press(PauseDialogTemplate.SettingsButtonName);
+    game.Step(40);
 });
-Shot("pause-switches-off", (2, 4, 6), host =>
+Shot("pause-switches-off", (2, 4, 6), game =>
 {
-    Press(host, "PauseButton");
-    Run(host, 40);
-    Press(host, "SoundToggle");
-    Press(host, "MusicToggle");
-    Run(host, 5);
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.Step(40);
+    game.Press(AudioToggles.SoundName);
+    game.Press(AudioToggles.MusicName);
+    game.Step(5);
 });
-Shot("howtoplay-more", (0, 0, 0), host =>
+Shot("howtoplay-more", (0, 0, 0), game =>
 {
-    Run(host, 50);
-    Press(host, "MoreTab");
-    Run(host, 10);
+    game.Step(50);
+    game.Press(HowToPlayTemplate.MoreTabName);
+    game.Step(10);
 });
-Shot("yes-no", (2, 4, 6), host =>
+Shot("yes-no", (2, 4, 6), game =>
 {
     DialogController.instance!.ShowYesNoDialog(null, "Do you want to replay the game ?", null, null, DialogShow.STACK);
-    Run(host, 40);
+    game.Step(40);
 });
-Shot("ok", (2, 4, 6), host =>
+Shot("ok", (2, 4, 6), game =>
 {
     DialogController.instance!.ShowOkDialog("No connection", "The dictionary could not be reached. Try again in a moment.", null, DialogShow.REPLACE_CURRENT);
-    Run(host, 40);
+    game.Step(40);
 });
 // Where the question comes up: Escape on the home screen.
-SceneShot("quit", SceneRegistry.Home, (2, 4, 6), (2, 4, 6), host =>
+SceneShot("quit", SceneRegistry.Home, (2, 4, 6), (2, 4, 6), game =>
 {
-    Run(host, 30);
+    game.Step(30);
     DialogController.instance!.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
-    Run(host, 40);
+    game.Step(40);
 });
-Shot("rate", (2, 0, 0), host => Run(host, 40));
-Shot("toast", (2, 4, 6), host =>
+Shot("rate", (2, 0, 0), game => game.Step(40));
+Shot("toast", (2, 4, 6), game =>
 {
     Toast.instance!.ShowMessage("You got 20 free gems", 2f);
-    Run(host, 30);
+    game.Step(30);
 });
-Shot("toast-error", (9, 4, 17), host =>
+Shot("toast-error", (9, 4, 17), game =>
 {
     // Over a board of ten answers, which takes all the height it has.
     Toast.instance!.ShowMessage(DictionaryDialog.CONNECTION_ERROR, 2f);
-    Run(host, 30);
+    game.Step(30);
 });
-Shot("toast-long", (2, 4, 6), host =>
+Shot("toast-long", (2, 4, 6), game =>
 {
     Toast.instance!.ShowMessage("The dictionary could not be reached. Check your connection and try again.", 2f);
-    Run(host, 30);
+    game.Step(30);
 });
-Shot("letter-flight", (3, 1, 11), host =>
+Shot("letter-flight", (3, 1, 11), game =>
 {
     // The letters of the longest answer on their way from the preview to the board, over the
     // dark background and past a row already found.
     List<LineWord> lines = WordRegion.instance!.lines;
-    DragWord(host, lines[0].answer);
-    Run(host, 40);
-    DragWord(host, lines[^1].answer, releaseFrames: 0);
-    Run(host, 13);
+    game.DragWord(lines[0].answer);
+    game.Step(40);
+    game.DragWord(lines[^1].answer);
+    game.Step(13);
 });
-Shot("pause-in-flight", (3, 1, 11), host =>
+Shot("pause-in-flight", (3, 1, 11), game =>
 {
     // The pause menu opened while the letters of an answer are still on their way to the board.
-    DragWord(host, WordRegion.instance!.lines[^1].answer, releaseFrames: 0);
-    Press(host, "PauseButton");
-    Run(host, 6);
+    game.DragWord(WordRegion.instance!.lines[^1].answer);
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.Step(8);
 });
-Shot("extra-flight", (3, 1, 11), host =>
+Shot("extra-flight", (3, 1, 11), game =>
 {
     // An extra word half way from the preview to the Extra button, over the white wheel.
-    DragWord(host, ExtraWordOf(), releaseFrames: 0);
-    Run(host, 9);
+    game.DragWord(ExtraWordOf());
+    game.Step(9);
 });
-Shot("extra-landing", (3, 1, 11), host =>
+Shot("extra-landing", (3, 1, 11), game =>
 {
     // The word as it lands on the Extra button and fades.
-    DragWord(host, ExtraWordOf(), releaseFrames: 0);
-    Run(host, 21);
+    game.DragWord(ExtraWordOf());
+    game.Step(21);
 });
-Shot("already-found", (3, 1, 11), host =>
+Shot("already-found", (3, 1, 11), game =>
 {
     string extra = ExtraWordOf();
-    DragWord(host, extra);
-    Run(host, 40);
-    DragWord(host, extra);
-    Run(host, 25);
+    game.DragWord(extra);
+    game.Step(40);
+    game.DragWord(extra);
+    game.Step(25);
 });
-Shot("dialog-close", (2, 4, 6), host =>
+Shot("dialog-close", (2, 4, 6), game =>
 {
     // The shop half way through closing: the shade fades with the panel.
     CurrencyController.SetBalance(0);
     WordRegion.instance!.HintClick();
-    Run(host, 40);
+    game.Step(40);
     DialogController.instance!.CloseCurrentDialog();
-    Run(host, 6);
+    game.Step(6);
 });
-Shot("star-burst", (1, 2, 14), host =>
+Shot("star-burst", (1, 2, 14), game =>
 {
     // The burst spreading from around the picture, a moment after the level-complete dialog opens.
-    SpellEveryAnswer(host);
+    SpellEveryAnswer(game);
 
-    RunUntil(host, () => DialogController.instance!.IsDialogShowing(DialogType.Win), 200);
-    Run(host, 10);
+    game.StepUntil(() => DialogController.instance!.IsDialogShowing(DialogType.Win), "the level-complete dialog opened", 200);
+    game.Step(10);
 });
-Shot("board-9", LevelWithAnswers(9), host => Run(host, 10));
-Shot("board-10", LevelWithAnswers(10), host =>
+Shot("board-9", LevelWithAnswers(9), game => game.Step(10));
+Shot("board-10", LevelWithAnswers(10), game =>
 {
     // A board of ten answers, some found.
     List<LineWord> lines = WordRegion.instance!.lines;
     for (int i = 0; i < lines.Count; i += 3)
     {
-        DragWord(host, lines[i].answer);
+        game.DragWord(lines[i].answer);
     }
 
-    Run(host, 60);
+    game.Step(60);
 });
 
-HomeShot("home-gift-ready", new DateTime(2025, 3, 5, 10, 5, 0), host => Run(host, 120));
-HomeShot("home-gift-locked", new DateTime(2025, 3, 5, 9, 30, 0), host => Run(host, 120));
-HomeShot("home-gift-claimed", new DateTime(2025, 3, 5, 10, 5, 0), host =>
+HomeShot("home-gift-ready", new DateTime(2025, 3, 5, 10, 5, 0), game => game.Step(120));
+HomeShot("home-gift-locked", new DateTime(2025, 3, 5, 9, 30, 0), game => game.Step(120));
+HomeShot("home-gift-claimed", new DateTime(2025, 3, 5, 10, 5, 0), game =>
 {
-    Run(host, 60);
-    Press(host, HomeRewards.GiftName);
-    Run(host, 40);
+    game.Step(60);
+    game.Press(HomeRewards.GiftName);
+    game.Step(40);
 });
-HomeShot("rewarded-dialog", new DateTime(2025, 3, 5, 10, 5, 0), host =>
+HomeShot("rewarded-dialog", new DateTime(2025, 3, 5, 10, 5, 0), game =>
 {
     // The home screen's free video, watched to its end: the dialog pays what it shows.
-    RunUntil(host, () => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
-    Run(host, 70);
-    Press(host, RewardedPanelTemplate.WatchButtonName);
-    RunUntil(host, () => HouseAdvertCard.showing is { hasEarned: true }, 1200);
-    PressInCover(host, "CloseButton");
-    Run(host, 40);
+    game.StepUntil(() => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, "a video is loaded", 300);
+    game.Step(70);
+    game.Press(RewardedPanelTemplate.WatchButtonName);
+    game.StepUntil(() => HouseAdvertCard.showing is { hasEarned: true }, "the video ran to its end", 1200);
+    game.Press(HouseAdvertCards.CloseButtonName);
+    game.Step(40);
 });
-Shot("banner", (2, 4, 6), host => RunUntil(host, () => host.Runtime.AllObjects().Any(go => go.name == "AdvertBanner"), 300));
-Shot("interstitial", (2, 4, 6), host =>
+Shot("banner", (2, 4, 6), game => game.StepUntil(() => game.Runtime.AllObjects().Any(go => go.name == HouseAdvertCards.BannerName), "the banner is up", 300));
+Shot("interstitial", (2, 4, 6), game =>
 {
     // Over the pause menu, as the check after a dialog brings it.
-    Press(host, "PauseButton");
-    RunUntil(host, () => GoogleAdmobMediationHelper.Instance?.IsIntestellarLoaded() == true, 300);
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.StepUntil(() => GoogleAdmobMediationHelper.Instance?.IsIntestellarLoaded() == true, "an advert card is loaded", 300);
     GoogleAdmobMediationHelper.Instance!.LoadIntestellarAds();
-    Run(host, 40);
+    game.Step(40);
 });
-Shot("rewarded-video", (2, 4, 6), host =>
+Shot("rewarded-video", (2, 4, 6), game =>
 {
     CurrencyController.SetBalance(0);
     WordRegion.instance!.HintClick();
-    RunUntil(host, () => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
-    Run(host, 70);
-    Press(host, RewardedPanelTemplate.WatchButtonName);
-    Run(host, 60 * 6);
+    game.StepUntil(() => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, "a video is loaded", 300);
+    game.Step(70);
+    game.Press(RewardedPanelTemplate.WatchButtonName);
+    game.Step(60 * 6);
 });
-Shot("rewarded-video-earned", (2, 4, 6), host =>
+Shot("rewarded-video-earned", (2, 4, 6), game =>
 {
     CurrencyController.SetBalance(0);
     WordRegion.instance!.HintClick();
-    RunUntil(host, () => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
-    Run(host, 70);
-    Press(host, RewardedPanelTemplate.WatchButtonName);
-    RunUntil(host, () => HouseAdvertCard.showing is { hasEarned: true }, 1200);
-    Run(host, 10);
+    game.StepUntil(() => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, "a video is loaded", 300);
+    game.Step(70);
+    game.Press(RewardedPanelTemplate.WatchButtonName);
+    game.StepUntil(() => HouseAdvertCard.showing is { hasEarned: true }, "the video ran to its end", 1200);
+    game.Step(10);
 });
-Shot("shop-video-countdown", (2, 4, 6), host =>
+Shot("shop-video-countdown", (2, 4, 6), game =>
 {
     CurrencyController.SetBalance(0);
     WordRegion.instance!.HintClick();
-    RunUntil(host, () => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, 300);
-    Run(host, 70);
-    Press(host, RewardedPanelTemplate.WatchButtonName);
-    RunUntil(host, () => HouseAdvertCard.showing is { hasEarned: true }, 1200);
-    PressInCover(host, "CloseButton");
-    Run(host, 130);
+    game.StepUntil(() => GoogleAdmobMediationHelper.Instance?.IsRewardedVideoLoaded() == true, "a video is loaded", 300);
+    game.Step(70);
+    game.Press(RewardedPanelTemplate.WatchButtonName);
+    game.StepUntil(() => HouseAdvertCard.showing is { hasEarned: true }, "the video ran to its end", 1200);
+    game.Press(HouseAdvertCards.CloseButtonName);
+    game.Step(130);
 });
 
-SceneShot("home", 0, (0, 0, 0), (0, 0, 0), host => Run(host, 30));
-SceneShot("home-rate-us", 0, (1, 2, 5), (1, 2, 5), host =>
+SceneShot("home", 0, (0, 0, 0), (0, 0, 0), game => game.Step(30));
+SceneShot("home-rate-us", 0, (1, 2, 5), (1, 2, 5), game =>
 {
     FirstSceneController.instance!.ActivateRateUsPanel();
-    Run(host, 30);
+    game.Step(30);
 });
-SceneShot("home-fading-out", 0, (0, 0, 0), (0, 0, 0), host =>
+SceneShot("home-fading-out", 0, (0, 0, 0), (0, 0, 0), game =>
 {
-    Run(host, 20);
-    Press(host, "PlayButton");
-    Run(host, 8);
+    game.Step(20);
+    game.Press(HomeScene.PlayButtonName);
+    game.Step(10);
 });
-SceneShot("worlds", 1, (1, 2, 5), (1, 2, 5), host => Run(host, 30));
-SceneShot("larger-text-home", 0, (1, 2, 5), (1, 2, 5), host =>
+SceneShot("worlds", 1, (1, 2, 5), (1, 2, 5), game => game.Step(30));
+SceneShot("larger-text-home", 0, (1, 2, 5), (1, 2, 5), game =>
 {
     PlayerPreferences.LargerText = true;
-    Run(host, 30);
+    game.Step(30);
 });
-SceneShot("high-contrast-levels", 2, (0, 2, 5), (0, 2, 5), host =>
+SceneShot("high-contrast-levels", 2, (0, 2, 5), (0, 2, 5), game =>
 {
     PlayerPreferences.HighContrast = true;
-    Run(host, 30);
+    game.Step(30);
 });
-SceneShot("worlds-swipe", 1, (1, 2, 5), (1, 2, 5), host =>
+SceneShot("worlds-swipe", 1, (1, 2, 5), (1, 2, 5), game =>
 {
     // Halfway through a drag towards the next world: both pages and the scale of the one leaving.
-    var driver = new ScriptDriver { Pointer = new PointerState { Position = new Vector2(460f, 500f), Held = true } };
-    host.Runtime.Input.Driver = driver;
-    Run(host, 2);
-    for (int i = 1; i <= 20; i++)
-    {
-        driver.Pointer.Position = new Vector2(460f - (i * 10f), 500f);
-        Run(host, 1);
-    }
+    game.Swipe(new Vector2(460f, 500f), new Vector2(260f, 500f), frames: 20, release: false);
 });
-SceneShot("levels", 2, (0, 2, 5), (0, 2, 5), host => Run(host, 30));
-SceneShot("levels-scrolled", 2, (3, 4, 16), (3, 4, 16), host => Run(host, 30));
-SceneShot("play-title", 3, (2, 3, 7), (2, 3, 7), host => Run(host, 60));
+SceneShot("levels", 2, (0, 2, 5), (0, 2, 5), game => game.Step(30));
+SceneShot("levels-scrolled", 2, (3, 4, 16), (3, 4, 16), game => game.Step(30));
+SceneShot("play-title", 3, (2, 3, 7), (2, 3, 7), game => game.Step(60));
 
 // A screen opened directly, on a save whose furthest level and resume position are given.
-void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, int S, int L) resume, Action<GameHost> act)
+void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, int S, int L) resume, Action<GameDriver> act)
 {
     if (only.Count > 0 && !only.Contains(name))
     {
@@ -468,54 +459,63 @@ void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, i
 
     using var host = new GameHost(platform, prefs, new ResourceLoader(assets), fixedStep: true);
     GameApp.Install(host.Runtime, new GameLaunchOptions { Scene = scene, Clock = playClock });
-    Run(host, 5);
-    act(host);
-    string path = Path.Combine(outDir, name + ".png");
-    Console.WriteLine(platform.SaveScreenshot(path) ? "wrote " + path : "could not write " + path);
+    Take(name, host, game =>
+    {
+        game.Step(5);
+        act(game);
+    });
 }
 
 
-Shot("privacy-age", null, host => Run(host, 40));
-Shot("privacy-data", null, host =>
+Shot("privacy-age", null, game => game.Step(40));
+Shot("privacy-data", null, game =>
 {
-    Run(host, 40);
-    Press(host, "COPPAYesButton");
-    Run(host, 30);
+    game.Step(40);
+    game.Press(PrivacyPanels.AgeYesButtonName);
+    game.Step(30);
 });
-Shot("privacy-sharing", null, host =>
+Shot("privacy-sharing", null, game =>
 {
-    Run(host, 40);
-    Press(host, "COPPAYesButton");
-    Press(host, "GDPRNoButton");
-    Run(host, 30);
+    game.Step(40);
+    game.Press(PrivacyPanels.AgeYesButtonName);
+    game.Press(PrivacyPanels.DataNoButtonName);
+    game.Step(30);
 });
-Shot("privacy-options", null, host =>
+Shot("privacy-options", null, game =>
 {
-    Run(host, 40);
-    Press(host, "COPPANoButton");
-    Run(host, 10);
-    Press(host, "SettingsButton");
-    Run(host, 30);
-    Press(host, "PrivacyButton");
-    Run(host, 20);
-    Press(host, "COPPAYes");
-    Press(host, "GDPRNo");
-    Run(host, 20);
+    game.Step(40);
+    game.Press(PrivacyPanels.AgeNoButtonName);
+    game.Step(10);
+    game.Press(PrivacyPanels.SettingsButtonName);
+    game.Step(30);
+    game.Press(SettingsDialogTemplate.PrivacyButtonName);
+    game.Step(20);
+    game.Press(PrivacyPanels.AgeYesOptionName);
+    game.Press(PrivacyPanels.DataNoOptionName);
+    game.Step(20);
 });
-Shot("return-gift", (0, 2, 4), host =>
+Shot("return-gift", (0, 2, 4), game =>
 {
     // The game comes back on a half-solved level 100 hours after the player left it.
-    Run(host, 2);
+    game.Step(2);
     NotificationController.instance!.OutGame();
-    host.Runtime.Clock.Advance(TimeSpan.FromHours(100));
+    game.Runtime.Clock.Advance(TimeSpan.FromHours(100));
     NotificationController.instance.InGame();
-    Run(host, 50);
+    game.Step(50);
 }, prepare: () =>
 {
     (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (0, 2, 4);
     string[] answers = Vantor.Utils.Load(0, 2, 4)!.answers.Split('|');
     Prefs.levelProgress = answers.Select((a, i) => i == 0 ? new string('1', a.Length) : new string('0', a.Length)).ToArray();
 });
+
+if (failed.Count > 0)
+{
+    Console.WriteLine($"{failed.Count} shots not taken: {string.Join(", ", failed)}");
+    return 1;
+}
+
+return 0;
 
 // The privacy questions of a first start have their own shots; elsewhere on the home screen they would cover it.
 static void AnswerPrivacyQuestions(IPreferenceStore prefs)
@@ -525,14 +525,14 @@ static void AnswerPrivacyQuestions(IPreferenceStore prefs)
     prefs.SetInt(CCPA.KEY, 1);
 }
 
-void Shot(string name, (int, int, int)? level, Action<GameHost> act, Action? prepare = null)
+void Shot(string name, (int, int, int)? level, Action<GameDriver> act, Action? prepare = null)
     => ShotOf(name, new GameLaunchOptions { Level = level, Clock = playClock }, level != (0, 0, 0), act, prepare);
 
 // The screens of the rubies: the home screen's gift and video, the adverts and the video's dialog.
-void HomeShot(string name, DateTime clock, Action<GameHost> act)
+void HomeShot(string name, DateTime clock, Action<GameDriver> act)
     => ShotOf(name, new GameLaunchOptions { Clock = clock }, true, act, null, answerPrivacy: true);
 
-void ShotOf(string name, GameLaunchOptions options, bool settle, Action<GameHost> act, Action? prepare, bool answerPrivacy = false)
+void ShotOf(string name, GameLaunchOptions options, bool settle, Action<GameDriver> act, Action? prepare, bool answerPrivacy = false)
 {
     if (only.Count > 0 && !only.Contains(name))
     {
@@ -549,54 +549,38 @@ void ShotOf(string name, GameLaunchOptions options, bool settle, Action<GameHost
     host.Runtime.MakeCurrent();
     prepare?.Invoke();
     GameApp.Install(host.Runtime, options);
-    Run(host, 5);
-    if (settle)
+    Take(name, host, game =>
     {
-        // The how-to-play dialog only opens on the very first level.
-        Run(host, 40);
+        game.Step(5);
+        if (settle)
+        {
+            // The how-to-play dialog only opens on the very first level.
+            game.Step(40);
+        }
+
+        act(game);
+    });
+}
+
+// Plays a shot with the player's hands, which give the window's own pointer back after each
+// gesture, and writes its last frame; a shot that never reaches its moment is reported and not written.
+void Take(string name, GameHost host, Action<GameDriver> play)
+{
+    using var game = new GameDriver(host.Runtime, host.Frame) { ReturnsPointer = true };
+    try
+    {
+        play(game);
+    }
+    catch (Exception ex) when (ex is TimeoutException or InvalidOperationException)
+    {
+        failed.Add(name);
+        Console.WriteLine($"could not take {name}: {ex.Message}");
+        return;
     }
 
-    act(host);
     string path = Path.Combine(outDir, name + ".png");
     Console.WriteLine(platform.SaveScreenshot(path) ? "wrote " + path : "could not write " + path);
 }
-
-static void Run(GameHost host, int frames)
-{
-    for (int i = 0; i < frames; i++)
-    {
-        host.Frame();
-    }
-}
-
-// Taps a button by its name, as the pointer would.
-static void Press(GameHost host, string name)
-{
-    GameObject target = host.Runtime.AllObjects().First(go => go.name == name && go.activeInHierarchy);
-    Transform t = target.transform;
-    Vector2 at = host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
-    var driver = new ScriptDriver { Pointer = new PointerState { Position = at, Held = true } };
-    host.Runtime.Input.Driver = driver;
-    Run(host, 2);
-    driver.Pointer.Held = false;
-    Run(host, 2);
-    host.Runtime.Input.Driver = null;
-}
-
-// Taps a button of the advert covering the window.
-static void PressInCover(GameHost host, string name)
-{
-    Transform t = HouseAdvertCard.showing!.transform.Find(name)!;
-    Vector2 at = host.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
-    var driver = new ScriptDriver { Pointer = new PointerState { Position = at, Held = true } };
-    host.Runtime.Input.Driver = driver;
-    Run(host, 2);
-    driver.Pointer.Held = false;
-    Run(host, 2);
-    host.Runtime.Input.Driver = null;
-}
-
-static Vector2 Slot(GameHost host, int slot) => host.Runtime.MainCamera!.WorldToCanvas(Pan.instance!.letterPositions[slot]);
 
 // The first packaged level with that many answers.
 (int, int, int) LevelWithAnswers(int count)
@@ -618,25 +602,6 @@ static Vector2 Slot(GameHost host, int slot) => host.Runtime.MainCamera!.WorldTo
     }
 
     throw new InvalidOperationException($"No level has {count} answers.");
-}
-
-static void RunUntil(GameHost host, Func<bool> condition, int maxFrames)
-{
-    for (int i = 0; i < maxFrames && !condition(); i++)
-    {
-        host.Frame();
-    }
-}
-
-// Steps frames until the condition holds, in real time (a reply from a service takes real time).
-static void RunUntilReal(GameHost host, Func<bool> condition, TimeSpan limit)
-{
-    var clock = System.Diagnostics.Stopwatch.StartNew();
-    while (!condition() && clock.Elapsed < limit)
-    {
-        host.Frame();
-        Thread.Sleep(5);
-    }
 }
 
 static string LongDefinition() => string.Join('\n', new[]
@@ -675,67 +640,42 @@ static string ExtraWordOf()
     string wheel = Pan.instance!.panWord.ToUpperInvariant();
     return board.validWords
         .Select(static w => w.ToUpperInvariant())
-        .Where(w => board.lines.TrueForAll(l => l.answer != w) && Autoplayer.SlotsFor(w, wheel) is not null)
+        .Where(w => board.lines.TrueForAll(l => l.answer != w) && GameDriver.SlotsFor(w, wheel) is not null)
         .OrderByDescending(static w => w.Length)
         .First();
 }
 
+// Finds the first answers of the level, one drag each (the levels are generated: their words are read, not written here).
+static void SpellAnswers(GameDriver game, int count)
+{
+    foreach (LineWord line in WordRegion.instance!.lines.Take(count))
+    {
+        game.DragWord(line.answer);
+    }
+}
+
 // Finds every answer of the level, one drag each.
-static void SpellEveryAnswer(GameHost host)
+static void SpellEveryAnswer(GameDriver game)
 {
     foreach (LineWord line in WordRegion.instance!.lines)
     {
-        DragWord(host, line.answer);
+        game.DragWord(line.answer);
     }
 }
 
 // The extra-word dialog with six words collected, settled.
-static void OpenExtraWordsWithSix(GameHost host)
+static void OpenExtraWordsWithSix(GameDriver game)
 {
     Prefs.extraProgress = 6;
     Prefs.totalExtraAdded = 6;
     DialogController.instance!.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
-    Run(host, 40);
+    game.Step(40);
 }
 
-static void DragWord(GameHost host, string word, int releaseFrames = 2)
+// The word's letters chosen, the finger held down on its way to the next letter.
+static void HoldOver(GameDriver game, int lettersThenFinger, string word)
 {
-    List<int> slots = Autoplayer.SlotsFor(word, Pan.instance!.panWord.ToUpperInvariant())!;
-    var driver = new ScriptDriver();
-    host.Runtime.Input.Driver = driver;
-    foreach (int slot in slots)
-    {
-        driver.Pointer = new PointerState { Position = Slot(host, slot), Held = true };
-        Run(host, 4);
-    }
-
-    driver.Pointer.Held = false;
-    Run(host, 1);
-
-    // The word is judged on release; the rest of the frames belong to the caller.
-    Run(host, Math.Max(0, releaseFrames - 1));
-    host.Runtime.Input.Driver = null;
-}
-
-static void HoldOver(GameHost host, int lettersThenFinger, string word)
-{
-    List<int> slots = Autoplayer.SlotsFor(word, Pan.instance!.panWord.ToUpperInvariant())!;
-    var driver = new ScriptDriver();
-    host.Runtime.Input.Driver = driver;
-    foreach (int slot in slots)
-    {
-        driver.Pointer = new PointerState { Position = Slot(host, slot), Held = true };
-        Run(host, 4);
-    }
-
-    // The finger on its way to the next letter.
-    driver.Pointer.Position += new Vector2(40f, 60f);
-    Run(host, 2 + lettersThenFinger);
-}
-
-internal sealed class ScriptDriver : IPointerDriver
-{
-    public PointerState Pointer;
-
-    public void Drive(ref PointerState pointer) => pointer = Pointer;
+    game.DragWord(word, release: false);
+    game.PointTo(game.Pointer.Position + new Vector2(40f, 60f), held: true);
+    game.Step(2 + lettersThenFinger);
 }

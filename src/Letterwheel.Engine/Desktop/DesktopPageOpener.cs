@@ -6,13 +6,31 @@ namespace Letterwheel.Engine.Desktop;
 
 /// <summary>
 /// Opens pages through the desktop's own opener (xdg-open on Linux and the BSDs, open on macOS,
-/// the shell's association on Windows), passing the address as one argument and never through a
-/// command shell. Only http and https addresses are handed over. A missing opener is logged
-/// once; after that pages are simply not opened.
+/// the address's association on Windows), passing the address as one argument and never through
+/// a command shell. Only http and https addresses are handed over. A missing opener is logged
+/// once; after that pages are simply not opened. The program picks the opener for its system.
 /// </summary>
 public sealed class DesktopPageOpener : IPageOpener
 {
+    private readonly Func<string, ProcessStartInfo> _startFor;
     private bool _openerMissing;
+
+    /// <summary>Opens pages with xdg-open.</summary>
+    public DesktopPageOpener()
+        : this(static address => WithProgram("xdg-open", address))
+    {
+    }
+
+    private DesktopPageOpener(Func<string, ProcessStartInfo> startFor) => _startFor = startFor;
+
+    /// <summary>Opens pages with macOS's <c>open</c>.</summary>
+    public static DesktopPageOpener MacOS() => new(static address => WithProgram("/usr/bin/open", address));
+
+    /// <summary>
+    /// Opens pages through Windows' association for the address's scheme: the address is checked
+    /// http(s), so the association can only pick the browser, and no command interpreter sees it.
+    /// </summary>
+    public static DesktopPageOpener Windows() => new(static address => new ProcessStartInfo(address) { UseShellExecute = true });
 
     public bool Open(string address)
     {
@@ -27,7 +45,7 @@ public sealed class DesktopPageOpener : IPageOpener
             return false;
         }
 
-        ProcessStartInfo start = StartInfoFor(uri.AbsoluteUri);
+        ProcessStartInfo start = _startFor(uri.AbsoluteUri);
         try
         {
             using Process? process = Process.Start(start);
@@ -42,16 +60,10 @@ public sealed class DesktopPageOpener : IPageOpener
         }
     }
 
-    /// <summary>The opener's command for an address (one argument, no shell).</summary>
-    public static ProcessStartInfo StartInfoFor(string address)
+    /// <summary>The opener's command for an address: the program with the address as its one argument.</summary>
+    private static ProcessStartInfo WithProgram(string program, string address)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            // The address is a checked http(s) address, so the shell association can only pick a browser.
-            return new ProcessStartInfo(address) { UseShellExecute = true };
-        }
-
-        var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add(address);
         return start;
     }

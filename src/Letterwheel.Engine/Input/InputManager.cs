@@ -90,11 +90,17 @@ public sealed class InputManager
     public void UseKey() => _keyUsed = true;
 
     /// <summary>A key pressed in place of the player (the autoplayer's back key): it is down in the next frame.</summary>
-    public void QueueKey(KeyCode key)
+    public void QueueKey(KeyCode key, KeyModifiers modifiers = KeyModifiers.None) => Queue(KeyPress.Of(key, modifiers));
+
+    /// <summary>
+    /// A key press or typed character in place of the player: it reaches the game after those
+    /// already waiting, one per frame, as the platform's own presses do.
+    /// </summary>
+    public void Queue(KeyPress press)
     {
-        if (key != KeyCode.None && _pendingKeys.Count < MaxPending)
+        if ((press.Key != KeyCode.None || press.IsCharacter) && _pendingKeys.Count < MaxPending)
         {
-            _pendingKeys.Enqueue(KeyPress.Of(key));
+            _pendingKeys.Enqueue(press);
         }
     }
 

@@ -32,7 +32,7 @@ internal sealed class LogFile : IDisposable
     public static LogFile Open(string path, long maxBytes = DefaultMaxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
-        var file = new LogFile(path, maxBytes, PosixFiles.OpenForAppendNoFollow(path));
+        var file = new LogFile(path, maxBytes, FilePrivacy.Current.OpenForAppendNoFollow(path));
         if (file._stream.Length >= maxBytes)
         {
             file.StartNext();
@@ -61,6 +61,6 @@ internal sealed class LogFile : IDisposable
 
         // A rename moves a link itself, never what it points to.
         File.Move(Path, PreviousPath, overwrite: true);
-        _stream = PosixFiles.OpenForAppendNoFollow(Path);
+        _stream = FilePrivacy.Current.OpenForAppendNoFollow(Path);
     }
 }

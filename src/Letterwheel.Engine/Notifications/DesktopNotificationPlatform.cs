@@ -61,11 +61,7 @@ public sealed class DesktopNotificationPlatform : INotificationPlatform, IDispos
     {
         string? reason = null;
         SystemdPrograms? programs = null;
-        if (!OperatingSystem.IsLinux())
-        {
-            reason = "only Linux desktops with a user service manager can schedule them";
-        }
-        else if (_findProgram("systemd-run") is not { } systemdRun || _findProgram("systemctl") is not { } systemctl)
+        if (_findProgram("systemd-run") is not { } systemdRun || _findProgram("systemctl") is not { } systemctl)
         {
             reason = "systemd-run or systemctl is not installed";
         }

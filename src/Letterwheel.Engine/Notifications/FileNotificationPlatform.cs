@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 
 namespace Letterwheel.Engine.Notifications;
 
@@ -88,11 +89,7 @@ public sealed class FileNotificationPlatform : INotificationPlatform
         string temporary = $"{FilePath}.{Path.GetRandomFileName()}.tmp";
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
+            FileStreamOptions options = FilePrivacy.Current.NewFile(FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
             using (var stream = new FileStream(temporary, options))
             {

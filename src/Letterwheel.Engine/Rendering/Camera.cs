@@ -44,6 +44,13 @@ public sealed class Camera : Behaviour
         return new Vector2(s.X, Runtime.ScreenSize.Y - s.Y);
     }
 
+    /// <summary>Where the centre of a widget's rectangle is on the canvas (pixels from the top-left): where a finger taps it.</summary>
+    public Vector2 CanvasCentre(Transform widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        return WorldToCanvas(widget.TransformPoint(new Vector3(widget.RectCenterLocal, 0f)));
+    }
+
     protected override void Awake() => Runtime.MainCamera = this;
 
     protected override void OnDestroy()

@@ -30,18 +30,8 @@ internal sealed class DataFolderLock : IDisposable
     public static DataFolderLock? Acquire(string dataFolder)
     {
         string path = Path.Combine(dataFolder, LockFileName);
-        var options = new FileStreamOptions
-        {
-            Mode = FileMode.OpenOrCreate,
-            Access = FileAccess.ReadWrite,
-
-            // FileShare.None takes an exclusive advisory lock on Unix and a sharing lock on Windows.
-            Share = FileShare.None,
-        };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = PosixFiles.OwnerOnlyFile;
-        }
+        // FileShare.None takes an exclusive advisory lock on Unix and a sharing lock on Windows.
+        FileStreamOptions options = FilePrivacy.Current.NewFile(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
         try
         {

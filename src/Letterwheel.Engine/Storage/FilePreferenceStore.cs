@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Letterwheel.Engine.Logging;
 
 namespace Letterwheel.Engine.Storage;
@@ -91,18 +90,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             temp = WriteTemporaryFile(bytes);
 
             // The main file is intact here (a damaged one was moved aside), so it may become the
-            // backup. Each rename is atomic; between the two only the backup exists, and loading
-            // takes it.
-            step = "keeping the previous save as the backup";
-            if (File.Exists(FilePath))
-            {
-                File.Move(FilePath, BackupPath, overwrite: true);
-            }
-
-            step = "putting the new save in place";
-            File.Move(temp, FilePath, overwrite: true);
+            // backup; the replacement leaves either the old save or the new one under the name.
+            step = File.Exists(FilePath) ? "putting the new save in place and the previous one aside as the backup" : "putting the new save in place";
+            SaveReplacement.Replace(temp, FilePath, BackupPath);
             temp = null;
-            DirectorySync.Flush(DataFolder);
+            FilePrivacy.Current.FlushFolder(DataFolder);
             HasUnsavedChanges = false;
             if (_lastSaveFailure is not null)
             {
@@ -265,18 +257,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private string WriteTemporaryFile(byte[] bytes)
     {
         string path = $"{FilePath}.{Path.GetRandomFileName()}{TempSuffix}";
-        var options = new FileStreamOptions
-        {
-            // CreateNew fails on anything already there, a planted link included, instead of
-            // writing through it.
-            Mode = FileMode.CreateNew,
-            Access = FileAccess.Write,
-            Share = FileShare.None,
-        };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = PosixFiles.OwnerOnlyFile;
-        }
+        // CreateNew fails on anything already there, a planted link included, instead of
+        // writing through it.
+        FileStreamOptions options = FilePrivacy.Current.NewFile(FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
         try
         {
@@ -351,36 +334,4 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     }
 
     private readonly record struct FileCheck(FileState State, Dictionary<string, PreferenceValue>? Entries, string Reason);
-
-    /// <summary>Makes the renames of a save durable across a power cut (Unix; Windows has no such step).</summary>
-    private static class DirectorySync
-    {
-        private const int ReadOnlyFlag = 0;
-
-        public static void Flush(string folder)
-        {
-            if (OperatingSystem.IsWindows())
-            {
-                return;
-            }
-
-            int fd = Open(folder, ReadOnlyFlag);
-            if (fd < 0)
-            {
-                return;
-            }
-
-            _ = Fsync(fd);
-            _ = Close(fd);
-        }
-
-        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-        private static extern int Fsync(int fd);
-
-        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-        private static extern int Close(int fd);
-    }
 }

@@ -7,8 +7,9 @@ namespace Letterwheel.Engine.Storage;
 
 /// <summary>
 /// The few file-system calls .NET does not offer: opening a file without following a symbolic
-/// link, and asking who owns a folder. Linux and macOS; elsewhere the callers take another path.
+/// link, and asking who owns a folder. Linux and macOS (<see cref="PosixFilePrivacy"/>).
 /// </summary>
+[UnsupportedOSPlatform("windows")]
 internal static class PosixFiles
 {
     /// <summary>Read and write for the owner only: the mode of every file the game creates.</summary>
@@ -17,32 +18,21 @@ internal static class PosixFiles
     /// <summary>The mode of the data folder the game creates.</summary>
     public const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
+    private const int LinuxLoopErrno = 40;
+    private const int MacLoopErrno = 62;
     private const int AtCurrentFolder = -100;
     private const int StatxOwnerAndMode = 0x0002 | 0x0008;
     private const int StatxBufferBytes = 256;
     private const int StatxMaskOffset = 0;
     private const int StatxUidOffset = 20;
 
-    [UnsupportedOSPlatformGuard("windows")]
-    public static bool Supported => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
-
     /// <summary>
     /// Opens a file for appending, creating it (owner-only) when missing; a symbolic link at the
     /// path is refused, never followed. Throws <see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/> when it cannot be opened.
     /// </summary>
-    public static FileStream OpenForAppendNoFollow(string path)
+    public static FileStream OpenForAppendNoFollow(string path, bool macOS)
     {
-        if (!Supported)
-        {
-            if (new FileInfo(path).LinkTarget is not null)
-            {
-                throw new IOException($"'{path}' is a symbolic link.");
-            }
-
-            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        }
-
         // Create it first if need be: an exclusive create never follows a link, and the open that
         // follows then needs no mode (open's mode is a variadic argument, which calls from .NET
         // cannot pass on every processor).
@@ -60,11 +50,11 @@ internal static class PosixFiles
             // It exists (as a file, or as a link that the open below refuses).
         }
 
-        int fd = Open(path, AppendNoFollowFlags());
+        int fd = Open(path, AppendNoFollowFlags(macOS));
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            string why = errno == LoopErrno() ? "it is a symbolic link" : Marshal.GetPInvokeErrorMessage(errno);
+            string why = errno == (macOS ? MacLoopErrno : LinuxLoopErrno) ? "it is a symbolic link" : Marshal.GetPInvokeErrorMessage(errno);
             throw new IOException($"'{path}' cannot be opened: {why}.");
         }
 
@@ -84,14 +74,9 @@ internal static class PosixFiles
         }
     }
 
-    /// <summary>The user id that owns the path (links followed), or null where it cannot be asked.</summary>
+    /// <summary>The user id that owns the path (links followed), or null where it cannot be asked (statx is Linux's).</summary>
     public static uint? OwnerOf(string path)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
-
         byte[] buffer = new byte[StatxBufferBytes];
         try
         {
@@ -115,13 +100,13 @@ internal static class PosixFiles
     }
 
     /// <summary>The user this process acts as, or null where there is no such thing.</summary>
-    public static uint? EffectiveUser() => Supported ? GetEffectiveUserId() : null;
+    public static uint? EffectiveUser() => GetEffectiveUserId();
 
     // The open flags differ between systems, and on Linux O_NOFOLLOW between processors.
-    private static int AppendNoFollowFlags()
+    private static int AppendNoFollowFlags(bool macOS)
     {
         const int writeOnly = 0x1;
-        if (OperatingSystem.IsMacOS())
+        if (macOS)
         {
             return writeOnly | 0x8 /* O_APPEND */ | 0x100 /* O_NOFOLLOW */ | 0x1000000 /* O_CLOEXEC */;
         }
@@ -132,7 +117,6 @@ internal static class PosixFiles
         return writeOnly | 0x400 /* O_APPEND */ | noFollow | 0x80000 /* O_CLOEXEC */;
     }
 
-    private static int LoopErrno() => OperatingSystem.IsMacOS() ? 62 : 40;
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

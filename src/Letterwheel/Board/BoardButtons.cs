@@ -13,6 +13,9 @@ namespace Letterwheel.Board;
 /// <summary>The hint button and the extra-word button of the gameplay screen.</summary>
 public static class BoardButtons
 {
+    public const string HintButtonName = "HintButton";
+    public const string ExtraWordButtonName = "ExtraWordButton";
+
     /// <summary>Where the found-before note sits, from the Extra button's centre.</summary>
     public static readonly Vector2 ExistMessageOffset = new(10f, 53f);
 
@@ -37,7 +40,7 @@ public static class BoardButtons
     /// <summary>The hint button with its price; the button shakes now and then.</summary>
     public static Button BuildHintButton(Transform canvas, Vector2 position, WordRegion board)
     {
-        Button button = UiFactory.PillButton("HintButton", canvas, position, new Vector2(150f, 58f), string.Empty, Palette.ButtonFace);
+        Button button = UiFactory.PillButton(HintButtonName, canvas, position, new Vector2(150f, 58f), string.Empty, Palette.ButtonFace);
         Transform t = button.transform;
         UiFactory.Label("Label", t, new Vector2(-26f, 0f), new Vector2(80f, 58f), "Hint", 28f, Palette.TextLight);
         GameObject price = UiFactory.Node("Price", t, new Vector2(40f, 0f), new Vector2(58f, 36f));
@@ -72,7 +75,7 @@ public static class BoardButtons
             UiFactory.AddImage(spark, DialogStyle.Gold, ImageShape.RoundedRectangle, 3.5f);
         }
 
-        Button button = UiFactory.PillButton("ExtraWordButton", canvas, buttonPosition, new Vector2(150f, 58f), "Extra", Palette.ButtonFace, 28f);
+        Button button = UiFactory.PillButton(ExtraWordButtonName, canvas, buttonPosition, new Vector2(150f, 58f), "Extra", Palette.ButtonFace, 28f);
         ButtonOpenDialog opener = button.gameObject.AddComponent<ButtonOpenDialog>();
         opener.dialogType = DialogType.ExtraWord;
         opener.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;

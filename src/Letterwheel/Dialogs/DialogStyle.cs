@@ -23,6 +23,9 @@ public static class DialogStyle
     public static readonly Color GoldDark = Color.FromHex("#D9901C");
     public static readonly Color GoldInk = Color.FromHex("#6B3F00");
 
+    /// <summary>The name of the button that closes a dialog, whichever dialog it is.</summary>
+    public const string CloseButtonName = "CloseButton";
+
     public const float TITLE_FONT = 34f;
     public const float BODY_FONT = 25f;
     public const float SMALL_FONT = 20f;

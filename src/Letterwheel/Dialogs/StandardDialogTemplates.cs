@@ -13,10 +13,17 @@ namespace Letterwheel.Dialogs;
 /// <summary>
 /// The small dialogs every screen may open: the yes/no question, the OK message, the quit
 /// confirmation and the rating request, and the pieces the pause menu of play shares with them.
-/// Answer buttons are named "YesButton", "NoButton" and "OkButton".
 /// </summary>
 public static class StandardDialogTemplates
 {
+    /// <summary>The answer buttons' names, which the player's stand-ins press too.</summary>
+    public const string YesButtonName = "YesButton";
+    public const string NoButtonName = "NoButton";
+    public const string OkButtonName = "OkButton";
+
+    /// <summary>The round pause button of the gameplay screen's top bar.</summary>
+    public const string PauseButtonName = "PauseButton";
+
     private const float AnswerWidth = 190f;
     private const float AnswerHeight = 68f;
 
@@ -34,7 +41,7 @@ public static class StandardDialogTemplates
         OkDialog dialog = DialogStyle.Frame<OkDialog>(parent, "OkDialog", Vector2.Zero, new Vector2(440f, 320f), "Message", out Transform panel);
         dialog.titleFrame = panel.Find("Title")!.gameObject;
         dialog.message = MessageLabel(panel, new Vector2(0f, 36f)).gameObject;
-        Button ok = DialogStyle.PrimaryButton(panel, "OkButton", new Vector2(0f, -92f), new Vector2(AnswerWidth, AnswerHeight), "OK");
+        Button ok = DialogStyle.PrimaryButton(panel, OkButtonName, new Vector2(0f, -92f), new Vector2(AnswerWidth, AnswerHeight), "OK");
         ok.onClick.AddListener(dialog.OnOkClick);
         DialogStyle.OnOverlayLayer(dialog.gameObject);
         return dialog.gameObject;
@@ -75,7 +82,7 @@ public static class StandardDialogTemplates
     /// <summary>The round pause button of the gameplay screen's top bar.</summary>
     public static Button BuildPauseButton(Transform canvas, Vector2 position)
     {
-        GameObject node = UiFactory.Node("PauseButton", canvas, position, new Vector2(56f, 56f));
+        GameObject node = UiFactory.Node(PauseButtonName, canvas, position, new Vector2(56f, 56f));
         Image face = UiFactory.AddImage(node, Palette.ButtonFace, ImageShape.Circle);
         face.outlineWidth = 2f;
         face.outlineColor = Palette.ButtonOutline;
@@ -104,8 +111,8 @@ public static class StandardDialogTemplates
         }
 
         var size = new Vector2(AnswerWidth, AnswerHeight);
-        Button yes = yesIsPrimary ? DialogStyle.PrimaryButton(panel, "YesButton", yesAt, size, yesCaption) : SecondaryButton(panel, "YesButton", yesAt, size, yesCaption);
-        Button no = yesIsPrimary ? SecondaryButton(panel, "NoButton", noAt, size, noCaption) : DialogStyle.PrimaryButton(panel, "NoButton", noAt, size, noCaption);
+        Button yes = yesIsPrimary ? DialogStyle.PrimaryButton(panel, YesButtonName, yesAt, size, yesCaption) : SecondaryButton(panel, YesButtonName, yesAt, size, yesCaption);
+        Button no = yesIsPrimary ? SecondaryButton(panel, NoButtonName, noAt, size, noCaption) : DialogStyle.PrimaryButton(panel, NoButtonName, noAt, size, noCaption);
         yes.onClick.AddListener(dialog.OnYesClick);
         no.onClick.AddListener(dialog.OnNoClick);
 

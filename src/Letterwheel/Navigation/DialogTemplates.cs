@@ -22,10 +22,16 @@ namespace Letterwheel.Navigation;
 
 /// <summary>
 /// The dialog templates of the gameplay screen and the star burst. Buttons that close a dialog
-/// are named "CloseButton"; the level-complete dialog's button is "NextButton".
+/// are named <see cref="DialogStyle.CloseButtonName"/>.
 /// </summary>
 public static class DialogTemplates
 {
+    /// <summary>The level-complete dialog's button to the next level.</summary>
+    public const string NextButtonName = "NextButton";
+
+    /// <summary>The button of the dialog of a watched video that takes its rubies.</summary>
+    public const string ClaimButtonName = "ClaimButton";
+
     private const float WIN_PICTURE_Y = 100f;
     private const float WIN_MESSAGE_Y = -82f;
 
@@ -52,7 +58,7 @@ public static class DialogTemplates
         Text message = DialogStyle.Line(panel, "Message", new Vector2(0f, WIN_MESSAGE_Y), 420f, "On to the next level!", DialogStyle.BODY_FONT, Palette.TextMuted);
         dialog.message = message.gameObject;
 
-        Button next = DialogStyle.PrimaryButton(panel, "NextButton", new Vector2(0f, -162f), new Vector2(270f, 72f), "Next level");
+        Button next = DialogStyle.PrimaryButton(panel, NextButtonName, new Vector2(0f, -162f), new Vector2(270f, 72f), "Next level");
         next.onClick.AddListener(dialog.NextClick);
         dialog.nextCaption = next.transform.Find("Caption")!.gameObject.GetComponent<Text>();
 
@@ -91,7 +97,7 @@ public static class DialogTemplates
         // While the shop is open, dialogs in play show no interstitial.
         dialog.gameObject.AddComponent<AdEnabler>();
 
-        Button close = DialogStyle.PrimaryButton(panel, "CloseButton", new Vector2(0f, -245f), new Vector2(200f, 70f), "OK");
+        Button close = DialogStyle.PrimaryButton(panel, DialogStyle.CloseButtonName, new Vector2(0f, -245f), new Vector2(200f, 70f), "OK");
         close.onClick.AddListener(() =>
         {
             dialog.PlayButton();
@@ -118,7 +124,7 @@ public static class DialogTemplates
         dialog.messageText = message;
         dialog.message = message.gameObject;
 
-        Button claim = DialogStyle.PrimaryButton(panel, "ClaimButton", new Vector2(0f, -140f), new Vector2(230f, 72f), "Claim");
+        Button claim = DialogStyle.PrimaryButton(panel, ClaimButtonName, new Vector2(0f, -140f), new Vector2(230f, 72f), "Claim");
         claim.onClick.AddListener(dialog.Claim);
         DialogStyle.OnOverlayLayer(dialog.gameObject);
         return dialog.gameObject;

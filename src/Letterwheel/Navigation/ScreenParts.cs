@@ -11,6 +11,9 @@ namespace Letterwheel.Navigation;
 /// <summary>Pieces every screen shares: the background, the top bar with its back button and title, and small drawn icons.</summary>
 public static class ScreenParts
 {
+    /// <summary>The top bar's back button.</summary>
+    public const string BackButtonName = "BackButton";
+
     /// <summary>The deep background with two soft glows, as on the gameplay screen.</summary>
     public static void Background(Transform canvas)
     {
@@ -27,7 +30,7 @@ public static class ScreenParts
     /// </summary>
     public static Text TopBar(Transform canvas, string title, int backScene)
     {
-        Button back = Layout.RoundButton("BackButton", canvas, Layout.TopLeft, new Vector2(Layout.SIDE + (Layout.BACK_BUTTON / 2f) - 4f, -Layout.TOP_BAR), Layout.BACK_BUTTON);
+        Button back = Layout.RoundButton(BackButtonName, canvas, Layout.TopLeft, new Vector2(Layout.SIDE + (Layout.BACK_BUTTON / 2f) - 4f, -Layout.TOP_BAR), Layout.BACK_BUTTON);
         Chevron(back.transform, pointsLeft: true, 26f, Palette.TextLight);
         ButtonPlay goBack = back.gameObject.AddComponent<ButtonPlay>();
         goBack.gotoIndex = backScene;

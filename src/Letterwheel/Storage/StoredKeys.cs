@@ -119,6 +119,9 @@ public static class StoredKeys
     public const string WindowHeight = "window_height";
     public const string WindowFullscreen = "window_fullscreen";
 
+    /// <summary>The desktop's scale the window's size was kept at, in percent (saves without it were made at 100).</summary>
+    public const string WindowDensity = "window_density_percent";
+
     /// <summary>The per-level suffix: world, sub-world and level in plain decimal joined by "_" (0_2_9).</summary>
     public static string LevelSuffix(int world, int subWorld, int level)
         => string.Create(CultureInfo.InvariantCulture, $"{world}_{subWorld}_{level}");

@@ -20,7 +20,8 @@ public static class WindowMemory
             store.GetInt(StoredKeys.WindowY),
             store.GetInt(StoredKeys.WindowWidth),
             store.GetInt(StoredKeys.WindowHeight),
-            store.GetInt(StoredKeys.WindowFullscreen) == 1);
+            store.GetInt(StoredKeys.WindowFullscreen) == 1,
+            Math.Clamp(store.GetInt(StoredKeys.WindowDensity, 100), 50, 800) / 100f);
     }
 
     public static void Write(IPreferenceStore store, WindowPlacement placement)
@@ -31,5 +32,6 @@ public static class WindowMemory
         store.SetInt(StoredKeys.WindowWidth, placement.Width);
         store.SetInt(StoredKeys.WindowHeight, placement.Height);
         store.SetInt(StoredKeys.WindowFullscreen, placement.Fullscreen ? 1 : 0);
+        store.SetInt(StoredKeys.WindowDensity, (int)MathF.Round(placement.Density * 100f));
     }
 }

@@ -4,7 +4,9 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Navigation;
+using Letterwheel.Navigation.Home;
 using Letterwheel.Navigation.Levels;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
@@ -26,7 +28,7 @@ public sealed class SceneMusicTests
 
         // World and level selection share the home screen's track: it goes on without a change.
         var changes = new List<bool>();
-        game.TapNamed("PlayButton");
+        game.TapNamed(HomeScene.PlayButtonName);
         StepRecording(game, changes, () => game.SceneIndex == SceneRegistry.WorldSelect && ScreenFader.instance?.IsCovering != true);
         game.Tap(game.Find("Item"));
         StepRecording(game, changes, () => game.SceneIndex == SceneRegistry.LevelSelect && ScreenFader.instance?.IsCovering != true);
@@ -42,9 +44,9 @@ public sealed class SceneMusicTests
 
         // The pause menu's way home brings the menu track back.
         game.CloseHowToPlay();
-        game.TapButton("PauseButton");
+        game.TapButton(StandardDialogTemplates.PauseButtonName);
         game.WaitForDialog(DialogType.Pause);
-        game.TapButton("MenuButton");
+        game.TapButton(PauseDialogTemplate.MenuButtonName);
         game.StepUntilScene(SceneRegistry.Home);
         game.StepUntil(() => !Music.instance!.IsChanging, "the change ended");
         Assert.Equal(["Menu"], audio.PlayingMusic);
@@ -57,7 +59,7 @@ public sealed class SceneMusicTests
         SilentAudio audio = Audio(game);
         game.StepUntil(() => audio.PlayingMusic.Any(), "the home screen's track started");
 
-        game.TapNamed("ContinueButton");
+        game.TapNamed(HomeScene.ContinueButtonName);
         game.StepUntilScene(SceneRegistry.Gameplay);
         game.StepUntil(() => audio.PlayingMusic.Any(t => t != "Menu"), "a gameplay track started");
         Assert.Contains(Assert.Single(audio.PlayingMusic), s_gameplayTracks);

@@ -4,6 +4,7 @@ using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
@@ -50,7 +51,7 @@ public sealed class SoundAndMusicTests
         Assert.False(CPlayerPrefs.GetBool(StoredKeys.SoundEnabled, true));
         Assert.Equal("Sound: Off", sound.caption!.text);
 
-        game.TapButton("ContinueButton");
+        game.TapButton(PauseDialogTemplate.ContinueButtonName);
         game.DragWord("CAT");
         Assert.Equal(before + 1, audio.Played.Count);
 
@@ -59,7 +60,7 @@ public sealed class SoundAndMusicTests
         Assert.Equal("Sound: Off", sound.caption!.text);
         game.Tap(sound.transform);
         Assert.Equal(before + 1, audio.Played.Count);
-        game.TapButton("ContinueButton");
+        game.TapButton(PauseDialogTemplate.ContinueButtonName);
         game.DragWord("ACT");
         Assert.Equal(["Click", "Click", "Match"], audio.Played.Skip(before));
     }
@@ -78,7 +79,7 @@ public sealed class SoundAndMusicTests
         Assert.False(CPlayerPrefs.GetBool(StoredKeys.MusicEnabled, true));
         Assert.Equal("Music: Off", music.caption!.text);
 
-        game.TapButton("ContinueButton");
+        game.TapButton(PauseDialogTemplate.ContinueButtonName);
         (_, music) = OpenPause(game);
         Assert.False(music.IsOn);
         game.Tap(music.transform);
@@ -232,7 +233,7 @@ public sealed class SoundAndMusicTests
     /// <summary>Opens the pause menu with its button and returns its sound and music switches.</summary>
     private static (ButtonSoundToggle Sound, ButtonMusicToggle Music) OpenPause(GameFixture game)
     {
-        game.TapButton("PauseButton");
+        game.TapButton(StandardDialogTemplates.PauseButtonName);
         game.WaitForDialog(DialogType.Pause);
         return (game.Runtime.FindAll<ButtonSoundToggle>().Single(), game.Runtime.FindAll<ButtonMusicToggle>().Single());
     }

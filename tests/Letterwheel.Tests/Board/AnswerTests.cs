@@ -1,7 +1,7 @@
 using Letterwheel.Board;
 using Letterwheel.Board.ExtraWords;
 using Letterwheel.Gameplay;
-using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Testing;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;
@@ -41,7 +41,7 @@ public sealed class AnswerTests
     {
         using GameFixture game = Start();
         LineWord cast = game.Board.lines[2];
-        game.DragSlots(Autoplayer.SlotsFor("CAST", game.Pan.panWord.ToUpperInvariant())!.ToArray());
+        game.DragSlots(GameDriver.SlotsFor("CAST", game.Pan.panWord.ToUpperInvariant())!.ToArray());
 
         var landed = new int[4];
         for (int frame = 1; frame <= 60; frame++)

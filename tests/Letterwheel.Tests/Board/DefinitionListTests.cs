@@ -83,7 +83,7 @@ public sealed class DefinitionListTests
         int requests = game.Runtime.Web.InFlight;
         int clicks = game.ButtonClicks;
 
-        game.TapButton("PronounceButton");
+        game.TapButton(WordTemplates.PronounceButtonName);
 
         Assert.Equal(string.Empty, Speaker.currentShownWord);
         Assert.Equal(Pronounce.NO_WORD, Toast.instance!.CurrentMessage);

@@ -31,7 +31,7 @@ public sealed class DictionaryDialogTests
 
     private static DictionaryDialog Open(GameFixture game)
     {
-        game.TapButton("DictionaryButton");
+        game.TapButton(WordTemplates.DictionaryButtonName);
         return (DictionaryDialog)game.WaitForDialog(DialogType.Dictionary);
     }
 
@@ -54,7 +54,7 @@ public sealed class DictionaryDialogTests
         }
 
         // The dialog starts in the frame of the tap; a reply can come in a later frame only.
-        game.TapButton("DictionaryButton");
+        game.TapButton(WordTemplates.DictionaryButtonName);
         var dialog = (DictionaryDialog)DialogController.instance!.current!;
 
         Assert.Equal(heading, dialog.headline!.text);
@@ -87,7 +87,7 @@ public sealed class DictionaryDialogTests
         WaitForMeaning(game, dialog, "TACT");
 
         var seen = new List<(string Word, bool Prev, bool Next, string Counter)>();
-        foreach (string button in new[] { "NextWordButton", "NextWordButton", "PrevWordButton", "PrevWordButton" })
+        foreach (string button in new[] { WordTemplates.NextWordButtonName, WordTemplates.NextWordButtonName, WordTemplates.PrevWordButtonName, WordTemplates.PrevWordButtonName })
         {
             game.TapButton(button);
             string word = dialog.headline!.text;
@@ -108,7 +108,7 @@ public sealed class DictionaryDialogTests
         using var server = LoopbackServer.Replying(MeaningOf);
         using GameFixture game = GameFixture.StartWithLevels(Pointing(server), null, CatActTact);
         game.DragWord("CAT");
-        game.TapButton("PauseButton");
+        game.TapButton(StandardDialogTemplates.PauseButtonName);
         Dialog pause = game.WaitForDialog(DialogType.Pause);
 
         // As a tap that reached the button would.
@@ -133,10 +133,10 @@ public sealed class DictionaryDialogTests
         game.DragWord("CAT");
         game.DragWord("TACT");
         DictionaryDialog dialog = Open(game);
-        game.TapButton("NextWordButton");
+        game.TapButton(WordTemplates.NextWordButtonName);
         Assert.Equal("CAT", dialog.headline!.text);
 
-        Pronounce speaker = game.Find("PronounceButton").gameObject.GetComponent<Pronounce>()!;
+        Pronounce speaker = game.Find(WordTemplates.PronounceButtonName).gameObject.GetComponent<Pronounce>()!;
         speaker.OnButtonClick();
         game.StepUntilReal(() => server.Targets.Any(t => t.StartsWith("/speak", StringComparison.Ordinal)), "the clip was asked for", s_replyLimit);
 
@@ -161,7 +161,7 @@ public sealed class DictionaryDialogTests
         game.DragWord("CAT");
         game.DragWord("ACT");
         DictionaryDialog dialog = Open(game);
-        game.TapButton("NextWordButton");
+        game.TapButton(WordTemplates.NextWordButtonName);
         WaitForMeaning(game, dialog, "CAT");
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -203,12 +203,10 @@ public sealed class DictionaryDialogTests
         });
 
         Vector2 middle = (min + max) / 2f;
-        game.Platform.ScriptedInput.Pointer = new PointerState { Position = middle, Wheel = new Vector2(0f, -3f) };
-        game.Step();
+        game.Wheel(middle, -3f);
         Assert.Equal(3f * scroll.scrollSensitivity, scroll.verticalScrollOffset, 0.01f);
 
-        game.Platform.ScriptedInput.Pointer = new PointerState { Position = middle, Wheel = new Vector2(0f, -1000f) };
-        game.Step();
+        game.Wheel(middle, -1000f);
         float end = scroll.MaxVerticalScrollOffset;
         Assert.Equal(end, scroll.verticalScrollOffset, 0.01f);
 

@@ -31,7 +31,7 @@ public sealed class FlightLookTests
     }
 
     private static Vector2 CanvasCenter(GameFixture game, Transform t)
-        => game.Runtime.MainCamera!.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
+        => game.CanvasPoint(t);
 
     /// <summary>
     /// The flying text reads on what backs it (4.5:1), and the flying thing (its plate, or the
@@ -101,7 +101,7 @@ public sealed class FlightLookTests
     public void An_extra_word_stands_out_over_the_wheel_and_sinks_into_the_extra_button_leaving_nothing()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tacs", "act|cat|cast", "sat|scat|cats"));
-        Transform button = game.Runtime.AllObjects().First(o => o.name == "ExtraWordButton").transform;
+        Transform button = game.Runtime.AllObjects().First(o => o.name == BoardButtons.ExtraWordButtonName).transform;
         (Vector2 buttonMin, Vector2 buttonMax) = game.CanvasRect(button);
         game.DragWord("SCAT");
 

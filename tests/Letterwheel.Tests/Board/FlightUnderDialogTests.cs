@@ -43,7 +43,7 @@ public sealed class FlightUnderDialogTests
         foreach (Cell cell in flying)
         {
             Transform label = cell.letterText!.transform;
-            Vector2 at = game.Runtime.MainCamera!.WorldToCanvas(label.TransformPoint(new Vector3(label.RectCenterLocal, 0f)));
+            Vector2 at = game.CanvasPoint(label);
             int letter = frame.FindText(cell.letter, at);
             Assert.True(letter >= 0, $"{type}: the flying '{cell.letter}' is not drawn");
             bool covered = frame.Calls.Skip(letter + 1).Any(c => c.Kind != DrawRecording.CallKind.Text && c.Covers(at, 0f));

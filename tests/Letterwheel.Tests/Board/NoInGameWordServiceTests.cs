@@ -17,7 +17,7 @@ public sealed class NoInGameWordServiceTests
         Assert.Null(WordRequests.InGameService);
         using GameFixture game = GameFixture.StartWithLevels(CatActTact);
         game.DragWord("CAT");
-        game.TapButton("DictionaryButton");
+        game.TapButton(WordTemplates.DictionaryButtonName);
 
         game.StepUntil(() => Toast.instance!.CurrentMessage == DictionaryDialog.CONNECTION_ERROR, "the connection error is announced", 10);
 

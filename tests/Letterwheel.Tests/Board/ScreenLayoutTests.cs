@@ -5,6 +5,8 @@ using Letterwheel.Board.LevelComplete;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Gameplay;
+using Letterwheel.Navigation;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;
@@ -42,7 +44,7 @@ public sealed class ScreenLayoutTests
         Vector2 center = game.Runtime.MainCamera!.WorldToCanvas(preview.transform.position);
         yield return ("the preview", (center - new Vector2(width / 2f, 30f), center + new Vector2(width / 2f, 30f)));
 
-        foreach (string name in new[] { "ExtraWordButton", "ShuffleButton", "HintButton", "RubyBalancePill", "LevelName" })
+        foreach (string name in new[] { BoardButtons.ExtraWordButtonName, GameplayScene.ShuffleButtonName, BoardButtons.HintButtonName, "RubyBalancePill", "LevelName" })
         {
             yield return (name, game.CanvasRect(Named(game, name)));
         }
@@ -106,7 +108,7 @@ public sealed class ScreenLayoutTests
             var keepClear = new List<(string What, (Vector2 Min, Vector2 Max) Box)>
             {
                 ("the message", game.CanvasRect(panel.Find("Message")!)),
-                ("the next button", game.CanvasRect(panel.Find("NextButton")!)),
+                ("the next button", game.CanvasRect(panel.Find(DialogTemplates.NextButtonName)!)),
                 ("the next button's shadow", game.CanvasRect(panel.Find("NextButtonShadow")!)),
                 ("the countdown", game.CanvasRect(panel.Find("Countdown")!)),
             };
@@ -155,7 +157,7 @@ public sealed class ScreenLayoutTests
         }
 
         // The free space: below the lowest of the top bar's things, above the preview's plate.
-        float bandTop = new[] { "LevelName", "PauseButton", "RubyBalancePill" }.Max(n => game.CanvasRect(Named(game, n)).Max.Y);
+        float bandTop = new[] { "LevelName", StandardDialogTemplates.PauseButtonName, "RubyBalancePill" }.Max(n => game.CanvasRect(Named(game, n)).Max.Y);
         TextPreview preview = TextPreview.instance!;
         float bandBottom = game.CanvasRect(preview.backgroundRT!).Min.Y;
         float top = cells.Min(b => b.Min.Y);

@@ -9,7 +9,9 @@ using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Levels;
+using Letterwheel.Navigation;
 using Letterwheel.Storage;
+using Letterwheel.Testing.Autoplay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;
@@ -182,7 +184,7 @@ public sealed class WinFlowTests : IDisposable
         }
         else
         {
-            game.Tap(Dialogs.current!.transform.Find("NextButton")!);
+            game.Tap(Dialogs.current!.transform.Find(DialogTemplates.NextButtonName)!);
         }
 
         Assert.Equal(1, game.StepUntilNextScreen(first).level);
@@ -299,7 +301,7 @@ public sealed class WinFlowTests : IDisposable
         game.StepSeconds(WinDialog.NEXT_DELAY + 1f);
         Assert.Same(screen, MainController.instance);
 
-        game.Tap(win.transform.Find("NextButton")!);
+        game.Tap(win.transform.Find(DialogTemplates.NextButtonName)!);
         MainController again = game.StepUntilNextScreen(screen);
         Assert.Equal((0, 0, 0), (again.world, again.subWorld, again.level));
         Assert.NotNull(again.gameLevel);

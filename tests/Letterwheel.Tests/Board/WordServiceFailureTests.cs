@@ -72,7 +72,7 @@ public sealed class WordServiceFailureTests
     {
         if (DialogController.instance!.IsDialogShowing())
         {
-            game.TapButton("CloseButton");
+            game.TapButton(DialogStyle.CloseButtonName);
             game.StepUntil(() => !DialogController.instance.IsDialogShowing(), "the dialog closed", 60);
         }
 
@@ -92,7 +92,7 @@ public sealed class WordServiceFailureTests
         game.DragWord("CAT");
 
         // The reply is delivered at the start of a frame after the tap, so the toast is seen as it comes up.
-        game.TapButton("DictionaryButton");
+        game.TapButton(WordTemplates.DictionaryButtonName);
         TimeSpan longest = game.StepUntilReal(() => ToastSays(DictionaryDialog.CONNECTION_ERROR), "the connection error is announced", s_limit);
 
         Assert.True(longest < s_longestFrameAllowed, $"a frame took {longest.TotalMilliseconds:0} ms");
@@ -119,7 +119,7 @@ public sealed class WordServiceFailureTests
         using LoopbackServer server = Serving(fault);
         using GameFixture game = GameFixture.StartWithLevels(DictionaryDialogTests.Pointing(server), null, CatActTact);
         game.DragWord("CAT");
-        game.TapButton("PronounceButton");
+        game.TapButton(WordTemplates.PronounceButtonName);
 
         TimeSpan longest = game.StepUntilReal(() => log.Has("pronunciation of CAT failed: "), "the failure is logged", s_limit);
 
@@ -141,8 +141,8 @@ public sealed class WordServiceFailureTests
         using LoopbackServer server = Serving(Fault.NoReply);
         using GameFixture game = GameFixture.StartWithLevels(DictionaryDialogTests.Pointing(server), null, CatActTact);
         game.DragWord("CAT");
-        game.TapButton("PronounceButton");
-        game.TapButton("DictionaryButton");
+        game.TapButton(WordTemplates.PronounceButtonName);
+        game.TapButton(WordTemplates.DictionaryButtonName);
         var dialog = (DictionaryDialog)game.WaitForDialog(DialogType.Dictionary);
         long framesBefore = game.Runtime.Time.frameCount;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -167,11 +167,11 @@ public sealed class WordServiceFailureTests
         using GameFixture game = GameFixture.StartWithLevels(DictionaryDialogTests.Pointing(server), null, CatActTact);
         game.DragWord("CAT");
 
-        game.TapButton("PronounceButton");
+        game.TapButton(WordTemplates.PronounceButtonName);
         game.StepUntilReal(() => Played(game).Contains("word:CAT"), "the clip played", s_limit);
 
         Sound.instance!.SetEnabled(false);
-        game.TapButton("PronounceButton");
+        game.TapButton(WordTemplates.PronounceButtonName);
         game.StepUntilReal(() => log.Has("pronounced: CAT (sound is off)"), "the second clip arrived", s_limit);
 
         Assert.Single(Played(game), "word:CAT");

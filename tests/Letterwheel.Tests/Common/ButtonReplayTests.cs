@@ -28,7 +28,7 @@ public sealed class ButtonReplayTests
             Assert.True(DialogController.instance!.IsDialogShowing(DialogType.YesNo));
             Assert.Equal(ButtonReplay.QUESTION, DialogController.instance.current!.message!.GetComponent<Text>()!.text);
             Assert.Same(first, MainController.instance);
-            game.TapButton("YesButton");
+            game.TapButton(StandardDialogTemplates.YesButtonName);
         }
 
         MainController again = game.StepUntilNextScreen(first);

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Letterwheel.Board;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Gameplay;
-using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Services.Adverts;
+using Letterwheel.Testing;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Desktop;
@@ -53,7 +56,7 @@ public sealed class WindowShapeTests
     private static List<(string What, (Vector2 Min, Vector2 Max) Box)> Parts(GameFixture game)
     {
         var parts = new List<(string, (Vector2, Vector2))>();
-        foreach (string name in new[] { "PauseButton", "LevelName", "RubyBalancePill", "ExtraWordButton", "ShuffleButton", "HintButton", "DictionaryButton", "PronounceButton", "Disk" })
+        foreach (string name in new[] { StandardDialogTemplates.PauseButtonName, "LevelName", "RubyBalancePill", BoardButtons.ExtraWordButtonName, GameplayScene.ShuffleButtonName, BoardButtons.HintButtonName, WordTemplates.DictionaryButtonName, WordTemplates.PronounceButtonName, "Disk" })
         {
             parts.Add((name, game.CanvasRect(Named(game, name))));
         }
@@ -136,12 +139,12 @@ public sealed class WindowShapeTests
         Assert.True(boardWidth >= boardShare * canvas.X, $"{where}: the board is {boardWidth} of the {canvas.X} canvas units across");
 
         // The panel on the right is no wider than its widest part: the wheel, the preview's row with the word buttons, or the button row.
-        float panelLeft = new[] { "Disk", "DictionaryButton", "ExtraWordButton" }.Min(name => game.CanvasRect(Named(game, name)).Min.X);
-        float panelRight = new[] { "Disk", "PronounceButton", "HintButton" }.Max(name => game.CanvasRect(Named(game, name)).Max.X);
+        float panelLeft = new[] { "Disk", WordTemplates.DictionaryButtonName, BoardButtons.ExtraWordButtonName }.Min(name => game.CanvasRect(Named(game, name)).Min.X);
+        float panelRight = new[] { "Disk", WordTemplates.PronounceButtonName, BoardButtons.HintButtonName }.Max(name => game.CanvasRect(Named(game, name)).Max.X);
         (Vector2 Min, Vector2 Max) disk = game.CanvasRect(Named(game, "Disk"));
         float widest = new[] { disk.Max.X - disk.Min.X }
-            .Append(game.CanvasRect(Named(game, "PronounceButton")).Max.X - game.CanvasRect(Named(game, "DictionaryButton")).Min.X)
-            .Append(game.CanvasRect(Named(game, "HintButton")).Max.X - game.CanvasRect(Named(game, "ExtraWordButton")).Min.X)
+            .Append(game.CanvasRect(Named(game, WordTemplates.PronounceButtonName)).Max.X - game.CanvasRect(Named(game, WordTemplates.DictionaryButtonName)).Min.X)
+            .Append(game.CanvasRect(Named(game, BoardButtons.HintButtonName)).Max.X - game.CanvasRect(Named(game, BoardButtons.ExtraWordButtonName)).Min.X)
             .Max();
         Assert.Equal(widest, panelRight - panelLeft, 0.5f);
     }
@@ -177,7 +180,7 @@ public sealed class WindowShapeTests
     public void A_resize_in_the_middle_of_a_drag_keeps_the_letters_chosen_and_the_word_is_found_on_the_moved_wheel()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tac", "cat|act"));
-        List<int> slots = Autoplayer.SlotsFor("CAT", game.Pan.panWord.ToUpperInvariant())!;
+        List<int> slots = GameDriver.SlotsFor("CAT", game.Pan.panWord.ToUpperInvariant())!;
         game.PointerTo(game.SlotCanvasPosition(slots[0]), true);
         game.Step(3);
         game.PointerTo(game.SlotCanvasPosition(slots[1]), true);

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Letterwheel.Board;
 using Letterwheel.Common.Look;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.UI;
-using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Testing;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Dialogs;
@@ -95,7 +96,7 @@ public sealed class DialogShowModeTests
         Assert.False(pause.isShowing);
         Assert.Equal(new[] { pause, shop }, Dialogs.dialogs);
 
-        game.Tap(shop.transform.Find("CloseButton")!);
+        game.Tap(shop.transform.Find(DialogStyle.CloseButtonName)!);
         Assert.Same(pause, Dialogs.current);
         Assert.True(pause.gameObject.activeSelf);
         Assert.True(pause.isShowing);
@@ -201,7 +202,7 @@ public sealed class DialogShowModeTests
         try
         {
             string answer = game.Board.lines[0].answer;
-            List<int> slots = Autoplayer.SlotsFor(answer, game.Pan.panWord.ToUpperInvariant())!;
+            List<int> slots = GameDriver.SlotsFor(answer, game.Pan.panWord.ToUpperInvariant())!;
             game.PointerTo(game.SlotCanvasPosition(slots[0]), true);
             game.Step();
             foreach (int slot in slots.Skip(1))
@@ -213,7 +214,7 @@ public sealed class DialogShowModeTests
             game.StepUntil(() => Dialogs.IsDialogShowing(DialogType.HowtoPlay), "the how-to-play dialog opened", 60);
             game.Release();
             game.StepSeconds(0.5f);
-            game.Tap(Dialogs.current!.transform.Find("CloseButton")!);
+            game.Tap(Dialogs.current!.transform.Find(DialogStyle.CloseButtonName)!);
             game.Step(5);
         }
         finally
@@ -337,7 +338,7 @@ public sealed class DialogShowModeTests
         CurrencyController.SetBalance(50);
         Open(game, DialogType.Pause, DialogShow.REPLACE_CURRENT);
 
-        game.Tap(game.Runtime.AllObjects().First(o => o.name == "HintButton").transform);
+        game.Tap(game.Runtime.AllObjects().First(o => o.name == BoardButtons.HintButtonName).transform);
         game.DragWord(game.Board.lines[0].answer);
 
         Assert.Equal(50, CurrencyController.GetBalance());
@@ -416,7 +417,7 @@ public sealed class DialogShowModeTests
         Assert.True(OverlayOn);
 
         game.StepSeconds(0.5f);
-        game.Tap(Dialogs.current!.transform.Find("CloseButton")!);
+        game.Tap(Dialogs.current!.transform.Find(DialogStyle.CloseButtonName)!);
         Assert.False(Dialogs.IsDialogShowing());
         Assert.False(OverlayOn);
     }

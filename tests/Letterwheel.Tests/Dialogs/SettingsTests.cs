@@ -9,6 +9,7 @@ using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
 using Letterwheel.Navigation;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.Notifications;
@@ -29,17 +30,17 @@ public sealed class SettingsTests
 
     private static void OpenSettings(GameFixture game)
     {
-        game.TapButton("PauseButton");
+        game.TapButton(StandardDialogTemplates.PauseButtonName);
         game.WaitForDialog(DialogType.Pause);
-        game.TapButton("SettingsButton");
+        game.TapButton(PauseDialogTemplate.SettingsButtonName);
         game.WaitForDialog(DialogType.Settings);
     }
 
     private static void CloseDialogs(GameFixture game)
     {
-        game.TapButton("DoneButton");
+        game.TapButton(SettingsDialogTemplate.DoneButtonName);
         game.StepSeconds(0.5f);
-        game.TapButton("ContinueButton");
+        game.TapButton(PauseDialogTemplate.ContinueButtonName);
         game.StepUntil(() => DialogController.instance?.IsDialogShowing() != true, "the dialogs closed", 60);
     }
 
@@ -74,10 +75,10 @@ public sealed class SettingsTests
     public void The_home_screen_gear_opens_the_settings()
     {
         using GameFixture home = GameFixture.StartHome();
-        home.TapNamed("SettingsButton");
+        home.TapNamed(PrivacyPanels.SettingsButtonName);
         Dialog settings = home.WaitForDialog(DialogType.Settings);
         Assert.IsType<SettingsDialog>(settings);
-        home.TapButton("DoneButton");
+        home.TapButton(SettingsDialogTemplate.DoneButtonName);
         home.StepSeconds(0.5f);
         Assert.False(DialogController.instance!.IsDialogShowing());
     }
@@ -90,25 +91,25 @@ public sealed class SettingsTests
         {
             var audio = (SilentAudio)game.Platform.Audio;
             Assert.Equal(1f, audio.MasterVolume);
-            game.TapButton("VolumeDown");
-            game.TapButton("VolumeDown");
+            game.TapButton(SettingsDialogTemplate.VolumeDownName);
+            game.TapButton(SettingsDialogTemplate.VolumeDownName);
             Assert.Equal(0.8f, audio.MasterVolume, 3);
             Assert.Equal("80%", DialogController.instance!.current!.transform.Find("VolumePercent")!.gameObject.GetComponent<Text>()!.text);
             game.TapButton("VolumeStep2");
             Assert.Equal(0.3f, audio.MasterVolume, 3);
-            game.TapButton("VolumeUp");
+            game.TapButton(SettingsDialogTemplate.VolumeUpName);
             Assert.Equal(0.4f, audio.MasterVolume, 3);
 
             // Down to nothing and no further.
             for (int i = 0; i < 6; i++)
             {
-                game.TapButton("VolumeDown");
+                game.TapButton(SettingsDialogTemplate.VolumeDownName);
             }
 
             Assert.Equal(0f, audio.MasterVolume);
             Assert.Equal("Off", DialogController.instance!.current!.transform.Find("VolumePercent")!.gameObject.GetComponent<Text>()!.text);
-            game.TapButton("VolumeUp");
-            game.TapButton("VolumeUp");
+            game.TapButton(SettingsDialogTemplate.VolumeUpName);
+            game.TapButton(SettingsDialogTemplate.VolumeUpName);
         }
 
         using GameFixture again = GameFixture.StartWithLevels(0, prefs, LevelFolder.Level("stone", "one|ton|note|tone|notes|stone"));
@@ -119,15 +120,15 @@ public sealed class SettingsTests
     public void The_fullscreen_switch_changes_the_window_and_follows_it_when_f11_changes_it()
     {
         using GameFixture game = StartInSettings(new MemoryPreferenceStore());
-        Assert.Equal("Off", Caption(game, "FullscreenToggle"));
-        game.TapButton("FullscreenToggle");
+        Assert.Equal("Off", Caption(game, SettingsDialogTemplate.FullscreenToggleName));
+        game.TapButton(SettingsDialogTemplate.FullscreenToggleName);
         Assert.True(game.Platform.HeadlessWindow.IsFullscreen);
-        Assert.Equal("On", Caption(game, "FullscreenToggle"));
+        Assert.Equal("On", Caption(game, SettingsDialogTemplate.FullscreenToggleName));
 
         game.PressKey(KeyCode.F11);
         game.Step();
         Assert.False(game.Platform.HeadlessWindow.IsFullscreen);
-        Assert.Equal("Off", Caption(game, "FullscreenToggle"));
+        Assert.Equal("Off", Caption(game, SettingsDialogTemplate.FullscreenToggleName));
     }
 
     [Fact]
@@ -154,7 +155,7 @@ public sealed class SettingsTests
         float normal = FlightFrames(game, "NOTES");
 
         OpenSettings(game);
-        game.TapButton("ReducedMotionToggle");
+        game.TapButton(SettingsDialogTemplate.ReducedMotionToggleName);
         Assert.True(game.Runtime.Presentation.ReducedMotion);
         CloseDialogs(game);
         float reduced = FlightFrames(game, "STONE");
@@ -171,7 +172,7 @@ public sealed class SettingsTests
         }
 
         // The hint button's shake keeps still.
-        GameObject hintButton = game.Find("HintButton").gameObject;
+        GameObject hintButton = game.Find(BoardButtons.HintButtonName).gameObject;
         game.Runtime.Tweens.ShakeRotation(hintButton, 0.8f, 16f, 8, 30f);
         for (int f = 0; f < 30; f++)
         {
@@ -190,7 +191,7 @@ public sealed class SettingsTests
             ?? game.Runtime.AllObjects().First(o => o.name == "Label" && o.GetComponent<Text>()?.text == "Settings").GetComponent<Text>()!;
         Assert.Equal(small.fontSize, small.shownSize);
 
-        game.TapButton("LargerTextToggle");
+        game.TapButton(SettingsDialogTemplate.LargerTextToggleName);
         Assert.True(small.shownSize >= small.fontSize * 1.25f, $"{small.fontSize} is drawn at {small.shownSize}");
         Assert.True(title.shownSize / title.fontSize < small.shownSize / small.fontSize, "the title grew as much as the small print");
 
@@ -227,7 +228,7 @@ public sealed class SettingsTests
     {
         var prefs = new MemoryPreferenceStore();
         using GameFixture game = StartInSettings(prefs);
-        game.TapButton("HighContrastToggle");
+        game.TapButton(SettingsDialogTemplate.HighContrastToggleName);
         Assert.Equal(HighContrastPalette.Ground, DrawRecording.Capture(game.Runtime).Background);
         AssertTextReads(DrawRecording.Capture(game.Runtime), "the settings");
         CloseDialogs(game);
@@ -251,7 +252,7 @@ public sealed class SettingsTests
 
         // Without high contrast the colours alone tell it, as they always did.
         OpenSettings(game);
-        game.TapButton("HighContrastToggle");
+        game.TapButton(SettingsDialogTemplate.HighContrastToggleName);
         Assert.Null(game.Runtime.Presentation.Colors);
         CloseDialogs(game);
         game.DragWord("SNOT");
@@ -264,23 +265,23 @@ public sealed class SettingsTests
         var prefs = new MemoryPreferenceStore();
         using (GameFixture game = StartInSettings(prefs))
         {
-            Assert.Equal(("On", "On"), (Caption(game, "AdvertsToggle"), Caption(game, "RemindersToggle")));
-            game.TapButton("AdvertsToggle");
-            game.TapButton("RemindersToggle");
+            Assert.Equal(("On", "On"), (Caption(game, AudioToggles.AdvertsName), Caption(game, SettingsDialogTemplate.RemindersToggleName)));
+            game.TapButton(AudioToggles.AdvertsName);
+            game.TapButton(SettingsDialogTemplate.RemindersToggleName);
             Assert.False(AdvertPreference.BannerAndInterstitials);
             Assert.False(NotificationController.RemindersEnabled);
         }
 
         using GameFixture again = GameFixture.StartWithLevels(0, prefs, LevelFolder.Level("stone", "one|ton|note|tone|notes|stone"));
         OpenSettings(again);
-        Assert.Equal(("Off", "Off"), (Caption(again, "AdvertsToggle"), Caption(again, "RemindersToggle")));
+        Assert.Equal(("Off", "Off"), (Caption(again, AudioToggles.AdvertsName), Caption(again, SettingsDialogTemplate.RemindersToggleName)));
     }
 
     [Fact]
     public void The_privacy_row_opens_the_three_questions_at_home_and_from_play_goes_home_to_them()
     {
         using GameFixture game = StartInSettings(new MemoryPreferenceStore());
-        game.TapButton("PrivacyButton");
+        game.TapButton(SettingsDialogTemplate.PrivacyButtonName);
         game.StepUntilScene(SceneRegistry.Home);
         game.Step(2);
         Assert.True(game.Runtime.FindAll<Options>().Single().IsShowing);

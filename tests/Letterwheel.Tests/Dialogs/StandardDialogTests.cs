@@ -95,7 +95,7 @@ public sealed class StandardDialogTests
             quit.onYesClick = () => callerRan = true;
         }
 
-        game.TapButton("NoButton");
+        game.TapButton(StandardDialogTemplates.NoButtonName);
         Assert.False(game.Runtime.QuitRequested);
         game.StepSeconds(0.5f);
         Assert.False(Dialogs.IsDialogShowing());
@@ -109,7 +109,7 @@ public sealed class StandardDialogTests
             again.onYesClick = () => callerRan = true;
         }
 
-        game.TapButton("YesButton");
+        game.TapButton(StandardDialogTemplates.YesButtonName);
         Assert.True(game.Runtime.QuitRequested);
         Assert.False(callerRan);
     }
@@ -127,7 +127,7 @@ public sealed class StandardDialogTests
         Assert.False(Dialogs.IsDialogShowing());
         game.WaitForDialog(DialogType.RateGame, 30);
 
-        game.TapButton("NoButton");
+        game.TapButton(StandardDialogTemplates.NoButtonName);
         game.StepSeconds(0.5f);
         Assert.False(Dialogs.IsDialogShowing());
         Assert.False(CUtils.IsGameRated());
@@ -136,7 +136,7 @@ public sealed class StandardDialogTests
 
         asker.Show();
         game.WaitForDialog(DialogType.RateGame, 60);
-        game.TapButton("YesButton");
+        game.TapButton(StandardDialogTemplates.YesButtonName);
         Assert.True(CUtils.IsGameRated());
         string store = Assert.Single(pages.Opened);
         Assert.Contains(ConfigController.Config.androidPackageID, store, StringComparison.Ordinal);
@@ -172,9 +172,9 @@ public sealed class StandardDialogTests
         using GameFixture game = Start();
         var pages = new LoggedPageOpener();
         game.Runtime.Services.Pages = pages;
-        game.TapButton("PauseButton");
+        game.TapButton(StandardDialogTemplates.PauseButtonName);
         game.WaitForDialog(DialogType.Pause);
-        game.TapButton("RateButton");
+        game.TapButton(PauseDialogTemplate.RateButtonName);
         Assert.True(CUtils.IsGameRated());
         Assert.Single(pages.Opened);
         Assert.True(Dialogs.IsDialogShowing(DialogType.Pause));
@@ -186,7 +186,7 @@ public sealed class StandardDialogTests
     public void The_pause_button_and_the_back_key_open_the_pause_menu_and_continue_or_the_back_key_return_to_play(bool backKeyCloses)
     {
         using GameFixture game = Start();
-        game.TapButton("PauseButton");
+        game.TapButton(StandardDialogTemplates.PauseButtonName);
         game.WaitForDialog(DialogType.Pause);
         if (backKeyCloses)
         {
@@ -194,7 +194,7 @@ public sealed class StandardDialogTests
         }
         else
         {
-            game.TapButton("ContinueButton");
+            game.TapButton(PauseDialogTemplate.ContinueButtonName);
         }
 
         game.StepSeconds(0.5f);
@@ -203,7 +203,7 @@ public sealed class StandardDialogTests
         game.PressKey(KeyCode.Escape);
         Dialog pause = game.WaitForDialog(DialogType.Pause);
         Assert.IsType<PauseDialog>(pause);
-        game.TapButton("ContinueButton");
+        game.TapButton(PauseDialogTemplate.ContinueButtonName);
         game.StepSeconds(0.5f);
 
         // Play goes on: the first answer can be spelled.
@@ -218,14 +218,14 @@ public sealed class StandardDialogTests
         using GameFixture game = Start();
         game.PressKey(KeyCode.Escape);
         Dialog pause = game.WaitForDialog(DialogType.Pause);
-        game.TapButton("HowToPlayButton");
+        game.TapButton(PauseDialogTemplate.HowToPlayButtonName);
         Assert.True(Dialogs.IsDialogShowing(DialogType.HowtoPlay));
         Assert.False(pause.isShowing);
         Dialog howto = game.WaitForDialog(DialogType.HowtoPlay);
         Assert.Equal(new[] { howto }, Dialogs.dialogs);
         Assert.True(pause.gameObject.IsDestroyed);
 
-        game.TapButton("CloseButton");
+        game.TapButton(DialogStyle.CloseButtonName);
         game.StepSeconds(0.5f);
         Assert.False(Dialogs.IsDialogShowing());
         Assert.Empty(Dialogs.dialogs);
@@ -237,9 +237,9 @@ public sealed class StandardDialogTests
         using GameFixture game = Start();
         game.PressKey(KeyCode.Escape);
         Dialog pause = game.WaitForDialog(DialogType.Pause);
-        Assert.Equal(game.Runtime.Scenes.HasScene(SceneRegistry.Home), pause.transform.Find("MenuButton") is not null);
+        Assert.Equal(game.Runtime.Scenes.HasScene(SceneRegistry.Home), pause.transform.Find(PauseDialogTemplate.MenuButtonName) is not null);
 
-        game.TapButton("QuitButton");
+        game.TapButton(PauseDialogTemplate.QuitButtonName);
         Assert.True(game.Runtime.QuitRequested);
     }
 
@@ -249,7 +249,7 @@ public sealed class StandardDialogTests
         using GameFixture game = Start();
         game.PressKey(KeyCode.Escape);
         Dialog pause = game.WaitForDialog(DialogType.Pause);
-        game.TapButton("SettingsButton");
+        game.TapButton(PauseDialogTemplate.SettingsButtonName);
         game.WaitForDialog(DialogType.Settings);
         Assert.Equal(new[] { pause, Dialogs.current }, Dialogs.dialogs);
 

@@ -22,7 +22,7 @@ public sealed class TabDialogTests
         Assert.Equal(tabs.selectedFace, Face(0));
 
         tabs.SetCurrentTab(0);
-        game.TapButton("PlayTab");
+        game.TapButton(HowToPlayTemplate.PlayTabName);
         Assert.Equal(0, game.ButtonClicks - clicksBefore);
         Assert.Equal(0, tabs.currentTab);
         Assert.True(tabs.tabContents[0]!.activeSelf);
@@ -30,7 +30,7 @@ public sealed class TabDialogTests
         Assert.Equal(tabs.selectedFace, Face(0));
         Assert.Equal(tabs.unselectedFace, Face(1));
 
-        game.TapButton("MoreTab");
+        game.TapButton(HowToPlayTemplate.MoreTabName);
         Assert.Equal(1, game.ButtonClicks - clicksBefore);
         Assert.Equal(1, tabs.currentTab);
         Assert.False(tabs.tabContents[0]!.activeSelf);

@@ -106,7 +106,7 @@ public sealed class ToastTests
         // Ten answers: the board takes all the height it is given.
         using GameFixture game = GameFixture.Start(9, 4, 17, window: new System.Numerics.Vector2(width, height), text: new FontLikeMeasure());
         var keep = game.Board.lines.SelectMany(row => row.cells.Select((cell, i) => ($"cell {i} of {row.answer}", game.CanvasRect(cell.transform))))
-            .Append(("the pause button", game.CanvasRect(game.Find("PauseButton"))))
+            .Append(("the pause button", game.CanvasRect(game.Find(StandardDialogTemplates.PauseButtonName))))
             .Append(("the balance", game.CanvasRect(game.Find("RubyBalancePill"))))
             .ToList();
         foreach (string message in new[] { "You got 20 free gems", DictionaryDialog.CONNECTION_ERROR, Pronounce.NO_WORD })

@@ -4,6 +4,7 @@ using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Storage;
+using Letterwheel.Testing.Autoplay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Economy;

@@ -1,8 +1,10 @@
+using Letterwheel.Board;
 using Letterwheel.Board.ExtraWords;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
+using Letterwheel.Navigation;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
 
@@ -12,7 +14,7 @@ public sealed class ClaimTests
 {
     private static ExtraWordDialog OpenDialog(GameFixture game)
     {
-        game.Tap(game.Runtime.AllObjects().First(o => o.name == "ExtraWordButton").transform);
+        game.Tap(game.Runtime.AllObjects().First(o => o.name == BoardButtons.ExtraWordButtonName).transform);
         game.Step(30);
         return Assert.IsType<ExtraWordDialog>(DialogController.instance!.current);
     }
@@ -114,7 +116,7 @@ public sealed class ClaimTests
         }
 
         game.StepUntil(() => DialogController.instance!.IsDialogShowing(DialogType.Win), "the level-complete dialog opened", 90);
-        game.Tap(DialogController.instance!.current!.transform.Find("NextButton")!);
+        game.Tap(DialogController.instance!.current!.transform.Find(DialogTemplates.NextButtonName)!);
         game.StepUntil(() => MainController.instance != screen, "the next level is on screen", 120);
         Assert.Equal(23, CurrencyController.GetBalance());
         game.Step(60);

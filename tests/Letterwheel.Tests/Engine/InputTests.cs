@@ -1,8 +1,10 @@
 using System.Numerics;
+using Letterwheel.Board;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Input;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Engine;
@@ -14,12 +16,12 @@ public sealed class InputTests
     public void Presses_and_releases_that_come_together_are_replayed_one_per_frame_in_their_order()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("cats", "act|cat|sat|cast|cats"));
-        Transform button = game.Find("ShuffleButton");
-        Vector2 shuffle = game.Runtime.MainCamera!.WorldToCanvas(button.TransformPoint(new Vector3(button.RectCenterLocal, 0f)));
+        Transform button = game.Find(GameplayScene.ShuffleButtonName);
+        Vector2 shuffle = game.CanvasPoint(button);
 
         // A double click inside one frame: two taps, seen over the next four frames.
-        game.Platform.ScriptedInput.Click(shuffle);
-        game.Platform.ScriptedInput.Click(shuffle);
+        game.PlatformInput.Click(shuffle);
+        game.PlatformInput.Click(shuffle);
         var held = new List<bool>();
         int shuffles = 0;
         for (int frame = 0; frame < 5; frame++)
@@ -38,8 +40,8 @@ public sealed class InputTests
     public void Two_presses_of_a_key_before_one_frame_count_in_two_frames_and_one_closes_a_dialog()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("cats", "act|cat|sat|cast|cats"));
-        game.Platform.ScriptedInput.PressKey(KeyCode.Escape);
-        game.Platform.ScriptedInput.PressKey(KeyCode.Escape);
+        game.PlatformInput.PressKey(KeyCode.Escape);
+        game.PlatformInput.PressKey(KeyCode.Escape);
         var down = new List<bool>();
         for (int frame = 0; frame < 3; frame++)
         {
@@ -49,7 +51,7 @@ public sealed class InputTests
 
         Assert.Equal(new[] { true, true, false }, down);
 
-        game.Tap(game.Find("ExtraWordButton"));
+        game.Tap(game.Find(BoardButtons.ExtraWordButtonName));
         game.StepUntil(() => DialogController.instance!.IsDialogShowing(DialogType.ExtraWord), "the extra-word dialog opened", 60);
         game.Step(30);
         game.PressKey(KeyCode.Escape);

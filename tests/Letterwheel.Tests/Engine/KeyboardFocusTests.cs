@@ -10,6 +10,7 @@ using Letterwheel.Engine.Windowing;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
 using Letterwheel.Navigation.Levels;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Worlds;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
@@ -46,17 +47,17 @@ public sealed class KeyboardFocusTests
 
         // The main answer takes the focus first; Tab goes round the menu and comes back to it.
         game.PressKey(KeyCode.Tab);
-        Assert.Equal("ContinueButton", FocusedName(game));
+        Assert.Equal(PauseDialogTemplate.ContinueButtonName, FocusedName(game));
         var visited = new List<string>();
-        for (int i = 0; i < 12 && (visited.Count == 0 || FocusedName(game) != "ContinueButton"); i++)
+        for (int i = 0; i < 12 && (visited.Count == 0 || FocusedName(game) != PauseDialogTemplate.ContinueButtonName); i++)
         {
             visited.Add(FocusedName(game)!);
             Assert.True(IsUnder(Focus(game).Focused!.transform, pause.transform));
             game.PressKey(KeyCode.Tab);
         }
 
-        Assert.Equal("ContinueButton", FocusedName(game));
-        Assert.Equal(new[] { "ContinueButton", "HowToPlayButton", "QuitButton" }, visited.Where(n => n is "ContinueButton" or "HowToPlayButton" or "QuitButton"));
+        Assert.Equal(PauseDialogTemplate.ContinueButtonName, FocusedName(game));
+        Assert.Equal(new[] { PauseDialogTemplate.ContinueButtonName, PauseDialogTemplate.HowToPlayButtonName, PauseDialogTemplate.QuitButtonName }, visited.Where(n => n is PauseDialogTemplate.ContinueButtonName or PauseDialogTemplate.HowToPlayButtonName or PauseDialogTemplate.QuitButtonName));
         var inMenu = new List<Button>();
         pause.gameObject.GetComponentsInChildren(inMenu);
         Assert.Equal(inMenu.Count(b => b.interactable), visited.Count);
@@ -65,7 +66,7 @@ public sealed class KeyboardFocusTests
         Assert.Equal(visited[^1], FocusedName(game));
         game.PressKey(KeyCode.Tab);
         game.PressKey(KeyCode.Tab);
-        Assert.Equal("HowToPlayButton", FocusedName(game));
+        Assert.Equal(PauseDialogTemplate.HowToPlayButtonName, FocusedName(game));
 
         // Enter presses it: how to play replaces the menu and the focus moves into it.
         int clicks = game.ButtonClicks;
@@ -73,7 +74,7 @@ public sealed class KeyboardFocusTests
         Dialog howTo = game.WaitForDialog(DialogType.HowtoPlay);
         Assert.True(game.ButtonClicks > clicks);
         game.Step();
-        Assert.Equal("CloseButton", FocusedName(game));
+        Assert.Equal(DialogStyle.CloseButtonName, FocusedName(game));
         Assert.True(IsUnder(Focus(game).Focused!.transform, howTo.transform));
 
         game.PressKey(KeyCode.Space);
@@ -98,7 +99,7 @@ public sealed class KeyboardFocusTests
         game.WaitForDialog(DialogType.Ok);
 
         game.PressKey(KeyCode.Return);
-        Assert.Equal("OkButton", FocusedName(game));
+        Assert.Equal(StandardDialogTemplates.OkButtonName, FocusedName(game));
         Assert.False(answered);
         game.PressKey(KeyCode.Return);
         Assert.True(answered);
@@ -110,7 +111,7 @@ public sealed class KeyboardFocusTests
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("aer", "are|ear"));
         game.PressKey(KeyCode.Tab);
         Assert.True(Focus(game).IsVisible);
-        Button shuffle = game.Find("ShuffleButton").gameObject.GetComponent<Button>()!;
+        Button shuffle = game.Find(GameplayScene.ShuffleButtonName).gameObject.GetComponent<Button>()!;
         Focus(game).Focus(shuffle);
 
         List<int> order = game.Pan.indexes.ToList();
@@ -221,7 +222,7 @@ public sealed class KeyboardFocusTests
         static int Rings(DrawRecording frame) => frame.Calls.Count(c => c.Kind == DrawRecording.CallKind.Rect && c.Fill.A == 0 && c.Outline == new Color(255, 255, 255, 255));
         Assert.Equal(0, Rings(DrawRecording.Capture(game.Runtime)));
 
-        Button hint = game.Find("HintButton").gameObject.GetComponent<Button>()!;
+        Button hint = game.Find(BoardButtons.HintButtonName).gameObject.GetComponent<Button>()!;
         Focus(game).Focus(hint);
         DrawRecording frame = DrawRecording.Capture(game.Runtime);
         DrawRecording.Call ring = Assert.Single(frame.Calls, c => c.Kind == DrawRecording.CallKind.Rect && c.Fill.A == 0 && c.Outline == new Color(255, 255, 255, 255));
@@ -238,7 +239,7 @@ public sealed class KeyboardFocusTests
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("aer", "are|ear"));
         HeadlessWindow window = game.Platform.HeadlessWindow;
-        game.PointerTo(game.CanvasPoint(game.Find("ShuffleButton")), false);
+        game.PointerTo(game.CanvasPoint(game.Find(GameplayScene.ShuffleButtonName)), false);
         game.Step();
         Assert.Equal(PointerShape.Hand, window.PointerShape);
         game.PointerTo(new Vector2(270f, 300f), false);

@@ -6,6 +6,7 @@ using Letterwheel.Engine.Hosting;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Gameplay;
@@ -104,7 +105,7 @@ public sealed class DragTests
     public void Clicks_whose_press_and_release_fall_between_two_frames_shuffle_every_time_and_spell_nothing()
     {
         using GameFixture game = StartCatLevel();
-        Transform shuffle = game.Find("ShuffleButton");
+        Transform shuffle = game.Find(GameplayScene.ShuffleButtonName);
         for (int i = 0; i < 6; i++)
         {
             List<int> before = game.Pan.indexes.ToList();
@@ -182,7 +183,7 @@ public sealed class DragTests
         // The level shows through the fading cover: a drag on the wheel spells, a tap on a button
         // still meets the cover.
         List<int> wheel = game.Pan.indexes.ToList();
-        game.Tap(game.Find("ShuffleButton"));
+        game.Tap(game.Find(GameplayScene.ShuffleButtonName));
         game.DragWord("CAT");
         Assert.True(fader.IsCovering);
         Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);

@@ -1,6 +1,7 @@
 using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Gameplay;
+using Letterwheel.Testing.Autoplay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Gameplay;

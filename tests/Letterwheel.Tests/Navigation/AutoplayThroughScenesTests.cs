@@ -1,6 +1,6 @@
 using Letterwheel.Common;
 using Letterwheel.Navigation;
-using Letterwheel.Navigation.Autoplay;
+using Letterwheel.Testing.Autoplay;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Navigation;

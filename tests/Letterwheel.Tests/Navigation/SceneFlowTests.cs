@@ -11,6 +11,8 @@ using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
 using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Play;
+using Letterwheel.Navigation.Settings;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Navigation;
@@ -53,7 +55,7 @@ public sealed class SceneFlowTests : IDisposable
             Assert.True(FirstSceneController.instance!.RatePanel!.activeSelf);
 
             // "Not now" puts it away without rating.
-            third.TapNamed("NotNowButton");
+            third.TapNamed(HomeScene.NotNowButtonName);
             Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
             Assert.Equal(0, prefs.GetInt("Rated"));
         }
@@ -93,7 +95,7 @@ public sealed class SceneFlowTests : IDisposable
         home.StepSeconds(1f);
         Assert.True(FirstSceneController.instance!.RatePanel!.activeSelf);
 
-        home.TapNamed("RateButton");
+        home.TapNamed(HomeScene.RateButtonName);
 
         Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
         Assert.Single(pages.Opened);
@@ -121,7 +123,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.False(home.Runtime.QuitRequested);
         Assert.True(DialogController.instance!.IsDialogShowing(DialogType.QuitGame));
         home.Step(30);
-        home.TapButton("YesButton");
+        home.TapButton(StandardDialogTemplates.YesButtonName);
         Assert.True(home.Runtime.QuitRequested);
     }
 
@@ -151,10 +153,10 @@ public sealed class SceneFlowTests : IDisposable
     public void The_home_screen_s_sound_and_music_switches_line_up_with_play_and_continue()
     {
         using GameFixture home = GameFixture.StartHome();
-        (Vector2 Min, Vector2 Max) play = home.CanvasRect(home.Find("PlayButton"));
-        (Vector2 Min, Vector2 Max) resume = home.CanvasRect(home.Find("ContinueButton"));
-        (Vector2 Min, Vector2 Max) sound = home.CanvasRect(home.Find("SoundToggle"));
-        (Vector2 Min, Vector2 Max) music = home.CanvasRect(home.Find("MusicToggle"));
+        (Vector2 Min, Vector2 Max) play = home.CanvasRect(home.Find(HomeScene.PlayButtonName));
+        (Vector2 Min, Vector2 Max) resume = home.CanvasRect(home.Find(HomeScene.ContinueButtonName));
+        (Vector2 Min, Vector2 Max) sound = home.CanvasRect(home.Find(AudioToggles.SoundName));
+        (Vector2 Min, Vector2 Max) music = home.CanvasRect(home.Find(AudioToggles.MusicName));
         Assert.Equal(play.Min.X, resume.Min.X, 0.5f);
         Assert.Equal(play.Min.X, sound.Min.X, 0.5f);
         Assert.Equal(play.Max.X, music.Max.X, 0.5f);
@@ -165,10 +167,10 @@ public sealed class SceneFlowTests : IDisposable
     public void Continue_on_a_fresh_install_opens_the_first_level_and_names_it()
     {
         using GameFixture home = GameFixture.StartHome();
-        Assert.Equal("Meadow 1 \u00B7 Level 1", home.Find("ContinueButton").Find("Level")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("Meadow 1 \u00B7 Level 1", home.Find(HomeScene.ContinueButtonName).Find("Level")!.gameObject.GetComponent<Text>()!.text);
         GameState.currentWorld = 4;
 
-        home.TapNamed("ContinueButton");
+        home.TapNamed(HomeScene.ContinueButtonName);
         home.StepUntilScene(SceneRegistry.Gameplay);
 
         MainController main = MainController.instance!;
@@ -181,11 +183,11 @@ public sealed class SceneFlowTests : IDisposable
     {
         using GameFixture home = GameFixture.StartHome();
         ScreenFader fader = ScreenFader.instance!;
-        Transform continueButton = home.Find("ContinueButton");
+        Transform continueButton = home.Find(HomeScene.ContinueButtonName);
 
         Assert.Equal(new[] { "scene shown: 0" }, ShownLines());
 
-        home.TapNamed("PlayButton");
+        home.TapNamed(HomeScene.PlayButtonName);
         Assert.True(fader.IsCovering);
         home.Step(5);
 
@@ -266,9 +268,9 @@ public sealed class SceneFlowTests : IDisposable
         game.StepUntilScene(SceneRegistry.Home);
         game.AnswerPrivacyQuestions();
 
-        game.TapNamed("PlayButton");
+        game.TapNamed(HomeScene.PlayButtonName);
         game.StepUntilScene(SceneRegistry.WorldSelect);
-        game.TapNamed("BackButton");
+        game.TapNamed(ScreenParts.BackButtonName);
         game.StepUntilScene(SceneRegistry.Home);
     }
 
@@ -295,7 +297,7 @@ public sealed class SceneFlowTests : IDisposable
         game.PressKey(KeyCode.Escape);
         game.StepUntil(() => DialogController.instance!.IsDialogShowing(DialogType.Pause), "the pause menu opened", 30);
         game.Step(30);
-        game.TapButton("MenuButton");
+        game.TapButton(PauseDialogTemplate.MenuButtonName);
         Assert.True(ScreenFader.instance!.IsCovering);
         game.StepUntilScene(SceneRegistry.Home);
     }
@@ -304,7 +306,7 @@ public sealed class SceneFlowTests : IDisposable
     public void The_pointer_resting_on_a_button_lights_it_and_leaving_puts_it_back()
     {
         using GameFixture home = GameFixture.StartHome();
-        Transform play = home.Find("PlayButton");
+        Transform play = home.Find(HomeScene.PlayButtonName);
         Button button = play.gameObject.GetComponent<Button>()!;
 
         home.PointerTo(home.CanvasPoint(play), false);

@@ -5,6 +5,7 @@ using Letterwheel.Economy;
 using Letterwheel.Engine.Adverts;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Navigation;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
@@ -60,7 +61,7 @@ public sealed class AdvertWiringTests
             game.StepUntil(() => ads.isSixtySecondsPassed, "the start-up delay ended", 140 * 60);
             DialogController.instance!.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
             game.StepSeconds(3.2f);
-            game.TapInCover("CloseButton");
+            game.TapInCover(HouseAdvertCards.CloseButtonName);
             DialogController.instance.CloseCurrentDialog();
             RewardedButton panel = game.OpenShopPanel();
             game.StepSeconds(1.1f);
@@ -96,7 +97,7 @@ public sealed class AdvertWiringTests
         RewardedVideoDialog first = Open();
         Assert.Equal("20", first.amountText!.text);
         Assert.Contains("20 rubies", first.messageText!.text, StringComparison.Ordinal);
-        game.TapButton("ClaimButton");
+        game.TapButton(DialogTemplates.ClaimButtonName);
         first.Close();
         game.StepSeconds(0.5f);
         Assert.Equal(20, CurrencyController.GetBalance());

@@ -2,6 +2,7 @@ using System.Numerics;
 using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Navigation;
+using Letterwheel.Navigation.Play;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Tests.Support;
 
@@ -25,7 +26,7 @@ public sealed class BannerTests
         (Vector2 Min, Vector2 Max) banner = game.CanvasRect(view.Banner!.transform);
         Assert.Equal((0f, 960f - BannerRoom.HEIGHT, 540f, 960f), (MathF.Round(banner.Min.X), MathF.Round(banner.Min.Y), MathF.Round(banner.Max.X), MathF.Round(banner.Max.Y)));
         var needs = new List<(string, (Vector2, Vector2))>();
-        foreach (string name in new[] { "ExtraWordButton", "ShuffleButton", "HintButton", "Disk", "Board" })
+        foreach (string name in new[] { BoardButtons.ExtraWordButtonName, GameplayScene.ShuffleButtonName, BoardButtons.HintButtonName, "Disk", "Board" })
         {
             needs.Add((name, game.CanvasRect(game.Find(name))));
         }

@@ -74,7 +74,7 @@ public sealed class HomeRewardsTests
         Assert.Equal(CurrencyController.DEFAULT_CURRENCY, CurrencyController.GetBalance());
         Assert.True(video.adAvailableTextHolder!.activeSelf);
 
-        game.TapButton("ClaimButton");
+        game.TapButton(DialogTemplates.ClaimButtonName);
         game.StepSeconds(0.5f);
         Assert.Equal(CurrencyController.DEFAULT_CURRENCY + ConfigController.Config.rewardedVideoAmount, CurrencyController.GetBalance());
         Assert.False(DialogController.instance!.IsDialogShowing());

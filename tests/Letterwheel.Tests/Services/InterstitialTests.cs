@@ -154,7 +154,7 @@ public sealed class InterstitialTests : IDisposable
 
     private void CloseCover()
     {
-        _game.TapInCover("CloseButton");
+        _game.TapInCover(HouseAdvertCards.CloseButtonName);
         _game.Step(2);
         Assert.Null(HouseAdvertCard.showing);
     }

@@ -6,6 +6,8 @@ using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Navigation;
+using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Settings;
 using Letterwheel.Services.Privacy;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Support;
@@ -31,7 +33,7 @@ public sealed class PrivacyTests
         Assert.Equal((true, true, true), Showing);
 
         // Nothing else on the screen can be tapped meanwhile, and the back key does not quit.
-        home.TapNamed("SettingsButton");
+        home.TapNamed(PrivacyPanels.SettingsButtonName);
         home.StepSeconds(0.5f);
         Assert.False(Prompts.GetComponent<Options>()!.IsShowing);
         Assert.Equal((true, true, true), Showing);
@@ -39,12 +41,12 @@ public sealed class PrivacyTests
         Assert.False(home.Runtime.QuitRequested);
         Assert.False(DialogController.instance!.IsDialogShowing());
 
-        home.TapNamed("COPPANoButton");
+        home.TapNamed(PrivacyPanels.AgeNoButtonName);
         Assert.Equal((0, 0, 0), ((int)prefs.GetInt("COPPA", -1), prefs.GetInt("GDPR", -1), prefs.GetInt("CCPA", -1)));
         Assert.Equal((false, false, false), Showing);
         home.Step(2);
         Assert.False(Prompts.shade!.activeSelf);
-        home.TapNamed("PlayButton");
+        home.TapNamed(HomeScene.PlayButtonName);
         home.StepUntilScene(SceneRegistry.WorldSelect);
     }
 
@@ -67,13 +69,13 @@ public sealed class PrivacyTests
             Assert.Empty(asked);
             home.StepUntil(() => asked.Count > 0, "the age question was announced", 60);
             Assert.Equal(Vector3.One, home.Find("COPPAPopup").localScale);
-            home.TapNamed("COPPAYesButton");
+            home.TapNamed(PrivacyPanels.AgeYesButtonName);
             Assert.Equal((false, true, true), Showing);
             home.Step(2);
-            home.TapNamed("GDPRNoButton");
+            home.TapNamed(PrivacyPanels.DataNoButtonName);
             Assert.Equal((false, false, true), Showing);
             home.Step(2);
-            home.TapNamed("CCPAYesButton");
+            home.TapNamed(PrivacyPanels.SharingYesButtonName);
             Assert.Equal((false, false, false), Showing);
             Assert.Equal((1, 0, 1), Answers);
             home.Step(2);
@@ -97,8 +99,8 @@ public sealed class PrivacyTests
             reached.Add(home.Runtime.Ui.Focus.Focused!.gameObject.name);
         }
 
-        Assert.Equal(new[] { "COPPAMoreInfo", "COPPANoButton", "COPPAYesButton" }, reached.Order());
-        while (home.Runtime.Ui.Focus.Focused!.gameObject.name != "COPPAYesButton")
+        Assert.Equal(new[] { "COPPAMoreInfo", PrivacyPanels.AgeNoButtonName, PrivacyPanels.AgeYesButtonName }, reached.Order());
+        while (home.Runtime.Ui.Focus.Focused!.gameObject.name != PrivacyPanels.AgeYesButtonName)
         {
             home.PressKey(KeyCode.Tab);
         }
@@ -114,8 +116,8 @@ public sealed class PrivacyTests
         var prefs = new MemoryPreferenceStore();
         using (GameFixture first = GameFixture.StartHome(prefs, keepPrivacyQuestions: true))
         {
-            first.TapNamed("COPPAYesButton");
-            first.TapNamed("GDPRYesButton");
+            first.TapNamed(PrivacyPanels.AgeYesButtonName);
+            first.TapNamed(PrivacyPanels.DataYesButtonName);
         }
 
         using (GameFixture second = GameFixture.StartHome(prefs, keepPrivacyQuestions: true))
@@ -124,7 +126,7 @@ public sealed class PrivacyTests
             Assert.Null(Prompts.GetComponent<COPPA>()!.COPPAPopup);
             Assert.Null(Prompts.GetComponent<GDPR>()!.GDPRPopup);
             Assert.Equal((false, false, true), Showing);
-            second.TapNamed("CCPANoButton");
+            second.TapNamed(PrivacyPanels.SharingNoButtonName);
         }
 
         using GameFixture third = GameFixture.StartHome(prefs, keepPrivacyQuestions: true);
@@ -152,19 +154,19 @@ public sealed class PrivacyTests
         Assert.Equal((0, 0, 0), Answers);
 
         // The gear opens the settings, whose privacy row opens the three questions.
-        home.TapNamed("SettingsButton");
+        home.TapNamed(PrivacyPanels.SettingsButtonName);
         home.WaitForDialog(DialogType.Settings);
-        home.TapButton("PrivacyButton");
+        home.TapButton(SettingsDialogTemplate.PrivacyButtonName);
         Assert.True(Prompts.GetComponent<Options>()!.IsShowing);
         Assert.Equal((null, null, null), Answers);
         Assert.Equal(42, CurrencyController.GetBalance());
         Assert.Equal(new[] { "101" }, Prefs.levelProgress);
 
-        home.TapNamed("COPPAYes");
-        home.TapNamed("CCPANo");
-        home.TapNamed("CCPAYes");
+        home.TapNamed(PrivacyPanels.AgeYesOptionName);
+        home.TapNamed(PrivacyPanels.SharingNoOptionName);
+        home.TapNamed(PrivacyPanels.SharingYesOptionName);
         Assert.Equal((1, null, 1), Answers);
-        home.TapNamed("SaveButton");
+        home.TapNamed(PrivacyPanels.SaveButtonName);
         home.Step(2);
 
         // The home screen opens again; the question left open is asked there.

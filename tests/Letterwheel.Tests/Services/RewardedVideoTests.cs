@@ -119,7 +119,7 @@ public sealed class RewardedVideoTests
         HouseAdvertCard video = game.Cover();
         game.StepSeconds(5f);
         Assert.StartsWith("Reward in 10 s", video.statusText!.text, StringComparison.Ordinal);
-        game.TapInCover("CloseButton");
+        game.TapInCover(HouseAdvertCards.CloseButtonName);
         game.StepSeconds(1.1f);
 
         Assert.Equal(0, CurrencyController.GetBalance());

@@ -46,7 +46,7 @@ internal static class AdvertSteps
     {
         HouseAdvertCard video = game.Cover();
         game.StepUntil(() => video.hasEarned, "the video ran to its end", (int)((video.seconds + 1) * 60));
-        game.TapInCover("CloseButton");
+        game.TapInCover(HouseAdvertCards.CloseButtonName);
         game.Step(2);
     }
 }

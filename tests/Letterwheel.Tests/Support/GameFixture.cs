@@ -12,15 +12,16 @@ using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
-using Letterwheel.Navigation.Autoplay;
 using Letterwheel.Services.Privacy;
+using Letterwheel.Testing;
+using Letterwheel.Testing.Autoplay;
 
 namespace Letterwheel.Tests.Support;
 
 /// <summary>
-/// The real game on the headless platform with a fixed 1/60 s frame, an in-memory store and a
-/// pointer the test moves. Reads like the player's story: open a level, drag across letters,
-/// step until the letters land.
+/// The real game on the headless platform with a fixed 1/60 s frame and an in-memory store,
+/// played through the <see cref="GameDriver"/> that the tour and the autoplayer use too. Reads
+/// like the player's story: open a level, drag across letters, step until the letters land.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -32,6 +33,7 @@ public sealed class GameFixture : IDisposable
         Platform = new HeadlessPlatform(window, soundDecoder: Mp3Outline.Decode, text: text);
         Prefs = prefs;
         Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
+        Driver = new GameDriver(Host.Runtime, Host.Frame);
     }
 
     public HeadlessPlatform Platform { get; }
@@ -41,6 +43,19 @@ public sealed class GameFixture : IDisposable
     public Runtime Runtime => Host.Runtime;
 
     public IPreferenceStore Prefs { get; }
+
+    /// <summary>The player's hands: every verb below goes through it.</summary>
+    public GameDriver Driver { get; }
+
+    /// <summary>The headless platform's own pointer and keys, handed back from the driver: for what only a platform gives (a click between two frames).</summary>
+    public ScriptedInput PlatformInput
+    {
+        get
+        {
+            Driver.GivePointerBack();
+            return Platform.ScriptedInput;
+        }
+    }
 
     public static string GameAssets => Path.Combine(AppContext.BaseDirectory, "Assets");
 
@@ -55,7 +70,8 @@ public sealed class GameFixture : IDisposable
     public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null, Vector2? window = null, ITextMeasurer? text = null)
     {
         var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window, text);
-        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Autoplay = autoplay, Settings = settings });
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Settings = settings });
+        fixture.InstallAutoplayer(autoplay);
         fixture.Step(2);
         if (world == 0 && subWorld == 0 && level == 0 && !autoplay && !keepHowToPlay)
         {
@@ -69,7 +85,8 @@ public sealed class GameFixture : IDisposable
     public static GameFixture StartResumed(IPreferenceStore prefs, string? assetsRoot = null, bool autoplay = false)
     {
         var fixture = new GameFixture(prefs, assetsRoot ?? GameAssets);
-        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = SceneRegistry.Gameplay, Autoplay = autoplay });
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = SceneRegistry.Gameplay });
+        fixture.InstallAutoplayer(autoplay);
         fixture.Step(2);
         return fixture;
     }
@@ -83,7 +100,8 @@ public sealed class GameFixture : IDisposable
     public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, bool keepPrivacyQuestions = false, Vector2? window = null)
     {
         var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window);
-        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Autoplay = autoplay, Clock = clock });
+        GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Clock = clock });
+        fixture.InstallAutoplayer(autoplay);
         fixture.Step(2);
         if (!autoplay && !keepPrivacyQuestions)
         {
@@ -91,6 +109,17 @@ public sealed class GameFixture : IDisposable
         }
 
         return fixture;
+    }
+
+    /// <summary>The autoplayer, when the game plays itself (it takes the pointer as the program's does).</summary>
+    public Autoplayer? Autoplayer { get; private set; }
+
+    private void InstallAutoplayer(bool autoplay)
+    {
+        if (autoplay)
+        {
+            Autoplayer = Autoplayer.Install(Runtime, seed: 1);
+        }
     }
 
     /// <summary>Answers the privacy questions on screen, if any, as a player may: no to the age question answers all three.</summary>
@@ -101,104 +130,67 @@ public sealed class GameFixture : IDisposable
             return;
         }
 
-        TapNamed("COPPANoButton");
+        TapNamed(PrivacyPanels.AgeNoButtonName);
         StepUntil(() => PrivacyPrompts.instance?.IsShowing != true, "the privacy questions are answered", 10);
     }
 
     public int SceneIndex => Runtime.Scenes.ActiveScene.buildIndex;
 
     /// <summary>The first active object of that name on screen.</summary>
-    public Transform Find(string name)
-        => Runtime.AllObjects().FirstOrDefault(go => go.name == name && go.activeInHierarchy)?.transform
-            ?? throw new InvalidOperationException($"Nothing named '{name}' is on screen.");
+    public Transform Find(string name) => Driver.Find(name);
 
     /// <summary>Taps the first active object of that name.</summary>
-    public void TapNamed(string name) => Tap(Find(name));
+    public void TapNamed(string name) => Driver.Tap(Driver.Find(name));
 
     /// <summary>Steps until the scene is loaded and the fade's cover has gone.</summary>
-    public void StepUntilScene(int buildIndex, int maxFrames = 120)
-        => StepUntil(() => SceneIndex == buildIndex && ScreenFader.instance?.IsCovering != true, $"scene {buildIndex} is on screen and uncovered", maxFrames);
+    public void StepUntilScene(int buildIndex, int maxFrames = 120) => Driver.WaitForScene(buildIndex, maxFrames);
 
     /// <summary>Where the centre of an object's rectangle is on the canvas.</summary>
-    public Vector2 CanvasPoint(Transform target)
-        => Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
+    public Vector2 CanvasPoint(Transform target) => Driver.CentreOf(target);
 
     /// <summary>
     /// Presses at one point, moves in even steps to another over <paramref name="frames"/> frames,
     /// rests there for <paramref name="rest"/> frames, and lets go.
     /// </summary>
-    public void Swipe(Vector2 from, Vector2 to, int frames, int rest = 0)
-    {
-        PointerTo(from, true);
-        Step();
-        for (int f = 1; f <= frames; f++)
-        {
-            PointerTo(Vector2.Lerp(from, to, f / (float)frames), true);
-            Step();
-        }
-
-        Step(rest);
-        PointerTo(to, false);
-        Step();
-    }
+    public void Swipe(Vector2 from, Vector2 to, int frames, int rest = 0) => Driver.Swipe(from, to, frames, rest);
 
     /// <summary>Turns the mouse wheel by some notches over a point (positive: away from the player).</summary>
-    public void Wheel(Vector2 at, float notches)
-    {
-        Platform.ScriptedInput.Pointer = new PointerState { Position = at, Held = false, Wheel = new Vector2(0f, notches) };
-        Step();
-    }
+    public void Wheel(Vector2 at, float notches) => Driver.Wheel(at, notches);
 
     /// <summary>Waits for the how-to-play dialog and closes it with its button.</summary>
     public void CloseHowToPlay()
     {
         StepUntil(() => DialogController.instance?.IsDialogShowing(DialogType.HowtoPlay) == true, "the how-to-play dialog opened", 120);
-        Tap(DialogController.instance!.current!.transform.Find("CloseButton")!);
+        Tap(Driver.Find(DialogStyle.CloseButtonName, DialogController.instance!.current!.transform));
         StepUntil(() => DialogController.instance?.IsDialogShowing() != true, "the how-to-play dialog closed", 60);
     }
 
     /// <summary>Presses and releases the pointer on the centre of an object's rectangle.</summary>
-    public void Tap(Transform target)
-    {
-        Vector2 at = CanvasCentre(target);
-        PointerTo(at, true);
-        Step();
-        PointerTo(at, false);
-        Step();
-    }
+    public void Tap(Transform target) => Driver.Tap(target);
 
     /// <summary>
     /// A click as quick as a real one can be: the press and the release both fall between two
-    /// frames, on the centre of an object's rectangle (or a canvas point). Steps the two frames
+    /// frames, on the centre of an object's rectangle (or a canvas point). Only the platform's
+    /// own pointer gives one, so the driver hands the pointer back for it. Steps the two frames
     /// the game takes to see the press and then the release.
     /// </summary>
-    public void ClickBetweenFrames(Transform target) => ClickBetweenFrames(CanvasCentre(target));
+    public void ClickBetweenFrames(Transform target) => ClickBetweenFrames(CanvasPoint(target));
 
     public void ClickBetweenFrames(Vector2 canvas)
     {
-        Platform.ScriptedInput.Click(canvas);
+        PlatformInput.Click(canvas);
         Step(2);
     }
-
-    /// <summary>The object with this name on screen.</summary>
-    private Vector2 CanvasCentre(Transform target) => Runtime.MainCamera!.WorldToCanvas(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
 
     /// <summary>Taps the active button of that name on screen (dialogs first, as they lie on top).</summary>
     public void TapButton(string name)
     {
-        Transform? inDialog = DialogController.instance?.current?.transform.Find(name);
-        GameObject? target = inDialog is { gameObject.activeInHierarchy: true }
-            ? inDialog.gameObject
-            : Runtime.AllObjects().FirstOrDefault(go => go.name == name && go.activeInHierarchy);
-        Tap((target ?? throw new InvalidOperationException($"No active button named {name} on screen.")).transform);
+        Transform? inDialog = DialogController.instance?.current is { } dialog ? Driver.TryFind(name, dialog.transform) : null;
+        Tap(inDialog ?? Driver.TryFind(name) ?? throw new InvalidOperationException($"No active button named {name} on screen."));
     }
 
     /// <summary>Steps until a dialog of the type is current and has finished appearing.</summary>
-    public Dialog WaitForDialog(DialogType type, int maxFrames = 120)
-    {
-        StepUntil(() => DialogController.instance?.current is { } d && d.dialogType == type && d.isShowing && d.IsIdle(), $"the {type} dialog is open and still", maxFrames);
-        return DialogController.instance!.current!;
-    }
+    public Dialog WaitForDialog(DialogType type, int maxFrames = 120) => Driver.WaitForDialog(type, maxFrames);
 
     /// <summary>A fixture on a folder holding just the given level records (world 0, sub-world 0).</summary>
     public static GameFixture StartWithLevels(params GameLevel[] levels) => StartWithLevels(0, null, levels);
@@ -232,26 +224,7 @@ public sealed class GameFixture : IDisposable
     /// server take real time. Fails after <paramref name="limit"/>. Returns the longest a single
     /// frame took, so a test can tell that waiting never held a frame up.
     /// </summary>
-    public TimeSpan StepUntilReal(Func<bool> condition, string description, TimeSpan limit)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        TimeSpan longest = TimeSpan.Zero;
-        while (!condition())
-        {
-            if (clock.Elapsed > limit)
-            {
-                Assert.Fail($"Not reached within {limit.TotalSeconds:0.#} s: {description}");
-            }
-
-            TimeSpan before = clock.Elapsed;
-            Host.Frame();
-            TimeSpan took = clock.Elapsed - before;
-            longest = took > longest ? took : longest;
-            Thread.Sleep(2);
-        }
-
-        return longest;
-    }
+    public TimeSpan StepUntilReal(Func<bool> condition, string description, TimeSpan limit) => Driver.StepUntilReal(condition, description, limit);
 
     /// <summary>Resizes the pretend window, as the player dragging its edge or going fullscreen would, and runs the frame that sees it.</summary>
     public void Resize(Vector2 window)
@@ -260,31 +233,12 @@ public sealed class GameFixture : IDisposable
         Step();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Frame();
-        }
-    }
+    public void Step(int frames = 1) => Driver.Step(frames);
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
 
     /// <summary>Steps until the condition holds; fails with the condition's description after the bound.</summary>
-    public void StepUntil(Func<bool> condition, string description, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-
-            Host.Frame();
-        }
-
-        Assert.Fail($"Not reached within {maxFrames} frames: {description}");
-    }
+    public void StepUntil(Func<bool> condition, string description, int maxFrames = 600) => Driver.StepUntil(condition, description, maxFrames);
 
     /// <summary>
     /// Steps through the fade until a new gameplay screen has replaced <paramref name="previous"/>,
@@ -304,8 +258,7 @@ public sealed class GameFixture : IDisposable
     public WordRegion Board => WordRegion.instance ?? throw new InvalidOperationException("No board on screen.");
 
     /// <summary>Where slot j of the wheel is on the canvas (pixels from the top-left).</summary>
-    public Vector2 SlotCanvasPosition(int slot)
-        => Runtime.MainCamera!.WorldToCanvas(Pan.letterPositions[slot]);
+    public Vector2 SlotCanvasPosition(int slot) => Driver.SlotCentre(slot);
 
     /// <summary>The box an object's rectangle covers on the canvas (pixels from the top-left): its two corners.</summary>
     public (Vector2 Min, Vector2 Max) CanvasRect(Transform target)
@@ -323,60 +276,35 @@ public sealed class GameFixture : IDisposable
         return (min, max);
     }
 
+    /// <summary>Puts the pointer at a canvas point, held or not, from the next frame on.</summary>
     public void PointerTo(Vector2 canvas, bool held)
     {
-        Platform.ScriptedInput.Pointer = new PointerState { Position = canvas, Held = held };
+        Driver.TakePointer();
+        Driver.PointTo(canvas, held);
     }
 
     /// <summary>Presses on the first slot, glides over the others a few frames each, and lets go.</summary>
-    public void DragSlots(params int[] slots)
-    {
-        PointerTo(SlotCanvasPosition(slots[0]), true);
-        Step();
-        for (int i = 1; i < slots.Length; i++)
-        {
-            Vector2 from = SlotCanvasPosition(slots[i - 1]);
-            Vector2 to = SlotCanvasPosition(slots[i]);
-            for (int f = 1; f <= 4; f++)
-            {
-                PointerTo(Vector2.Lerp(from, to, f / 4f), true);
-                Step();
-            }
-        }
+    public void DragSlots(params int[] slots) => Driver.DragSlots(slots);
 
-        Release();
-    }
-
+    /// <summary>Lets go of the pointer where it is and runs the frame that sees it.</summary>
     public void Release()
     {
-        Vector2 at = Platform.ScriptedInput.Pointer.Position;
-        PointerTo(at, false);
+        Driver.TakePointer();
+        Driver.LetGo();
         Step();
     }
 
     /// <summary>Spells a word by dragging over the slots that hold its letters.</summary>
-    public void DragWord(string word)
-    {
-        List<int> slots = Autoplayer.SlotsFor(word.ToUpperInvariant(), Pan.panWord.ToUpperInvariant())
-            ?? throw new InvalidOperationException($"'{word}' cannot be spelled on the wheel {Pan.panWord}.");
-        DragSlots(slots.ToArray());
-    }
+    public void DragWord(string word) => Driver.DragWord(word);
 
-    public void PressKey(KeyCode key, KeyModifiers modifiers = KeyModifiers.None)
-    {
-        Platform.ScriptedInput.PressKey(key, modifiers);
-        Step();
-    }
+    public void PressKey(KeyCode key, KeyModifiers modifiers = KeyModifiers.None) => Driver.PressKey(key, modifiers);
 
     /// <summary>Types the text on the keyboard, all of it before the next frame, and steps until every character has been read.</summary>
-    public void Type(string text)
-    {
-        Platform.ScriptedInput.Type(text);
-        Step(text.Length);
-    }
+    public void Type(string text) => Driver.Type(text);
 
     public void Dispose()
     {
+        Driver.Dispose();
         Host.Dispose();
         if (_ownedFolder is not null)
         {

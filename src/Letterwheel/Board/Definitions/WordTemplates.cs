@@ -11,11 +11,16 @@ namespace Letterwheel.Board.Definitions;
 
 /// <summary>
 /// The definitions and pronunciation buttons of the gameplay screen, round like the pause
-/// button, and the definitions dialog. The dialog's buttons are "PrevWordButton",
-/// "NextWordButton" and "CloseButton".
+/// button, and the definitions dialog with its buttons to the previous and next word and
+/// <see cref="DialogStyle.CloseButtonName"/>.
 /// </summary>
 public static class WordTemplates
 {
+    public const string DictionaryButtonName = "DictionaryButton";
+    public const string PronounceButtonName = "PronounceButton";
+    public const string PrevWordButtonName = "PrevWordButton";
+    public const string NextWordButtonName = "NextWordButton";
+
     public const float BUTTON_SIZE = 64f;
 
     private const float BodyWidth = 432f;
@@ -28,7 +33,7 @@ public static class WordTemplates
     /// <summary>The definitions button: an open book.</summary>
     public static Dictionary BuildDictionaryButton(Transform canvas, Vector2 position)
     {
-        GameObject node = RoundButton(canvas, "DictionaryButton", position);
+        GameObject node = RoundButton(canvas, DictionaryButtonName, position);
         Transform t = node.transform;
 
         // Two pages leaning apart from the spine, each with a few lines of print.
@@ -48,7 +53,7 @@ public static class WordTemplates
     /// <summary>The pronunciation button: a loudspeaker with two sound waves, and the sound player it speaks through.</summary>
     public static Pronounce BuildPronounceButton(Transform canvas, Vector2 position)
     {
-        GameObject node = RoundButton(canvas, "PronounceButton", position);
+        GameObject node = RoundButton(canvas, PronounceButtonName, position);
         Transform t = node.transform;
         DialogStyle.Box(t, "Magnet", new Vector2(-12f, 0f), new Vector2(8f, 12f), Palette.TextLight, 2f);
         DialogStyle.Box(t, "Cone", new Vector2(-5f, 0f), new Vector2(9f, 22f), Palette.TextLight, 2.5f);
@@ -117,7 +122,7 @@ public static class WordTemplates
 
         dialog.counter = DialogStyle.Line(panel, "Counter", new Vector2(0f, -242f), 200f, string.Empty, DialogStyle.SMALL_FONT, Palette.TextMuted);
 
-        Button prev = ArrowButton(panel, "PrevWordButton", new Vector2(-168f, -300f), pointsRight: false);
+        Button prev = ArrowButton(panel, PrevWordButtonName, new Vector2(-168f, -300f), pointsRight: false);
         prev.onClick.AddListener(() =>
         {
             dialog.PlayButton();
@@ -125,7 +130,7 @@ public static class WordTemplates
         });
         dialog.prevButton = prev.gameObject;
 
-        Button next = ArrowButton(panel, "NextWordButton", new Vector2(168f, -300f), pointsRight: true);
+        Button next = ArrowButton(panel, NextWordButtonName, new Vector2(168f, -300f), pointsRight: true);
         next.onClick.AddListener(() =>
         {
             dialog.PlayButton();
@@ -133,7 +138,7 @@ public static class WordTemplates
         });
         dialog.nextButton = next.gameObject;
 
-        Button close = DialogStyle.PrimaryButton(panel, "CloseButton", new Vector2(0f, -300f), new Vector2(180f, 68f), "Close");
+        Button close = DialogStyle.PrimaryButton(panel, DialogStyle.CloseButtonName, new Vector2(0f, -300f), new Vector2(180f, 68f), "Close");
         close.onClick.AddListener(() =>
         {
             dialog.PlayButton();

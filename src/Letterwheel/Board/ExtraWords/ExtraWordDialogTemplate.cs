@@ -10,6 +10,9 @@ namespace Letterwheel.Board.ExtraWords;
 /// <summary>The extra-word dialog and the flying ruby of its reward.</summary>
 public static class ExtraWordDialogTemplate
 {
+    /// <summary>The button that takes the rubies of a full bar; the dialog closes with <see cref="DialogStyle.CloseButtonName"/>.</summary>
+    public const string ClaimButtonName = "ClaimButton";
+
     public static readonly Prefab Dialog = new("ExtraWordDialog", static (_, parent) =>
     {
         ExtraWordDialog dialog = DialogStyle.Frame<ExtraWordDialog>(parent, "ExtraWordDialog", Vector2.Zero, new Vector2(470f, 560f), "Extra words", out Transform panel);
@@ -40,7 +43,7 @@ public static class ExtraWordDialogTemplate
 
         // The button and its shadow show and hide together.
         GameObject claimGroup = UiFactory.Node("ClaimGroup", panel, new Vector2(0f, -132f), new Vector2(250f, 80f));
-        Button claim = DialogStyle.PrimaryButton(claimGroup.transform, "ClaimButton", Vector2.Zero, new Vector2(250f, 70f), "Claim 20");
+        Button claim = DialogStyle.PrimaryButton(claimGroup.transform, ClaimButtonName, Vector2.Zero, new Vector2(250f, 70f), "Claim 20");
         EconomyUi.RubyIcon(claim.transform, new Vector2(96f, 0f), 30f);
         claim.onClick.AddListener(() =>
         {
@@ -50,7 +53,7 @@ public static class ExtraWordDialogTemplate
         dialog.claimButton = claimGroup;
         dialog.claimTr = claim.transform;
 
-        Button close = UiFactory.PillButton("CloseButton", panel, new Vector2(0f, -220f), new Vector2(180f, 60f), "Close", Palette.ButtonFace, 28f);
+        Button close = UiFactory.PillButton(DialogStyle.CloseButtonName, panel, new Vector2(0f, -220f), new Vector2(180f, 60f), "Close", Palette.ButtonFace, 28f);
         close.onClick.AddListener(() =>
         {
             dialog.PlayButton();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 
 namespace Letterwheel.Common.Settings;
 
@@ -101,11 +102,7 @@ public static class SettingsFile
         string temporary = $"{path}.{Path.GetRandomFileName()}.tmp";
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
+            FileStreamOptions options = FilePrivacy.Current.NewFile(FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
             using (var stream = new FileStream(temporary, options))
             {

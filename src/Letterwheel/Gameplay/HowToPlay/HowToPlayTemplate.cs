@@ -14,10 +14,13 @@ namespace Letterwheel.Gameplay.HowToPlay;
 /// <summary>
 /// The how-to-play dialog in two tabs: "Play" shows a small wheel with a word being dragged,
 /// the rows it fills, three steps and the keys; "Rubies & more" explains hints, extra words, shuffle and
-/// pause. The tab buttons are "PlayTab" and "MoreTab"; the closing button is "CloseButton".
+/// pause. The closing button is <see cref="DialogStyle.CloseButtonName"/>.
 /// </summary>
 public static class HowToPlayTemplate
 {
+    public const string PlayTabName = "PlayTab";
+    public const string MoreTabName = "MoreTab";
+
     /// <summary>The panel's centre on the canvas; its closing button sits 262 units below the canvas centre.</summary>
     private static readonly Vector2 s_panelCenter = new(0f, 20f);
 
@@ -34,8 +37,8 @@ public static class HowToPlayTemplate
         GameObject more = UiFactory.Node("MorePage", panel, Vector2.Zero, new Vector2(470f, 700f));
         BuildMorePage(more.transform);
 
-        Button playTab = Tab(panel, "PlayTab", new Vector2(-100f, 282f), "Play");
-        Button moreTab = Tab(panel, "MoreTab", new Vector2(100f, 282f), "Rubies & more");
+        Button playTab = Tab(panel, PlayTabName, new Vector2(-100f, 282f), "Play");
+        Button moreTab = Tab(panel, MoreTabName, new Vector2(100f, 282f), "Rubies & more");
         dialog.tabButtons = new[] { playTab.gameObject, moreTab.gameObject };
         dialog.tabContents = new[] { play, more };
         dialog.tabName = new[] { "Play", "Rubies & more" };
@@ -48,7 +51,7 @@ public static class HowToPlayTemplate
         dialog.StyleTab(0, selected: true);
         dialog.StyleTab(1, selected: false);
 
-        Button close = DialogStyle.PrimaryButton(panel, "CloseButton", new Vector2(0f, -262f - s_panelCenter.Y), new Vector2(230f, 70f), "Got it!");
+        Button close = DialogStyle.PrimaryButton(panel, DialogStyle.CloseButtonName, new Vector2(0f, -262f - s_panelCenter.Y), new Vector2(230f, 70f), "Got it!");
         close.onClick.AddListener(() =>
         {
             dialog.PlayButton();

@@ -21,6 +21,13 @@ public static class HomeScene
 {
     public const string Name = "First";
 
+    public const string PlayButtonName = "PlayButton";
+    public const string ContinueButtonName = "ContinueButton";
+
+    /// <summary>The rate-us panel's buttons.</summary>
+    public const string RateButtonName = "RateButton";
+    public const string NotNowButtonName = "NotNowButton";
+
     public static readonly Vector2 PlaySize = new(310f, 88f);
     public static readonly Vector2 ContinueSize = new(310f, 84f);
 
@@ -63,12 +70,12 @@ public static class HomeScene
         GameObject tagline = Layout.Node("Tagline", canvas, Layout.Center, new Vector2(0f, -10f), new Vector2(440f, 36f));
         UiFactory.AddText(tagline, "Spell words. Fill the board.", 26f, Palette.TextMuted);
 
-        Button play = ScreenParts.BigButton(canvas, "PlayButton", Layout.Center, PlayOffset, PlaySize, "Play", Palette.Accent, Palette.AccentDark, 40f);
+        Button play = ScreenParts.BigButton(canvas, PlayButtonName, Layout.Center, PlayOffset, PlaySize, "Play", Palette.Accent, Palette.AccentDark, 40f);
         ButtonPlay playAction = play.gameObject.AddComponent<ButtonPlay>();
         playAction.gotoIndex = SceneRegistry.WorldSelect;
         playAction.useScreenFader = true;
 
-        Button resume = ScreenParts.BigButton(canvas, "ContinueButton", Layout.Center, ContinueOffset, ContinueSize, string.Empty, Palette.ButtonFace, DialogStyle.ButtonShadow, 30f);
+        Button resume = ScreenParts.BigButton(canvas, ContinueButtonName, Layout.Center, ContinueOffset, ContinueSize, string.Empty, Palette.ButtonFace, DialogStyle.ButtonShadow, 30f);
         UiFactory.Label("Title", resume.transform, new Vector2(0f, 13f), new Vector2(ContinueSize.X, 36f), "Continue", 30f, Palette.TextLight);
         Text where = UiFactory.Label("Level", resume.transform, new Vector2(0f, -17f), new Vector2(ContinueSize.X, 26f), string.Empty, 21f, Palette.TextMuted);
         ButtonGotoScene resumeAction = resume.gameObject.AddComponent<ButtonGotoScene>();
@@ -163,7 +170,7 @@ public static class HomeScene
         DialogStyle.Line(panel.transform, "Message", new Vector2(0f, 28f), 420f, "A rating helps other players", DialogStyle.BODY_FONT, Palette.TextLight);
         DialogStyle.Line(panel.transform, "Message2", new Vector2(0f, -6f), 420f, "find this game. Thank you!", DialogStyle.BODY_FONT, Palette.TextLight);
 
-        Button rate = DialogStyle.PrimaryButton(panel.transform, "RateButton", new Vector2(0f, -92f), new Vector2(260f, 70f), "Rate it");
+        Button rate = DialogStyle.PrimaryButton(panel.transform, RateButtonName, new Vector2(0f, -92f), new Vector2(260f, 70f), "Rate it");
         rate.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
@@ -174,7 +181,7 @@ public static class HomeScene
             first.DeactivateRateUsPanel();
         });
 
-        Button later = UiFactory.PillButton("NotNowButton", panel.transform, new Vector2(0f, -176f), new Vector2(200f, 56f), "Not now", DialogStyle.Panel, 26f);
+        Button later = UiFactory.PillButton(NotNowButtonName, panel.transform, new Vector2(0f, -176f), new Vector2(200f, 56f), "Not now", DialogStyle.Panel, 26f);
         later.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);

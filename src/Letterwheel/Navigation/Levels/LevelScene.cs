@@ -17,6 +17,9 @@ namespace Letterwheel.Navigation.Levels;
 /// </summary>
 public static class LevelScene
 {
+    /// <summary>The name of every level's button in the grid.</summary>
+    public const string LevelButtonName = "LevelButton";
+
     public const float VIEW_TOP = 118f;
     public const float VIEW_BOTTOM = 12f;
     public static readonly Vector2 ButtonSize = new(150f, 172f);
@@ -94,9 +97,9 @@ public static class LevelScene
     });
 
     /// <summary>A level button: a card with a small letter wheel, the level's number and the marks of its state.</summary>
-    public static readonly Prefab LevelButtonTemplate = new("LevelButton", static (_, parent) =>
+    public static readonly Prefab LevelButtonTemplate = new(LevelButtonName, static (_, parent) =>
     {
-        var root = new GameObject("LevelButton", parent);
+        var root = new GameObject(LevelButtonName, parent);
         root.transform.size = ButtonSize;
 
         GameObject glow = UiFactory.Node("CurrentGlow", root.transform, Vector2.Zero, ButtonSize + new Vector2(18f, 18f));

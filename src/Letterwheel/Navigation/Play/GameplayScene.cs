@@ -24,6 +24,8 @@ namespace Letterwheel.Navigation.Play;
 /// </summary>
 public static class GameplayScene
 {
+    public const string ShuffleButtonName = "ShuffleButton";
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -103,7 +105,7 @@ public static class GameplayScene
         marks.lineDrawer = drawer;
         marks.discColor = Palette.Accent;
 
-        Button shuffle = UiFactory.PillButton("ShuffleButton", canvas, at.ShuffleButton, new Vector2(GameplayLayout.BUTTON_WIDTH, GameplayLayout.BUTTON_HEIGHT), "Shuffle", Palette.ButtonFace, 28f);
+        Button shuffle = UiFactory.PillButton(ShuffleButtonName, canvas, at.ShuffleButton, new Vector2(GameplayLayout.BUTTON_WIDTH, GameplayLayout.BUTTON_HEIGHT), "Shuffle", Palette.ButtonFace, 28f);
         shuffle.onClick.AddListener(() => Pan.instance?.Shuffle());
 
         EconomyUi.BuildBalance(canvas, at.Balance);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Letterwheel.Board;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
@@ -43,7 +45,7 @@ public sealed class GameplayScreenLayout : Behaviour
         GameplayLayout layout = GameplayLayout.Compute(canvas.transform.size);
         Current = layout;
         Transform root = canvas.transform;
-        Place(root, "PauseButton", layout.PauseButton);
+        Place(root, StandardDialogTemplates.PauseButtonName, layout.PauseButton);
         Place(root, "RubyBalancePill", layout.Balance);
         if (Place(root, "LevelName", layout.LevelName) is { } levelName)
         {
@@ -51,17 +53,17 @@ public sealed class GameplayScreenLayout : Behaviour
         }
 
         Place(root, "TextPreview", layout.Preview);
-        Place(root, "ShuffleButton", layout.ShuffleButton);
-        Place(root, "HintButton", layout.HintButton);
-        foreach (string name in new[] { "ExtraWordButton", "ExtraGlow", "ExtraLight", "ExtraEnd" })
+        Place(root, GameplayScene.ShuffleButtonName, layout.ShuffleButton);
+        Place(root, BoardButtons.HintButtonName, layout.HintButton);
+        foreach (string name in new[] { BoardButtons.ExtraWordButtonName, "ExtraGlow", "ExtraLight", "ExtraEnd" })
         {
             Place(root, name, layout.ExtraButton);
         }
 
         Place(root, "ExistMessage", layout.ExtraButton + BoardButtons.ExistMessageOffset);
         Place(root, "ExtraBegin", layout.Preview);
-        Place(root, "DictionaryButton", layout.DictionaryButton);
-        Place(root, "PronounceButton", layout.PronounceButton);
+        Place(root, WordTemplates.DictionaryButtonName, layout.DictionaryButton);
+        Place(root, WordTemplates.PronounceButtonName, layout.PronounceButton);
         Place(root, "ComplimentPlace", layout.Compliment);
         Place(root, "MissingLevel", layout.BoardCenter);
 

@@ -8,12 +8,20 @@ using Letterwheel.Navigation.Settings;
 namespace Letterwheel.Navigation.Play;
 
 /// <summary>
-/// The pause menu of play, in the look of the standard dialogs. Its buttons are named
-/// "ContinueButton", "HowToPlayButton", "MenuButton", "QuitButton", "RateButton" and
-/// "SettingsButton".
+/// The pause menu of play, in the look of the standard dialogs; its buttons' names are below,
+/// with the switches' in <see cref="AudioToggles"/>.
 /// </summary>
 public static class PauseDialogTemplate
 {
+    public const string ContinueButtonName = "ContinueButton";
+    public const string HowToPlayButtonName = "HowToPlayButton";
+
+    /// <summary>The button to the home screen.</summary>
+    public const string MenuButtonName = "MenuButton";
+    public const string QuitButtonName = "QuitButton";
+    public const string RateButtonName = "RateButton";
+    public const string SettingsButtonName = "SettingsButton";
+
     /// <summary>
     /// The pause menu. A row of small round buttons sits above the main column: the rating
     /// button, and the settings button once the screen has a settings dialog. Under it the sound
@@ -25,13 +33,13 @@ public static class PauseDialogTemplate
         bool hasHome = runtime.Scenes.HasScene(SceneRegistry.Home);
         bool hasSettings = DialogController.instance?.baseDialogs[(int)DialogType.Settings] is not null;
 
-        var column = new List<(string Name, string Caption, bool Primary)> { ("ContinueButton", "Continue", true), ("HowToPlayButton", "How to play", false) };
+        var column = new List<(string Name, string Caption, bool Primary)> { (ContinueButtonName, "Continue", true), (HowToPlayButtonName, "How to play", false) };
         if (hasHome)
         {
-            column.Add(("MenuButton", "Home screen", false));
+            column.Add((MenuButtonName, "Home screen", false));
         }
 
-        column.Add(("QuitButton", "Quit game", false));
+        column.Add((QuitButtonName, "Quit game", false));
 
         const float rowStep = 84f;
         const float iconRowHeight = 118f;
@@ -40,12 +48,12 @@ public static class PauseDialogTemplate
 
         float top = height / 2f;
         var icons = new List<Transform>();
-        Button rate = StandardDialogTemplates.IconButton(panel, "RateButton", "Rate us", static icon => StandardDialogTemplates.Heart(icon, new Vector2(0f, 1f), 24f));
+        Button rate = StandardDialogTemplates.IconButton(panel, RateButtonName, "Rate us", static icon => StandardDialogTemplates.Heart(icon, new Vector2(0f, 1f), 24f));
         rate.gameObject.AddComponent<ButtonRate>();
         icons.Add(rate.transform);
         if (hasSettings)
         {
-            Button settings = StandardDialogTemplates.IconButton(panel, "SettingsButton", "Settings", StandardDialogTemplates.DrawGear);
+            Button settings = StandardDialogTemplates.IconButton(panel, SettingsButtonName, "Settings", StandardDialogTemplates.DrawGear);
             ButtonOpenDialog opener = settings.gameObject.AddComponent<ButtonOpenDialog>();
             opener.dialogType = DialogType.Settings;
             opener.dialogShow = DialogShow.STACK;
@@ -71,9 +79,9 @@ public static class PauseDialogTemplate
                 : StandardDialogTemplates.SecondaryButton(panel, name, new Vector2(0f, y), new Vector2(300f, 66f), caption);
             button.onClick.AddListener(name switch
             {
-                "ContinueButton" => dialog.OnContinueClick,
-                "HowToPlayButton" => dialog.OnHowToPlayClick,
-                "MenuButton" => dialog.OnMenuClick,
+                ContinueButtonName => dialog.OnContinueClick,
+                HowToPlayButtonName => dialog.OnHowToPlayClick,
+                MenuButtonName => dialog.OnMenuClick,
                 _ => dialog.OnQuitClick,
             });
             y -= rowStep;

@@ -13,13 +13,21 @@ namespace Letterwheel.Navigation.Settings;
 
 /// <summary>
 /// The settings dialog: one row per choice, its name on the left and its control on the right,
-/// and "Done" at the bottom. Its buttons are named "SoundToggle", "MusicToggle", "VolumeDown",
-/// "VolumeUp", "VolumeStep0" to "VolumeStep9", "FullscreenToggle", "LargerTextToggle",
-/// "ReducedMotionToggle", "HighContrastToggle", "AdvertsToggle", "RemindersToggle",
-/// "PrivacyButton" and "DoneButton".
+/// and "Done" at the bottom. Its buttons' names are below, with the sound, music and adverts
+/// switches' in <see cref="AudioToggles"/>; the volume's steps are "VolumeStep0" to "VolumeStep9".
 /// </summary>
 public static class SettingsDialogTemplate
 {
+    public const string VolumeDownName = "VolumeDown";
+    public const string VolumeUpName = "VolumeUp";
+    public const string FullscreenToggleName = "FullscreenToggle";
+    public const string LargerTextToggleName = "LargerTextToggle";
+    public const string ReducedMotionToggleName = "ReducedMotionToggle";
+    public const string HighContrastToggleName = "HighContrastToggle";
+    public const string RemindersToggleName = "RemindersToggle";
+    public const string PrivacyButtonName = "PrivacyButton";
+    public const string DoneButtonName = "DoneButton";
+
     public const float PANEL_WIDTH = 500f;
     public const float ROW_STEP = 58f;
     public const int VOLUME_STEPS = 100 / PlayerPreferences.VOLUME_STEP;
@@ -37,15 +45,15 @@ public static class SettingsDialogTemplate
         rowsAt.Add("Sound", at => Switch<ButtonSoundToggle>(panel, at, AudioToggles.SoundName));
         rowsAt.Add("Music", at => Switch<ButtonMusicToggle>(panel, at, AudioToggles.MusicName));
         rowsAt.Add("Volume", at => Volume(panel, at));
-        rowsAt.Add("Fullscreen", at => Preference(panel, at, "FullscreenToggle", () => runtime.Services.Window.IsFullscreen, on => runtime.Services.Window.SetFullscreen(on)));
-        rowsAt.Add("Larger text", at => Preference(panel, at, "LargerTextToggle", static () => PlayerPreferences.LargerText, static on => PlayerPreferences.LargerText = on));
-        rowsAt.Add("Reduced motion", at => Preference(panel, at, "ReducedMotionToggle", static () => PlayerPreferences.ReducedMotion, static on => PlayerPreferences.ReducedMotion = on));
-        rowsAt.Add("High contrast", at => Preference(panel, at, "HighContrastToggle", static () => PlayerPreferences.HighContrast, static on => PlayerPreferences.HighContrast = on));
+        rowsAt.Add("Fullscreen", at => Preference(panel, at, FullscreenToggleName, () => runtime.Services.Window.IsFullscreen, on => runtime.Services.Window.SetFullscreen(on)));
+        rowsAt.Add("Larger text", at => Preference(panel, at, LargerTextToggleName, static () => PlayerPreferences.LargerText, static on => PlayerPreferences.LargerText = on));
+        rowsAt.Add("Reduced motion", at => Preference(panel, at, ReducedMotionToggleName, static () => PlayerPreferences.ReducedMotion, static on => PlayerPreferences.ReducedMotion = on));
+        rowsAt.Add("High contrast", at => Preference(panel, at, HighContrastToggleName, static () => PlayerPreferences.HighContrast, static on => PlayerPreferences.HighContrast = on));
         rowsAt.Add("Adverts", at => Switch<ButtonAdvertToggle>(panel, at, AudioToggles.AdvertsName));
-        rowsAt.Add("Reminders", at => Preference(panel, at, "RemindersToggle", static () => NotificationController.RemindersEnabled, static on => NotificationController.RemindersEnabled = on));
-        rowsAt.Add("Privacy", at => UiFactory.PillButton("PrivacyButton", panel, at, s_switchSize, "Change", Palette.ButtonFace, 24f).onClick.AddListener(dialog.OnPrivacyClick));
+        rowsAt.Add("Reminders", at => Preference(panel, at, RemindersToggleName, static () => NotificationController.RemindersEnabled, static on => NotificationController.RemindersEnabled = on));
+        rowsAt.Add("Privacy", at => UiFactory.PillButton(PrivacyButtonName, panel, at, s_switchSize, "Change", Palette.ButtonFace, 24f).onClick.AddListener(dialog.OnPrivacyClick));
 
-        Button done = DialogStyle.PrimaryButton(panel, "DoneButton", new Vector2(0f, (-height / 2f) + 58f), new Vector2(240f, 66f), "Done");
+        Button done = DialogStyle.PrimaryButton(panel, DoneButtonName, new Vector2(0f, (-height / 2f) + 58f), new Vector2(240f, 66f), "Done");
         done.onClick.AddListener(dialog.OnDoneClick);
         dialog.openPrivacy = () => Options.OpenPrivacyChoices(runtime);
         DialogStyle.OnOverlayLayer(dialog.gameObject);
@@ -97,8 +105,8 @@ public static class SettingsDialogTemplate
         VolumeControl control = holder.AddComponent<VolumeControl>();
         control.lit = Palette.TextLight;
         control.unlit = Color.FromHex("#FFFFFF30");
-        RoundButton(panel, "VolumeDown", new Vector2(quieterX, switchAt.Y), buttonSize, plus: false).onClick.AddListener(() => control.Step(-1));
-        RoundButton(panel, "VolumeUp", new Vector2(louderX, switchAt.Y), buttonSize, plus: true).onClick.AddListener(() => control.Step(1));
+        RoundButton(panel, VolumeDownName, new Vector2(quieterX, switchAt.Y), buttonSize, plus: false).onClick.AddListener(() => control.Step(-1));
+        RoundButton(panel, VolumeUpName, new Vector2(louderX, switchAt.Y), buttonSize, plus: true).onClick.AddListener(() => control.Step(1));
 
         var steps = new Image[VOLUME_STEPS];
         for (int i = 0; i < VOLUME_STEPS; i++)

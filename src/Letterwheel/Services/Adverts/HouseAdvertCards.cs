@@ -22,6 +22,10 @@ public sealed class HouseAdvertCards : IHouseAdvertView
     public const string CardName = "AdvertCard";
     public const string VideoName = "AdvertVideo";
 
+    /// <summary>The round cross of a card or video, and a card's own button that carries on.</summary>
+    public const string CloseButtonName = "CloseButton";
+    public const string ContinueButtonName = "ContinueButton";
+
     public static readonly Color Backdrop = Color.FromHex("#0B0A26F2");
     public static readonly Color VideoBackdrop = Color.FromHex("#07061AF8");
     public static readonly Color Strip = Color.FromHex("#1A1846");
@@ -161,7 +165,7 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         Text body = UiFactory.Label("Body", panelNode, new Vector2(0f, -124f), new Vector2(380f, 100f), advert.Body, DialogStyle.BODY_FONT, Palette.TextMuted);
         body.wrap = true;
 
-        Button go = DialogStyle.PrimaryButton(panelNode, "ContinueButton", new Vector2(0f, -240f), new Vector2(240f, 70f), "Continue");
+        Button go = DialogStyle.PrimaryButton(panelNode, ContinueButtonName, new Vector2(0f, -240f), new Vector2(240f, 70f), "Continue");
         go.onClick.AddListener(card.Close);
 
         // The picture breathes gently while the card is up.
@@ -300,7 +304,7 @@ public sealed class HouseAdvertCards : IHouseAdvertView
     /// <summary>A round button with a cross that closes the card.</summary>
     private static void CloseButton(Transform parent, Vector2 position, HouseAdvertCard card)
     {
-        GameObject node = UiFactory.Node("CloseButton", parent, position, new Vector2(56f, 56f));
+        GameObject node = UiFactory.Node(CloseButtonName, parent, position, new Vector2(56f, 56f));
         Image face = UiFactory.AddImage(node, Palette.ButtonFace, ImageShape.Circle);
         face.outlineWidth = 2f;
         face.outlineColor = Color.FromHex("#FFFFFF70");

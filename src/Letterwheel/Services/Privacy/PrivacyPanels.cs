@@ -16,6 +16,26 @@ namespace Letterwheel.Services.Privacy;
 /// </summary>
 public static class PrivacyPanels
 {
+    /// <summary>The answers of the three questions: the age (COPPA), the use of data (GDPR) and its sharing (CCPA).</summary>
+    public const string AgeYesButtonName = "COPPAYesButton";
+    public const string AgeNoButtonName = "COPPANoButton";
+    public const string DataYesButtonName = "GDPRYesButton";
+    public const string DataNoButtonName = "GDPRNoButton";
+    public const string SharingYesButtonName = "CCPAYesButton";
+    public const string SharingNoButtonName = "CCPANoButton";
+
+    /// <summary>The same answers in the rows of the privacy choices, and its Save.</summary>
+    public const string AgeYesOptionName = "COPPAYes";
+    public const string AgeNoOptionName = "COPPANo";
+    public const string DataYesOptionName = "GDPRYes";
+    public const string DataNoOptionName = "GDPRNo";
+    public const string SharingYesOptionName = "CCPAYes";
+    public const string SharingNoOptionName = "CCPANo";
+    public const string SaveButtonName = "SaveButton";
+
+    /// <summary>The home screen's gear, which opens the settings (or the privacy choices).</summary>
+    public const string SettingsButtonName = "SettingsButton";
+
     public static readonly Vector2 CardSize = new(470f, 560f);
     public static readonly Vector2 OptionsSize = new(490f, 640f);
 
@@ -36,17 +56,17 @@ public static class PrivacyPanels
         // Built bottom first: the panel built last lies on top.
         CCPA ccpa = root.AddComponent<CCPA>();
         ccpa.DevWebPage = page;
-        ccpa.CCPAPopup = Question(root.transform, "CCPA", 3, "Sharing",
+        ccpa.CCPAPopup = Question(root.transform, "CCPA", (SharingYesButtonName, SharingNoButtonName), 3, "Sharing",
             "May Letterwheel share information about how you play with its advert partners?",
             "Yes, share", "No, don't share", ccpa, Badge.Arrows);
         GDPR gdpr = root.AddComponent<GDPR>();
         gdpr.DevWebPage = page;
-        gdpr.GDPRPopup = Question(root.transform, "GDPR", 2, "Your data",
+        gdpr.GDPRPopup = Question(root.transform, "GDPR", (DataYesButtonName, DataNoButtonName), 2, "Your data",
             "May Letterwheel use information about how you play, such as the levels you finish, to improve the game and choose its adverts?",
             "Yes, that's fine", "No, thanks", gdpr, Badge.Lock);
         COPPA coppa = root.AddComponent<COPPA>();
         coppa.DevWebPage = page;
-        coppa.COPPAPopup = Question(root.transform, "COPPA", 1, "Your age",
+        coppa.COPPAPopup = Question(root.transform, "COPPA", (AgeYesButtonName, AgeNoButtonName), 1, "Your age",
             "Are you 13 years old or older? We ask before anything else, so that younger players are never asked for their data.",
             "Yes, I am", "No", coppa, Badge.Age);
 
@@ -63,7 +83,7 @@ public static class PrivacyPanels
     }
 
     /// <summary>One question: a card with its title, the question, the two answers and a link to the privacy page.</summary>
-    private static GameObject Question(Transform parent, string name, int number, string title, string question, string yes, string no, ConsentQuestion component, Badge badge)
+    private static GameObject Question(Transform parent, string name, (string Yes, string No) answers, int number, string title, string question, string yes, string no, ConsentQuestion component, Badge badge)
     {
         GameObject card = Card(parent, name + "Popup", CardSize, title);
         Transform panel = card.transform.Find("Panel")!;
@@ -74,13 +94,13 @@ public static class PrivacyPanels
         Text body = UiFactory.Label("Question", panel, new Vector2(0f, 28f), new Vector2(400f, 150f), question, DialogStyle.BODY_FONT, Palette.TextLight);
         body.wrap = true;
 
-        Button yesButton = DialogStyle.PrimaryButton(panel, name + "YesButton", new Vector2(0f, -92f), new Vector2(320f, 68f), yes);
+        Button yesButton = DialogStyle.PrimaryButton(panel, answers.Yes, new Vector2(0f, -92f), new Vector2(320f, 68f), yes);
         yesButton.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
             component.SetStatusYes();
         });
-        Button noButton = UiFactory.PillButton(name + "NoButton", panel, new Vector2(0f, -176f), new Vector2(320f, 60f), no, Palette.ButtonFace, 28f);
+        Button noButton = UiFactory.PillButton(answers.No, panel, new Vector2(0f, -176f), new Vector2(320f, 60f), no, Palette.ButtonFace, 28f);
         noButton.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
@@ -105,22 +125,22 @@ public static class PrivacyPanels
         Text intro = UiFactory.Label("Intro", panel, new Vector2(0f, top - 84f), new Vector2(420f, 70f), "Answer again as you like. Your levels and rubies stay as they are.", DialogStyle.SMALL_FONT, Palette.TextMuted);
         intro.wrap = true;
 
-        (string Name, string Question, Action Yes, Action No)[] rows =
+        (string Name, string Question, string YesName, Action Yes, string NoName, Action No)[] rows =
         [
-            ("COPPA", "Are you 13 years old or older?", options.COPPAYES, options.COPPANO),
-            ("GDPR", "May the game use how you play to improve itself and choose its adverts?", options.GDPRYES, options.GDPRNO),
-            ("CCPA", "May the game share how you play with its advert partners?", options.CCPAYES, options.CCPANO),
+            ("COPPA", "Are you 13 years old or older?", AgeYesOptionName, options.COPPAYES, AgeNoOptionName, options.COPPANO),
+            ("GDPR", "May the game use how you play to improve itself and choose its adverts?", DataYesOptionName, options.GDPRYES, DataNoOptionName, options.GDPRNO),
+            ("CCPA", "May the game share how you play with its advert partners?", SharingYesOptionName, options.CCPAYES, SharingNoOptionName, options.CCPANO),
         ];
         var marks = new List<Action>();
         for (int i = 0; i < rows.Length; i++)
         {
-            (string name, string question, Action yes, Action no) = rows[i];
+            (string name, string question, string yesName, Action yes, string noName, Action no) = rows[i];
             float y = top - 186f - (i * 132f);
             DialogStyle.Box(panel, name + "Row", new Vector2(0f, y - 6f), new Vector2(440f, 120f), DialogStyle.Inset, 18f);
             Text label = UiFactory.Label(name + "Question", panel, new Vector2(0f, y + 24f), new Vector2(400f, 52f), question, DialogStyle.SMALL_FONT, Palette.TextLight);
             label.wrap = true;
-            Button yesButton = UiFactory.PillButton(name + "Yes", panel, new Vector2(-80f, y - 34f), new Vector2(140f, 44f), "Yes", Palette.ButtonFace, 24f);
-            Button noButton = UiFactory.PillButton(name + "No", panel, new Vector2(80f, y - 34f), new Vector2(140f, 44f), "No", Palette.ButtonFace, 24f);
+            Button yesButton = UiFactory.PillButton(yesName, panel, new Vector2(-80f, y - 34f), new Vector2(140f, 44f), "Yes", Palette.ButtonFace, 24f);
+            Button noButton = UiFactory.PillButton(noName, panel, new Vector2(80f, y - 34f), new Vector2(140f, 44f), "No", Palette.ButtonFace, 24f);
             yesButton.onClick.AddListener(() =>
             {
                 Sound.instance?.PlayButton(Sound.Button.Default);
@@ -143,7 +163,7 @@ public static class PrivacyPanels
         }
 
         options.onAnswerChanged += () => marks.ForEach(static mark => mark());
-        Button save = DialogStyle.PrimaryButton(panel, "SaveButton", new Vector2(0f, -top + 64f), new Vector2(260f, 68f), "Save");
+        Button save = DialogStyle.PrimaryButton(panel, SaveButtonName, new Vector2(0f, -top + 64f), new Vector2(260f, 68f), "Save");
         save.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
@@ -161,7 +181,7 @@ public static class PrivacyPanels
     {
         Transform? place = canvas.Find("SettingsEntry");
         Vector2 offset = new(Layout.SIDE + 32f, -Layout.TOP_BAR);
-        Button button = Layout.RoundButton("SettingsButton", place ?? canvas, place is null ? Layout.TopLeft : Layout.Center, place is null ? offset : Vector2.Zero, Layout.BACK_BUTTON);
+        Button button = Layout.RoundButton(SettingsButtonName, place ?? canvas, place is null ? Layout.TopLeft : Layout.Center, place is null ? offset : Vector2.Zero, Layout.BACK_BUTTON);
         DrawGear(button.transform, 34f, Palette.TextLight);
         button.onClick.AddListener(() =>
         {

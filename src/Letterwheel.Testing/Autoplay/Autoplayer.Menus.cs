@@ -6,6 +6,7 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
+using Letterwheel.Navigation;
 using Letterwheel.Navigation.Home;
 using Letterwheel.Navigation.Levels;
 using Letterwheel.Navigation.Worlds;
@@ -13,7 +14,7 @@ using Letterwheel.Services.DailyGift;
 using Letterwheel.Services.Privacy;
 using Letterwheel.Storage;
 
-namespace Letterwheel.Navigation.Autoplay;
+namespace Letterwheel.Testing.Autoplay;
 
 /// <summary>The autoplayer's way through the home, world and level screens, and its way home from play.</summary>
 public sealed partial class Autoplayer
@@ -21,7 +22,6 @@ public sealed partial class Autoplayer
     /// <summary>After this many completed levels the autoplayer goes home and comes back in by the level screen.</summary>
     public const int LEVELS_PER_VISIT = 25;
 
-    private readonly Queue<PointerState> _gesture = new();
     private int _levelsSinceHome;
     private int _menuScene = -1;
     private float _menuWait;
@@ -31,18 +31,6 @@ public sealed partial class Autoplayer
     /// <summary>How many times the autoplayer went home from play.</summary>
     public int TripsHome { get; private set; }
 
-    /// <summary>Plays the next frame of a tap or a swipe; true while one is playing.</summary>
-    private bool PlayGesture()
-    {
-        if (_gesture.Count == 0)
-        {
-            return false;
-        }
-
-        _pointer = _gesture.Dequeue();
-        return true;
-    }
-
     /// <summary>While a fade covers the screen nothing can be touched: let go and wait.</summary>
     private bool WaitForFade()
     {
@@ -51,7 +39,7 @@ public sealed partial class Autoplayer
             return false;
         }
 
-        _pointer.Held = false;
+        _hands.LetGo();
         _pressed = false;
         _tapping = false;
         _path.Clear();
@@ -101,11 +89,11 @@ public sealed partial class Autoplayer
     {
         if (PrivacyPrompts.instance?.IsShowing == true)
         {
-            string? answer = PrivacyPrompts.instance.GetComponent<COPPA>()?.IsShowing == true ? "COPPAYesButton"
-                : PrivacyPrompts.instance.GetComponent<GDPR>()?.IsShowing == true ? "GDPRNoButton"
-                : PrivacyPrompts.instance.GetComponent<CCPA>()?.IsShowing == true ? "CCPAYesButton"
-                : "SaveButton";
-            if (Named(answer) is { } answerButton)
+            string? answer = PrivacyPrompts.instance.GetComponent<COPPA>()?.IsShowing == true ? PrivacyPanels.AgeYesButtonName
+                : PrivacyPrompts.instance.GetComponent<GDPR>()?.IsShowing == true ? PrivacyPanels.DataNoButtonName
+                : PrivacyPrompts.instance.GetComponent<CCPA>()?.IsShowing == true ? PrivacyPanels.SharingYesButtonName
+                : PrivacyPanels.SaveButtonName;
+            if (_hands.TryFind(answer) is { } answerButton)
             {
                 Log.Info($"autoplay: privacy answer {answer}");
                 Tap(answerButton);
@@ -114,7 +102,7 @@ public sealed partial class Autoplayer
             return;
         }
 
-        if (FirstSceneController.instance?.RatePanel is { activeSelf: true } && Named("NotNowButton") is { } notNow)
+        if (FirstSceneController.instance?.RatePanel is { activeSelf: true } && _hands.TryFind(HomeScene.NotNowButtonName) is { } notNow)
         {
             Tap(notNow);
             return;
@@ -130,7 +118,7 @@ public sealed partial class Autoplayer
 
         bool resume = !_homeSeen && ResumePosition.Read() != (0, 0, 0);
         _homeSeen = true;
-        Transform? button = Named(resume ? "ContinueButton" : "PlayButton");
+        Transform? button = _hands.TryFind(resume ? HomeScene.ContinueButtonName : HomeScene.PlayButtonName);
         if (button is not null)
         {
             Tap(button);
@@ -154,7 +142,7 @@ public sealed partial class Autoplayer
             bool later = world > snap.index;
             Vector2 from = new(later ? 420f : 120f, y);
             Vector2 to = new(later ? 200f : 340f, y);
-            QueueSwipe(from, to, frames: 5, rest: 0);
+            _hands.QueueSwipe(from, to, frames: 5, rest: 0);
             return;
         }
 
@@ -179,7 +167,7 @@ public sealed partial class Autoplayer
         Transform view = scroll.viewport ?? scroll.transform;
         float viewTop = CanvasOf(view.TransformPoint(new Vector3(0f, (1f - view.pivot.Y) * view.size.Y, 0f))).Y;
         float viewBottom = CanvasOf(view.TransformPoint(new Vector3(0f, -view.pivot.Y * view.size.Y, 0f))).Y;
-        float y = CanvasOf(button.transform.TransformPoint(new Vector3(button.transform.RectCenterLocal, 0f))).Y;
+        float y = _hands.CentreOf(button.transform).Y;
         float margin = button.transform.size.Y * 0.25f;
         if (y > viewTop + margin && y < viewBottom - margin)
         {
@@ -190,7 +178,7 @@ public sealed partial class Autoplayer
         // Drag the grid, slowly and coming to rest before letting go, so it stays where it is put.
         float middle = (viewTop + viewBottom) / 2f;
         float distance = Math.Clamp(y - middle, -(viewBottom - viewTop) * 0.4f, (viewBottom - viewTop) * 0.4f);
-        QueueSwipe(new Vector2(270f, middle + (distance / 2f)), new Vector2(270f, middle - (distance / 2f)), frames: 20, rest: 20);
+        _hands.QueueSwipe(new Vector2(270f, middle + (distance / 2f)), new Vector2(270f, middle - (distance / 2f)), frames: 20, rest: 20);
     }
 
     /// <summary>Whether the autoplayer has played enough levels in a row to go home, and the screen is quiet enough to leave.</summary>
@@ -199,10 +187,7 @@ public sealed partial class Autoplayer
             && MainController.instance is { isGameComplete: false, gameLevel: not null }
             && DialogController.instance?.IsDialogShowing() != true;
 
-    /// <summary>
-    /// Home through the back key and the pause dialog when the game has one; otherwise through
-    /// the home button of the top bar.
-    /// </summary>
+    /// <summary>Home through the back key and the pause dialog, whose menu button leads home.</summary>
     private void GoHome()
     {
         _levelsSinceHome = 0;
@@ -213,14 +198,8 @@ public sealed partial class Autoplayer
         {
             // The pause dialog opens; its menu button leads home.
             _leavingForHome = true;
-            Runtime.Input.QueueKey(KeyCode.Escape);
+            _hands.QueueKey(KeyCode.Escape);
             _wait = 1f;
-            return;
-        }
-
-        if (Named("HomeButton") is { } home)
-        {
-            Tap(home);
         }
     }
 
@@ -229,42 +208,8 @@ public sealed partial class Autoplayer
 
     private float CanvasHeight => Runtime.ScreenSize.Y;
 
-    private Transform? Named(string name)
-    {
-        foreach (GameObject go in Runtime.AllObjects())
-        {
-            if (go.name == name && go.activeInHierarchy)
-            {
-                return go.transform;
-            }
-        }
-
-        return null;
-    }
-
     private Vector2 CanvasOf(Vector3 world)
         => Runtime.MainCamera is { } camera ? camera.WorldToCanvas(world) : Vector2.Zero;
 
-    private void Tap(Transform target)
-    {
-        Vector2 at = CanvasOf(target.TransformPoint(new Vector3(target.RectCenterLocal, 0f)));
-        _gesture.Enqueue(new PointerState { Position = at, Held = true });
-        _gesture.Enqueue(new PointerState { Position = at, Held = false });
-    }
-
-    private void QueueSwipe(Vector2 from, Vector2 to, int frames, int rest)
-    {
-        _gesture.Enqueue(new PointerState { Position = from, Held = true });
-        for (int f = 1; f <= frames; f++)
-        {
-            _gesture.Enqueue(new PointerState { Position = Vector2.Lerp(from, to, f / (float)frames), Held = true });
-        }
-
-        for (int r = 0; r < rest; r++)
-        {
-            _gesture.Enqueue(new PointerState { Position = to, Held = true });
-        }
-
-        _gesture.Enqueue(new PointerState { Position = to, Held = false });
-    }
+    private void Tap(Transform target) => _hands.QueueTap(_hands.CentreOf(target));
 }

@@ -11,12 +11,13 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation;
 using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Storage;
 
-namespace Letterwheel.Navigation.Autoplay;
+namespace Letterwheel.Testing.Autoplay;
 
 /// <summary>
 /// Plays the game through the same pointer a player uses: for each hidden answer it presses on
@@ -31,17 +32,22 @@ namespace Letterwheel.Navigation.Autoplay;
 /// the end. It comes in from the home screen like a player, through the world and level screens,
 /// and every <see cref="LEVELS_PER_VISIT"/> levels goes home through the back key and the pause menu and
 /// comes back in the same way. It lives across scene loads, counts the levels it completes and
-/// keeps note of the furthest unlocked level.
+/// keeps note of the furthest unlocked level. Its hands are a <see cref="GameDriver"/>, which
+/// finds the buttons by the names their templates give them and plays its taps and swipes.
 /// </summary>
 public sealed partial class Autoplayer : Behaviour, IPointerDriver
 {
     /// <summary>The buttons that carry on playing, in the order they are looked for.</summary>
-    private static readonly string[] s_carryOnButtons = { "NextButton", "ContinueButton", "CloseButton", "OkButton", "NoButton", "DoneButton" };
+    private static readonly string[] s_carryOnButtons =
+    {
+        DialogTemplates.NextButtonName, PauseDialogTemplate.ContinueButtonName, DialogStyle.CloseButtonName,
+        StandardDialogTemplates.OkButtonName, StandardDialogTemplates.NoButtonName, SettingsDialogTemplate.DoneButtonName,
+    };
 
     private readonly Queue<string> _dialogPlan = new();
     private readonly List<Vector2> _path = new();
     private SeededRandom _random = new(1);
-    private PointerState _pointer;
+    private GameDriver _hands = null!;
     private int _pathIndex;
     private float _wait;
     private bool _pressed;
@@ -68,11 +74,15 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         GameObject.DontDestroyOnLoad(go);
         Autoplayer player = go.AddComponent<Autoplayer>();
         player._random = new SeededRandom(seed);
-        player._pointer.Position = new Vector2(270f, 900f);
+        player._hands = new GameDriver(runtime);
+        player._hands.PointTo(new Vector2(270f, 900f), held: false);
         AutoplayReport.AdvertsSeen = 0;
         runtime.Input.Driver = player;
         MainController.LevelCompleted += player.OnLevelCompleted;
         runtime.Scenes.sceneLoaded += player.OnSceneLoaded;
+
+        // Installed on a screen already open: the report starts from its save.
+        RefreshUnlockedReport();
         return player;
     }
 
@@ -86,13 +96,15 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         {
             Runtime.Input.Driver = null;
         }
+
+        _hands.Dispose();
     }
 
     public void Drive(ref PointerState pointer)
     {
         // Real time: the game's own time stands still while an advert covers the window.
         Step(Runtime.Time.unscaledDeltaTime);
-        pointer = _pointer;
+        _hands.Drive(ref pointer);
     }
 
     private void OnLevelCompleted(int world, int subWorld, int level)
@@ -123,7 +135,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
 
     private void Step(float dt)
     {
-        if (PlayGesture() || WaitForFade() || HandleAdvert(dt))
+        if (_hands.IsBusy || WaitForFade() || HandleAdvert(dt))
         {
             return;
         }
@@ -151,7 +163,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
             {
                 // Let go: the word goes to answer checking this frame.
                 _pressed = false;
-                _pointer.Held = false;
+                _hands.LetGo();
                 _wait = _random.Range(0.45f, 0.9f);
                 return;
             }
@@ -173,25 +185,24 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         Vector2 target = _path[_pathIndex];
         if (!_pressed)
         {
-            _pointer.Position = target;
-            _pointer.Held = true;
+            _hands.PointTo(target, held: true);
             _pressed = true;
             _pathIndex++;
             _wait = 0.06f;
         }
         else
         {
-            Vector2 delta = target - _pointer.Position;
+            Vector2 delta = target - _hands.Pointer.Position;
             float stepLength = glideSpeed * dt;
             if (delta.Length() <= stepLength)
             {
-                _pointer.Position = target;
+                _hands.PointTo(target, held: true);
                 _pathIndex++;
                 _wait = _random.Range(0.03f, 0.08f);
             }
             else
             {
-                _pointer.Position += Vector2.Normalize(delta) * stepLength;
+                _hands.PointTo(_hands.Pointer.Position + (Vector2.Normalize(delta) * stepLength), held: true);
             }
         }
 
@@ -219,14 +230,14 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         if (_tapping)
         {
             _tapping = false;
-            _pointer.Held = false;
+            _hands.LetGo();
             return true;
         }
 
         if (_pressed || _path.Count > 0)
         {
             _pressed = false;
-            _pointer.Held = false;
+            _hands.LetGo();
             _path.Clear();
             _pathIndex = 0;
         }
@@ -250,15 +261,13 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
             return true;
         }
 
-        Transform? close = advert.transform.Find("CloseButton");
-        Camera? camera = Runtime.MainCamera;
-        if (close is null || camera is null)
+        Transform? close = advert.transform.Find(HouseAdvertCards.CloseButtonName);
+        if (close is null || Runtime.MainCamera is null)
         {
             return true;
         }
 
-        _pointer.Position = camera.WorldToCanvas(close.TransformPoint(new Vector3(close.RectCenterLocal, 0f)));
-        _pointer.Held = true;
+        _hands.PointTo(_hands.CentreOf(close), held: true);
         _tapping = true;
         _advertWait = 1f;
         Engine.Logging.Log.Info($"autoplay: closing {(advert.isVideo ? advert.hasEarned ? "watched video" : "video early" : "advert card")}");
@@ -272,7 +281,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         {
             // The release that completes the tap.
             _tapping = false;
-            _pointer.Held = false;
+            _hands.LetGo();
             _wait = 0.3f;
             return true;
         }
@@ -287,7 +296,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         if (_pressed || _path.Count > 0)
         {
             _pressed = false;
-            _pointer.Held = false;
+            _hands.LetGo();
             _path.Clear();
             _pathIndex = 0;
         }
@@ -313,14 +322,12 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         }
 
         Transform? button = NextDialogButton(dialog);
-        Camera? camera = Runtime.MainCamera;
-        if (button is null || camera is null)
+        if (button is null || Runtime.MainCamera is null)
         {
             return true;
         }
 
-        _pointer.Position = camera.WorldToCanvas(button.TransformPoint(new Vector3(button.RectCenterLocal, 0f)));
-        _pointer.Held = true;
+        _hands.PointTo(_hands.CentreOf(button), held: true);
         _tapping = true;
 
         // Should the tap miss, try again a little later.
@@ -339,22 +346,22 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         }
         else if (dialog is PauseDialog && roll < 0.3)
         {
-            _dialogPlan.Enqueue("HowToPlayButton");
+            _dialogPlan.Enqueue(PauseDialogTemplate.HowToPlayButtonName);
         }
         else if (dialog is PauseDialog && roll < 0.4)
         {
-            _dialogPlan.Enqueue("SettingsButton");
+            _dialogPlan.Enqueue(PauseDialogTemplate.SettingsButtonName);
         }
         else if (dialog is SettingsDialog)
         {
             // Tries a few switches and leaves them as they were: quieter and louder, and high
             // contrast on and off (never fullscreen, which would move a real window).
-            _dialogPlan.Enqueue("VolumeDown");
-            _dialogPlan.Enqueue("VolumeUp");
+            _dialogPlan.Enqueue(SettingsDialogTemplate.VolumeDownName);
+            _dialogPlan.Enqueue(SettingsDialogTemplate.VolumeUpName);
             if (roll < 0.5)
             {
-                _dialogPlan.Enqueue("HighContrastToggle");
-                _dialogPlan.Enqueue("HighContrastToggle");
+                _dialogPlan.Enqueue(SettingsDialogTemplate.HighContrastToggleName);
+                _dialogPlan.Enqueue(SettingsDialogTemplate.HighContrastToggleName);
             }
         }
         else if (dialog is DictionaryDialog definitions)
@@ -363,12 +370,12 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
             int steps = Math.Min(definitions.shownWords.Count - 1, 1 + _random.Next(3));
             for (int i = 0; i < steps; i++)
             {
-                _dialogPlan.Enqueue("NextWordButton");
+                _dialogPlan.Enqueue(WordTemplates.NextWordButtonName);
             }
 
             if (steps > 0 && roll < 0.4)
             {
-                _dialogPlan.Enqueue("PrevWordButton");
+                _dialogPlan.Enqueue(WordTemplates.PrevWordButtonName);
             }
         }
         else if (roll < 0.6)
@@ -384,19 +391,20 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
     /// </summary>
     private Transform? NextDialogButton(Dialog dialog)
     {
-        if (_leavingForHome && dialog is PauseDialog && ActiveChild(dialog, "MenuButton") is { } home)
+        if (_leavingForHome && dialog is PauseDialog && _hands.TryFind(PauseDialogTemplate.MenuButtonName, dialog.transform) is { } home)
         {
             return home;
         }
 
-        if (ActiveChild(dialog, "ClaimButton") is { } claim)
+        // The claim of the extra words' dialog and of a watched video's.
+        if ((_hands.TryFind(ExtraWordDialogTemplate.ClaimButtonName, dialog.transform) ?? _hands.TryFind(DialogTemplates.ClaimButtonName, dialog.transform)) is { } claim)
         {
             return claim;
         }
 
         while (_dialogPlan.Count > 0)
         {
-            if (ActiveChild(dialog, _dialogPlan.Dequeue()) is { } planned)
+            if (_hands.TryFind(_dialogPlan.Dequeue(), dialog.transform) is { } planned)
             {
                 return planned;
             }
@@ -404,7 +412,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
 
         foreach (string name in s_carryOnButtons)
         {
-            if (ActiveChild(dialog, name) is { } button)
+            if (_hands.TryFind(name, dialog.transform) is { } button)
             {
                 return button;
             }
@@ -413,16 +421,12 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         return null;
     }
 
-    private static Transform? ActiveChild(Dialog dialog, string name)
-        => dialog.transform.Find(name) is { gameObject.activeInHierarchy: true } found ? found : null;
-
     private bool PlanNextWord()
     {
         WordRegion? board = WordRegion.instance;
         Pan? pan = Pan.instance;
-        Camera? camera = Runtime.MainCamera;
         MainController? main = MainController.instance;
-        if (board is null || pan is null || camera is null || main is null || main.isGameComplete || pan.letterPositions.Count == 0)
+        if (board is null || pan is null || Runtime.MainCamera is null || main is null || main.isGameComplete || pan.letterPositions.Count == 0)
         {
             return false;
         }
@@ -440,34 +444,34 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
 
         // Now and then the player claims a full extra-word bar, tries a bonus word, buys a hint or pauses.
         double roll = _random.NextDouble();
-        if (Prefs.extraProgress >= Prefs.extraTarget && roll < 0.5 && TapButtonNamed("ExtraWordButton"))
+        if (Prefs.extraProgress >= Prefs.extraTarget && roll < 0.5 && TapButtonNamed(BoardButtons.ExtraWordButtonName))
         {
             return true;
         }
 
         string? bonus = roll < 0.3 ? UnfoundExtraWord(board, pan) : null;
-        if (bonus is null && roll > 0.93 && CurrencyController.GetBalance() >= Const.HINT_COST && TapButtonNamed("HintButton"))
+        if (bonus is null && roll > 0.93 && CurrencyController.GetBalance() >= Const.HINT_COST && TapButtonNamed(BoardButtons.HintButtonName))
         {
             return true;
         }
 
-        if (roll > 0.9 && roll <= 0.92 && TapButtonNamed("PauseButton"))
+        if (roll > 0.9 && roll <= 0.92 && TapButtonNamed(StandardDialogTemplates.PauseButtonName))
         {
             return true;
         }
 
         // Now and then it looks up the answers found so far, or hears the latest one.
-        if (roll > 0.84 && roll <= 0.87 && TapButtonNamed("DictionaryButton"))
+        if (roll > 0.84 && roll <= 0.87 && TapButtonNamed(WordTemplates.DictionaryButtonName))
         {
             return true;
         }
 
-        if (roll > 0.87 && roll <= 0.9 && TapButtonNamed("PronounceButton"))
+        if (roll > 0.87 && roll <= 0.9 && TapButtonNamed(WordTemplates.PronounceButtonName))
         {
             return true;
         }
 
-        List<int>? slots = SlotsFor(bonus ?? row.answer, pan.panWord.ToUpperInvariant());
+        List<int>? slots = GameDriver.SlotsFor(bonus ?? row.answer, pan.panWord.ToUpperInvariant());
         if (slots is null)
         {
             return false;
@@ -476,7 +480,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         _path.Clear();
         foreach (int slot in slots)
         {
-            Vector2 p = camera.WorldToCanvas(pan.letterPositions[slot]);
+            Vector2 p = _hands.SlotCentre(slot);
             _path.Add(p + new Vector2(_random.Range(-6f, 6f), _random.Range(-6f, 6f)));
         }
 
@@ -491,7 +495,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         foreach (string valid in board.validWords)
         {
             string word = valid.ToUpperInvariant();
-            if (!found.Contains(word) && board.lines.TrueForAll(l => l.answer != word) && SlotsFor(word, wheel) is not null)
+            if (!found.Contains(word) && board.lines.TrueForAll(l => l.answer != word) && GameDriver.SlotsFor(word, wheel) is not null)
             {
                 return word;
             }
@@ -503,55 +507,13 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
     /// <summary>Starts a tap on a button of the screen; false when there is no such button.</summary>
     private bool TapButtonNamed(string name)
     {
-        Camera? camera = Runtime.MainCamera;
-        GameObject? target = null;
-        foreach (GameObject go in Runtime.AllObjects())
-        {
-            if (go.name == name && go.activeInHierarchy)
-            {
-                target = go;
-                break;
-            }
-        }
-
-        if (target is null || camera is null)
+        if (_hands.TryFind(name) is not { } target || Runtime.MainCamera is null)
         {
             return false;
         }
 
-        Transform t = target.transform;
-        _pointer.Position = camera.WorldToCanvas(t.TransformPoint(new Vector3(t.RectCenterLocal, 0f)));
-        _pointer.Held = true;
+        _hands.PointTo(_hands.CentreOf(target), held: true);
         _tapping = true;
         return true;
-    }
-
-    /// <summary>Slots that spell <paramref name="word"/> on the wheel, each slot used once; null when it cannot be spelled.</summary>
-    public static List<int>? SlotsFor(string word, string wheel)
-    {
-        var used = new bool[wheel.Length];
-        var slots = new List<int>(word.Length);
-        foreach (char letter in word)
-        {
-            int slot = -1;
-            for (int j = 0; j < wheel.Length; j++)
-            {
-                if (!used[j] && wheel[j] == letter)
-                {
-                    slot = j;
-                    break;
-                }
-            }
-
-            if (slot < 0)
-            {
-                return null;
-            }
-
-            used[slot] = true;
-            slots.Add(slot);
-        }
-
-        return slots;
     }
 }

@@ -1,4 +1,4 @@
-namespace Letterwheel.Common;
+namespace Letterwheel.Testing.Autoplay;
 
 /// <summary>What the autoplayer achieved; the program prints it when an autoplay run ends.</summary>
 public static class AutoplayReport
