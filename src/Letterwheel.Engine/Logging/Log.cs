@@ -3,7 +3,10 @@ namespace Letterwheel.Engine.Logging;
 /// <summary>
 /// The platform log: plain lines to standard error and, when set, a log file in the data folder.
 /// Logging never throws: a log file that cannot be written (a full disk, a folder made read-only)
-/// is switched off with one line on standard error, and the game plays on.
+/// is switched off with one line on standard error, and the game plays on. A flood of lines (far
+/// more than a game writes, which is under a hundred a second) is cut to
+/// <see cref="MaxLinesPerSecond"/> a second, the rest counted and told in one line, so that the
+/// log's history (two files of 4 MB) keeps minutes of what happened, whatever the rate.
 /// Tests can capture lines through <see cref="Sink"/>.
 /// </summary>
 public static class Log
@@ -11,11 +14,21 @@ public static class Log
     /// <summary>Lines kept for a log file that is about to open; more than a start writes.</summary>
     private const int MaxHeldLines = 500;
 
+    /// <summary>Lines written in any one second; those past it are counted, not written.</summary>
+    public const int MaxLinesPerSecond = 1000;
+
+    private const int MaxQuotedLength = 160;
+
     private static readonly object s_gate = new();
     private static LogFile? s_file;
     private static List<string>? s_held;
+    private static long s_windowStart = -1000;
+    private static int s_windowLines;
+    private static long s_leftOut;
+    private static string? s_firstLeftOut;
+    private static DateTime s_leftOutSince;
 
-    /// <summary>Extra receiver of every line (tests use it to assert on messages).</summary>
+    /// <summary>Extra receiver of every line, those a flood leaves out of the file included (tests use it to assert on messages).</summary>
     public static Action<string>? Sink { get; set; }
 
     /// <summary>When false nothing goes to standard error (the file and sink still get lines).</summary>
@@ -52,6 +65,7 @@ public static class Log
     {
         lock (s_gate)
         {
+            TellLeftOut();
             DisposeFile();
             s_held = null;
         }
@@ -80,11 +94,16 @@ public static class Log
                 {
                     s_file.WriteLine(line);
                 }
+
+                if (s_file.SetAsidePath is { } aside)
+                {
+                    WriteLine("warn", $"'{path}' was not a regular file (a pipe, a device or a socket); it was moved to '{aside}' and a new log started.", toConsole: true);
+                }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 DisposeFile();
-                WriteLocked("warn", $"The log file '{path}' cannot be opened ({ex.Message}); the log goes to standard error only.", toConsole: true);
+                WriteLine("warn", $"The log file '{path}' cannot be opened ({ex.Message}); the log goes to standard error only.", toConsole: true);
             }
         }
     }
@@ -98,6 +117,58 @@ public static class Log
     }
 
     private static void WriteLocked(string level, string message, bool toConsole)
+    {
+        if (!Admit(message))
+        {
+            // Tests still see every line; only the console and the file are spared the flood.
+            Sink?.Invoke(message);
+            return;
+        }
+
+        WriteLine(level, message, toConsole);
+    }
+
+    /// <summary>Counts the line into its second; false when that second has had its share.</summary>
+    private static bool Admit(string message)
+    {
+        long now = Environment.TickCount64;
+        if (now - s_windowStart >= 1000)
+        {
+            s_windowStart = now;
+            s_windowLines = 0;
+            TellLeftOut();
+        }
+
+        if (s_windowLines >= MaxLinesPerSecond)
+        {
+            if (s_leftOut++ == 0)
+            {
+                s_firstLeftOut = message.Length > MaxQuotedLength ? message[..MaxQuotedLength] + "…" : message;
+                s_leftOutSince = DateTime.Now;
+            }
+
+            return false;
+        }
+
+        s_windowLines++;
+        return true;
+    }
+
+    /// <summary>One line for the lines a flood left out, once it is over (or the log closes).</summary>
+    private static void TellLeftOut()
+    {
+        if (s_leftOut == 0)
+        {
+            return;
+        }
+
+        string summary = $"log: {s_leftOut} lines left out since {s_leftOutSince:HH:mm:ss}, more than {MaxLinesPerSecond} a second (the first: {s_firstLeftOut})";
+        s_leftOut = 0;
+        s_firstLeftOut = null;
+        WriteLine("warn", summary, toConsole: true);
+    }
+
+    private static void WriteLine(string level, string message, bool toConsole)
     {
         string line = $"[{level}] {message}";
         if (toConsole && WriteToConsole)
@@ -127,7 +198,7 @@ public static class Log
             {
                 string path = s_file.Path;
                 DisposeFile();
-                WriteLocked("warn", $"The log file '{path}' cannot be written ({ex.Message}); the log goes to standard error only from now on.", toConsole: true);
+                WriteLine("warn", $"The log file '{path}' cannot be written ({ex.Message}); the log goes to standard error only from now on.", toConsole: true);
             }
         }
 

@@ -132,6 +132,76 @@ public sealed class WebRequestTests
         });
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd", "redirects to an address that is not http or https")]
+    [InlineData("javascript:alert(1)", "redirects to an address that is not http or https")]
+    [InlineData("ftp://127.0.0.1:{port}/x", "redirects to an address that is not http or https")]
+    [InlineData("http://[::1", "redirects to an address that is not http or https")]
+    [InlineData("", "redirects to an address that is not http or https")]
+    [InlineData("/again", "more than 5 redirects")]
+    public void A_redirect_anywhere_but_a_web_address_ends_the_request_as_an_error(string location, string reason)
+    {
+        // A listener that must never be asked: the handler used to follow ftp: as if it were http.
+        var bystander = new TcpListener(IPAddress.Loopback, 0);
+        bystander.Start();
+        int bystanderPort = ((IPEndPoint)bystander.LocalEndpoint).Port;
+        Task<TcpClient> asked = bystander.AcceptTcpClientAsync();
+        try
+        {
+            using var server = new LoopbackServer(async (_, stream, cancel) =>
+            {
+                string head = "HTTP/1.1 302 Found\r\n" + (location.Length > 0 ? $"Location: {location.Replace("{port}", bystanderPort.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)}\r\n" : "")
+                    + "Content-Length: 0\r\nConnection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head), cancel);
+            });
+            using var engine = new EngineFixture();
+            WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("define") + "CAT&token=Secret123"), 1024);
+
+            StepUntilDone(engine, request);
+
+            Assert.Equal((WebRequestResult.ConnectionError, 302), (request.result, request.responseCode));
+            Assert.Contains(reason, request.error, StringComparison.Ordinal);
+            Assert.DoesNotContain("Secret123", request.error, StringComparison.Ordinal);
+            Assert.False(asked.IsCompleted, "the redirect was followed to a port that speaks no http");
+        }
+        finally
+        {
+            bystander.Stop();
+        }
+    }
+
+    [Fact]
+    public void A_redirect_to_another_web_address_is_followed_and_every_other_failure_still_ends_the_request()
+    {
+        using var server = new LoopbackServer(async (target, stream, cancel) =>
+        {
+            if (target.StartsWith("/moved", StringComparison.Ordinal))
+            {
+                await stream.WriteAsync("HTTP/1.1 301 Moved\r\nLocation: /here?q=CAT\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray(), cancel);
+            }
+            else if (target.StartsWith("/garbled", StringComparison.Ordinal))
+            {
+                await stream.WriteAsync("HTTP/1.1 two hundred\r\n\r\n"u8.ToArray(), cancel);
+            }
+            else
+            {
+                await LoopbackServer.WriteAsync(stream, 200, "text/plain", "here"u8.ToArray(), cancel);
+            }
+        });
+        using var engine = new EngineFixture();
+        WebRequests web = engine.Runtime.Web;
+        WebRequest<string> moved = web.GetText(new Uri(server.FirstUrl("moved") + "CAT"), 1024);
+        WebRequest<string> garbled = web.GetText(new Uri(server.FirstUrl("garbled") + "CAT"), 1024);
+        WebRequest<string> readerFault = web.Get<string>(new Uri(server.FirstUrl("ok") + "CAT"), 1024, _ => throw new NullReferenceException());
+
+        StepUntilDone(engine, moved, garbled, readerFault);
+
+        Assert.Equal((WebRequestResult.Success, "here"), (moved.result, moved.value));
+        Assert.Contains("/here?q=CAT", server.Targets);
+        Assert.Equal(WebRequestResult.ConnectionError, garbled.result);
+        Assert.Equal((WebRequestResult.DataProcessingError, "the reply could not be read (NullReferenceException)"), (readerFault.result, readerFault.error));
+    }
+
     [Fact]
     public void Ending_the_runtime_with_a_request_on_its_way_throws_nothing_and_tells_nobody()
     {

@@ -38,14 +38,13 @@ public static class WordRequests
             : runtime.Web.Refuse<string>(problem!);
     }
 
-    /// <summary>The request for a word's spoken clip, decoded off the main thread; a reply that is not a playable MP3 fails.</summary>
+    /// <summary>The request for a word's spoken clip, decoded off the main thread; a reply that is not a playable MP3, or too long a one, fails.</summary>
     public static WebRequest<DecodedSound> Pronunciation(Runtime runtime, string firstUrl, string word, string secondUrl)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         IAudioBackend audio = runtime.Audio;
         return Address(firstUrl, word, secondUrl, WordSettings.PronouncePath, out string? problem) is { } address
-            ? runtime.Web.Get(address, MAX_CLIP_BYTES, body => audio.DecodeSound(body.Bytes, ".mp3")
-                ?? throw new InvalidDataException($"the reply is not a playable MP3 ({body.Bytes.Length} bytes, {body.MediaType ?? "no type"})"))
+            ? runtime.Web.Get(address, MAX_CLIP_BYTES, body => SpokenClip.Decode(audio, body.Bytes, body.MediaType))
             : runtime.Web.Refuse<DecodedSound>(problem!);
     }
 
