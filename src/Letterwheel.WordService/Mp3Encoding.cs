@@ -3,7 +3,7 @@ namespace Letterwheel.WordService;
 /// <summary>
 /// How a spoken word becomes an MP3: mono, 24 kHz, constant 40 kbit/s (a 10.5 kHz band, enough for
 /// "s" and "f") through lame, without the bit reservoir, so that the first frame, which holds only
-/// the encoder's padding, can be dropped (see <see cref="Mp3Frames"/>).
+/// the encoder's padding, can be dropped (see <see cref="Mp3LeadFrame"/>).
 /// </summary>
 public static class Mp3Encoding
 {

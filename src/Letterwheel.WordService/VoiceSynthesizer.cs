@@ -104,7 +104,7 @@ public sealed class VoiceSynthesizer
             byte[] bytes = File.Exists(mp3) ? await File.ReadAllBytesAsync(mp3, cancellationToken).ConfigureAwait(false) : [];
             try
             {
-                return Mp3Frames.WithoutFirstFrame(bytes);
+                return Mp3LeadFrame.WithoutFirstFrame(bytes);
             }
             catch (InvalidDataException ex)
             {

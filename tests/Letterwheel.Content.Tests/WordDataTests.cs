@@ -78,10 +78,10 @@ public sealed class WordDataTests
 
             // The game measures a clip by its frame headers before it decodes it: the measure must
             // agree with the decoder and keep every packaged word within what a word may take.
-            else if (Mp3Frames.Measure(bytes) is not { } length || length.SampleRate != clip.SampleRate
+            else if (Letterwheel.Engine.Audio.Mp3Frames.Measure(bytes) is not { } length || length.SampleRate != clip.SampleRate
                 || Math.Abs(length.Seconds - clip.Seconds) > 0.1 || length.Seconds > SpokenClip.MAX_SECONDS || length.DecodedBytes > SpokenClip.MAX_DECODED_BYTES)
             {
-                bad.Add($"{answer} (measured as {(Mp3Frames.Measure(bytes) is { } m ? $"{m.SampleRate} Hz, {m.Seconds:0.00} s" : "no MP3")})");
+                bad.Add($"{answer} (measured as {(Letterwheel.Engine.Audio.Mp3Frames.Measure(bytes) is { } m ? $"{m.SampleRate} Hz, {m.Seconds:0.00} s" : "no MP3")})");
             }
         }
 

@@ -78,12 +78,12 @@ public sealed class ClipPipelineTests
         byte[] stream = [.. frame, .. frame, .. frame];
         stream[120 + 4] = 0x42;
 
-        Assert.Equal(120, Mp3Frames.FrameLength(stream));
-        byte[] rest = Mp3Frames.WithoutFirstFrame(stream);
+        Assert.Equal(120, Mp3LeadFrame.FrameLength(stream));
+        byte[] rest = Mp3LeadFrame.WithoutFirstFrame(stream);
         Assert.Equal(240, rest.Length);
         Assert.Equal(0x42, rest[4]);
-        Assert.Throws<InvalidDataException>(() => Mp3Frames.WithoutFirstFrame([.. "ID3"u8, .. frame]));
-        Assert.Throws<InvalidDataException>(() => Mp3Frames.WithoutFirstFrame(frame));
+        Assert.Throws<InvalidDataException>(() => Mp3LeadFrame.WithoutFirstFrame([.. "ID3"u8, .. frame]));
+        Assert.Throws<InvalidDataException>(() => Mp3LeadFrame.WithoutFirstFrame(frame));
     }
 
     [Theory]

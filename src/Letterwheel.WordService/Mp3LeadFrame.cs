@@ -7,7 +7,7 @@ namespace Letterwheel.WordService;
 /// holds only that padding and no later frame borrows from it: dropping it brings the sound 24 ms
 /// forward and leaves every other frame as it was.
 /// </summary>
-public static class Mp3Frames
+public static class Mp3LeadFrame
 {
     // Bit rates in kbit/s by index, for MPEG-1 and for MPEG-2 and 2.5 (layer III).
     private static readonly int[] s_mpeg1Rates = [0, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 0];
