@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Letterwheel.WordData;
-using Letterwheel.WordService;
+using Letterwheel.Words;
 
 namespace Letterwheel.Content.Tests;
 

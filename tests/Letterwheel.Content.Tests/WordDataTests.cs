@@ -5,6 +5,7 @@ using Letterwheel.Engine.Audio;
 using Letterwheel.Host.Raylib;
 using Letterwheel.SoundGenerator.Rendering;
 using Letterwheel.WordData;
+using Letterwheel.Words;
 using Letterwheel.WordService;
 
 namespace Letterwheel.Content.Tests;

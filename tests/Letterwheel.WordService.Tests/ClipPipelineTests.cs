@@ -1,5 +1,7 @@
+using Letterwheel.Processes;
 using Letterwheel.SoundGenerator.Rendering;
 using Letterwheel.WordData;
+using Letterwheel.Words;
 
 namespace Letterwheel.WordService.Tests;
 

@@ -33,7 +33,7 @@ public static class ClipFigures
         List<ClipRecord> checkedClips = [.. all.Where(r => r.Checked)];
         int heard = checkedClips.Count(r => r.Recognised);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"recognised among their rivals: {heard} of {checkedClips.Count} ({(checkedClips.Count == 0 ? 0 : 100.0 * heard / checkedClips.Count):0.0}%); not in the recogniser's dictionary: {all.Count - checkedClips.Count}; said by another way than the first: {all.Count(r => r.Voice != WordService.Voice.FestivalSlt.Name)}"));
+            $"recognised among their rivals: {heard} of {checkedClips.Count} ({(checkedClips.Count == 0 ? 0 : 100.0 * heard / checkedClips.Count):0.0}%); not in the recogniser's dictionary: {all.Count - checkedClips.Count}; said by another way than the first: {all.Count(r => r.Voice != Words.Voice.FestivalSlt.Name)}"));
         foreach (IGrouping<string, ClipRecord> voice in all.GroupBy(r => r.Voice).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             output.WriteLine($"  {voice.Key}: {voice.Count()} clips, {voice.Count(r => r.Checked && r.Recognised)} recognised");

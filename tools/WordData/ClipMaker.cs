@@ -1,6 +1,6 @@
 using Letterwheel.Host.Raylib;
 using Letterwheel.SoundGenerator.Rendering;
-using Letterwheel.WordService;
+using Letterwheel.Words;
 
 namespace Letterwheel.WordData;
 

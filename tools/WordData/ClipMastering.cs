@@ -1,5 +1,5 @@
 using Letterwheel.SoundGenerator.Rendering;
-using Letterwheel.WordService;
+using Letterwheel.Words;
 
 namespace Letterwheel.WordData;
 

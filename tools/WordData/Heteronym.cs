@@ -1,4 +1,4 @@
-using Letterwheel.WordService;
+using Letterwheel.Words;
 
 namespace Letterwheel.WordData;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Letterwheel.WordService;
+using Letterwheel.Processes;
+using Letterwheel.Words;
 
 namespace Letterwheel.WordData;
 
@@ -10,6 +11,8 @@ namespace Letterwheel.WordData;
 /// </summary>
 public sealed class R128Meter
 {
+    private static readonly ProcessCommandRunner s_runner = new(TimeSpan.FromSeconds(60));
+
     private readonly string _ffmpeg;
 
     private R128Meter(string ffmpeg)
@@ -28,10 +31,9 @@ public sealed class R128Meter
             string clipPath = Path.Combine(work.FullName, "clip.mp3");
             string outPath = Path.Combine(work.FullName, "r128.txt");
             await File.WriteAllBytesAsync(clipPath, clip, cancellationToken).ConfigureAwait(false);
-            ProcessRunner.Result result = await ProcessRunner.RunAsync(
+            CommandResult result = await s_runner.RunAsync(
                 _ffmpeg,
                 ["-nostdin", "-hide_banner", "-loglevel", "error", "-i", clipPath, "-af", $"aloop=loop=7:size=200000,ebur128=metadata=1,ametadata=mode=print:key=lavfi.r128.I:file={outPath}", "-f", "null", "-"],
-                TimeSpan.FromSeconds(60),
                 cancellationToken).ConfigureAwait(false);
             const string Key = "lavfi.r128.I=";
             string? last = result.ExitCode == 0 && File.Exists(outPath)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Letterwheel.WordService;
+using Letterwheel.Processes;
+using Letterwheel.Words;
 
 namespace Letterwheel.WordData;
 
@@ -19,6 +20,8 @@ public sealed class SpeechCheck
     private const int MaxNearRivals = 24;
     private const int MinRivals = 8;
     private const string OtherPronunciation = "_other";
+
+    private static readonly ProcessCommandRunner s_runner = new(TimeSpan.FromSeconds(60));
 
     private readonly PronouncingDictionary _dictionary;
     private readonly (string Word, string[] Phones)[] _vocabulary;
@@ -144,14 +147,13 @@ public sealed class SpeechCheck
         // The recogniser reports an utterance when it hears it end: silence before and after.
         string delay = delayMs.ToString("0.00", CultureInfo.InvariantCulture);
         string filter = $"adelay={delay}:all=1,apad=pad_dur=1.5,asr=hmm={Path.Combine(_modelFolder, "en-us")}:dict={dictPath}:lm={lmPath},ametadata=mode=print:key=lavfi.asr.text:file={outPath}";
-        ProcessRunner.Result result = await ProcessRunner.RunAsync(
+        CommandResult result = await s_runner.RunAsync(
             _ffmpeg,
             ["-nostdin", "-hide_banner", "-loglevel", "error", "-i", clipPath, "-af", filter, "-f", "null", "-"],
-            TimeSpan.FromSeconds(60),
             cancellationToken).ConfigureAwait(false);
         if (result.ExitCode != 0 || !File.Exists(outPath))
         {
-            throw new VoiceException($"ffmpeg's recogniser failed on \"{word}\": {result.ErrorText}");
+            throw new VoiceException($"ffmpeg's recogniser failed on \"{word}\": {result.Error}");
         }
 
         const string Key = "lavfi.asr.text=";
