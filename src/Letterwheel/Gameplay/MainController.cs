@@ -5,6 +5,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Levels;
@@ -22,7 +23,13 @@ public sealed class MainController : BaseController
     public const float WIN_DELAY = 1.0f;
     public const float HOW_TO_PLAY_DELAY = 0.5f;
 
-    public static MainController? instance;
+    private static readonly RuntimeLocal<MainController?> s_instance = new();
+
+    public static MainController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public Text? levelNameText;
     public int world;
@@ -41,8 +48,14 @@ public sealed class MainController : BaseController
     /// <summary>Shown instead of the board when the level record is missing or damaged.</summary>
     public GameObject? missingLevelMessage;
 
+    private static readonly RuntimeLocal<Action<int, int, int>?> s_levelCompleted = new();
+
     /// <summary>Raised when a level is counted complete (the autoplayer listens).</summary>
-    public static event Action<int, int, int>? LevelCompleted;
+    public static event Action<int, int, int>? LevelCompleted
+    {
+        add => s_levelCompleted.Value += value;
+        remove => s_levelCompleted.Value -= value;
+    }
 
     protected override void Awake()
     {
@@ -129,6 +142,10 @@ public sealed class MainController : BaseController
         }
 
         isGameComplete = true;
+
+        // The count, the unlock and the resume position are saved together, with the answer or
+        // hint that completed the level when it came from one.
+        using PreferenceTransaction completion = PlayerPrefs.BeginTransaction();
         PlayerPrefs.SetInt(StoredKeys.LevelCount, PlayerPrefs.GetInt(StoredKeys.LevelCount) + 1);
 
         // The furthest level unlocks the next one now, not a second later when the dialog opens:
@@ -136,17 +153,16 @@ public sealed class MainController : BaseController
         completedFurthestLevel = Prefs.IsLastLevel();
         if (completedFurthestLevel)
         {
-            (int nextWorld, int nextSubWorld, int nextLevel) = LevelOrder.Next(world, subWorld, level);
-            Prefs.unlockedWorld = nextWorld;
-            Prefs.unlockedSubWorld = nextSubWorld;
-            Prefs.unlockedLevel = nextLevel;
+            Prefs.SetUnlocked(LevelOrder.Next(world, subWorld, level));
         }
 
         // After the unlock, so that the resume position can follow it but never pass it.
         ResumePosition.MoveOn();
+        completion.Commit();
 
-        Log.Info($"level complete: {world}-{subWorld}-{level}");
-        LevelCompleted?.Invoke(world, subWorld, level);
+        string line = $"level complete: {world}-{subWorld}-{level}";
+        PlayerPrefs.WhenSaved(() => Log.Info(line));
+        s_levelCompleted.Value?.Invoke(world, subWorld, level);
         Timer.Schedule(this, WIN_DELAY, ShowWin);
     }
 

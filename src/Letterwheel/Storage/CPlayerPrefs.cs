@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 
 namespace Letterwheel.Storage;
@@ -24,21 +25,23 @@ public static class CPlayerPrefs
     private const byte StringArrayTypeCode = 3;
     private const int MaxArrayEntryLength = 255;
 
-    // A key's cipher is derived once, the first time the key is read or written, and kept for the
-    // rest of the process: it depends only on the key, the salt and the derivation salt, so a new
-    // run with the same secrets (the next game in a test, a tool's next screen) reuses it.
-    private static readonly Dictionary<(string Key, int Salt), Cipher> s_ciphers = new();
-    private static Dictionary<string, int>? xorOperands;
-    private static CPlayerPrefsSettings s_settings = CPlayerPrefsSettings.Default;
+    // The switches, the secrets and the ciphers derived from them belong to one running game.
+    private static readonly RuntimeLocal<State> s_state = new(static () => new State());
 
-    public static int salt = CPlayerPrefsSettings.Default.Salt;
+    // A key's cipher is derived once in the process, the first time the key is read or written:
+    // the key material depends only on the password and the derivation salt, so the next game in
+    // the same process (a test's, a tool's next screen) builds its cipher from it without the
+    // thousand rounds of derivation.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Password, string DerivationSalt), byte[]> s_derived = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> s_derivations = new(StringComparer.Ordinal);
 
-    private static bool _useRijndael = true;
-    private static bool _useXor;
+    public static int salt { get => Current.Salt; set => Current.Salt = value; }
 
-    public static bool IsEncryptionOn => _useRijndael;
+    public static bool IsEncryptionOn => Current.UseRijndael;
 
-    public static bool IsScramblingOn => _useXor;
+    public static bool IsScramblingOn => Current.UseXor;
+
+    private static State Current => s_state.Value;
 
     public static bool HasKey(string key) => PlayerPrefs.HasKey(key);
 
@@ -50,14 +53,14 @@ public static class CPlayerPrefs
 
     public static void setSalt(int value) => salt = value;
 
-    public static void useRijndael(bool value) => _useRijndael = value;
+    public static void useRijndael(bool value) => Current.UseRijndael = value;
 
-    public static void useXor(bool value) => _useXor = value;
+    public static void useXor(bool value) => Current.UseXor = value;
 
     public static void SetInt(string key, int val)
     {
-        int value = _useXor ? ScrambleInt(key, val) : val;
-        if (_useRijndael)
+        int value = Current.UseXor ? ScrambleInt(key, val) : val;
+        if (Current.UseRijndael)
         {
             PlayerPrefs.SetString(key, Encrypt(key, value.ToString(CultureInfo.InvariantCulture)));
         }
@@ -76,10 +79,10 @@ public static class CPlayerPrefs
             return defaultValue;
         }
 
-        int value = _useRijndael
+        int value = Current.UseRijndael
             ? int.Parse(Decrypt(key), NumberStyles.Integer, CultureInfo.InvariantCulture)
             : PlayerPrefs.GetInt(key, 0);
-        return _useXor ? UnscrambleInt(key, value) : value;
+        return Current.UseXor ? UnscrambleInt(key, value) : value;
     }
 
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
@@ -90,8 +93,8 @@ public static class CPlayerPrefs
     public static void SetString(string key, string val)
     {
         ArgumentNullException.ThrowIfNull(val);
-        string value = _useXor ? ScrambleText(key, val) : val;
-        PlayerPrefs.SetString(key, _useRijndael ? Encrypt(key, value) : value);
+        string value = Current.UseXor ? ScrambleText(key, val) : val;
+        PlayerPrefs.SetString(key, Current.UseRijndael ? Encrypt(key, value) : value);
     }
 
     public static string GetString(string key) => GetString(key, string.Empty);
@@ -103,8 +106,8 @@ public static class CPlayerPrefs
             return defaultValue;
         }
 
-        string value = _useRijndael ? Decrypt(key) : PlayerPrefs.GetString(key, string.Empty);
-        return _useXor ? UnscrambleText(key, value) : value;
+        string value = Current.UseRijndael ? Decrypt(key) : PlayerPrefs.GetString(key, string.Empty);
+        return Current.UseXor ? UnscrambleText(key, value) : value;
     }
 
     public static void SetLong(string key, long value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
@@ -240,68 +243,83 @@ public static class CPlayerPrefs
     internal static void UseSettings(CPlayerPrefsSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        bool sameDerivation = settings.KeyDerivationSalt.SequenceEqual(s_settings.KeyDerivationSalt);
-        s_settings = settings;
+        Current.Settings = settings;
         salt = settings.Salt;
-        if (!sameDerivation)
-        {
-            ClearCaches();
-        }
+        ForgetRunCiphers();
     }
 
-    /// <summary>Back to the state of a fresh run: the shipped settings and the switches as the game starts (the ciphers of the same secrets stay).</summary>
+    /// <summary>Back to the state of a fresh run: the shipped settings, the switches as the game starts, no caches.</summary>
     internal static void ResetForNewRun()
     {
         UseSettings(CPlayerPrefsSettings.Default);
-        _useRijndael = true;
-        _useXor = false;
+        Current.UseRijndael = true;
+        Current.UseXor = false;
     }
 
-    /// <summary>Forgets the derived ciphers and scramble operands (benchmarks of the first read).</summary>
+    /// <summary>Forgets the derived ciphers, in this game and in the process, and the scramble operands (benchmarks of the first read).</summary>
     internal static void ClearCaches()
     {
-        foreach (Cipher cipher in s_ciphers.Values)
+        s_derived.Clear();
+        ForgetRunCiphers();
+    }
+
+    /// <summary>Forgets this game's ciphers and scramble operands; the key material derived in the process stays.</summary>
+    private static void ForgetRunCiphers()
+    {
+        State state = Current;
+        foreach (Cipher cipher in state.Ciphers.Values)
         {
             cipher.Aes.Dispose();
         }
 
-        s_ciphers.Clear();
-        xorOperands = null;
+        state.Ciphers.Clear();
+        state.XorOperands.Clear();
     }
 
     private static string Encrypt(string storageKey, string text)
     {
-        Cipher cipher = GetCipher(storageKey);
+        Cipher cipher = GetCipher(getEncryptionPassword(storageKey));
         byte[] encrypted = cipher.Aes.EncryptCbc(ToUtf16LittleEndian(text), cipher.Iv, PaddingMode.PKCS7);
         return Convert.ToBase64String(encrypted);
     }
 
-    private static string Decrypt(string storageKey)
+    /// <summary>The text a protected value holds, from the form it lies in under its storage key (tests and tools that read a copy of a save).</summary>
+    internal static string DecryptStored(string storageKey, string stored)
     {
-        byte[] encrypted = Convert.FromBase64String(PlayerPrefs.GetString(storageKey, string.Empty));
-        Cipher cipher = GetCipher(storageKey);
+        byte[] encrypted = Convert.FromBase64String(stored);
+        Cipher cipher = GetCipher(getEncryptionPassword(storageKey));
         return FromUtf16LittleEndian(cipher.Aes.DecryptCbc(encrypted, cipher.Iv, PaddingMode.PKCS7));
     }
 
-    private static Cipher GetCipher(string storageKey)
+    private static string Decrypt(string storageKey) => DecryptStored(storageKey, PlayerPrefs.GetString(storageKey, string.Empty));
+
+    private static Cipher GetCipher(string password)
     {
-        if (s_ciphers.TryGetValue((storageKey, salt), out Cipher? cached))
+        State state = Current;
+        if (state.Ciphers.TryGetValue(password, out Cipher? cached))
         {
             return cached;
         }
 
-        string password = getEncryptionPassword(storageKey);
-        byte[] derived = Rfc2898DeriveBytes.Pbkdf2(
-            Encoding.UTF8.GetBytes(password),
-            s_settings.KeyDerivationSalt,
-            Pbkdf2Iterations,
-            HashAlgorithmName.SHA1,
-            AesKeyLength + AesBlockLength);
+        CPlayerPrefsSettings settings = state.Settings;
+        byte[] derived = s_derived.GetOrAdd(
+            (password, Convert.ToHexString(settings.KeyDerivationSalt)),
+            static (k, secrets) => Derive(k.Password, secrets),
+            settings);
         var aes = Aes.Create();
         aes.Key = derived[..AesKeyLength];
         var cipher = new Cipher(aes, derived[AesKeyLength..]);
-        s_ciphers[(storageKey, salt)] = cipher;
+        state.Ciphers[password] = cipher;
         return cipher;
+    }
+
+    /// <summary>How many times this process derived the cipher of a storage key, under the salt in use (tests).</summary>
+    internal static int TimesDerived(string storageKey) => s_derivations.GetValueOrDefault(getEncryptionPassword(storageKey));
+
+    private static byte[] Derive(string password, CPlayerPrefsSettings secrets)
+    {
+        s_derivations.AddOrUpdate(password, 1, static (_, n) => n + 1);
+        return Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), secrets.KeyDerivationSalt, Pbkdf2Iterations, HashAlgorithmName.SHA1, AesKeyLength + AesBlockLength);
     }
 
     // Code units go over one by one, so a text comes back exactly even if it holds a lone
@@ -335,7 +353,7 @@ public static class CPlayerPrefs
 
     private static int computeXorOperand(string key, string storageKey)
     {
-        xorOperands ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        Dictionary<string, int> xorOperands = Current.XorOperands;
         if (xorOperands.TryGetValue(key, out int operand))
         {
             return operand;
@@ -392,4 +410,19 @@ public static class CPlayerPrefs
     }
 
     private sealed record Cipher(Aes Aes, byte[] Iv);
+
+    private sealed class State
+    {
+        public CPlayerPrefsSettings Settings { get; set; } = CPlayerPrefsSettings.Default;
+
+        public int Salt { get; set; } = CPlayerPrefsSettings.Default.Salt;
+
+        public bool UseRijndael { get; set; } = true;
+
+        public bool UseXor { get; set; }
+
+        public Dictionary<string, Cipher> Ciphers { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, int> XorOperands { get; } = new(StringComparer.Ordinal);
+    }
 }

@@ -1,10 +1,8 @@
-using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Tests.Storage;
@@ -17,6 +15,7 @@ internal sealed class StoreFixture : IDisposable
 {
     private readonly HeadlessPlatform _platform = new();
     private readonly bool _ownsFolder;
+    private FilePreferenceStoreOptions? _options;
 
     private StoreFixture(string? dataFolder, bool ownsFolder)
     {
@@ -47,6 +46,18 @@ internal sealed class StoreFixture : IDisposable
 
     public static StoreFixture OnDisk() => new(NewTempFolder(), ownsFolder: true);
 
+    /// <summary>A run on a temporary data folder that starts with copies of the files of <paramref name="seedFolder"/>.</summary>
+    public static StoreFixture OnDiskWith(string seedFolder)
+    {
+        string folder = NewTempFolder();
+        foreach (string file in Directory.GetFiles(seedFolder))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+
+        return new StoreFixture(folder, ownsFolder: true);
+    }
+
     public static string NewTempFolder()
     {
         string folder = Path.Combine(Path.GetTempPath(), "letterwheel-test-" + Guid.NewGuid().ToString("N"));
@@ -55,9 +66,10 @@ internal sealed class StoreFixture : IDisposable
     }
 
     /// <summary>Ends the run without saving and starts a new one on the same data folder, as a crash and restart would.</summary>
-    public void Restart()
+    public void Restart(FilePreferenceStoreOptions? options = null)
     {
         EndRun();
+        _options = options;
         StartRun();
     }
 
@@ -72,12 +84,10 @@ internal sealed class StoreFixture : IDisposable
         }
     }
 
+    // A new runtime starts from cold-start game state of its own: the level, the store's switches, no holder.
     private void StartRun()
     {
-        GameState.Reset();
-        CPlayerPrefs.ResetForNewRun();
-        ConfigController.instance = null;
-        Store = DataFolder is null ? new MemoryPreferenceStore() : new FilePreferenceStore(DataFolder);
+        Store = DataFolder is null ? new MemoryPreferenceStore() : new FilePreferenceStore(DataFolder, _options);
         Runtime = new Runtime(new RuntimeServices
         {
             Input = _platform.Input,
@@ -92,7 +102,5 @@ internal sealed class StoreFixture : IDisposable
     {
         Runtime.Dispose();
         (Store as IDisposable)?.Dispose();
-        CPlayerPrefs.ResetForNewRun();
-        ConfigController.instance = null;
     }
 }
