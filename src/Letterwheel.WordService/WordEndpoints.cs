@@ -107,6 +107,13 @@ public sealed class WordEndpoints
         response.ContentType = contentType;
         response.ContentLength = body.Length;
         response.Headers.XContentTypeOptions = "nosniff";
+        if (status >= StatusCodes.Status400BadRequest)
+        {
+            // A connection whose request was refused is not kept for another: a neighbour that
+            // sends a refused request now and then cannot hold a connection open for ever.
+            response.Headers.Connection = "close";
+        }
+
         return response.Body.WriteAsync(body, context.RequestAborted).AsTask();
     }
 }

@@ -26,6 +26,15 @@ public sealed class WordServiceSettings
     /// <summary>Requests per second allowed from one client address; 0 turns the limiter off.</summary>
     public int RateLimitPerSecond { get; init; }
 
+    /// <summary>Connections open at once in all; fewer when the process's file limit leaves less room.</summary>
+    public int MaxConnections { get; init; } = DefaultMaxConnections;
+
+    /// <summary>Connections open at once from one client address; 0 turns this cap off (behind a balancer, every client has its address).</summary>
+    public int MaxConnectionsPerAddress { get; init; } = DefaultMaxConnectionsPerAddress;
+
+    public const int DefaultMaxConnections = 1000;
+    public const int DefaultMaxConnectionsPerAddress = 32;
+
     /// <summary>Write one line per request (method, path, word, status, time; never the token).</summary>
     public bool LogRequests { get; init; } = true;
 
