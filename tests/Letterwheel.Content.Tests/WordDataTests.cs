@@ -3,7 +3,7 @@ using Letterwheel.Board.Definitions;
 using Letterwheel.Common;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Host.Raylib;
-using Letterwheel.WordService;
+using Letterwheel.Words;
 
 namespace Letterwheel.Content.Tests;
 

@@ -9,6 +9,7 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Board;

@@ -7,6 +7,7 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Gameplay;

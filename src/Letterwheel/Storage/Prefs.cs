@@ -1,5 +1,6 @@
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 
 namespace Letterwheel.Storage;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterwheel.Board;
+using Letterwheel.Levels;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Board;

@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Letterwheel.Board.Definitions;
-using Letterwheel.Common.Settings;
 using Letterwheel.Engine.Web;
 using Letterwheel.Tests.Support;
 
@@ -58,7 +57,7 @@ public sealed class WebRequestTests
     {
         using var server = LoopbackServer.Replying(_ => "ok"u8.ToArray());
         using var engine = new EngineFixture();
-        Uri? address = WordRequests.Address(server.FirstUrl("define"), word, "&token=Secret123", WordSettings.DictionaryPath, out string? problem);
+        Uri? address = WebWordSource.Address(server.FirstUrl("define"), word, "&token=Secret123", out string? problem);
         Assert.Null(problem);
 
         StepUntilDone(engine, engine.Runtime.Web.GetText(address!, 1024));

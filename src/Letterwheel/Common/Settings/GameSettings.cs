@@ -23,7 +23,7 @@ public sealed class GameSettings
     [JsonPropertyName("adverts")]
     public AdvertSettings? Adverts { get; set; } = new();
 
-    /// <summary>Where definitions and spoken words come from, and the word service inside the game.</summary>
+    /// <summary>Where definitions and spoken words come from: the packaged word data, or a word service.</summary>
     [JsonPropertyName("words")]
     public WordSettings? Words { get; set; } = new();
 

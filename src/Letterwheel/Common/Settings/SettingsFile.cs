@@ -83,12 +83,6 @@ public static class SettingsFile
         }
 
         settings.Normalise(problem => Log.Warning($"In '{path}': {problem}."));
-        if (settings.Words!.TokenIsNew)
-        {
-            // A file the game has read is never rewritten, not even to keep a token.
-            Log.Info($"The settings file '{path}' holds no usable word service token (words.serviceToken, 9 to 64 letters and digits); this run uses a token of its own. Delete the file to have one made and kept, or set one.");
-        }
-
         return settings;
     }
 

@@ -1,14 +1,11 @@
-namespace Letterwheel.Gameplay.LevelData;
+namespace Letterwheel.Levels;
 
 /// <summary>The order of the levels: level by level through a sub-world, sub-world by sub-world through a world.</summary>
 public static class LevelOrder
 {
-    /// <summary>The number of worlds; the last level of the game is the last of world 9's last sub-world.</summary>
-    public const int NUM_WORLDS = 10;
-
-    /// <summary>The last level of the game.</summary>
+    /// <summary>The last level of the game: the last of the last world's last sub-world.</summary>
     public static (int World, int SubWorld, int Level) Last
-        => (NUM_WORLDS - 1, Const.NUM_SUBWORLD - 1, Vantor.Utils.GetNumLevels(NUM_WORLDS - 1, Const.NUM_SUBWORLD - 1) - 1);
+        => (LevelTable.NumWorlds - 1, LevelTable.NumSubWorlds - 1, LevelTable.NumLevels(LevelTable.NumWorlds - 1, LevelTable.NumSubWorlds - 1) - 1);
 
     /// <summary>
     /// The level after (world, sub-world, level). After the last level of a world comes the first
@@ -16,7 +13,7 @@ public static class LevelOrder
     /// </summary>
     public static (int World, int SubWorld, int Level) Next(int world, int subWorld, int level)
     {
-        int numLevels = Vantor.Utils.GetNumLevels(world, subWorld);
+        int numLevels = LevelTable.NumLevels(world, subWorld);
         if (numLevels <= 0)
         {
             return (world, subWorld, level);
@@ -27,12 +24,12 @@ public static class LevelOrder
             return (world, subWorld, level + 1);
         }
 
-        return subWorld + 1 < Const.NUM_SUBWORLD ? (world, subWorld + 1, 0) : (world + 1, 0, 0);
+        return subWorld + 1 < LevelTable.NumSubWorlds ? (world, subWorld + 1, 0) : (world + 1, 0, 0);
     }
 
     /// <summary>Whether the coordinates name a level of the level table.</summary>
     public static bool IsLevel((int World, int SubWorld, int Level) at)
-        => at.Level >= 0 && at.Level < Vantor.Utils.GetNumLevels(at.World, at.SubWorld);
+        => at.Level >= 0 && at.Level < LevelTable.NumLevels(at.World, at.SubWorld);
 
     /// <summary>Negative when <paramref name="a"/> comes before <paramref name="b"/>: world first, then sub-world, then level.</summary>
     public static int Compare((int World, int SubWorld, int Level) a, (int World, int SubWorld, int Level) b)

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Letterwheel.WordService;
+namespace Letterwheel.Words;
 
 /// <summary>
 /// The definitions of every word the levels accept, read from one text file: one word a line, then a
@@ -54,7 +54,9 @@ public sealed class DefinitionStore
     /// <summary>The definition as text, or null (tools and tests).</summary>
     public string? FindText(string word) => Find(word) is { } body ? Encoding.UTF8.GetString(body) : null;
 
-    /// <summary>The reply for a word nobody defined: a plain sentence the game shows as it is.</summary>
-    public static byte[] UnknownWordReply(string word) =>
-        Encoding.UTF8.GetBytes($"No definition is known for {word.ToUpperInvariant()}.");
+    /// <summary>What stands for the definition of a word nobody defined: a plain sentence the game shows as it is.</summary>
+    public static string UnknownWordText(string word) => $"No definition is known for {word.ToUpperInvariant()}.";
+
+    /// <summary><see cref="UnknownWordText"/> as UTF-8, ready to send.</summary>
+    public static byte[] UnknownWordReply(string word) => Encoding.UTF8.GetBytes(UnknownWordText(word));
 }

@@ -1,15 +1,21 @@
 using System.Numerics;
-using Letterwheel.Gameplay.LevelData;
 
-namespace Letterwheel.Board;
+namespace Letterwheel.Levels;
 
 /// <summary>
 /// How a level's answers fit a board rectangle: 1 to 3 columns, rows per column, a square cell
 /// size, and where the first column starts. The width of a column comes from its last word,
-/// so the answers are expected in non-decreasing length.
+/// so the answers are expected in non-decreasing length. The gameplay screen lays its board out
+/// by it, and the level generator keeps to levels whose cells it makes large enough to read.
 /// </summary>
 public readonly record struct BoardLayout(int NumWords, int NumCol, int NumRow, float CellSize, float StartFirstColX, bool HasLongLine)
 {
+    /// <summary>The gap between two cells of a row, as a share of the cell.</summary>
+    public const float CellGap = 0.08f;
+
+    /// <summary>The gap between two columns of rows (and above and below a single column), as a share of the cell.</summary>
+    public const float ColumnGap = 0.4f;
+
     public static BoardLayout Compute(IReadOnlyList<string> words, float width, float height)
     {
         ArgumentNullException.ThrowIfNull(words);
@@ -19,10 +25,9 @@ public readonly record struct BoardLayout(int NumWords, int NumCol, int NumRow, 
             return new BoardLayout(0, 1, 0, 0f, 0f, false);
         }
 
-        int numCol = n < 5 ? 1 : n <= 10 ? 2 : 3;
-        int numRow = (int)MathF.Ceiling(n / (float)numCol);
-        float gap = Const.CELL_GAP_COEF;
-        float colGap = Const.COL_GAP_COEF;
+        int numCol = Columns(n);
+        int numRow = Rows(n);
+        float gap = CellGap;
         float cellSize;
         float startFirstColX = 0f;
         bool hasLongLine = false;
@@ -39,7 +44,7 @@ public readonly record struct BoardLayout(int NumWords, int NumCol, int NumRow, 
                 s += words[n - 1].Length;
             }
 
-            float b = s + ((s - numCol) * gap) + ((numCol - 1) * colGap);
+            float b = BlockWidth(s, numCol);
             cellSize = width / b;
             float hc = height / (numRow + ((numRow + 1) * gap));
             if (hc < cellSize)
@@ -50,9 +55,8 @@ public readonly record struct BoardLayout(int NumWords, int NumCol, int NumRow, 
         }
         else
         {
-            cellSize = height / (numRow + ((numRow - 1) * gap) + (2f * colGap));
-            int s = words[n - 1].Length;
-            float wc = width / (s + ((s - 1) * gap));
+            cellSize = height / (numRow + ((numRow - 1) * gap) + (2f * ColumnGap));
+            float wc = width / BlockWidth(words[n - 1].Length, 1);
             if (wc < cellSize)
             {
                 cellSize = wc;
@@ -62,6 +66,19 @@ public readonly record struct BoardLayout(int NumWords, int NumCol, int NumRow, 
 
         return new BoardLayout(n, numCol, numRow, cellSize, startFirstColX, hasLongLine);
     }
+
+    /// <summary>The columns a board of <paramref name="answers"/> answers has: 1 below 5, 2 up to 10, 3 beyond.</summary>
+    public static int Columns(int answers) => answers < 5 ? 1 : answers <= 10 ? 2 : 3;
+
+    /// <summary>The rows of the longest column of a board of <paramref name="answers"/> answers.</summary>
+    public static int Rows(int answers) => answers <= 0 ? 0 : (int)MathF.Ceiling(answers / (float)Columns(answers));
+
+    /// <summary>
+    /// The width of the rows in cells, when the last words of the <paramref name="columns"/>
+    /// columns hold <paramref name="letters"/> letters in all: the cells, the gaps between them
+    /// and the gaps between the columns.
+    /// </summary>
+    public static float BlockWidth(int letters, int columns) => letters + ((letters - columns) * CellGap) + ((columns - 1) * ColumnGap);
 
     /// <summary>
     /// The space left between two rows, and above the first and below the last, where the rows

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Letterwheel.Words;
+namespace Letterwheel.WordService;
 
 /// <summary>
 /// The shared secret a request must carry. Only its hash is kept, and requests are compared hash to
@@ -24,7 +24,7 @@ public sealed class AccessToken
         _hash = SHA256.HashData(Encoding.UTF8.GetBytes(token));
     }
 
-    /// <summary>True for 9 to 64 ASCII letters and digits (the game makes tokens of 9).</summary>
+    /// <summary>True for 9 to 64 ASCII letters and digits.</summary>
     public static bool IsWellFormed(string? token)
     {
         if (token is null || token.Length < MinLength || token.Length > MaxLength)
@@ -41,13 +41,6 @@ public sealed class AccessToken
         }
 
         return true;
-    }
-
-    /// <summary>A new random token of 9 letters and digits, as the game makes at its first start.</summary>
-    public static string CreateRandom()
-    {
-        const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
-        return RandomNumberGenerator.GetString(alphabet, MinLength);
     }
 
     public bool Matches(string? candidate)

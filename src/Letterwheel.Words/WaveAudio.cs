@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Letterwheel.WordService;
+namespace Letterwheel.Words;
 
 /// <summary>
 /// Mono 16-bit PCM read from and written to WAV, with the two touches a spoken word needs before it

@@ -1,4 +1,4 @@
-namespace Letterwheel.WordService;
+namespace Letterwheel.Words;
 
 /// <summary>How a spoken word becomes an MP3: mono, 24 kHz, constant 40 kbit/s (a 10.5 kHz band, enough for "s" and "f") through lame.</summary>
 public static class Mp3Encoding

@@ -1,4 +1,4 @@
-namespace Letterwheel.WordService;
+namespace Letterwheel.Words;
 
 /// <summary>
 /// An offline text-to-speech program that writes a WAV file for one word. Arguments are built as a

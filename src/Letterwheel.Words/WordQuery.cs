@@ -1,4 +1,4 @@
-namespace Letterwheel.WordService;
+namespace Letterwheel.Words;
 
 /// <summary>The rule for the word a request asks about: 1 to 32 letters A to Z, either case.</summary>
 public static class WordQuery

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
-using Microsoft.Extensions.Logging;
 
-namespace Letterwheel.WordService;
+namespace Letterwheel.Words;
 
 /// <summary>
 /// Pronunciation clips: the packaged ones (one MP3 per answer, named after the word in lower case),
@@ -22,18 +21,18 @@ public sealed class ClipStore
     private readonly string _packagedFolder;
     private readonly string? _cacheFolder;
     private readonly VoiceFinder? _voices;
-    private readonly ILogger _logger;
+    private readonly WordDataLog _log;
     private readonly ConcurrentDictionary<string, byte[]> _packaged = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Lazy<Task<byte[]?>>> _speaking = new(StringComparer.Ordinal);
     private readonly SemaphoreSlim _voiceSlots = new(MaxConcurrentVoices);
     private int _cachedCount = -1;
 
-    public ClipStore(string packagedFolder, string? cacheFolder, VoiceFinder? voices, ILogger logger)
+    public ClipStore(string packagedFolder, string? cacheFolder, VoiceFinder? voices, WordDataLog log)
     {
         _packagedFolder = packagedFolder;
         _cacheFolder = cacheFolder;
         _voices = voices;
-        _logger = logger;
+        _log = log;
     }
 
     /// <summary>The clip of a valid word, or null when there is none and none can be spoken.</summary>
@@ -110,7 +109,7 @@ public sealed class ClipStore
         }
         catch (VoiceException ex)
         {
-            _logger.LogWarning("word service: could not speak \"{Word}\": {Reason}", key, ex.Message);
+            _log.Warning($"could not speak \"{key}\": {ex.Message}");
             return null;
         }
     }
@@ -144,11 +143,11 @@ public sealed class ClipStore
         }
         catch (IOException ex)
         {
-            _logger.LogWarning("word service: could not keep the clip of \"{Word}\": {Reason}", key, ex.Message);
+            _log.Warning($"could not keep the clip of \"{key}\": {ex.Message}");
         }
         catch (UnauthorizedAccessException ex)
         {
-            _logger.LogWarning("word service: could not keep the clip of \"{Word}\": {Reason}", key, ex.Message);
+            _log.Warning($"could not keep the clip of \"{key}\": {ex.Message}");
         }
     }
 }

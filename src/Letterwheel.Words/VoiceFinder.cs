@@ -1,6 +1,4 @@
-using Microsoft.Extensions.Logging;
-
-namespace Letterwheel.WordService;
+namespace Letterwheel.Words;
 
 /// <summary>
 /// Picks, at the first word that needs it, the most natural voice that is installed and works: each
@@ -11,12 +9,12 @@ public sealed class VoiceFinder
     private const string TestWord = "hello";
 
     private readonly IReadOnlyList<Voice> _candidates;
-    private readonly ILogger _logger;
+    private readonly WordDataLog _log;
     private readonly Lazy<Task<VoiceSynthesizer?>> _found;
 
-    public VoiceFinder(ILogger logger, IReadOnlyList<Voice>? candidates = null)
+    public VoiceFinder(WordDataLog log, IReadOnlyList<Voice>? candidates = null)
     {
-        _logger = logger;
+        _log = log;
         _candidates = candidates ?? Voice.Preferred;
         _found = new Lazy<Task<VoiceSynthesizer?>>(FindAsync, LazyThreadSafetyMode.ExecutionAndPublication);
     }
@@ -36,16 +34,16 @@ public sealed class VoiceFinder
             try
             {
                 await synthesizer.RenderMp3Async(TestWord).ConfigureAwait(false);
-                _logger.LogInformation("word service: words without a packaged clip are spoken with {Voice}", voice.Name);
+                _log.Info($"words without a packaged clip are spoken with {voice.Name}");
                 return synthesizer;
             }
             catch (VoiceException ex)
             {
-                _logger.LogWarning("word service: voice {Voice} does not work here: {Reason}", voice.Name, ex.Message);
+                _log.Warning($"voice {voice.Name} does not work here: {ex.Message}");
             }
         }
 
-        _logger.LogInformation("word service: no voice for words without a packaged clip (install festival with festvox-us-slt-hts, flite or espeak-ng, and lame)");
+        _log.Info("no voice for words without a packaged clip (install festival with festvox-us-slt-hts, flite or espeak-ng, and lame)");
         return null;
     }
 }

@@ -1,4 +1,4 @@
-namespace Letterwheel.Engine.Desktop;
+namespace Letterwheel.Processes;
 
 /// <summary>How a program run ended: its exit code (-1 when it could not start or ran out of time) and what it printed.</summary>
 public readonly record struct CommandResult(int ExitCode, string Output, string Error)

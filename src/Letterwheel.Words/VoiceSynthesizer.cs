@@ -1,6 +1,7 @@
 using System.Globalization;
+using Letterwheel.Processes;
 
-namespace Letterwheel.WordService;
+namespace Letterwheel.Words;
 
 /// <summary>
 /// Speaks one word with a voice program and encodes it with lame: WAV from the voice, the silence
@@ -10,6 +11,11 @@ namespace Letterwheel.WordService;
 public sealed class VoiceSynthesizer
 {
     public static readonly TimeSpan ProgramTimeout = TimeSpan.FromSeconds(20);
+
+    // What a failing program said, cut short: it goes into one log line.
+    private const int MaxErrorShown = 500;
+
+    private static readonly ProcessCommandRunner s_runner = new(ProgramTimeout);
 
     private readonly string _voiceProgram;
     private readonly string _lameProgram;
@@ -97,20 +103,16 @@ public sealed class VoiceSynthesizer
 
     private static async Task RunAsync(string program, IReadOnlyList<string> arguments, CancellationToken cancellationToken)
     {
-        ProcessRunner.Result result;
-        try
+        CommandResult result = await s_runner.RunAsync(program, arguments, cancellationToken).ConfigureAwait(false);
+        if (result.Succeeded)
         {
-            result = await ProcessRunner.RunAsync(program, arguments, ProgramTimeout, cancellationToken).ConfigureAwait(false);
-        }
-        catch (System.ComponentModel.Win32Exception ex)
-        {
-            throw new VoiceException($"{Path.GetFileName(program)} could not start: {ex.Message}");
+            return;
         }
 
-        if (result.ExitCode != 0)
-        {
-            string detail = result.ErrorText.Length > 0 ? ": " + result.ErrorText : "";
-            throw new VoiceException(string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileName(program)} exited with {result.ExitCode}{detail}"));
-        }
+        // -1: it could not start or ran out of time, and the error text says which.
+        string detail = result.Error.Length > MaxErrorShown ? result.Error[..MaxErrorShown] + "..." : result.Error;
+        throw new VoiceException(result.ExitCode == -1
+            ? detail
+            : string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileName(program)} exited with {result.ExitCode}{(detail.Length > 0 ? ": " + detail : string.Empty)}"));
     }
 }

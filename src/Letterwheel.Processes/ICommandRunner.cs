@@ -1,4 +1,4 @@
-namespace Letterwheel.Engine.Desktop;
+namespace Letterwheel.Processes;
 
 /// <summary>
 /// Starts a program with an argument list and waits for it. Implementations never go through a
