@@ -35,7 +35,9 @@ public sealed class RequestLog
         }
         finally
         {
-            bool ownLine = context.Response.StatusCode < StatusCodes.Status400BadRequest || _refusals.Refused();
+            // A request its caller dropped counts with the refused ones: a flood of them is summed up too.
+            bool dropped = context.RequestAborted.IsCancellationRequested;
+            bool ownLine = (!dropped && context.Response.StatusCode < StatusCodes.Status400BadRequest) || _refusals.Refused();
             if (ownLine && _logger.IsEnabled(LogLevel.Information))
             {
                 StringValues q = context.Request.Query["q"];
@@ -46,7 +48,7 @@ public sealed class RequestLog
                     Printable(context.Request.Method, 16),
                     Printable(context.Request.Path.Value ?? "", MaxPathShown),
                     word,
-                    context.Response.StatusCode,
+                    dropped ? "dropped by the caller" : context.Response.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture),
                     ms);
             }
         }

@@ -52,7 +52,17 @@ public sealed class WordEndpoints
             return;
         }
 
-        byte[]? clip = await _data.Clips.FindAsync(word, context.RequestAborted).ConfigureAwait(false);
+        byte[]? clip;
+        try
+        {
+            clip = await _data.Clips.FindAsync(word, context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
+            // The caller left: nobody to answer, and the word stops being spoken for it.
+            return;
+        }
+
         if (clip is null)
         {
             await Send(context, StatusCodes.Status404NotFound, TextType, s_noClip).ConfigureAwait(false);

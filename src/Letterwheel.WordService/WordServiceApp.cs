@@ -1,4 +1,3 @@
-using System.Net;
 using System.Threading.RateLimiting;
 using Letterwheel.Words;
 using Microsoft.AspNetCore.Builder;
@@ -6,8 +5,10 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 
 namespace Letterwheel.WordService;
 
@@ -45,24 +46,17 @@ public static class WordServiceApp
         RefusalLog? refusals = null;
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            // Every connection passes the gate before a byte of it is read; one refused is closed.
+            // Every connection passes the gate as it is accepted (GatedListenerFactory); its place
+            // is given back when it ends.
             kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => async connection =>
             {
-                IPAddress? address = ConnectionGate.AddressOf(connection.RemoteEndPoint);
-                if (!gate.TryEnter(address))
-                {
-                    refusals?.ConnectionRefused();
-                    connection.Abort(new ConnectionAbortedException("too many connections"));
-                    return;
-                }
-
                 try
                 {
                     await next(connection).ConfigureAwait(false);
                 }
                 finally
                 {
-                    gate.Leave(address);
+                    gate.Leave(ConnectionGate.AddressOf(connection.RemoteEndPoint));
                 }
             }));
 
@@ -75,6 +69,11 @@ public static class WordServiceApp
             kestrel.Limits.RequestHeadersTimeout = RequestHeadersTimeout;
             kestrel.Limits.KeepAliveTimeout = KeepAliveTimeout;
         });
+
+        builder.Services.AddSingleton<IConnectionListenerFactory>(services => new GatedListenerFactory(
+            new SocketTransportFactory(services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>()),
+            gate,
+            () => refusals?.ConnectionRefused()));
 
         builder.Logging.AddFilter(LogCategory, settings.LogRequests ? LogLevel.Information : LogLevel.Warning);
         settings.ConfigureLogging?.Invoke(builder.Logging);

@@ -32,6 +32,7 @@ public sealed partial class ConnectionFloodTests
         await using var service = await FloodedService.StartAsync(FileLimit);
         long before = service.ResidentBytes();
 
+        var flooded = Stopwatch.StartNew();
         List<Socket> flood = await OpenIdleAsync(IPAddress.Loopback, service.Port, 2000);
         await Task.Delay(500);
         int keptOpen = StillOpen(flood);
@@ -50,9 +51,16 @@ public sealed partial class ConnectionFloodTests
         Assert.True(during < MemoryBoundBytes, $"resident {during / 1048576} MB");
         Assert.True(answered < TimeSpan.FromSeconds(5), $"answered in {answered.TotalMilliseconds:0} ms");
 
-        // An idle connection is closed after the keep-alive time the docs state, 10 s.
-        await Task.Delay(TimeSpan.FromSeconds(12));
+        // An idle connection is closed after the keep-alive time the docs state, 10 s (give or take
+        // the server's one-second heartbeat and a busy machine).
+        while (StillOpen(flood) > 0 && flooded.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            await Task.Delay(250);
+        }
+
+        _output.WriteLine($"the idle connections were closed {flooded.Elapsed.TotalSeconds:0.0} s after they opened");
         Assert.Equal(0, StillOpen(flood));
+        Assert.InRange(flooded.Elapsed.TotalSeconds, 8, 16);
         Dispose(flood);
     }
 
