@@ -6,6 +6,7 @@ namespace Letterwheel.EndToEnd.Tests;
 /// links planted by someone else, an oversized log, folders other users may write to. Cases that
 /// need file permissions run the game as a user they apply to (see <see cref="OtherUser"/>).
 /// </summary>
+[Trait(Displays.Trait, Displays.Second)]
 [UnsupportedOSPlatform("windows")]
 public sealed class HostileDataFolderTests : IDisposable
 {

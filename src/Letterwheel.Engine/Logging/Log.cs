@@ -7,7 +7,7 @@ namespace Letterwheel.Engine.Logging;
 /// more than a game writes, which is under a hundred a second) is cut to
 /// <see cref="MaxLinesPerSecond"/> a second, the rest counted and told in one line, so that the
 /// log's history (two files of 4 MB) keeps minutes of what happened, whatever the rate.
-/// Tests can capture lines through <see cref="Sink"/>.
+/// Tests can capture lines through <see cref="Sink"/>, each test its own.
 /// </summary>
 public static class Log
 {
@@ -28,11 +28,28 @@ public static class Log
     private static string? s_firstLeftOut;
     private static DateTime s_leftOutSince;
 
-    /// <summary>Extra receiver of every line, those a flood leaves out of the file included (tests use it to assert on messages).</summary>
-    public static Action<string>? Sink { get; set; }
+    // The receiver and the console switch follow the flow of work that set them (a test, and the
+    // game and the worker threads it starts), so tests side by side never see each other's lines.
+    private static readonly AsyncLocal<Action<string>?> s_sink = new();
+    private static readonly AsyncLocal<bool> s_quiet = new();
 
-    /// <summary>When false nothing goes to standard error (the file and sink still get lines).</summary>
-    public static bool WriteToConsole { get; set; } = true;
+    /// <summary>
+    /// Extra receiver of every line written from this flow of work and the work it starts, those a
+    /// flood leaves out of the file included (tests use it to assert on messages); lines of other
+    /// flows do not reach it.
+    /// </summary>
+    public static Action<string>? Sink
+    {
+        get => s_sink.Value;
+        set => s_sink.Value = value;
+    }
+
+    /// <summary>When false nothing from this flow of work goes to standard error (the file and sink still get lines).</summary>
+    public static bool WriteToConsole
+    {
+        get => !s_quiet.Value;
+        set => s_quiet.Value = !value;
+    }
 
     /// <summary>The log file in use, or null when there is none (never opened, or switched off).</summary>
     public static string? FilePath

@@ -29,15 +29,42 @@ public sealed class WebRequests : IDisposable
     private readonly ConcurrentQueue<Action> _finished = new();
     private readonly CancellationTokenSource _stopping = new();
     private readonly object _gate = new();
+    private readonly TimeProvider _time;
     private HttpClient? _client;
     private int _inFlight;
+    private int _working;
     private bool _disposed;
+
+    /// <summary>Requests whose time limits run on the computer's clock.</summary>
+    public WebRequests()
+        : this(TimeProvider.System)
+    {
+    }
+
+    /// <summary>Requests whose time limits run on <paramref name="time"/> (tests pass a clock they move by hand).</summary>
+    public WebRequests(TimeProvider time)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        _time = time;
+    }
+
+    /// <summary>
+    /// Raised on the worker thread as soon as an outcome waits for delivery (before the frame that
+    /// hands it over): tests wait on it instead of for a while.
+    /// </summary>
+    public event Action? OutcomeWaiting;
 
     /// <summary>How long a request may take from sending to the last byte of its body.</summary>
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
 
     /// <summary>Requests sent whose outcome has not been delivered yet.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>Outcomes that have come back and wait for the next frame to hand them over.</summary>
+    public int Waiting => _finished.Count;
+
+    /// <summary>Requests whose worker has not finished yet, whether or not it will report (tests wait for none).</summary>
+    internal int Working => Volatile.Read(ref _working);
 
     /// <summary>A GET whose body, at most <paramref name="maxBytes"/> bytes, is read as text.</summary>
     public WebRequest<string> GetText(Uri address, int maxBytes) => Get(address, maxBytes, static body => body.ReadText());
@@ -67,7 +94,18 @@ public sealed class WebRequests : IDisposable
 
         var request = new WebRequest<T>();
         Interlocked.Increment(ref _inFlight);
-        _ = Task.Run(() => RunAsync(client, request, address, maxBytes, read, Timeout));
+        Interlocked.Increment(ref _working);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                await RunAsync(client, request, address, maxBytes, read, Timeout).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _working);
+            }
+        });
         return request;
     }
 
@@ -77,7 +115,7 @@ public sealed class WebRequests : IDisposable
         ArgumentNullException.ThrowIfNull(reason);
         var request = new WebRequest<T>();
         Interlocked.Increment(ref _inFlight);
-        _finished.Enqueue(() => request.Complete(WebRequestResult.ConnectionError, 0, reason, default));
+        Queue(() => request.Complete(WebRequestResult.ConnectionError, 0, reason, default));
         return request;
     }
 
@@ -147,8 +185,9 @@ public sealed class WebRequests : IDisposable
         T? value = default;
         try
         {
-            using var limit = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token);
-            limit.CancelAfter(timeout);
+            // The time limit runs on the runtime's clock; the game's end stops the request too.
+            using var expiry = new CancellationTokenSource(timeout, _time);
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token, expiry.Token);
             try
             {
                 (outcome, status, message, value) = await ExchangeAsync(client, address, maxBytes, read, limit.Token).ConfigureAwait(false);
@@ -188,7 +227,13 @@ public sealed class WebRequests : IDisposable
         }
 
         string? safe = message is null ? null : WithoutAddress(message, address);
-        _finished.Enqueue(() => request.Complete(outcome, status, safe, value));
+        Queue(() => request.Complete(outcome, status, safe, value));
+    }
+
+    private void Queue(Action deliver)
+    {
+        _finished.Enqueue(deliver);
+        OutcomeWaiting?.Invoke();
     }
 
     /// <summary>One GET, following up to <see cref="MaxRedirects"/> redirects to http and https addresses.</summary>

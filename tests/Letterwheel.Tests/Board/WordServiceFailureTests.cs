@@ -5,6 +5,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Letterwheel.Tests.Board;
 
@@ -189,19 +190,24 @@ public sealed class WordServiceFailureTests
     {
         using var log = new LogCapture();
         using LoopbackServer server = Serving(Fault.NoReply);
-        using GameFixture game = GameFixture.StartWithLevels(DictionaryDialogTests.Pointing(server), null, CatActTact);
+        var time = new FakeTimeProvider();
+        using GameFixture game = GameFixture.StartWithLevelsOnClock(DictionaryDialogTests.Pointing(server), time, CatActTact);
         game.DragWord("CAT");
         game.TapButton(WordTemplates.PronounceButtonName);
         game.TapButton(WordTemplates.DictionaryButtonName);
         var dialog = (DictionaryDialog)game.WaitForDialog(DialogType.Dictionary);
-        long framesBefore = game.Runtime.Time.frameCount;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        game.StepUntilReal(() => server.Targets.Count == 2, "both requests reached the server", s_limit);
 
-        TimeSpan longest = game.StepUntilReal(() => ToastSays(DictionaryDialog.CONNECTION_ERROR) && log.Has("pronunciation of CAT failed"), "both requests gave up", s_limit);
+        // A moment short of five seconds on the computer's clock, the game playing on: nobody gives up.
+        time.Advance(TimeSpan.FromSeconds(5) - TimeSpan.FromMilliseconds(1));
+        game.Step(120);
+        Assert.False(ToastSays(DictionaryDialog.CONNECTION_ERROR));
+        Assert.DoesNotContain(log.Lines, l => l.Contains(" failed: ", StringComparison.Ordinal));
+        Assert.Equal(2, game.Runtime.Web.InFlight);
 
-        Assert.InRange(clock.Elapsed.TotalSeconds, 4.5, 8.0);
-        Assert.True(game.Runtime.Time.frameCount - framesBefore > 100, "the frames did not go on while waiting");
-        Assert.True(longest < s_longestFrameAllowed, $"a frame took {longest.TotalMilliseconds:0} ms");
+        time.Advance(TimeSpan.FromMilliseconds(1));
+        game.StepUntilDelivered(() => ToastSays(DictionaryDialog.CONNECTION_ERROR) && log.Has("pronunciation of CAT failed"), "both requests gave up", s_limit);
+
         Assert.Contains(log.Lines, l => l == "definition of CAT failed: no reply within 5 s");
         Assert.Equal(DictionaryDialog.LOADING, dialog.content!.text);
         Assert.DoesNotContain("word:CAT", Played(game));

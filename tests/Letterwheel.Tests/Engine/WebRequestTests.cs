@@ -4,6 +4,7 @@ using System.Text;
 using Letterwheel.Board.Definitions;
 using Letterwheel.Engine.Web;
 using Letterwheel.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Letterwheel.Tests.Engine;
 
@@ -28,18 +29,20 @@ public sealed class WebRequestTests
     {
         using var server = LoopbackServer.Replying(word => Encoding.UTF8.GetBytes("meaning of " + word));
         using var engine = new EngineFixture();
+        using var back = new ManualResetEventSlim();
+        engine.Runtime.Web.OutcomeWaiting += back.Set;
         int mainThread = Environment.CurrentManagedThreadId;
         int? completedOn = null;
         WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("define") + "CAT"), 1024);
         request.completed += _ => completedOn = Environment.CurrentManagedThreadId;
 
-        // The reply is back long before this, but only a frame hands it over.
-        SpinWait.SpinUntil(() => !server.Targets.IsEmpty, s_limit);
-        Thread.Sleep(200);
+        // The reply is back and read, but only a frame hands it over.
+        Assert.True(back.Wait(s_limit), "the reply never came back");
         Assert.False(request.isDone);
-        Assert.Equal(1, engine.Runtime.Web.InFlight);
+        Assert.Equal((1, 1), (engine.Runtime.Web.InFlight, engine.Runtime.Web.Waiting));
 
-        StepUntilDone(engine, request);
+        engine.Step();
+        Assert.True(request.isDone);
         Assert.Equal(WebRequestResult.Success, request.result);
         Assert.Equal(200, request.responseCode);
         Assert.Equal("meaning of CAT", request.value);
@@ -89,13 +92,13 @@ public sealed class WebRequestTests
             await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nContent-Length: 999999999\r\n\r\n"u8.ToArray(), cancel);
             await Task.Delay(Timeout.Infinite, cancel);
         });
-        using var engine = new EngineFixture();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // On a clock that stands still the time limit never comes: the request ends only if the
+        // declared length alone refuses it, the body never sent.
+        using var engine = new EngineFixture(new FakeTimeProvider());
         WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("x") + "A"), 65536);
 
         StepUntilDone(engine, request);
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"took {clock.Elapsed.TotalSeconds:0.0} s");
         Assert.Equal(WebRequestResult.DataProcessingError, request.result);
         Assert.Equal("the reply is 999999999 bytes, more than the 65536 allowed", request.error);
     }
@@ -206,13 +209,40 @@ public sealed class WebRequestTests
     {
         using var server = new LoopbackServer(async (_, _, cancel) => await Task.Delay(Timeout.Infinite, cancel));
         var engine = new EngineFixture();
-        WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("x") + "A"), 1024);
-        SpinWait.SpinUntil(() => !server.Targets.IsEmpty, s_limit);
+        WebRequests web = engine.Runtime.Web;
+        int told = 0;
+        web.OutcomeWaiting += () => Interlocked.Increment(ref told);
+        WebRequest<string> request = web.GetText(new Uri(server.FirstUrl("x") + "A"), 1024);
+        Assert.True(SpinWait.SpinUntil(() => !server.Targets.IsEmpty, s_limit), "the request never reached the server");
 
         engine.Dispose();
-        Thread.Sleep(100);
 
+        // The worker has ended once the request is given up; by then it would have queued an outcome.
+        Assert.True(SpinWait.SpinUntil(() => web.Working == 0, s_limit), "the request's worker never ended");
+        Assert.Equal(0, Volatile.Read(ref told));
         Assert.False(request.isDone);
-        Assert.Equal(1, engine.Runtime.Web.InFlight);
+        Assert.Equal(1, web.InFlight);
+    }
+
+    [Fact]
+    public void A_request_gives_up_when_its_time_limit_passes_on_the_runtimes_clock_and_not_before()
+    {
+        using var server = new LoopbackServer(async (_, _, cancel) => await Task.Delay(Timeout.Infinite, cancel));
+        var time = new FakeTimeProvider();
+        using var engine = new EngineFixture(time);
+        using var back = new ManualResetEventSlim();
+        engine.Runtime.Web.OutcomeWaiting += back.Set;
+        WebRequest<string> request = engine.Runtime.Web.GetText(new Uri(server.FirstUrl("x") + "A"), 1024);
+        Assert.True(SpinWait.SpinUntil(() => !server.Targets.IsEmpty, s_limit), "the request never reached the server");
+
+        // The time limit starts when the worker takes the request; a moment short of it nothing gives up.
+        time.Advance(WebRequests.DefaultTimeout - TimeSpan.FromMilliseconds(1));
+        engine.Step(3);
+        Assert.False(request.isDone);
+
+        time.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.True(back.Wait(s_limit), "the request did not give up at its time limit");
+        engine.Step();
+        Assert.Equal((WebRequestResult.ConnectionError, "no reply within 5 s"), (request.result, request.error));
     }
 }

@@ -64,16 +64,16 @@ public sealed class SwitchFileTests
         settings.SwitchFile!.Address = $"http://127.0.0.1:{server.Port}/switch.json";
         using GameFixture game = GameFixture.StartWithLevels(settings, prefs, 1, CatActTact, CatActTact);
 
-        game.StepUntilReal(() => prefs.HasKey("ra"), "the switch file is stored", s_limit);
+        game.StepUntilDelivered(() => prefs.HasKey("ra"), "the switch file is stored", s_limit);
         Assert.Equal(("on", "off"), (prefs.GetString("ra"), prefs.GetString("ba")));
 
-        // Screens come and go; the fader, and its one request, stay.
+        // Screens come and go; the fader, and its one request, stay. A request sent meanwhile
+        // would still be on its way (a frame hands its outcome over) or seen by the server.
         CUtils.LoadScene(SceneRegistry.Home, false);
         game.Step(5);
         CUtils.LoadScene(SceneRegistry.Gameplay, true);
         game.StepSeconds(1f);
-        Thread.Sleep(200);
-        game.Step(2);
+        Assert.Equal(0, game.Runtime.Web.InFlight);
         Assert.Equal(new[] { "/switch.json" }, server.Targets);
     }
 
@@ -102,7 +102,7 @@ public sealed class SwitchFileTests
         settings.SwitchFile!.Address = $"http://127.0.0.1:{server.Port}/switch.json";
         using GameFixture game = GameFixture.StartWithLevels(settings, prefs, 1, CatActTact, CatActTact);
 
-        game.StepUntilReal(() => log.Has("switch file: "), "the switch file was handled", s_limit);
+        game.StepUntilDelivered(() => log.Has("switch file: "), "the switch file was handled", s_limit);
         game.Step(5);
         Assert.Equal("old", prefs.GetString("ra"));
         Assert.False(prefs.HasKey("ia"));
@@ -123,7 +123,7 @@ public sealed class SwitchFileTests
         settings.SwitchFile!.Address = $"http://127.0.0.1:{server.Port}/switch.json";
         using GameFixture game = GameFixture.StartWithLevels(settings, prefs, 1, CatActTact, CatActTact);
 
-        game.StepUntilReal(() => log.Has("switch file: not fetched"), "the reply was refused", s_limit);
+        game.StepUntilDelivered(() => log.Has("switch file: not fetched"), "the reply was refused", s_limit);
         Assert.False(prefs.HasKey("ra"));
     }
 

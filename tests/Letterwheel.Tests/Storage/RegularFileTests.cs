@@ -46,9 +46,12 @@ public sealed class RegularFileTests : IDisposable
                 break;
         }
 
-        var clock = Stopwatch.StartNew();
+        // Timed from inside the worker: with the tests running side by side, a worker can wait a
+        // while before it starts, which says nothing about the opening.
+        TimeSpan took = TimeSpan.Zero;
         Task<string?> opening = Task.Run(() =>
         {
+            var clock = Stopwatch.StartNew();
             try
             {
                 using FileStream stream = FilePrivacy.Current.OpenRegularForRead(path);
@@ -58,10 +61,15 @@ public sealed class RegularFileTests : IDisposable
             {
                 return ex.Message;
             }
+            finally
+            {
+                took = clock.Elapsed;
+            }
         });
 
         Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(5))));
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"opening a {kind} took {clock.Elapsed.TotalMilliseconds:0} ms");
+        await opening;
+        Assert.True(took < TimeSpan.FromSeconds(1), $"opening a {kind} took {took.TotalMilliseconds:0} ms");
         if (refusal is null)
         {
             Assert.Null(await opening);

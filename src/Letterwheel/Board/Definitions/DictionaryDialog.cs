@@ -21,7 +21,13 @@ public sealed class DictionaryDialog : Dialog
     public const string CONNECTION_ERROR = "Connection error occured";
     public const float ERROR_TOAST_SECONDS = 1.5f;
 
-    public static DictionaryDialog? instance;
+    private static readonly RuntimeLocal<DictionaryDialog?> s_instance = new();
+
+    public static DictionaryDialog? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The definitions button's list (the same list object), taken when the dialog starts.</summary>
     public List<string> shownWords = new();

@@ -9,9 +9,10 @@ namespace Letterwheel.Board.Definitions;
 public static class WordSources
 {
     private static readonly IWordSource s_none = new NoWordData();
+    private static readonly RuntimeLocal<IWordSource?> s_packaged = new();
 
-    /// <summary>The packaged word data of this run, which the program that starts the game gives; null when the run has none (tests).</summary>
-    public static IWordSource? Packaged { get; set; }
+    /// <summary>The packaged word data of this game, which the program that starts it gives; null when the run has none (tests).</summary>
+    public static IWordSource? Packaged { get => s_packaged.Value; set => s_packaged.Value = value; }
 
     /// <summary>The source for a lookup whose settings are <paramref name="firstUrl"/> and <paramref name="secondUrl"/>.</summary>
     public static IWordSource For(Runtime runtime, string? firstUrl, string? secondUrl)

@@ -50,7 +50,13 @@ public sealed class NotificationController : Behaviour
 
     private static readonly int[] s_rubyAmounts = [5, 6, 7];
 
-    public static NotificationController? instance;
+    private static readonly RuntimeLocal<NotificationController?> s_instance = new();
+
+    public static NotificationController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The player is in the game and the return step has already run.</summary>
     public bool ingame;

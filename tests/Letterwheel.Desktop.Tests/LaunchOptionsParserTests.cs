@@ -1,6 +1,6 @@
 using Letterwheel.Desktop.CommandLine;
 
-namespace Letterwheel.EndToEnd.Tests;
+namespace Letterwheel.Desktop.Tests;
 
 public sealed class LaunchOptionsParserTests
 {
