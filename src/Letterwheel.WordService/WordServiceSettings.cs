@@ -6,6 +6,9 @@ namespace Letterwheel.WordService;
 /// <summary>How one copy of the word service runs: where it listens, its token, its data and its limits.</summary>
 public sealed class WordServiceSettings
 {
+    public const int DefaultMaxConnections = 1000;
+    public const int DefaultMaxConnectionsPerAddress = 32;
+
     /// <summary>The word data shipped beside the service's assembly (definitions and packaged clips).</summary>
     public static string DefaultWordDataFolder => WordData.DefaultFolder;
 
@@ -32,9 +35,6 @@ public sealed class WordServiceSettings
 
     /// <summary>Connections open at once from one client address; 0 turns this cap off (behind a balancer, every client has its address).</summary>
     public int MaxConnectionsPerAddress { get; init; } = DefaultMaxConnectionsPerAddress;
-
-    public const int DefaultMaxConnections = 1000;
-    public const int DefaultMaxConnectionsPerAddress = 32;
 
     /// <summary>Write one line per request (method, path, word, status, time; never the token).</summary>
     public bool LogRequests { get; init; } = true;
