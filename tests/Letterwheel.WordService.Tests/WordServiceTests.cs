@@ -22,7 +22,7 @@ public sealed class WordServiceTests(ServiceFixture fixture) : IClassFixture<Ser
 
     [Theory]
     [InlineData("CATS", "Plural of cat.", "noun: feline mammal")]
-    [InlineData("went", "A form of the verb go.", "verb: change location")]
+    [InlineData("went", "Past tense of go.", "verb: change location")]
     public async Task An_inflected_word_is_defined_through_its_dictionary_form(string word, string firstLine, string sense)
     {
         string body = await Client.GetStringAsync(RunningService.DictionaryUrl(word));
