@@ -51,6 +51,12 @@ public sealed class DrawCommandList : IRenderBackend
 
     public int Count => _commands.Count;
 
+    /// <summary>The background the frame is cleared to.</summary>
+    public Color ClearColor => _clearColor;
+
+    /// <summary>How the frame maps the canvas onto the window.</summary>
+    public CanvasFit Canvas => _canvas;
+
     public void BeginFrame(Color clearColor, CanvasFit canvas)
     {
         _commands.Clear();
@@ -322,12 +328,8 @@ public sealed class DrawCommandList : IRenderBackend
     {
         ArgumentNullException.ThrowIfNull(backend);
         backend.BeginFrame(_clearColor, _canvas);
-        if (layered > 0)
-        {
-            backend.DrawLayer();
-        }
-
-        DrawCommands(backend, layered, CanvasRect.Empty, everything: true);
+        int from = LayDownLayer(backend, layered);
+        DrawCommands(backend, from, CanvasRect.Empty, everything: true);
         backend.EndFrame();
     }
 
@@ -338,6 +340,75 @@ public sealed class DrawCommandList : IRenderBackend
         backend.BeginLayer(_clearColor, _canvas);
         DrawCommands(backend, 0, CanvasRect.Empty, everything: true, end: count);
         backend.EndLayer();
+    }
+
+    /// <summary>
+    /// Adds the calls from <paramref name="from"/> up to <paramref name="count"/> to the layer,
+    /// which holds the ones before them; false when the backend cannot draw over its layer.
+    /// </summary>
+    public bool ExtendLayerInto(IRenderBackend backend, int from, int count)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (!backend.ExtendLayer(_canvas))
+        {
+            return false;
+        }
+
+        DrawCommands(backend, from, CanvasRect.Empty, everything: true, end: count);
+        backend.EndLayer();
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the calls from <paramref name="from"/> on over the picture the backend kept, which
+    /// shows the calls before them (see <see cref="IRenderBackend.CanRedrawRegion"/>): a frame
+    /// that only adds calls to the one on screen costs just what it adds.
+    /// </summary>
+    public void DrawAddedInto(IRenderBackend backend, int from)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        backend.BeginRegions(_canvas);
+        DrawCommands(backend, from, CanvasRect.Empty, everything: true);
+        backend.EndFrame();
+    }
+
+    /// <summary>
+    /// Lays the backend's layer down for the first <paramref name="layered"/> calls and returns
+    /// the call to go on from: past a shade over the whole canvas that follows the layer, when
+    /// the backend mixes it into the layer's copy.
+    /// </summary>
+    private int LayDownLayer(IRenderBackend backend, int layered)
+    {
+        if (layered <= 0)
+        {
+            return 0;
+        }
+
+        if (layered < _commands.Count && backend.CanShadeLayer && IsShade(layered))
+        {
+            backend.DrawLayer(_commands[layered].Fill);
+            return layered + 1;
+        }
+
+        backend.DrawLayer();
+        return layered;
+    }
+
+    /// <summary>
+    /// Whether a call is a plain see-through rectangle over the whole canvas and past its edges
+    /// (a dialog's shade): it then changes every pixel alike, as a colour mixed into what lies below.
+    /// </summary>
+    private bool IsShade(int index)
+    {
+        Command c = _commands[index];
+        Vector2 canvas = _canvas.CanvasSize;
+
+        // Past the edges by more than the soft rim, so no pixel of the canvas is on it.
+        const float Past = 1f;
+        return c.Kind == Kind.Rect && c.Fill.A < 255 && c.Radius <= Past && MathF.Abs(c.Rotation) <= 0.01f
+            && (c.Width <= 0f || c.Outline.A == 0)
+            && c.A.X - (c.B.X / 2f) <= -Past && c.A.Y - (c.B.Y / 2f) <= -Past
+            && c.A.X + (c.B.X / 2f) >= canvas.X + Past && c.A.Y + (c.B.Y / 2f) >= canvas.Y + Past;
     }
 
     /// <summary>
@@ -432,12 +503,8 @@ public sealed class DrawCommandList : IRenderBackend
         foreach (CanvasRect region in regions)
         {
             backend.StartRegion(_clearColor, region);
-            if (layered > 0)
-            {
-                backend.DrawLayer();
-            }
-
-            DrawCommands(backend, layered, region, everything: false);
+            int from = LayDownLayer(backend, layered);
+            DrawCommands(backend, from, region, everything: false);
         }
 
         backend.EndFrame();
