@@ -35,7 +35,18 @@ public static class GameApp
         AdvertSetup.Install(runtime, settings);
         SceneRegistry.RegisterAll(runtime);
 
-        runtime.Scenes.sceneLoaded += static scene => Log.Info($"scene loaded: {scene.buildIndex}");
+        runtime.Scenes.sceneLoaded += static scene =>
+        {
+            Log.Info($"scene loaded: {scene.buildIndex}");
+
+            // The daily puzzle holds while the gameplay screen is open: any other screen ends it,
+            // so the next gameplay screen opened from there plays a level again.
+            if (scene.buildIndex != SceneRegistry.Gameplay)
+            {
+                GameState.dailyDate = null;
+                GameState.dailyIsToday = false;
+            }
+        };
 
         // While a dialog is open, only its buttons take the keyboard's focus.
         // The privacy questions lie above everything, dialogs included: while one is open the keyboard stays in it.

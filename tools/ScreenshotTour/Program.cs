@@ -12,6 +12,7 @@ using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.Daily;
 using Letterwheel.Gameplay.HowToPlay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Host.Raylib;
@@ -19,6 +20,7 @@ using Letterwheel.Navigation;
 using Letterwheel.Navigation.Home;
 using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
+using Letterwheel.Navigation.Statistics;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.Notifications;
 using Letterwheel.Services.Privacy;
@@ -403,6 +405,83 @@ Shot("shop-video-countdown", (2, 4, 6), game =>
     game.Press(HouseAdvertCards.CloseButtonName);
     game.Step(130);
 });
+
+// The daily puzzle on Wednesday 5 March 2025: four days in a row solved before it, and a few days of February.
+DateTime dailyClock = new(2025, 3, 5, 9, 0, 0);
+void DailyHistory()
+{
+    foreach (DateOnly day in new[] { new DateOnly(2025, 2, 10), new DateOnly(2025, 2, 11), new DateOnly(2025, 2, 20), new DateOnly(2025, 3, 1), new DateOnly(2025, 3, 2), new DateOnly(2025, 3, 3), new DateOnly(2025, 3, 4) })
+    {
+        DailyRecords.MarkSolved(day);
+    }
+
+    DailyRecords.WriteStreak(4, 6, new DateOnly(2025, 3, 4));
+    (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (2, 1, 4);
+}
+
+DailyShot("daily-tile", game => game.Step(60));
+DailyShot("daily-tile-solved", game => game.Step(60), () =>
+{
+    DailyHistory();
+    DailyRecords.MarkSolved(new DateOnly(2025, 3, 5));
+    DailyRecords.WriteStreak(5, 6, new DateOnly(2025, 3, 5));
+});
+DailyShot("daily-calendar", game =>
+{
+    game.Step(30);
+    game.Press(DailyTile.CalendarButtonName);
+    game.WaitForDialog(DialogType.Calendar);
+    game.Step(30);
+});
+DailyShot("daily-calendar-february", game =>
+{
+    game.Step(30);
+    game.Press(DailyTile.CalendarButtonName);
+    game.WaitForDialog(DialogType.Calendar);
+    game.Press(CalendarDialog.PreviousMonthButtonName);
+    game.Step(30);
+});
+DailyShot("daily-puzzle", game =>
+{
+    game.Step(30);
+    game.Press(DailyTile.TileName);
+    game.WaitForScene(SceneRegistry.Gameplay, 240);
+    game.Step(40);
+    SpellAnswers(game, 3);
+    game.Step(60);
+});
+DailyShot("daily-solved", game =>
+{
+    game.Step(30);
+    game.Press(DailyTile.TileName);
+    game.WaitForScene(SceneRegistry.Gameplay, 240);
+    game.Step(40);
+    SpellEveryAnswer(game);
+    game.WaitForDialog(DialogType.DailySolved, 300);
+    game.Step(60);
+});
+DailyShot("statistics", game =>
+{
+    game.Step(30);
+    game.Press(StatisticsTemplate.ButtonName);
+    game.WaitForDialog(DialogType.Statistics);
+    game.Step(30);
+}, () =>
+{
+    DailyHistory();
+    Prefs.totalExtraAdded = 37;
+});
+Shot("statistics-pause", (2, 4, 6), game =>
+{
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.WaitForDialog(DialogType.Pause);
+    game.Press(StatisticsTemplate.ButtonName);
+    game.WaitForDialog(DialogType.Statistics);
+    game.Step(30);
+});
+
+void DailyShot(string name, Action<GameDriver> act, Action? prepare = null)
+    => ShotOf(name, new GameLaunchOptions { Clock = dailyClock }, true, act, prepare ?? DailyHistory, answerPrivacy: true);
 
 SceneShot("home", 0, (0, 0, 0), (0, 0, 0), game => game.Step(30));
 SceneShot("home-rate-us", 0, (1, 2, 5), (1, 2, 5), game =>

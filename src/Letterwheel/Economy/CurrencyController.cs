@@ -29,22 +29,27 @@ public static class CurrencyController
         }
     }
 
-    public static void SetBalance(int value)
-    {
-        CPlayerPrefs.SetInt(PrefKeys.CURRENCY, value);
-        CPlayerPrefs.Save();
-    }
+    public static void SetBalance(int value) => SetBalance(value, save: true);
 
-    public static void CreditBalance(int value)
+    public static void CreditBalance(int value) => CreditBalance(value, save: true);
+
+    /// <summary>
+    /// Credits <paramref name="value"/> rubies; with <paramref name="save"/> false the store is
+    /// not saved, for an action that saves the rubies together with its other changes.
+    /// </summary>
+    public static void CreditBalance(int value, bool save)
     {
         int balance = GetBalance() + value;
         Log.Info("Current Balance " + balance);
-        SetBalance(balance);
+        SetBalance(balance, save);
         onBalanceChanged?.Invoke();
         onBallanceIncreased?.Invoke(value);
     }
 
-    public static bool DebitBalance(int value)
+    public static bool DebitBalance(int value) => DebitBalance(value, save: true);
+
+    /// <summary>Debits <paramref name="value"/> rubies when the balance holds them; <paramref name="save"/> as for <see cref="CreditBalance(int, bool)"/>.</summary>
+    public static bool DebitBalance(int value, bool save)
     {
         int balance = GetBalance();
         if (value > balance)
@@ -52,8 +57,17 @@ public static class CurrencyController
             return false;
         }
 
-        SetBalance(balance - value);
+        SetBalance(balance - value, save);
         onBalanceChanged?.Invoke();
         return true;
+    }
+
+    private static void SetBalance(int value, bool save)
+    {
+        CPlayerPrefs.SetInt(PrefKeys.CURRENCY, value);
+        if (save)
+        {
+            CPlayerPrefs.Save();
+        }
     }
 }

@@ -6,6 +6,7 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay.Daily;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
@@ -40,8 +41,17 @@ public sealed class MainController : BaseController
     /// <summary>Shown instead of the board when the level record is missing or damaged.</summary>
     public GameObject? missingLevelMessage;
 
+    /// <summary>The date of the daily puzzle on this screen, or null for a level.</summary>
+    public DateOnly? dailyDate;
+
+    /// <summary>What solving the daily puzzle on this screen did, once it is solved.</summary>
+    public DailyOutcome? dailyOutcome;
+
     /// <summary>Raised when a level is counted complete (the autoplayer listens).</summary>
     public static event Action<int, int, int>? LevelCompleted;
+
+    /// <summary>Raised when a daily puzzle is solved (the autoplayer listens).</summary>
+    public static event Action<DailyOutcome>? DailySolved;
 
     protected override void Awake()
     {
@@ -59,24 +69,33 @@ public sealed class MainController : BaseController
         world = GameState.currentWorld;
         subWorld = GameState.currentSubWorld;
         level = GameState.currentLevel;
-        gameLevel = Vantor.Utils.Load(world, subWorld, level);
+        dailyDate = GameState.dailyDate;
+        gameLevel = dailyDate is DateOnly date ? DailyBoards.Load(date) : Vantor.Utils.Load(world, subWorld, level);
+        string what = dailyDate is DateOnly day ? $"The daily puzzle of {day:yyyy-MM-dd} ({DailyBoards.ResourceName(day)})" : $"Level {world}-{subWorld}-{level} ({Vantor.Utils.ResourcePath(world, subWorld, level)})";
         if (gameLevel is null || gameLevel.word.Trim().Length < 2 || string.IsNullOrWhiteSpace(gameLevel.answers))
         {
-            Log.Error($"Level {world}-{subWorld}-{level} ({Vantor.Utils.ResourcePath(world, subWorld, level)}) is missing or damaged; the board cannot be built.");
+            Log.Error($"{what} is missing or damaged; the board cannot be built.");
             missingLevelMessage?.SetActive(true);
             gameLevel = null;
         }
         else
         {
+            if (dailyDate is DateOnly loaded)
+            {
+                DailyPuzzle.Loaded(loaded);
+            }
+
             Pan.instance?.Load(gameLevel);
             WordRegion.instance?.Load(gameLevel);
         }
 
-        if (world == 0 && subWorld == 0 && level == 0)
+        // A daily puzzle is neither the first level nor the start of a sub-world.
+        bool isLevel = dailyDate is null;
+        if (isLevel && world == 0 && subWorld == 0 && level == 0)
         {
             Timer.Schedule(this, HOW_TO_PLAY_DELAY, () => DialogController.instance?.ShowDialog(DialogType.HowtoPlay, DialogShow.REPLACE_CURRENT));
         }
-        else if (level == 0 && gameLevel is not null)
+        else if (isLevel && level == 0 && gameLevel is not null)
         {
             // The start of a new sub-world is a happy moment to ask for a rating.
             rateRequest?.Show();
@@ -92,7 +111,7 @@ public sealed class MainController : BaseController
         // the player can find it there again; the running count is still kept.
         if (levelNameText is not null)
         {
-            levelNameText.text = WorldNames.LevelTitle(world, subWorld, level);
+            levelNameText.text = dailyDate is DateOnly titled ? DailyPuzzle.Title(titled) : WorldNames.LevelTitle(world, subWorld, level);
         }
 
         // Play has the banner along the bottom, in the strip the layout keeps for it.
@@ -128,6 +147,16 @@ public sealed class MainController : BaseController
         }
 
         isGameComplete = true;
+        if (dailyDate is DateOnly date)
+        {
+            // A daily puzzle moves no level on: it is marked, counted and paid in its own save.
+            DailyOutcome outcome = DailyPuzzle.Solve(date, GameState.dailyIsToday);
+            dailyOutcome = outcome;
+            DailySolved?.Invoke(outcome);
+            Timer.Schedule(this, WIN_DELAY, ShowWin);
+            return;
+        }
+
         PlayerPrefs.SetInt(StoredKeys.LevelCount, PlayerPrefs.GetInt(StoredKeys.LevelCount) + 1);
 
         // The furthest level unlocks the next one now, not a second later when the dialog opens:
@@ -165,7 +194,7 @@ public sealed class MainController : BaseController
             burst.transform.localRotation = 0f;
         }
 
-        dialogs.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
+        dialogs.ShowDialog(dailyDate is null ? DialogType.Win : DialogType.DailySolved, DialogShow.REPLACE_CURRENT);
         Sound.instance?.Play(Sound.Others.Win, 1f);
     }
 }

@@ -11,10 +11,12 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Tweening;
 using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay.Daily;
 using Letterwheel.Gameplay.HowToPlay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
+using Letterwheel.Navigation.Statistics;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.DailyGift;
 
@@ -171,6 +173,9 @@ public static class DialogTemplates
         slots[(int)DialogType.Settings] = SettingsDialogTemplate.Dialog;
         StandardDialogTemplates.Register(slots);
         slots[(int)DialogType.Pause] = PauseDialogTemplate.Pause;
+        slots[(int)DialogType.Statistics] = StatisticsTemplate.Dialog;
+        slots[(int)DialogType.Calendar] = CalendarTemplate.Dialog;
+        slots[(int)DialogType.DailySolved] = DailySolvedTemplate.Dialog;
         return slots;
     }
 

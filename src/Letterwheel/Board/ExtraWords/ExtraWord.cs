@@ -12,8 +12,8 @@ namespace Letterwheel.Board.ExtraWords;
 
 /// <summary>
 /// Valid words that are not on the board. A new one flies to the extra-word button, is
-/// remembered for the level and adds a point towards the next ruby claim; one found before
-/// only shows a short message.
+/// remembered for the level (or the daily puzzle's date) and adds a point towards the next ruby
+/// claim; one found before only shows a short message.
 /// </summary>
 public sealed class ExtraWord : Behaviour
 {
@@ -36,6 +36,9 @@ public sealed class ExtraWord : Behaviour
     public int world;
     public int subWorld;
     public int level;
+
+    /// <summary>The date of the daily puzzle on screen, whose extra words these are; null for a level.</summary>
+    public DateOnly? dailyDate;
     public Text? flyText;
 
     /// <summary>
@@ -59,7 +62,8 @@ public sealed class ExtraWord : Behaviour
         world = GameState.currentWorld;
         subWorld = GameState.currentSubWorld;
         level = GameState.currentLevel;
-        extraWords = Prefs.GetExtraWords(world, subWorld, level).ToList();
+        dailyDate = GameState.dailyDate;
+        extraWords = (dailyDate is DateOnly date ? DailyRecords.GetExtraWords(date) : Prefs.GetExtraWords(world, subWorld, level)).ToList();
         existMessage?.SetActive(false);
         existMessageCG = existMessage?.GetComponent<CanvasGroup>();
         lightEffect?.SetActive(false);
@@ -84,7 +88,16 @@ public sealed class ExtraWord : Behaviour
     public void AddNewExtraWord(string word)
     {
         extraWords.Add(word);
-        Prefs.SetExtraWords(world, subWorld, level, extraWords.ToArray());
+        if (dailyDate is DateOnly date)
+        {
+            // Saved with the points below.
+            DailyRecords.SetExtraWords(date, extraWords.ToArray());
+        }
+        else
+        {
+            Prefs.SetExtraWords(world, subWorld, level, extraWords.ToArray());
+        }
+
         Prefs.extraProgress += 1;
         Prefs.totalExtraAdded += 1;
     }
