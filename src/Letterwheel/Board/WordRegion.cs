@@ -9,6 +9,7 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Board;
@@ -24,7 +25,13 @@ public sealed class WordRegion : Behaviour
     /// <summary>Seconds after a return before the board re-applies the saved progress.</summary>
     public const float RESUME_UPDATE_DELAY = 0.5f;
 
-    public static WordRegion? instance;
+    private static readonly RuntimeLocal<WordRegion?> s_instance = new();
+
+    public static WordRegion? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public TextPreview? textPreview;
     public readonly List<LineWord> lines = new();

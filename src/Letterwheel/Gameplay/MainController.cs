@@ -8,6 +8,7 @@ using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay.Daily;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Gameplay;
@@ -22,7 +23,13 @@ public sealed class MainController : BaseController
     public const float WIN_DELAY = 1.0f;
     public const float HOW_TO_PLAY_DELAY = 0.5f;
 
-    public static MainController? instance;
+    private static readonly RuntimeLocal<MainController?> s_instance = new();
+
+    public static MainController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public Text? levelNameText;
     public int world;
@@ -47,11 +54,22 @@ public sealed class MainController : BaseController
     /// <summary>What solving the daily puzzle on this screen did, once it is solved.</summary>
     public DailyOutcome? dailyOutcome;
 
+    private static readonly RuntimeLocal<Action<int, int, int>?> s_levelCompleted = new();
+    private static readonly RuntimeLocal<Action<DailyOutcome>?> s_dailySolved = new();
+
     /// <summary>Raised when a level is counted complete (the autoplayer listens).</summary>
-    public static event Action<int, int, int>? LevelCompleted;
+    public static event Action<int, int, int>? LevelCompleted
+    {
+        add => s_levelCompleted.Value += value;
+        remove => s_levelCompleted.Value -= value;
+    }
 
     /// <summary>Raised when a daily puzzle is solved (the autoplayer listens).</summary>
-    public static event Action<DailyOutcome>? DailySolved;
+    public static event Action<DailyOutcome>? DailySolved
+    {
+        add => s_dailySolved.Value += value;
+        remove => s_dailySolved.Value -= value;
+    }
 
     protected override void Awake()
     {
@@ -152,7 +170,7 @@ public sealed class MainController : BaseController
             // A daily puzzle moves no level on: it is marked, counted and paid in its own save.
             DailyOutcome outcome = DailyPuzzle.Solve(date, GameState.dailyIsToday);
             dailyOutcome = outcome;
-            DailySolved?.Invoke(outcome);
+            s_dailySolved.Value?.Invoke(outcome);
             Timer.Schedule(this, WIN_DELAY, ShowWin);
             return;
         }
@@ -174,7 +192,7 @@ public sealed class MainController : BaseController
         ResumePosition.MoveOn();
 
         Log.Info($"level complete: {world}-{subWorld}-{level}");
-        LevelCompleted?.Invoke(world, subWorld, level);
+        s_levelCompleted.Value?.Invoke(world, subWorld, level);
         Timer.Schedule(this, WIN_DELAY, ShowWin);
     }
 

@@ -12,7 +12,14 @@ public sealed class PlayClock : Behaviour
 {
     public const float WRITE_SECONDS = 60f;
 
-    public static PlayClock? instance;
+    private static readonly RuntimeLocal<PlayClock?> s_instance = new();
+
+    /// <summary>The running game's clock of the time played.</summary>
+    public static PlayClock? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     private double _unwritten;
     private double _sinceWrite;

@@ -32,7 +32,7 @@ public sealed class NotificationController : Behaviour
     public const double NOTI_DELAY_7 = 720.0;
 
     /// <summary>The action whose time is the moment the player last left.</summary>
-    public const string OUT_GAME = "out_game";
+    public const string OUT_GAME = StoredKeys.OutGameAction;
 
     public const string RETURN_MESSAGE = "You got {0} free gems";
     public const float RETURN_TOAST_TIME = 1.5f;
@@ -50,7 +50,13 @@ public sealed class NotificationController : Behaviour
 
     private static readonly int[] s_rubyAmounts = [5, 6, 7];
 
-    public static NotificationController? instance;
+    private static readonly RuntimeLocal<NotificationController?> s_instance = new();
+
+    public static NotificationController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The player is in the game and the return step has already run.</summary>
     public bool ingame;
@@ -80,7 +86,11 @@ public sealed class NotificationController : Behaviour
             return;
         }
 
-        double hours = (CUtils.GetCurrentTime() - CUtils.GetActionTime(OUT_GAME)) / 3600.0;
+        double hours = (CUtils.GetCurrentTime() - AwaySince()) / 3600.0;
+
+        // The time away is paid from here on: a copy of the game stopped after paying and started
+        // again, or a clock set back and forward again, counts from this moment, not the leave.
+        CUtils.SetActionTime(OUT_GAME);
         int letters = 0;
         if (Prefs.levelProgress.Length > 0)
         {
@@ -135,6 +145,17 @@ public sealed class NotificationController : Behaviour
         {
             WordRegion.instance?.ScheduleUpdateBoard();
         }
+    }
+
+    /// <summary>
+    /// The moment the time away counts from: the leave, stamped at the latest moment the game had
+    /// seen (so a clock set back before leaving counts from where it had been); a save from before
+    /// that moment was kept also counts its other recorded moments.
+    /// </summary>
+    private static double AwaySince()
+    {
+        double left = CUtils.GetActionTime(OUT_GAME);
+        return CPlayerPrefs.HasKey(StoredKeys.LatestTimeSeen) ? left : Math.Max(left, CUtils.GetKeptTimeSeen());
     }
 
     /// <summary>The player leaves: promises the letters and rubies, asks for the reminders, and notes the time.</summary>
