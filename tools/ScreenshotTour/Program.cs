@@ -17,6 +17,7 @@ using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Navigation;
 using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Levels;
 using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Navigation.Statistics;
@@ -169,6 +170,50 @@ Shot("shop", (2, 4, 6), game =>
 Shot("extra-words", (2, 4, 6), game =>
 {
     OpenExtraWordsWithSix(game);
+});
+Shot("bonus-list", (3, 1, 11), game =>
+{
+    // Three extra words spelled on the board: the badge on Extra counts them, the dialog lists them.
+    foreach (string word in ExtraWordsOf(3))
+    {
+        game.DragWord(word);
+    }
+
+    game.Step(60);
+    game.Press(BoardButtons.ExtraWordButtonName);
+    game.WaitForDialog(DialogType.ExtraWord);
+    game.Step(20);
+});
+Shot("bonus-badge", (3, 1, 11), game =>
+{
+    foreach (string word in ExtraWordsOf(2))
+    {
+        game.DragWord(word);
+    }
+
+    game.Step(60);
+});
+Shot("bonus-definition", (3, 1, 11), game =>
+{
+    string word = ExtraWordsOf(1)[0];
+    game.DragWord(word);
+    game.Step(60);
+    game.Press(BoardButtons.ExtraWordButtonName);
+    game.WaitForDialog(DialogType.ExtraWord);
+    game.Press(WordChips.ChipPrefix + word);
+    game.WaitForDialog(DialogType.Dictionary);
+    game.StepUntilReal(() => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, "the definition arrived", TimeSpan.FromSeconds(10));
+    game.Step(10);
+});
+SceneShot("level-words", 2, (3, 2, 5), (3, 2, 5), game =>
+{
+    // The second level of the sub-world, solved with two of its extra words found.
+    string[] extras = Vantor.Utils.Load(3, 2, 1)!.validWords.Split('|').Take(2).Select(static w => w.ToUpperInvariant()).ToArray();
+    Prefs.SetExtraWords(3, 2, 1, extras);
+    game.Step(30);
+    game.Tap(game.Find(LevelWordsTemplate.ButtonName, SelectLevelController.instance!.scrollContent!.GetChild(1)));
+    game.WaitForDialog(DialogType.LevelWords);
+    game.Step(20);
 });
 Shot("extra-claim", (2, 4, 6), game =>
 {
@@ -704,6 +749,19 @@ static string WrongWordOf()
     }
 
     throw new InvalidOperationException($"Every run of {wheel} is a word.");
+}
+
+// The longest few valid words of the level that are not on the board.
+static List<string> ExtraWordsOf(int count)
+{
+    WordRegion board = WordRegion.instance!;
+    string wheel = Pan.instance!.panWord.ToUpperInvariant();
+    return board.validWords
+        .Select(static w => w.ToUpperInvariant())
+        .Where(w => board.lines.TrueForAll(l => l.answer != w) && GameDriver.SlotsFor(w, wheel) is not null)
+        .OrderByDescending(static w => w.Length)
+        .Take(count)
+        .ToList();
 }
 
 // A valid word of the level that is not on the board.

@@ -16,6 +16,9 @@ public static class BoardButtons
     public const string HintButtonName = "HintButton";
     public const string ExtraWordButtonName = "ExtraWordButton";
 
+    /// <summary>The badge on the Extra button with the number of extra words the board has given.</summary>
+    public const string ExtraCountName = "ExtraCount";
+
     /// <summary>Where the found-before note sits, from the Extra button's centre.</summary>
     public static readonly Vector2 ExistMessageOffset = new(10f, 53f);
 
@@ -76,6 +79,14 @@ public static class BoardButtons
         }
 
         Button button = UiFactory.PillButton(ExtraWordButtonName, canvas, buttonPosition, new Vector2(150f, 58f), "Extra", Palette.ButtonFace, 28f);
+
+        // How many extra words this board has given, on a badge at the button's corner.
+        GameObject badge = UiFactory.Node(ExtraCountName, button.transform, new Vector2(62f, 22f), new Vector2(34f, 34f));
+        Image badgeFace = UiFactory.AddImage(badge, DialogStyle.Gold, ImageShape.Circle);
+        badgeFace.outlineWidth = 2f;
+        badgeFace.outlineColor = Color.FromHex("#FFFFFFC0");
+        Text count = UiFactory.Label("Count", badge.transform, new Vector2(0f, 1f), new Vector2(34f, 34f), "0", 19f, DialogStyle.GoldInk);
+        count.shrinkToFit = true;
         ButtonOpenDialog opener = button.gameObject.AddComponent<ButtonOpenDialog>();
         opener.dialogType = DialogType.ExtraWord;
         opener.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
@@ -100,6 +111,8 @@ public static class BoardButtons
         extra.lightEffect = light;
         extra.lightOpenEffect = glow;
         extra.flyPlate = ExtraWordFlightPlate;
+        extra.countBadge = badge;
+        extra.countText = count;
         return extra;
     }
 }

@@ -14,6 +14,7 @@ using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay.Daily;
 using Letterwheel.Gameplay.HowToPlay;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation.Levels;
 using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Navigation.Statistics;
@@ -176,6 +177,7 @@ public static class DialogTemplates
         slots[(int)DialogType.Statistics] = StatisticsTemplate.Dialog;
         slots[(int)DialogType.Calendar] = CalendarTemplate.Dialog;
         slots[(int)DialogType.DailySolved] = DailySolvedTemplate.Dialog;
+        slots[(int)DialogType.LevelWords] = LevelWordsTemplate.Dialog;
         return slots;
     }
 

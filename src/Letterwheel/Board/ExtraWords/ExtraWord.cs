@@ -61,6 +61,13 @@ public sealed class ExtraWord : Behaviour
 
     public Color flyTextColor = Palette.TextLight;
 
+    /// <summary>The Extra button's badge and its number: the extra words found on this board, hidden while there are none.</summary>
+    public GameObject? countBadge;
+    public Text? countText;
+
+    /// <summary>The number the badge shows (it catches up as each flying word lands).</summary>
+    public int ShownCount { get; private set; }
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -74,6 +81,18 @@ public sealed class ExtraWord : Behaviour
         existMessageCG = existMessage?.GetComponent<CanvasGroup>();
         lightEffect?.SetActive(false);
         UpdateUI();
+        ShowCount(extraWords.Count);
+    }
+
+    /// <summary>Shows the number of extra words on the Extra button's badge.</summary>
+    public void ShowCount(int count)
+    {
+        ShownCount = count;
+        countBadge?.SetActive(count > 0);
+        if (countText is not null)
+        {
+            countText.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     public void ProcessWorld(string word)
@@ -81,8 +100,12 @@ public sealed class ExtraWord : Behaviour
         ArgumentNullException.ThrowIfNull(word);
         if (!extraWords.Contains(word))
         {
-            SendFlying(word);
+            bool flying = SendFlying(word);
             AddNewExtraWord(word);
+            if (!flying)
+            {
+                ShowCount(extraWords.Count);
+            }
         }
         else if (!isMessageShowing)
         {
@@ -117,6 +140,7 @@ public sealed class ExtraWord : Behaviour
     {
         ArgumentNullException.ThrowIfNull(label);
         UpdateUI();
+        ShowCount(Math.Min(extraWords.Count, ShownCount + 1));
         if (lightEffect is not null && lightOpenEffect is { activeSelf: false })
         {
             lightEffect.SetActive(true);
@@ -190,11 +214,12 @@ public sealed class ExtraWord : Behaviour
 
     public void OnMessageHideComplete() => isMessageShowing = false;
 
-    private void SendFlying(string word)
+    /// <summary>Sends the word flying to the Extra button; false when the screen has no path for it.</summary>
+    private bool SendFlying(string word)
     {
         if (beginPoint is null || endPoint is null)
         {
-            return;
+            return false;
         }
 
         Vector3 begin = beginPoint.position;
@@ -238,5 +263,6 @@ public sealed class ExtraWord : Behaviour
         flyText = label;
         Runtime.Tweens.MovePath(flight, path, FLY_DURATION).OnComplete(() => OnTextMoveToComplete(label));
         Runtime.Tweens.Scale(flight, new Vector3(landing, landing, 1f), FLY_DURATION).SetEase(Engine.Tweening.Ease.InSine);
+        return true;
     }
 }
