@@ -1,4 +1,5 @@
 using Letterwheel.Board.Definitions;
+using Letterwheel.Board;
 using Letterwheel.Common.Settings;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
@@ -52,7 +53,8 @@ public static class GameApp
 
         // While a dialog is open, only its buttons take the keyboard's focus.
         // The privacy questions lie above everything, dialogs included: while one is open the keyboard stays in it.
-        runtime.Ui.Focus.Scope = static () => PrivacyPrompts.instance?.TopPanel ?? DialogController.instance?.current?.transform;
+        // While the player picks a cell for a cell hint, the keyboard moves among the board's cells.
+        runtime.Ui.Focus.Scope = static () => PrivacyPrompts.instance?.TopPanel ?? DialogController.instance?.current?.transform ?? CellHint.instance?.Scope;
 
         // A screen opened directly (--level, --scene) shows the level asked for, or the one the
         // player would continue with; the home screen's buttons set these again.

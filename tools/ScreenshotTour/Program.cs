@@ -215,6 +215,32 @@ SceneShot("level-words", 2, (3, 2, 5), (3, 2, 5), game =>
     game.WaitForDialog(DialogType.LevelWords);
     game.Step(20);
 });
+Shot("cell-hint-pick", (3, 1, 11), game =>
+{
+    // One answer found, then the cell hint's button: the hidden cells light up to be picked.
+    CurrencyController.CreditBalance(35);
+    game.DragWord(WordRegion.instance!.lines[0].answer);
+    game.Step(40);
+    game.Press(BoardButtons.CellHintButtonName);
+    game.Step(20);
+});
+Shot("cell-hint-revealed", (3, 1, 11), game =>
+{
+    CurrencyController.CreditBalance(35);
+    game.DragWord(WordRegion.instance!.lines[0].answer);
+    game.Step(40);
+    game.Press(BoardButtons.CellHintButtonName);
+    game.Step(10);
+    LineWord row = WordRegion.instance.lines[^1];
+    game.Tap(row.cells[2].transform);
+    game.Step(40);
+});
+Shot("cell-hint-shop", (3, 1, 11), game =>
+{
+    game.Press(BoardButtons.CellHintButtonName);
+    game.WaitForDialog(DialogType.Shop);
+    game.Step(20);
+});
 Shot("extra-claim", (2, 4, 6), game =>
 {
     OpenExtraWordsWithSix(game);

@@ -146,6 +146,14 @@ public sealed class MainController : BaseController
             return;
         }
 
+        // Picking a cell for a cell hint: the back key gives up the pick.
+        if (CellHint.instance is { IsPicking: true } picking)
+        {
+            picking.End();
+            Runtime.Input.UseKey();
+            return;
+        }
+
         // Keys are ignored during a drag; with typed letters the back key clears them first.
         LineDrawer? drawer = LineDrawer.instance;
         if (drawer is not null && (drawer.isDragging || drawer.CancelTyped()))

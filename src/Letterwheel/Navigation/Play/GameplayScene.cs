@@ -119,6 +119,9 @@ public static class GameplayScene
         wordRegion.dictionary = WordTemplates.BuildDictionaryButton(canvas, at.DictionaryButton);
         WordTemplates.BuildPronounceButton(canvas, at.PronounceButton);
 
+        // The cell hint beside them: the letter of a cell the player picks.
+        BoardButtons.BuildCellHint(canvas, at.CellHintButton, at.Preview, wordRegion);
+
         BuildCompliment(canvas, wordRegion, at.Compliment);
 
         Text missing = UiFactory.Label("MissingLevel", canvas, at.BoardCenter, new Vector2(480f, 60f), "This level could not be loaded.", 30f, Palette.TextLight);
