@@ -1,5 +1,5 @@
-using Letterwheel.Board.Definitions;
 using Letterwheel.Board;
+using Letterwheel.Board.Definitions;
 using Letterwheel.Common.Settings;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
