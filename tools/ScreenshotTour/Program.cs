@@ -577,6 +577,15 @@ SceneShot("worlds-swipe", 1, (1, 2, 5), (1, 2, 5), game =>
     game.Swipe(new Vector2(460f, 500f), new Vector2(260f, 500f), frames: 20, release: false);
 });
 SceneShot("levels", 2, (0, 2, 5), (0, 2, 5), game => game.Step(30));
+
+// The worlds' own backgrounds: the harbour's in play, the summit's on its world page, the lanterns' on a level screen.
+Shot("backdrop-harbour", (4, 2, 3), game =>
+{
+    SpellAnswers(game, 2);
+    game.Step(60);
+});
+SceneShot("backdrop-summit", 1, (9, 0, 4), (9, 0, 4), game => game.Step(30));
+SceneShot("backdrop-lantern", 2, (5, 1, 7), (5, 1, 7), game => game.Step(30));
 SceneShot("levels-scrolled", 2, (3, 4, 16), (3, 4, 16), game => game.Step(30));
 SceneShot("play-title", 3, (2, 3, 7), (2, 3, 7), game => game.Step(60));
 

@@ -37,8 +37,8 @@ public static class LevelScene
     {
         _ = scene;
         Transform canvas = UiFactory.CreateCameraAndCanvas(Palette.Background);
-        ScreenParts.Background(canvas);
         int world = GameState.currentWorld;
+        ScreenParts.Background(canvas, world);
         int subWorld = GameState.currentSubWorld;
         ScreenParts.TopBar(canvas, GameState.currentSubWorldName, SceneRegistry.WorldSelect);
         int levels = Vantor.Utils.GetNumLevels(world, subWorld);
