@@ -6,6 +6,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
@@ -19,7 +20,7 @@ namespace Letterwheel.Board;
 /// button starts the picking: the hidden cells light up and become buttons (the keyboard's ring
 /// moves among them, Enter buys, Escape gives up); a cell already shown cannot be bought. Short
 /// of rubies the button opens the shop, as the hint does. Spelling a word, a dialog or a full
-/// board ends the picking. The price, the letter and the board's progress land in one save.
+/// board ends the picking. The price, the letter and the board's progress are one transaction.
 /// </summary>
 public sealed class CellHint : Behaviour
 {
@@ -147,7 +148,10 @@ public sealed class CellHint : Behaviour
             return false;
         }
 
-        if (!CurrencyController.DebitBalance(Price, save: false))
+        // The price, the letter, the board's progress and, when it was the last letter, the
+        // level's completion are saved as one.
+        using PreferenceTransaction action = PlayerPrefs.BeginTransaction();
+        if (!CurrencyController.DebitBalance(Price))
         {
             End();
             OpenShop();
@@ -157,22 +161,16 @@ public sealed class CellHint : Behaviour
         End();
         LineWord line = board.lines[row];
         line.ShowHintAt(column);
-        Log.Info($"hint used: cell {row + 1},{column + 1}");
+        string used = $"hint used: cell {row + 1},{column + 1}";
+        PlayerPrefs.WhenSaved(() => Log.Info(used));
         PlayStatistics.AddHintUsed();
-        bool daily = GameState.dailyDate is not null;
-        if (!daily)
+        if (GameState.dailyDate is null)
         {
             Prefs.AddToNumHint(GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
         }
 
-        // The board's save carries the price; a replayed level keeps no progress, so the price is saved alone.
-        bool completes = board.lines.TrueForAll(static l => l.isShown);
-        if (!completes && !daily && !Prefs.IsProgressLevel())
-        {
-            CPlayerPrefs.Save();
-        }
-
         board.CheckGameComplete();
+        action.Commit();
         return true;
     }
 

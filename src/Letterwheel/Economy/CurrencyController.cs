@@ -42,27 +42,22 @@ public static class CurrencyController
         }
     }
 
-    public static void SetBalance(int value) => SetBalance(value, save: true);
+    public static void SetBalance(int value)
+    {
+        CPlayerPrefs.SetInt(PrefKeys.CURRENCY, value);
+        CPlayerPrefs.Save();
+    }
 
-    public static void CreditBalance(int value) => CreditBalance(value, save: true);
-
-    /// <summary>
-    /// Credits <paramref name="value"/> rubies; with <paramref name="save"/> false the store is
-    /// not saved, for an action that saves the rubies together with its other changes.
-    /// </summary>
-    public static void CreditBalance(int value, bool save)
+    public static void CreditBalance(int value)
     {
         int balance = GetBalance() + value;
         Log.Info("Current Balance " + balance);
-        SetBalance(balance, save);
+        SetBalance(balance);
         s_onBalanceChanged.Value?.Invoke();
         s_onBallanceIncreased.Value?.Invoke(value);
     }
 
-    public static bool DebitBalance(int value) => DebitBalance(value, save: true);
-
-    /// <summary>Debits <paramref name="value"/> rubies when the balance holds them; <paramref name="save"/> as for <see cref="CreditBalance(int, bool)"/>.</summary>
-    public static bool DebitBalance(int value, bool save)
+    public static bool DebitBalance(int value)
     {
         int balance = GetBalance();
         if (value > balance)
@@ -70,17 +65,8 @@ public static class CurrencyController
             return false;
         }
 
-        SetBalance(balance - value, save);
+        SetBalance(balance - value);
         s_onBalanceChanged.Value?.Invoke();
         return true;
-    }
-
-    private static void SetBalance(int value, bool save)
-    {
-        CPlayerPrefs.SetInt(PrefKeys.CURRENCY, value);
-        if (save)
-        {
-            CPlayerPrefs.Save();
-        }
     }
 }

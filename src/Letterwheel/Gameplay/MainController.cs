@@ -5,6 +5,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay.Daily;
 using Letterwheel.Gameplay.LevelData;
@@ -175,7 +176,8 @@ public sealed class MainController : BaseController
         isGameComplete = true;
         if (dailyDate is DateOnly date)
         {
-            // A daily puzzle moves no level on: it is marked, counted and paid in its own save.
+            // A daily puzzle moves no level on: it is marked, counted and paid in one save, with
+            // the answer or hint that solved it.
             DailyOutcome outcome = DailyPuzzle.Solve(date, GameState.dailyIsToday);
             dailyOutcome = outcome;
             s_dailySolved.Value?.Invoke(outcome);
@@ -183,6 +185,9 @@ public sealed class MainController : BaseController
             return;
         }
 
+        // The count, the unlock and the resume position are saved together, with the answer or
+        // hint that completed the level when it came from one.
+        using PreferenceTransaction completion = PlayerPrefs.BeginTransaction();
         PlayerPrefs.SetInt(StoredKeys.LevelCount, PlayerPrefs.GetInt(StoredKeys.LevelCount) + 1);
 
         // The furthest level unlocks the next one now, not a second later when the dialog opens:
@@ -190,16 +195,15 @@ public sealed class MainController : BaseController
         completedFurthestLevel = Prefs.IsLastLevel();
         if (completedFurthestLevel)
         {
-            (int nextWorld, int nextSubWorld, int nextLevel) = LevelOrder.Next(world, subWorld, level);
-            Prefs.unlockedWorld = nextWorld;
-            Prefs.unlockedSubWorld = nextSubWorld;
-            Prefs.unlockedLevel = nextLevel;
+            Prefs.SetUnlocked(LevelOrder.Next(world, subWorld, level));
         }
 
         // After the unlock, so that the resume position can follow it but never pass it.
         ResumePosition.MoveOn();
+        completion.Commit();
 
-        Log.Info($"level complete: {world}-{subWorld}-{level}");
+        string line = $"level complete: {world}-{subWorld}-{level}";
+        PlayerPrefs.WhenSaved(() => Log.Info(line));
         s_levelCompleted.Value?.Invoke(world, subWorld, level);
         Timer.Schedule(this, WIN_DELAY, ShowWin);
     }

@@ -5,8 +5,8 @@ namespace Letterwheel.Storage;
 /// <summary>
 /// What the saves keep of the daily puzzles: each date's cells, extra words and wheel order
 /// (kept like a level's, apart from the level progress), the dates solved, and the streak. The
-/// writes here do not save the store: a daily action (an answer, a solve with its rubies) saves
-/// all its changes at once. A damaged value reads as its default (logged).
+/// writes here do not save the store: they are part of the action (an answer, a solve with its
+/// rubies) whose transaction saves them. A damaged value reads as its default (logged).
 /// </summary>
 public static class DailyRecords
 {

@@ -5,6 +5,7 @@ using Letterwheel.Common.Look;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Storage;
 
@@ -12,8 +13,8 @@ namespace Letterwheel.Board.ExtraWords;
 
 /// <summary>
 /// The extra-word dialog: the extra words found on this board, each opening its definition;
-/// progress towards the next claim, and the claim that sends 20 rubies flying into the
-/// balance, each paying one ruby as it lands.
+/// progress towards the next claim, and the claim that pays 20 rubies for 10 points, in one
+/// save, and sends them flying into the balance.
 /// </summary>
 public sealed class ExtraWordDialog : Dialog
 {
@@ -91,6 +92,7 @@ public sealed class ExtraWordDialog : Dialog
             return;
         }
 
+        using PreferenceTransaction claim = PlayerPrefs.BeginTransaction();
         extraProgress.current -= CLAIM_POINTS;
         Prefs.extraProgress = (int)extraProgress.current;
         UpdateUI();
@@ -102,12 +104,13 @@ public sealed class ExtraWordDialog : Dialog
             extraProgress.target = CLAIM_POINTS;
             UpdateUI();
         }
+
+        claim.Commit();
     }
 
     /// <summary>
-    /// Sends the rubies. They belong to the screen, not to this dialog, and whatever has not
-    /// landed when the screen goes away is paid then, so closing the dialog, moving on to the
-    /// next level or closing the game loses no ruby.
+    /// Pays the rubies and sends them flying. The flight belongs to the screen, not to this
+    /// dialog, so closing the dialog does not stop it; the rubies are paid whatever ends it.
     /// </summary>
     private void ClaimEffect()
     {

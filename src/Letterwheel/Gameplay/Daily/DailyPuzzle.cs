@@ -4,6 +4,7 @@ using Letterwheel.Common.Settings;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
@@ -67,10 +68,11 @@ public static class DailyPuzzle
     /// <summary>
     /// The puzzle of <paramref name="date"/> is solved: marked on the calendar and counted; as the
     /// day's puzzle on a date that can count, the streak grows and the rubies are paid. Every
-    /// change lands in one save.
+    /// change is one transaction (with the answer or hint that solved it, when called in theirs).
     /// </summary>
     public static DailyOutcome Solve(DateOnly date, bool asToday)
     {
+        using PreferenceTransaction solve = PlayerPrefs.BeginTransaction();
         DailyRecords.ClearProgress(date);
         DailyRecords.MarkSolved(date);
         DailyStreak before = Streak();
@@ -82,17 +84,24 @@ public static class DailyPuzzle
             DailyRecords.WriteStreak(after.Current, after.Longest, date);
             if (rubies > 0)
             {
-                CurrencyController.CreditBalance(rubies, save: false);
+                CurrencyController.CreditBalance(rubies);
             }
         }
 
-        CPlayerPrefs.Save();
+        solve.Commit();
+
+        // Tools and tests take the line as the solve: it comes once the solve is saved.
         int streak = counted ? after.Current : after.ShownOn(Today);
-        Log.Info($"daily puzzle: {StoredKeys.DateText(date)} solved, streak {streak}");
-        if (!counted)
+        string solved = $"daily puzzle: {StoredKeys.DateText(date)} solved, streak {streak}";
+        string nothing = $"daily puzzle: {StoredKeys.DateText(date)} counted for nothing ({(asToday ? "a date already counted, or before the last one" : "a past day")})";
+        PlayerPrefs.WhenSaved(() =>
         {
-            Log.Info($"daily puzzle: {StoredKeys.DateText(date)} counted for nothing ({(asToday ? "a date already counted, or before the last one" : "a past day")})");
-        }
+            Log.Info(solved);
+            if (!counted)
+            {
+                Log.Info(nothing);
+            }
+        });
 
         return new DailyOutcome(date, counted, rubies, streak, after.Longest);
     }

@@ -6,6 +6,8 @@ using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Scheduling;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Gameplay;
 using Letterwheel.Services.DailyGift;
 using Letterwheel.Storage;
 
@@ -35,10 +37,7 @@ public sealed class RewardedButton : Behaviour
     /// <summary>The countdown label (counting down).</summary>
     public TimerText? timerText;
 
-    /// <summary>
-    /// When set, the reward is paid by the rewarded-video dialog, which shows what the video
-    /// earned and pays when the player closes it; otherwise it is paid at once.
-    /// </summary>
+    /// <summary>When set, the rewarded-video dialog then says what the video earned.</summary>
     public bool payThroughDialog;
 
     private static int Period => ConfigController.Config.rewardedVideoPeriod;
@@ -50,23 +49,25 @@ public sealed class RewardedButton : Behaviour
         Sound.instance?.PlayButton(Sound.Button.Default);
     }
 
-    /// <summary>The reward arrived: start the cool-down, pay, and note the time.</summary>
+    /// <summary>
+    /// The reward arrived: start the cool-down, pay, and note the time. The rubies and the
+    /// cool-down are saved together, at once: a game closed before the player answers the
+    /// dialog that announces them keeps both.
+    /// </summary>
     public void CompleteMethod()
     {
         Log.Info("Complete Method");
+        using PreferenceTransaction reward = PlayerPrefs.BeginTransaction();
         HandleRewardBasedVideoRewarded();
         int amount = ConfigController.Config.rewardedVideoAmount;
+        CurrencyController.CreditBalance(amount);
+        CUtils.SetActionTime(ACTION_NAME);
+        reward.Commit();
         if (payThroughDialog && DialogController.instance?.GetDialog(DialogType.RewardedVideo) is RewardedVideoDialog dialog)
         {
             dialog.SetAmount(amount);
             DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
         }
-        else
-        {
-            CurrencyController.CreditBalance(amount);
-        }
-
-        CUtils.SetActionTime(ACTION_NAME);
     }
 
     public void ShowTimerText(int time)
