@@ -170,6 +170,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.ClearBackground(ToRaylib(clearColor));
     }
 
+    public void EndRegions()
+    {
+        _region = null;
+        RL.EndScissorMode();
+    }
+
     public bool CanKeepLayer => true;
 
     public void BeginLayer(EngineColor clearColor, CanvasFit canvas)

@@ -19,6 +19,7 @@ public sealed class GameHost : IDisposable
     private readonly SceneRenderer _renderer = new();
     private readonly List<CanvasRect> _damage = new(DrawCommandList.MaxRegions + 1);
     private readonly List<CanvasRect> _lastRegions = new(DrawCommandList.MaxRegions + 1);
+    private readonly List<CanvasRect> _added = new(DrawCommandList.MaxRegions + 1);
     private readonly DrawCommandList _layer;
     private int _layered;
     private int _layerCandidate;
@@ -163,20 +164,7 @@ public sealed class GameHost : IDisposable
 
         Vector2 canvasSize = canvas.CanvasSize;
         var onCanvas = new CanvasRect(Vector2.Zero, canvasSize);
-        float area = 0f;
-        for (int i = _damage.Count - 1; i >= 0; i--)
-        {
-            CanvasRect region = _damage[i].Intersect(onCanvas);
-            if (region.IsEmpty)
-            {
-                _damage.RemoveAt(i);
-            }
-            else
-            {
-                _damage[i] = region;
-                area += region.Area;
-            }
-        }
+        float area = ClipToCanvas(_damage, onCanvas);
 
         if (!lost && _damage.Count == 0)
         {
@@ -194,16 +182,22 @@ public sealed class GameHost : IDisposable
 
         bool kept = !pictureLost && screen.CanRedrawRegion(canvas);
 
-        // The calls this frame begins with alike with the one on screen; when they are all the
-        // window shows, this frame only adds calls to its picture (a dialog opening over a
-        // still screen, a toast coming up) and draws just those over it.
+        // A frame that adds calls to the one on screen (a dialog opening over a screen, a toast
+        // coming up) draws again only where its first calls differ from the ones on screen, and
+        // then just the calls it adds, over the picture.
+        int shown = _onScreen.Count;
+        bool added = kept && shown > 0 && _frame.Count > shown && _frame.ClipOpenAt(shown) && _frame.FindDamage(_onScreen, _added, shown);
+        if (added)
+        {
+            ClipToCanvas(_added, onCanvas);
+        }
+
         int prefix = _frame.CommonOpenPrefix(_onScreen);
-        bool added = kept && _onScreen.Count > 0 && prefix == _onScreen.Count && _frame.Count > prefix;
         bool whole = !added && (lost || area > WholeFrameShare * canvasArea || !kept);
         int layered = ChooseLayer(screen, whole || area > LayerShare * canvasArea, prefix, kept && prefix == _onScreen.Count);
         if (added)
         {
-            _frame.DrawAddedInto(screen, prefix);
+            _frame.DrawAddedInto(screen, _added, shown, layered);
             RegionsDrawn++;
             if (lost)
             {
@@ -229,6 +223,27 @@ public sealed class GameHost : IDisposable
         (_frame, _onScreen) = (_onScreen, _frame);
         _drawnOnce = true;
         FramesDrawn++;
+    }
+
+    /// <summary>Cuts regions to the canvas, dropping those off it; returns the area left.</summary>
+    private static float ClipToCanvas(List<CanvasRect> regions, CanvasRect onCanvas)
+    {
+        float area = 0f;
+        for (int i = regions.Count - 1; i >= 0; i--)
+        {
+            CanvasRect region = regions[i].Intersect(onCanvas);
+            if (region.IsEmpty)
+            {
+                regions.RemoveAt(i);
+            }
+            else
+            {
+                regions[i] = region;
+                area += region.Area;
+            }
+        }
+
+        return area;
     }
 
     /// <summary>

@@ -149,10 +149,19 @@ public sealed class DrawCommandList : IRenderBackend
     /// down the same calls in the same order, so drawing this list again inside them alone gives
     /// this frame's picture.
     /// </summary>
-    public bool FindDamage(DrawCommandList onScreen, List<CanvasRect> damage)
+    public bool FindDamage(DrawCommandList onScreen, List<CanvasRect> damage) => FindDamage(onScreen, damage, _commands.Count);
+
+    /// <summary>
+    /// As <see cref="FindDamage(DrawCommandList, List{CanvasRect})"/>, for this list's first
+    /// <paramref name="count"/> calls only: where they may draw otherwise than all of
+    /// <paramref name="onScreen"/>'s calls.
+    /// </summary>
+    public bool FindDamage(DrawCommandList onScreen, List<CanvasRect> damage, int count)
     {
         ArgumentNullException.ThrowIfNull(onScreen);
         ArgumentNullException.ThrowIfNull(damage);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, _commands.Count);
         damage.Clear();
         if (_clearColor != onScreen._clearColor || _canvas != onScreen._canvas)
         {
@@ -167,14 +176,14 @@ public sealed class DrawCommandList : IRenderBackend
         CanvasRect? clip = null;
         while (true)
         {
-            int end = NextClip(start);
+            int end = Math.Min(NextClip(start), count);
             int otherEnd = onScreen.NextClip(otherStart);
             if (!DamageOfRun(onScreen, start, end, otherStart, otherEnd, clip, damage))
             {
                 return false;
             }
 
-            bool last = end == _commands.Count;
+            bool last = end == count;
             if (last != (otherEnd == onScreen._commands.Count))
             {
                 return false;
@@ -360,16 +369,40 @@ public sealed class DrawCommandList : IRenderBackend
     }
 
     /// <summary>
-    /// Draws the calls from <paramref name="from"/> on over the picture the backend kept, which
-    /// shows the calls before them (see <see cref="IRenderBackend.CanRedrawRegion"/>): a frame
-    /// that only adds calls to the one on screen costs just what it adds.
+    /// Draws a frame that adds calls to the one on screen: its first <paramref name="from"/>
+    /// calls again inside <paramref name="regions"/> only (where they differ from the frame on
+    /// screen's, see <see cref="FindDamage(DrawCommandList, List{CanvasRect}, int)"/>), and then
+    /// the calls added, over the whole picture the backend kept: a dialog opening over a still
+    /// screen costs just the dialog.
     /// </summary>
-    public void DrawAddedInto(IRenderBackend backend, int from)
+    public void DrawAddedInto(IRenderBackend backend, List<CanvasRect> regions, int from, int layered = 0)
     {
         ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(regions);
         backend.BeginRegions(_canvas);
+        foreach (CanvasRect region in regions)
+        {
+            backend.StartRegion(_clearColor, region);
+            int first = LayDownLayer(backend, layered <= from ? layered : 0, end: from);
+            DrawCommands(backend, first, region, everything: false, end: from);
+        }
+
+        backend.EndRegions();
         DrawCommands(backend, from, CanvasRect.Empty, everything: true);
         backend.EndFrame();
+    }
+
+    /// <summary>Whether no clip is in force before the call at <paramref name="index"/>.</summary>
+    public bool ClipOpenAt(int index)
+    {
+        bool clipped = false;
+        for (int i = 0; i < index && i < _commands.Count; i++)
+        {
+            Kind kind = _commands[i].Kind;
+            clipped = kind == Kind.Clip || (clipped && kind != Kind.ClearClip);
+        }
+
+        return !clipped;
     }
 
     /// <summary>
@@ -377,14 +410,14 @@ public sealed class DrawCommandList : IRenderBackend
     /// the call to go on from: past a shade over the whole canvas that follows the layer, when
     /// the backend mixes it into the layer's copy.
     /// </summary>
-    private int LayDownLayer(IRenderBackend backend, int layered)
+    private int LayDownLayer(IRenderBackend backend, int layered, int end = int.MaxValue)
     {
         if (layered <= 0)
         {
             return 0;
         }
 
-        if (layered < _commands.Count && backend.CanShadeLayer && IsShade(layered))
+        if (layered < Math.Min(end, _commands.Count) && backend.CanShadeLayer && IsShade(layered))
         {
             backend.DrawLayer(_commands[layered].Fill);
             return layered + 1;

@@ -71,6 +71,11 @@ public interface IRenderBackend
     {
     }
 
+    /// <summary>Ends the last region of the frame: the calls that follow draw over the whole kept picture.</summary>
+    void EndRegions()
+    {
+    }
+
     /// <summary>Whether the backend can keep a layer: a picture of the calls a run of frames begins with alike.</summary>
     bool CanKeepLayer => false;
 
