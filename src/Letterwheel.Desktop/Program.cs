@@ -164,6 +164,9 @@ public static class Program
 
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
 
+            // A run without a window composes no pictures: nothing would ever show them.
+            host.ComposesPictures = !options.Headless;
+
             // Runs without a window never start a browser.
             host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : s_system.PageOpener();
 

@@ -59,6 +59,13 @@ public sealed class GameHost : IDisposable
     public long FramesDrawn { get; private set; }
 
     /// <summary>
+    /// Whether each frame's picture is composed and handed to the platform (the default). A run
+    /// with no screen to show it on (the command line's --headless) turns it off: the game plays
+    /// the same, and a frame costs its update alone.
+    /// </summary>
+    public bool ComposesPictures { get; set; } = true;
+
+    /// <summary>
     /// Runs one frame. The frame's picture is drawn only when it differs from the one on screen
     /// (or the window lost it): a still screen costs the game's update and no drawing.
     /// </summary>
@@ -79,17 +86,9 @@ public sealed class GameHost : IDisposable
         Runtime.FitCanvas(window);
         float seconds = _platform.MeasureFrameSeconds();
         Runtime.Step(seconds);
-        _renderer.Render(Runtime, _frame);
-        if (!_drawnOnce || _platform.NeedsRedraw || !_frame.SameAs(_onScreen))
+        if (ComposesPictures)
         {
-            _frame.DrawInto(_platform.Renderer);
-            (_frame, _onScreen) = (_onScreen, _frame);
-            _drawnOnce = true;
-            FramesDrawn++;
-        }
-        else
-        {
-            _platform.KeepPicture();
+            Draw();
         }
 
         // A size the window has kept for two frames, laid out and drawn at it both times, is
@@ -131,4 +130,21 @@ public sealed class GameHost : IDisposable
     }
 
     public void Dispose() => Runtime.Dispose();
+
+    /// <summary>Composes the frame's picture and draws it when it differs from the one on screen.</summary>
+    private void Draw()
+    {
+        _renderer.Render(Runtime, _frame);
+        if (!_drawnOnce || _platform.NeedsRedraw || !_frame.SameAs(_onScreen))
+        {
+            _frame.DrawInto(_platform.Renderer);
+            (_frame, _onScreen) = (_onScreen, _frame);
+            _drawnOnce = true;
+            FramesDrawn++;
+        }
+        else
+        {
+            _platform.KeepPicture();
+        }
+    }
 }

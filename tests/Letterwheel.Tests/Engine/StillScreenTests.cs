@@ -47,6 +47,25 @@ public sealed class StillScreenTests
     }
 
     [Fact]
+    public void A_host_that_composes_no_pictures_draws_nothing_and_the_game_plays_the_same()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("aer", "are|ear|era"));
+        NullRenderBackend screen = game.Platform.RendererBackend;
+        game.Host.ComposesPictures = false;
+        long drawn = screen.Frames;
+        long kept = game.Platform.KeptFrames;
+
+        game.Type("are");
+        game.PressKey(KeyCode.Return);
+        game.StepSeconds(2f);
+
+        Assert.Equal(drawn, screen.Frames);
+        Assert.Equal(kept, game.Platform.KeptFrames);
+        Assert.True(game.Board.lines[0].isShown);
+        Assert.True(game.Board.lines[0].cells.TrueForAll(c => c.IsLetterVisible));
+    }
+
+    [Fact]
     public void A_gameplay_screen_left_alone_for_a_minute_is_drawn_only_while_the_hint_button_shakes()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("aer", "are|ear|era"));
