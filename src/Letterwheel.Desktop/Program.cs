@@ -164,8 +164,14 @@ public static class Program
 
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
 
-            // A run without a window composes no pictures: nothing would ever show them.
+            // A run without a window composes no pictures: nothing would ever show them. On a
+            // fixed step it then plays hundreds of times faster than real time, and its log lines
+            // (which tools and tests read) come as much faster than a flood's limit assumes.
             host.ComposesPictures = !options.Headless;
+            if (options.Headless && options.FixedStep)
+            {
+                Log.MaxLinesPerSecond = Log.DefaultMaxLinesPerSecond * 50;
+            }
 
             // Runs without a window never start a browser.
             host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : s_system.PageOpener();
