@@ -164,10 +164,11 @@ public static class Program
 
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
 
-            // A run without a window composes no pictures: nothing would ever show them. On a
-            // fixed step it then plays hundreds of times faster than real time, and its log lines
-            // (which tools and tests read) come as much faster than a flood's limit assumes.
-            host.ComposesPictures = !options.Headless;
+            // Nobody sees a run without a window: its frames skip gathering and comparing pictures.
+            host.Draws = !options.Headless;
+
+            // On a fixed step such a run plays hundreds of times faster than real time, and its log
+            // lines (which tools and tests read) come as much faster than a flood's limit assumes.
             if (options.Headless && options.FixedStep)
             {
                 Log.MaxLinesPerSecond = Log.DefaultMaxLinesPerSecond * 50;

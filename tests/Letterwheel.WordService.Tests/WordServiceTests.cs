@@ -156,6 +156,8 @@ public sealed class WordServiceTests(ServiceFixture fixture) : IClassFixture<Ser
     [Fact]
     public async Task The_log_names_the_path_and_the_word_but_never_the_token()
     {
+        // Refused requests get lines of their own for the first few of a second: start a new one.
+        await Task.Delay(TimeSpan.FromSeconds(1.1));
         await Client.GetAsync(RunningService.DictionaryUrl("CAT"));
         await Client.GetAsync(RunningService.VoiceUrl("DOG"));
         await Client.GetAsync(RunningService.DictionaryUrl("CAT", "Wr0ngT0ken"));
