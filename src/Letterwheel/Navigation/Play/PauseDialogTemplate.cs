@@ -4,6 +4,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
 using Letterwheel.Navigation.Settings;
+using Letterwheel.Navigation.Statistics;
 
 namespace Letterwheel.Navigation.Play;
 
@@ -24,7 +25,7 @@ public static class PauseDialogTemplate
 
     /// <summary>
     /// The pause menu. A row of small round buttons sits above the main column: the rating
-    /// button, and the settings button once the screen has a settings dialog. Under it the sound
+    /// button, the statistics, and the settings button once the screen has a settings dialog. Under it the sound
     /// and music switches and the adverts' switch, then the column. The home-screen button is there once the game has a
     /// home screen.
     /// </summary>
@@ -51,6 +52,11 @@ public static class PauseDialogTemplate
         Button rate = StandardDialogTemplates.IconButton(panel, RateButtonName, "Rate us", static icon => StandardDialogTemplates.Heart(icon, new Vector2(0f, 1f), 24f));
         rate.gameObject.AddComponent<ButtonRate>();
         icons.Add(rate.transform);
+        Button statistics = StandardDialogTemplates.IconButton(panel, StatisticsTemplate.ButtonName, "Statistics", static icon => StatisticsTemplate.ChartIcon(icon, 30f, Palette.TextLight));
+        ButtonOpenDialog statisticsOpener = statistics.gameObject.AddComponent<ButtonOpenDialog>();
+        statisticsOpener.dialogType = DialogType.Statistics;
+        statisticsOpener.dialogShow = DialogShow.STACK;
+        icons.Add(statistics.transform);
         if (hasSettings)
         {
             Button settings = StandardDialogTemplates.IconButton(panel, SettingsButtonName, "Settings", StandardDialogTemplates.DrawGear);
