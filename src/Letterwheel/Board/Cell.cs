@@ -34,6 +34,12 @@ public sealed class Cell : Behaviour
     public Color hiddenColor = Color.FromHex("#FFFFFF2E");
     public Color shownColor = Color.FromHex("#FFFFFF");
 
+    /// <summary>
+    /// The letter's size at rest in this cell: from the cell's own size, never from the label's
+    /// scale of the moment, which a landing or hint pulse may have blown up.
+    /// </summary>
+    public Vector3 RestLetterScale => new(transform.size.X / LineWord.CELL_REFERENCE_SIZE);
+
     /// <summary>True once the letter stands visibly in the cell.</summary>
     public bool IsLetterVisible => letterText is not null && letterText.text.Length > 0 && letterText.transform.parent == transform;
 
@@ -64,11 +70,7 @@ public sealed class Cell : Behaviour
 
         GameObject label = letterText.gameObject;
         Runtime.Tweens.Cancel(label);
-        if (label.transform.parent == transform)
-        {
-            originLetterScale = label.transform.localScale;
-        }
-
+        originLetterScale = RestLetterScale;
         letterText.text = letter;
         label.transform.position = start;
         label.transform.localScale = preview?.text?.transform.localScale ?? Vector3.One;
@@ -148,7 +150,7 @@ public sealed class Cell : Behaviour
             return;
         }
 
-        originLetterScale = letterText.transform.localScale;
+        originLetterScale = RestLetterScale;
         letterText.text = letter;
         OnMoveToComplete();
     }

@@ -24,6 +24,11 @@ public sealed class WordRegion : Behaviour
     /// <summary>Seconds after a return before the board re-applies the saved progress.</summary>
     public const float RESUME_UPDATE_DELAY = 0.5f;
 
+    /// <summary>The fewest letters a word of the game has; every answer and extra word has at least these.</summary>
+    public const int MIN_WORD_LENGTH = 3;
+
+    public const string TOO_SHORT = "Too short";
+
     public static WordRegion? instance;
 
     public TextPreview? textPreview;
@@ -130,6 +135,15 @@ public sealed class WordRegion : Behaviour
         if (fits)
         {
             Log.Info($"progress restored: {string.Join('|', progress)}");
+
+            // The answers come back in the order they were spelled: the last one is spoken and defined first.
+            foreach (string answer in Prefs.FoundOrder())
+            {
+                if (lines.Find(l => l.answer == answer) is { isShown: true })
+                {
+                    dictionary?.AddToShownWordsFromStart(answer);
+                }
+            }
         }
 
         SetLinesPosition();
@@ -234,12 +248,21 @@ public sealed class WordRegion : Behaviour
         }
     }
 
-    /// <summary>Judges a spelled word: a new answer, an answer already found, an extra word or a wrong word.</summary>
+    /// <summary>
+    /// Judges a spelled word: a new answer, an answer already found, an extra word or a wrong word.
+    /// A word shorter than <see cref="MIN_WORD_LENGTH"/> letters (a tap on one letter, a slip off
+    /// the wheel) is none of these: it only gets the quiet note "Too short".
+    /// </summary>
     public void CheckAnswer(string checkWord)
     {
         checkWord ??= string.Empty;
         LineWord? line = lines.Find(l => string.Equals(l.answer, checkWord, StringComparison.Ordinal));
-        if (line is null)
+        if (line is null && checkWord.Length < MIN_WORD_LENGTH)
+        {
+            LastOutcome = AnswerOutcome.Short;
+            WordNote.instance?.Show(TOO_SHORT);
+        }
+        else if (line is null)
         {
             if (validWords.Contains(checkWord.ToLowerInvariant()))
             {
@@ -263,6 +286,11 @@ public sealed class WordRegion : Behaviour
             textPreview?.SetAnswerColor();
             line.ShowAnswer();
             dictionary?.AddToShownWordsFromStart(line.answer);
+            if (Prefs.IsProgressLevel())
+            {
+                Prefs.AddToFoundOrder(line.answer);
+            }
+
             onAnswerRevealed?.Invoke(line);
             CheckGameComplete();
             Sound.instance?.Play(Sound.Others.Match, 1f);
@@ -353,6 +381,7 @@ public sealed class WordRegion : Behaviour
         if (Prefs.IsProgressLevel())
         {
             CPlayerPrefs.DeleteKey(StoredKeys.LevelProgress);
+            CPlayerPrefs.DeleteKey(StoredKeys.FoundOrder);
 
             // Saved at once: a completed board left in the file would reopen full and stuck.
             CPlayerPrefs.Save();

@@ -63,9 +63,11 @@ public static class DialogStyle
 
     /// <summary>
     /// The frame of a dialog: a full-screen root with its animator and opacity, and a rounded
-    /// panel, with a title ribbon across its top edge when a title is given.
+    /// panel, with a title ribbon across its top edge when a title is given. A dialog offers an
+    /// interstitial advert only when it is a natural break in play (<paramref name="offersAdvert"/>):
+    /// one the player opens in order to do something never has an advert come up over it.
     /// </summary>
-    public static T Frame<T>(Transform? parent, string name, Vector2 panelCenter, Vector2 panelSize, string? titleText, out Transform panel)
+    public static T Frame<T>(Transform? parent, string name, Vector2 panelCenter, Vector2 panelSize, string? titleText, out Transform panel, bool offersAdvert = false)
         where T : Dialog, new()
     {
         var root = new GameObject(name, parent);
@@ -76,6 +78,7 @@ public static class DialogStyle
         T dialog = root.AddComponent<T>();
         dialog.anim = animator;
         dialog.hidingAnimation = HideClip;
+        dialog.enableAd = offersAdvert;
 
         GameObject shadow = UiFactory.Node("PanelShadow", root.transform, panelCenter + new Vector2(0f, -8f), panelSize);
         UiFactory.AddImage(shadow, ButtonShadow, ImageShape.RoundedRectangle, 32f);

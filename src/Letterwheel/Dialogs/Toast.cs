@@ -55,6 +55,21 @@ public sealed class Toast : Behaviour
         }
     }
 
+    /// <summary>
+    /// Queues a message unless the same one is on screen or waiting already: a reason asked for
+    /// again and again (a locked item clicked twice) is said once.
+    /// </summary>
+    public void ShowMessageOnce(string msg, float time)
+    {
+        ArgumentNullException.ThrowIfNull(msg);
+        if (CurrentMessage == msg || queue.Any(waiting => waiting.msg == msg))
+        {
+            return;
+        }
+
+        ShowMessage(msg, time);
+    }
+
     public void ShowOldestToast() => Show(queue.Dequeue());
 
     public void Show(AToast toast)

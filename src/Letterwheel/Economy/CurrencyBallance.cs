@@ -3,10 +3,41 @@ using Letterwheel.Engine.Core;
 
 namespace Letterwheel.Economy;
 
-/// <summary>The on-screen ruby balance; its object carries the tag "RubyBalance", where flying rubies land.</summary>
+/// <summary>
+/// The on-screen ruby balance; its object carries the tag "RubyBalance", where flying rubies land.
+/// A gift paid in one go (the daily gift, a video, the gifts for coming back) is counted up on it
+/// while its picture reaches the balance (<see cref="CountUp"/>), so the number never runs ahead of
+/// what the player sees arrive; rubies that fly one by one are counted as each lands.
+/// </summary>
 public sealed class CurrencyBallance : Behaviour
 {
     public const string TAG = "RubyBalance";
+
+    private static readonly List<CurrencyBallance> s_onScreen = new();
+
+    private int _countFrom;
+    private float _countSeconds;
+    private float _counted;
+
+    /// <summary>The number the label shows now.</summary>
+    public int Shown { get; private set; }
+
+    /// <summary>Whether the label is counting up to the balance.</summary>
+    public bool IsCounting => _countSeconds > 0f;
+
+    /// <summary>
+    /// Every balance on screen counts from <paramref name="from"/> up to the stored balance over
+    /// <paramref name="seconds"/>: call it right after crediting a gift paid in one go.
+    /// </summary>
+    public static void CountUp(int from, float seconds)
+    {
+        foreach (CurrencyBallance balance in s_onScreen)
+        {
+            balance.StartCount(from, seconds);
+        }
+    }
+
+    protected override void Awake() => s_onScreen.Add(this);
 
     protected override void Start()
     {
@@ -14,7 +45,57 @@ public sealed class CurrencyBallance : Behaviour
         CurrencyController.onBalanceChanged += UpdateBalance;
     }
 
-    protected override void OnDestroy() => CurrencyController.onBalanceChanged -= UpdateBalance;
+    protected override void Update()
+    {
+        if (_countSeconds <= 0f)
+        {
+            return;
+        }
 
-    private void UpdateBalance() => CExtension.SetText(gameObject, CurrencyController.GetBalance().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _counted += Runtime.Time.deltaTime;
+        int target = CurrencyController.GetBalance();
+        if (_counted >= _countSeconds || target <= _countFrom)
+        {
+            _countSeconds = 0f;
+            Show(target);
+            return;
+        }
+
+        Show(_countFrom + (int)((target - _countFrom) * (_counted / _countSeconds)));
+    }
+
+    protected override void OnDestroy()
+    {
+        s_onScreen.Remove(this);
+        CurrencyController.onBalanceChanged -= UpdateBalance;
+    }
+
+    private void StartCount(int from, float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            UpdateBalance();
+            return;
+        }
+
+        _countFrom = Math.Min(from, CurrencyController.GetBalance());
+        _countSeconds = seconds;
+        _counted = 0f;
+        Show(_countFrom);
+    }
+
+    private void UpdateBalance()
+    {
+        // While counting up, the count reaches the new balance by itself.
+        if (_countSeconds <= 0f)
+        {
+            Show(CurrencyController.GetBalance());
+        }
+    }
+
+    private void Show(int value)
+    {
+        Shown = value;
+        CExtension.SetText(gameObject, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 }

@@ -37,10 +37,10 @@ public static class DialogTemplates
 
     private static readonly Vector2 WinPanelCenter = new(0f, 10f);
 
-    /// <summary>The level-complete dialog.</summary>
+    /// <summary>The level-complete dialog: the one natural break in play that may bring an interstitial advert.</summary>
     public static readonly Prefab Win = new("WinDialog", static (_, parent) =>
     {
-        WinDialog dialog = DialogStyle.Frame<WinDialog>(parent, "WinDialog", WinPanelCenter, new Vector2(470f, 590f), null, out Transform panel);
+        WinDialog dialog = DialogStyle.Frame<WinDialog>(parent, "WinDialog", WinPanelCenter, new Vector2(470f, 590f), null, out Transform panel, offersAdvert: true);
 
         // The title waits hidden and pops in once the dialog has appeared.
         GameObject ribbon = DialogStyle.Ribbon(panel, "Title", new Vector2(0f, 295f), "Level complete!", 350f);

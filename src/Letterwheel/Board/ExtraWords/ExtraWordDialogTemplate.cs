@@ -39,7 +39,7 @@ public static class ExtraWordDialogTemplate
         ExtraProgress progress = fill.AddComponent<ExtraProgress>();
         progress.maxWidth = 340f;
         dialog.extraProgress = progress;
-        dialog.progressText = DialogStyle.Line(panel, "ProgressText", new Vector2(0f, -56f), 200f, "0/10", 28f, Palette.TextLight);
+        dialog.progressText = DialogStyle.Line(panel, "ProgressText", new Vector2(0f, -56f), 420f, string.Empty, 26f, Palette.TextLight);
 
         // The button and its shadow show and hide together.
         GameObject claimGroup = UiFactory.Node("ClaimGroup", panel, new Vector2(0f, -132f), new Vector2(250f, 80f));

@@ -123,7 +123,9 @@ public sealed class RewardedButton : Behaviour
             content?.SetActive(false);
         }
 
-        if (loaded && !available)
+        // A cool-down still running (a start soon after the last video) shows from the first
+        // frame, whether or not the next video has loaded yet.
+        if (!available)
         {
             ShowTimerText(RemainingCoolDown());
         }

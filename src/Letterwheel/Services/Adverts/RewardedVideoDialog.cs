@@ -13,6 +13,9 @@ namespace Letterwheel.Services.Adverts;
 /// </summary>
 public sealed class RewardedVideoDialog : Dialog
 {
+    /// <summary>Seconds the balance takes to count the rubies up as the dialog goes.</summary>
+    public const float COUNT_UP_SECONDS = 0.8f;
+
     /// <summary>The amount, as a decimal number.</summary>
     public Text? amountText;
 
@@ -52,7 +55,9 @@ public sealed class RewardedVideoDialog : Dialog
         string shown = amountText?.text ?? string.Empty;
         if (int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out int amount))
         {
+            int before = CurrencyController.GetBalance();
             CurrencyController.CreditBalance(amount);
+            CurrencyBallance.CountUp(before, COUNT_UP_SECONDS);
         }
         else
         {

@@ -1,5 +1,6 @@
 using Letterwheel.Common;
 using Letterwheel.Common.Settings;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Storage;
@@ -35,8 +36,8 @@ public abstract class ConsentQuestion : Behaviour
 
     public virtual void SetStatusNo() => Answer(0);
 
-    /// <summary>Opens the page that explains the question in the player's browser.</summary>
-    public void MoreInfo() => CUtils.OpenPage(DevWebPage);
+    /// <summary>Opens the page that explains the question in the player's browser (or says it could not be opened).</summary>
+    public void MoreInfo() => PageMessages.Open(DevWebPage, PageMessages.PrivacyNotOpened);
 
     /// <summary>An answered question's panel is removed as soon as the question is created.</summary>
     public void CheckStatus()
