@@ -405,11 +405,6 @@ Shot("shop-video-countdown", (2, 4, 6), game =>
 });
 
 SceneShot("home", 0, (0, 0, 0), (0, 0, 0), game => game.Step(30));
-SceneShot("home-rate-us", 0, (1, 2, 5), (1, 2, 5), game =>
-{
-    FirstSceneController.instance!.ActivateRateUsPanel();
-    game.Step(30);
-});
 SceneShot("home-fading-out", 0, (0, 0, 0), (0, 0, 0), game =>
 {
     game.Step(20);

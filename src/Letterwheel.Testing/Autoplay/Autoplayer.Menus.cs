@@ -81,8 +81,8 @@ public sealed partial class Autoplayer
 
     /// <summary>
     /// The privacy questions are answered first (yes to the age question, then no to the use of
-    /// data and yes to its sharing, so that every panel is seen); the rate-us panel is put off;
-    /// a daily gift that is ready is taken; then Continue on a first visit with a game to
+    /// data and yes to its sharing, so that every panel is seen); a daily gift that is ready is
+    /// taken; then Continue on a first visit with a game to
     /// continue, Play otherwise.
     /// </summary>
     private void StepHome()
@@ -99,12 +99,6 @@ public sealed partial class Autoplayer
                 Tap(answerButton);
             }
 
-            return;
-        }
-
-        if (FirstSceneController.instance?.RatePanel is { activeSelf: true } && _hands.TryFind(HomeScene.NotNowButtonName) is { } notNow)
-        {
-            Tap(notNow);
             return;
         }
 
@@ -146,7 +140,7 @@ public sealed partial class Autoplayer
             return;
         }
 
-        WorldItem? item = Runtime.FindAll<WorldItem>().FirstOrDefault(i => i.world == world && i.subWorld == subWorld && i.button is { interactable: true });
+        WorldItem? item = Runtime.FindAll<WorldItem>().FirstOrDefault(i => i.world == world && i.subWorld == subWorld && i.State != SelectionState.Locked);
         if (item is not null)
         {
             Tap(item.transform);

@@ -137,13 +137,9 @@ public sealed class WordRegion : Behaviour
             Log.Info($"progress restored: {string.Join('|', progress)}");
 
             // The answers come back in the order they were spelled: the last one is spoken and defined first.
-            foreach (string answer in Prefs.FoundOrder())
-            {
-                if (lines.Find(l => l.answer == answer) is { isShown: true })
-                {
-                    dictionary?.AddToShownWordsFromStart(answer);
-                }
-            }
+            List<string> found = Prefs.FoundOrder();
+            found.Reverse();
+            dictionary?.RestoreFoundOrder(found.Where(answer => lines.Find(l => l.answer == answer) is { isShown: true }));
         }
 
         SetLinesPosition();

@@ -66,6 +66,7 @@ public static class ToastTemplate
 
         Animator animator = root.AddComponent<Animator>();
         animator.controller = Controller();
+        animator.unscaledTime = true;
         toast.anim = animator;
         toast.backgroundTransform = background.transform;
         toast.messageTransform = message.transform;

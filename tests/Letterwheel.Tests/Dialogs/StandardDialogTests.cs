@@ -147,25 +147,6 @@ public sealed class StandardDialogTests
         Assert.False(Dialogs.IsDialogShowing());
     }
 
-    [Theory]
-    [InlineData(0, 1, 0, false, true)]
-    [InlineData(2, 3, 0, false, true)]
-    [InlineData(0, 1, 0, true, false)]
-    [InlineData(0, 1, 4, false, false)]
-    public void A_new_sub_world_asks_for_a_rating_unless_the_game_is_rated(int world, int subWorld, int level, bool rated, bool asks)
-    {
-        var prefs = new Letterwheel.Engine.Storage.MemoryPreferenceStore();
-        using GameFixture game = GameFixture.Start(world, subWorld, level, prefs);
-        if (rated)
-        {
-            CUtils.RateGame();
-            CUtils.ReloadScene(false);
-        }
-
-        game.StepSeconds(1f);
-        Assert.Equal(asks, Dialogs.IsDialogShowing(DialogType.RateGame));
-    }
-
     [Fact]
     public void The_rate_button_of_the_pause_menu_rates_at_once_without_asking()
     {
