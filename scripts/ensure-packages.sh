@@ -17,8 +17,9 @@ window_packages=(
     libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6
     libgl1 libglx-mesa0 libgl1-mesa-dri
 )
-# The word service's speak-on-demand test needs a small voice and the MP3 encoder.
-test_packages=(xvfb xauth xdotool espeak-ng lame)
+# The word service's speak-on-demand test needs a small voice and the MP3 encoder; the test
+# script finds the runs to stop with ps (procps).
+test_packages=(xvfb xauth xdotool espeak-ng lame procps)
 # The Windows build's end-to-end test runs it under Wine (Debian's wine64, about 6 s to install).
 wine_packages=(wine64)
 

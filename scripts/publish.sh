@@ -26,8 +26,18 @@ project=src/Letterwheel.Desktop
 
 publish() {
     rm -rf "$1"
+    # Publishes from one checkout take turns (the end-to-end tests run side by side): for every
+    # system they build the game's libraries into the same folders.
+    if command -v flock >/dev/null 2>&1; then
+        exec 9<scripts/publish.sh
+        flock 9
+    fi
     dotnet publish "$project" -c Release -r "$rid" --self-contained true \
         -p:PublishReadyToRun=true -o "$1" --nologo -v quiet --disable-build-servers
+    if command -v flock >/dev/null 2>&1; then
+        flock -u 9
+        exec 9<&-
+    fi
 }
 
 # A zip of one folder, the folder itself at the zip's top; executable bits kept.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Letterwheel.Board.Definitions;
 using Letterwheel.Common;
-using Letterwheel.Common.Settings;
 using Letterwheel.Desktop.CommandLine;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Hosting;
@@ -12,6 +12,7 @@ using Letterwheel.Engine.Storage;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Storage;
 using Letterwheel.Testing.Autoplay;
+using Letterwheel.Words;
 
 namespace Letterwheel.Desktop;
 
@@ -163,12 +164,17 @@ public static class Program
                 ? null
                 : new DesktopNotificationPlatform(dataDir, IconPath(assets));
             host.Runtime.Services.Notifications = reminders ?? (INotificationPlatform)UnscheduledReminders(dataDir, options.Headless);
+
+            // The definitions and clips beside the program, read at the first lookup; words
+            // without a packaged clip, spoken by a voice installed here, are kept in the data folder.
+            PackagedWordSource words = PackagedWordSource.Open(WordData.DefaultFolder, Path.Combine(dataDir, PackagedWordSource.ClipCacheFolderName), host.Runtime.Audio);
             GameApp.Install(host.Runtime, new GameLaunchOptions
             {
                 Level = options.Level,
                 Clock = options.Clock,
                 Scene = options.Scene,
                 Settings = start.Settings,
+                Words = words,
             });
 
             // The game plays itself through the same pointer and keys a player uses.
@@ -188,9 +194,6 @@ public static class Program
             }
             else
             {
-                // The word service starts when a word is first looked up or spoken, not before:
-                // a web server costs memory that a player who never asks should not pay.
-                using EmbeddedWordService wordService = EmbeddedWordService.StartOnDemand(dataDir, GameSettings.Current.Words!);
                 host.Frame();
                 host.Run(options.Frames, static () => s_stopRequested);
             }

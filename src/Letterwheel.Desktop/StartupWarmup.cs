@@ -14,12 +14,6 @@ namespace Letterwheel.Desktop;
 /// </summary>
 internal static class StartupWarmup
 {
-    /// <summary>
-    /// The word service starts only when a word is first looked up, on a thread of its own:
-    /// compiling it (and loading the web server it stands on) here would only slow the start down.
-    /// </summary>
-    private const string StartedLater = "Letterwheel.WordService";
-
     public static void Begin(params Assembly[] assemblies)
     {
         var thread = new Thread(() => Prepare(assemblies))
@@ -53,7 +47,7 @@ internal static class StartupWarmup
             bool compile = !IsCompiledAhead(assembly);
             foreach (Type type in types)
             {
-                if (type.ContainsGenericParameters || IsStartedLater(type))
+                if (type.ContainsGenericParameters)
                 {
                     continue;
                 }
@@ -103,22 +97,8 @@ internal static class StartupWarmup
         }
     }
 
-    /// <summary>The game's launcher of the word service, with the routines inside it.</summary>
-    private static bool IsStartedLater(Type type)
-    {
-        for (Type? t = type; t is not null; t = t.DeclaringType)
-        {
-            if (t == typeof(EmbeddedWordService))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>
-    /// Loads every library the given assemblies use (but the word service); returns the given assemblies with the game's
+    /// Loads every library the given assemblies use; returns the given assemblies with the game's
     /// own libraries among them slotted in before the last two (the game and its program).
     /// </summary>
     private static List<Assembly> WithOwnReferences(Assembly[] given)
@@ -128,7 +108,7 @@ internal static class StartupWarmup
         int ownAt = Math.Max(0, order.Count - 2);
         foreach (AssemblyName reference in given.SelectMany(static a => a.GetReferencedAssemblies()).ToArray())
         {
-            if (reference.Name is not { } name || name == StartedLater || order.Exists(a => a.GetName().Name == name))
+            if (reference.Name is not { } name || order.Exists(a => a.GetName().Name == name))
             {
                 continue;
             }

@@ -410,6 +410,50 @@ public sealed class GameDriver : IPointerDriver, IDisposable
         return longest;
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds, but while web requests are on their way and none
+    /// has come back it waits (real time) for the next reply instead of running a frame: the
+    /// game's own time stands still meanwhile, so a slow reply meets the same game a quick one
+    /// does (a level's win dialog does not come first). Fails after <paramref name="limit"/> of
+    /// real time, or when the condition still fails <paramref name="framesAfter"/> frames after
+    /// the last reply was handed over.
+    /// </summary>
+    public void StepUntilDelivered(Func<bool> condition, string description, TimeSpan limit, int framesAfter = 600)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        using var arrived = new SemaphoreSlim(0);
+        void Arrived() => arrived.Release();
+        Runtime.Web.OutcomeWaiting += Arrived;
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            int idleFrames = 0;
+            while (!condition())
+            {
+                if (Runtime.Web.InFlight > 0 && Runtime.Web.Waiting == 0)
+                {
+                    TimeSpan left = limit - clock.Elapsed;
+                    if (left <= TimeSpan.Zero || !arrived.Wait(left))
+                    {
+                        throw new TimeoutException($"No reply within {limit.TotalSeconds:0.#} s: {description}");
+                    }
+
+                    idleFrames = 0;
+                }
+                else if (++idleFrames > framesAfter)
+                {
+                    throw new TimeoutException($"Not reached within {framesAfter} frames of the last reply: {description}");
+                }
+
+                Step();
+            }
+        }
+        finally
+        {
+            Runtime.Web.OutcomeWaiting -= Arrived;
+        }
+    }
+
     /// <summary>Runs frames until the scene is the active one and no fade covers it, so the pointer reaches it.</summary>
     public void WaitForScene(int buildIndex, int maxFrames = 120)
         => StepUntil(() => Runtime.Scenes.ActiveScene.buildIndex == buildIndex && ScreenFader.instance?.IsCovering != true, $"scene {buildIndex} is on screen and uncovered", maxFrames);

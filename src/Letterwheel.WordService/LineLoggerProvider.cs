@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Letterwheel.WordService;
 
-/// <summary>Hands every log entry, formatted as one line, to a callback: the game's log, a console, a test.</summary>
+/// <summary>Hands every log entry, formatted as one line, to a callback: the console, a test.</summary>
 public sealed class LineLoggerProvider : ILoggerProvider
 {
     private readonly Action<LogLevel, string> _write;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Letterwheel.Words;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Primitives;

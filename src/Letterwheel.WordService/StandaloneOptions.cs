@@ -1,5 +1,4 @@
 using System.Globalization;
-using Letterwheel.Words;
 
 namespace Letterwheel.WordService;
 

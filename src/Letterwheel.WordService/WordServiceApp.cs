@@ -12,7 +12,7 @@ namespace Letterwheel.WordService;
 /// <summary>
 /// Builds the word service: Kestrel alone (no configuration files, no environment settings read),
 /// request limits sized for short GET requests, the per-address rate limiter when asked for, one log
-/// line per request, and the three endpoints. The game and the standalone program both use this.
+/// line per request, and the three endpoints, over the word data read as the game reads it.
 /// </summary>
 public static class WordServiceApp
 {
@@ -58,7 +58,9 @@ public static class WordServiceApp
 
         WebApplication app = builder.Build();
         ILogger logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
-        var data = new WordData(settings, logger);
+        var data = new WordData(settings.WordDataFolder, settings.ClipCacheFolder, settings.Synthesis, new WordDataLog(
+            line => logger.LogInformation("word service: {Line}", line),
+            line => logger.LogWarning("word service: {Line}", line)));
         if (settings.PreloadData)
         {
             _ = data.Definitions;
@@ -72,9 +74,8 @@ public static class WordServiceApp
             app.UseRateLimiter();
         }
 
-        // Three fixed paths need no router (which would cost the game's copy of the service a few
-        // MB); any method reaches the endpoint, which answers a wrong one 404 like any other
-        // request the service does not serve.
+        // Three fixed paths need no router (which would cost a few MB); any method reaches the
+        // endpoint, which answers a wrong one 404 like any other request the service does not serve.
         app.Run(context => Endpoint(context.Request.Path) switch
         {
             WordEndpoints.DictionaryPath => endpoints.Dictionary(context),

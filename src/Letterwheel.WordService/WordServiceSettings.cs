@@ -1,3 +1,4 @@
+using Letterwheel.Words;
 using Microsoft.Extensions.Logging;
 
 namespace Letterwheel.WordService;
@@ -6,7 +7,7 @@ namespace Letterwheel.WordService;
 public sealed class WordServiceSettings
 {
     /// <summary>The word data shipped beside the service's assembly (definitions and packaged clips).</summary>
-    public static string DefaultWordDataFolder => Path.Combine(AppContext.BaseDirectory, "WordData");
+    public static string DefaultWordDataFolder => WordData.DefaultFolder;
 
     /// <summary>The token every request must carry in its "token" query key.</summary>
     public required string Token { get; init; }

@@ -1,3 +1,4 @@
+using Letterwheel.Board.Definitions;
 using Letterwheel.Common.Settings;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
@@ -24,6 +25,7 @@ public static class GameApp
         GameSettings settings = options.Settings ?? new GameSettings();
         settings.Normalise(static _ => { });
         GameSettings.Current = settings;
+        WordSources.Packaged = options.Words;
         if (options.Clock is { } clock)
         {
             runtime.Clock.Set(clock);

@@ -1,3 +1,4 @@
+using Letterwheel.Board.Definitions;
 using Letterwheel.Common.Settings;
 
 namespace Letterwheel;
@@ -16,4 +17,7 @@ public sealed class GameLaunchOptions
 
     /// <summary>The settings read from the data folder; the defaults when none are given (tests).</summary>
     public GameSettings? Settings { get; init; }
+
+    /// <summary>The word data packaged with the game, read directly; null for a run without it (tests), whose lookups then fail.</summary>
+    public IWordSource? Words { get; init; }
 }

@@ -94,11 +94,8 @@ public sealed class LevelRulesTests
     }
 
     [Fact]
-    public void The_cell_size_rule_is_the_gameplay_board_layout()
+    public void The_levels_were_chosen_for_a_board_the_gameplay_screen_never_makes_smaller()
     {
-        Assert.Equal(Const.CELL_GAP_COEF, BoardCellSize.CELL_GAP_COEF);
-        Assert.Equal(Const.COL_GAP_COEF, BoardCellSize.COL_GAP_COEF);
-
         // The levels were chosen for cells no smaller than the minimum on the generator's board;
         // the game's board is at least as large both ways, on the smallest canvas of either
         // shape, so its cells are never smaller.
@@ -118,20 +115,6 @@ public sealed class LevelRulesTests
             BoardLayout layout = BoardLayout.Compute(level.Answers, phone.X, phone.Y);
             Assert.True(layout.CellSize < GameplayLayout.MAX_CELL_SIZE, $"{level.World}-{level.SubWorld}-{level.Level}: cells of {layout.CellSize:0.0} on the 540 x 960 board, over the cap of {GameplayLayout.MAX_CELL_SIZE}");
             Assert.True(level.Answers.Count > 10 || layout.RowGap(phone.Y) <= GameplayLayout.PORTRAIT_ROW_GAP * layout.CellSize, $"{level.World}-{level.SubWorld}-{level.Level}: rows {layout.RowGap(phone.Y) / layout.CellSize:0.00} cells apart on the 540 x 960 board, over the cap of {GameplayLayout.PORTRAIT_ROW_GAP}");
-        }
-
-        // The packaged levels cover one to two columns, one-column levels limited by height and
-        // by width; the table adds three columns and a board limited by its height.
-        var answerLists = PackagedLevels.All.Select(l => l.Answers).ToList();
-        answerLists.Add(new List<string> { "ant", "bee", "cat", "dog", "eel", "fox", "gnu", "hen", "ibis", "jays", "kiwis" });
-        answerLists.Add(new List<string> { "a", "b", "c", "d", "e", "f", "g", "h", "i", "j" });
-        foreach (List<string> answers in answerLists)
-        {
-            foreach ((float width, float height) in new[] { (BoardCellSize.BoardWidth, BoardCellSize.BoardHeight), (900f, 200f), (300f, 700f) })
-            {
-                float expected = BoardLayout.Compute(answers, width, height).CellSize;
-                Assert.Equal(expected, BoardCellSize.Compute(answers, width, height), 3);
-            }
         }
     }
 

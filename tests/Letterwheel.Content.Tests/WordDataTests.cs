@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
+using Letterwheel.Board.Definitions;
 using Letterwheel.Common;
+using Letterwheel.Engine.Audio;
 using Letterwheel.Host.Raylib;
-using Letterwheel.WordService;
+using Letterwheel.Words;
 
 namespace Letterwheel.Content.Tests;
 
@@ -53,10 +55,19 @@ public sealed class WordDataTests
         var bad = new List<string>();
         foreach (string answer in answers)
         {
-            DecodedWave? clip = RaylibWaveReader.Decode(File.ReadAllBytes(Path.Combine(ClipsFolder, answer + ".mp3")), ".mp3");
+            byte[] bytes = File.ReadAllBytes(Path.Combine(ClipsFolder, answer + ".mp3"));
+            DecodedWave? clip = RaylibWaveReader.Decode(bytes, ".mp3");
             if (clip is not { SampleRate: 24000, Channels: 1, Seconds: > 0.15 and < 2.5 })
             {
                 bad.Add(clip is null ? $"{answer} (does not decode)" : $"{answer} ({clip.SampleRate} Hz, {clip.Channels} channels, {clip.Seconds:0.00} s)");
+            }
+
+            // The game measures a clip by its frame headers before it decodes it: the measure must
+            // agree with the decoder and keep every packaged word within what a word may take.
+            else if (Mp3Frames.Measure(bytes) is not { } length || length.SampleRate != clip.SampleRate
+                || Math.Abs(length.Seconds - clip.Seconds) > 0.1 || length.Seconds > SpokenClip.MAX_SECONDS || length.DecodedBytes > SpokenClip.MAX_DECODED_BYTES)
+            {
+                bad.Add($"{answer} (measured as {(Mp3Frames.Measure(bytes) is { } m ? $"{m.SampleRate} Hz, {m.Seconds:0.00} s" : "no MP3")})");
             }
         }
 

@@ -1,3 +1,2 @@
-// The game publishes its components through static instance fields, as a single-player game
-// does; tests therefore run one after another, each with a runtime of its own.
+// raylib keeps one window per process: these tests run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

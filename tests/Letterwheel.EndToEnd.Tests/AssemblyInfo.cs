@@ -1,2 +1,3 @@
-// The tests share one display and one mouse: a drag in one window must not meet another window.
+// The tests of one run share one display and one mouse: a drag in one window must not meet
+// another window. Runs on other displays go on beside this one (see Displays).
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -95,6 +95,9 @@ public sealed class GameProcess : IDisposable
 
     public int? ExitCode => _process.HasExited ? _process.ExitCode : null;
 
+    /// <summary>The game's process id.</summary>
+    public int Id => _process.Id;
+
     /// <summary>Starts the game with a new empty data folder (passed as --data-dir).</summary>
     public static GameProcess Start(params string[] args) => StartWith(null, args);
 

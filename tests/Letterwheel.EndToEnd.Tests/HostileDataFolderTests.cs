@@ -6,6 +6,7 @@ namespace Letterwheel.EndToEnd.Tests;
 /// links planted by someone else, an oversized log, folders other users may write to. Cases that
 /// need file permissions run the game as a user they apply to (see <see cref="OtherUser"/>).
 /// </summary>
+[Trait(Displays.Trait, Displays.Second)]
 [UnsupportedOSPlatform("windows")]
 public sealed class HostileDataFolderTests : IDisposable
 {
@@ -247,6 +248,53 @@ public sealed class HostileDataFolderTests : IDisposable
         Assert.Contains("Letterwheel starting", fresh, StringComparison.Ordinal);
         Assert.True(fresh.Length < 64 * 1024, $"the new log holds {fresh.Length} characters");
     }
+
+    [Theory]
+    [InlineData("settings.json", "pipe")]
+    [InlineData("prefs.dat", "pipe")]
+    [InlineData("prefs.dat.bak", "pipe")]
+    [InlineData("letterwheel.log", "pipe")]
+    [InlineData("letterwheel.lock", "pipe")]
+    [InlineData("settings.json", "socket")]
+    [InlineData("letterwheel.log", "socket")]
+    public void A_pipe_or_a_socket_in_the_data_folder_is_set_aside_at_once_and_the_game_starts(string name, string kind)
+    {
+        string data = NewFolder();
+        string path = Path.Combine(data, name);
+        using System.Net.Sockets.Socket? socket = kind == "socket" ? BindSocket(path) : null;
+        if (kind == "pipe")
+        {
+            Assert.Equal(0, MakeFifo(path, 0x180));
+        }
+
+        using GameProcess game = GameProcess.StartThrough(GameLauncher.Direct, data, null, "--headless", "--frames", "5");
+
+        // A start takes a second or two; one that waits on the pipe never ends.
+        int exitCode = game.WaitForExit(TimeSpan.FromSeconds(20));
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Transcript()}");
+        string aside = Assert.Single(Directory.GetFileSystemEntries(data, name + ".damaged-*"));
+        Assert.Equal(kind == "pipe" ? "p" : "s", FileKind(aside));
+        Assert.Contains(game.StandardError, line => line.Contains(aside, StringComparison.Ordinal));
+        if (File.Exists(path))
+        {
+            Assert.Equal("-", FileKind(path));
+        }
+
+        Assert.Contains("Letterwheel starting", File.ReadAllText(Path.Combine(data, "letterwheel.log")), StringComparison.Ordinal);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    private static System.Net.Sockets.Socket BindSocket(string path)
+    {
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        return socket;
+    }
+
+    /// <summary>"-" for a regular file, "p" for a pipe, "s" for a socket, as ls -l shows them.</summary>
+    private static string FileKind(string path) => Command.Run(["stat", "-c", "%A", path]).Output.Trim()[..1];
 
     private static bool IsSaveFailure(string line) => line.Contains("Could not save", StringComparison.Ordinal);
 

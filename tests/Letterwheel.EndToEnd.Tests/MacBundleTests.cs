@@ -9,6 +9,7 @@ namespace Letterwheel.EndToEnd.Tests;
 /// The macOS bundles a player downloads (scripts/publish.sh osx-x64 and osx-arm64), checked for
 /// what macOS needs to open them: nothing here can run a macOS program, so they are only read.
 /// </summary>
+[Trait(Displays.Trait, Displays.Third)]
 [UnsupportedOSPlatform("windows")]
 public sealed class MacBundleTests : IDisposable
 {

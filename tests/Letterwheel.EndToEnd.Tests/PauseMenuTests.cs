@@ -7,6 +7,7 @@ using Letterwheel.Navigation.Play;
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>The pause menu in a real window, opened with the real Escape key and answered with the real mouse.</summary>
+[Trait(Displays.Trait, Displays.Third)]
 public sealed class PauseMenuTests
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);

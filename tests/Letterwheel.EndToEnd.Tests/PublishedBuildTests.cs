@@ -6,6 +6,7 @@ namespace Letterwheel.EndToEnd.Tests;
 /// The build players install (scripts/publish.sh): self-contained, it starts where no .NET is
 /// on the path, and its install script puts it in the menu of one user and takes it away again.
 /// </summary>
+[Trait(Displays.Trait, Displays.Third)]
 [UnsupportedOSPlatform("windows")]
 public sealed class PublishedBuildTests : IDisposable
 {

@@ -6,6 +6,7 @@ namespace Letterwheel.EndToEnd.Tests;
 /// Clicks and key taps as short as a real mouse and keyboard give them (press and release
 /// within one frame) all reach the game in a real window.
 /// </summary>
+[Trait(Displays.Trait, Displays.Third)]
 public sealed class QuickInputTests
 {
     // How long a loaded machine may take to show what a click did; a click that is lost never shows it.

@@ -14,6 +14,7 @@ namespace Letterwheel.EndToEnd.Tests;
 /// local clock set by --clock): the ruby gift is announced and the two promised letters are on
 /// the board.
 /// </summary>
+[Trait(Displays.Trait, Displays.Third)]
 public sealed class ReturnAfterAbsenceTests
 {
     private static readonly TimeSpan s_exitLimit = TimeSpan.FromSeconds(30);

@@ -13,6 +13,7 @@ using Letterwheel.Storage;
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>The daily gift and the shop's free video in a real window, with the game's clock set on the command line.</summary>
+[Trait(Displays.Trait, Displays.Second)]
 public sealed class RewardsWindowTests
 {
     private static readonly TimeSpan s_runLimit = TimeSpan.FromSeconds(40);

@@ -8,6 +8,7 @@ using Letterwheel.Navigation.Play;
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>A player starts the game with no options and goes the whole way round with the real mouse.</summary>
+[Trait(Displays.Trait, Displays.Second)]
 public sealed class SceneFlowTests
 {
     private static readonly TimeSpan s_sceneLimit = TimeSpan.FromSeconds(15);

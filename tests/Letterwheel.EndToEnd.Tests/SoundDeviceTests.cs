@@ -1,5 +1,6 @@
 namespace Letterwheel.EndToEnd.Tests;
 
+[Trait(Displays.Trait, Displays.Third)]
 public sealed class SoundDeviceTests
 {
     private static readonly TimeSpan s_runLimit = TimeSpan.FromSeconds(40);

@@ -3,6 +3,7 @@ using System.Numerics;
 
 namespace Letterwheel.EndToEnd.Tests;
 
+[Trait(Displays.Trait, Displays.Second)]
 public sealed class WheelDragTests
 {
     [Theory]

@@ -17,6 +17,7 @@ namespace Letterwheel.EndToEnd.Tests;
 /// the saves in the Windows user's local application data folder; a data folder others may write
 /// to is refused; and on a desktop scaled to 125% the window opens a quarter larger.
 /// </summary>
+[Trait(Displays.Trait, Displays.Second)]
 [UnsupportedOSPlatform("windows")]
 public sealed class WindowsBuildTests : IDisposable
 {

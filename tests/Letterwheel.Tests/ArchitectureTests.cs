@@ -1,5 +1,7 @@
 using System.Reflection;
 using Letterwheel.Engine.Core;
+using Letterwheel.Processes;
+using Letterwheel.Words;
 using NetArchTest.Rules;
 
 namespace Letterwheel.Tests;
@@ -10,7 +12,8 @@ namespace Letterwheel.Tests;
 /// players, the shared utilities, the rubies, the dialogs, the play screen's parts (the board and
 /// the gameplay, which call each other), the services, and the screens that compose them all. The
 /// game itself never reaches the desktop's host, a web server or the driver that plays it, the
-/// driver never reaches the host, and the engine never reaches the game.
+/// driver never reaches the host, and the engine never reaches the game. The word data and the
+/// process runner, which the game, the engine and the word service share, stand on none of them.
 /// </summary>
 public sealed class ArchitectureTests
 {
@@ -90,15 +93,25 @@ public sealed class ArchitectureTests
     {
         Assert.DoesNotContain(s_engine.GetReferencedAssemblies(), r => r.Name == s_game.GetName().Name);
 
-        // The game's namespaces, and the types of its root namespace by name (the engine's own
-        // namespaces start with "Letterwheel." too).
-        string[] game = s_game.GetTypes()
-            .Where(t => !t.IsNested && t.Namespace is { } ns && (ns == "Vantor" || ns == "Letterwheel" || ns.StartsWith("Letterwheel.", StringComparison.Ordinal)))
-            .Select(t => t.Namespace == "Letterwheel" ? t.FullName! : t.Namespace!)
-            .Distinct()
-            .ToArray();
-        TestResult result = Types.InAssembly(s_engine).ShouldNot().HaveDependencyOnAny(game).GetResult();
+        TestResult result = Types.InAssembly(s_engine).ShouldNot().HaveDependencyOnAny(GameNamespaces()).GetResult();
         Assert.True(result.IsSuccessful, "The engine reaches the game from: " + string.Join(", ", result.FailingTypeNames ?? []));
+    }
+
+    [Fact]
+    public void The_word_data_and_the_process_runner_reach_neither_the_game_nor_the_engine_nor_a_web_server_nor_a_logging_stack()
+    {
+        string[] game = GameNamespaces();
+        string[] forbidden = [.. game, "Letterwheel.Engine", .. s_outsideTheGame, "Microsoft.Extensions"];
+        foreach (Assembly library in new[] { typeof(WordData).Assembly, typeof(ProcessCommandRunner).Assembly })
+        {
+            Assert.DoesNotContain(library.GetReferencedAssemblies(), r => r.Name is "Letterwheel.Game" or "Letterwheel.Engine" or "Letterwheel.WordService"
+                || r.Name!.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal) || r.Name.StartsWith("Microsoft.Extensions", StringComparison.Ordinal));
+            TestResult result = Types.InAssembly(library).ShouldNot().HaveDependencyOnAny(forbidden).GetResult();
+            Assert.True(result.IsSuccessful, $"{library.GetName().Name} reaches outside itself from: " + string.Join(", ", result.FailingTypeNames ?? []));
+        }
+
+        // The process runner stands on .NET alone.
+        Assert.DoesNotContain(typeof(ProcessCommandRunner).Assembly.GetReferencedAssemblies(), r => r.Name!.StartsWith("Letterwheel", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -111,6 +124,17 @@ public sealed class ArchitectureTests
             .ToArray();
         Assert.Empty(outside);
     }
+
+    /// <summary>
+    /// The game's namespaces, and the types of its root namespace by name (the engine's and the
+    /// shared libraries' namespaces start with "Letterwheel." too).
+    /// </summary>
+    private static string[] GameNamespaces()
+        => s_game.GetTypes()
+            .Where(t => !t.IsNested && t.Namespace is { } ns && (ns == "Vantor" || ns == "Letterwheel" || ns.StartsWith("Letterwheel.", StringComparison.Ordinal)))
+            .Select(t => t.Namespace == "Letterwheel" ? t.FullName! : t.Namespace!)
+            .Distinct()
+            .ToArray();
 
     /// <summary>The types of a layer: in one of its namespaces, and in none that a lower layer holds.</summary>
     private static Type[] TypesOfLayer(int layer)

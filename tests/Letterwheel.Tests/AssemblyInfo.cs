@@ -1,3 +1,5 @@
-// The game publishes its components through static instance fields, as a single-player game
-// does; tests therefore run one after another, each with a runtime of its own.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs beside the others: every game keeps its components, its state and its
+// settings on its own runtime, and log lines go to the test that wrote them. Tests that change
+// something the whole process shares (the search path of programs) sit in one collection that
+// runs alone (ProcessWideCollection).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

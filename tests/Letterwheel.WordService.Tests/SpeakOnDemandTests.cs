@@ -1,5 +1,7 @@
 using System.Net;
 using Letterwheel.Host.Raylib;
+using Letterwheel.Processes;
+using Letterwheel.Words;
 
 namespace Letterwheel.WordService.Tests;
 

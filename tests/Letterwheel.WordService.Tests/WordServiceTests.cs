@@ -31,6 +31,15 @@ public sealed class WordServiceTests(ServiceFixture fixture) : IClassFixture<Ser
         Assert.Contains(sense, body, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("short")]
+    [InlineData("has/slash9")]
+    public void A_malformed_token_is_refused_before_the_service_is_built(string token)
+    {
+        Assert.Throws<ArgumentException>(() => WordServiceApp.Create(new WordServiceSettings { Token = token }));
+    }
+
     [Fact]
     public async Task An_unknown_word_gets_a_sentence_saying_so()
     {

@@ -22,7 +22,7 @@ public sealed class BoardTally
         // last words of the columns before it may be only so long (see BoardCellSize); that many
         // answers of the board must be that short.
         (ShortLength, MidLength) = LongestColumnWords(letters, size);
-        int rows = size < 5 ? size : size <= 10 ? (int)Math.Ceiling(size / 2.0) : (int)Math.Ceiling(size / 3.0);
+        int rows = BoardLayout.Rows(size);
         ShortNeeded = size < 5 ? 0 : rows;
         MidNeeded = size <= 10 ? 0 : 2 * rows;
     }
@@ -151,7 +151,6 @@ public sealed class BoardTally
 
     private static bool Fits(int letters, int columns, float minimum)
     {
-        float blockWidth = letters + ((letters - columns) * BoardCellSize.CELL_GAP_COEF) + ((columns - 1) * BoardCellSize.COL_GAP_COEF);
-        return BoardCellSize.BoardWidth / blockWidth >= minimum;
+        return BoardCellSize.BoardWidth / BoardLayout.BlockWidth(letters, columns) >= minimum;
     }
 }

@@ -4,7 +4,6 @@ using Letterwheel.Board;
 using Letterwheel.Board.Definitions;
 using Letterwheel.Board.ExtraWords;
 using Letterwheel.Common.Settings;
-using Letterwheel.Desktop;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
@@ -24,6 +23,7 @@ using Letterwheel.Services.Notifications;
 using Letterwheel.Services.Privacy;
 using Letterwheel.Storage;
 using Letterwheel.Testing;
+using Letterwheel.Words;
 
 // Opens the real window on each screen and dialog of the game and writes a screenshot of it,
 // so the look can be checked by eye:
@@ -60,15 +60,9 @@ using var platform = new RaylibPlatform(new RaylibWindowOptions
     WindowSize = windowSize,
 });
 
-// The definitions come from the word service inside the game, as in play, with its data folder
-// in a temporary folder; the long text of "dictionary-scroll" from a small server of its own.
-string serviceFolder = Directory.CreateTempSubdirectory("letterwheel-tour-").FullName;
-var serviceSettings = new GameSettings();
-serviceSettings.Normalise(static _ => { });
-using EmbeddedWordService wordService = EmbeddedWordService.StartOnDemand(serviceFolder, serviceSettings.Words!);
-wordService.EnsureStarted();
-bool serviceListens = wordService.WaitUntilStarted(TimeSpan.FromSeconds(20));
-Console.WriteLine(serviceListens ? "word service listening" : "the word service did not start");
+// The definitions come from the packaged word data, as in play (no clip is spoken on demand);
+// the long text of "dictionary-scroll" from a small server of its own.
+PackagedWordSource words = PackagedWordSource.Open(WordData.DefaultFolder, clipCacheFolder: null, platform.Audio, synthesis: false);
 using var longText = new System.Net.HttpListener();
 int longTextPort = System.Net.IPEndPoint.MaxPort - Random.Shared.Next(2000, 12000);
 longText.Prefixes.Add($"http://127.0.0.1:{longTextPort}/");
@@ -453,7 +447,7 @@ void SceneShot(string name, int scene, (int W, int S, int L) unlocked, (int W, i
     }
 
     using var host = new GameHost(platform, prefs, new ResourceLoader(assets), fixedStep: true);
-    GameApp.Install(host.Runtime, new GameLaunchOptions { Scene = scene, Clock = playClock });
+    GameApp.Install(host.Runtime, new GameLaunchOptions { Scene = scene, Clock = playClock, Words = words });
     Take(name, host, game =>
     {
         game.Step(5);
@@ -521,11 +515,11 @@ static void AnswerPrivacyQuestions(IPreferenceStore prefs)
 }
 
 void Shot(string name, (int, int, int)? level, Action<GameDriver> act, Action? prepare = null)
-    => ShotOf(name, new GameLaunchOptions { Level = level, Clock = playClock }, level != (0, 0, 0), act, prepare);
+    => ShotOf(name, new GameLaunchOptions { Level = level, Clock = playClock, Words = words }, level != (0, 0, 0), act, prepare);
 
 // The screens of the rubies: the home screen's gift and video, the adverts and the video's dialog.
 void HomeShot(string name, DateTime clock, Action<GameDriver> act)
-    => ShotOf(name, new GameLaunchOptions { Clock = clock }, true, act, null, answerPrivacy: true);
+    => ShotOf(name, new GameLaunchOptions { Clock = clock, Words = words }, true, act, null, answerPrivacy: true);
 
 void ShotOf(string name, GameLaunchOptions options, bool settle, Action<GameDriver> act, Action? prepare, bool answerPrivacy = false)
 {

@@ -1,5 +1,5 @@
 using System.Text;
-using Letterwheel.WordService;
+using Letterwheel.Words;
 
 namespace Letterwheel.WordData;
 

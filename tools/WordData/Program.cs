@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Letterwheel.WordService;
+using Letterwheel.Words;
 
 namespace Letterwheel.WordData;
 

@@ -21,8 +21,12 @@ namespace Letterwheel.Engine.Core;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    [ThreadStatic]
-    private static Runtime? t_current;
+    // The runtime follows the flow of work that made it current (a test, the program's main
+    // loop) and the work that flow starts, such as a web request's reader on a worker thread.
+    private static readonly AsyncLocal<Runtime?> s_current = new();
+    private static int s_localSlots;
+
+    private object?[] _locals = [];
 
     private readonly List<Component> _components = new();
     private readonly List<Component> _pendingAwake = new();
@@ -36,17 +40,20 @@ public sealed class Runtime : IDisposable
         ArgumentNullException.ThrowIfNull(services);
         Services = services;
         Time = new GameTime();
-        Clock = new LocalClock(Time);
+        Clock = new LocalClock(Time, services.Time);
         Scenes = new SceneManager(this);
         Input = new InputManager(services.Input);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
         Ui = new UiEventSystem(this);
-        t_current = this;
+        s_current.Value = this;
     }
 
-    /// <summary>The runtime of the current thread (the one created last on it).</summary>
-    public static Runtime? Current => t_current;
+    /// <summary>
+    /// The runtime of the current flow of work: the one created, stepped or made current last on
+    /// it (the thread that runs the game, and the work that thread starts).
+    /// </summary>
+    public static Runtime? Current => s_current.Value;
 
     public RuntimeServices Services { get; }
 
@@ -101,8 +108,8 @@ public sealed class Runtime : IDisposable
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Makes this runtime the current one of the calling thread.</summary>
-    public void MakeCurrent() => t_current = this;
+    /// <summary>Makes this runtime the current one of the calling flow of work.</summary>
+    public void MakeCurrent() => s_current.Value = this;
 
     /// <summary>
     /// While a build scope is open, new components wait for their Awake until the outermost
@@ -121,7 +128,7 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void FitCanvas(System.Numerics.Vector2 windowPixels)
     {
-        t_current = this;
+        s_current.Value = this;
         CanvasFit fit = CanvasFit.For(windowPixels);
         System.Numerics.Vector2 before = Canvas.CanvasSize;
         Canvas = fit;
@@ -135,7 +142,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="measuredSeconds"/> (ignored in fixed-step mode).</summary>
     public void Step(float measuredSeconds)
     {
-        t_current = this;
+        s_current.Value = this;
         Time.Advance(measuredSeconds);
         Input.Poll();
         WindowKeys.Handle(Input, Services.Window);
@@ -154,7 +161,7 @@ public sealed class Runtime : IDisposable
 
     public void NotifyApplicationPause(bool paused)
     {
-        t_current = this;
+        s_current.Value = this;
         Log.Info(paused ? "App paused" : "App resumed");
         int count = _components.Count;
         for (int i = 0; i < count; i++)
@@ -170,7 +177,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Tells every component that the window was minimised or hidden (true) or shown again (false).</summary>
     public void NotifyApplicationHidden(bool hidden)
     {
-        t_current = this;
+        s_current.Value = this;
         Log.Info(hidden ? "App hidden" : "App shown again");
         int count = _components.Count;
         for (int i = 0; i < count; i++)
@@ -185,7 +192,7 @@ public sealed class Runtime : IDisposable
 
     public void NotifyApplicationQuit()
     {
-        t_current = this;
+        s_current.Value = this;
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
@@ -200,7 +207,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         // Components may still save on their way out; they must reach this runtime's services.
-        t_current = this;
+        s_current.Value = this;
         foreach (GameObject root in Scenes.ActiveScene.Roots.ToArray())
         {
             DestroyImmediate(root);
@@ -213,9 +220,9 @@ public sealed class Runtime : IDisposable
 
         FlushDestroyed();
         Web.Dispose();
-        if (t_current == this)
+        if (s_current.Value == this)
         {
-            t_current = null;
+            s_current.Value = null;
         }
     }
 
@@ -274,6 +281,26 @@ public sealed class Runtime : IDisposable
         }
 
         return found;
+    }
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
+
+    /// <summary>This runtime's own copy of a <see cref="RuntimeLocal{T}"/>, made at its first use.</summary>
+    internal System.Runtime.CompilerServices.StrongBox<T> Local<T>(int slot, Func<T> initial)
+    {
+        if (slot >= _locals.Length)
+        {
+            Array.Resize(ref _locals, Math.Max(slot + 1, Volatile.Read(ref s_localSlots)));
+        }
+
+        if (_locals[slot] is System.Runtime.CompilerServices.StrongBox<T> box)
+        {
+            return box;
+        }
+
+        var made = new System.Runtime.CompilerServices.StrongBox<T>(initial());
+        _locals[slot] = made;
+        return made;
     }
 
     internal void RegisterComponent(Component component)

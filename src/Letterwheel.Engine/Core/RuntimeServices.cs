@@ -39,6 +39,12 @@ public sealed class RuntimeServices
     /// <summary>Reminders shown while the game is closed; runs without a desktop only keep them in memory.</summary>
     public INotificationPlatform Notifications { get; set; } = new LoggedNotificationPlatform();
 
+    /// <summary>
+    /// The computer's clock: the local clock reads it until the game sets a time of its own, and
+    /// web requests count their time limits on it. Tests give one they move by hand.
+    /// </summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
     /// <summary>Web requests; the runtime delivers their outcomes each frame and closes them when it ends.</summary>
     public WebRequests Web { get; init; } = new();
 }

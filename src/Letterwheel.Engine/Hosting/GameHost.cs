@@ -4,6 +4,7 @@ using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Engine.Web;
 
 namespace Letterwheel.Engine.Hosting;
 
@@ -23,12 +24,16 @@ public sealed class GameHost : IDisposable
     private Vector2 _windowLogged;
     private bool _quitNotified;
 
-    public GameHost(IPlatform platform, IPreferenceStore prefs, ResourceLoader resources, bool fixedStep)
+    /// <param name="time">The computer's clock as the game reads it; the system's unless a test gives its own.</param>
+    public GameHost(IPlatform platform, IPreferenceStore prefs, ResourceLoader resources, bool fixedStep, TimeProvider? time = null)
     {
         ArgumentNullException.ThrowIfNull(platform);
         _platform = platform;
+        time ??= TimeProvider.System;
         Runtime = new Runtime(new RuntimeServices
         {
+            Time = time,
+            Web = new WebRequests(time),
             Input = platform.Input,
             Audio = platform.Audio,
             Text = platform.Text,

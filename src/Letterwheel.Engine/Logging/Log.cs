@@ -3,23 +3,53 @@ namespace Letterwheel.Engine.Logging;
 /// <summary>
 /// The platform log: plain lines to standard error and, when set, a log file in the data folder.
 /// Logging never throws: a log file that cannot be written (a full disk, a folder made read-only)
-/// is switched off with one line on standard error, and the game plays on.
-/// Tests can capture lines through <see cref="Sink"/>.
+/// is switched off with one line on standard error, and the game plays on. A flood of lines (far
+/// more than a game writes, which is under a hundred a second) is cut to
+/// <see cref="MaxLinesPerSecond"/> a second, the rest counted and told in one line, so that the
+/// log's history (two files of 4 MB) keeps minutes of what happened, whatever the rate.
+/// Tests can capture lines through <see cref="Sink"/>, each test its own.
 /// </summary>
 public static class Log
 {
     /// <summary>Lines kept for a log file that is about to open; more than a start writes.</summary>
     private const int MaxHeldLines = 500;
 
+    /// <summary>Lines written in any one second; those past it are counted, not written.</summary>
+    public const int MaxLinesPerSecond = 1000;
+
+    private const int MaxQuotedLength = 160;
+
     private static readonly object s_gate = new();
     private static LogFile? s_file;
     private static List<string>? s_held;
+    private static long s_windowStart = -1000;
+    private static int s_windowLines;
+    private static long s_leftOut;
+    private static string? s_firstLeftOut;
+    private static DateTime s_leftOutSince;
 
-    /// <summary>Extra receiver of every line (tests use it to assert on messages).</summary>
-    public static Action<string>? Sink { get; set; }
+    // The receiver and the console switch follow the flow of work that set them (a test, and the
+    // game and the worker threads it starts), so tests side by side never see each other's lines.
+    private static readonly AsyncLocal<Action<string>?> s_sink = new();
+    private static readonly AsyncLocal<bool> s_quiet = new();
 
-    /// <summary>When false nothing goes to standard error (the file and sink still get lines).</summary>
-    public static bool WriteToConsole { get; set; } = true;
+    /// <summary>
+    /// Extra receiver of every line written from this flow of work and the work it starts, those a
+    /// flood leaves out of the file included (tests use it to assert on messages); lines of other
+    /// flows do not reach it.
+    /// </summary>
+    public static Action<string>? Sink
+    {
+        get => s_sink.Value;
+        set => s_sink.Value = value;
+    }
+
+    /// <summary>When false nothing from this flow of work goes to standard error (the file and sink still get lines).</summary>
+    public static bool WriteToConsole
+    {
+        get => !s_quiet.Value;
+        set => s_quiet.Value = !value;
+    }
 
     /// <summary>The log file in use, or null when there is none (never opened, or switched off).</summary>
     public static string? FilePath
@@ -52,6 +82,7 @@ public static class Log
     {
         lock (s_gate)
         {
+            TellLeftOut();
             DisposeFile();
             s_held = null;
         }
@@ -80,11 +111,16 @@ public static class Log
                 {
                     s_file.WriteLine(line);
                 }
+
+                if (s_file.SetAsidePath is { } aside)
+                {
+                    WriteLine("warn", $"'{path}' was not a regular file (a pipe, a device or a socket); it was moved to '{aside}' and a new log started.", toConsole: true);
+                }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 DisposeFile();
-                WriteLocked("warn", $"The log file '{path}' cannot be opened ({ex.Message}); the log goes to standard error only.", toConsole: true);
+                WriteLine("warn", $"The log file '{path}' cannot be opened ({ex.Message}); the log goes to standard error only.", toConsole: true);
             }
         }
     }
@@ -98,6 +134,58 @@ public static class Log
     }
 
     private static void WriteLocked(string level, string message, bool toConsole)
+    {
+        if (!Admit(message))
+        {
+            // Tests still see every line; only the console and the file are spared the flood.
+            Sink?.Invoke(message);
+            return;
+        }
+
+        WriteLine(level, message, toConsole);
+    }
+
+    /// <summary>Counts the line into its second; false when that second has had its share.</summary>
+    private static bool Admit(string message)
+    {
+        long now = Environment.TickCount64;
+        if (now - s_windowStart >= 1000)
+        {
+            s_windowStart = now;
+            s_windowLines = 0;
+            TellLeftOut();
+        }
+
+        if (s_windowLines >= MaxLinesPerSecond)
+        {
+            if (s_leftOut++ == 0)
+            {
+                s_firstLeftOut = message.Length > MaxQuotedLength ? message[..MaxQuotedLength] + "…" : message;
+                s_leftOutSince = DateTime.Now;
+            }
+
+            return false;
+        }
+
+        s_windowLines++;
+        return true;
+    }
+
+    /// <summary>One line for the lines a flood left out, once it is over (or the log closes).</summary>
+    private static void TellLeftOut()
+    {
+        if (s_leftOut == 0)
+        {
+            return;
+        }
+
+        string summary = $"log: {s_leftOut} lines left out since {s_leftOutSince:HH:mm:ss}, more than {MaxLinesPerSecond} a second (the first: {s_firstLeftOut})";
+        s_leftOut = 0;
+        s_firstLeftOut = null;
+        WriteLine("warn", summary, toConsole: true);
+    }
+
+    private static void WriteLine(string level, string message, bool toConsole)
     {
         string line = $"[{level}] {message}";
         if (toConsole && WriteToConsole)
@@ -127,7 +215,7 @@ public static class Log
             {
                 string path = s_file.Path;
                 DisposeFile();
-                WriteLocked("warn", $"The log file '{path}' cannot be written ({ex.Message}); the log goes to standard error only from now on.", toConsole: true);
+                WriteLine("warn", $"The log file '{path}' cannot be written ({ex.Message}); the log goes to standard error only from now on.", toConsole: true);
             }
         }
 

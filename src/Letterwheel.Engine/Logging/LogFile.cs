@@ -28,11 +28,30 @@ internal sealed class LogFile : IDisposable
 
     public string PreviousPath => Path + ".1";
 
-    /// <summary>Opens (or starts) the log; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.</summary>
+    /// <summary>Where a pipe, a device or a socket found at the log's path was moved when the log opened; null when there was none.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>
+    /// Opens (or starts) the log; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
+    /// Something at the path that is not a regular file is never written to or waited on: it is
+    /// moved aside as damage and a new log starts.
+    /// </summary>
     public static LogFile Open(string path, long maxBytes = DefaultMaxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
-        var file = new LogFile(path, maxBytes, FilePrivacy.Current.OpenForAppendNoFollow(path));
+        FileStream stream;
+        string? setAside = null;
+        try
+        {
+            stream = FilePrivacy.Current.OpenForAppendNoFollow(path);
+        }
+        catch (NotRegularFileException)
+        {
+            setAside = DamagedFile.MoveAside(path);
+            stream = FilePrivacy.Current.OpenForAppendNoFollow(path);
+        }
+
+        var file = new LogFile(path, maxBytes, stream) { SetAsidePath = setAside };
         if (file._stream.Length >= maxBytes)
         {
             file.StartNext();

@@ -1,5 +1,5 @@
-using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Processes;
 
 namespace Letterwheel.Engine.Notifications;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Processes;
 
 namespace Letterwheel.Engine.Notifications;
 

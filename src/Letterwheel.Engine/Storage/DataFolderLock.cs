@@ -30,6 +30,7 @@ internal sealed class DataFolderLock : IDisposable
     public static DataFolderLock? Acquire(string dataFolder)
     {
         string path = Path.Combine(dataFolder, LockFileName);
+        SetAsideIfNotRegular(path);
         // FileShare.None takes an exclusive advisory lock on Unix and a sharing lock on Windows.
         FileStreamOptions options = FilePrivacy.Current.NewFile(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
@@ -49,6 +50,30 @@ internal sealed class DataFolderLock : IDisposable
     }
 
     public void Dispose() => _lockFile.Dispose();
+
+    /// <summary>A pipe, a device or a socket of the lock file's name is damage: moved aside, never opened.</summary>
+    private static void SetAsideIfNotRegular(string path)
+    {
+        try
+        {
+            using FileStream probe = FilePrivacy.Current.OpenRegularForRead(path);
+        }
+        catch (NotRegularFileException ex)
+        {
+            try
+            {
+                Log.Warning($"{ex.Message} It was moved to '{DamagedFile.MoveAside(path)}'.");
+            }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"{ex.Message} It could not be moved aside ({move.Message}).");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Missing, a link or held by another game: the open below tells which.
+        }
+    }
 
     private static bool IsHeldElsewhere(IOException ex)
         => ex.HResult is LinuxWouldBlock or MacWouldBlock or WindowsSharingViolation or WindowsLockViolation;

@@ -194,13 +194,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>Reads a file whole; anything but a readable, sane-sized, intact preference file is damage.</summary>
+    /// <summary>Reads a file whole; anything but a readable, regular, sane-sized, intact preference file is damage.</summary>
     private static FileCheck Check(string path)
     {
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            // A pipe or a socket of that name is damage like any other: refused at once, never waited on.
+            using FileStream stream = FilePrivacy.Current.OpenRegularForRead(path);
             long length = stream.Length;
             if (length > MaxFileBytes)
             {

@@ -39,10 +39,22 @@ public abstract class FilePrivacy
 
     /// <summary>
     /// Opens a file for appending, creating it (private) when missing; a link at the path is
-    /// refused, never followed. Throws <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> when it cannot be opened.
+    /// refused, never followed, and so is anything but a regular file (with
+    /// <see cref="NotRegularFileException"/>; a pipe is never waited on). Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be opened.
     /// </summary>
     public abstract FileStream OpenForAppendNoFollow(string path);
+
+    /// <summary>
+    /// Opens an existing file of the data folder for reading, only when it is a regular file, and
+    /// at once: a pipe, a device, a socket or a folder is refused with
+    /// <see cref="NotRegularFileException"/> without being read or waited on (opening a pipe that
+    /// nobody writes to would wait for ever), and a link is refused, never followed. Throws
+    /// <see cref="FileNotFoundException"/> when nothing is there, and another
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be opened.
+    /// Every read of the data folder's own files goes through here.
+    /// </summary>
+    public abstract FileStream OpenRegularForRead(string path);
 
     /// <summary>Makes the renames done in the folder durable across a power cut, where the system needs a step for it.</summary>
     public abstract void FlushFolder(string path);

@@ -6,8 +6,8 @@ namespace Letterwheel.Engine.Storage;
 /// <summary>
 /// The data folder's privacy on Linux and macOS: the folder 0700 and its files 0600, a folder
 /// another user owns or may write to refused (anyone who may write into it could plant links
-/// that the game would then write through), files opened without following a link, and the
-/// folder flushed after its renames.
+/// that the game would then write through), files opened without following a link and only when
+/// they are regular files (never waiting on a pipe), and the folder flushed after its renames.
 /// </summary>
 [UnsupportedOSPlatform("windows")]
 public sealed class PosixFilePrivacy : FilePrivacy
@@ -51,6 +51,8 @@ public sealed class PosixFilePrivacy : FilePrivacy
         => new() { Mode = mode, Access = access, Share = share, UnixCreateMode = PosixFiles.OwnerOnlyFile };
 
     public override FileStream OpenForAppendNoFollow(string path) => PosixFiles.OpenForAppendNoFollow(path, _macOS);
+
+    public override FileStream OpenRegularForRead(string path) => PosixFiles.OpenRegularForRead(path, _macOS);
 
     public override void FlushFolder(string path)
     {

@@ -86,6 +86,28 @@ public sealed class WindowsFilePrivacy : FilePrivacy
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
     }
 
+    public override FileStream OpenRegularForRead(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            throw new IOException($"'{path}' is a link.");
+        }
+
+        // A folder, or a device that a name reaches (which a plain file name in a folder cannot).
+        if (info.Exists && (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
+        {
+            throw new NotRegularFileException(path, "not a plain file");
+        }
+
+        if (Directory.Exists(path))
+        {
+            throw new NotRegularFileException(path, "a folder");
+        }
+
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+    }
+
     public override void FlushFolder(string path)
     {
     }

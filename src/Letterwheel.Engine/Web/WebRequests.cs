@@ -12,26 +12,59 @@ namespace Letterwheel.Engine.Web;
 /// The exchange and the body's reader run off the main thread; outcomes wait in a queue until
 /// <see cref="DeliverCompleted"/> hands them over on the main thread in the frame loop. Nothing
 /// a server sends (no reply, an error status, an endless or a huge body, bytes the reader
-/// refuses) throws into the game: every failure becomes a <see cref="WebRequestResult"/>.
+/// refuses, a redirect to a file or to another scheme) throws into the game, and no request is
+/// left without an outcome: every failure, whatever its exception, becomes a
+/// <see cref="WebRequestResult"/>. Redirects are followed here, not by the handler, so that only
+/// http and https addresses are ever asked for (and never https to http).
 /// </summary>
 public sealed class WebRequests : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>Redirects followed for one request before it fails.</summary>
+    public const int MaxRedirects = 5;
 
     private const int ReadChunk = 16 * 1024;
 
     private readonly ConcurrentQueue<Action> _finished = new();
     private readonly CancellationTokenSource _stopping = new();
     private readonly object _gate = new();
+    private readonly TimeProvider _time;
     private HttpClient? _client;
     private int _inFlight;
+    private int _working;
     private bool _disposed;
+
+    /// <summary>Requests whose time limits run on the computer's clock.</summary>
+    public WebRequests()
+        : this(TimeProvider.System)
+    {
+    }
+
+    /// <summary>Requests whose time limits run on <paramref name="time"/> (tests pass a clock they move by hand).</summary>
+    public WebRequests(TimeProvider time)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        _time = time;
+    }
+
+    /// <summary>
+    /// Raised on the worker thread as soon as an outcome waits for delivery (before the frame that
+    /// hands it over): tests wait on it instead of for a while.
+    /// </summary>
+    public event Action? OutcomeWaiting;
 
     /// <summary>How long a request may take from sending to the last byte of its body.</summary>
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
 
     /// <summary>Requests sent whose outcome has not been delivered yet.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>Outcomes that have come back and wait for the next frame to hand them over.</summary>
+    public int Waiting => _finished.Count;
+
+    /// <summary>Requests whose worker has not finished yet, whether or not it will report (tests wait for none).</summary>
+    internal int Working => Volatile.Read(ref _working);
 
     /// <summary>A GET whose body, at most <paramref name="maxBytes"/> bytes, is read as text.</summary>
     public WebRequest<string> GetText(Uri address, int maxBytes) => Get(address, maxBytes, static body => body.ReadText());
@@ -61,7 +94,18 @@ public sealed class WebRequests : IDisposable
 
         var request = new WebRequest<T>();
         Interlocked.Increment(ref _inFlight);
-        _ = Task.Run(() => RunAsync(client, request, address, maxBytes, read, Timeout));
+        Interlocked.Increment(ref _working);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                await RunAsync(client, request, address, maxBytes, read, Timeout).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _working);
+            }
+        });
         return request;
     }
 
@@ -71,7 +115,7 @@ public sealed class WebRequests : IDisposable
         ArgumentNullException.ThrowIfNull(reason);
         var request = new WebRequest<T>();
         Interlocked.Increment(ref _inFlight);
-        _finished.Enqueue(() => request.Complete(WebRequestResult.ConnectionError, 0, reason, default));
+        Queue(() => request.Complete(WebRequestResult.ConnectionError, 0, reason, default));
         return request;
     }
 
@@ -118,8 +162,9 @@ public sealed class WebRequests : IDisposable
             // Made at the first request, so a run that never asks the network pays nothing for it.
             return _client ??= new HttpClient(new SocketsHttpHandler
             {
-                AllowAutoRedirect = true,
-                MaxAutomaticRedirections = 5,
+                // The handler would follow a redirect to a scheme it does not speak as if it were
+                // http, and throw from inside on a "file:" one; RunAsync follows them itself.
+                AllowAutoRedirect = false,
                 AutomaticDecompression = DecompressionMethods.None,
                 ConnectTimeout = DefaultTimeout,
                 PooledConnectionLifetime = TimeSpan.FromMinutes(5),
@@ -140,42 +185,12 @@ public sealed class WebRequests : IDisposable
         T? value = default;
         try
         {
-            using var limit = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token);
-            limit.CancelAfter(timeout);
+            // The time limit runs on the runtime's clock; the game's end stops the request too.
+            using var expiry = new CancellationTokenSource(timeout, _time);
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token, expiry.Token);
             try
             {
-                using var ask = new HttpRequestMessage(HttpMethod.Get, address);
-                using HttpResponseMessage reply = await client.SendAsync(ask, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-                status = (int)reply.StatusCode;
-                if (!reply.IsSuccessStatusCode)
-                {
-                    (outcome, message) = (WebRequestResult.ProtocolError, string.Create(CultureInfo.InvariantCulture, $"HTTP {status}{Phrase(reply.ReasonPhrase)}"));
-                }
-                else if (reply.Content.Headers.ContentLength is long declared && declared > maxBytes)
-                {
-                    (outcome, message) = (WebRequestResult.DataProcessingError, TooLarge(maxBytes, declared));
-                }
-                else
-                {
-                    byte[]? bytes = await ReadAtMostAsync(reply.Content, maxBytes, limit.Token).ConfigureAwait(false);
-                    if (bytes is null)
-                    {
-                        (outcome, message) = (WebRequestResult.DataProcessingError, TooLarge(maxBytes, null));
-                    }
-                    else
-                    {
-                        var body = new WebBody(bytes, reply.Content.Headers.ContentType?.MediaType, reply.Content.Headers.ContentType?.CharSet);
-                        try
-                        {
-                            value = read(body);
-                            outcome = WebRequestResult.Success;
-                        }
-                        catch (Exception ex)
-                        {
-                            (outcome, message) = (WebRequestResult.DataProcessingError, ex is InvalidDataException ? ex.Message : $"the reply could not be read ({ex.GetType().Name})");
-                        }
-                    }
-                }
+                (outcome, status, message, value) = await ExchangeAsync(client, address, maxBytes, read, limit.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (_stopping.IsCancellationRequested)
             {
@@ -190,9 +205,19 @@ public sealed class WebRequests : IDisposable
             {
                 (outcome, message) = (WebRequestResult.ConnectionError, ex.Message);
             }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception ex) when (ex is IOException or InvalidOperationException)
             {
                 (outcome, message) = (WebRequestResult.ConnectionError, ex.Message);
+            }
+            catch (ObjectDisposedException) when (_stopping.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (Exception ex)
+            {
+                // Whatever else the network stack throws (a reply it cannot parse, an address it
+                // cannot make) still ends the request: a caller waiting on it must hear back.
+                (outcome, message) = (WebRequestResult.ConnectionError, $"the request failed ({ex.GetType().Name}: {ex.Message})");
             }
         }
         catch (ObjectDisposedException)
@@ -202,7 +227,83 @@ public sealed class WebRequests : IDisposable
         }
 
         string? safe = message is null ? null : WithoutAddress(message, address);
-        _finished.Enqueue(() => request.Complete(outcome, status, safe, value));
+        Queue(() => request.Complete(outcome, status, safe, value));
+    }
+
+    private void Queue(Action deliver)
+    {
+        _finished.Enqueue(deliver);
+        OutcomeWaiting?.Invoke();
+    }
+
+    /// <summary>One GET, following up to <see cref="MaxRedirects"/> redirects to http and https addresses.</summary>
+    private static async Task<(WebRequestResult Outcome, int Status, string? Message, T? Value)> ExchangeAsync<T>(
+        HttpClient client, Uri address, int maxBytes, Func<WebBody, T> read, CancellationToken cancel)
+    {
+        Uri target = address;
+        for (int redirects = 0; ; redirects++)
+        {
+            using var ask = new HttpRequestMessage(HttpMethod.Get, target);
+            using HttpResponseMessage reply = await client.SendAsync(ask, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            int status = (int)reply.StatusCode;
+            if (IsRedirect(status))
+            {
+                if (redirects == MaxRedirects)
+                {
+                    return (WebRequestResult.ConnectionError, status, string.Create(CultureInfo.InvariantCulture, $"more than {MaxRedirects} redirects"), default);
+                }
+
+                if (RedirectTarget(target, reply) is not { } next)
+                {
+                    return (WebRequestResult.ConnectionError, status, string.Create(CultureInfo.InvariantCulture, $"HTTP {status} redirects to an address that is not http or https"), default);
+                }
+
+                target = next;
+                continue;
+            }
+
+            if (!reply.IsSuccessStatusCode)
+            {
+                return (WebRequestResult.ProtocolError, status, string.Create(CultureInfo.InvariantCulture, $"HTTP {status}{Phrase(reply.ReasonPhrase)}"), default);
+            }
+
+            if (reply.Content.Headers.ContentLength is long declared && declared > maxBytes)
+            {
+                return (WebRequestResult.DataProcessingError, status, TooLarge(maxBytes, declared), default);
+            }
+
+            byte[]? bytes = await ReadAtMostAsync(reply.Content, maxBytes, cancel).ConfigureAwait(false);
+            if (bytes is null)
+            {
+                return (WebRequestResult.DataProcessingError, status, TooLarge(maxBytes, null), default);
+            }
+
+            var body = new WebBody(bytes, reply.Content.Headers.ContentType?.MediaType, reply.Content.Headers.ContentType?.CharSet);
+            try
+            {
+                return (WebRequestResult.Success, status, null, read(body));
+            }
+            catch (Exception ex)
+            {
+                return (WebRequestResult.DataProcessingError, status, ex is InvalidDataException ? ex.Message : $"the reply could not be read ({ex.GetType().Name})", default);
+            }
+        }
+    }
+
+    private static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
+
+    /// <summary>Where a redirect points, when that is an http or https address (and not https to http); else null.</summary>
+    private static Uri? RedirectTarget(Uri from, HttpResponseMessage reply)
+    {
+        // The raw header: the parsed one throws for a value that is no address at all.
+        if (!reply.Headers.TryGetValues("Location", out IEnumerable<string>? values) || values.FirstOrDefault() is not { Length: > 0 } location
+            || !Uri.TryCreate(from, location.Trim(), out Uri? next))
+        {
+            return null;
+        }
+
+        bool web = next.Scheme == Uri.UriSchemeHttps || (next.Scheme == Uri.UriSchemeHttp && from.Scheme == Uri.UriSchemeHttp);
+        return web && !string.IsNullOrEmpty(next.Host) ? next : null;
     }
 
     /// <summary>The whole body, or null as soon as it proves longer than <paramref name="maxBytes"/>.</summary>

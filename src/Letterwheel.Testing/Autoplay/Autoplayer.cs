@@ -63,7 +63,13 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
     /// <summary>Canvas pixels per second while gliding between letters.</summary>
     public float glideSpeed = 900f;
 
-    public static Autoplayer? instance;
+    private static readonly RuntimeLocal<Autoplayer?> s_instance = new();
+
+    public static Autoplayer? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public int CompletedLevels { get; private set; }
 

@@ -35,7 +35,13 @@ public sealed class Music : Behaviour
     private Coroutine? _change;
     private Type _changeTarget;
 
-    public static Music? instance;
+    private static readonly RuntimeLocal<Music?> s_instance = new();
+
+    public static Music? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The music channel; it loops its clip.</summary>
     public AudioSource? audioSource;

@@ -22,7 +22,13 @@ public sealed class Sound : Behaviour
         Win = 1,
     }
 
-    public static Sound? instance;
+    private static readonly RuntimeLocal<Sound?> s_instance = new();
+
+    public static Sound? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The effects channel.</summary>
     public AudioSource? audioSource;

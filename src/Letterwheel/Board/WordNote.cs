@@ -12,7 +12,13 @@ public sealed class WordNote : Behaviour
     public const float FADE_SECONDS = 0.15f;
     public const float HOLD_SECONDS = 0.9f;
 
-    public static WordNote? instance;
+    private static readonly RuntimeLocal<WordNote?> s_instance = new();
+
+    public static WordNote? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public Text? label;
     public CanvasGroup? group;

@@ -9,6 +9,7 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Board;
@@ -29,7 +30,13 @@ public sealed class WordRegion : Behaviour
 
     public const string TOO_SHORT = "Too short";
 
-    public static WordRegion? instance;
+    private static readonly RuntimeLocal<WordRegion?> s_instance = new();
+
+    public static WordRegion? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public TextPreview? textPreview;
     public readonly List<LineWord> lines = new();

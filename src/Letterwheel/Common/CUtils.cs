@@ -41,11 +41,48 @@ public static class CUtils
     /// <summary>The same span as <see cref="GetCurrentTime"/>, in days.</summary>
     public static double GetCurrentTimeInDays() => (Clock.Now - s_epoch).TotalDays;
 
-    /// <summary>Records that the action happened now.</summary>
-    public static void SetActionTime(string action) => SetActionTime(action, GetCurrentTime());
+    /// <summary>
+    /// Records that the action happened now: at the latest moment the game has seen, which is now
+    /// unless the clock was set back since a later moment was seen. So an action done on a clock
+    /// set back counts from where the clock had been, and the clock moved forward again pays
+    /// nothing twice (a return gift, a free video).
+    /// </summary>
+    public static void SetActionTime(string action)
+    {
+        double seen = NoteTimeSeen();
+        SetActionTime(action, seen);
+    }
 
     public static void SetActionTime(string action, double time)
         => CPlayerPrefs.SetDouble(StoredKeys.ActionTime(action), time);
+
+    /// <summary>
+    /// The latest moment the game has ever seen on the local clock, in seconds since 1970: now, or
+    /// a later moment kept with the saves when the clock has been set back since.
+    /// </summary>
+    public static double GetLatestTimeSeen() => Math.Max(GetCurrentTime(), GetKeptTimeSeen());
+
+    /// <summary>
+    /// The latest moment kept with the saves (0 when none): a save from before the moment was kept
+    /// counts the latest of its recorded actions instead.
+    /// </summary>
+    public static double GetKeptTimeSeen()
+    {
+        double kept = CPlayerPrefs.HasKey(StoredKeys.LatestTimeSeen)
+            ? DamagedValues.ReadOrDefault(StoredKeys.LatestTimeSeen, () => CPlayerPrefs.GetDouble(StoredKeys.LatestTimeSeen), 0d)
+            : Math.Max(GetActionTime(StoredKeys.OutGameAction), Math.Max(GetActionTime(StoredKeys.RewardedVideoAction), GetActionTime(StoredKeys.ShowAdsAction)));
+
+        // A kept moment that is no number at all is no moment.
+        return double.IsFinite(kept) ? kept : 0d;
+    }
+
+    /// <summary>Keeps the latest moment seen with the saves (written by the next save) and returns it.</summary>
+    public static double NoteTimeSeen()
+    {
+        double seen = GetLatestTimeSeen();
+        CPlayerPrefs.SetDouble(StoredKeys.LatestTimeSeen, seen);
+        return seen;
+    }
 
     /// <summary>When the action last happened (seconds since 1970 on the local clock); 0 when never.</summary>
     public static double GetActionTime(string action)

@@ -21,8 +21,14 @@ public sealed class ConfigController : Behaviour
 
     private static readonly GameConfig s_builtIn = BuiltInConfig();
 
+    private static readonly RuntimeLocal<ConfigController?> s_instance = new();
+
     /// <summary>The holder created last.</summary>
-    public static ConfigController? instance;
+    public static ConfigController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public GameConfig config = BuiltInConfig();
 

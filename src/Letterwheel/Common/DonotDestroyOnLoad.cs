@@ -8,7 +8,13 @@ namespace Letterwheel.Common;
 /// </summary>
 public sealed class DonotDestroyOnLoad : Behaviour
 {
-    public static DonotDestroyOnLoad? instance;
+    private static readonly RuntimeLocal<DonotDestroyOnLoad?> s_instance = new();
+
+    public static DonotDestroyOnLoad? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>Whether the persistent object of the running game exists.</summary>
     public static bool Exists => instance is { IsDestroyed: false };

@@ -5,7 +5,13 @@ namespace Letterwheel.Common;
 /// <summary>The templates from which a screen builds wheel letters, cells, rows and flying objects.</summary>
 public sealed class MonoUtils : Behaviour
 {
-    public static MonoUtils? instance;
+    private static readonly RuntimeLocal<MonoUtils?> s_instance = new();
+
+    public static MonoUtils? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public Prefab? letter;
     public Prefab? cell;

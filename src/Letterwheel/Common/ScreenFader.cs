@@ -32,7 +32,13 @@ public sealed class ScreenFader : Behaviour
     private int? _unannounced;
     private bool _drawnUncovered;
 
-    public static ScreenFader? instance;
+    private static readonly RuntimeLocal<ScreenFader?> s_instance = new();
+
+    public static ScreenFader? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public Animator? anim;
 

@@ -9,8 +9,14 @@ public static class Timer
 {
     public delegate void Task();
 
+    private static readonly RuntimeLocal<Behaviour?> s_behaviour = new();
+
     /// <summary>The component on which the last delayed call was started.</summary>
-    public static Behaviour? behaviour;
+    public static Behaviour? behaviour
+    {
+        get => s_behaviour.Value;
+        set => s_behaviour.Value = value;
+    }
 
     /// <summary>Runs <paramref name="task"/> once after <paramref name="delay"/> seconds of game time (at the next frame for 0).</summary>
     public static Coroutine? Schedule(Behaviour owner, float delay, Task task)

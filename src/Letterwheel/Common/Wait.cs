@@ -9,8 +9,8 @@ namespace Letterwheel.Common;
 /// </summary>
 public sealed class Wait : Behaviour
 {
-    private static Runtime? s_introRuntime;
-    private static double s_introEnds;
+    // When the intro period of the game's screen ends, on its unscaled clock (each game its own).
+    private static readonly RuntimeLocal<double> s_introEnds = new(static () => double.NegativeInfinity);
 
     public List<GameObject> disableList = new();
 
@@ -24,15 +24,14 @@ public sealed class Wait : Behaviour
     /// screen was left early, so adverts never stay held back by a screen that is gone.
     /// </summary>
     public static bool IsIntroRunning
-        => s_introRuntime is { } runtime && runtime == Runtime.Current && runtime.Time.unscaledTime < s_introEnds;
+        => Runtime.Current is { } runtime && runtime.Time.unscaledTime < s_introEnds.Value;
 
     protected override void Start()
     {
         SetListActive(false);
         if (!flag)
         {
-            s_introRuntime = Runtime;
-            s_introEnds = Runtime.Time.unscaledTime + waitTime;
+            s_introEnds.Value = Runtime.Time.unscaledTime + waitTime;
         }
 
         Timer.Schedule(this, waitTime, EndIntro);
@@ -41,9 +40,9 @@ public sealed class Wait : Behaviour
     private void EndIntro()
     {
         SetListActive(true);
-        if (!flag && s_introRuntime == Runtime)
+        if (!flag)
         {
-            s_introEnds = Math.Min(s_introEnds, Runtime.Time.unscaledTime);
+            s_introEnds.Value = Math.Min(s_introEnds.Value, Runtime.Time.unscaledTime);
         }
     }
 

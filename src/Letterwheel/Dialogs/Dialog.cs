@@ -55,11 +55,13 @@ public class Dialog : Behaviour
     /// <summary>Raised right after the dialog's object has been handed over for destruction.</summary>
     public event Action? onDialogCompleteClosed;
 
+    private static readonly RuntimeLocal<Action<Dialog>?> s_interstitialCheck = new();
+
     /// <summary>
-    /// The interstitial check run 3 s after a dialog that offers adverts is shown. The adverts
-    /// hook their check in here; until they exist nothing happens.
+    /// The interstitial check run 3 s after a dialog that offers adverts is shown. The adverts of
+    /// each game hook their check in here; until they exist nothing happens.
     /// </summary>
-    public static Action<Dialog>? InterstitialCheck { get; set; }
+    public static Action<Dialog>? InterstitialCheck { get => s_interstitialCheck.Value; set => s_interstitialCheck.Value = value; }
 
     protected override void Awake()
     {

@@ -15,7 +15,13 @@ public sealed class DialogController : Behaviour
 
     private long _backKeyFrame = -1;
 
-    public static DialogController? instance;
+    private static readonly RuntimeLocal<DialogController?> s_instance = new();
+
+    public static DialogController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The star burst copied into the scene when a level is won.</summary>
     public Prefab? starsParticle;

@@ -25,7 +25,13 @@ public sealed class Toast : Behaviour
     public const float PADDING_WIDTH = 30f;
     public const float PADDING_HEIGHT = 28f;
 
-    public static Toast? instance;
+    private static readonly RuntimeLocal<Toast?> s_instance = new();
+
+    public static Toast? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The rectangle of the background, sized to the message.</summary>
     public Transform? backgroundTransform;

@@ -13,7 +13,7 @@ public sealed class CurrencyBallance : Behaviour
 {
     public const string TAG = "RubyBalance";
 
-    private static readonly List<CurrencyBallance> s_onScreen = new();
+    private static readonly RuntimeLocal<List<CurrencyBallance>> s_onScreen = new(static () => new List<CurrencyBallance>());
 
     private int _countFrom;
     private float _countSeconds;
@@ -31,13 +31,13 @@ public sealed class CurrencyBallance : Behaviour
     /// </summary>
     public static void CountUp(int from, float seconds)
     {
-        foreach (CurrencyBallance balance in s_onScreen)
+        foreach (CurrencyBallance balance in s_onScreen.Value)
         {
             balance.StartCount(from, seconds);
         }
     }
 
-    protected override void Awake() => s_onScreen.Add(this);
+    protected override void Awake() => s_onScreen.Value.Add(this);
 
     protected override void Start()
     {
@@ -66,7 +66,7 @@ public sealed class CurrencyBallance : Behaviour
 
     protected override void OnDestroy()
     {
-        s_onScreen.Remove(this);
+        s_onScreen.Value.Remove(this);
         CurrencyController.onBalanceChanged -= UpdateBalance;
     }
 

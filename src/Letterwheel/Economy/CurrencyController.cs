@@ -1,3 +1,4 @@
+using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Storage;
 
@@ -9,11 +10,23 @@ public static class CurrencyController
     public const string CURRENCY = "ruby";
     public const int DEFAULT_CURRENCY = 10;
 
+    private static readonly RuntimeLocal<Action?> s_onBalanceChanged = new();
+
     /// <summary>Raised after every successful credit or debit.</summary>
-    public static event Action? onBalanceChanged;
+    public static event Action? onBalanceChanged
+    {
+        add => s_onBalanceChanged.Value += value;
+        remove => s_onBalanceChanged.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<Action<int>?> s_onBallanceIncreased = new();
 
     /// <summary>Raised after every credit with the amount credited.</summary>
-    public static event Action<int>? onBallanceIncreased;
+    public static event Action<int>? onBallanceIncreased
+    {
+        add => s_onBallanceIncreased.Value += value;
+        remove => s_onBallanceIncreased.Value -= value;
+    }
 
     /// <summary>The stored balance; a damaged stored value is logged and reads as the default until it is next written.</summary>
     public static int GetBalance()
@@ -40,8 +53,8 @@ public static class CurrencyController
         int balance = GetBalance() + value;
         Log.Info("Current Balance " + balance);
         SetBalance(balance);
-        onBalanceChanged?.Invoke();
-        onBallanceIncreased?.Invoke(value);
+        s_onBalanceChanged.Value?.Invoke();
+        s_onBallanceIncreased.Value?.Invoke(value);
     }
 
     public static bool DebitBalance(int value)
@@ -53,7 +66,7 @@ public static class CurrencyController
         }
 
         SetBalance(balance - value);
-        onBalanceChanged?.Invoke();
+        s_onBalanceChanged.Value?.Invoke();
         return true;
     }
 }

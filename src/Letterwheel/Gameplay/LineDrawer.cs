@@ -22,7 +22,13 @@ public sealed class LineDrawer : Behaviour
 {
     public const int SAMPLES_PER_POINT = 8;
 
-    public static LineDrawer? instance;
+    private static readonly RuntimeLocal<LineDrawer?> s_instance = new();
+
+    public static LineDrawer? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public List<Vector3> letterPositions = new();
     public readonly List<int> currentIndexes = new();

@@ -7,6 +7,7 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Gameplay;
@@ -21,7 +22,13 @@ public sealed class MainController : BaseController
     public const float WIN_DELAY = 1.0f;
     public const float HOW_TO_PLAY_DELAY = 0.5f;
 
-    public static MainController? instance;
+    private static readonly RuntimeLocal<MainController?> s_instance = new();
+
+    public static MainController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public Text? levelNameText;
     public int world;
@@ -40,8 +47,14 @@ public sealed class MainController : BaseController
     /// <summary>Shown instead of the board when the level record is missing or damaged.</summary>
     public GameObject? missingLevelMessage;
 
+    private static readonly RuntimeLocal<Action<int, int, int>?> s_levelCompleted = new();
+
     /// <summary>Raised when a level is counted complete (the autoplayer listens).</summary>
-    public static event Action<int, int, int>? LevelCompleted;
+    public static event Action<int, int, int>? LevelCompleted
+    {
+        add => s_levelCompleted.Value += value;
+        remove => s_levelCompleted.Value -= value;
+    }
 
     protected override void Awake()
     {
@@ -141,7 +154,7 @@ public sealed class MainController : BaseController
         ResumePosition.MoveOn();
 
         Log.Info($"level complete: {world}-{subWorld}-{level}");
-        LevelCompleted?.Invoke(world, subWorld, level);
+        s_levelCompleted.Value?.Invoke(world, subWorld, level);
         Timer.Schedule(this, WIN_DELAY, ShowWin);
     }
 

@@ -18,7 +18,13 @@ public sealed class Pan : Behaviour
 {
     public const float RADIUS = 105f;
 
-    public static Pan? instance;
+    private static readonly RuntimeLocal<Pan?> s_instance = new();
+
+    public static Pan? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public GameLevel? gameLevel;
     public int numLetters;

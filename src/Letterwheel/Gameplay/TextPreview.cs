@@ -23,7 +23,13 @@ public sealed class TextPreview : Behaviour
     /// <summary>How far, in canvas units, the first swing of that shake goes.</summary>
     public const float SHAKE_DISTANCE = 14f;
 
-    public static TextPreview? instance;
+    private static readonly RuntimeLocal<TextPreview?> s_instance = new();
+
+    public static TextPreview? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>Everything visible of the preview; it carries the opacity group.</summary>
     public GameObject? content;

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 
 namespace Letterwheel.Storage;
@@ -24,18 +25,16 @@ public static class CPlayerPrefs
     private const byte StringArrayTypeCode = 3;
     private const int MaxArrayEntryLength = 255;
 
-    private static readonly Dictionary<string, Cipher> s_ciphers = new(StringComparer.Ordinal);
-    private static Dictionary<string, int>? xorOperands;
-    private static CPlayerPrefsSettings s_settings = CPlayerPrefsSettings.Default;
+    // The switches, the secrets and the ciphers derived from them belong to one running game.
+    private static readonly RuntimeLocal<State> s_state = new(static () => new State());
 
-    public static int salt = CPlayerPrefsSettings.Default.Salt;
+    public static int salt { get => Current.Salt; set => Current.Salt = value; }
 
-    private static bool _useRijndael = true;
-    private static bool _useXor;
+    public static bool IsEncryptionOn => Current.UseRijndael;
 
-    public static bool IsEncryptionOn => _useRijndael;
+    public static bool IsScramblingOn => Current.UseXor;
 
-    public static bool IsScramblingOn => _useXor;
+    private static State Current => s_state.Value;
 
     public static bool HasKey(string key) => PlayerPrefs.HasKey(key);
 
@@ -47,14 +46,14 @@ public static class CPlayerPrefs
 
     public static void setSalt(int value) => salt = value;
 
-    public static void useRijndael(bool value) => _useRijndael = value;
+    public static void useRijndael(bool value) => Current.UseRijndael = value;
 
-    public static void useXor(bool value) => _useXor = value;
+    public static void useXor(bool value) => Current.UseXor = value;
 
     public static void SetInt(string key, int val)
     {
-        int value = _useXor ? ScrambleInt(key, val) : val;
-        if (_useRijndael)
+        int value = Current.UseXor ? ScrambleInt(key, val) : val;
+        if (Current.UseRijndael)
         {
             PlayerPrefs.SetString(key, Encrypt(key, value.ToString(CultureInfo.InvariantCulture)));
         }
@@ -73,10 +72,10 @@ public static class CPlayerPrefs
             return defaultValue;
         }
 
-        int value = _useRijndael
+        int value = Current.UseRijndael
             ? int.Parse(Decrypt(key), NumberStyles.Integer, CultureInfo.InvariantCulture)
             : PlayerPrefs.GetInt(key, 0);
-        return _useXor ? UnscrambleInt(key, value) : value;
+        return Current.UseXor ? UnscrambleInt(key, value) : value;
     }
 
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
@@ -87,8 +86,8 @@ public static class CPlayerPrefs
     public static void SetString(string key, string val)
     {
         ArgumentNullException.ThrowIfNull(val);
-        string value = _useXor ? ScrambleText(key, val) : val;
-        PlayerPrefs.SetString(key, _useRijndael ? Encrypt(key, value) : value);
+        string value = Current.UseXor ? ScrambleText(key, val) : val;
+        PlayerPrefs.SetString(key, Current.UseRijndael ? Encrypt(key, value) : value);
     }
 
     public static string GetString(string key) => GetString(key, string.Empty);
@@ -100,8 +99,8 @@ public static class CPlayerPrefs
             return defaultValue;
         }
 
-        string value = _useRijndael ? Decrypt(key) : PlayerPrefs.GetString(key, string.Empty);
-        return _useXor ? UnscrambleText(key, value) : value;
+        string value = Current.UseRijndael ? Decrypt(key) : PlayerPrefs.GetString(key, string.Empty);
+        return Current.UseXor ? UnscrambleText(key, value) : value;
     }
 
     public static void SetLong(string key, long value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
@@ -237,7 +236,7 @@ public static class CPlayerPrefs
     internal static void UseSettings(CPlayerPrefsSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        s_settings = settings;
+        Current.Settings = settings;
         salt = settings.Salt;
         ClearCaches();
     }
@@ -246,20 +245,21 @@ public static class CPlayerPrefs
     internal static void ResetForNewRun()
     {
         UseSettings(CPlayerPrefsSettings.Default);
-        _useRijndael = true;
-        _useXor = false;
+        Current.UseRijndael = true;
+        Current.UseXor = false;
     }
 
     /// <summary>Forgets the derived ciphers and scramble operands (benchmarks of the first read).</summary>
     internal static void ClearCaches()
     {
-        foreach (Cipher cipher in s_ciphers.Values)
+        State state = Current;
+        foreach (Cipher cipher in state.Ciphers.Values)
         {
             cipher.Aes.Dispose();
         }
 
-        s_ciphers.Clear();
-        xorOperands = null;
+        state.Ciphers.Clear();
+        state.XorOperands.Clear();
     }
 
     private static string Encrypt(string storageKey, string text)
@@ -278,21 +278,22 @@ public static class CPlayerPrefs
 
     private static Cipher GetCipher(string password)
     {
-        if (s_ciphers.TryGetValue(password, out Cipher? cached))
+        State state = Current;
+        if (state.Ciphers.TryGetValue(password, out Cipher? cached))
         {
             return cached;
         }
 
         byte[] derived = Rfc2898DeriveBytes.Pbkdf2(
             Encoding.UTF8.GetBytes(password),
-            s_settings.KeyDerivationSalt,
+            state.Settings.KeyDerivationSalt,
             Pbkdf2Iterations,
             HashAlgorithmName.SHA1,
             AesKeyLength + AesBlockLength);
         var aes = Aes.Create();
         aes.Key = derived[..AesKeyLength];
         var cipher = new Cipher(aes, derived[AesKeyLength..]);
-        s_ciphers[password] = cipher;
+        state.Ciphers[password] = cipher;
         return cipher;
     }
 
@@ -327,7 +328,7 @@ public static class CPlayerPrefs
 
     private static int computeXorOperand(string key, string storageKey)
     {
-        xorOperands ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        Dictionary<string, int> xorOperands = Current.XorOperands;
         if (xorOperands.TryGetValue(key, out int operand))
         {
             return operand;
@@ -384,4 +385,19 @@ public static class CPlayerPrefs
     }
 
     private sealed record Cipher(Aes Aes, byte[] Iv);
+
+    private sealed class State
+    {
+        public CPlayerPrefsSettings Settings { get; set; } = CPlayerPrefsSettings.Default;
+
+        public int Salt { get; set; } = CPlayerPrefsSettings.Default.Salt;
+
+        public bool UseRijndael { get; set; } = true;
+
+        public bool UseXor { get; set; }
+
+        public Dictionary<string, Cipher> Ciphers { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, int> XorOperands { get; } = new(StringComparer.Ordinal);
+    }
 }

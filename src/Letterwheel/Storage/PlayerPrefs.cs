@@ -9,10 +9,10 @@ namespace Letterwheel.Storage;
 /// </summary>
 public static class PlayerPrefs
 {
-    /// <summary>The store of the thread's current runtime.</summary>
+    /// <summary>The store of the current runtime (see <see cref="Runtime.Current"/>).</summary>
     public static IPreferenceStore Store
         => Runtime.Current?.Prefs
-            ?? throw new InvalidOperationException("No runtime is current on this thread: create a Runtime before reading or writing preferences.");
+            ?? throw new InvalidOperationException("No runtime is current: create a Runtime before reading or writing preferences.");
 
     public static bool HasKey(string key) => Store.HasKey(key);
 

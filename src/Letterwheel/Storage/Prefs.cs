@@ -1,5 +1,6 @@
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 
 namespace Letterwheel.Storage;
 
@@ -14,20 +15,20 @@ public static class Prefs
 {
     public static int unlockedWorld
     {
-        get => ReadUnlocked(ref GameState.unlockedWorld, StoredKeys.UnlockedWorld);
-        set => WriteUnlocked(ref GameState.unlockedWorld, StoredKeys.UnlockedWorld, value);
+        get => ReadUnlocked(GameState.unlockedWorld, static copy => GameState.unlockedWorld = copy, StoredKeys.UnlockedWorld);
+        set => WriteUnlocked(static copy => GameState.unlockedWorld = copy, StoredKeys.UnlockedWorld, value);
     }
 
     public static int unlockedSubWorld
     {
-        get => ReadUnlocked(ref GameState.unlockedSubWord, StoredKeys.UnlockedSubWorld);
-        set => WriteUnlocked(ref GameState.unlockedSubWord, StoredKeys.UnlockedSubWorld, value);
+        get => ReadUnlocked(GameState.unlockedSubWord, static copy => GameState.unlockedSubWord = copy, StoredKeys.UnlockedSubWorld);
+        set => WriteUnlocked(static copy => GameState.unlockedSubWord = copy, StoredKeys.UnlockedSubWorld, value);
     }
 
     public static int unlockedLevel
     {
-        get => ReadUnlocked(ref GameState.unlockedLevel, StoredKeys.UnlockedLevel);
-        set => WriteUnlocked(ref GameState.unlockedLevel, StoredKeys.UnlockedLevel, value);
+        get => ReadUnlocked(GameState.unlockedLevel, static copy => GameState.unlockedLevel = copy, StoredKeys.UnlockedLevel);
+        set => WriteUnlocked(static copy => GameState.unlockedLevel = copy, StoredKeys.UnlockedLevel, value);
     }
 
     /// <summary>The saved state of the furthest unlocked level; empty when missing or damaged.</summary>
@@ -185,21 +186,22 @@ public static class Prefs
         PlayerPrefs.SetInt(StoredKeys.ForLevel(StoredKeys.NumHintUsedPrefix, world, subWorld, level), used + 1);
     }
 
-    private static int ReadUnlocked(ref int copy, string key)
+    private static int ReadUnlocked(int copy, Action<int> keep, string key)
     {
         if (copy == -1)
         {
             // A damaged value reads as 0 and is kept as the copy, so it is logged once per run.
             copy = ReadInt(key, 0);
+            keep(copy);
         }
 
         return copy;
     }
 
-    private static void WriteUnlocked(ref int copy, string key, int value)
+    private static void WriteUnlocked(Action<int> keep, string key, int value)
     {
         CPlayerPrefs.SetInt(key, value);
-        copy = value;
+        keep(value);
         CPlayerPrefs.Save();
     }
 

@@ -1,4 +1,5 @@
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 
 namespace Letterwheel.Storage;
 

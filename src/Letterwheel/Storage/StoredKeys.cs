@@ -70,6 +70,12 @@ public static class StoredKeys
     /// <summary>The action of a rewarded video's payout, throttled by the rewarded-video period.</summary>
     public const string RewardedVideoAction = "rewarded_video";
 
+    /// <summary>The action of leaving the game, whose time the gifts for coming back count from.</summary>
+    public const string OutGameAction = "out_game";
+
+    /// <summary>The latest moment the game has seen on the local clock (a time, like the actions'), which rewards count from.</summary>
+    public const string LatestTimeSeen = "latest_seen" + TimeSuffix;
+
     // Plain: the platform store's own integer and text operations.
 
     /// <summary>Followed by the level suffix; the wheel order as an integer list (text).</summary>

@@ -36,7 +36,15 @@ public sealed class DictionaryDialogTests
     }
 
     private static void WaitForMeaning(GameFixture game, DictionaryDialog dialog, string word)
-        => game.StepUntilReal(() => dialog.content!.text == $"noun: the meaning of {word}", $"the meaning of {word} is shown", s_replyLimit);
+        => game.StepUntilDelivered(() => dialog.content!.text == $"noun: the meaning of {word}", $"the meaning of {word} is shown", s_replyLimit);
+
+    /// <summary>A server that answers with the meaning of the word once the test lets a reply go (one per release).</summary>
+    private static LoopbackServer HeldReplies(SemaphoreSlim release)
+        => new(async (target, stream, cancel) =>
+        {
+            await release.WaitAsync(s_replyLimit, cancel);
+            await LoopbackServer.WriteAsync(stream, 200, "text/plain; charset=utf-8", MeaningOf(LoopbackServer.WordOf(target)), cancel);
+        });
 
     private static (bool Prev, bool Next) Arrows(DictionaryDialog dialog) => (dialog.prevButton!.activeSelf, dialog.nextButton!.activeSelf);
 
@@ -46,7 +54,8 @@ public sealed class DictionaryDialogTests
     [InlineData(3, "TACT", true)]
     public void On_opening_the_newest_answer_is_shown_and_only_a_longer_list_offers_the_next_word(int found, string heading, bool next)
     {
-        using var server = LoopbackServer.Replying(MeaningOf);
+        using var release = new SemaphoreSlim(0);
+        using LoopbackServer server = HeldReplies(release);
         using GameFixture game = GameFixture.StartWithLevels(Pointing(server), null, CatActTact);
         foreach (string word in new[] { "CAT", "ACT", "TACT" }.Take(found))
         {
@@ -69,6 +78,7 @@ public sealed class DictionaryDialogTests
         else
         {
             Assert.Equal(DictionaryDialog.LOADING, dialog.content!.text);
+            release.Release();
             WaitForMeaning(game, dialog, heading);
             Assert.Equal(TextAnchor.Left, dialog.content.alignment);
             Assert.Equal($"/define?q={heading}&token=Secret123", Assert.Single(server.Targets));
@@ -78,12 +88,15 @@ public sealed class DictionaryDialogTests
     [Fact]
     public void Stepping_through_three_words_shows_each_and_hides_the_arrow_at_each_end()
     {
-        using var server = LoopbackServer.Replying(MeaningOf);
+        // Each reply waits for the test, so the dialog is seen loading before any reply is back.
+        using var release = new SemaphoreSlim(0);
+        using LoopbackServer server = HeldReplies(release);
         using GameFixture game = GameFixture.StartWithLevels(Pointing(server), null, CatActTact);
         game.DragWord("CAT");
         game.DragWord("ACT");
         game.DragWord("TACT");
         DictionaryDialog dialog = Open(game);
+        release.Release();
         WaitForMeaning(game, dialog, "TACT");
 
         var seen = new List<(string Word, bool Prev, bool Next, string Counter)>();
@@ -92,6 +105,7 @@ public sealed class DictionaryDialogTests
             game.TapButton(button);
             string word = dialog.headline!.text;
             Assert.Equal(DictionaryDialog.LOADING, dialog.content!.text);
+            release.Release();
             WaitForMeaning(game, dialog, word);
             seen.Add((word, dialog.prevButton!.activeSelf, dialog.nextButton!.activeSelf, dialog.counter!.text));
         }
@@ -138,7 +152,7 @@ public sealed class DictionaryDialogTests
 
         Pronounce speaker = game.Find(WordTemplates.PronounceButtonName).gameObject.GetComponent<Pronounce>()!;
         speaker.OnButtonClick();
-        game.StepUntilReal(() => server.Targets.Any(t => t.StartsWith("/speak", StringComparison.Ordinal)), "the clip was asked for", s_replyLimit);
+        game.StepUntilDelivered(() => game.Runtime.Web.InFlight == 0, "every reply is handed over", s_replyLimit);
 
         Assert.Equal("TACT", speaker.currentShownWord);
         Assert.Equal("/speak?q=TACT&token=Secret123", server.Targets.Single(t => t.StartsWith("/speak", StringComparison.Ordinal)));
@@ -147,12 +161,14 @@ public sealed class DictionaryDialogTests
     [Fact]
     public void A_late_reply_for_a_word_the_dialog_has_left_does_not_replace_the_word_on_show()
     {
+        // The reply for ACT, the word the dialog opens on, is held back until CAT's has been shown.
+        using var lateReply = new SemaphoreSlim(0);
         using var server = new LoopbackServer(async (target, stream, cancel) =>
         {
             string word = LoopbackServer.WordOf(target);
             if (word == "ACT")
             {
-                await Task.Delay(400, cancel);
+                await lateReply.WaitAsync(s_replyLimit, cancel);
             }
 
             await LoopbackServer.WriteAsync(stream, 200, "text/plain", MeaningOf(word), cancel);
@@ -164,8 +180,8 @@ public sealed class DictionaryDialogTests
         game.TapButton(WordTemplates.NextWordButtonName);
         WaitForMeaning(game, dialog, "CAT");
 
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        game.StepUntilReal(() => clock.Elapsed > TimeSpan.FromSeconds(0.8), "the late reply had time to come", s_replyLimit);
+        lateReply.Release();
+        game.StepUntilDelivered(() => game.Runtime.Web.InFlight == 0, "the late reply for ACT is handed over", s_replyLimit);
 
         Assert.Equal(2, server.Targets.Count);
         Assert.Equal("CAT", dialog.headline!.text);
@@ -180,7 +196,7 @@ public sealed class DictionaryDialogTests
         using GameFixture game = GameFixture.StartWithLevels(Pointing(server), null, CatActTact);
         game.DragWord("CAT");
         DictionaryDialog dialog = Open(game);
-        game.StepUntilReal(() => dialog.content!.text.StartsWith("sense 1:", StringComparison.Ordinal), "the long text is shown", s_replyLimit);
+        game.StepUntilDelivered(() => dialog.content!.text.StartsWith("sense 1:", StringComparison.Ordinal), "the long text is shown", s_replyLimit);
         game.Step();
 
         ScrollRect scroll = dialog.scroll!;

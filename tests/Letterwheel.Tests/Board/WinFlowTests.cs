@@ -84,7 +84,7 @@ public sealed class WinFlowTests : IDisposable
         Assert.True(win.isLastLevel);
         Assert.Equal((nw, ns, nl), Current);
         Assert.Equal((nw, ns, nl), Unlocked);
-        Assert.Equal(w == 0 && s == 0 ? 12 : 18, win.numLevels);
+        Assert.Equal(LevelTable.NumLevels(w, s), win.numLevels);
         Assert.NotNull(win.Picture);
     }
 
@@ -324,7 +324,6 @@ public sealed class WinFlowTests : IDisposable
     {
         string root = Levels((0, 0, 12), (0, 1, 18));
         var prefs = new MemoryPreferenceStore();
-        AutoplayReport.CompletedLevels = 0;
         bool sawHowToPlay = false;
         using (GameFixture first = GameFixture.Start(0, 0, 0, prefs, root, autoplay: true))
         {
@@ -336,13 +335,13 @@ public sealed class WinFlowTests : IDisposable
                 },
                 "the autoplayer completed 13 levels and the next one is on screen",
                 60000);
+            Assert.Equal(13, AutoplayReport.CompletedLevels);
+            Assert.Equal("0-1-1", AutoplayReport.UnlockedLevel);
         }
 
         Assert.True(sawHowToPlay);
-        Assert.Equal(13, AutoplayReport.CompletedLevels);
-        Assert.Equal("0-1-1", AutoplayReport.UnlockedLevel);
 
-        AutoplayReport.CompletedLevels = 0;
+        // The second run is a new game: its report starts from nothing.
         using GameFixture second = GameFixture.StartResumed(prefs, root, autoplay: true);
         Assert.Equal((0, 1, 1), (MainController.instance!.world, MainController.instance.subWorld, MainController.instance.level));
         second.StepUntil(

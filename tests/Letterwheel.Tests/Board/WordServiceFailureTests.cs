@@ -5,6 +5,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Letterwheel.Tests.Board;
 
@@ -29,6 +30,22 @@ public sealed class WordServiceFailureTests
         TenMegabytesDeclared,
         TenMegabytesUndeclared,
         GarbageAsMp3,
+        LongClip,
+    }
+
+    /// <summary>
+    /// An MP3 of <paramref name="frames"/> frames at 32 kbit/s, 32 kHz, mono: 144 bytes and 36 ms
+    /// each, so a megabyte of it plays for 262 s (and decodes to 32 MiB of samples or more).
+    /// </summary>
+    public static byte[] LowRateMp3(int frames)
+    {
+        var clip = new byte[frames * 144];
+        for (int at = 0; at < clip.Length; at += 144)
+        {
+            (clip[at], clip[at + 1], clip[at + 2], clip[at + 3]) = (0xFF, 0xFB, 0x18, 0xC0);
+        }
+
+        return clip;
     }
 
     private static LoopbackServer Serving(Fault fault) => new(async (target, stream, cancel) =>
@@ -54,6 +71,9 @@ public sealed class WordServiceFailureTests
                     await stream.WriteAsync(chunk, cancel);
                 }
 
+                break;
+            case Fault.LongClip:
+                await LoopbackServer.WriteAsync(stream, 200, "audio/mpeg", LowRateMp3(1024 * 1024 / 144), cancel);
                 break;
             case Fault.GarbageAsMp3:
                 var garbage = new byte[4096];
@@ -113,6 +133,7 @@ public sealed class WordServiceFailureTests
     [InlineData(Fault.TenMegabytesDeclared)]
     [InlineData(Fault.TenMegabytesUndeclared)]
     [InlineData(Fault.GarbageAsMp3)]
+    [InlineData(Fault.LongClip)]
     public void A_spoken_word_that_fails_is_only_logged_and_nothing_plays(Fault fault)
     {
         using var log = new LogCapture();
@@ -131,7 +152,37 @@ public sealed class WordServiceFailureTests
             Assert.Contains(log.Lines, l => l.Contains("not a playable MP3", StringComparison.Ordinal));
         }
 
+        if (fault == Fault.LongClip)
+        {
+            Assert.Contains(log.Lines, l => l.Contains("the clip plays 262.1 s", StringComparison.Ordinal));
+        }
+
         PlaysOn(game);
+    }
+
+    [Fact]
+    public void A_long_clip_is_refused_from_its_headers_before_anything_is_decoded()
+    {
+        var decoded = new List<int>();
+        var audio = (SilentAudio)new HeadlessPlatform(soundDecoder: (bytes, type) =>
+        {
+            decoded.Add(bytes.Length);
+            return Mp3Outline.Decode(bytes, type);
+        }).Audio;
+        byte[] megabyte = LowRateMp3(1024 * 1024 / 144);
+        byte[] word = LowRateMp3(250);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var refused = Assert.Throws<InvalidDataException>(() => SpokenClip.Decode(audio, megabyte, "audio/mpeg"));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.StartsWith("the clip plays 262.1 s and would decode to 32 MiB", refused.Message, StringComparison.Ordinal);
+        Assert.Empty(decoded);
+        Assert.True(allocated < 64 * 1024, $"refusing the clip took {allocated} bytes");
+
+        // A clip of a word's length (9 s here) still decodes.
+        Assert.Equal(9.0, SpokenClip.Decode(audio, word, "audio/mpeg").Seconds, 1);
+        Assert.Equal(new[] { word.Length }, decoded);
     }
 
     [Fact]
@@ -139,19 +190,24 @@ public sealed class WordServiceFailureTests
     {
         using var log = new LogCapture();
         using LoopbackServer server = Serving(Fault.NoReply);
-        using GameFixture game = GameFixture.StartWithLevels(DictionaryDialogTests.Pointing(server), null, CatActTact);
+        var time = new FakeTimeProvider();
+        using GameFixture game = GameFixture.StartWithLevelsOnClock(DictionaryDialogTests.Pointing(server), time, CatActTact);
         game.DragWord("CAT");
         game.TapButton(WordTemplates.PronounceButtonName);
         game.TapButton(WordTemplates.DictionaryButtonName);
         var dialog = (DictionaryDialog)game.WaitForDialog(DialogType.Dictionary);
-        long framesBefore = game.Runtime.Time.frameCount;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        game.StepUntilReal(() => server.Targets.Count == 2, "both requests reached the server", s_limit);
 
-        TimeSpan longest = game.StepUntilReal(() => ToastSays(DictionaryDialog.CONNECTION_ERROR) && log.Has("pronunciation of CAT failed"), "both requests gave up", s_limit);
+        // A moment short of five seconds on the computer's clock, the game playing on: nobody gives up.
+        time.Advance(TimeSpan.FromSeconds(5) - TimeSpan.FromMilliseconds(1));
+        game.Step(120);
+        Assert.False(ToastSays(DictionaryDialog.CONNECTION_ERROR));
+        Assert.DoesNotContain(log.Lines, l => l.Contains(" failed: ", StringComparison.Ordinal));
+        Assert.Equal(2, game.Runtime.Web.InFlight);
 
-        Assert.InRange(clock.Elapsed.TotalSeconds, 4.5, 8.0);
-        Assert.True(game.Runtime.Time.frameCount - framesBefore > 100, "the frames did not go on while waiting");
-        Assert.True(longest < s_longestFrameAllowed, $"a frame took {longest.TotalMilliseconds:0} ms");
+        time.Advance(TimeSpan.FromMilliseconds(1));
+        game.StepUntilDelivered(() => ToastSays(DictionaryDialog.CONNECTION_ERROR) && log.Has("pronunciation of CAT failed"), "both requests gave up", s_limit);
+
         Assert.Contains(log.Lines, l => l == "definition of CAT failed: no reply within 5 s");
         Assert.Equal(DictionaryDialog.LOADING, dialog.content!.text);
         Assert.DoesNotContain("word:CAT", Played(game));

@@ -10,6 +10,8 @@ public sealed class ActionTimeTests : IDisposable
 {
     private static readonly DateTime s_morning = new(2024, 3, 5, 9, 30, 0);
 
+    private const string NotificationsLeave = StoredKeys.OutGameAction;
+
     private readonly StoreFixture _run = StoreFixture.InMemory();
 
     public ActionTimeTests() => _run.Runtime.Clock.Set(s_morning);
@@ -51,6 +53,38 @@ public sealed class ActionTimeTests : IDisposable
 
         Assert.Equal(available, CUtils.IsActionAvailable("show_ads", 60, availableFirstTime: true));
         Assert.Equal(secondsLater, CUtils.GetActionDeltaTime("show_ads"), 3);
+    }
+
+    [Fact]
+    public void An_action_on_a_clock_set_back_counts_from_the_latest_moment_seen_so_going_forward_again_pays_nothing_twice()
+    {
+        // The game has seen the evening; the clock is then set back a day and a video paid.
+        _run.Runtime.Clock.Set(s_morning.AddHours(10));
+        CUtils.SetActionTime(NotificationsLeave);
+        _run.Runtime.Clock.Set(s_morning.AddDays(-1));
+        CUtils.SetActionTime("rewarded_video");
+
+        Assert.Equal(CUtils.GetActionTime(NotificationsLeave), CUtils.GetActionTime("rewarded_video"));
+        Assert.False(CUtils.IsActionAvailable("rewarded_video", 600, availableFirstTime: true));
+
+        // Forward to the evening again: the period runs from the evening, not from the day before.
+        _run.Runtime.Clock.Set(s_morning.AddHours(10).AddMinutes(5));
+        Assert.False(CUtils.IsActionAvailable("rewarded_video", 600, availableFirstTime: true));
+        _run.Runtime.Clock.Advance(TimeSpan.FromMinutes(5));
+        Assert.True(CUtils.IsActionAvailable("rewarded_video", 600, availableFirstTime: true));
+        Assert.Equal(CUtils.GetActionTime(NotificationsLeave), CPlayerPrefs.GetDouble(StoredKeys.LatestTimeSeen));
+    }
+
+    [Fact]
+    public void A_save_from_before_the_latest_moment_was_kept_counts_its_latest_recorded_action()
+    {
+        _run.Runtime.Clock.Set(s_morning.AddDays(35));
+        CUtils.SetActionTime("show_ads", CUtils.GetCurrentTime());
+        _run.Runtime.Clock.Set(s_morning);
+        CUtils.SetActionTime(NotificationsLeave, CUtils.GetCurrentTime());
+        Assert.False(CPlayerPrefs.HasKey(StoredKeys.LatestTimeSeen));
+
+        Assert.Equal(CUtils.GetActionTime("show_ads"), CUtils.GetLatestTimeSeen());
     }
 
     [Fact]

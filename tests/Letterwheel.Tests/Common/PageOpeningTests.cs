@@ -4,9 +4,12 @@ using Letterwheel.Common.Settings;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Storage;
 using Letterwheel.Tests.Storage;
+using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Common;
 
+// Two tests put a folder of their own on the search path of programs.
+[Collection(ProcessWideCollection.Name)]
 public sealed class PageOpeningTests : IDisposable
 {
     private readonly StoreFixture _run = StoreFixture.InMemory();

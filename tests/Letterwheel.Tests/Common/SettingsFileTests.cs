@@ -156,59 +156,44 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void The_first_start_makes_a_token_for_the_word_service_and_every_later_start_reads_the_same_one()
+    public void The_first_start_writes_empty_word_addresses_which_read_the_packaged_word_data()
     {
-        GameSettings first = SettingsFile.Load(Folder);
-        string token = first.Words!.ServiceToken!;
+        WordSettings words = SettingsFile.Load(Folder).Words!;
 
-        Assert.Matches("^[A-Za-z0-9]{9}$", token);
-        Assert.Contains($"\"serviceToken\": \"{token}\"", File.ReadAllText(SettingsPath));
-        Assert.Equal(token, SettingsFile.Load(Folder).Words!.ServiceToken);
-        DirectoryInfo another = Directory.CreateTempSubdirectory("letterwheel-settings-");
-        try
-        {
-            Assert.NotEqual(token, SettingsFile.Load(another.FullName).Words!.ServiceToken);
-        }
-        finally
-        {
-            another.Delete(recursive: true);
-        }
-
-        // Empty addresses name the word service inside the game.
-        Assert.Equal((string.Empty, string.Empty, string.Empty, string.Empty, 0), (first.Words.DictionaryFirstUrl, first.Words.DictionarySecondUrl, first.Words.PronounceFirstUrl, first.Words.PronounceSecondUrl, first.Words.ServicePort));
+        Assert.Equal((string.Empty, string.Empty, string.Empty, string.Empty), (words.DictionaryFirstUrl, words.DictionarySecondUrl, words.PronounceFirstUrl, words.PronounceSecondUrl));
+        string written = File.ReadAllText(SettingsPath);
+        Assert.Contains("\"dictionaryFirstURL\": \"\"", written, StringComparison.Ordinal);
+        Assert.DoesNotContain("serviceToken", written, StringComparison.Ordinal);
+        Assert.DoesNotContain("servicePort", written, StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData("{ \"pages\": {} }")]
-    [InlineData("{ \"words\": { \"serviceToken\": \"short\" } }")]
-    [InlineData("{ \"words\": { \"serviceToken\": \"has space 123\" } }")]
-    public void A_file_without_a_usable_token_is_left_as_it_is_and_the_run_makes_its_own_without_quoting_the_bad_one(string text)
+    [InlineData("{ \"words\": { \"serviceToken\": \"Local12345\", \"servicePort\": 41234 } }")]
+    [InlineData("{ \"words\": { \"serviceToken\": \"short\", \"servicePort\": 70000 } }")]
+    [InlineData("{ \"words\": { \"serviceToken\": 12, \"servicePort\": \"any\" } }")]
+    public void The_token_and_port_of_an_earlier_version_are_read_without_complaint_and_the_file_is_left_as_it_is(string text)
     {
         File.WriteAllText(SettingsPath, text);
 
-        GameSettings settings = SettingsFile.Load(Folder);
+        WordSettings words = SettingsFile.Load(Folder).Words!;
 
-        Assert.Matches("^[A-Za-z0-9]{9}$", settings.Words!.ServiceToken!);
+        Assert.Equal(string.Empty, words.DictionaryFirstUrl);
         Assert.Equal(text, File.ReadAllText(SettingsPath));
-        string line = Assert.Single(_run.LogLines, l => l.Contains("word service token", StringComparison.Ordinal));
-        Assert.DoesNotContain("short", line, StringComparison.Ordinal);
-        Assert.DoesNotContain("has space", line, StringComparison.Ordinal);
-        Assert.DoesNotContain(settings.Words.ServiceToken!, string.Join('\n', _run.LogLines), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(Folder, "settings.json.damaged-*"));
+        Assert.DoesNotContain(_run.LogLines, l => l.Contains("settings", StringComparison.OrdinalIgnoreCase) || l.Contains("token", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
-    public void Word_addresses_that_are_not_web_addresses_fall_back_to_the_service_inside_the_game_and_a_bad_port_to_a_free_one()
+    public void Word_addresses_that_are_not_web_addresses_fall_back_to_the_packaged_word_data_and_no_token_is_logged()
     {
-        File.WriteAllText(SettingsPath, "{ \"words\": { \"dictionaryFirstURL\": \"file:///etc/passwd?q=\", \"pronounceFirstURL\": \"https://words.example/service/text2voice?q=\", \"pronounceSecondURL\": \"&token=Remote1234\", \"serviceToken\": \"Local12345\", \"servicePort\": 70000 } }");
+        File.WriteAllText(SettingsPath, "{ \"words\": { \"dictionaryFirstURL\": \"file:///etc/passwd?q=\", \"dictionarySecondURL\": \"&token=Local12345\", \"pronounceFirstURL\": \"https://words.example/service/text2voice?q=\", \"pronounceSecondURL\": \"&token=Remote1234\" } }");
 
         WordSettings words = SettingsFile.Load(Folder).Words!;
 
         Assert.Equal(string.Empty, words.DictionaryFirstUrl);
         Assert.Equal("https://words.example/service/text2voice?q=", words.PronounceFirstUrl);
         Assert.Equal("&token=Remote1234", words.PronounceSecondUrl);
-        Assert.Equal("Local12345", words.ServiceToken);
-        Assert.Equal(0, words.ServicePort);
-        Assert.Equal(2, _run.LogLines.Count(l => l.Contains("words.", StringComparison.Ordinal)));
+        Assert.Contains("words.dictionaryFirstURL", Assert.Single(_run.LogLines, l => l.Contains("words.", StringComparison.Ordinal)), StringComparison.Ordinal);
         Assert.DoesNotContain(_run.LogLines, l => l.Contains("Local12345", StringComparison.Ordinal) || l.Contains("Remote1234", StringComparison.Ordinal));
     }
 }

@@ -16,28 +16,22 @@ public sealed class AutoplayEconomyTests
     {
         var prefs = new MemoryPreferenceStore();
         int credited = 0;
-        void Credit(int amount) => credited += amount;
-        CurrencyController.onBallanceIncreased += Credit;
-        try
-        {
-            using GameFixture game = GameFixture.Start(0, 0, 0, prefs, autoplay: true);
+        using GameFixture game = GameFixture.Start(0, 0, 0, prefs, autoplay: true);
+        int start = CurrencyController.GetBalance();
 
-            // The local clock follows game time, so the advert periods pass as the run plays.
-            game.Runtime.Clock.Set(new DateTime(2025, 3, 5, 12, 0, 0));
-            int start = CurrencyController.GetBalance();
-            game.Step(60 * 60 * 12);
+        // The game's own balance announcements: they go with its runtime.
+        CurrencyController.onBallanceIncreased += amount => credited += amount;
 
-            int hints = prefs.Snapshot().Where(kv => kv.Key.StartsWith("numhint_used_", StringComparison.Ordinal)).Sum(kv => kv.Value.Int);
-            Assert.True(Prefs.totalExtraAdded > 10, $"the run found {Prefs.totalExtraAdded} extra words");
-            Assert.True(credited >= 20, "the run claimed at least once");
-            Assert.True(hints > 0, "the run bought hints");
-            Assert.True(AutoplayReport.AdvertsSeen >= 2, $"the run got through {AutoplayReport.AdvertsSeen} adverts");
-            Assert.Null(HouseAdvertCard.showing);
-            Assert.Equal(start + credited - (hints * Const.HINT_COST), CurrencyController.GetBalance());
-        }
-        finally
-        {
-            CurrencyController.onBallanceIncreased -= Credit;
-        }
+        // The local clock follows game time, so the advert periods pass as the run plays.
+        game.Runtime.Clock.Set(new DateTime(2025, 3, 5, 12, 0, 0));
+        game.Step(60 * 60 * 12);
+
+        int hints = prefs.Snapshot().Where(kv => kv.Key.StartsWith("numhint_used_", StringComparison.Ordinal)).Sum(kv => kv.Value.Int);
+        Assert.True(Prefs.totalExtraAdded > 10, $"the run found {Prefs.totalExtraAdded} extra words");
+        Assert.True(credited >= 20, "the run claimed at least once");
+        Assert.True(hints > 0, "the run bought hints");
+        Assert.True(AutoplayReport.AdvertsSeen >= 2, $"the run got through {AutoplayReport.AdvertsSeen} adverts");
+        Assert.Null(HouseAdvertCard.showing);
+        Assert.Equal(start + credited - (hints * Const.HINT_COST), CurrencyController.GetBalance());
     }
 }

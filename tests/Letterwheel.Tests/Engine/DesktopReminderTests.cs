@@ -4,6 +4,7 @@ using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Notifications;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Processes;
 
 namespace Letterwheel.Tests.Engine;
 

@@ -45,7 +45,6 @@ public sealed class PlayLevelTests
     [Fact]
     public void Autoplay_completes_the_first_packaged_level_through_the_pointer()
     {
-        AutoplayReport.CompletedLevels = 0;
         using GameFixture game = GameFixture.Start(0, 0, 0, autoplay: true);
         game.StepUntil(() => MainController.instance!.isGameComplete, "the autoplayer completed level 0-0-0", 3000);
         Assert.Equal(1, AutoplayReport.CompletedLevels);

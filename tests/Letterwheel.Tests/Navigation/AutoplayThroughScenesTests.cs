@@ -11,7 +11,6 @@ public sealed class AutoplayThroughScenesTests
     public void The_autoplayer_comes_in_from_home_like_a_player_and_goes_home_every_twenty_five_levels()
     {
         var scenes = new List<int>();
-        AutoplayReport.CompletedLevels = 0;
         using GameFixture game = GameFixture.StartHome(autoplay: true);
         game.Runtime.Scenes.sceneLoaded += scene => scenes.Add(scene.buildIndex);
         Assert.Equal(SceneRegistry.Home, game.SceneIndex);

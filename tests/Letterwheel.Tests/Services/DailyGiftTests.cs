@@ -26,6 +26,10 @@ public sealed class DailyGiftTests : IDisposable
     // Claimed on the 5th of March: on the 5th of April the gift is there again.
     [InlineData("2025-04-05 12:00", "05", "2025-03-05", DailyRewardScript.READY_TEXT)]
 
+    // The clock set back after a claim: nothing until 10:00 of the day after the claimed date.
+    [InlineData("2025-03-04 12:00", "05", "2025-03-05", "46 h")]
+    [InlineData("2025-01-29 10:30", "05", "2025-03-05", "863 h 30 min")]
+
     // A claim saved before the whole date was kept can only be told apart by its day.
     [InlineData("2025-04-05 12:00", "05", null, "22 h")]
     [InlineData("2025-04-06 12:00", "05", null, DailyRewardScript.READY_TEXT)]

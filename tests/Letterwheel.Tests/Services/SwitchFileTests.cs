@@ -26,6 +26,8 @@ public sealed class SwitchFileTests
     [InlineData("[\"ra\",\"new\"]", "old,old,old,old,old,old")]
     [InlineData("\"ra\"", "old,old,old,old,old,old")]
     [InlineData("{\"ra\":", "old,old,old,old,old,old")]
+    [InlineData("{\"ia\":\"ok\",\"ba\":\"\\ud800\"}", "old,old,old,old,old,old")]
+    [InlineData("{\"ra\":\"ok\",\"ri\":\"\\udc00x\"}", "old,old,old,old,old,old")]
     [InlineData("{\"ba\":5,\"ia\":null,\"ra\":{\"x\":\"y\"},\"bi\":true,\"ii\":\"\",\"zz\":\"other\"}", "old,old,old,old,,old")]
     [InlineData("{\"ba\":\"b\",\"ia\":\"i\",\"ra\":\"r\",\"bi\":\"B\",\"ii\":\"I\",\"ri\":\"R\"}", "b,i,r,B,I,R")]
     public void Only_the_six_members_given_as_texts_replace_what_was_stored(string body, string expected)
@@ -62,36 +64,52 @@ public sealed class SwitchFileTests
         settings.SwitchFile!.Address = $"http://127.0.0.1:{server.Port}/switch.json";
         using GameFixture game = GameFixture.StartWithLevels(settings, prefs, 1, CatActTact, CatActTact);
 
-        game.StepUntilReal(() => prefs.HasKey("ra"), "the switch file is stored", s_limit);
+        game.StepUntilDelivered(() => prefs.HasKey("ra"), "the switch file is stored", s_limit);
         Assert.Equal(("on", "off"), (prefs.GetString("ra"), prefs.GetString("ba")));
 
-        // Screens come and go; the fader, and its one request, stay.
+        // Screens come and go; the fader, and its one request, stay. A request sent meanwhile
+        // would still be on its way (a frame hands its outcome over) or seen by the server.
         CUtils.LoadScene(SceneRegistry.Home, false);
         game.Step(5);
         CUtils.LoadScene(SceneRegistry.Gameplay, true);
         game.StepSeconds(1f);
-        Thread.Sleep(200);
-        game.Step(2);
+        Assert.Equal(0, game.Runtime.Web.InFlight);
         Assert.Equal(new[] { "/switch.json" }, server.Targets);
     }
 
     [Theory]
-    [InlineData(500, "{\"ra\":\"on\"}")]
-    [InlineData(200, "")]
-    [InlineData(200, "not json")]
-    public void A_failed_request_or_a_useless_body_stores_nothing(int status, string body)
+    [InlineData(500, "{\"ra\":\"on\"}", null)]
+    [InlineData(200, "", null)]
+    [InlineData(200, "not json", null)]
+    [InlineData(200, "{\"ia\":\"ok\",\"ba\":\"\\ud800\"}", null)]
+    [InlineData(302, "{\"ra\":\"on\"}", "file:///etc/passwd")]
+    public void A_failed_request_or_a_useless_body_stores_nothing_and_says_so_in_one_line(int status, string body, string? location)
     {
         using var log = new LogCapture();
-        using var server = new LoopbackServer(async (_, stream, cancel) => await LoopbackServer.WriteAsync(stream, status, "application/json", Encoding.UTF8.GetBytes(body), cancel));
+        using var server = new LoopbackServer(async (_, stream, cancel) =>
+        {
+            if (location is null)
+            {
+                await LoopbackServer.WriteAsync(stream, status, "application/json", Encoding.UTF8.GetBytes(body), cancel);
+                return;
+            }
+
+            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), cancel);
+        });
         var prefs = new MemoryPreferenceStore();
         prefs.SetString("ra", "old");
         var settings = new GameSettings();
         settings.SwitchFile!.Address = $"http://127.0.0.1:{server.Port}/switch.json";
         using GameFixture game = GameFixture.StartWithLevels(settings, prefs, 1, CatActTact, CatActTact);
 
-        game.StepUntilReal(() => log.Has("switch file: "), "the switch file was handled", s_limit);
+        game.StepUntilDelivered(() => log.Has("switch file: "), "the switch file was handled", s_limit);
+        game.Step(5);
         Assert.Equal("old", prefs.GetString("ra"));
+        Assert.False(prefs.HasKey("ia"));
         Assert.Single(server.Targets);
+        string line = Assert.Single(log.Lines, l => l.Contains("switch file", StringComparison.Ordinal));
+        Assert.StartsWith("switch file: not fetched (", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("   at ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -105,7 +123,7 @@ public sealed class SwitchFileTests
         settings.SwitchFile!.Address = $"http://127.0.0.1:{server.Port}/switch.json";
         using GameFixture game = GameFixture.StartWithLevels(settings, prefs, 1, CatActTact, CatActTact);
 
-        game.StepUntilReal(() => log.Has("switch file: not fetched"), "the reply was refused", s_limit);
+        game.StepUntilDelivered(() => log.Has("switch file: not fetched"), "the reply was refused", s_limit);
         Assert.False(prefs.HasKey("ra"));
     }
 

@@ -1,10 +1,8 @@
-using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
-using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Tests.Storage;
@@ -72,11 +70,9 @@ internal sealed class StoreFixture : IDisposable
         }
     }
 
+    // A new runtime starts from cold-start game state of its own: the level, the store's switches, no holder.
     private void StartRun()
     {
-        GameState.Reset();
-        CPlayerPrefs.ResetForNewRun();
-        ConfigController.instance = null;
         Store = DataFolder is null ? new MemoryPreferenceStore() : new FilePreferenceStore(DataFolder);
         Runtime = new Runtime(new RuntimeServices
         {
@@ -92,7 +88,5 @@ internal sealed class StoreFixture : IDisposable
     {
         Runtime.Dispose();
         (Store as IDisposable)?.Dispose();
-        CPlayerPrefs.ResetForNewRun();
-        ConfigController.instance = null;
     }
 }

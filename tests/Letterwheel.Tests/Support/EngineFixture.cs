@@ -8,10 +8,11 @@ namespace Letterwheel.Tests.Support;
 /// <summary>A bare runtime on the headless platform with a fixed 1/60 s frame, for engine tests.</summary>
 public sealed class EngineFixture : IDisposable
 {
-    public EngineFixture()
+    /// <param name="time">The computer's clock as the runtime sees it (the system's unless the test holds one).</param>
+    public EngineFixture(TimeProvider? time = null)
     {
         Platform = new HeadlessPlatform();
-        Host = new GameHost(Platform, new MemoryPreferenceStore(), new ResourceLoader(AppContext.BaseDirectory), fixedStep: true);
+        Host = new GameHost(Platform, new MemoryPreferenceStore(), new ResourceLoader(AppContext.BaseDirectory), fixedStep: true, time);
         Runtime.Scenes.Register(0, "Test", _ => { });
         Runtime.Scenes.Register(1, "Other", _ => { });
         Runtime.Scenes.LoadSceneNow(0);

@@ -28,11 +28,11 @@ public sealed class GameFixture : IDisposable
     // A folder of level records made for this fixture alone, deleted with it.
     private string? _ownedFolder;
 
-    private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null, ITextMeasurer? text = null)
+    private GameFixture(IPreferenceStore prefs, string assetsRoot, Vector2? window = null, ITextMeasurer? text = null, TimeProvider? time = null)
     {
         Platform = new HeadlessPlatform(window, soundDecoder: Mp3Outline.Decode, text: text);
         Prefs = prefs;
-        Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true);
+        Host = new GameHost(Platform, prefs, new ResourceLoader(assetsRoot), fixedStep: true, time);
         Driver = new GameDriver(Host.Runtime, Host.Frame);
     }
 
@@ -67,9 +67,9 @@ public sealed class GameFixture : IDisposable
     /// how-to-play dialog that the very first level opens (until it has been read once) is closed
     /// through its button, as a player would, unless the test keeps it or the autoplayer plays.
     /// </summary>
-    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null, Vector2? window = null, ITextMeasurer? text = null)
+    public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null, Vector2? window = null, ITextMeasurer? text = null, TimeProvider? time = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window, text);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window, text, time);
 
         // How to play opens by itself only until the player has closed it once.
         bool readBefore = fixture.Prefs.GetInt(Letterwheel.Storage.StoredKeys.HowToPlaySeen) != 0;
@@ -207,11 +207,18 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>The same on level <paramref name="level"/>; the folder goes with the fixture.</summary>
     public static GameFixture StartWithLevels(GameSettings? settings, IPreferenceStore? prefs, int level, params GameLevel[] levels)
+        => StartWithLevels(settings, prefs, level, null, levels);
+
+    /// <summary>The same on a computer's clock the test holds (web time limits run on it).</summary>
+    public static GameFixture StartWithLevelsOnClock(GameSettings settings, TimeProvider time, params GameLevel[] levels)
+        => StartWithLevels(settings, null, 0, time, levels);
+
+    private static GameFixture StartWithLevels(GameSettings? settings, IPreferenceStore? prefs, int level, TimeProvider? time, GameLevel[] levels)
     {
         string root = LevelFolder.Create(levels);
         try
         {
-            GameFixture game = Start(0, 0, level, prefs, root, settings: settings);
+            GameFixture game = Start(0, 0, level, prefs, root, settings: settings, time: time);
             game._ownedFolder = root;
             return game;
         }
@@ -228,6 +235,10 @@ public sealed class GameFixture : IDisposable
     /// frame took, so a test can tell that waiting never held a frame up.
     /// </summary>
     public TimeSpan StepUntilReal(Func<bool> condition, string description, TimeSpan limit) => Driver.StepUntilReal(condition, description, limit);
+
+    /// <summary>Steps until the condition holds, waiting for web replies with the game's time standing still (see <see cref="GameDriver.StepUntilDelivered"/>).</summary>
+    public void StepUntilDelivered(Func<bool> condition, string description, TimeSpan limit, int framesAfter = 600)
+        => Driver.StepUntilDelivered(condition, description, limit, framesAfter);
 
     /// <summary>Resizes the pretend window, as the player dragging its edge or going fullscreen would, and runs the frame that sees it.</summary>
     public void Resize(Vector2 window)

@@ -3,100 +3,29 @@ using Letterwheel.Engine.Audio;
 namespace Letterwheel.Tests.Support;
 
 /// <summary>
-/// The headless tests' sound decoder: it reads an MP3's frame headers and reports the clip they
-/// describe (its rate, channels and length, the samples left silent) without decoding a sample,
-/// so that the game's tests need no native audio library. A body that is not a run of MPEG audio
-/// layer III frames from its start (after an ID3 tag) to its end (before an ID3v1 tag) is no
-/// playable MP3, as it is not for the real decoder. Decoding itself is checked where the real
-/// decoder runs: the content tests decode every packaged clip.
+/// The headless tests' sound decoder: it reads an MP3's frame headers (<see cref="Mp3Frames"/>)
+/// and reports the clip they describe (its rate, channels and length, the samples left silent)
+/// without decoding a sample, so that the game's tests need no native audio library. Like a real
+/// decoder it takes the memory of the whole clip's samples. Decoding itself is checked where the
+/// real decoder runs: the content tests decode every packaged clip.
 /// </summary>
 public static class Mp3Outline
 {
-    private const int HeaderLength = 4;
+    /// <summary>Clips decoded so far in this process (a test sees whether a clip was decoded at all).</summary>
+    public static int Decoded => s_decoded;
 
-    // Bit rates in kbit/s by index, for MPEG-1 and for MPEG-2 and 2.5 (layer III); 0 marks a bad index.
-    private static readonly int[] s_mpeg1Rates = [0, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 0];
-    private static readonly int[] s_mpeg2Rates = [0, 8, 16, 24, 32, 40, 48, 56, 64, 80, 96, 112, 128, 144, 160, 0];
+    private static int s_decoded;
 
     /// <summary>The clip an MP3 holds, or null when <paramref name="data"/> is not one.</summary>
     public static DecodedSound? Decode(byte[] data, string fileType)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (!string.Equals(fileType, ".mp3", StringComparison.OrdinalIgnoreCase))
+        if (!string.Equals(fileType, ".mp3", StringComparison.OrdinalIgnoreCase) || Mp3Frames.Measure(data) is not { } length)
         {
             return null;
         }
 
-        int end = data.Length;
-        if (end >= 128 && data[end - 128] == 'T' && data[end - 127] == 'A' && data[end - 126] == 'G')
-        {
-            end -= 128;
-        }
-
-        int at = SkipId3(data);
-        int frames = 0;
-        int samplesPerFrame = 0;
-        int sampleRate = 0;
-        int channels = 0;
-        while (at < end)
-        {
-            if (!TryReadHeader(data.AsSpan(at, end - at), out int length, out int rate, out int frameChannels, out int frameSamples)
-                || (frames > 0 && (rate != sampleRate || frameChannels != channels)))
-            {
-                return null;
-            }
-
-            // Only the last frame may run past the end (cut short); every other one must be whole.
-            (sampleRate, channels, samplesPerFrame) = (rate, frameChannels, frameSamples);
-            frames++;
-            at += length;
-        }
-
-        return frames < 2 ? null : new DecodedSound(sampleRate, channels, new float[frames * samplesPerFrame * channels]);
-    }
-
-    private static int SkipId3(byte[] data)
-    {
-        if (data.Length < 10 || data[0] != 'I' || data[1] != 'D' || data[2] != '3')
-        {
-            return 0;
-        }
-
-        // The tag's size is four 7-bit bytes, not counting its 10-byte header.
-        int size = (data[6] << 21) | (data[7] << 14) | (data[8] << 7) | data[9];
-        return Math.Min(data.Length, 10 + size);
-    }
-
-    private static bool TryReadHeader(ReadOnlySpan<byte> bytes, out int length, out int sampleRate, out int channels, out int samplesPerFrame)
-    {
-        (length, sampleRate, channels, samplesPerFrame) = (0, 0, 0, 0);
-        if (bytes.Length < HeaderLength || bytes[0] != 0xFF || (bytes[1] & 0xE0) != 0xE0)
-        {
-            return false;
-        }
-
-        int version = (bytes[1] >> 3) & 3; // 0 MPEG-2.5, 2 MPEG-2, 3 MPEG-1
-        int layer = (bytes[1] >> 1) & 3; // 1 is layer III
-        int rateIndex = bytes[2] >> 4;
-        int frequencyIndex = (bytes[2] >> 2) & 3;
-        if (version == 1 || layer != 1 || frequencyIndex == 3)
-        {
-            return false;
-        }
-
-        bool mpeg1 = version == 3;
-        int bitRate = (mpeg1 ? s_mpeg1Rates : s_mpeg2Rates)[rateIndex] * 1000;
-        if (bitRate == 0)
-        {
-            return false;
-        }
-
-        int baseRate = frequencyIndex switch { 0 => 44100, 1 => 48000, _ => 32000 };
-        sampleRate = version switch { 3 => baseRate, 2 => baseRate / 2, _ => baseRate / 4 };
-        samplesPerFrame = mpeg1 ? 1152 : 576;
-        int padding = (bytes[2] >> 1) & 1;
-        length = (samplesPerFrame / 8 * bitRate / sampleRate) + padding;
-        channels = (bytes[3] >> 6) == 3 ? 1 : 2;
-        return length > HeaderLength;
+        Interlocked.Increment(ref s_decoded);
+        return new DecodedSound(length.SampleRate, length.Channels, new float[length.SamplesPerChannel * length.Channels]);
     }
 }

@@ -1,5 +1,6 @@
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
+using Letterwheel.Engine.Core;
 
 namespace Letterwheel.Board.Definitions;
 
@@ -11,7 +12,13 @@ namespace Letterwheel.Board.Definitions;
 /// </summary>
 public sealed class Dictionary : MyButton
 {
-    public static Dictionary? instance;
+    private static readonly RuntimeLocal<Dictionary?> s_instance = new();
+
+    public static Dictionary? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>Found answers of the level, upper case, most recently spelled first.</summary>
     public List<string> shownWords = new();

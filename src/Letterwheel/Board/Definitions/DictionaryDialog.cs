@@ -6,14 +6,13 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
-using Letterwheel.Engine.Web;
 
 namespace Letterwheel.Board.Definitions;
 
 /// <summary>
 /// The definitions dialog: the level's found answers one at a time, newest first, each with its
-/// meaning as the definition service sends it. Previous and next step through the list; every
-/// step asks the service again. A long text scrolls inside the dialog's body.
+/// meaning as the word data holds it (or the definition service sends it). Previous and next
+/// step through the list; every step looks the word up again. A long text scrolls inside the dialog's body.
 /// </summary>
 public sealed class DictionaryDialog : Dialog
 {
@@ -22,7 +21,13 @@ public sealed class DictionaryDialog : Dialog
     public const string CONNECTION_ERROR = "Connection error occured";
     public const float ERROR_TOAST_SECONDS = 1.5f;
 
-    public static DictionaryDialog? instance;
+    private static readonly RuntimeLocal<DictionaryDialog?> s_instance = new();
+
+    public static DictionaryDialog? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The definitions button's list (the same list object), taken when the dialog starts.</summary>
     public List<string> shownWords = new();
@@ -31,7 +36,7 @@ public sealed class DictionaryDialog : Dialog
     public GameObject? nextButton;
     public GameObject? prevButton;
 
-    /// <summary>The request address up to the word, and after it; empty for the word service inside the game.</summary>
+    /// <summary>The definition service's address up to the word, and after it; an empty first address reads the packaged word data.</summary>
     public string dictionaryFirstURL = string.Empty;
     public string dictionarySecondURL = string.Empty;
 
@@ -147,23 +152,18 @@ public sealed class DictionaryDialog : Dialog
     }
 
     /// <summary>
-    /// Asks the definition service for the word and waits for the reply across frames (first for
-    /// the service inside the game to start, when it has not yet: "Loading..." shows meanwhile). A failure
-    /// is logged and announced in a toast, and "Loading..." stays. A reply that comes once the
-    /// dialog shows another word is not shown: it would sit under the wrong heading.
+    /// Looks the word up (in the packaged word data, or at the definition service the settings
+    /// name) and waits for it across frames, "Loading..." showing meanwhile. A failure is logged
+    /// and announced in a toast, and "Loading..." stays. A definition that comes once the dialog
+    /// shows another word is not shown: it would sit under the wrong heading.
     /// </summary>
     public IEnumerator GetDefFromURL(string word)
     {
-        if (WordRequests.ServiceStarting(dictionaryFirstURL) is { } starting)
+        WordLookup<string> lookup = WordSources.For(Runtime, dictionaryFirstURL, dictionarySecondURL).Definition(word);
+        yield return lookup;
+        if (!lookup.succeeded)
         {
-            yield return starting;
-        }
-
-        WebRequest<string> request = WordRequests.Definition(Runtime, dictionaryFirstURL, word, dictionarySecondURL);
-        yield return request;
-        if (request.result != WebRequestResult.Success)
-        {
-            Log.Warning($"definition of {word} failed: {request.error}");
+            Log.Warning($"definition of {word} failed: {lookup.error}");
             Toast.instance?.ShowMessage(CONNECTION_ERROR, ERROR_TOAST_SECONDS);
             yield break;
         }
@@ -173,7 +173,7 @@ public sealed class DictionaryDialog : Dialog
             yield break;
         }
 
-        string text = ForDisplay(request.value ?? string.Empty);
+        string text = ForDisplay(lookup.value ?? string.Empty);
         SetContent(text, centred: false);
         Log.Info($"definition shown: {word} ({text.Length} characters)");
     }

@@ -4,16 +4,15 @@ using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Logging;
-using Letterwheel.Engine.Web;
 
 namespace Letterwheel.Board.Definitions;
 
 /// <summary>
 /// The pronunciation button: it speaks the most recently found answer of the level, the first
-/// word of the definitions list, through its own sound player. The clip comes from the
-/// text-to-speech service; a failure is only logged. With the game's sound switched off it says
-/// so ("Sound is off") instead of playing a word no one hears. It plays no button click: the word
-/// itself is the answer to the tap.
+/// word of the definitions list, through its own sound player. The clip comes from the packaged
+/// word data (or the text-to-speech service the settings name); a failure is only logged. With the
+/// game's sound switched off it says so ("Sound is off") instead of playing a word no one hears.
+/// It plays no button click: the word itself is the answer to the tap.
 /// </summary>
 public sealed class Pronounce : MyButton
 {
@@ -23,11 +22,11 @@ public sealed class Pronounce : MyButton
 
     private AudioClip? _clip;
 
-    /// <summary>The request address up to the word, and after it; empty for the word service inside the game.</summary>
+    /// <summary>The text-to-speech service's address up to the word, and after it; an empty first address reads the packaged word data.</summary>
     public string pronounceFirstURL = string.Empty;
     public string pronounceSecondURL = string.Empty;
 
-    /// <summary>The word of the last request.</summary>
+    /// <summary>The word of the last lookup.</summary>
     public string currentShownWord = string.Empty;
 
     /// <summary>The sound player on the button's object.</summary>
@@ -62,16 +61,11 @@ public sealed class Pronounce : MyButton
     /// <summary>Fetches the word's clip across frames; a clip that arrives replaces the last one and plays from its start.</summary>
     public IEnumerator GetAudioClip(string word)
     {
-        if (WordRequests.ServiceStarting(pronounceFirstURL) is { } starting)
+        WordLookup<DecodedSound> lookup = WordSources.For(Runtime, pronounceFirstURL, pronounceSecondURL).Pronunciation(word);
+        yield return lookup;
+        if (!lookup.succeeded || lookup.value is null)
         {
-            yield return starting;
-        }
-
-        WebRequest<DecodedSound> request = WordRequests.Pronunciation(Runtime, pronounceFirstURL, word, pronounceSecondURL);
-        yield return request;
-        if (request.result != WebRequestResult.Success || request.value is null)
-        {
-            Log.Warning($"pronunciation of {word} failed: {request.error}");
+            Log.Warning($"pronunciation of {word} failed: {lookup.error}");
             yield break;
         }
 
@@ -81,7 +75,7 @@ public sealed class Pronounce : MyButton
         }
 
         _clip?.Unload();
-        _clip = AudioClip.FromSound(Runtime, request.value, "word:" + word);
+        _clip = AudioClip.FromSound(Runtime, lookup.value, "word:" + word);
         audioSource.clip = _clip;
         audioSource.mute = Sound.instance?.IsMuted() == true;
         audioSource.Play();

@@ -23,7 +23,13 @@ public sealed class ExtraWord : Behaviour
     /// <summary>Seconds a landed word takes to fade away.</summary>
     public const float LAND_FADE = 0.3f;
 
-    public static ExtraWord? instance;
+    private static readonly RuntimeLocal<ExtraWord?> s_instance = new();
+
+    public static ExtraWord? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public List<string> extraWords = new();
     public GameObject? existMessage;

@@ -7,6 +7,7 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Board.LevelComplete;

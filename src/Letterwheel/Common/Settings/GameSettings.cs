@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Letterwheel.Engine.Core;
 
 namespace Letterwheel.Common.Settings;
 
@@ -12,8 +13,10 @@ public sealed class GameSettings
 {
     public const string FileName = "settings.json";
 
-    /// <summary>The settings of the running game (the defaults until the file is read).</summary>
-    public static GameSettings Current { get; set; } = new();
+    private static readonly RuntimeLocal<GameSettings> s_current = new(static () => new GameSettings());
+
+    /// <summary>The settings of the running game (the defaults until the file is read); each game has its own.</summary>
+    public static GameSettings Current { get => s_current.Value; set => s_current.Value = value; }
 
     /// <summary>Web pages the game opens in the player's browser.</summary>
     [JsonPropertyName("pages")]
@@ -23,7 +26,7 @@ public sealed class GameSettings
     [JsonPropertyName("adverts")]
     public AdvertSettings? Adverts { get; set; } = new();
 
-    /// <summary>Where definitions and spoken words come from, and the word service inside the game.</summary>
+    /// <summary>Where definitions and spoken words come from: the packaged word data, or a word service.</summary>
     [JsonPropertyName("words")]
     public WordSettings? Words { get; set; } = new();
 

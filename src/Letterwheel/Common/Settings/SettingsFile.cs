@@ -10,8 +10,9 @@ namespace Letterwheel.Common.Settings;
 /// Reads and writes <c>settings.json</c> in the data folder. A missing file is written with the
 /// defaults, so the player finds every setting there to edit. A damaged file (not JSON, a value of
 /// the wrong kind, too large) gives the defaults and one log line; the file is kept aside under a
-/// "damaged" name and a fresh file with the defaults takes its place. A file that cannot be read,
-/// a folder or a link of that name is left alone, never overwritten.
+/// "damaged" name and a fresh file with the defaults takes its place; so is a pipe, a device or a
+/// socket of that name, which is never read. A file that cannot be read, a folder or a link of
+/// that name is left alone, never overwritten.
 /// </summary>
 public static class SettingsFile
 {
@@ -46,7 +47,7 @@ public static class SettingsFile
         string text;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using FileStream stream = FilePrivacy.Current.OpenRegularForRead(path);
             if (stream.Length > MaxBytes)
             {
                 return Damaged(path, $"it is {stream.Length} bytes, more than a settings file can be");
@@ -54,6 +55,11 @@ public static class SettingsFile
 
             using var reader = new StreamReader(stream, Encoding.UTF8);
             text = reader.ReadToEnd();
+        }
+        catch (NotRegularFileException ex)
+        {
+            // A pipe, a device or a socket: never read (a pipe would hold the start for ever).
+            return Damaged(path, ex.Message);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -77,12 +83,6 @@ public static class SettingsFile
         }
 
         settings.Normalise(problem => Log.Warning($"In '{path}': {problem}."));
-        if (settings.Words!.TokenIsNew)
-        {
-            // A file the game has read is never rewritten, not even to keep a token.
-            Log.Info($"The settings file '{path}' holds no usable word service token (words.serviceToken, 9 to 64 letters and digits); this run uses a token of its own. Delete the file to have one made and kept, or set one.");
-        }
-
         return settings;
     }
 

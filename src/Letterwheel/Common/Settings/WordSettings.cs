@@ -1,22 +1,16 @@
 using System.Text.Json.Serialization;
-using Letterwheel.Words;
 
 namespace Letterwheel.Common.Settings;
 
 /// <summary>
 /// Where the definitions and the spoken words come from. A request goes to the first address,
-/// then the word, then the second address. An address left empty means the word service that runs
-/// inside the game, whose port is only known once it listens: the first addresses then are its
-/// base address with "service/dictionary?q=" or "service/text2voice?q=", the second ones
-/// "&amp;token=" and <see cref="ServiceToken"/>. The token is made at the first start; it is a secret,
-/// so none of these values is ever written to the log.
+/// then the word, then the second address. A first address left empty means the word data
+/// packaged with the game, read directly. The addresses may carry a token, so none of them is
+/// ever written to the log. (Earlier versions also kept a token and a port here for a word
+/// service inside the game; a file that still holds them is read as before and they mean nothing.)
 /// </summary>
 public sealed class WordSettings
 {
-    public const string DictionaryPath = "service/dictionary?q=";
-    public const string PronouncePath = "service/text2voice?q=";
-    public const string TokenKey = "&token=";
-
     [JsonPropertyName("dictionaryFirstURL")]
     public string? DictionaryFirstUrl { get; set; } = string.Empty;
 
@@ -29,39 +23,15 @@ public sealed class WordSettings
     [JsonPropertyName("pronounceSecondURL")]
     public string? PronounceSecondUrl { get; set; } = string.Empty;
 
-    /// <summary>The token of the service inside the game: 9 letters and digits, made at the first start.</summary>
-    [JsonPropertyName("serviceToken")]
-    public string? ServiceToken { get; set; }
-
-    /// <summary>The port the service inside the game listens on (on 127.0.0.1 only); 0 takes a free one.</summary>
-    [JsonPropertyName("servicePort")]
-    public int? ServicePort { get; set; } = 0;
-
-    /// <summary>True when <see cref="Normalise"/> had to make a new token (a file written now keeps it).</summary>
-    [JsonIgnore]
-    public bool TokenIsNew { get; private set; }
-
     internal void Normalise(Action<string> report)
     {
         DictionaryFirstUrl = CheckedFirst(DictionaryFirstUrl, "words.dictionaryFirstURL", report);
         PronounceFirstUrl = CheckedFirst(PronounceFirstUrl, "words.pronounceFirstURL", report);
         DictionarySecondUrl ??= string.Empty;
         PronounceSecondUrl ??= string.Empty;
-        if (ServicePort is not (>= 0 and <= 65535))
-        {
-            report($"the setting words.servicePort ({ServicePort}) is not a port from 0 to 65535; 0 (a free port) is used");
-            ServicePort = 0;
-        }
-
-        if (!AccessToken.IsWellFormed(ServiceToken))
-        {
-            // Whoever reads the settings says so; the value is a secret even when it is wrong, so nobody quotes it.
-            ServiceToken = AccessToken.CreateRandom();
-            TokenIsNew = true;
-        }
     }
 
-    /// <summary>A first address is empty (the service inside the game) or an http or https address.</summary>
+    /// <summary>A first address is empty (the packaged word data) or an http or https address.</summary>
     private static string CheckedFirst(string? value, string name, Action<string> report)
     {
         if (string.IsNullOrEmpty(value))
@@ -74,7 +44,7 @@ public sealed class WordSettings
             return value;
         }
 
-        report($"the setting {name} is not an http or https address; the word service inside the game is used instead");
+        report($"the setting {name} is not an http or https address; the packaged word data is used instead");
         return string.Empty;
     }
 }

@@ -1,17 +1,32 @@
+using Letterwheel.Engine.Core;
+
 namespace Letterwheel.Gameplay.LevelData;
 
-/// <summary>State that lives for the whole run and is never saved.</summary>
+/// <summary>State that lives for the whole run and is never saved (each running game has its own).</summary>
 public static class GameState
 {
-    public static int currentWorld;
-    public static int currentSubWorld;
-    public static int currentLevel;
-    public static string currentSubWorldName = "Subworld name";
+    private static readonly RuntimeLocal<int> s_currentWorld = new();
+    private static readonly RuntimeLocal<int> s_currentSubWorld = new();
+    private static readonly RuntimeLocal<int> s_currentLevel = new();
+    private static readonly RuntimeLocal<string> s_currentSubWorldName = new(static () => "Subworld name");
+    private static readonly RuntimeLocal<int> s_unlockedWorld = new(static () => -1);
+    private static readonly RuntimeLocal<int> s_unlockedSubWord = new(static () => -1);
+    private static readonly RuntimeLocal<int> s_unlockedLevel = new(static () => -1);
 
-    /// <summary>In-memory copies of the stored unlocked coordinates; -1 until first read.</summary>
-    public static int unlockedWorld = -1;
-    public static int unlockedSubWord = -1;
-    public static int unlockedLevel = -1;
+    public static int currentWorld { get => s_currentWorld.Value; set => s_currentWorld.Value = value; }
+
+    public static int currentSubWorld { get => s_currentSubWorld.Value; set => s_currentSubWorld.Value = value; }
+
+    public static int currentLevel { get => s_currentLevel.Value; set => s_currentLevel.Value = value; }
+
+    public static string currentSubWorldName { get => s_currentSubWorldName.Value; set => s_currentSubWorldName.Value = value; }
+
+    /// <summary>In-memory copy of the stored unlocked world; -1 until first read (so are the two below).</summary>
+    public static int unlockedWorld { get => s_unlockedWorld.Value; set => s_unlockedWorld.Value = value; }
+
+    public static int unlockedSubWord { get => s_unlockedSubWord.Value; set => s_unlockedSubWord.Value = value; }
+
+    public static int unlockedLevel { get => s_unlockedLevel.Value; set => s_unlockedLevel.Value = value; }
 
     /// <summary>Back to the cold-start values (a new run, or a test).</summary>
     public static void Reset()

@@ -20,7 +20,13 @@ public sealed class FirstSceneController : Behaviour
     public const int GIFT_RUBIES = 20;
     public const float COINS_TIME = 2f;
 
-    public static FirstSceneController? instance;
+    private static readonly RuntimeLocal<FirstSceneController?> s_instance = new();
+
+    public static FirstSceneController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The gift animation, shown while a gift is paid.</summary>
     public GameObject? coinsAnim;

@@ -19,7 +19,13 @@ public sealed class SelectLevelController : BaseController
     public Transform? scrollContent;
     public ScrollRect? scrollRect;
 
-    public static SelectLevelController? instance;
+    private static readonly RuntimeLocal<SelectLevelController?> s_instance = new();
+
+    public static SelectLevelController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     protected override void Awake()
     {

@@ -17,8 +17,14 @@ public static class PlayerPreferences
     /// <summary>How much larger small text is drawn with larger text on (see <see cref="Presentation.TextEnlargement"/>).</summary>
     public const float LARGER_TEXT = 0.3f;
 
+    private static readonly RuntimeLocal<Action?> s_changed = new();
+
     /// <summary>Raised after any of these choices changed and took effect.</summary>
-    public static event Action? changed;
+    public static event Action? changed
+    {
+        add => s_changed.Value += value;
+        remove => s_changed.Value -= value;
+    }
 
     /// <summary>How loud everything plays, 0 to 100 percent.</summary>
     public static int VolumePercent
@@ -70,6 +76,6 @@ public static class PlayerPreferences
             Apply(runtime);
         }
 
-        changed?.Invoke();
+        s_changed.Value?.Invoke();
     }
 }

@@ -8,7 +8,13 @@ namespace Letterwheel.Services.Adverts;
 /// </summary>
 public sealed class AdmobController : Behaviour
 {
-    public static AdmobController? instance;
+    private static readonly RuntimeLocal<AdmobController?> s_instance = new();
+
+    public static AdmobController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>Shows the loaded interstitial, or requests one and shows nothing; true when one was shown.</summary>
     public bool ShowInterstitial(bool video)

@@ -1,3 +1,4 @@
+using Letterwheel.Engine.Core;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Services.Adverts;
@@ -8,8 +9,14 @@ namespace Letterwheel.Services.Adverts;
 /// </summary>
 public static class AdvertPreference
 {
+    private static readonly RuntimeLocal<Action?> s_changed = new();
+
     /// <summary>Raised after the choice changed.</summary>
-    public static event Action? changed;
+    public static event Action? changed
+    {
+        add => s_changed.Value += value;
+        remove => s_changed.Value -= value;
+    }
 
     public static bool BannerAndInterstitials
     {
@@ -18,7 +25,7 @@ public static class AdvertPreference
         {
             CPlayerPrefs.SetBool(StoredKeys.AdvertsEnabled, value);
             CPlayerPrefs.Save();
-            changed?.Invoke();
+            s_changed.Value?.Invoke();
         }
     }
 }

@@ -8,21 +8,21 @@ namespace Letterwheel.Services.Adverts;
 /// </summary>
 public sealed class BannerRoom : Behaviour
 {
-    private static BannerRoom? s_current;
+    private static readonly RuntimeLocal<BannerRoom?> s_current = new();
 
     /// <summary>The height of the strip kept free at the bottom of the screen, in canvas pixels.</summary>
     public const float HEIGHT = 56f;
 
     /// <summary>Whether the screen on show now keeps the strip free.</summary>
-    public static bool IsPresent(Runtime runtime) => s_current is { IsDestroyed: false } room && room.isActiveAndEnabled && room.Runtime == runtime;
+    public static bool IsPresent(Runtime runtime) => s_current.Value is { IsDestroyed: false } room && room.isActiveAndEnabled && room.Runtime == runtime;
 
-    protected override void OnEnable() => s_current = this;
+    protected override void OnEnable() => s_current.Value = this;
 
     protected override void OnDisable()
     {
-        if (s_current == this)
+        if (s_current.Value == this)
         {
-            s_current = null;
+            s_current.Value = null;
         }
     }
 }

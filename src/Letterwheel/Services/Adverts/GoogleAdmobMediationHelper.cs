@@ -23,7 +23,13 @@ public sealed class GoogleAdmobMediationHelper : Behaviour
     /// <summary>Seconds between two looks at the active scene during the start-up delay.</summary>
     public const float STARTUP_TICK = 10f;
 
-    public static GoogleAdmobMediationHelper? Instance;
+    private static readonly RuntimeLocal<GoogleAdmobMediationHelper?> s_instance = new();
+
+    public static GoogleAdmobMediationHelper? Instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public IBannerView? bannerView;
     public IRewardedAd? rewardedAd;
@@ -35,8 +41,14 @@ public sealed class GoogleAdmobMediationHelper : Behaviour
     /// <summary>Set once the start-up delay for interstitials has passed; never cleared.</summary>
     public bool isSixtySecondsPassed;
 
+    private static readonly RuntimeLocal<Action?> s_rewardedAdCompleted = new();
+
     /// <summary>Raised on the main thread when the player has earned a rewarded video's reward.</summary>
-    public static event Action? RewardedAdCompleted;
+    public static event Action? RewardedAdCompleted
+    {
+        add => s_rewardedAdCompleted.Value += value;
+        remove => s_rewardedAdCompleted.Value -= value;
+    }
 
     private static AdvertSettings Settings => GameSettings.Current.Adverts ?? new AdvertSettings();
 
@@ -180,7 +192,7 @@ public sealed class GoogleAdmobMediationHelper : Behaviour
     public void HandleUserEarnedReward(object? sender, Reward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        RewardedAdCompleted?.Invoke();
+        s_rewardedAdCompleted.Value?.Invoke();
         Log.Info("HandleRewardedAdRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
     }
 

@@ -21,8 +21,14 @@ public sealed class HouseAdvertCard : Behaviour
 
     private bool _closed;
 
+    private static readonly RuntimeLocal<HouseAdvertCard?> s_showing = new();
+
     /// <summary>The card on screen now, if any.</summary>
-    public static HouseAdvertCard? showing;
+    public static HouseAdvertCard? showing
+    {
+        get => s_showing.Value;
+        set => s_showing.Value = value;
+    }
 
     /// <summary>A video (with its countdown and reward) rather than a card.</summary>
     public bool isVideo;

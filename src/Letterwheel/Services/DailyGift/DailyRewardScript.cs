@@ -58,19 +58,20 @@ public sealed class DailyRewardScript : Behaviour
 
     /// <summary>
     /// Whether the gift is ready at <paramref name="now"/> with the claims stored so far, and when
-    /// it is not, the minutes until it opens (rounded up): 10:00 today, or 10:00 tomorrow after
-    /// today's claim.
+    /// it is not, the minutes until it opens (rounded up): 10:00 today, or 10:00 of the day after
+    /// the last claim's date. A claim counts for its date and every date before it, so a clock set
+    /// back after a claim pays nothing until the claimed date has passed again.
     /// </summary>
     public static (bool Ready, int MinutesLeft) StateAt(DateTime now)
     {
-        bool claimedToday = ClaimedOn(now);
-        if (now.Hour >= OPENING_HOUR && !claimedToday)
+        DateTime? claimedUntil = ClaimedUntil(now);
+        if (now.Hour >= OPENING_HOUR && claimedUntil is null)
         {
             return (true, 0);
         }
 
-        int opensAtMinute = (claimedToday ? 24 + OPENING_HOUR : OPENING_HOUR) * 60;
-        return (false, opensAtMinute - ((now.Hour * 60) + now.Minute));
+        DateTime opens = (claimedUntil is { } until ? until.AddDays(1) : now.Date).AddHours(OPENING_HOUR);
+        return (false, (int)Math.Ceiling((opens - now).TotalMinutes - 1e-9));
     }
 
     public void claimUnlocked()
@@ -192,18 +193,20 @@ public sealed class DailyRewardScript : Behaviour
     }
 
     /// <summary>
-    /// Whether the gift was claimed on the local date of <paramref name="now"/>: the whole date
-    /// when it was kept; for a claim saved with the day alone, the day of the month.
+    /// The date up to which the gift is taken when that is <paramref name="now"/>'s date or later,
+    /// else null: the date of the last claim, kept whole. A claim saved by an older version, with
+    /// the day of the month alone, cannot be told apart from the same day of another month, so it
+    /// counts for that day of the month as it did then; the next claim keeps its whole date.
     /// </summary>
-    private static bool ClaimedOn(DateTime now)
+    private static DateTime? ClaimedUntil(DateTime now)
     {
         string date = PlayerPrefs.GetString(StoredKeys.LastClaimDate);
-        if (date.Length > 0)
+        if (DateTime.TryParseExact(date, DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime claimed))
         {
-            return date == now.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
+            return claimed.Date >= now.Date ? claimed.Date : null;
         }
 
-        return PlayerPrefs.GetString(StoredKeys.LastClaimDay) == now.ToString("dd", CultureInfo.InvariantCulture);
+        return PlayerPrefs.GetString(StoredKeys.LastClaimDay) == now.ToString("dd", CultureInfo.InvariantCulture) ? now.Date : null;
     }
 
     /// <summary>Reads the local clock as month/day/year hour:minute:second and splits it into its fields.</summary>

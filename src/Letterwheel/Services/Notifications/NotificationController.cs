@@ -32,7 +32,7 @@ public sealed class NotificationController : Behaviour
     public const double NOTI_DELAY_7 = 720.0;
 
     /// <summary>The action whose time is the moment the player last left.</summary>
-    public const string OUT_GAME = "out_game";
+    public const string OUT_GAME = StoredKeys.OutGameAction;
 
     public const string RETURN_MESSAGE = "You got {0} free gems";
     public const string LETTER_MESSAGE = "You got a free letter: {0}";
@@ -52,7 +52,13 @@ public sealed class NotificationController : Behaviour
 
     private static readonly int[] s_rubyAmounts = [5, 6, 7];
 
-    public static NotificationController? instance;
+    private static readonly RuntimeLocal<NotificationController?> s_instance = new();
+
+    public static NotificationController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The player is in the game and the return step has already run.</summary>
     public bool ingame;
@@ -82,7 +88,11 @@ public sealed class NotificationController : Behaviour
             return;
         }
 
-        double hours = (CUtils.GetCurrentTime() - CUtils.GetActionTime(OUT_GAME)) / 3600.0;
+        double hours = (CUtils.GetCurrentTime() - AwaySince()) / 3600.0;
+
+        // The time away is paid from here on: a copy of the game stopped after paying and started
+        // again, or a clock set back and forward again, counts from this moment, not the leave.
+        CUtils.SetActionTime(OUT_GAME);
         var gifted = new List<char>(2);
         if (Prefs.levelProgress.Length > 0)
         {
@@ -161,6 +171,17 @@ public sealed class NotificationController : Behaviour
         {
             Log.Warning($"No toast on this screen for '{message}'.");
         }
+    }
+
+    /// <summary>
+    /// The moment the time away counts from: the leave, stamped at the latest moment the game had
+    /// seen (so a clock set back before leaving counts from where it had been); a save from before
+    /// that moment was kept also counts its other recorded moments.
+    /// </summary>
+    private static double AwaySince()
+    {
+        double left = CUtils.GetActionTime(OUT_GAME);
+        return CPlayerPrefs.HasKey(StoredKeys.LatestTimeSeen) ? left : Math.Max(left, CUtils.GetKeptTimeSeen());
     }
 
     /// <summary>The player leaves: promises the letters and rubies, asks for the reminders, and notes the time.</summary>

@@ -18,7 +18,7 @@ public sealed class Options : Behaviour
     public static readonly string[] Keys = [COPPA.KEY, GDPR.KEY, CCPA.KEY];
 
     /// <summary>Set when the choices were asked for away from the home screen; the home screen's options open them on arrival.</summary>
-    private static bool s_openOnArrival;
+    private static readonly RuntimeLocal<bool> s_openOnArrival = new();
 
     /// <summary>The panel with the three questions.</summary>
     public GameObject? OptionsCanvas;
@@ -42,15 +42,15 @@ public sealed class Options : Behaviour
             return;
         }
 
-        s_openOnArrival = true;
+        s_openOnArrival.Value = true;
         CUtils.LoadScene(SceneRegistry.Home, true);
     }
 
     protected override void Start()
     {
-        if (s_openOnArrival)
+        if (s_openOnArrival.Value)
         {
-            s_openOnArrival = false;
+            s_openOnArrival.Value = false;
             Modify();
         }
     }

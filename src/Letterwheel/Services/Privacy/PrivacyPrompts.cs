@@ -11,7 +11,13 @@ namespace Letterwheel.Services.Privacy;
 /// </summary>
 public sealed class PrivacyPrompts : Behaviour
 {
-    public static PrivacyPrompts? instance;
+    private static readonly RuntimeLocal<PrivacyPrompts?> s_instance = new();
+
+    public static PrivacyPrompts? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     private ConsentQuestion? _announced;
 

@@ -14,7 +14,7 @@ namespace Letterwheel.Services.SwitchFile;
 /// request also tells that server the game runs). Six optional text members are copied as they
 /// are into the preference store under their own names; nothing in the game reads them, so
 /// nothing the server sends can change how the game behaves. A failed request, an empty body or
-/// a body that is not a JSON object stores nothing; members that are not texts, or longer than
+/// a body that cannot be read whole as a JSON object stores nothing and is one "not fetched" line; members that are not texts, or longer than
 /// 1,024 characters, are skipped; the body is read up to 64 KB and the request has a time limit.
 /// </summary>
 public static class GTil
@@ -56,52 +56,75 @@ public static class GTil
             yield break;
         }
 
-        int stored = Store(request.value);
+        if (!TryRead(request.value, out List<KeyValuePair<string, string>> values, out string? problem))
+        {
+            Log.Info($"switch file: not fetched ({problem})");
+            yield break;
+        }
+
+        int stored = Keep(values);
         Log.Info($"switch file: {stored} of {Members.Length} values stored");
     }
 
-    /// <summary>Copies the recognised text members of a reply into the store; returns how many were stored.</summary>
-    public static int Store(string? body)
+    /// <summary>Copies the recognised text members of a reply into the store; returns how many were stored (none when the reply cannot be read).</summary>
+    public static int Store(string? body) => TryRead(body, out List<KeyValuePair<string, string>> values, out _) ? Keep(values) : 0;
+
+    /// <summary>
+    /// The recognised text members of a reply, in the order they are processed; false with the
+    /// reason when the reply is empty or is no JSON object that can be read whole. Every member is
+    /// read before anything is stored, so a reply that fails half-way (a lone surrogate in a text,
+    /// say, which JSON allows and .NET cannot hold as a string) stores nothing.
+    /// </summary>
+    public static bool TryRead(string? body, out List<KeyValuePair<string, string>> values, out string? problem)
     {
+        values = new List<KeyValuePair<string, string>>();
         if (string.IsNullOrWhiteSpace(body))
         {
-            return 0;
+            problem = "the reply is empty";
+            return false;
         }
 
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 16 });
-        }
-        catch (JsonException)
-        {
-            return 0;
-        }
-
-        using (document)
-        {
+            using JsonDocument document = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 16 });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                return 0;
+                problem = "the reply is not a JSON object";
+                return false;
             }
 
-            int stored = 0;
             foreach (string member in Members)
             {
                 if (document.RootElement.TryGetProperty(member, out JsonElement value) && value.ValueKind == JsonValueKind.String
                     && value.GetString() is { Length: <= MAX_VALUE_LENGTH } text)
                 {
-                    PlayerPrefs.SetString(member, text);
-                    stored++;
+                    values.Add(KeyValuePair.Create(member, text));
                 }
             }
-
-            if (stored > 0)
-            {
-                CPlayerPrefs.Save();
-            }
-
-            return stored;
         }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
+        {
+            values.Clear();
+            problem = $"the reply cannot be read as JSON ({ex.GetType().Name})";
+            return false;
+        }
+
+        problem = null;
+        return true;
+    }
+
+    private static int Keep(List<KeyValuePair<string, string>> values)
+    {
+        foreach ((string member, string text) in values)
+        {
+            PlayerPrefs.SetString(member, text);
+        }
+
+        if (values.Count > 0)
+        {
+            CPlayerPrefs.Save();
+        }
+
+        return values.Count;
     }
 }

@@ -1,4 +1,0 @@
-namespace Letterwheel.WordService;
-
-/// <summary>A voice or the encoder failed on a word.</summary>
-public sealed class VoiceException(string message) : Exception(message);
