@@ -201,7 +201,17 @@ public static class DialogTemplates
         return ready ? "Ready on the home screen" : "On the home screen in " + DailyRewardScript.CountdownText(minutesLeft);
     }
 
-    private static void OpenHome() => CUtils.LoadScene(SceneRegistry.Home, true);
+    /// <summary>To the chest on the home screen; on the home screen itself the shop only steps aside.</summary>
+    private static void OpenHome()
+    {
+        if (Runtime.Current?.Scenes.ActiveScene.buildIndex == SceneRegistry.Home)
+        {
+            DialogController.instance?.CloseCurrentDialog();
+            return;
+        }
+
+        CUtils.LoadScene(SceneRegistry.Home, true);
+    }
 
     private static void OpenExtraWords() => DialogController.instance?.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
+using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Storage;
@@ -258,6 +259,51 @@ public sealed class SelectionTests
         Assert.Equal(1, snap.index);
         game.TapNamed("PreviousPage");
         Assert.Equal(0, snap.index);
+    }
+
+    [Fact]
+    public void The_page_arrows_show_only_where_there_is_a_page_to_turn_to_and_back_has_a_look_of_its_own()
+    {
+        using GameFixture game = Unlocked(0, 0, 0, SceneRegistry.WorldSelect);
+        SnapScrollRect snap = game.Runtime.FindAll<SnapScrollRect>().Single();
+        bool Shows(string name) => game.Driver.TryFind(name) is not null;
+
+        Assert.Equal((false, true), (Shows(WorldScene.PreviousPageName), Shows(WorldScene.NextPageName)));
+        game.TapNamed(WorldScene.NextPageName);
+        Assert.Equal((true, true), (Shows(WorldScene.PreviousPageName), Shows(WorldScene.NextPageName)));
+        snap.SetPage(WorldNames.Count - 1);
+        Assert.Equal((true, false), (Shows(WorldScene.PreviousPageName), Shows(WorldScene.NextPageName)));
+
+        // Back is a rounded square at the top, the page arrows round at the bottom.
+        Image back = game.Find(ScreenParts.BackButtonName).gameObject.GetComponent<Image>()!;
+        Image previous = game.Find(WorldScene.PreviousPageName).gameObject.GetComponent<Image>()!;
+        Assert.Equal(ImageShape.RoundedRectangle, back.shape);
+        Assert.Equal(ImageShape.Circle, previous.shape);
+        Assert.True(game.CanvasPoint(back.transform).Y < game.CanvasPoint(previous.transform).Y - 600f);
+    }
+
+    [Theory]
+    [InlineData(SceneRegistry.Home)]
+    [InlineData(SceneRegistry.WorldSelect)]
+    [InlineData(SceneRegistry.LevelSelect)]
+    [InlineData(SceneRegistry.Gameplay)]
+    public void The_ruby_balance_opens_the_shop_on_every_screen_that_shows_it(int scene)
+    {
+        using GameFixture game = Unlocked(0, 1, 3, scene, openSubWorld: 1);
+        Transform balance = game.Find(EconomyUi.BalancePillName);
+        Assert.NotNull(balance.Find("Plus"));
+
+        game.Tap(balance);
+        game.WaitForDialog(DialogType.Shop);
+
+        // The shop's daily gift row on the home screen just steps aside: the chest is right there.
+        if (scene == SceneRegistry.Home)
+        {
+            game.Tap(DialogController.instance!.current!.transform.Find("Panel")!.Find("DailyGift")!);
+            game.StepSeconds(0.5f);
+            Assert.False(DialogController.instance.IsDialogShowing());
+            Assert.Equal(SceneRegistry.Home, game.SceneIndex);
+        }
     }
 
     [Fact]

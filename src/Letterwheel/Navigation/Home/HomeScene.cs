@@ -61,8 +61,7 @@ public static class HomeScene
         // A place that a later feature fills: the settings entry.
         Layout.Node("SettingsEntry", canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 32f, -Layout.TOP_BAR), new Vector2(64f, 64f));
 
-        GameObject balanceLabel = EconomyUi.BuildBalance(canvas, Vector2.Zero);
-        GameObject balance = balanceLabel.transform.parent!.gameObject;
+        GameObject balance = ShopEntry.Balance(canvas, Vector2.Zero);
         Layout.Place(balance, Layout.TopRight, new Vector2(-Layout.SIDE - 66f, -Layout.TOP_BAR));
 
         TitleArt.Build(canvas, Layout.Center, new Vector2(0f, 212f));

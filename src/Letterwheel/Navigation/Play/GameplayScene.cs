@@ -110,7 +110,7 @@ public static class GameplayScene
         Button shuffle = UiFactory.PillButton(ShuffleButtonName, canvas, at.ShuffleButton, new Vector2(GameplayLayout.BUTTON_WIDTH, GameplayLayout.BUTTON_HEIGHT), "Shuffle", Palette.ButtonFace, 28f);
         shuffle.onClick.AddListener(() => Pan.instance?.Shuffle());
 
-        EconomyUi.BuildBalance(canvas, at.Balance);
+        ShopEntry.Balance(canvas, at.Balance);
         BoardButtons.BuildHintButton(canvas, at.HintButton, wordRegion);
         BoardButtons.BuildExtraWords(canvas, at.ExtraButton, at.Preview);
 

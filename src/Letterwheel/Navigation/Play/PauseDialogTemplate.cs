@@ -18,22 +18,32 @@ public static class PauseDialogTemplate
 
     /// <summary>The button to the home screen.</summary>
     public const string MenuButtonName = "MenuButton";
+
+    /// <summary>The button to the level grid of the sub-world being played.</summary>
+    public const string LevelsButtonName = "LevelsButton";
     public const string QuitButtonName = "QuitButton";
     public const string RateButtonName = "RateButton";
     public const string SettingsButtonName = "SettingsButton";
 
     /// <summary>
     /// The pause menu. A row of small round buttons sits above the main column: the rating
-    /// button, and the settings button once the screen has a settings dialog. Under it the sound
-    /// and music switches and the adverts' switch, then the column. The home-screen button is there once the game has a
-    /// home screen.
+    /// button, how to play, and the settings button once the screen has a settings dialog. Under
+    /// it the sound and music switches and the adverts' switch, then the column: Continue, the
+    /// level grid of the sub-world being played and the home screen (once the game has those
+    /// screens), and Quit game, which asks first as the home screen's back key does.
     /// </summary>
     public static readonly Prefab Pause = new("PauseDialog", static (runtime, parent) =>
     {
         bool hasHome = runtime.Scenes.HasScene(SceneRegistry.Home);
+        bool hasLevels = runtime.Scenes.HasScene(SceneRegistry.LevelSelect);
         bool hasSettings = DialogController.instance?.baseDialogs[(int)DialogType.Settings] is not null;
 
-        var column = new List<(string Name, string Caption, bool Primary)> { (ContinueButtonName, "Continue", true), (HowToPlayButtonName, "How to play", false) };
+        var column = new List<(string Name, string Caption, bool Primary)> { (ContinueButtonName, "Continue", true) };
+        if (hasLevels)
+        {
+            column.Add((LevelsButtonName, "Levels", false));
+        }
+
         if (hasHome)
         {
             column.Add((MenuButtonName, "Home screen", false));
@@ -51,6 +61,9 @@ public static class PauseDialogTemplate
         Button rate = StandardDialogTemplates.IconButton(panel, RateButtonName, "Rate us", static icon => StandardDialogTemplates.Heart(icon, new Vector2(0f, 1f), 24f));
         rate.gameObject.AddComponent<ButtonRate>();
         icons.Add(rate.transform);
+        Button howToPlay = StandardDialogTemplates.IconButton(panel, HowToPlayButtonName, "How to play", static icon => UiFactory.Label("Mark", icon, new Vector2(0f, 2f), new Vector2(40f, 40f), "?", 34f, Palette.TextLight));
+        howToPlay.onClick.AddListener(dialog.OnHowToPlayClick);
+        icons.Add(howToPlay.transform);
         if (hasSettings)
         {
             Button settings = StandardDialogTemplates.IconButton(panel, SettingsButtonName, "Settings", StandardDialogTemplates.DrawGear);
@@ -63,7 +76,7 @@ public static class PauseDialogTemplate
         // The icons stand in a centred row under the title.
         for (int i = 0; i < icons.Count; i++)
         {
-            float x = (i - ((icons.Count - 1) / 2f)) * 104f;
+            float x = (i - ((icons.Count - 1) / 2f)) * 112f;
             icons[i].localPosition = new Vector3(x, top - 84f - 36f, 0f);
         }
 
@@ -80,7 +93,7 @@ public static class PauseDialogTemplate
             button.onClick.AddListener(name switch
             {
                 ContinueButtonName => dialog.OnContinueClick,
-                HowToPlayButtonName => dialog.OnHowToPlayClick,
+                LevelsButtonName => dialog.OnLevelsClick,
                 MenuButtonName => dialog.OnMenuClick,
                 _ => dialog.OnQuitClick,
             });
