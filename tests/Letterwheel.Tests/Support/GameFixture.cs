@@ -100,9 +100,9 @@ public sealed class GameFixture : IDisposable
     /// privacy questions of a first start are answered with a no to the age question, through its
     /// button, unless the test keeps them or the autoplayer plays.
     /// </summary>
-    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, bool keepPrivacyQuestions = false, Vector2? window = null)
+    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, bool keepPrivacyQuestions = false, Vector2? window = null, ITextMeasurer? text = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window, text);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Clock = clock });
         fixture.InstallAutoplayer(autoplay);
         fixture.Step(2);

@@ -173,6 +173,7 @@ public sealed class HouseAdvertCards : IHouseAdvertView
     private static HouseAdvertCard BuildCard(Transform canvas, HouseAdvert advert)
     {
         GameObject root = CoverRoot(canvas, CardName, Backdrop, out HouseAdvertCard card);
+        root.AddComponent<FitToWindow>().reference = new Vector2(460f, 640f);
         Transform panelNode = Panel(root.transform, new Vector2(0f, 0f), new Vector2(460f, 640f));
         AdvertTag(panelNode, new Vector2(-164f, 286f));
         CloseButton(panelNode, new Vector2(192f, 282f), card);
@@ -205,6 +206,7 @@ public sealed class HouseAdvertCards : IHouseAdvertView
     private static HouseAdvertCard BuildVideo(Transform canvas, double seconds)
     {
         GameObject root = CoverRoot(canvas, VideoName, VideoBackdrop, out HouseAdvertCard card);
+        root.AddComponent<FitToWindow>().reference = new Vector2(500f, 860f);
         card.isVideo = true;
         card.seconds = seconds;
         Transform r = root.transform;

@@ -50,6 +50,9 @@ public static class PrivacyPanels
         shade.SetActive(false);
 
         string page = GameSettings.Current.Pages?.Privacy ?? PageSettings.DefaultPrivacy;
+
+        // In a wide window the questions grow with it, as the dialogs do.
+        root.AddComponent<FitToWindow>().reference = OptionsSize + new Vector2(0f, 66f);
         PrivacyPrompts prompts = root.AddComponent<PrivacyPrompts>();
         prompts.shade = shade;
 
