@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Measures the word service's throughput and latency with wrk (Debian package wrk) on this machine:
-# builds Release, starts the standalone service on 127.0.0.1 with the rate limiter and the request
-# log off, and runs wrk against each endpoint, asking for a random answer each time.
+# builds Release, starts the standalone service on 127.0.0.1 with the rate limiter, the cap on
+# connections from one address and the request log off, and runs wrk against each endpoint, asking
+# for a random answer each time.
 #   bash scripts/bench-word-service.sh [SECONDS] [CONNECTIONS] [THREADS]
 set -euo pipefail
 
@@ -25,7 +26,7 @@ token="Bench$(date +%s)"
 ls "$out/WordData/clips" | sed 's/\.mp3$//' > "$work/words.txt"
 
 LETTERWHEEL_WORD_TOKEN="$token" dotnet "$out/Letterwheel.WordService.dll" \
-    --urls http://127.0.0.1:0 --rate-limit 0 --quiet --no-synthesis > "$work/service.log" 2>&1 &
+    --urls http://127.0.0.1:0 --rate-limit 0 --max-connections-per-address 0 --quiet --no-synthesis > "$work/service.log" 2>&1 &
 service_pid=$!
 for _ in $(seq 1 100); do
     address="$(grep -o 'http://127\.0\.0\.1:[0-9]*' "$work/service.log" | head -1 || true)"

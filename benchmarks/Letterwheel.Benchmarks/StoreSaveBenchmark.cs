@@ -7,9 +7,11 @@ using Letterwheel.Storage;
 namespace Letterwheel.Benchmarks;
 
 /// <summary>
-/// One save of a store of 200 keys to its data folder: serialise, checksum, write the temporary
-/// file, flush it to the disk, two renames and the folder flush. The keys are what a player who has
-/// played a while holds: protected counters, protected word lists and plain wheel orders.
+/// Saves of a store the size of a whole game's (2,000 keys: protected counters, protected word
+/// lists and plain wheel orders, one of each kind per level) to its data folder on disk: a save of
+/// one changed value, which adds it to the file and flushes it to the disk (with the file written
+/// anew whenever the added changes pass their limit, as in play), and the file written anew with
+/// every value (the temporary file, its flush, the replacement and the folder flush).
 /// </summary>
 [MemoryDiagnoser]
 public class StoreSaveBenchmark
@@ -17,6 +19,7 @@ public class StoreSaveBenchmark
     private string _folder = string.Empty;
     private FilePreferenceStore? _store;
     private Runtime? _runtime;
+    private int _rubies;
 
     [GlobalSetup]
     public void Setup()
@@ -24,26 +27,39 @@ public class StoreSaveBenchmark
         _folder = Path.Combine(Path.GetTempPath(), "letterwheel-bench-" + Guid.NewGuid().ToString("N"));
         _store = new FilePreferenceStore(_folder);
         _runtime = BenchmarkRun.Start(_store);
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < 2000; i++)
         {
-            string level = string.Create(CultureInfo.InvariantCulture, $"0_{i / 18}_{i % 18}");
+            string level = string.Create(CultureInfo.InvariantCulture, $"{i / 90}_{i / 18 % 5}_{i % 18}");
             switch (i % 3)
             {
                 case 0:
-                    CPlayerPrefs.SetInt("counter_" + level, i * 7);
+                    PlayerPrefs.SetInt("numhint_used_" + level, i % 4);
                     break;
                 case 1:
-                    CPlayerPrefs.SetStringArray("extra_words_" + level, ["tea", "eat", "ate"]);
+                    CPlayerPrefs.SetStringArray("extra_words_" + level, ["TEA", "EAT", "ATE"]);
                     break;
                 default:
-                    PlayerPrefs.SetString("pan_word_indexes_v2_" + level, "4|2|0|3|1");
+                    PlayerPrefs.SetString("pan_word_indexes_v2_" + level, "4|2|0|3|1|5");
                     break;
             }
         }
+
+        _store.Compact();
     }
 
     [Benchmark]
-    public void Save200Keys() => _store!.Save();
+    public void SaveOneChange()
+    {
+        CPlayerPrefs.SetInt("coins", ++_rubies);
+        _store!.Save();
+    }
+
+    [Benchmark]
+    public void WriteAnew2000Keys()
+    {
+        CPlayerPrefs.SetInt("coins", ++_rubies);
+        _store!.Compact();
+    }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -20,6 +20,14 @@ public static class Program
 {
     public const string LogFileName = "letterwheel.log";
 
+    /// <summary>
+    /// A run that added at least this many bytes of changes to the save writes it anew on its way
+    /// out: the next start reads one snapshot, and the old file, holding the same, becomes the
+    /// backup. A short run only adds its last changes and leaves the backup as it was (the first
+    /// run, which has none, makes one).
+    /// </summary>
+    public const long CompactOnQuitAfterBytes = 4096;
+
     private const int ExitOk = 0;
     private const int ExitFailure = 1;
     private const int ExitBadOptions = 2;
@@ -196,38 +204,39 @@ public static class Program
                 Autoplayer.Install(host.Runtime, seed: 1);
             }
 
-            if (options.ExitAfterFirstFrame)
+            try
             {
-                host.Frame();
-                long presentedMicros = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
-                long processorMicros = Environment.CpuUsage.TotalTime.Ticks / TimeSpan.TicksPerMicrosecond;
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at unix-us {presentedMicros}"));
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time to first frame us {processorMicros}"));
-                host.NotifyQuit();
-            }
-            else
-            {
-                var raise = new RaiseRequest(dataDir);
-                host.Frame();
-                host.Run(options.Frames, () =>
+                if (options.ExitAfterFirstFrame)
                 {
-                    // Another start on these saves asked for this game: its window comes forward.
-                    if (desktop is not null && raise.Poll())
+                    host.Frame();
+                    long presentedMicros = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+                    long processorMicros = Environment.CpuUsage.TotalTime.Ticks / TimeSpan.TicksPerMicrosecond;
+                    Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at unix-us {presentedMicros}"));
+                    Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time to first frame us {processorMicros}"));
+                }
+                else
+                {
+                    var raise = new RaiseRequest(dataDir);
+                    host.Frame();
+                    host.Run(options.Frames, () =>
                     {
-                        Log.Info("window brought to the front: another start on the same saves asked");
-                        desktop.DesktopWindow.BringToFront();
-                    }
+                        // Another start on these saves asked for this game: its window comes forward.
+                        if (desktop is not null && raise.Poll())
+                        {
+                            Log.Info("window brought to the front: another start on the same saves asked");
+                            desktop.DesktopWindow.BringToFront();
+                        }
 
-                    return s_stopRequested;
-                });
+                        return s_stopRequested;
+                    });
+                }
             }
-
-            if (desktop is not null)
+            finally
             {
-                WindowMemory.Write(store, desktop.DesktopWindow.Placement);
+                // However the run ends, a failure included, the game's quit handlers run (once)
+                // and everything is saved.
+                SaveOnTheWayOut(host, desktop, store);
             }
-
-            store.Save();
 
             // The reminders handed over on the way out reach the desktop before the game ends.
             reminders?.Dispose();
@@ -271,6 +280,22 @@ public static class Program
     }
 
     private static string IconPath(string assets) => Path.Combine(assets, "Icons", "letterwheel.png");
+
+    private static void SaveOnTheWayOut(GameHost host, RaylibPlatform? desktop, FilePreferenceStore store)
+    {
+        try
+        {
+            host.NotifyQuit();
+            if (desktop is not null)
+            {
+                WindowMemory.Write(store, desktop.DesktopWindow.Placement);
+            }
+        }
+        finally
+        {
+            store.Compact(CompactOnQuitAfterBytes);
+        }
+    }
 
     private static IPlatform CreatePlatform(LaunchOptions options, string assets)
     {

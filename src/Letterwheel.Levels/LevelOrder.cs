@@ -27,6 +27,29 @@ public static class LevelOrder
         return subWorld + 1 < LevelTable.NumSubWorlds ? (world, subWorld + 1, 0) : (world + 1, 0, 0);
     }
 
+    /// <summary>
+    /// The coordinates themselves when they name a level, or the place just past the last level
+    /// (every level solved); otherwise the nearest coordinates that do: each coordinate brought
+    /// into its range, world first, and a world past the last one read as that place.
+    /// </summary>
+    public static (int World, int SubWorld, int Level) Bounded((int World, int SubWorld, int Level) at)
+    {
+        (int World, int SubWorld, int Level) pastLast = Next(Last.World, Last.SubWorld, Last.Level);
+        if (IsLevel(at) || at == pastLast)
+        {
+            return at;
+        }
+
+        int world = Math.Max(0, at.World);
+        if (world >= LevelTable.NumWorlds)
+        {
+            return pastLast;
+        }
+
+        int subWorld = Math.Clamp(at.SubWorld, 0, LevelTable.NumSubWorlds - 1);
+        return (world, subWorld, Math.Clamp(at.Level, 0, LevelTable.NumLevels(world, subWorld) - 1));
+    }
+
     /// <summary>Whether the coordinates name a level of the level table.</summary>
     public static bool IsLevel((int World, int SubWorld, int Level) at)
         => at.Level >= 0 && at.Level < LevelTable.NumLevels(at.World, at.SubWorld);

@@ -36,6 +36,8 @@ public static class Program
             ClipCacheFolder = options.CacheDir is null ? ownCache?.FullName : Path.GetFullPath(options.CacheDir),
             Synthesis = options.Synthesis,
             RateLimitPerSecond = options.RateLimit,
+            MaxConnections = options.MaxConnections,
+            MaxConnectionsPerAddress = options.MaxConnectionsPerAddress,
             LogRequests = !options.Quiet,
             PreloadData = true,
             ConfigureLogging = logging => logging.AddProvider(new LineLoggerProvider((level, line) =>

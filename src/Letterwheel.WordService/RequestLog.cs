@@ -9,17 +9,21 @@ namespace Letterwheel.WordService;
 /// <summary>
 /// One line per request: method, path, the word when it is a valid one, status and time. The query
 /// string itself is never written, so the token stays out of every log; anything a client put in the
-/// path is cut short and stripped of control characters so it cannot forge log lines.
+/// path is cut short and stripped of control characters so it cannot forge log lines. Refused
+/// requests (a 4xx or 5xx status) get a line of their own only for the first few of each second;
+/// <see cref="RefusalLog"/> counts the rest into one line a second.
 /// </summary>
 public sealed class RequestLog
 {
     private const int MaxPathShown = 80;
 
     private readonly ILogger _logger;
+    private readonly RefusalLog _refusals;
 
-    public RequestLog(ILogger logger)
+    public RequestLog(ILogger logger, RefusalLog refusals)
     {
         _logger = logger;
+        _refusals = refusals;
     }
 
     public async Task InvokeAsync(HttpContext context, RequestDelegate next)
@@ -31,7 +35,10 @@ public sealed class RequestLog
         }
         finally
         {
-            if (_logger.IsEnabled(LogLevel.Information))
+            // A request its caller dropped counts with the refused ones: a flood of them is summed up too.
+            bool dropped = context.RequestAborted.IsCancellationRequested;
+            bool ownLine = (!dropped && context.Response.StatusCode < StatusCodes.Status400BadRequest) || _refusals.Refused();
+            if (ownLine && _logger.IsEnabled(LogLevel.Information))
             {
                 StringValues q = context.Request.Query["q"];
                 string word = q.Count == 1 && WordQuery.IsValid(q[0]) ? " q=" + q[0] : "";
@@ -41,7 +48,7 @@ public sealed class RequestLog
                     Printable(context.Request.Method, 16),
                     Printable(context.Request.Path.Value ?? "", MaxPathShown),
                     word,
-                    context.Response.StatusCode,
+                    dropped ? "dropped by the caller" : context.Response.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture),
                     ms);
             }
         }

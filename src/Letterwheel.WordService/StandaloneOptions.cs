@@ -21,6 +21,11 @@ public sealed class StandaloneOptions
           --token T           the token requests must carry, 9 to 64 letters and digits; or set
                               LETTERWHEEL_WORD_TOKEN (better: a command line can be seen by others)
           --rate-limit N      requests per second allowed from one client address (default 50; 0: off)
+          --max-connections N connections open at once in all (default 1000; fewer when the
+                              process's limit on open files leaves less room)
+          --max-connections-per-address N
+                              connections open at once from one client address (default 32; 0: off,
+                              as behind a load balancer, where every client has its address)
           --data-dir DIR      word data folder (default: the WordData folder beside the program)
           --cache-dir DIR     keep clips spoken on demand here (default: a temporary folder,
                               removed at exit)
@@ -34,6 +39,10 @@ public sealed class StandaloneOptions
     public string? Token { get; private init; }
 
     public int RateLimit { get; private init; } = DefaultRateLimit;
+
+    public int MaxConnections { get; private init; } = WordServiceSettings.DefaultMaxConnections;
+
+    public int MaxConnectionsPerAddress { get; private init; } = WordServiceSettings.DefaultMaxConnectionsPerAddress;
 
     public string? DataDir { get; private init; }
 
@@ -53,6 +62,8 @@ public sealed class StandaloneOptions
         IReadOnlyList<string> urls = options.Urls;
         string? token = null;
         int rateLimit = DefaultRateLimit;
+        int maxConnections = WordServiceSettings.DefaultMaxConnections;
+        int maxPerAddress = WordServiceSettings.DefaultMaxConnectionsPerAddress;
         string? dataDir = null;
         string? cacheDir = null;
         bool synthesis = true;
@@ -75,7 +86,7 @@ public sealed class StandaloneOptions
                     continue;
             }
 
-            if (arg is not ("--urls" or "--token" or "--rate-limit" or "--data-dir" or "--cache-dir"))
+            if (arg is not ("--urls" or "--token" or "--rate-limit" or "--max-connections" or "--max-connections-per-address" or "--data-dir" or "--cache-dir"))
             {
                 error = $"unknown option {RequestLog.Printable(arg, 40)}";
                 return false;
@@ -110,6 +121,22 @@ public sealed class StandaloneOptions
                     }
 
                     break;
+                case "--max-connections":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out maxConnections) || maxConnections is < 1 or > 1_000_000)
+                    {
+                        error = "--max-connections takes a whole number of connections, 1 or more";
+                        return false;
+                    }
+
+                    break;
+                case "--max-connections-per-address":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out maxPerAddress) || maxPerAddress > 1_000_000)
+                    {
+                        error = "--max-connections-per-address takes a whole number of connections, 0 to turn it off";
+                        return false;
+                    }
+
+                    break;
                 case "--data-dir":
                     dataDir = value;
                     break;
@@ -137,6 +164,8 @@ public sealed class StandaloneOptions
             Urls = urls,
             Token = token,
             RateLimit = rateLimit,
+            MaxConnections = maxConnections,
+            MaxConnectionsPerAddress = maxPerAddress,
             DataDir = dataDir,
             CacheDir = cacheDir,
             Synthesis = synthesis,

@@ -52,7 +52,17 @@ public sealed class WordEndpoints
             return;
         }
 
-        byte[]? clip = await _data.Clips.FindAsync(word, context.RequestAborted).ConfigureAwait(false);
+        byte[]? clip;
+        try
+        {
+            clip = await _data.Clips.FindAsync(word, context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
+            // The caller left: nobody to answer, and the word stops being spoken for it.
+            return;
+        }
+
         if (clip is null)
         {
             await Send(context, StatusCodes.Status404NotFound, TextType, s_noClip).ConfigureAwait(false);
@@ -107,6 +117,13 @@ public sealed class WordEndpoints
         response.ContentType = contentType;
         response.ContentLength = body.Length;
         response.Headers.XContentTypeOptions = "nosniff";
+        if (status >= StatusCodes.Status400BadRequest)
+        {
+            // A connection whose request was refused is not kept for another: a neighbour that
+            // sends a refused request now and then cannot hold a connection open for ever.
+            response.Headers.Connection = "close";
+        }
+
         return response.Body.WriteAsync(body, context.RequestAborted).AsTask();
     }
 }

@@ -1,22 +1,34 @@
 using System.Threading.RateLimiting;
 using Letterwheel.Words;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 
 namespace Letterwheel.WordService;
 
 /// <summary>
 /// Builds the word service: Kestrel alone (no configuration files, no environment settings read),
-/// request limits sized for short GET requests, the per-address rate limiter when asked for, one log
-/// line per request, and the three endpoints, over the word data read as the game reads it.
+/// request limits sized for short GET requests, caps on the connections open in all and from one
+/// address (under the process's file limit), idle connections closed after 10 s and after a
+/// refused request, the per-address rate limiter when asked for, one log line per request (refused
+/// ones summed up under a flood), and the three endpoints, over the word data read as the game
+/// reads it.
 /// </summary>
 public static class WordServiceApp
 {
     public const string LogCategory = "Letterwheel.WordService";
+
+    /// <summary>How long a connection may wait idle, before its first request or between two.</summary>
+    public static readonly TimeSpan KeepAliveTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>How long the headers of a request may take to arrive.</summary>
+    public static readonly TimeSpan RequestHeadersTimeout = TimeSpan.FromSeconds(10);
 
     public static WebApplication Create(WordServiceSettings settings)
     {
@@ -30,17 +42,38 @@ public static class WordServiceApp
         });
         builder.WebHost.UseKestrelCore();
         builder.WebHost.UseUrls([.. settings.Urls]);
+        ConnectionGate gate = ConnectionGate.ForThisProcess(settings.MaxConnections, settings.MaxConnectionsPerAddress);
+        RefusalLog? refusals = null;
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
+            // Every connection passes the gate as it is accepted (GatedListenerFactory); its place
+            // is given back when it ends.
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => async connection =>
+            {
+                try
+                {
+                    await next(connection).ConfigureAwait(false);
+                }
+                finally
+                {
+                    gate.Leave(ConnectionGate.AddressOf(connection.RemoteEndPoint));
+                }
+            }));
+
             // Every request this service answers is a short GET: refuse anything larger early.
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestLineSize = 2048;
             kestrel.Limits.MaxRequestHeadersTotalSize = 8192;
             kestrel.Limits.MaxRequestHeaderCount = 32;
             kestrel.Limits.MaxRequestBodySize = 1024;
-            kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
-            kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(60);
+            kestrel.Limits.RequestHeadersTimeout = RequestHeadersTimeout;
+            kestrel.Limits.KeepAliveTimeout = KeepAliveTimeout;
         });
+
+        builder.Services.AddSingleton<IConnectionListenerFactory>(services => new GatedListenerFactory(
+            new SocketTransportFactory(services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>()),
+            gate,
+            () => refusals?.ConnectionRefused()));
 
         builder.Logging.AddFilter(LogCategory, settings.LogRequests ? LogLevel.Information : LogLevel.Warning);
         settings.ConfigureLogging?.Invoke(builder.Logging);
@@ -67,7 +100,10 @@ public static class WordServiceApp
         }
 
         var endpoints = new WordEndpoints(token, data);
-        var requestLog = new RequestLog(logger);
+        refusals = new RefusalLog(logger);
+        logger.LogInformation("word service: at most {Max} connections open at once, {PerAddress} from one address", gate.MaxOpen, settings.MaxConnectionsPerAddress == 0 ? "any number" : settings.MaxConnectionsPerAddress);
+        app.Lifetime.ApplicationStopped.Register(refusals.Dispose);
+        var requestLog = new RequestLog(logger, refusals);
         app.Use(requestLog.InvokeAsync);
         if (settings.RateLimitPerSecond > 0)
         {
@@ -128,6 +164,7 @@ public static class WordServiceApp
         {
             HttpResponse response = rejected.HttpContext.Response;
             response.Headers.RetryAfter = "1";
+            response.Headers.Connection = "close";
             response.ContentType = WordEndpoints.TextType;
             await response.WriteAsync("Too many requests; try again in a second.", cancellationToken).ConfigureAwait(false);
         };

@@ -6,6 +6,9 @@ namespace Letterwheel.WordService;
 /// <summary>How one copy of the word service runs: where it listens, its token, its data and its limits.</summary>
 public sealed class WordServiceSettings
 {
+    public const int DefaultMaxConnections = 1000;
+    public const int DefaultMaxConnectionsPerAddress = 32;
+
     /// <summary>The word data shipped beside the service's assembly (definitions and packaged clips).</summary>
     public static string DefaultWordDataFolder => WordData.DefaultFolder;
 
@@ -26,6 +29,12 @@ public sealed class WordServiceSettings
 
     /// <summary>Requests per second allowed from one client address; 0 turns the limiter off.</summary>
     public int RateLimitPerSecond { get; init; }
+
+    /// <summary>Connections open at once in all; fewer when the process's file limit leaves less room.</summary>
+    public int MaxConnections { get; init; } = DefaultMaxConnections;
+
+    /// <summary>Connections open at once from one client address; 0 turns this cap off (behind a balancer, every client has its address).</summary>
+    public int MaxConnectionsPerAddress { get; init; } = DefaultMaxConnectionsPerAddress;
 
     /// <summary>Write one line per request (method, path, word, status, time; never the token).</summary>
     public bool LogRequests { get; init; } = true;

@@ -4,38 +4,41 @@ namespace Letterwheel.Words;
 
 /// <summary>
 /// Pronunciation clips: the packaged ones (one MP3 per answer, named after the word in lower case),
-/// then clips spoken on demand and kept in a cache folder. A word is only ever used as a file name
-/// after it has been checked to be letters, so no request can name a path.
+/// then clips spoken on demand and kept in a cache folder (<see cref="ClipCache"/>: a size cap,
+/// the least recently used clips go first). A word is only ever used as a file name after it has
+/// been checked to be letters, so no request can name a path. A word is spoken once however many
+/// ask for it at once, and only while someone still waits: when every caller has given up (a web
+/// request dropped), its voice program is stopped and nothing is kept.
 /// </summary>
 public sealed class ClipStore
 {
     public const string FolderName = "clips";
     public const string ManifestName = "clips.sha256";
 
-    /// <summary>At most this many spoken clips are kept on disk; past it words are spoken each time.</summary>
-    public const int MaxCachedClips = 20000;
-
     /// <summary>Voice programs running at once; more requests wait their turn.</summary>
     public const int MaxConcurrentVoices = 2;
 
     private readonly string _packagedFolder;
-    private readonly string? _cacheFolder;
+    private readonly ClipCache? _cache;
     private readonly VoiceFinder? _voices;
     private readonly WordDataLog _log;
     private readonly ConcurrentDictionary<string, byte[]> _packaged = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, Lazy<Task<byte[]?>>> _speaking = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Speaking> _speaking = new(StringComparer.Ordinal);
     private readonly SemaphoreSlim _voiceSlots = new(MaxConcurrentVoices);
-    private int _cachedCount = -1;
 
-    public ClipStore(string packagedFolder, string? cacheFolder, VoiceFinder? voices, WordDataLog log)
+    public ClipStore(string packagedFolder, string? cacheFolder, VoiceFinder? voices, WordDataLog log, long maxCacheBytes = ClipCache.DefaultMaxBytes)
     {
         _packagedFolder = packagedFolder;
-        _cacheFolder = cacheFolder;
+        _cache = cacheFolder is null ? null : new ClipCache(cacheFolder, log, maxCacheBytes);
         _voices = voices;
         _log = log;
     }
 
-    /// <summary>The clip of a valid word, or null when there is none and none can be spoken.</summary>
+    /// <summary>
+    /// The clip of a valid word, or null when there is none and none can be spoken. When
+    /// <paramref name="cancellationToken"/> fires the call gives up (throwing
+    /// <see cref="OperationCanceledException"/>), and the word stops being spoken if nobody else waits for it.
+    /// </summary>
     public async Task<byte[]?> FindAsync(string word, CancellationToken cancellationToken)
     {
         if (!WordQuery.IsValid(word))
@@ -57,13 +60,9 @@ public sealed class ClipStore
             return _packaged.GetOrAdd(key, clip);
         }
 
-        if (_cacheFolder is not null)
+        if (_cache is not null && await _cache.ReadAsync(key, cancellationToken).ConfigureAwait(false) is { } kept)
         {
-            string cachedPath = Path.Combine(_cacheFolder, key + ".mp3");
-            if (File.Exists(cachedPath))
-            {
-                return await File.ReadAllBytesAsync(cachedPath, cancellationToken).ConfigureAwait(false);
-            }
+            return kept;
         }
 
         if (_voices is null)
@@ -71,19 +70,67 @@ public sealed class ClipStore
             return null;
         }
 
-        // One voice run per word however many ask at once; a caller that gives up does not stop it.
-        var mine = new Lazy<Task<byte[]?>>(() => SpeakAndKeepAsync(key));
-        Lazy<Task<byte[]?>> entry = _speaking.GetOrAdd(key, mine);
-        Task<byte[]?> speaking = entry.Value;
-        if (ReferenceEquals(entry, mine))
+        Speaking job = Join(key);
+        try
         {
-            _ = speaking.ContinueWith(_ => _speaking.TryRemove(KeyValuePair.Create(key, entry)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            return await job.Work.WaitAsync(cancellationToken).ConfigureAwait(false);
         }
-
-        return await speaking.WaitAsync(cancellationToken).ConfigureAwait(false);
+        finally
+        {
+            Leave(key, job);
+        }
     }
 
-    private async Task<byte[]?> SpeakAndKeepAsync(string key)
+    /// <summary>The speaking of the word that is under way, now with one more waiting for it; or a new one.</summary>
+    private Speaking Join(string key)
+    {
+        lock (_speaking)
+        {
+            if (_speaking.TryGetValue(key, out Speaking? job) && !job.Stop.IsCancellationRequested)
+            {
+                job.Waiting++;
+                return job;
+            }
+
+            job = new Speaking();
+            Speaking made = job;
+            job.Work = Task.Run(() => SpeakAndKeepAsync(key, made.Stop.Token));
+            _speaking[key] = job;
+            _ = job.Work.ContinueWith(_ => Forget(key, made), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            return job;
+        }
+    }
+
+    /// <summary>One caller is done with the speaking; the last to leave before it ends stops it.</summary>
+    private void Leave(string key, Speaking job)
+    {
+        lock (_speaking)
+        {
+            if (--job.Waiting == 0 && !job.Work.IsCompleted)
+            {
+                job.Stop.Cancel();
+                if (_speaking.TryGetValue(key, out Speaking? current) && ReferenceEquals(current, job))
+                {
+                    _speaking.Remove(key);
+                }
+            }
+        }
+    }
+
+    private void Forget(string key, Speaking job)
+    {
+        lock (_speaking)
+        {
+            if (_speaking.TryGetValue(key, out Speaking? current) && ReferenceEquals(current, job))
+            {
+                _speaking.Remove(key);
+            }
+        }
+
+        job.Stop.Dispose();
+    }
+
+    private async Task<byte[]?> SpeakAndKeepAsync(string key, CancellationToken stop)
     {
         try
         {
@@ -94,17 +141,19 @@ public sealed class ClipStore
             }
 
             byte[] clip;
-            await _voiceSlots.WaitAsync().ConfigureAwait(false);
+            await _voiceSlots.WaitAsync(stop).ConfigureAwait(false);
             try
             {
-                clip = await synthesizer.RenderMp3Async(key).ConfigureAwait(false);
+                clip = await synthesizer.RenderMp3Async(key, stop).ConfigureAwait(false);
             }
             finally
             {
                 _voiceSlots.Release();
             }
 
-            Keep(key, clip);
+            // Nobody waits for it any more: it is not kept either.
+            stop.ThrowIfCancellationRequested();
+            _cache?.Keep(key, clip);
             return clip;
         }
         catch (VoiceException ex)
@@ -112,42 +161,19 @@ public sealed class ClipStore
             _log.Warning($"could not speak \"{key}\": {ex.Message}");
             return null;
         }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+            return null;
+        }
     }
 
-    private void Keep(string key, byte[] clip)
+    /// <summary>A word being spoken: the work, how many wait for it, and the switch that stops it.</summary>
+    private sealed class Speaking
     {
-        if (_cacheFolder is null)
-        {
-            return;
-        }
+        public CancellationTokenSource Stop { get; } = new();
 
-        try
-        {
-            Directory.CreateDirectory(_cacheFolder);
-            if (Interlocked.CompareExchange(ref _cachedCount, 0, -1) == -1)
-            {
-                Interlocked.Add(ref _cachedCount, Directory.EnumerateFiles(_cacheFolder, "*.mp3").Count());
-            }
+        public Task<byte[]?> Work { get; set; } = Task.FromResult<byte[]?>(null);
 
-            if (Volatile.Read(ref _cachedCount) >= MaxCachedClips)
-            {
-                return;
-            }
-
-            // Written aside and renamed, so a reader never sees half a clip.
-            string target = Path.Combine(_cacheFolder, key + ".mp3");
-            string temporary = target + "." + Guid.NewGuid().ToString("N") + ".tmp";
-            File.WriteAllBytes(temporary, clip);
-            File.Move(temporary, target, overwrite: true);
-            Interlocked.Increment(ref _cachedCount);
-        }
-        catch (IOException ex)
-        {
-            _log.Warning($"could not keep the clip of \"{key}\": {ex.Message}");
-        }
-        catch (UnauthorizedAccessException ex)
-        {
-            _log.Warning($"could not keep the clip of \"{key}\": {ex.Message}");
-        }
+        public int Waiting { get; set; } = 1;
     }
 }

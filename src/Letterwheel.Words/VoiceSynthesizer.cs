@@ -5,7 +5,8 @@ namespace Letterwheel.Words;
 
 /// <summary>
 /// Speaks one word with a voice program and encodes it with lame: WAV from the voice, the silence
-/// around it trimmed and its level normalised here, then MP3. Each job works in its own temporary
+/// around it trimmed and its level normalised (here for words spoken on demand, by the word data
+/// tool for the packaged clips), then MP3. Each job works in its own temporary
 /// folder, removed afterwards.
 /// </summary>
 public sealed class VoiceSynthesizer
@@ -40,6 +41,16 @@ public sealed class VoiceSynthesizer
     /// <summary>The MP3 of <paramref name="word"/> spoken; throws <see cref="VoiceException"/> when a program fails.</summary>
     public async Task<byte[]> RenderMp3Async(string word, CancellationToken cancellationToken = default)
     {
+        WaveAudio audio = await RenderWaveAsync(word, cancellationToken: cancellationToken).ConfigureAwait(false);
+        return await EncodeMp3Async(audio.TrimSilence().Normalize(), cancellationToken).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// The voice's own recording of <paramref name="word"/>, silence and all; <paramref name="pronunciation"/>
+    /// (Festival syllables) and <paramref name="durationStretch"/> reach voices that take them.
+    /// </summary>
+    public async Task<WaveAudio> RenderWaveAsync(string word, string? pronunciation = null, double durationStretch = 1.0, CancellationToken cancellationToken = default)
+    {
         if (!WordQuery.IsValid(word))
         {
             throw new ArgumentException("Only words of 1 to 32 letters are spoken.", nameof(word));
@@ -50,7 +61,11 @@ public sealed class VoiceSynthesizer
         DirectoryInfo work = Directory.CreateTempSubdirectory("letterwheel-voice-");
         try
         {
-            var job = new VoiceJob(text, Path.Combine(work.FullName, "word.txt"), Path.Combine(work.FullName, "voice.wav"));
+            var job = new VoiceJob(text, Path.Combine(work.FullName, "word.txt"), Path.Combine(work.FullName, "voice.wav"))
+            {
+                Pronunciation = pronunciation is null ? null : FestivalPronunciation.Checked(pronunciation),
+                DurationStretch = durationStretch,
+            };
             await File.WriteAllTextAsync(job.TextPath, text + "\n", cancellationToken).ConfigureAwait(false);
             await RunAsync(_voiceProgram, Voice.Arguments(job), cancellationToken).ConfigureAwait(false);
 
@@ -71,33 +86,52 @@ public sealed class VoiceSynthesizer
                 throw new VoiceException($"{Voice.Name} wrote an unreadable WAV for \"{text}\": {ex.Message}");
             }
 
-            if (audio.Samples.Length == 0)
-            {
-                throw new VoiceException($"{Voice.Name} wrote silence for \"{text}\"");
-            }
-
-            string clean = Path.Combine(work.FullName, "clean.wav");
-            string mp3 = Path.Combine(work.FullName, "word.mp3");
-            await File.WriteAllBytesAsync(clean, audio.TrimSilence().Normalize().ToWav(), cancellationToken).ConfigureAwait(false);
-            await RunAsync(_lameProgram, Mp3Encoding.Arguments(clean, mp3), cancellationToken).ConfigureAwait(false);
-            byte[] bytes = File.Exists(mp3) ? await File.ReadAllBytesAsync(mp3, cancellationToken).ConfigureAwait(false) : [];
-            if (bytes.Length == 0)
-            {
-                throw new VoiceException($"lame wrote no MP3 for \"{text}\"");
-            }
-
-            return bytes;
+            return audio.Samples.Length > 0 ? audio : throw new VoiceException($"{Voice.Name} wrote silence for \"{text}\"");
         }
         finally
         {
+            DeleteQuietly(work);
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="audio"/> as an MP3 whose sound starts as soon as the decoder allows: encoded
+    /// without the bit reservoir and with the frame of encoder padding dropped.
+    /// </summary>
+    public async Task<byte[]> EncodeMp3Async(WaveAudio audio, CancellationToken cancellationToken = default)
+    {
+        DirectoryInfo work = Directory.CreateTempSubdirectory("letterwheel-mp3-");
+        try
+        {
+            string clean = Path.Combine(work.FullName, "clean.wav");
+            string mp3 = Path.Combine(work.FullName, "word.mp3");
+            await File.WriteAllBytesAsync(clean, audio.ToWav(), cancellationToken).ConfigureAwait(false);
+            await RunAsync(_lameProgram, Mp3Encoding.Arguments(clean, mp3), cancellationToken).ConfigureAwait(false);
+            byte[] bytes = File.Exists(mp3) ? await File.ReadAllBytesAsync(mp3, cancellationToken).ConfigureAwait(false) : [];
             try
             {
-                work.Delete(recursive: true);
+                return Mp3LeadFrame.WithoutFirstFrame(bytes);
             }
-            catch (IOException)
+            catch (InvalidDataException ex)
             {
-                // A temporary folder left behind is harmless.
+                throw new VoiceException($"lame wrote no usable MP3: {ex.Message}");
             }
+        }
+        finally
+        {
+            DeleteQuietly(work);
+        }
+    }
+
+    private static void DeleteQuietly(DirectoryInfo folder)
+    {
+        try
+        {
+            folder.Delete(recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is harmless.
         }
     }
 

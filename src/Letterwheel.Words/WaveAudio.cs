@@ -84,10 +84,11 @@ public sealed class WaveAudio
     }
 
     /// <summary>
-    /// Cuts the quiet before and after the word, keeping a short margin so that soft first and last
-    /// sounds (an "h", a trailing "s") survive: anything under 0.5 % of the peak counts as quiet.
+    /// Cuts the quiet before and after the word: anything under 0.5 % of the peak counts as quiet.
+    /// The lead kept is short, so that the word starts as soon as it is played; what soft first
+    /// sound (an "h") lies under the threshold is faded in over it. The tail keeps a trailing "s".
     /// </summary>
-    public WaveAudio TrimSilence(double leadSeconds = 0.03, double tailSeconds = 0.08)
+    public WaveAudio TrimSilence(double leadSeconds = 0.005, double tailSeconds = 0.08)
     {
         int peak = Peak();
         if (peak == 0)
@@ -100,7 +101,14 @@ public sealed class WaveAudio
         int last = Array.FindLastIndex(Samples, s => Math.Abs((int)s) > threshold);
         int start = Math.Max(0, first - (int)(leadSeconds * SampleRate));
         int end = Math.Min(Samples.Length, last + 1 + (int)(tailSeconds * SampleRate));
-        return new WaveAudio(SampleRate, Samples[start..end]);
+        short[] kept = Samples[start..end];
+        int fade = Math.Min(first - start, kept.Length);
+        for (int i = 0; i < fade; i++)
+        {
+            kept[i] = (short)(kept[i] * i / fade);
+        }
+
+        return new WaveAudio(SampleRate, kept);
     }
 
     /// <summary>Scales the samples so that the loudest one sits at <paramref name="peakFraction"/> of full scale.</summary>

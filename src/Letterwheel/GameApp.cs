@@ -22,6 +22,9 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         runtime.MakeCurrent();
         GameState.Reset();
+
+        // An action undone by a failure may have changed values the game keeps copies of.
+        runtime.Prefs.RolledBack += Prefs.ForgetCopies;
         GameSettings settings = options.Settings ?? new GameSettings();
         settings.Normalise(static _ => { });
         GameSettings.Current = settings;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Letterwheel.Engine.Storage;
 
 namespace Letterwheel.EndToEnd.Tests;
 
@@ -81,6 +82,22 @@ public sealed class CommandLineTests
         string summary = Assert.Single(summaries);
         Assert.Matches(new Regex(@"^autoplay: completed \d+ levels(, unlocked \d+-\d+-\d+)?$"), summary);
         Assert.Equal(summary, game.StandardOutput[^1]);
+    }
+
+    [Fact]
+    public void A_clock_run_past_the_end_of_the_calendar_fails_only_what_reads_it_and_the_run_still_ends_saved()
+    {
+        // Two minutes before the last moment a calendar can hold: the clock runs past it while
+        // the game plays, and what reads it then fails, the promises made on the way out among them.
+        using GameProcess game = GameProcess.Start("--headless", "--fixed-step", "--autoplay", "--frames", "9000", "--clock", "9999-12-31T23:58");
+
+        Assert.Equal(0, game.WaitForExit(s_runLimit));
+        Assert.Contains(game.StandardError, line => line.Contains("OnApplicationQuit", StringComparison.Ordinal) && line.Contains("failed", StringComparison.Ordinal));
+        Assert.Matches(@"^autoplay: completed [1-9]\d* levels", game.StandardOutput[^1]);
+        Assert.Contains(game.StandardError, line => line.StartsWith("[info] Stopped after 9000 frames", StringComparison.Ordinal));
+        using var store = new FilePreferenceStore(game.DataDir);
+        Assert.Equal(PreferenceLoadSource.MainFile, store.LoadSource);
+        Assert.False(store.HasKey("noti_3_ruby"), "the promises of a way out that failed halfway were kept");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Letterwheel.Engine.Storage;
 namespace Letterwheel.EndToEnd.Tests;
 
 /// <summary>
@@ -35,7 +36,7 @@ public sealed class HostileDataFolderTests : IDisposable
     }
 
     [SkippableFact]
-    public void On_a_full_disk_the_game_plays_on_with_its_log_on_standard_error_and_keeps_the_last_good_save()
+    public void On_a_full_disk_the_game_plays_on_with_its_log_on_standard_error_and_keeps_the_last_good_save_whole()
     {
         Skip.If(FullDisk.Unavailable is not null, FullDisk.Unavailable);
         string seed = NewFolder();
@@ -52,22 +53,33 @@ public sealed class HostileDataFolderTests : IDisposable
         int exitCode = game.WaitForExit(s_runLimit);
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Transcript()}");
         Assert.Single(game.StandardError, line => line.Contains("letterwheel.log", StringComparison.Ordinal) && line.Contains("standard error only", StringComparison.Ordinal));
-        Assert.Single(game.StandardError, line => line.Contains("Could not save", StringComparison.Ordinal));
         Assert.DoesNotContain(game.StandardError, line => line.Contains("Unexpected", StringComparison.Ordinal) || line.Contains("Unhandled", StringComparison.Ordinal));
         Assert.Matches(@"^autoplay: completed [1-9]\d* levels", game.StandardOutput[^1]);
-        Assert.Equal(main, File.ReadAllBytes(Path.Combine(afterwards, "prefs.dat")));
+
+        // The saves that found room were added to the file (the last block of a file may have
+        // some); once the disk had none left, that was said once and the file stayed whole.
+        Assert.InRange(game.StandardError.Count(IsSaveFailure), 0, 1);
+        byte[] left = File.ReadAllBytes(Path.Combine(afterwards, "prefs.dat"));
+        Assert.Equal(main, left[..main.Length]);
         Assert.Equal(backup, File.ReadAllBytes(Path.Combine(afterwards, "prefs.dat.bak")));
         Assert.Empty(Directory.GetFiles(afterwards, "*.tmp"));
+        using (var reopened = new FilePreferenceStore(afterwards))
+        {
+            Assert.Equal(PreferenceLoadSource.MainFile, reopened.LoadSource);
+            Assert.Equal(left.Length, reopened.FileLength);
+        }
     }
 
     [SkippableFact]
-    public void A_folder_made_read_only_while_playing_reports_the_failed_save_once_and_saves_again_once_writable()
+    public void A_folder_and_its_save_made_read_only_while_playing_report_the_failed_save_once_and_save_again_once_writable()
     {
         Skip.If(OtherUser.Unavailable is not null, OtherUser.Unavailable);
         string data = Path.Combine(NewParentForOtherUser(), "data");
         using GameProcess game = GameProcess.StartThrough(OtherUser.Launcher, data, null, "--headless", "--autoplay");
         Assert.NotNull(game.WaitForErrorLine(line => line.Contains("level complete:", StringComparison.Ordinal), s_runLimit));
 
+        // A save adds its changes to the file, which a read-only folder alone does not stop.
+        File.SetUnixFileMode(Path.Combine(data, "prefs.dat"), UnixFileMode.UserRead);
         File.SetUnixFileMode(data, ReadOnlyFolder);
         int failedAt = game.ErrorLineCount;
         Assert.NotNull(game.WaitForErrorLine(IsSaveFailure, s_runLimit, failedAt));
@@ -83,6 +95,7 @@ public sealed class HostileDataFolderTests : IDisposable
         string[] failures = game.StandardError.Skip(failedAt).Where(IsSaveFailure).ToArray();
         Assert.True(failures.Length is 1 or 2 && failures.Distinct().Count() == failures.Length, $"the failed save was reported {failures.Length} times:\n{string.Join('\n', failures)}");
 
+        // With the folder writable again, the read-only save is replaced by a new one.
         File.SetUnixFileMode(data, OwnerOnlyFolder);
         int writableAt = game.ErrorLineCount;
         Assert.NotNull(game.WaitForErrorLine(line => line.Contains("saved to", StringComparison.Ordinal) && line.Contains("again", StringComparison.Ordinal), s_runLimit, writableAt));

@@ -1,5 +1,9 @@
+using System.Diagnostics;
 using System.Globalization;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 
 namespace Letterwheel.StoreCrashChild;
@@ -9,6 +13,10 @@ namespace Letterwheel.StoreCrashChild;
 /// save-loop FOLDER KEYS: saves in a tight loop, printing each completed save's number, until killed.
 /// hold FOLDER: opens the store and keeps it open until its input closes.
 /// open FOLDER: opens the store once; exit code 3 and the message when the folder is in use.
+/// prepare FOLDER ACTION: writes the save a player action starts from (<see cref="PlayerAction"/>).
+/// act FOLDER ACTION KILL_AT: the real game, headless, does the action and plays on for a few
+/// seconds, then quits; it kills itself (SIGKILL) just before the KILL_AT-th step of a save that
+/// touches the disk (0: never) and, when it lives to the end, prints "steps N", the steps it took.
 /// </summary>
 public static class Program
 {
@@ -18,7 +26,7 @@ public static class Program
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER | open FOLDER");
+            Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER | open FOLDER | prepare FOLDER ACTION | act FOLDER ACTION KILL_AT");
             return 2;
         }
 
@@ -30,6 +38,8 @@ public static class Program
                 "save-loop" => SaveLoop(args[1], int.Parse(args[2], CultureInfo.InvariantCulture)),
                 "hold" => Hold(args[1]),
                 "open" => Open(args[1]),
+                "prepare" => Prepare(args[1], args[2]),
+                "act" => Act(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture)),
                 _ => 2,
             };
         }
@@ -63,6 +73,54 @@ public static class Program
             Console.Out.Flush();
         }
     }
+
+    private static int Prepare(string folder, string action)
+    {
+        using var store = new FilePreferenceStore(folder);
+        using GameHost host = NewGame(store);
+        host.Runtime.MakeCurrent();
+        PlayerAction.Prepare(action);
+        store.Compact();
+        return 0;
+    }
+
+    private static int Act(string folder, string action, int killAt)
+    {
+        int steps = 0;
+        var options = new FilePreferenceStoreOptions
+        {
+            BeforeStep = _ =>
+            {
+                if (++steps == killAt)
+                {
+                    Process.GetCurrentProcess().Kill();
+                    Thread.Sleep(Timeout.Infinite);
+                }
+            },
+        };
+        using var store = new FilePreferenceStore(folder, options);
+        using GameHost host = NewGame(store);
+        GameApp.Install(host.Runtime, new GameLaunchOptions { Level = PlayerAction.Level, Clock = new DateTime(2025, 6, 5, 14, 0, 0) });
+        var runner = new GameObject(host.Runtime, "PlayerAction", null);
+        GameObject.DontDestroyOnLoad(runner);
+        runner.AddComponent<PlayerAction.Runner>().action = action;
+
+        // Long enough for the level-complete dialog to move on to the next level by itself and
+        // for the rubies of a claim to land.
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            host.Frame();
+        }
+
+        // The way out writes the file anew, so that a kill can fall on each step of that too.
+        host.NotifyQuit();
+        store.Compact();
+        Console.Out.WriteLine("steps " + steps.ToString(CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    private static GameHost NewGame(FilePreferenceStore store)
+        => new(new HeadlessPlatform(), store, new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "Assets")), fixedStep: true);
 
     private static int Hold(string folder)
     {

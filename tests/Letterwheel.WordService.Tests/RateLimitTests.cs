@@ -32,7 +32,9 @@ public sealed class RateLimitTests
     {
         await using RunningService service = await RunningService.StartAsync(rateLimit: 0);
 
-        HttpStatusCode[] statuses = await Task.WhenAll(Enumerable.Range(0, 200).Select(async _ => (await service.Client.GetAsync(RunningService.DictionaryUrl("CAT"))).StatusCode));
+        // Over as many connections as a client keeps to one server; one address may hold 32.
+        using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 16 }) { BaseAddress = service.Address };
+        HttpStatusCode[] statuses = await Task.WhenAll(Enumerable.Range(0, 200).Select(async _ => (await client.GetAsync(RunningService.DictionaryUrl("CAT"))).StatusCode));
 
         Assert.All(statuses, s => Assert.Equal(HttpStatusCode.OK, s));
     }

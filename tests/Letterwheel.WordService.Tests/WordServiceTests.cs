@@ -22,7 +22,7 @@ public sealed class WordServiceTests(ServiceFixture fixture) : IClassFixture<Ser
 
     [Theory]
     [InlineData("CATS", "Plural of cat.", "noun: feline mammal")]
-    [InlineData("went", "A form of the verb go.", "verb: change location")]
+    [InlineData("went", "Past tense of go.", "verb: change location")]
     public async Task An_inflected_word_is_defined_through_its_dictionary_form(string word, string firstLine, string sense)
     {
         string body = await Client.GetStringAsync(RunningService.DictionaryUrl(word));
@@ -156,6 +156,8 @@ public sealed class WordServiceTests(ServiceFixture fixture) : IClassFixture<Ser
     [Fact]
     public async Task The_log_names_the_path_and_the_word_but_never_the_token()
     {
+        // Refused requests get lines of their own for the first few of a second: start a new one.
+        await Task.Delay(TimeSpan.FromSeconds(1.1));
         await Client.GetAsync(RunningService.DictionaryUrl("CAT"));
         await Client.GetAsync(RunningService.VoiceUrl("DOG"));
         await Client.GetAsync(RunningService.DictionaryUrl("CAT", "Wr0ngT0ken"));

@@ -30,8 +30,17 @@ public static class Gloss
 
         string text = string.Join("; ", definition).Replace('`', '\'');
 
-        // A leading usage note ("(literal meaning) being at...") says little next to the meaning itself.
-        if (text.StartsWith('(') && text.IndexOf(") ", StringComparison.Ordinal) is int close and > 0 && close < text.Length - 12)
+        // An example quoted after a colon ("...has power or control: "the range of a...").
+        if (text.IndexOf(": \"", StringComparison.Ordinal) is int quote and > 0)
+        {
+            text = text[..quote];
+        }
+
+        // A leading usage or subject note ("(literal meaning) being at...", "(baseball) a hit...") says
+        // little next to the meaning itself; one that says what the word applies to ("(of hair)
+        // having curls") is part of the meaning and stays.
+        if (LeadingLabel(text) is { } label && !label.StartsWith("of ", StringComparison.Ordinal) && !label.StartsWith("used of ", StringComparison.Ordinal)
+            && text.IndexOf(") ", StringComparison.Ordinal) is int close and > 0 && close < text.Length - 12)
         {
             text = text[(close + 2)..];
         }
@@ -54,6 +63,14 @@ public static class Gloss
         }
 
         return Ascii(text);
+    }
+
+    /// <summary>The note in brackets a gloss opens with ("baseball" for "(baseball) a hit..."), or null.</summary>
+    public static string? LeadingLabel(string gloss)
+    {
+        string text = gloss.TrimStart();
+        int close = text.IndexOf(')');
+        return text.StartsWith('(') && close > 1 ? text[1..close].Trim() : null;
     }
 
     private const string Accented = "\u00c0\u00c1\u00c2\u00c3\u00c4\u00c5\u00c7\u00c8\u00c9\u00ca\u00cb\u00cc\u00cd\u00ce\u00cf\u00d1\u00d2\u00d3\u00d4\u00d5\u00d6\u00d9\u00da\u00db\u00dc\u00dd"

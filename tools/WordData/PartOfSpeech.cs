@@ -22,6 +22,15 @@ public static class PartOfSpeechNames
         _ => "adverb",
     };
 
+    /// <summary>The letter the override list names a part of speech by: n, v, a, r.</summary>
+    public static char Letter(this PartOfSpeech pos) => pos switch
+    {
+        PartOfSpeech.Noun => 'n',
+        PartOfSpeech.Verb => 'v',
+        PartOfSpeech.Adjective => 'a',
+        _ => 'r',
+    };
+
     /// <summary>The suffix of WordNet's file names: index.noun, data.verb, adj.exc...</summary>
     public static string FileSuffix(this PartOfSpeech pos) => pos switch
     {

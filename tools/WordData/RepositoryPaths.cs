@@ -7,6 +7,13 @@ public static class RepositoryPaths
     public static readonly string LevelsFolder = Path.Combine("src", "Letterwheel", "Assets", Letterwheel.Levels.LevelTable.LevelFolder);
     public static readonly string WordDataFolder = Path.Combine("src", "Letterwheel.WordService", "WordData");
     public static readonly string Supplement = Path.Combine("tools", "WordData", "data", "supplement.txt");
+    public static readonly string Overrides = Path.Combine("tools", "WordData", "data", "overrides.txt");
+    public static readonly string IrregularVerbs = Path.Combine("tools", "WordData", "data", "irregular-verbs.txt");
+    public static readonly string Heteronyms = Path.Combine("tools", "WordData", "data", "heteronyms.txt");
+    public static readonly string ClipTable = Path.Combine("tools", "WordData", "data", "clips.tsv");
+
+    /// <summary>The level generator's word list with SUBTLEXus counts: how familiar a rival word is.</summary>
+    public static readonly string GeneratorWords = Path.Combine("tools", "LevelGenerator", "data", "words.tsv");
 
     /// <summary>The nearest folder holding the solution, searched upward from <paramref name="start"/>.</summary>
     public static string? FindRoot(string start)

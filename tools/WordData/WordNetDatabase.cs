@@ -27,26 +27,19 @@ public sealed class WordNetDatabase
             tagCounts[(lemma, pos, long.Parse(fields[1], CultureInfo.InvariantCulture))] = int.Parse(fields[3], CultureInfo.InvariantCulture);
         }
 
+        // Every synset first, so that a sense can name the domains its pointers lead to.
+        var synsets = new Dictionary<(PartOfSpeech Pos, long Offset), Synset>();
         foreach (PartOfSpeech pos in PartOfSpeechNames.All)
         {
-            var synsets = new Dictionary<long, (string Gloss, HashSet<string> CommonWords)>();
             foreach (string line in DataLines(Path.Combine(dictFolder, "data." + pos.FileSuffix())))
             {
-                // synset_offset lex_filenum ss_type w_cnt word lex_id [word lex_id...] p_cnt ... | gloss
-                string[] fields = line.Split(' ');
-                int bar = line.IndexOf(" | ", StringComparison.Ordinal);
-                int wordCount = int.Parse(fields[3], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-                var common = new HashSet<string>(StringComparer.Ordinal);
-                for (int i = 0; i < wordCount; i++)
-                {
-                    string word = fields[4 + (2 * i)];
-                    int marker = word.IndexOf('(');
-                    common.Add(marker < 0 ? word : word[..marker]);
-                }
-
-                synsets[long.Parse(fields[0], CultureInfo.InvariantCulture)] = (bar < 0 ? "" : line[(bar + 3)..].Trim(), common);
+                Synset synset = Synset.Parse(line);
+                synsets[(pos, synset.Offset)] = synset;
             }
+        }
 
+        foreach (PartOfSpeech pos in PartOfSpeechNames.All)
+        {
             foreach (string line in DataLines(Path.Combine(dictFolder, "index." + pos.FileSuffix())))
             {
                 // lemma pos synset_cnt p_cnt [ptr_symbol...] sense_cnt tagsense_cnt synset_offset...
@@ -59,14 +52,31 @@ public sealed class WordNetDatabase
                 for (int i = 0; i < synsetCount; i++)
                 {
                     long offset = long.Parse(fields[firstOffset + i], CultureInfo.InvariantCulture);
-                    (string gloss, HashSet<string> words) = synsets[offset];
+                    Synset synset = synsets[(pos, offset)];
 
                     // The index is in lower case; a synset that spells the word only with capitals
                     // ("US", "WA", "IT") means a name or an abbreviation, not the word on the board.
-                    if (words.Contains(lemma))
+                    int wordNumber = synset.Words.IndexOf(lemma) + 1;
+                    if (wordNumber == 0)
                     {
-                        senses.Add(new WordNetSense(lemma, pos, i + 1, tagCounts.GetValueOrDefault((lemma, pos, offset)), gloss));
+                        continue;
                     }
+
+                    string DomainName(Pointer p) => synsets.TryGetValue((p.Pos, p.Offset), out Synset? d) ? d.Words[0].Replace('_', ' ') : "";
+                    var mine = synset.Pointers.Where(p => p.Source == 0 || p.Source == wordNumber).ToList();
+                    string? fromAdjective = mine
+                        .Where(p => p.Symbol == "\\" && p.Pos == PartOfSpeech.Adjective && synsets.ContainsKey((p.Pos, p.Offset)))
+                        .Select(p => synsets[(p.Pos, p.Offset)].Words[Math.Max(p.Target, 1) - 1])
+                        .FirstOrDefault();
+                    senses.Add(new WordNetSense(lemma, pos, i + 1, tagCounts.GetValueOrDefault((lemma, pos, offset)), synset.Gloss)
+                    {
+                        LexFile = synset.LexFile,
+                        Synonyms = synset.Words,
+                        TopicDomains = [.. mine.Where(p => p.Symbol == ";c").Select(DomainName)],
+                        RegionDomains = [.. mine.Where(p => p.Symbol == ";r").Select(DomainName)],
+                        UsageDomains = [.. mine.Where(p => p.Symbol == ";u").Select(DomainName)],
+                        FromAdjective = pos == PartOfSpeech.Adverb ? fromAdjective : null,
+                    });
                 }
 
                 if (senses.Count > 0)
@@ -75,6 +85,10 @@ public sealed class WordNetDatabase
                 }
             }
 
+        }
+
+        foreach (PartOfSpeech pos in PartOfSpeechNames.All)
+        {
             string exceptions = Path.Combine(exceptionsFolder, pos.FileSuffix() + ".exc");
             foreach (string line in File.ReadLines(exceptions))
             {
@@ -106,6 +120,10 @@ public sealed class WordNetDatabase
             .Select(line => System.Text.RegularExpressions.Regex.Replace(line, @"^\s+\d+ ?", "").TrimEnd());
         return string.Join('\n', lines).Trim() + "\n";
     }
+
+    /// <summary>Every exception-list form that leads to <paramref name="lemma"/> ("lay" and "lain" for "lie").</summary>
+    public IReadOnlyList<string> IrregularForms(string lemma, PartOfSpeech pos) =>
+        [.. _exceptions.Where(e => e.Key.Pos == pos && e.Key.Form != lemma && e.Value.Contains(lemma)).Select(e => e.Key.Form).Order(StringComparer.Ordinal)];
 
     /// <summary>The lines of a WordNet file after its licence header (header lines start with two spaces).</summary>
     private static IEnumerable<string> DataLines(string path) =>

@@ -18,6 +18,12 @@ namespace Letterwheel.Engine.Core;
 /// advert service's events, finished web requests, scheduled tasks and routines, start steps then
 /// per-frame steps, the keyboard's focus (after the game has taken the keys it gives a meaning),
 /// tweens, destructions, and a requested scene change last.
+/// A frame is one batch of the preference store: the saves asked for in it are written once, at
+/// its end, and a player action (a transaction of the store) is written when it ends; both before
+/// the frame's picture can be shown, so a crash never leaves half of an action on the disk and
+/// nothing the player saw happen is lost. Each call into the game (a step, a button's listener, a
+/// routine, a tween's completion, a notice) is a batch of its own inside the frame, whose changes
+/// a failure undoes alone.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -143,6 +149,7 @@ public sealed class Runtime : IDisposable
     public void Step(float measuredSeconds)
     {
         s_current.Value = this;
+        using PreferenceTransaction frame = Prefs.BeginBatch();
         Time.Advance(measuredSeconds);
         Input.Poll();
         WindowKeys.Handle(Input, Services.Window);
@@ -157,21 +164,25 @@ public sealed class Runtime : IDisposable
         FlushDestroyed();
         Scenes.ProcessPendingLoad();
         Audio.Update();
+        frame.Commit();
     }
 
     public void NotifyApplicationPause(bool paused)
     {
         s_current.Value = this;
         Log.Info(paused ? "App paused" : "App resumed");
+        using PreferenceTransaction notice = Prefs.BeginBatch();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = _components[i];
             if (c is not null && c._awoken && c.IsLive)
             {
-                c.InvokeOnApplicationPause(paused);
+                SafeCall(c, paused ? static x => x.InvokeOnApplicationPause(true) : static x => x.InvokeOnApplicationPause(false), "OnApplicationPause");
             }
         }
+
+        notice.Commit();
     }
 
     /// <summary>Tells every component that the window was minimised or hidden (true) or shown again (false).</summary>
@@ -179,29 +190,39 @@ public sealed class Runtime : IDisposable
     {
         s_current.Value = this;
         Log.Info(hidden ? "App hidden" : "App shown again");
+        using PreferenceTransaction notice = Prefs.BeginBatch();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = _components[i];
             if (c is not null && c._awoken && c.IsLive)
             {
-                c.InvokeOnApplicationHidden(hidden);
+                SafeCall(c, hidden ? static x => x.InvokeOnApplicationHidden(true) : static x => x.InvokeOnApplicationHidden(false), "OnApplicationHidden");
             }
         }
+
+        notice.Commit();
     }
 
+    /// <summary>
+    /// Tells every component that the game quits. A handler that fails is logged and the others
+    /// still run, so the game's way out (and its last save) never depends on one of them.
+    /// </summary>
     public void NotifyApplicationQuit()
     {
         s_current.Value = this;
+        using PreferenceTransaction notice = Prefs.BeginBatch();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = _components[i];
             if (c is not null && c._awoken && !c._destroyed)
             {
-                c.InvokeOnApplicationQuit();
+                SafeCall(c, static x => x.InvokeOnApplicationQuit(), "OnApplicationQuit");
             }
         }
+
+        notice.Commit();
     }
 
     public void Dispose()
@@ -511,7 +532,9 @@ public sealed class Runtime : IDisposable
             {
                 try
                 {
+                    using PreferenceTransaction part = Prefs.BeginBatch();
                     c.InvokeUpdate();
+                    part.Commit();
                 }
                 catch (Exception ex)
                 {
@@ -565,11 +588,14 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Runs one call into a component; when it fails, what it changed in the store is undone and the failure logged.</summary>
     private static void SafeCall(Component c, Action<Component> call, string step)
     {
         try
         {
+            using PreferenceTransaction part = c.Runtime.Prefs.BeginBatch();
             call(c);
+            part.Commit();
         }
         catch (Exception ex)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 
 namespace Letterwheel.Engine.Scheduling;
 
@@ -100,7 +101,10 @@ public sealed class RoutineRunner
             bool more;
             try
             {
+                // What a failing step changed in the store is undone.
+                using PreferenceTransaction part = _runtime.Prefs.BeginBatch();
                 more = top.MoveNext();
+                part.Commit();
             }
             catch (Exception ex)
             {

@@ -56,6 +56,13 @@ public abstract class FilePrivacy
     /// </summary>
     public abstract FileStream OpenRegularForRead(string path);
 
+    /// <summary>
+    /// Opens an existing regular file of the data folder for writing where its owner chooses
+    /// (nothing is created, and the file is not cut), with the refusals of
+    /// <see cref="OpenRegularForRead"/>: the saves add their changes to their file through here.
+    /// </summary>
+    public abstract FileStream OpenRegularForWrite(string path);
+
     /// <summary>Makes the renames done in the folder durable across a power cut, where the system needs a step for it.</summary>
     public abstract void FlushFolder(string path);
 }

@@ -52,6 +52,8 @@ public sealed class PosixFilePrivacy : FilePrivacy
 
     public override FileStream OpenForAppendNoFollow(string path) => PosixFiles.OpenForAppendNoFollow(path, _macOS);
 
+    public override FileStream OpenRegularForWrite(string path) => PosixFiles.OpenRegularForWrite(path, _macOS);
+
     public override FileStream OpenRegularForRead(string path) => PosixFiles.OpenRegularForRead(path, _macOS);
 
     public override void FlushFolder(string path)

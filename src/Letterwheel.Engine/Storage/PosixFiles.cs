@@ -101,6 +101,21 @@ internal static class PosixFiles
         }
     }
 
+    /// <summary>Opens an existing regular file for writing, at once, with the refusals of <see cref="OpenRegularForRead"/>.</summary>
+    public static FileStream OpenRegularForWrite(string path, bool macOS)
+    {
+        SafeFileHandle handle = OpenRegular(path, macOS, WriteOnly);
+        try
+        {
+            return new FileStream(handle, FileAccess.Write, bufferSize: 0);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Opens without following a link and without blocking, then keeps the handle only for a regular file.</summary>
     private static SafeFileHandle OpenRegular(string path, bool macOS, int access)
     {

@@ -86,7 +86,15 @@ public sealed class WindowsFilePrivacy : FilePrivacy
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
     }
 
-    public override FileStream OpenRegularForRead(string path)
+    public override FileStream OpenRegularForRead(string path) => OpenRegular(path, FileAccess.Read, FileShare.Read);
+
+    public override FileStream OpenRegularForWrite(string path) => OpenRegular(path, FileAccess.Write, FileShare.None);
+
+    public override void FlushFolder(string path)
+    {
+    }
+
+    private static FileStream OpenRegular(string path, FileAccess access, FileShare share)
     {
         var info = new FileInfo(path);
         if (info.LinkTarget is not null)
@@ -105,11 +113,7 @@ public sealed class WindowsFilePrivacy : FilePrivacy
             throw new NotRegularFileException(path, "a folder");
         }
 
-        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-    }
-
-    public override void FlushFolder(string path)
-    {
+        return new FileStream(path, FileMode.Open, access, share);
     }
 
     /// <summary>Full control for the player, for the folder and all it holds, and nothing from the parent.</summary>

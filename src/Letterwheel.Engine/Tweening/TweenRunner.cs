@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 
 namespace Letterwheel.Engine.Tweening;
 
@@ -162,7 +163,10 @@ public sealed class TweenRunner
                 t.IsDone = true;
                 try
                 {
+                    // What a failing completion changed in the store is undone.
+                    using PreferenceTransaction part = _runtime.Prefs.BeginBatch();
                     t.InvokeComplete();
+                    part.Commit();
                 }
                 catch (Exception ex)
                 {

@@ -1,4 +1,6 @@
+using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 
 namespace Letterwheel.Engine.UI;
 
@@ -21,7 +23,10 @@ public sealed class UiEvent
         {
             try
             {
+                // What a failing listener changed in the store is undone.
+                using PreferenceTransaction part = Runtime.Current?.Prefs.BeginBatch() ?? default;
                 listener();
+                part.Commit();
             }
             catch (Exception ex)
             {

@@ -1,5 +1,6 @@
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Scheduling;
+using Letterwheel.Engine.Storage;
 
 namespace Letterwheel.Engine.Web;
 
@@ -42,7 +43,10 @@ public sealed class WebRequest<T> : CustomYieldInstruction
         isDone = true;
         try
         {
+            // What a failing listener changed in the store is undone.
+            using PreferenceTransaction part = Core.Runtime.Current?.Prefs.BeginBatch() ?? default;
             completed?.Invoke(this);
+            part.Commit();
         }
         catch (Exception ex)
         {

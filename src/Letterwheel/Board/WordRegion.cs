@@ -7,6 +7,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Levels;
@@ -150,6 +151,14 @@ public sealed class WordRegion : Behaviour
         }
 
         SetLinesPosition();
+
+        // Saves of earlier versions could keep a board with every answer found whose completion
+        // never landed: the level is completed now instead of standing full and stuck.
+        if (fits && lines.Count > 0 && lines.TrueForAll(static l => l.isShown))
+        {
+            Log.Warning("The saved progress has every answer found; the level is completed now.");
+            CheckGameComplete();
+        }
     }
 
     /// <summary>
@@ -255,10 +264,18 @@ public sealed class WordRegion : Behaviour
     /// Judges a spelled word: a new answer, an answer already found, an extra word or a wrong word.
     /// A word shorter than <see cref="MIN_WORD_LENGTH"/> letters (a tap on one letter, a slip off
     /// the wheel) is none of these: it only gets the quiet note "Too short".
+    /// What it changes (the board's progress, and for the last answer the level's completion, the
+    /// unlock and the resume position; an extra word and its points) is saved as one.
     /// </summary>
     public void CheckAnswer(string checkWord)
     {
-        checkWord ??= string.Empty;
+        using PreferenceTransaction action = PlayerPrefs.BeginTransaction();
+        Judge(checkWord ?? string.Empty);
+        action.Commit();
+    }
+
+    private void Judge(string checkWord)
+    {
         LineWord? line = lines.Find(l => string.Equals(l.answer, checkWord, StringComparison.Ordinal));
         if (line is null && checkWord.Length < MIN_WORD_LENGTH)
         {
@@ -299,7 +316,9 @@ public sealed class WordRegion : Behaviour
             Sound.instance?.Play(Sound.Others.Match, 1f);
         }
 
-        Log.Info($"word checked: {checkWord} -> {LastOutcome.ToString().ToLowerInvariant()}");
+        // Tools and tests take the line as the word's outcome: it comes once the outcome is saved.
+        string outcome = $"word checked: {checkWord} -> {LastOutcome.ToString().ToLowerInvariant()}";
+        PlayerPrefs.WhenSaved(() => Log.Info(outcome));
         textPreview?.FadeOut();
     }
 
@@ -314,9 +333,14 @@ public sealed class WordRegion : Behaviour
         }
     }
 
-    /// <summary>The hint button: 10 rubies reveal the next letter of the first unfinished row; without them the shop opens.</summary>
+    /// <summary>
+    /// The hint button: 10 rubies reveal the next letter of the first unfinished row; without them
+    /// the shop opens. The price, the letter and, when it was the last one, the level's completion
+    /// are saved as one.
+    /// </summary>
     public void HintClick()
     {
+        using PreferenceTransaction action = PlayerPrefs.BeginTransaction();
         if (CurrencyController.GetBalance() >= Const.HINT_COST)
         {
             LineWord? row = lines.Find(static l => !l.isShown);
@@ -324,7 +348,8 @@ public sealed class WordRegion : Behaviour
             {
                 row.ShowHint();
                 CurrencyController.DebitBalance(Const.HINT_COST);
-                Log.Info($"hint used: row {lines.IndexOf(row) + 1}");
+                string line = $"hint used: row {lines.IndexOf(row) + 1}";
+                PlayerPrefs.WhenSaved(() => Log.Info(line));
                 CheckGameComplete();
                 Prefs.AddToNumHint(GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
             }
@@ -334,6 +359,7 @@ public sealed class WordRegion : Behaviour
             DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.REPLACE_CURRENT);
         }
 
+        action.Commit();
         Sound.instance?.PlayButton(Sound.Button.Default);
     }
 
@@ -386,7 +412,8 @@ public sealed class WordRegion : Behaviour
             CPlayerPrefs.DeleteKey(StoredKeys.LevelProgress);
             CPlayerPrefs.DeleteKey(StoredKeys.FoundOrder);
 
-            // Saved at once: a completed board left in the file would reopen full and stuck.
+            // A completed board left in the file would reopen full and stuck: in a completion the
+            // clearing lands in the same save as the last answer and the unlock.
             CPlayerPrefs.Save();
         }
     }

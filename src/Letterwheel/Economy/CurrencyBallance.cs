@@ -5,9 +5,10 @@ namespace Letterwheel.Economy;
 
 /// <summary>
 /// The on-screen ruby balance; its object carries the tag "RubyBalance", where flying rubies land.
-/// A gift paid in one go (the daily gift, a video, the gifts for coming back) is counted up on it
-/// while its picture reaches the balance (<see cref="CountUp"/>), so the number never runs ahead of
-/// what the player sees arrive; rubies that fly one by one are counted as each lands.
+/// The number never runs ahead of what the player sees arrive: rubies of a claim still in flight
+/// are paid already but not shown until they land, and a gift paid in one go (the daily gift, a
+/// video, the gifts for coming back) is counted up while its picture reaches the balance
+/// (<see cref="CountUp"/>).
 /// </summary>
 public sealed class CurrencyBallance : Behaviour
 {
@@ -43,6 +44,7 @@ public sealed class CurrencyBallance : Behaviour
     {
         UpdateBalance();
         CurrencyController.onBalanceChanged += UpdateBalance;
+        RubyClaim.landed += UpdateBalance;
     }
 
     protected override void Update()
@@ -53,7 +55,7 @@ public sealed class CurrencyBallance : Behaviour
         }
 
         _counted += Runtime.Time.deltaTime;
-        int target = CurrencyController.GetBalance();
+        int target = Landed();
         if (_counted >= _countSeconds || target <= _countFrom)
         {
             _countSeconds = 0f;
@@ -68,7 +70,11 @@ public sealed class CurrencyBallance : Behaviour
     {
         s_onScreen.Value.Remove(this);
         CurrencyController.onBalanceChanged -= UpdateBalance;
+        RubyClaim.landed -= UpdateBalance;
     }
+
+    /// <summary>The balance less the rubies still flying to it.</summary>
+    private int Landed() => CurrencyController.GetBalance() - RubyClaim.InFlight(Runtime);
 
     private void StartCount(int from, float seconds)
     {
@@ -78,7 +84,7 @@ public sealed class CurrencyBallance : Behaviour
             return;
         }
 
-        _countFrom = Math.Min(from, CurrencyController.GetBalance());
+        _countFrom = Math.Min(from, Landed());
         _countSeconds = seconds;
         _counted = 0f;
         Show(_countFrom);
@@ -89,7 +95,7 @@ public sealed class CurrencyBallance : Behaviour
         // While counting up, the count reaches the new balance by itself.
         if (_countSeconds <= 0f)
         {
-            Show(CurrencyController.GetBalance());
+            Show(Landed());
         }
     }
 

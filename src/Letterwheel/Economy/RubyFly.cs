@@ -3,10 +3,13 @@ using Letterwheel.Engine.Core;
 
 namespace Letterwheel.Economy;
 
-/// <summary>One flying ruby of a reward: when it reaches the balance it shrinks away and pays one ruby.</summary>
+/// <summary>
+/// One flying ruby of a reward: when it reaches the balance it shrinks away and lands; a ruby of a
+/// claim was paid with the claim, one of no claim pays itself as it lands.
+/// </summary>
 public sealed class RubyFly : Behaviour
 {
-    /// <summary>The claim the ruby belongs to, which pays it; a ruby of no claim pays itself.</summary>
+    /// <summary>The claim the ruby belongs to; a ruby of no claim pays itself.</summary>
     public RubyClaim? claim;
 
     public void OnMoveComplete()

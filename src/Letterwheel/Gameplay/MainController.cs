@@ -5,6 +5,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Levels;
@@ -137,6 +138,10 @@ public sealed class MainController : BaseController
         }
 
         isGameComplete = true;
+
+        // The count, the unlock and the resume position are saved together, with the answer or
+        // hint that completed the level when it came from one.
+        using PreferenceTransaction completion = PlayerPrefs.BeginTransaction();
         PlayerPrefs.SetInt(StoredKeys.LevelCount, PlayerPrefs.GetInt(StoredKeys.LevelCount) + 1);
 
         // The furthest level unlocks the next one now, not a second later when the dialog opens:
@@ -144,16 +149,15 @@ public sealed class MainController : BaseController
         completedFurthestLevel = Prefs.IsLastLevel();
         if (completedFurthestLevel)
         {
-            (int nextWorld, int nextSubWorld, int nextLevel) = LevelOrder.Next(world, subWorld, level);
-            Prefs.unlockedWorld = nextWorld;
-            Prefs.unlockedSubWorld = nextSubWorld;
-            Prefs.unlockedLevel = nextLevel;
+            Prefs.SetUnlocked(LevelOrder.Next(world, subWorld, level));
         }
 
         // After the unlock, so that the resume position can follow it but never pass it.
         ResumePosition.MoveOn();
+        completion.Commit();
 
-        Log.Info($"level complete: {world}-{subWorld}-{level}");
+        string line = $"level complete: {world}-{subWorld}-{level}";
+        PlayerPrefs.WhenSaved(() => Log.Info(line));
         s_levelCompleted.Value?.Invoke(world, subWorld, level);
         Timer.Schedule(this, WIN_DELAY, ShowWin);
     }

@@ -269,12 +269,15 @@ public static class CPlayerPrefs
         return Convert.ToBase64String(encrypted);
     }
 
-    private static string Decrypt(string storageKey)
+    /// <summary>The text a protected value holds, from the form it lies in under its storage key (tests and tools that read a copy of a save).</summary>
+    internal static string DecryptStored(string storageKey, string stored)
     {
-        byte[] encrypted = Convert.FromBase64String(PlayerPrefs.GetString(storageKey, string.Empty));
+        byte[] encrypted = Convert.FromBase64String(stored);
         Cipher cipher = GetCipher(getEncryptionPassword(storageKey));
         return FromUtf16LittleEndian(cipher.Aes.DecryptCbc(encrypted, cipher.Iv, PaddingMode.PKCS7));
     }
+
+    private static string Decrypt(string storageKey) => DecryptStored(storageKey, PlayerPrefs.GetString(storageKey, string.Empty));
 
     private static Cipher GetCipher(string password)
     {

@@ -33,4 +33,10 @@ public static class PlayerPrefs
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
     public static void Save() => Store.Save();
+
+    /// <summary>Begins a transaction of the store: one player action whose changes are saved together (see <see cref="PreferenceTransaction"/>).</summary>
+    public static PreferenceTransaction BeginTransaction() => Store.BeginTransaction();
+
+    /// <summary>Runs <paramref name="announce"/> once the changes made so far are on the disk: an action's log line waits for the action's save.</summary>
+    public static void WhenSaved(Action announce) => Store.WhenSaved(announce);
 }

@@ -1,4 +1,6 @@
+using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Levels;
 
@@ -8,26 +10,32 @@ namespace Letterwheel.Storage;
 /// The player's progress values: unlocked coordinates, saved level progress, extra-word counters,
 /// per-level wheel order and hint counts, notification bookkeeping.
 /// Every write that records progress (an unlock, the level progress, an extra word and its
-/// counters) saves the store at once, so a crash or a power cut never loses a found word.
-/// A damaged stored value reads as the key's default (logged) and stays until it is next written.
+/// counters) saves the store, so a crash or a power cut never loses a found word; inside a player
+/// action (a transaction of the store) the saves wait for the action's end and land together.
+/// A damaged stored value reads as the key's default (logged) and stays until it is next written;
+/// a value out of its range (unlocked coordinates that name no level, a target below 1) is read
+/// as the nearest value in range, said once in the log.
 /// </summary>
 public static class Prefs
 {
+    // Values found out of range and already reported in this run of the game.
+    private static readonly RuntimeLocal<HashSet<string>> s_reportedOutOfRange = new(static () => new HashSet<string>(StringComparer.Ordinal));
+
     public static int unlockedWorld
     {
-        get => ReadUnlocked(GameState.unlockedWorld, static copy => GameState.unlockedWorld = copy, StoredKeys.UnlockedWorld);
+        get => ReadUnlocked().World;
         set => WriteUnlocked(static copy => GameState.unlockedWorld = copy, StoredKeys.UnlockedWorld, value);
     }
 
     public static int unlockedSubWorld
     {
-        get => ReadUnlocked(GameState.unlockedSubWord, static copy => GameState.unlockedSubWord = copy, StoredKeys.UnlockedSubWorld);
+        get => ReadUnlocked().SubWorld;
         set => WriteUnlocked(static copy => GameState.unlockedSubWord = copy, StoredKeys.UnlockedSubWorld, value);
     }
 
     public static int unlockedLevel
     {
-        get => ReadUnlocked(GameState.unlockedLevel, static copy => GameState.unlockedLevel = copy, StoredKeys.UnlockedLevel);
+        get => ReadUnlocked().Level;
         set => WriteUnlocked(static copy => GameState.unlockedLevel = copy, StoredKeys.UnlockedLevel, value);
     }
 
@@ -44,9 +52,10 @@ public static class Prefs
         set => WriteIntAndSave(StoredKeys.ExtraProgress, value);
     }
 
+    /// <summary>Points needed for a claim; at least 1, so that a claim always costs points.</summary>
     public static int extraTarget
     {
-        get => ReadInt(StoredKeys.ExtraTarget, StoredKeys.ExtraTargetDefault);
+        get => AtLeast(StoredKeys.ExtraTarget, ReadInt(StoredKeys.ExtraTarget, StoredKeys.ExtraTargetDefault), 1);
         set => WriteIntAndSave(StoredKeys.ExtraTarget, value);
     }
 
@@ -115,7 +124,25 @@ public static class Prefs
             && GameState.currentLevel == unlockedLevel;
 
     /// <summary>The unlocked coordinates together.</summary>
-    public static (int World, int SubWorld, int Level) Unlocked => (unlockedWorld, unlockedSubWorld, unlockedLevel);
+    public static (int World, int SubWorld, int Level) Unlocked => ReadUnlocked();
+
+    /// <summary>Unlocks up to (world, sub-world, level): the three coordinates are written and saved together.</summary>
+    public static void SetUnlocked((int World, int SubWorld, int Level) unlocked)
+    {
+        using PreferenceTransaction unlock = PlayerPrefs.BeginTransaction();
+        unlockedWorld = unlocked.World;
+        unlockedSubWorld = unlocked.SubWorld;
+        unlockedLevel = unlocked.Level;
+        unlock.Commit();
+    }
+
+    /// <summary>Forgets the copies of stored values, which are read again when next asked for (after a transaction was undone).</summary>
+    public static void ForgetCopies()
+    {
+        GameState.unlockedWorld = -1;
+        GameState.unlockedSubWord = -1;
+        GameState.unlockedLevel = -1;
+    }
 
     /// <summary>Whether every level is solved: the unlocked coordinates have passed the last level.</summary>
     public static bool IsGameFinished() => LevelOrder.Compare(Unlocked, LevelOrder.Last) > 0;
@@ -186,16 +213,58 @@ public static class Prefs
         PlayerPrefs.SetInt(StoredKeys.ForLevel(StoredKeys.NumHintUsedPrefix, world, subWorld, level), used + 1);
     }
 
-    private static int ReadUnlocked(int copy, Action<int> keep, string key)
+    /// <summary>
+    /// The unlocked coordinates, each read from the store into its copy the first time. When the
+    /// run reads them before writing any, stored coordinates that name no level are read as the
+    /// nearest ones that do (or as the place just past the last level, which means every level is
+    /// solved); a damaged value reads as 0. Either is kept as the copy, so it is logged once per run.
+    /// </summary>
+    private static (int World, int SubWorld, int Level) ReadUnlocked()
     {
-        if (copy == -1)
+        bool none = GameState.unlockedWorld == -1 && GameState.unlockedSubWord == -1 && GameState.unlockedLevel == -1;
+        if (GameState.unlockedWorld == -1)
         {
-            // A damaged value reads as 0 and is kept as the copy, so it is logged once per run.
-            copy = ReadInt(key, 0);
-            keep(copy);
+            GameState.unlockedWorld = ReadInt(StoredKeys.UnlockedWorld, 0);
         }
 
-        return copy;
+        if (GameState.unlockedSubWord == -1)
+        {
+            GameState.unlockedSubWord = ReadInt(StoredKeys.UnlockedSubWorld, 0);
+        }
+
+        if (GameState.unlockedLevel == -1)
+        {
+            GameState.unlockedLevel = ReadInt(StoredKeys.UnlockedLevel, 0);
+        }
+
+        var unlocked = (GameState.unlockedWorld, GameState.unlockedSubWord, GameState.unlockedLevel);
+        if (none)
+        {
+            var bounded = LevelOrder.Bounded(unlocked);
+            if (bounded != unlocked)
+            {
+                Log.Warning($"The stored unlocked level {unlocked.Item1}-{unlocked.Item2}-{unlocked.Item3} names no level; it is read as {bounded.World}-{bounded.SubWorld}-{bounded.Level}.");
+                (GameState.unlockedWorld, GameState.unlockedSubWord, GameState.unlockedLevel) = bounded;
+                return bounded;
+            }
+        }
+
+        return unlocked;
+    }
+
+    private static int AtLeast(string key, int value, int least)
+    {
+        if (value >= least)
+        {
+            return value;
+        }
+
+        if (s_reportedOutOfRange.Value.Add(key + "=" + value))
+        {
+            Log.Warning($"The stored value of '{key}' is {value}, below its least value {least}; it is read as {least}.");
+        }
+
+        return least;
     }
 
     private static void WriteUnlocked(Action<int> keep, string key, int value)

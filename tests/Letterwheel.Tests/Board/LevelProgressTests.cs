@@ -64,6 +64,27 @@ public sealed class LevelProgressTests
     }
 
     [Fact]
+    public void A_furthest_level_saved_with_every_answer_found_is_completed_when_it_opens()
+    {
+        // Earlier versions could be stopped between the last answer's save and the completion's.
+        var prefs = new MemoryPreferenceStore();
+        using (GameFixture stopped = GameFixture.StartWithLevels(0, prefs, CatActTact, CatActTact))
+        {
+            Prefs.levelProgress = new[] { "111", "111", "1111" };
+        }
+
+        using var log = new LogCapture();
+        using GameFixture game = GameFixture.StartWithLevels(0, prefs, CatActTact, CatActTact);
+
+        Assert.True(MainController.instance!.isGameComplete);
+        Assert.Equal((0, 0, 1), Prefs.Unlocked);
+        Assert.Equal((0, 0, 1), ResumePosition.Read());
+        Assert.Empty(Prefs.levelProgress);
+        Assert.Contains(log.Lines, l => l.EndsWith("level complete: 0-0-0", StringComparison.Ordinal));
+        game.StepUntil(() => Letterwheel.Dialogs.DialogController.instance!.IsDialogShowing(Letterwheel.Dialogs.DialogType.Win), "the level-complete dialog opened", 120);
+    }
+
+    [Fact]
     public void Completing_the_furthest_level_removes_the_progress()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tac", "cat|act"));

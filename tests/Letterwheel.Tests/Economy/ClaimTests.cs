@@ -3,6 +3,7 @@ using Letterwheel.Board.ExtraWords;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
 using Letterwheel.Navigation;
 using Letterwheel.Storage;
@@ -20,9 +21,10 @@ public sealed class ClaimTests
     }
 
     [Fact]
-    public void A_claim_at_five_of_five_pays_twenty_rubies_as_they_land_and_leaves_minus_five()
+    public void A_claim_at_five_of_five_pays_twenty_rubies_with_its_points_in_one_save_and_the_balance_counts_up_as_they_land()
     {
-        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tacs", "act|cat|cast", "sat|scat|cats"));
+        var prefs = new MemoryPreferenceStore();
+        using GameFixture game = GameFixture.StartWithLevels(0, prefs, LevelFolder.Level("tacs", "act|cat|cast", "sat|scat|cats"));
         CurrencyController.SetBalance(0);
         Prefs.extraProgress = 5;
         Prefs.totalExtraAdded = 5;
@@ -33,20 +35,34 @@ public sealed class ClaimTests
         Assert.True(dialog.claimButton!.activeSelf);
         Assert.Equal("Ready to claim 20 rubies", dialog.progressText!.text);
         Assert.Equal(1f, dialog.extraProgress!.Ratio);
+        Text label = game.Runtime.FindWithTag(CurrencyBallance.TAG)!.GetComponent<Text>()!;
+        int saves = prefs.SaveCount;
 
         // The stored points go to -5; the player sees the ten words the next claim needs, and an empty bar.
         game.Tap(dialog.claimButton.transform);
+        Assert.Equal(saves + 1, prefs.SaveCount);
         Assert.Equal(-5, Prefs.extraProgress);
+        Assert.Equal(20, CurrencyController.GetBalance());
         Assert.Equal("10 more words for 20 rubies", dialog.progressText.text);
         Assert.Equal(0f, dialog.extraProgress.Ratio);
         Assert.False(dialog.claimButton.activeSelf);
         Assert.False(ExtraWord.instance.lightOpenEffect.activeSelf);
         Assert.Equal(5, Prefs.extraTarget);
-        Assert.InRange(CurrencyController.GetBalance(), 0, 19);
 
-        // Closing the dialog while rubies fly loses none of them.
+        // Closing the dialog does not stop the flight; the balance on screen counts up as the
+        // rubies land, from what it was before the claim.
         dialog.Close();
-        game.StepUntil(() => CurrencyController.GetBalance() == 20, "all twenty rubies have landed", 300);
+        var shown = new HashSet<string> { label.text };
+        game.StepUntil(
+            () =>
+            {
+                shown.Add(label.text);
+                return label.text == "20";
+            },
+            "all twenty rubies have landed",
+            300);
+        Assert.Contains("0", shown);
+        Assert.True(shown.Count > 10, $"the balance on screen showed only {string.Join(", ", shown)}");
         game.Step(30);
         Assert.Equal(20, CurrencyController.GetBalance());
         Assert.DoesNotContain(game.Runtime.AllObjects(), o => o.name == "RubyFly");
@@ -109,7 +125,7 @@ public sealed class ClaimTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_claim_pays_all_twenty_rubies_when_the_next_level_or_the_closing_game_ends_the_flight(bool closeGame)
+    public void A_claim_keeps_all_twenty_rubies_when_the_next_level_or_the_closing_game_ends_the_flight(bool closeGame)
     {
         var prefs = new MemoryPreferenceStore();
         using GameFixture game = GameFixture.StartWithLevels(0, prefs, LevelFolder.Level("tacs", "act|cat|cast", "sat|scat|cats"), LevelFolder.Level("god", "dog|god"));
@@ -122,7 +138,7 @@ public sealed class ClaimTests
         MainController screen = MainController.instance!;
         screen.OnComplete();
         game.Tap(dialog.claimButton!.transform);
-        Assert.InRange(CurrencyController.GetBalance(), 3, 22);
+        Assert.Equal(23, CurrencyController.GetBalance());
 
         if (closeGame)
         {
@@ -140,6 +156,7 @@ public sealed class ClaimTests
         Assert.Equal(23, CurrencyController.GetBalance());
         game.Step(60);
         Assert.Equal(23, CurrencyController.GetBalance());
+        Assert.Equal("23", game.Runtime.FindWithTag(CurrencyBallance.TAG)!.GetComponent<Text>()!.text);
     }
 
     [Fact]

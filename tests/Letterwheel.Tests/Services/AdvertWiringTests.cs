@@ -82,7 +82,7 @@ public sealed class AdvertWiringTests
     }
 
     [Fact]
-    public void Whatever_closes_the_video_dialog_pays_the_amount_it_shows_once()
+    public void Whatever_closes_the_video_dialog_pays_nothing_more_than_the_video_paid_as_it_ended()
     {
         using GameFixture game = GameFixture.Start(0, 0, 1);
         CurrencyController.SetBalance(0);
@@ -102,17 +102,17 @@ public sealed class AdvertWiringTests
         game.TapButton(DialogTemplates.ClaimButtonName);
         first.Close();
         game.StepSeconds(0.5f);
-        Assert.Equal(20, CurrencyController.GetBalance());
+        Assert.Equal(0, CurrencyController.GetBalance());
 
         Open();
         game.PressKey(KeyCode.Escape);
         game.StepSeconds(0.5f);
-        Assert.Equal(40, CurrencyController.GetBalance());
+        Assert.Equal(0, CurrencyController.GetBalance());
 
         Open();
         dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
         game.StepSeconds(0.5f);
-        Assert.Equal(60, CurrencyController.GetBalance());
+        Assert.Equal(0, CurrencyController.GetBalance());
         Assert.True(dialogs.IsDialogShowing(DialogType.Pause));
     }
 

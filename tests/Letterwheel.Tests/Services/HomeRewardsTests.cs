@@ -74,7 +74,7 @@ public sealed class HomeRewardsTests
     }
 
     [Fact]
-    public void The_free_video_on_the_home_screen_pays_through_its_dialog_once()
+    public void The_free_video_on_the_home_screen_pays_when_it_ends_and_its_dialog_only_says_so()
     {
         using GameFixture game = GameFixture.StartHome(clock: s_morning);
         RewardedButton video = game.Find(HomeRewards.VideoName).gameObject.GetComponent<RewardedButton>()!;
@@ -83,14 +83,17 @@ public sealed class HomeRewardsTests
         game.Tap(video.transform.Find(RewardedPanelTemplate.WatchButtonName)!);
         game.WatchToTheEnd();
 
+        // Paid with the cool-down as the video ended: a game closed at the dialog keeps both.
+        int paid = CurrencyController.DEFAULT_CURRENCY + ConfigController.Config.rewardedVideoAmount;
         var dialog = (RewardedVideoDialog)game.WaitForDialog(DialogType.RewardedVideo);
         Assert.Equal(ConfigController.Config.rewardedVideoAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.amountText!.text);
-        Assert.Equal(CurrencyController.DEFAULT_CURRENCY, CurrencyController.GetBalance());
+        Assert.Equal(paid, CurrencyController.GetBalance());
         Assert.True(video.adAvailableTextHolder!.activeSelf);
+        Assert.False(game.Prefs is MemoryPreferenceStore { HasUnsavedChanges: true }, "the reward waits to be saved");
 
         game.TapButton(DialogTemplates.ClaimButtonName);
         game.StepSeconds(0.5f);
-        Assert.Equal(CurrencyController.DEFAULT_CURRENCY + ConfigController.Config.rewardedVideoAmount, CurrencyController.GetBalance());
+        Assert.Equal(paid, CurrencyController.GetBalance());
         Assert.False(DialogController.instance!.IsDialogShowing());
     }
 

@@ -12,15 +12,27 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     private string BackupFile => _run.FileStore.BackupPath;
 
-    [Fact]
-    public void Saved_values_come_back_exactly_and_unsaved_ones_do_not()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Saved_values_come_back_exactly_and_unsaved_ones_do_not(bool addedToTheFile)
     {
         IPreferenceStore store = _run.Store;
+        if (addedToTheFile)
+        {
+            // A first save writes the file; the next one adds its changes to it.
+            store.SetInt("first", 1);
+            store.Save();
+        }
+
         store.SetInt("int", int.MinValue);
         store.SetFloat("float", float.Epsilon);
-        store.SetString("text", "Zoë|漢字\uD800 lone surrogate");
+        store.SetFloat("negative zero", -0f);
+        store.SetString("text", "Zoë|漢字🙂 and a lone \uD800 surrogate");
         store.SetString("empty", string.Empty);
+        store.SetString("long", new string('x', 100_000));
         store.Save();
+        Assert.Equal(addedToTheFile, _run.FileStore.AppendedBytes > 0);
         store.SetInt("unsaved", 1);
 
         _run.Restart();
@@ -28,18 +40,47 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(PreferenceLoadSource.MainFile, _run.FileStore.LoadSource);
         Assert.Equal(int.MinValue, _run.Store.GetInt("int"));
         Assert.Equal(float.Epsilon, _run.Store.GetFloat("float"));
-        Assert.Equal("Zoë|漢字\uD800 lone surrogate", _run.Store.GetString("text"));
+        Assert.True(float.IsNegative(_run.Store.GetFloat("negative zero")));
+        Assert.Equal("Zoë|漢字🙂 and a lone \uD800 surrogate", _run.Store.GetString("text"));
         Assert.True(_run.Store.HasKey("empty"));
+        Assert.Equal(100_000, _run.Store.GetString("long").Length);
         Assert.False(_run.Store.HasKey("unsaved"));
     }
 
     [Fact]
-    public void A_save_keeps_the_previous_save_as_the_backup()
+    public void A_save_adds_only_what_changed_to_the_file_and_texts_take_one_byte_a_letter()
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            _run.Store.SetString($"extra_words_0_0_{i}", "a text of forty letters, all of them ascii");
+        }
+
+        _run.Store.Save();
+        long written = new FileInfo(MainFile).Length;
+        Assert.InRange(written, 200 * 60, 200 * 80);
+
+        _run.Store.SetInt("coins", 30);
+        _run.Store.SetString("extra_words_0_0_7", "one changed text");
+        _run.Store.DeleteKey("extra_words_0_0_8");
+        _run.Store.Save();
+
+        long added = new FileInfo(MainFile).Length - written;
+        Assert.InRange(added, 60, 120);
+        Assert.False(File.Exists(BackupFile), "adding to the file replaced it");
+        _run.Restart();
+        Assert.Equal(30, _run.Store.GetInt("coins"));
+        Assert.Equal("one changed text", _run.Store.GetString("extra_words_0_0_7"));
+        Assert.False(_run.Store.HasKey("extra_words_0_0_8"));
+        Assert.Equal(200, _run.FileStore.Snapshot().Count);
+    }
+
+    [Fact]
+    public void Writing_the_file_anew_keeps_the_previous_file_as_the_backup()
     {
         _run.Store.SetInt("n", 1);
         _run.Store.Save();
         _run.Store.SetInt("n", 2);
-        _run.Store.Save();
+        _run.FileStore.Compact();
 
         File.Delete(MainFile);
         _run.Restart();
@@ -50,22 +91,46 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Changes_added_past_the_limit_are_folded_into_a_new_file_whose_backup_holds_them_all()
+    {
+        _run.Restart(new FilePreferenceStoreOptions { CompactAfterBytes = 4096 });
+        int saves = 0;
+        while (!File.Exists(BackupFile))
+        {
+            saves++;
+            _run.Store.SetString("level_progress", "progress of save " + saves);
+            _run.Store.SetInt("coins", saves);
+            _run.Store.Save();
+            Assert.True(saves < 200, "the file was never written anew");
+        }
+
+        // The save that passed the limit went into the new file with every value, and the old
+        // file with all its changes is the backup.
+        Assert.Equal(0, _run.FileStore.AppendedBytes);
+        Assert.InRange(new FileInfo(BackupFile).Length, 4096, 4096 + 1024);
+        File.Delete(MainFile);
+        _run.Restart();
+        Assert.Equal(PreferenceLoadSource.Backup, _run.FileStore.LoadSource);
+        Assert.Equal(saves - 1, _run.Store.GetInt("coins"));
+        Assert.Equal("progress of save " + (saves - 1), _run.Store.GetString("level_progress"));
+    }
+
+    [Fact]
     public void A_save_with_nothing_changed_writes_nothing_but_a_start_from_the_backup_writes_the_main_file_again()
     {
         SaveTwice();
         _run.Restart();
 
-        // Every real write turns the main file into the backup; with the backup gone, a new
-        // backup shows that a save wrote.
-        File.Delete(BackupFile);
+        byte[] before = File.ReadAllBytes(MainFile);
         _run.Store.Save();
         _run.Store.SetInt("n", 2);
         _run.Store.Save();
-        Assert.False(File.Exists(BackupFile), "a save without changes wrote the files");
+        _run.FileStore.Compact();
+        Assert.Equal(before, File.ReadAllBytes(MainFile));
 
         _run.Store.SetInt("n", 3);
         _run.Store.Save();
-        Assert.True(File.Exists(BackupFile), "a changed value was not written");
+        Assert.True(new FileInfo(MainFile).Length > before.Length, "a changed value was not written");
 
         File.Delete(MainFile);
         _run.Restart();
@@ -73,7 +138,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         _run.Store.Save();
         _run.Restart();
         Assert.Equal(PreferenceLoadSource.MainFile, _run.FileStore.LoadSource);
-        Assert.Equal(2, _run.Store.GetInt("n"));
+        Assert.Equal(1, _run.Store.GetInt("n"));
     }
 
     public static TheoryData<string, Action<IPreferenceStore>, bool> Edits => new()
@@ -98,14 +163,15 @@ public sealed class FilePreferenceStoreTests : IDisposable
         _run.Store.SetInt("i", 7);
         _run.Store.SetString("t", "Zoë");
         _run.Store.SetFloat("f", float.NaN);
-        _run.Store.Save();
+        _run.FileStore.Compact();
         _run.Restart();
-        File.Delete(BackupFile);
+        byte[] before = File.ReadAllBytes(MainFile);
 
         apply(_run.Store);
         _run.Store.Save();
 
-        Assert.True(writes == File.Exists(BackupFile), $"{edit}: expected {(writes ? "a write" : "no write")}");
+        bool wrote = !before.AsSpan().SequenceEqual(File.ReadAllBytes(MainFile));
+        Assert.True(writes == wrote, $"{edit}: expected {(writes ? "a write" : "no write")}");
         IReadOnlyDictionary<string, PreferenceValue> inMemory = _run.FileStore.Snapshot();
         _run.Restart();
         Assert.Equal(inMemory, _run.FileStore.Snapshot());
@@ -128,7 +194,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         { "empty", _ => [] },
         { "wrong format", _ => "{\"coins\": 10}"u8.ToArray() },
         { "other version", good => Flip(good, 8) },
-        { "padded", good => [.. good, 0] },
+        { "an earlier version's file cut short", _ => EarlierVersionFile()[..^1] },
     };
 
     [Theory]
@@ -179,6 +245,66 @@ public sealed class FilePreferenceStoreTests : IDisposable
         _run.Restart();
         Assert.Equal(PreferenceLoadSource.MainFile, _run.FileStore.LoadSource);
         Assert.Equal(5, _run.Store.GetInt("n"));
+    }
+
+    /// <summary>Damage after the file's first saves: what comes before it is used.</summary>
+    /// <summary>Spoils a file of three saves (n = 2, 3, 4), given where the second and the third begin.</summary>
+    public delegate byte[] Spoil(byte[] good, int secondStart, int thirdStart);
+
+    public static TheoryData<string, Spoil, int, bool> TailDamages => new()
+    {
+        // Crashes and power cuts in the middle of adding a save: the saves before it stand.
+        { "the last save cut short by a byte", static (good, _, _) => good[..^1], 3, false },
+        { "the last save cut to its first bytes", static (good, _, third) => good[..(third + 3)], 3, false },
+        { "zeros after the last save", static (good, _, _) => [.. good, .. new byte[4096]], 4, false },
+        { "a length after the last save that runs past the end", static (good, _, _) => [.. good, 7, 7, 7, 7, 1, 2, 3], 4, false },
+
+        // Damage: the file is copied aside as well.
+        { "a byte of the last save flipped", static (good, _, third) => Flip(good, third + 9), 3, true },
+        { "a byte of the second save flipped", static (good, second, _) => Flip(good, second + 9), 2, true },
+        { "a whole record of garbage after the last save", static (good, _, _) => [.. good, 4, 0, 0, 0, 1, 2, 3, 4, .. new byte[16]], 4, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TailDamages))]
+    public void Damage_after_the_first_saves_of_the_main_file_leaves_the_saves_before_it(string damage, Spoil spoil, int expected, bool keptAside)
+    {
+        // n = 2 fills the file anew; n = 3 and n = 4 are added to it.
+        SaveTwice();
+        int secondStart = (int)new FileInfo(MainFile).Length;
+        _run.Store.SetInt("n", 3);
+        _run.Store.Save();
+        int thirdStart = (int)new FileInfo(MainFile).Length;
+        _run.Store.SetInt("n", 4);
+        _run.Store.Save();
+        Assert.True(new FileInfo(MainFile).Length - thirdStart < 30, "the last save is not a short record");
+        byte[] spoiled = spoil(File.ReadAllBytes(MainFile), secondStart, thirdStart);
+        File.WriteAllBytes(MainFile, spoiled);
+
+        _run.Restart();
+
+        Assert.True(_run.FileStore.LoadSource == PreferenceLoadSource.MainFile, damage);
+        Assert.True(expected == _run.Store.GetInt("n"), $"{damage}: read n = {_run.Store.GetInt("n")}");
+        string[] copies = DamagedCopies(MainFile);
+        if (keptAside)
+        {
+            Assert.Equal(spoiled, File.ReadAllBytes(Assert.Single(copies)));
+        }
+        else
+        {
+            Assert.Empty(copies);
+        }
+
+        // The next save writes a clean file; the spoiled one, whose saves before the damage still
+        // read, is the backup.
+        _run.Store.SetInt("n", 5);
+        _run.Store.Save();
+        _run.Restart();
+        Assert.Equal(5, _run.Store.GetInt("n"));
+        Assert.Empty(_run.LogLines.Where(l => l.Contains("damaged", StringComparison.Ordinal)).Skip(keptAside ? 1 : 0));
+        File.Delete(MainFile);
+        _run.Restart();
+        Assert.Equal(expected, _run.Store.GetInt("n"));
     }
 
     public static TheoryData<string, Action<string>> UnusableMainFiles => new()
@@ -242,14 +368,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_save_is_reported_once_and_again_only_when_it_changes()
+    public void A_failing_save_is_reported_once_and_again_only_when_its_cause_changes()
     {
         SaveTwice();
 
-        // Folders where the save files belong make saves fail, whoever runs the game: first at
-        // keeping the backup, then at putting the new file in place.
-        File.Delete(BackupFile);
-        Directory.CreateDirectory(BackupFile);
+        // What stands where the files belong makes saves fail, whoever runs the game: a folder in
+        // place of the main file takes no added save, and no new file can be renamed over it.
+        File.Delete(MainFile);
+        Directory.CreateDirectory(MainFile);
         for (int i = 0; i < 50; i++)
         {
             _run.Store.SetInt("n", 100 + i);
@@ -258,14 +384,23 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Single(_run.LogLines, IsSaveFailure);
 
-        Directory.Delete(BackupFile);
-        File.Delete(MainFile);
-        Directory.CreateDirectory(MainFile);
-        _run.Store.Save();
-        _run.Store.Save();
-        Assert.Equal(2, _run.LogLines.Count(IsSaveFailure));
-        Assert.Empty(Directory.GetFiles(_run.DataFolder!, "*.tmp"));
+        // Another cause: a file in place of the data folder, so that no new file can be made in it.
+        string folder = _run.DataFolder!;
+        Directory.Move(folder, folder + ".away");
+        try
+        {
+            File.WriteAllText(folder, "not a folder");
+            _run.Store.Save();
+            _run.Store.Save();
+            Assert.Equal(2, _run.LogLines.Count(IsSaveFailure));
+        }
+        finally
+        {
+            File.Delete(folder);
+            Directory.Move(folder + ".away", folder);
+        }
 
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         Directory.Delete(MainFile);
         _run.Store.Save();
         _run.Store.Save();
@@ -315,13 +450,18 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => _run.Store.Save());
     }
 
+    /// <summary>Two whole saves: the main file holds n = 2, the backup n = 1.</summary>
     private void SaveTwice()
     {
         _run.Store.SetInt("n", 1);
         _run.Store.Save();
         _run.Store.SetInt("n", 2);
-        _run.Store.Save();
+        _run.FileStore.Compact();
     }
+
+    /// <summary>A save of the earlier file format (texts as UTF-16, one checksum for the whole file).</summary>
+    private static byte[] EarlierVersionFile()
+        => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Storage", "EarlierSaves", "odd-values", "prefs.dat"));
 
     private string[] DamagedCopies(string path)
         => Directory.GetFiles(_run.DataFolder!, Path.GetFileName(path) + ".damaged-*");

@@ -1,6 +1,7 @@
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Levels;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Tests.Storage;
@@ -34,6 +35,56 @@ public sealed class PrefsTests : IDisposable
         CPlayerPrefs.SetInt("unlocked_level", 7);
         Assert.Equal(3, Prefs.unlockedLevel);
         Assert.Equal(3, GameState.unlockedLevel);
+    }
+
+    [Theory]
+    [InlineData(-1, -1, -1, 0, 0, 0)]
+    [InlineData(0, 0, 12, 0, 0, 11)]
+    [InlineData(0, 4, 99, 0, 4, 17)]
+    [InlineData(3, 7, 2, 3, 4, 2)]
+    [InlineData(-5, 2, 3, 0, 2, 3)]
+    [InlineData(12, 1, 1, 10, 0, 0)]
+    [InlineData(10, 3, 0, 10, 0, 0)]
+    public void Stored_unlocked_coordinates_that_name_no_level_are_read_as_the_nearest_that_do(int world, int subWorld, int level, int readWorld, int readSubWorld, int readLevel)
+    {
+        CPlayerPrefs.SetInt("unlocked_world", world);
+        CPlayerPrefs.SetInt("unlocked_sub_world", subWorld);
+        CPlayerPrefs.SetInt("unlocked_level", level);
+
+        Assert.Equal((readWorld, readSubWorld, readLevel), Prefs.Unlocked);
+        Assert.Equal((readWorld, readSubWorld, readLevel), (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel));
+        Assert.Single(_run.LogLines, l => l.Contains("names no level", StringComparison.Ordinal));
+        Assert.True(LevelOrder.IsLevel(ResumePosition.Read()));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(4, 4, 17)]
+    [InlineData(9, 4, 17)]
+    [InlineData(10, 0, 0)]
+    public void Unlocked_coordinates_in_range_are_read_as_they_are_without_a_word(int world, int subWorld, int level)
+    {
+        CPlayerPrefs.SetInt("unlocked_world", world);
+        CPlayerPrefs.SetInt("unlocked_sub_world", subWorld);
+        CPlayerPrefs.SetInt("unlocked_level", level);
+
+        Assert.Equal((world, subWorld, level), Prefs.Unlocked);
+        Assert.DoesNotContain(_run.LogLines, l => l.Contains("names no level", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_claim_target_below_one_is_read_as_one_and_said_once(int stored)
+    {
+        CPlayerPrefs.SetInt("extra_target", stored);
+
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Equal(1, Prefs.extraTarget);
+        }
+
+        Assert.Single(_run.LogLines, l => l.Contains("'extra_target'", StringComparison.Ordinal) && l.Contains("read as 1", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -15,6 +15,7 @@ internal sealed class StoreFixture : IDisposable
 {
     private readonly HeadlessPlatform _platform = new();
     private readonly bool _ownsFolder;
+    private FilePreferenceStoreOptions? _options;
 
     private StoreFixture(string? dataFolder, bool ownsFolder)
     {
@@ -45,6 +46,18 @@ internal sealed class StoreFixture : IDisposable
 
     public static StoreFixture OnDisk() => new(NewTempFolder(), ownsFolder: true);
 
+    /// <summary>A run on a temporary data folder that starts with copies of the files of <paramref name="seedFolder"/>.</summary>
+    public static StoreFixture OnDiskWith(string seedFolder)
+    {
+        string folder = NewTempFolder();
+        foreach (string file in Directory.GetFiles(seedFolder))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+
+        return new StoreFixture(folder, ownsFolder: true);
+    }
+
     public static string NewTempFolder()
     {
         string folder = Path.Combine(Path.GetTempPath(), "letterwheel-test-" + Guid.NewGuid().ToString("N"));
@@ -53,9 +66,10 @@ internal sealed class StoreFixture : IDisposable
     }
 
     /// <summary>Ends the run without saving and starts a new one on the same data folder, as a crash and restart would.</summary>
-    public void Restart()
+    public void Restart(FilePreferenceStoreOptions? options = null)
     {
         EndRun();
+        _options = options;
         StartRun();
     }
 
@@ -73,7 +87,7 @@ internal sealed class StoreFixture : IDisposable
     // A new runtime starts from cold-start game state of its own: the level, the store's switches, no holder.
     private void StartRun()
     {
-        Store = DataFolder is null ? new MemoryPreferenceStore() : new FilePreferenceStore(DataFolder);
+        Store = DataFolder is null ? new MemoryPreferenceStore() : new FilePreferenceStore(DataFolder, _options);
         Runtime = new Runtime(new RuntimeServices
         {
             Input = _platform.Input,

@@ -9,16 +9,20 @@ namespace Letterwheel.Tests.Support;
 public sealed class EngineFixture : IDisposable
 {
     /// <param name="time">The computer's clock as the runtime sees it (the system's unless the test holds one).</param>
-    public EngineFixture(TimeProvider? time = null)
+    /// <param name="prefs">The store the runtime saves to (a new memory store unless the test brings one).</param>
+    public EngineFixture(TimeProvider? time = null, MemoryPreferenceStore? prefs = null)
     {
         Platform = new HeadlessPlatform();
-        Host = new GameHost(Platform, new MemoryPreferenceStore(), new ResourceLoader(AppContext.BaseDirectory), fixedStep: true, time);
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Host = new GameHost(Platform, Prefs, new ResourceLoader(AppContext.BaseDirectory), fixedStep: true, time);
         Runtime.Scenes.Register(0, "Test", _ => { });
         Runtime.Scenes.Register(1, "Other", _ => { });
         Runtime.Scenes.LoadSceneNow(0);
     }
 
     public HeadlessPlatform Platform { get; }
+
+    public MemoryPreferenceStore Prefs { get; }
 
     public GameHost Host { get; }
 

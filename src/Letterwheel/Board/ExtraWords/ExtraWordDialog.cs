@@ -3,14 +3,15 @@ using System.Numerics;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Board.ExtraWords;
 
 /// <summary>
-/// The extra-word dialog: progress towards the next claim, and the claim that sends 20 rubies
-/// flying into the balance, each paying one ruby as it lands.
+/// The extra-word dialog: progress towards the next claim, and the claim that pays 20 rubies for
+/// 10 points, in one save, and sends them flying into the balance.
 /// <para>
 /// The stored points keep their own arithmetic (a claim takes 10 points, and the points may go
 /// below zero), but the player sees one honest measure: how many extra words are still needed
@@ -91,6 +92,8 @@ public sealed class ExtraWordDialog : Dialog
             return;
         }
 
+        // The points, the rubies and the next bar's length are one save.
+        using PreferenceTransaction claim = PlayerPrefs.BeginTransaction();
         Prefs.extraProgress -= CLAIM_POINTS;
         ClaimEffect();
         ExtraWord.instance?.OnClaimed();
@@ -101,13 +104,13 @@ public sealed class ExtraWordDialog : Dialog
 
         // The bar of the next claim is as long as the words it needs from here.
         Prefs.extraSpan = Math.Max(1, Prefs.extraTarget - Prefs.extraProgress);
+        claim.Commit();
         UpdateUI();
     }
 
     /// <summary>
-    /// Sends the rubies. They belong to the screen, not to this dialog, and whatever has not
-    /// landed when the screen goes away is paid then, so closing the dialog, moving on to the
-    /// next level or closing the game loses no ruby.
+    /// Pays the rubies and sends them flying. The flight belongs to the screen, not to this
+    /// dialog, so closing the dialog does not stop it; the rubies are paid whatever ends it.
     /// </summary>
     private void ClaimEffect()
     {

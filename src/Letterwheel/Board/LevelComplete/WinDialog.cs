@@ -127,9 +127,7 @@ public sealed class WinDialog : Dialog
             if (isLastLevel)
             {
                 // Past the last world this marks every level as solved.
-                Prefs.unlockedWorld = GameState.currentWorld;
-                Prefs.unlockedSubWorld = GameState.currentSubWorld;
-                Prefs.unlockedLevel = GameState.currentLevel;
+                Prefs.SetUnlocked((GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel));
             }
         }
 

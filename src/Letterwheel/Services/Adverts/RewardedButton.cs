@@ -6,6 +6,8 @@ using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Scheduling;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Gameplay;
 using Letterwheel.Services.DailyGift;
 using Letterwheel.Storage;
 
@@ -19,6 +21,9 @@ namespace Letterwheel.Services.Adverts;
 public sealed class RewardedButton : Behaviour
 {
     public const string ACTION_NAME = StoredKeys.RewardedVideoAction;
+
+    /// <summary>Seconds the balance on screen takes to count a video's rubies up.</summary>
+    public const float COUNT_UP_SECONDS = 0.8f;
 
     /// <summary>Seconds between two looks at whether a video can be offered.</summary>
     public const float UPDATE_PERIOD = 1f;
@@ -35,10 +40,7 @@ public sealed class RewardedButton : Behaviour
     /// <summary>The countdown label (counting down).</summary>
     public TimerText? timerText;
 
-    /// <summary>
-    /// When set, the reward is paid by the rewarded-video dialog, which shows what the video
-    /// earned and pays when the player closes it; otherwise it is paid at once.
-    /// </summary>
+    /// <summary>When set, the rewarded-video dialog then says what the video earned.</summary>
     public bool payThroughDialog;
 
     private static int Period => ConfigController.Config.rewardedVideoPeriod;
@@ -50,23 +52,27 @@ public sealed class RewardedButton : Behaviour
         Sound.instance?.PlayButton(Sound.Button.Default);
     }
 
-    /// <summary>The reward arrived: start the cool-down, pay, and note the time.</summary>
+    /// <summary>
+    /// The reward arrived: start the cool-down, pay, and note the time. The rubies and the
+    /// cool-down are saved together, at once: a game closed before the player answers the
+    /// dialog that announces them keeps both.
+    /// </summary>
     public void CompleteMethod()
     {
         Log.Info("Complete Method");
+        using PreferenceTransaction reward = PlayerPrefs.BeginTransaction();
         HandleRewardBasedVideoRewarded();
         int amount = ConfigController.Config.rewardedVideoAmount;
+        int before = CurrencyController.GetBalance();
+        CurrencyController.CreditBalance(amount);
+        CUtils.SetActionTime(ACTION_NAME);
+        reward.Commit();
+        CurrencyBallance.CountUp(before, COUNT_UP_SECONDS);
         if (payThroughDialog && DialogController.instance?.GetDialog(DialogType.RewardedVideo) is RewardedVideoDialog dialog)
         {
             dialog.SetAmount(amount);
             DialogController.instance.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
         }
-        else
-        {
-            CurrencyController.CreditBalance(amount);
-        }
-
-        CUtils.SetActionTime(ACTION_NAME);
     }
 
     public void ShowTimerText(int time)

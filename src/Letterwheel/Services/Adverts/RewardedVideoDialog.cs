@@ -1,21 +1,17 @@
 using System.Globalization;
 using Letterwheel.Audio;
 using Letterwheel.Dialogs;
-using Letterwheel.Economy;
-using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
 
 namespace Letterwheel.Services.Adverts;
 
 /// <summary>
-/// Announces the rubies a watched video earned. However it closes (its button, the back key,
-/// another dialog replacing it) it pays the amount it shows, once.
+/// Announces the rubies a watched video earned. They were paid when the video ended, so however
+/// the dialog closes (its button, the back key, another dialog replacing it, the game closing)
+/// it pays nothing more.
 /// </summary>
 public sealed class RewardedVideoDialog : Dialog
 {
-    /// <summary>Seconds the balance takes to count the rubies up as the dialog goes.</summary>
-    public const float COUNT_UP_SECONDS = 0.8f;
-
     /// <summary>The amount, as a decimal number.</summary>
     public Text? amountText;
 
@@ -41,27 +37,5 @@ public sealed class RewardedVideoDialog : Dialog
     {
         Close();
         Sound.instance?.PlayButton(Sound.Button.Default);
-    }
-
-    public override void Close()
-    {
-        // A dialog already closing pays nothing more.
-        if (!isShowing)
-        {
-            return;
-        }
-
-        base.Close();
-        string shown = amountText?.text ?? string.Empty;
-        if (int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out int amount))
-        {
-            int before = CurrencyController.GetBalance();
-            CurrencyController.CreditBalance(amount);
-            CurrencyBallance.CountUp(before, COUNT_UP_SECONDS);
-        }
-        else
-        {
-            Log.Warning($"The rewarded-video dialog shows no amount ('{shown}'); nothing is paid.");
-        }
     }
 }

@@ -7,6 +7,8 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Notifications;
 using Letterwheel.Engine.Rendering;
+using Letterwheel.Engine.Storage;
+using Letterwheel.Gameplay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
@@ -74,7 +76,10 @@ public sealed class NotificationController : Behaviour
         }
     }
 
-    /// <summary>The player comes back: pays what is due, shows the rubies in a toast, withdraws every reminder.</summary>
+    /// <summary>
+    /// The player comes back: pays what is due, shows the rubies in a toast, withdraws every
+    /// reminder. The letters, the rubies and the cleared promises are saved together.
+    /// </summary>
     public void InGame()
     {
         if (ingame)
@@ -82,6 +87,13 @@ public sealed class NotificationController : Behaviour
             return;
         }
 
+        using PreferenceTransaction giftsPaid = PlayerPrefs.BeginTransaction();
+        Return();
+        giftsPaid.Commit();
+    }
+
+    private void Return()
+    {
         ingame = true;
         if (!CPlayerPrefs.HasKey(StoredKeys.ActionTime(OUT_GAME)))
         {
@@ -184,7 +196,7 @@ public sealed class NotificationController : Behaviour
         return CPlayerPrefs.HasKey(StoredKeys.LatestTimeSeen) ? left : Math.Max(left, CUtils.GetKeptTimeSeen());
     }
 
-    /// <summary>The player leaves: promises the letters and rubies, asks for the reminders, and notes the time.</summary>
+    /// <summary>The player leaves: promises the letters and rubies, asks for the reminders, and notes the time, saved together.</summary>
     public void OutGame()
     {
         // Minimised and then closed is one absence: the promises of the first leave stand.
@@ -194,6 +206,7 @@ public sealed class NotificationController : Behaviour
         }
 
         ingame = false;
+        using PreferenceTransaction promises = PlayerPrefs.BeginTransaction();
         if (Prefs.levelProgress.Length > 0)
         {
             if (GetUnlockLetter(0) is char first)
@@ -215,6 +228,7 @@ public sealed class NotificationController : Behaviour
         Prefs.noti6Ruby = PushFreeRuby(NOTI_DELAY_6);
         Prefs.noti7Ruby = PushFreeRuby(NOTI_DELAY_7);
         CUtils.SetActionTime(OUT_GAME);
+        promises.Commit();
     }
 
     /// <summary>Reveals the first hidden cell of the saved progress (never the last one left); false when there is none to reveal.</summary>
