@@ -14,10 +14,10 @@ public sealed class DesktopWindow : IGameWindow
 {
     /// <summary>
     /// The smallest window the game allows: its portrait canvas at the scale at which the smallest
-    /// text (15 canvas units) is still 11 pixels tall (see <see cref="Engine.Rendering.CanvasFit.MIN_TEXT_SCALE"/>).
+    /// text (16 canvas units) is still 11 pixels tall (see <see cref="Engine.Rendering.CanvasFit.MIN_TEXT_SCALE"/>).
     /// </summary>
-    public const int MIN_WIDTH = 396;
-    public const int MIN_HEIGHT = 704;
+    public const int MIN_WIDTH = 372;
+    public const int MIN_HEIGHT = 660;
 
     /// <summary>Below this a remembered side is no memory at all (a damaged value); above it a remembered size grows to the smallest the game allows.</summary>
     public const int NO_MEMORY_BELOW = 100;

@@ -24,11 +24,11 @@ public readonly record struct CanvasFit(Vector2 CanvasSize, float Scale)
 
     /// <summary>
     /// The least scale a landscape window is drawn at while its height allows: the smallest text
-    /// of the game (15 canvas units) then stays at least 11 pixels tall. A window wider than tall
+    /// of the game (16 canvas units) then stays at least 11 pixels tall. A window wider than tall
     /// but narrower than the landscape canvas at this scale gets a narrower landscape canvas
     /// instead of smaller text.
     /// </summary>
-    public const float MIN_TEXT_SCALE = 11f / 15f;
+    public const float MIN_TEXT_SCALE = 11f / 16f;
 
     /// <summary>The canvas of a 540 x 960 window.</summary>
     public static CanvasFit Default => new(PortraitMinimum, 1f);

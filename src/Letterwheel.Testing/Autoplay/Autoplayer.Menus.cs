@@ -27,6 +27,7 @@ public sealed partial class Autoplayer
     private float _menuWait;
     private bool _homeSeen;
     private bool _leavingForHome;
+    private bool _howToPlayRead;
 
     /// <summary>How many times the autoplayer went home from play.</summary>
     public int TripsHome { get; private set; }
@@ -81,8 +82,8 @@ public sealed partial class Autoplayer
 
     /// <summary>
     /// The privacy questions are answered first (yes to the age question, then no to the use of
-    /// data and yes to its sharing, so that every panel is seen); a daily gift that is ready is
-    /// taken; then Continue on a first visit with a game to
+    /// data and yes to its sharing, so that every panel is seen); how to play is read once; a
+    /// daily gift that is ready is taken; then Continue on a first visit with a game to
     /// continue, Play otherwise.
     /// </summary>
     private void StepHome()
@@ -99,6 +100,14 @@ public sealed partial class Autoplayer
                 Tap(answerButton);
             }
 
+            return;
+        }
+
+        // Once a run it reads how to play from the home screen's "?" (a dialog it then closes).
+        if (!_howToPlayRead && _hands.TryFind(HomeScene.HowToPlayButtonName) is { } howToPlay)
+        {
+            _howToPlayRead = true;
+            Tap(howToPlay);
             return;
         }
 

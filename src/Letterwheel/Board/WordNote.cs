@@ -1,4 +1,5 @@
 using Letterwheel.Engine.Core;
+using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
 
 namespace Letterwheel.Board;
@@ -35,6 +36,7 @@ public sealed class WordNote : Behaviour
         }
 
         gameObject.SetActive(true);
+        Log.Info($"note: {text}");
         Runtime.Tweens.Cancel(gameObject);
         SetAlpha(0f);
         Runtime.Tweens.Value(gameObject, 0f, 1f, FADE_SECONDS, SetAlpha).OnComplete(() =>

@@ -15,8 +15,8 @@ public sealed class SmallestWindowTests
 {
     public const float MIN_TEXT_PIXELS = 11f;
 
-    /// <summary>The smallest window, a near-square wide one of the smallest height, and a common laptop's.</summary>
-    public static readonly TheoryData<int, int> Windows = new() { { 396, 704 }, { 720, 704 }, { 1280, 720 } };
+    /// <summary>The smallest window, a near-square wide one of the smallest height, a wide one of the README's example, and a common laptop's.</summary>
+    public static readonly TheoryData<int, int> Windows = new() { { 372, 660 }, { 680, 660 }, { 1200, 700 }, { 1280, 720 } };
 
     /// <summary>The smallest text drawn in the frame, in the window's pixels (the recording counts canvas units).</summary>
     private static (string Text, float Pixels) SmallestText(GameFixture game)

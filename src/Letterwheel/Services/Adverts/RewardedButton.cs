@@ -59,7 +59,7 @@ public sealed class RewardedButton : Behaviour
     /// </summary>
     public void CompleteMethod()
     {
-        Log.Info("Complete Method");
+        Log.Debug("Complete Method");
         using PreferenceTransaction reward = PlayerPrefs.BeginTransaction();
         HandleRewardBasedVideoRewarded();
         int amount = ConfigController.Config.rewardedVideoAmount;
