@@ -51,7 +51,7 @@ public sealed class ReturnAfterAbsenceTests
             {
                 Assert.Equal(0, again.WaitForExit(s_exitLimit));
                 string expected = string.Join('|', answers.Select((a, i) => i == 0 ? new string('1', a.Length) : i == 1 ? "11" + new string('0', a.Length - 2) : new string('0', a.Length)));
-                Assert.Contains(again.StandardError, l => l.EndsWith($"toast: You got 2 free letters: {letters[0]} and {letters[1]}", StringComparison.Ordinal));
+                Assert.Contains(again.StandardError, l => l.EndsWith($"toast: 2 free letters: {letters[0]} and {letters[1]}", StringComparison.Ordinal));
                 Assert.Contains(again.StandardError, l => l.EndsWith($"toast: You got {gift} free gems", StringComparison.Ordinal));
                 Assert.Contains(again.StandardError, l => l.EndsWith("progress updated: " + expected, StringComparison.Ordinal));
             }

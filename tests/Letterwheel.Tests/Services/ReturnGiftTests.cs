@@ -113,7 +113,7 @@ public sealed class ReturnGiftTests
         Assert.Equal(balance + firstGift, CurrencyController.GetBalance());
 
         // Each gift says what it gave: the letters first, then the rubies, which the balance counts up.
-        Assert.Equal("You got 2 free letters: T and T", Toast.instance!.CurrentMessage);
+        Assert.Equal("2 free letters: T and T", Toast.instance!.CurrentMessage);
         Assert.Equal([$"You got {firstGift} free gems"], Toast.instance.queue.Select(static t => t.msg));
         CurrencyBallance shown = game.Runtime.FindAll<CurrencyBallance>().Single();
         Assert.True(shown.IsCounting);
@@ -145,7 +145,7 @@ public sealed class ReturnGiftTests
         Assert.Equal(balance + promised, CurrencyController.GetBalance());
 
         // The two letters' message, then all the rubies in one.
-        Assert.Equal("You got 2 free letters: T and T", Toast.instance!.CurrentMessage);
+        Assert.Equal("2 free letters: T and T", Toast.instance!.CurrentMessage);
         Assert.Equal([$"You got {promised} free gems"], Toast.instance.queue.Select(static t => t.msg));
     }
 
@@ -179,7 +179,7 @@ public sealed class ReturnGiftTests
         Assert.False(Prefs.isNoti2Enabled);
 
         ComeBack(game, TimeSpan.FromDays(3));
-        Assert.Equal("You got a free letter: C", Toast.instance!.CurrentMessage);
+        Assert.Equal("A free letter: C", Toast.instance!.CurrentMessage);
         game.StepSeconds(0.6f);
         Assert.Equal(new[] { "111", "111", "1110" }, Prefs.levelProgress);
         Assert.Equal("TAC_", Letters(game.Board.lines[2]));

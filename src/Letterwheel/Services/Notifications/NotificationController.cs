@@ -37,8 +37,8 @@ public sealed class NotificationController : Behaviour
     public const string OUT_GAME = StoredKeys.OutGameAction;
 
     public const string RETURN_MESSAGE = "You got {0} free gems";
-    public const string LETTER_MESSAGE = "You got a free letter: {0}";
-    public const string LETTERS_MESSAGE = "You got {0} free letters: {1} and {2}";
+    public const string LETTER_MESSAGE = "A free letter: {0}";
+    public const string LETTERS_MESSAGE = "{0} free letters: {1} and {2}";
     public const float RETURN_TOAST_TIME = 1.5f;
 
     public const string LETTER_TITLE = "Unlock letter";
@@ -164,7 +164,7 @@ public sealed class NotificationController : Behaviour
         }
     }
 
-    /// <summary>The message for the letters a return revealed: "You got a free letter: E", "You got 2 free letters: E and T".</summary>
+    /// <summary>The message for the letters a return revealed: "A free letter: E", "2 free letters: E and T".</summary>
     public static string LettersMessage(IReadOnlyList<char> letters)
     {
         ArgumentNullException.ThrowIfNull(letters);
