@@ -2,7 +2,7 @@
 # Measures the time from process start to the first presented frame of a bare raylib window
 # (benchmarks/BareWindow) and of the game (the home screen), both built Release and started as
 # `dotnet X.dll`, and prints for each the median with its spread, the processor time the process
-# had used by its first frame, and the ratio game / bare window.
+# had used by its first frame, and the ratios game / bare window of both.
 #   bash scripts/measure-startup.sh [RUNS] [-- GAME OPTIONS...]   (default 31 runs of each)
 # The runs are interleaved in pairs (bare, game, then game, bare, ...) so that a change in the
 # machine's load falls on both alike; the ratio is given as the ratio of the medians and as the
@@ -81,6 +81,7 @@ bare_cpu=()
 game_wall=()
 game_cpu=()
 pair_ratio=()
+pair_cpu_ratio=()
 for ((i = 1; i <= runs; i++)); do
     if ((i % 2)); then
         read -r bw bc < <(run_bare)
@@ -97,6 +98,7 @@ for ((i = 1; i <= runs; i++)); do
     game_wall+=("$gw")
     game_cpu+=("$gc")
     pair_ratio+=("$(awk -v g="$gw" -v b="$bw" 'BEGIN { printf "%.4f", g / b }')")
+    pair_cpu_ratio+=("$(awk -v g="$gc" -v b="$bc" 'BEGIN { printf "%.4f", g / b }')")
 done
 load_after="$(cut -d' ' -f1 /proc/loadavg 2>/dev/null || echo '?')"
 
@@ -135,3 +137,7 @@ echo "  bare window: $(printf '%s\n' "${bare_cpu[@]}" | describe_us)"
 echo "  game:        $(printf '%s\n' "${game_cpu[@]}" | describe_us)"
 awk -v g="$game_median" -v b="$bare_median" 'BEGIN { printf "ratio of the medians, game / bare window: %.2f\n", g / b }'
 printf '%s\n' "${pair_ratio[@]}" | stats | awk '{ printf "median ratio within a pair: %.2f (middle half %.2f to %.2f)\n", $1, $2, $3 }'
+bare_cpu_median="$(printf '%s\n' "${bare_cpu[@]}" | stats | cut -d' ' -f1)"
+game_cpu_median="$(printf '%s\n' "${game_cpu[@]}" | stats | cut -d' ' -f1)"
+awk -v g="$game_cpu_median" -v b="$bare_cpu_median" 'BEGIN { printf "processor time, ratio of the medians, game / bare window: %.2f\n", g / b }'
+printf '%s\n' "${pair_cpu_ratio[@]}" | stats | awk '{ printf "processor time, median ratio within a pair: %.2f (middle half %.2f to %.2f)\n", $1, $2, $3 }'

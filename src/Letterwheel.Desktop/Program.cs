@@ -177,6 +177,9 @@ public static class Program
 
             using var host = new GameHost(platform, store, new ResourceLoader(assets), options.FixedStep);
 
+            // Nobody sees a run without a window: its frames skip gathering and comparing pictures.
+            host.Draws = !options.Headless;
+
             // Runs without a window never start a browser.
             host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : s_system.PageOpener();
 

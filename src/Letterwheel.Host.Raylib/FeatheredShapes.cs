@@ -13,6 +13,9 @@ namespace Letterwheel.Host.Raylib;
 /// </summary>
 internal sealed class FeatheredShapes
 {
+    // How far, in window pixels, a straight piece of a curve may stray from the true curve.
+    private const float MaxChordError = 0.2f;
+
     private Vector2[] _centres = new Vector2[256];
     private Vector2[] _normals = new Vector2[256];
     private Vector2[] _innerCentres = new Vector2[256];
@@ -246,7 +249,8 @@ internal sealed class FeatheredShapes
     private void Sector(Vector2 center, Vector2 fromUnit, float sweep, float solid, float edge, RlColor color)
     {
         RlColor clear = Transparent(color);
-        int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweep) * edge * Scale / 3f), 2, 64);
+        float pixels = MathF.Max(edge * Scale, 1f);
+        int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweep) / MathF.Sqrt(8f * MaxChordError / pixels)), 2, 64);
         float start = MathF.Atan2(fromUnit.Y, fromUnit.X);
         Vector2 previous = new(MathF.Cos(start), MathF.Sin(start));
         for (int s = 1; s <= steps; s++)
@@ -265,8 +269,21 @@ internal sealed class FeatheredShapes
     private float EffectiveRadius(Vector2 halfSize, float radius)
         => Math.Clamp(radius, MathF.Min(Feather / 2f, MathF.Min(halfSize.X, halfSize.Y)), MathF.Max(MathF.Min(halfSize.X, halfSize.Y), 0f));
 
+    // A chord of angle a strays r (1 - cos(a / 2)), about r a^2 / 8, from its arc: cut so that it
+    // strays at most a fifth of a window pixel, well within the one-pixel soft edge. Fine steps of a
+    // fixed length gave large circles two to three times the triangles for no visible gain, and
+    // software OpenGL pays for every triangle.
     private int SegmentsPerCorner(float radius)
-        => Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f * radius * Scale / 2.5f), 2, 48);
+    {
+        float pixels = radius * Scale;
+        if (pixels <= 1f)
+        {
+            return 2;
+        }
+
+        float step = MathF.Sqrt(8f * MaxChordError / pixels);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / step), 2, 48);
+    }
 
     /// <summary>
     /// Walks the outline of a rounded rectangle corner by corner, into the outer or the inner

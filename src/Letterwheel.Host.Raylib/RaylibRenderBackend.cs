@@ -13,9 +13,19 @@ namespace Letterwheel.Host.Raylib;
 /// units to pixels (the frame's <see cref="CanvasFit"/>), so shapes and text are rasterised at
 /// the window's resolution, never stretched from a small picture, and the canvas covers the
 /// whole window. Shape edges are smoothed by a one-pixel soft rim.
+/// A frame may draw only a region of the window again, over the picture the last frame left.
+/// Where the window's back buffer keeps its picture after it is presented (software OpenGL
+/// presents by copying it out), the region is drawn straight into it: a frame then costs the
+/// software renderer only the tiles it touches. The first time a region is asked for, a whole
+/// frame's picture is compared with what the buffer holds after it was presented to find out;
+/// where the buffer does not keep it, frames are drawn into a picture of the window's size (a
+/// render texture) that is copied to the window each time.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
+    // The colour of each shape's vertices, as it is: no texture is looked up.
+    private const string FlatFragmentShader = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
+
     // Below this turn between two segments a line joint is mitred; above it, rounded.
     private static readonly float s_mitreLimitCos = MathF.Cos(30f * MathF.PI / 180f);
 
@@ -27,6 +37,35 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private Image _keptFrame;
     private bool _hasKeptFrame;
     private CanvasFit _fit = CanvasFit.Default;
+
+    // Where the last frame's picture is kept for a region to be drawn over it; found out the
+    // first time a region is asked for.
+    private KeptPicture _kept = KeptPicture.Unknown;
+    private bool _probeNextFrame;
+    private Image _probe;
+    private bool _hasProbe;
+
+    // Whether the kept picture holds a whole frame drawn at this canvas and window size.
+    private bool _pictureReady;
+    private CanvasFit _pictureCanvas;
+    private Vector2 _pictureWindow;
+
+    // Where the back buffer does not keep it: the render texture frames are drawn into.
+    private RenderTexture2D _picture;
+    private bool _drawingIntoPicture;
+
+    // Shapes are drawn with a shader that only passes their colour on: software OpenGL then does
+    // not look each pixel up in a blank texture, which costs it about two fifths of a shape's fill.
+    private Shader _flat;
+    private bool _flatTried;
+    private bool _flatOn;
+
+    // The layer: a picture of the calls a run of frames begins with alike.
+    private RenderTexture2D _layer;
+    private bool _hasLayer;
+
+    // The region of the window a frame draws again, in window pixels (x0, y0, x1, y1); null for a whole frame.
+    private (int X0, int Y0, int X1, int Y1)? _region;
 
     public RaylibRenderBackend(RaylibFont font)
     {
@@ -50,20 +89,130 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The warm-up that holds the OpenGL context until the first drawing call takes it back.</summary>
     internal PipelineWarmup? Warmup { get; set; }
 
+    /// <summary>Frames that drew only a region of the kept picture.</summary>
+    public long RegionsDrawn { get; private set; }
+
     public void BeginFrame(EngineColor clearColor, CanvasFit canvas)
     {
         TakeContext();
+        ResolveProbe();
+        _fit = canvas;
+        _region = null;
+        RL.BeginDrawing();
+        _drawingIntoPicture = _kept == KeptPicture.Texture && PreparePicture();
+        if (_drawingIntoPicture)
+        {
+            RL.BeginTextureMode(_picture);
+        }
+
+        RL.ClearBackground(ToRaylib(clearColor));
+        BeginCanvas(canvas);
+        _pictureReady = _kept == KeptPicture.BackBuffer || _drawingIntoPicture;
+        _pictureCanvas = canvas;
+        _pictureWindow = OutputSize;
+    }
+
+    public bool CanRedrawRegion(CanvasFit canvas)
+    {
+        ResolveProbe();
+        if (_kept == KeptPicture.Unknown)
+        {
+            // The next whole frame finds out whether the window keeps its picture.
+            _probeNextFrame = true;
+            return false;
+        }
+
+        return _kept != KeptPicture.None && _pictureReady && _pictureCanvas == canvas && _pictureWindow == OutputSize;
+    }
+
+    public void BeginRegions(CanvasFit canvas)
+    {
+        if (!CanRedrawRegion(canvas))
+        {
+            throw new InvalidOperationException($"No picture is kept to draw regions over; ask {nameof(CanRedrawRegion)} first.");
+        }
+
+        TakeContext();
         _fit = canvas;
         RL.BeginDrawing();
-        RL.ClearBackground(ToRaylib(clearColor));
-        RL.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, canvas.Scale));
-        _shapes.Scale = canvas.Scale;
-        _shapes.Feather = 1f / canvas.Scale;
-        _font.PixelScale = canvas.Scale;
+        _drawingIntoPicture = _kept == KeptPicture.Texture;
+        if (_drawingIntoPicture)
+        {
+            RL.BeginTextureMode(_picture);
+        }
 
-        // Everything here is flat 2D; winding order must not hide a triangle.
-        Rlgl.DisableBackfaceCulling();
+        BeginCanvas(canvas);
+        RegionsDrawn++;
     }
+
+    public void StartRegion(EngineColor clearColor, CanvasRect region)
+    {
+        Vector2 window = OutputSize;
+        Vector2 a = _fit.CanvasToWindow(region.Min);
+        Vector2 b = _fit.CanvasToWindow(region.Max);
+        int x0 = Math.Clamp((int)MathF.Floor(a.X), 0, (int)window.X);
+        int y0 = Math.Clamp((int)MathF.Floor(a.Y), 0, (int)window.Y);
+        int x1 = Math.Clamp((int)MathF.Ceiling(b.X), x0, (int)window.X);
+        int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), y0, (int)window.Y);
+        _region = (x0, y0, x1, y1);
+        RL.EndScissorMode();
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        RL.ClearBackground(ToRaylib(clearColor));
+    }
+
+    public bool CanKeepLayer => true;
+
+    public void BeginLayer(EngineColor clearColor, CanvasFit canvas)
+    {
+        TakeContext();
+        ResolveProbe();
+        Vector2 window = OutputSize;
+        int width = Math.Max(1, (int)window.X);
+        int height = Math.Max(1, (int)window.Y);
+        if (_layer.Id == 0 || _layer.Texture.Width != width || _layer.Texture.Height != height)
+        {
+            if (_layer.Id != 0)
+            {
+                RL.UnloadRenderTexture(_layer);
+            }
+
+            _layer = RL.LoadRenderTexture(width, height);
+        }
+
+        _fit = canvas;
+        _region = null;
+        RL.BeginTextureMode(_layer);
+        RL.ClearBackground(ToRaylib(clearColor));
+        BeginCanvas(canvas);
+    }
+
+    public void EndLayer()
+    {
+        FlatShading(false);
+        RL.EndMode2D();
+        RL.EndScissorMode();
+        RL.EndTextureMode();
+        _hasLayer = RL.IsRenderTextureValid(_layer);
+    }
+
+    public void DrawLayer()
+    {
+        if (!_hasLayer)
+        {
+            return;
+        }
+
+        // A copy as it is, not blended with what lies below: the layer begins with the background.
+        FlatShading(false);
+        Vector2 size = new(_layer.Texture.Width, _layer.Texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(_layer.Texture, new Rectangle(0f, 0f, size.X, -size.Y), new Rectangle(Vector2.Zero, size / _fit.Scale), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void DropLayer() => _hasLayer = false;
 
     public void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, EngineColor fill, float outlineWidth, EngineColor outline)
     {
@@ -85,6 +234,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Vector2 halfSize = size / 2f;
         float shortHalf = MathF.Min(halfSize.X, halfSize.Y);
         float radius = Math.Clamp(cornerRadius, 0f, shortHalf);
+        FlatShading(true);
         if (fill.A > 0)
         {
             _shapes.FillRoundedRect(origin, halfSize, radius, ToRaylib(fill));
@@ -109,6 +259,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var halfSize = new Vector2(radius);
+        FlatShading(true);
         if (fill.A > 0)
         {
             _shapes.FillRoundedRect(center, halfSize, radius, ToRaylib(fill));
@@ -127,6 +278,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        FlatShading(false);
         _font.DrawCentered(text, center, fontSize, rotationDegrees, ToRaylib(color));
     }
 
@@ -142,6 +294,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         int count = CopyDistinct(points);
+        FlatShading(true);
         _shapes.Polyline(_points.AsSpan(0, count), width, s_mitreLimitCos, ToRaylib(color));
     }
 
@@ -152,6 +305,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        FlatShading(false);
         Texture2D texture = _textures[textureId];
         var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
         var destination = new Rectangle(center.X, center.Y, size.X, size.Y);
@@ -167,11 +321,28 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         int y0 = Math.Clamp((int)MathF.Floor(a.Y), 0, (int)window.Y);
         int x1 = Math.Clamp((int)MathF.Ceiling(b.X), x0, (int)window.X);
         int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), y0, (int)window.Y);
+
+        // Within a region drawn again, a clip is the part of it inside the region.
+        if (_region is var (rx0, ry0, rx1, ry1))
+        {
+            x0 = Math.Clamp(x0, rx0, rx1);
+            y0 = Math.Clamp(y0, ry0, ry1);
+            x1 = Math.Clamp(x1, x0, rx1);
+            y1 = Math.Clamp(y1, y0, ry1);
+        }
+
         RL.EndScissorMode();
         RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public void ClearClip() => RL.EndScissorMode();
+    public void ClearClip()
+    {
+        RL.EndScissorMode();
+        if (_region is var (x0, y0, x1, y1))
+        {
+            RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
 
     public int LoadTexture(string path)
     {
@@ -210,8 +381,26 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        FlatShading(false);
         RL.EndMode2D();
         RL.EndScissorMode();
+        if (_drawingIntoPicture)
+        {
+            RL.EndTextureMode();
+            PresentPicture();
+            _drawingIntoPicture = false;
+        }
+        else if (_probeNextFrame && _kept == KeptPicture.Unknown && _region is null)
+        {
+            // What this whole frame drew, to compare with what the buffer holds once it is presented.
+            _probeNextFrame = false;
+            Rlgl.DrawRenderBatchActive();
+            _probe = RL.LoadImageFromScreen();
+            _hasProbe = true;
+        }
+
+        _region = null;
+
         if (KeepLastFrame)
         {
             Rlgl.DrawRenderBatchActive();
@@ -226,6 +415,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
         RL.EndDrawing();
         FramesPresented++;
+
+        // The next whole frame finds out whether the window keeps its picture, so that the
+        // first motion later on need not (the comparison reads the window back twice).
+        if (FramesPresented == 1 && _kept == KeptPicture.Unknown)
+        {
+            _probeNextFrame = true;
+        }
 
         // The first frame goes out with the main atlas; the atlases sized for the window's text
         // are made as the next frames need them, so they never delay the start.
@@ -283,11 +479,171 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
         _textures.Clear();
         _textureIds.Clear();
+        if (_picture.Id != 0)
+        {
+            RL.UnloadRenderTexture(_picture);
+            _picture = default;
+        }
+
+        if (_hasProbe)
+        {
+            RL.UnloadImage(_probe);
+            _hasProbe = false;
+        }
+
+        if (_layer.Id != 0)
+        {
+            RL.UnloadRenderTexture(_layer);
+            _layer = default;
+            _hasLayer = false;
+        }
+
+        if (_flat.Id != 0)
+        {
+            RL.UnloadShader(_flat);
+            _flat = default;
+        }
+
         if (_hasKeptFrame)
         {
             RL.UnloadImage(_keptFrame);
             _hasKeptFrame = false;
         }
+    }
+
+    /// <summary>Switches the shapes' colour-only shader on or off (each switch ends a batch of drawing).</summary>
+    private void FlatShading(bool on)
+    {
+        if (on == _flatOn)
+        {
+            return;
+        }
+
+        // The first frame keeps raylib's own shader: making this one would only delay the start.
+        if (on && FramesPresented == 0)
+        {
+            return;
+        }
+
+        if (on && !_flatTried)
+        {
+            _flatTried = true;
+            _flat = RL.LoadShaderFromMemory(null, FlatFragmentShader);
+            if (!RL.IsShaderValid(_flat))
+            {
+                Log.Warning("The shapes' shader could not be made; shapes are drawn with raylib's own.");
+                _flat = default;
+            }
+        }
+
+        if (on && _flat.Id == 0)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            RL.BeginShaderMode(_flat);
+        }
+        else
+        {
+            RL.EndShaderMode();
+        }
+
+        _flatOn = on;
+    }
+
+    private void BeginCanvas(CanvasFit canvas)
+    {
+        RL.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, canvas.Scale));
+        _shapes.Scale = canvas.Scale;
+        _shapes.Feather = 1f / canvas.Scale;
+        _font.PixelScale = canvas.Scale;
+
+        // Everything here is flat 2D; winding order must not hide a triangle.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Compares the frame kept before it was presented with what the back buffer holds now,
+    /// after presenting: the same picture, byte for byte, means the buffer keeps it.
+    /// </summary>
+    private unsafe void ResolveProbe()
+    {
+        if (!_hasProbe)
+        {
+            return;
+        }
+
+        _hasProbe = false;
+        Image now = RL.LoadImageFromScreen();
+        try
+        {
+            int bytes = _probe.Width * _probe.Height * 4;
+            bool same = _probe.Width == now.Width && _probe.Height == now.Height && _probe.Format == now.Format && _probe.Data != null && now.Data != null
+                && new ReadOnlySpan<byte>(_probe.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(now.Data, bytes));
+            _kept = same ? KeptPicture.BackBuffer : KeptPicture.Texture;
+
+            // The frame compared is the one on screen, kept where the regions are drawn.
+            _pictureReady = same;
+            Log.Info(same
+                ? "drawing: the window keeps its picture between frames; a frame draws only what changed"
+                : "drawing: the window does not keep its picture between frames; frames are kept in a picture of their own");
+        }
+        finally
+        {
+            RL.UnloadImage(now);
+            RL.UnloadImage(_probe);
+        }
+    }
+
+    /// <summary>Makes the kept picture at the window's size (again after a resize); false when it cannot be made.</summary>
+    private bool PreparePicture()
+    {
+        Vector2 window = OutputSize;
+        int width = (int)window.X;
+        int height = (int)window.Y;
+        if (width <= 0 || height <= 0)
+        {
+            return false;
+        }
+
+        if (_picture.Id != 0 && _picture.Texture.Width == width && _picture.Texture.Height == height)
+        {
+            return true;
+        }
+
+        if (_picture.Id != 0)
+        {
+            RL.UnloadRenderTexture(_picture);
+            _picture = default;
+        }
+
+        _pictureReady = false;
+        _picture = RL.LoadRenderTexture(width, height);
+        if (!RL.IsRenderTextureValid(_picture))
+        {
+            Log.Warning("The window's picture could not be kept; every frame is drawn whole.");
+            _picture = default;
+            _kept = KeptPicture.None;
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Copies the kept picture over the whole window, as it is: no blending with what the window held.</summary>
+    private void PresentPicture()
+    {
+        FlatShading(false);
+        Vector2 size = new(_picture.Texture.Width, _picture.Texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+
+        // Render textures are upside down.
+        RL.DrawTexturePro(_picture.Texture, new Rectangle(0f, 0f, size.X, -size.Y), new Rectangle(0f, 0f, size.X, size.Y), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Makes sure the context is back on this thread before any OpenGL call.</summary>
@@ -376,5 +732,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         return count;
+    }
+
+    private enum KeptPicture
+    {
+        Unknown,
+
+        /// <summary>The window's back buffer still holds the last frame once it is presented.</summary>
+        BackBuffer,
+
+        /// <summary>Frames are drawn into a render texture, which is copied to the window.</summary>
+        Texture,
+
+        /// <summary>No picture can be kept: every frame is drawn whole.</summary>
+        None,
     }
 }

@@ -29,6 +29,28 @@ public sealed class GameTime
 
     public float MaxDelta { get; set; } = 0.1f;
 
+    /// <summary>
+    /// Seconds of game time since the last tick of a clock that ticks <paramref name="ticksPerSecond"/>
+    /// times a second. A slow motion stepped at that rate shows its own time less this: it then
+    /// moves on the frames of the shared ticks, together with every other motion stepped at the
+    /// same rate, and the frames between draw nothing.
+    /// </summary>
+    public float SinceTick(float ticksPerSecond) => Since(time, ticksPerSecond);
+
+    /// <summary>The same as <see cref="SinceTick"/> on unscaled time, for what runs on while the game waits.</summary>
+    public float SinceUnscaledTick(float ticksPerSecond) => Since(unscaledTime, ticksPerSecond);
+
+    private static float Since(double clock, float ticksPerSecond)
+    {
+        if (!(ticksPerSecond > 0f))
+        {
+            return 0f;
+        }
+
+        double period = 1.0 / ticksPerSecond;
+        return (float)(clock - (Math.Floor(clock / period) * period));
+    }
+
     internal void Advance(float measuredSeconds)
     {
         float raw = FixedStep ? FixedDelta : Math.Clamp(measuredSeconds, 0f, MaxDelta);

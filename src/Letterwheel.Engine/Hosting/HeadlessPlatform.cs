@@ -80,9 +80,15 @@ public sealed class HeadlessPlatform : IPlatform
     }
 }
 
-/// <summary>A renderer that draws nothing and counts the calls it gets.</summary>
+/// <summary>
+/// A renderer that draws nothing and counts the calls it gets. It keeps its pretend picture as
+/// a window does, so the game draws only the regions that change into it, as it does on screen.
+/// </summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
+    private bool _pictureKept;
+    private Vector2 _pictureSize;
+
     public NullRenderBackend(Vector2 outputSize) => OutputSize = outputSize;
 
     public Vector2 OutputSize { get; set; }
@@ -92,6 +98,9 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public long Frames { get; private set; }
 
+    /// <summary>Of <see cref="Frames"/>, those that drew regions of the kept picture again.</summary>
+    public long RegionFrames { get; private set; }
+
     public int DrawCallsLastFrame { get; private set; }
 
     private int _drawCalls;
@@ -100,6 +109,28 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         Canvas = canvas;
         _drawCalls = 0;
+        _pictureKept = true;
+        _pictureSize = OutputSize;
+    }
+
+    public bool CanRedrawRegion(CanvasFit canvas) => _pictureKept && canvas == Canvas && _pictureSize == OutputSize;
+
+    public bool CanKeepLayer => true;
+
+    /// <summary>Layers drawn so far.</summary>
+    public long Layers { get; private set; }
+
+    public void BeginLayer(Color clearColor, CanvasFit canvas)
+    {
+        Layers++;
+        _drawCalls = 0;
+    }
+
+    public void BeginRegions(CanvasFit canvas)
+    {
+        Canvas = canvas;
+        _drawCalls = 0;
+        RegionFrames++;
     }
 
     public void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, Color fill, float outlineWidth, Color outline) => _drawCalls++;

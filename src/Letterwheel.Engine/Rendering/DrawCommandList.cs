@@ -4,22 +4,36 @@ namespace Letterwheel.Engine.Rendering;
 
 /// <summary>
 /// One frame's drawing kept as a list of calls instead of drawn, so that it can be compared
-/// with the frame on screen and drawn only when it differs. Pictures load through the backend
+/// with the frame on screen and drawn only when it differs, and then only where it differs
+/// (<see cref="FindDamage"/>, <see cref="DrawRegionsInto"/>). Pictures load through the backend
 /// the list is drawn into, so their ids stay that backend's. The lists are reused from frame to
 /// frame and allocate nothing once they have grown to a frame's size.
 /// </summary>
 public sealed class DrawCommandList : IRenderBackend
 {
+    // What a call may cover beyond its shape: the one-pixel soft edge of shapes at any scale
+    // down to a half, and the glyphs that reach past a line's box.
+    private const float ShapeMargin = 3f;
+    private const float TextMarginPerSize = 0.35f;
+
     private readonly IRenderBackend _target;
+    private readonly ITextMeasurer? _text;
     private readonly List<Command> _commands = new(256);
     private readonly List<Vector2> _points = new(256);
+
+    // Each call's place on the canvas, worked out once a frame when first asked for.
+    private readonly List<CanvasRect> _bounds = new(256);
+    private readonly List<byte> _boundsKnown = new(256);
     private Color _clearColor;
     private CanvasFit _canvas;
 
-    public DrawCommandList(IRenderBackend target)
+    /// <param name="target">The backend the list is drawn into, which loads its pictures.</param>
+    /// <param name="text">Measures text, so a line's place on the canvas is known; without it only whole frames are drawn.</param>
+    public DrawCommandList(IRenderBackend target, ITextMeasurer? text = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         _target = target;
+        _text = text;
     }
 
     private enum Kind
@@ -41,6 +55,8 @@ public sealed class DrawCommandList : IRenderBackend
     {
         _commands.Clear();
         _points.Clear();
+        _bounds.Clear();
+        _boundsKnown.Clear();
         _clearColor = clearColor;
         _canvas = canvas;
     }
@@ -75,52 +91,370 @@ public sealed class DrawCommandList : IRenderBackend
 
     public int LoadTexture(string path) => _target.LoadTexture(path);
 
+    /// <summary>
+    /// Ends the frame. Whatever lies under an opaque rectangle over the whole canvas (a cover
+    /// such as an advert's) cannot be seen: those calls are dropped, so they are neither compared
+    /// nor drawn, and what moves beneath the cover draws nothing.
+    /// </summary>
     public void EndFrame()
     {
+        int cover = -1;
+        bool clipped = false;
+        Vector2 canvas = _canvas.CanvasSize;
+        for (int i = 0; i < _commands.Count; i++)
+        {
+            Command c = _commands[i];
+            clipped = c.Kind == Kind.Clip || (clipped && c.Kind != Kind.ClearClip);
+            if (!clipped && c.Kind == Kind.Rect && c.Fill.A == 255 && c.Radius <= 0f && MathF.Abs(c.Rotation) <= 0.01f
+                && (c.Width <= 0f || c.Outline.A == 255)
+                && c.A.X - (c.B.X / 2f) <= 0f && c.A.Y - (c.B.Y / 2f) <= 0f && c.A.X + (c.B.X / 2f) >= canvas.X && c.A.Y + (c.B.Y / 2f) >= canvas.Y)
+            {
+                cover = i;
+            }
+        }
+
+        if (cover > 0)
+        {
+            // Points of dropped lines stay in the list unused until the next frame clears it.
+            _commands.RemoveRange(0, cover);
+            _bounds.Clear();
+            _boundsKnown.Clear();
+        }
     }
+
+    /// <summary>At most this many separate regions are drawn again in a frame; more are joined.</summary>
+    public const int MaxRegions = 8;
+
+    // Regions this close are joined: drawing them apart would save little.
+    private const float JoinDistance = 16f;
 
     /// <summary>Whether the two lists draw exactly the same picture, call for call.</summary>
     public bool SameAs(DrawCommandList other)
     {
-        ArgumentNullException.ThrowIfNull(other);
-        if (_clearColor != other._clearColor || _canvas != other._canvas || _commands.Count != other._commands.Count)
+        var damage = new List<CanvasRect>();
+        return FindDamage(other, damage) && damage.Count == 0;
+    }
+
+    /// <summary>
+    /// Finds where this frame's picture may differ from <paramref name="onScreen"/>'s. False when
+    /// the whole picture may differ (another background or canvas, clips that changed, text that
+    /// cannot be measured); otherwise true with the regions in <paramref name="damage"/> (at most
+    /// <see cref="MaxRegions"/>, none when the two draw the same). Outside them both lists lay
+    /// down the same calls in the same order, so drawing this list again inside them alone gives
+    /// this frame's picture.
+    /// </summary>
+    public bool FindDamage(DrawCommandList onScreen, List<CanvasRect> damage)
+    {
+        ArgumentNullException.ThrowIfNull(onScreen);
+        ArgumentNullException.ThrowIfNull(damage);
+        damage.Clear();
+        if (_clearColor != onScreen._clearColor || _canvas != onScreen._canvas)
         {
             return false;
         }
 
-        for (int i = 0; i < _commands.Count; i++)
+        // The clips cut both lists into runs of calls drawn under the same clip. With the same
+        // clips in the same order, each run is compared with its counterpart on its own, and
+        // what changed in a clipped run shows only inside its clip.
+        int start = 0;
+        int otherStart = 0;
+        CanvasRect? clip = null;
+        while (true)
         {
-            Command a = _commands[i];
-            Command b = other._commands[i];
-            // Equal calls so far keep their line points at equal places.
-            if (!a.Equals(b))
+            int end = NextClip(start);
+            int otherEnd = onScreen.NextClip(otherStart);
+            if (!DamageOfRun(onScreen, start, end, otherStart, otherEnd, clip, damage))
             {
                 return false;
             }
 
-            if (a.Kind == Kind.Line)
+            bool last = end == _commands.Count;
+            if (last != (otherEnd == onScreen._commands.Count))
             {
-                for (int p = 0; p < a.PointCount; p++)
+                return false;
+            }
+
+            if (last)
+            {
+                return true;
+            }
+
+            Command c = _commands[end];
+            if (c != onScreen._commands[otherEnd])
+            {
+                return false;
+            }
+
+            clip = c.Kind == Kind.Clip ? new CanvasRect(c.A, c.A + c.B) : null;
+            start = end + 1;
+            otherStart = otherEnd + 1;
+        }
+    }
+
+    /// <summary>The index of the first clip call from <paramref name="from"/> on, or the count of calls.</summary>
+    private int NextClip(int from)
+    {
+        int i = from;
+        while (i < _commands.Count && _commands[i].Kind is not (Kind.Clip or Kind.ClearClip))
+        {
+            i++;
+        }
+
+        return i;
+    }
+
+    /// <summary>
+    /// Adds where one run of calls under the same clip differs from its counterpart: the calls
+    /// both runs begin with and end with alike draw the same outside what the calls between them
+    /// touch; with as many calls on each side, the calls that differ place by place are all that changed.
+    /// </summary>
+    private bool DamageOfRun(DrawCommandList onScreen, int start, int end, int otherStart, int otherEnd, CanvasRect? clip, List<CanvasRect> damage)
+    {
+        int count = end - start;
+        int otherCount = otherEnd - otherStart;
+        int shorter = Math.Min(count, otherCount);
+        int prefix = 0;
+        while (prefix < shorter && SameCall(onScreen, start + prefix, otherStart + prefix))
+        {
+            prefix++;
+        }
+
+        if (prefix == count && count == otherCount)
+        {
+            return true;
+        }
+
+        int suffix = 0;
+        while (suffix < shorter - prefix && SameCall(onScreen, end - 1 - suffix, otherEnd - 1 - suffix))
+        {
+            suffix++;
+        }
+
+        if (count == otherCount)
+        {
+            for (int i = prefix; i < count - suffix; i++)
+            {
+                if (!SameCall(onScreen, start + i, otherStart + i) && (!AddBounds(this, start + i, clip, damage) || !AddBounds(onScreen, otherStart + i, clip, damage)))
                 {
-                    if (_points[a.PointStart + p] != other._points[b.PointStart + p])
-                    {
-                        return false;
-                    }
+                    return false;
                 }
+            }
+
+            return true;
+        }
+
+        for (int i = start + prefix; i < end - suffix; i++)
+        {
+            if (!AddBounds(this, i, clip, damage))
+            {
+                return false;
+            }
+        }
+
+        for (int i = otherStart + prefix; i < otherEnd - suffix; i++)
+        {
+            if (!AddBounds(onScreen, i, clip, damage))
+            {
+                return false;
             }
         }
 
         return true;
     }
 
+    /// <summary>
+    /// Adds a rectangle to a set of regions: joined with every region it comes near, and, past
+    /// <see cref="MaxRegions"/>, the two regions whose join adds the least area are joined.
+    /// </summary>
+    public static void AddRegion(List<CanvasRect> regions, CanvasRect rect)
+    {
+        ArgumentNullException.ThrowIfNull(regions);
+        if (rect.IsEmpty)
+        {
+            return;
+        }
+
+        for (int i = regions.Count - 1; i >= 0; i--)
+        {
+            if (regions[i].Inflate(JoinDistance).Overlaps(rect))
+            {
+                rect = rect.Union(regions[i]);
+                regions.RemoveAt(i);
+
+                // The grown rectangle may now come near regions already passed.
+                i = regions.Count;
+            }
+        }
+
+        regions.Add(rect);
+        while (regions.Count > MaxRegions)
+        {
+            int bestA = 0;
+            int bestB = 1;
+            float bestGrowth = float.PositiveInfinity;
+            for (int a = 0; a < regions.Count; a++)
+            {
+                for (int b = a + 1; b < regions.Count; b++)
+                {
+                    float growth = regions[a].Union(regions[b]).Area - regions[a].Area - regions[b].Area;
+                    if (growth < bestGrowth)
+                    {
+                        (bestA, bestB, bestGrowth) = (a, b, growth);
+                    }
+                }
+            }
+
+            CanvasRect joined = regions[bestA].Union(regions[bestB]);
+            regions.RemoveAt(bestB);
+            regions.RemoveAt(bestA);
+            AddRegion(regions, joined);
+        }
+    }
+
     /// <summary>Draws the kept frame into <paramref name="backend"/>, from its start to its end.</summary>
-    public void DrawInto(IRenderBackend backend)
+    public void DrawInto(IRenderBackend backend) => DrawInto(backend, 0);
+
+    /// <summary>
+    /// Draws the kept frame whole; its first <paramref name="layered"/> calls come from the
+    /// backend's layer (see <see cref="DrawLayerInto"/>) instead of being drawn again.
+    /// </summary>
+    public void DrawInto(IRenderBackend backend, int layered)
     {
         ArgumentNullException.ThrowIfNull(backend);
         backend.BeginFrame(_clearColor, _canvas);
-        Span<Vector2> all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
-        foreach (Command c in _commands)
+        if (layered > 0)
         {
+            backend.DrawLayer();
+        }
+
+        DrawCommands(backend, layered, CanvasRect.Empty, everything: true);
+        backend.EndFrame();
+    }
+
+    /// <summary>Draws the first <paramref name="count"/> calls into the backend's layer.</summary>
+    public void DrawLayerInto(IRenderBackend backend, int count)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        backend.BeginLayer(_clearColor, _canvas);
+        DrawCommands(backend, 0, CanvasRect.Empty, everything: true, end: count);
+        backend.EndLayer();
+    }
+
+    /// <summary>
+    /// How many calls this list begins with alike with <paramref name="other"/>, cut back to the
+    /// last place where no clip is in force (so a layer of them ends with the whole canvas open).
+    /// </summary>
+    public int CommonOpenPrefix(DrawCommandList other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (_clearColor != other._clearColor || _canvas != other._canvas)
+        {
+            return 0;
+        }
+
+        int shorter = Math.Min(_commands.Count, other._commands.Count);
+        int open = 0;
+        bool clipped = false;
+        for (int i = 0; i < shorter && SameCall(other, i, i); i++)
+        {
+            Kind kind = _commands[i].Kind;
+            if (kind == Kind.Clip)
+            {
+                clipped = true;
+            }
+            else if (kind == Kind.ClearClip)
+            {
+                clipped = false;
+            }
+
+            if (!clipped)
+            {
+                open = i + 1;
+            }
+        }
+
+        return open;
+    }
+
+    /// <summary>Whether this list begins with the first <paramref name="count"/> calls of <paramref name="other"/>, on the same background and canvas.</summary>
+    public bool BeginsWith(DrawCommandList other, int count)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (_clearColor != other._clearColor || _canvas != other._canvas || _commands.Count < count || other._commands.Count < count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            if (!SameCall(other, i, i))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Makes this list a copy of <paramref name="source"/>'s first <paramref name="count"/> calls.</summary>
+    public void CopyFrom(DrawCommandList source, int count)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        BeginFrame(source._clearColor, source._canvas);
+        for (int i = 0; i < count; i++)
+        {
+            Command c = source._commands[i];
+            if (c.Kind == Kind.Line)
+            {
+                int start = _points.Count;
+                for (int p = 0; p < c.PointCount; p++)
+                {
+                    _points.Add(source._points[c.PointStart + p]);
+                }
+
+                c = c with { PointStart = start };
+            }
+
+            _commands.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Draws the kept frame again inside <paramref name="regions"/> only, over the picture the
+    /// backend kept (see <see cref="IRenderBackend.CanRedrawRegion"/>): for each region, the calls
+    /// that reach into it, in their order, and no others.
+    /// </summary>
+    public void DrawRegionsInto(IRenderBackend backend, List<CanvasRect> regions, int layered = 0)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(regions);
+        backend.BeginRegions(_canvas);
+        foreach (CanvasRect region in regions)
+        {
+            backend.StartRegion(_clearColor, region);
+            if (layered > 0)
+            {
+                backend.DrawLayer();
+            }
+
+            DrawCommands(backend, layered, region, everything: false);
+        }
+
+        backend.EndFrame();
+    }
+
+    private void DrawCommands(IRenderBackend backend, int from, CanvasRect region, bool everything, int end = int.MaxValue)
+    {
+        Span<Vector2> all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
+        int last = Math.Min(end, _commands.Count);
+        for (int i = from; i < last; i++)
+        {
+            Command c = _commands[i];
+            if (!everything && c.Kind is not (Kind.Clip or Kind.ClearClip) && !(TryBounds(i, out CanvasRect bounds) && bounds.Overlaps(region)))
+            {
+                continue;
+            }
+
             switch (c.Kind)
             {
                 case Kind.Rect:
@@ -146,8 +480,103 @@ public sealed class DrawCommandList : IRenderBackend
                     break;
             }
         }
+    }
 
-        backend.EndFrame();
+    private bool SameCall(DrawCommandList other, int index, int otherIndex)
+    {
+        Command a = _commands[index];
+        Command b = other._commands[otherIndex];
+        if (a.Kind == Kind.Line && b.Kind == Kind.Line)
+        {
+            if (a with { PointStart = 0 } != b with { PointStart = 0 })
+            {
+                return false;
+            }
+
+            for (int p = 0; p < a.PointCount; p++)
+            {
+                if (_points[a.PointStart + p] != other._points[b.PointStart + p])
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        return a.Equals(b);
+    }
+
+    private static bool AddBounds(DrawCommandList list, int index, CanvasRect? clip, List<CanvasRect> damage)
+    {
+        if (!list.TryBounds(index, out CanvasRect bounds))
+        {
+            return false;
+        }
+
+        // A clip's edge is cut on whole window pixels: a pixel's margin covers it.
+        AddRegion(damage, clip is { } c ? bounds.Intersect(c.Inflate(ShapeMargin)) : bounds);
+        return true;
+    }
+
+    /// <summary>Where on the canvas a call may lay down colour; false for a clip, which changes what every later call may touch.</summary>
+    private bool TryBounds(int index, out CanvasRect bounds)
+    {
+        // 0: not worked out yet, 1: known, 2: none (a clip, or text that cannot be measured).
+        while (_boundsKnown.Count < _commands.Count)
+        {
+            _boundsKnown.Add(0);
+            _bounds.Add(default);
+        }
+
+        if (_boundsKnown[index] != 0)
+        {
+            bounds = _bounds[index];
+            return _boundsKnown[index] == 1;
+        }
+
+        bool known = MeasureBounds(index, out bounds);
+        _boundsKnown[index] = known ? (byte)1 : (byte)2;
+        _bounds[index] = bounds;
+        return known;
+    }
+
+    private bool MeasureBounds(int index, out CanvasRect bounds)
+    {
+        Command c = _commands[index];
+        switch (c.Kind)
+        {
+            case Kind.Rect:
+            case Kind.Texture:
+                bounds = CanvasRect.AroundBox(c.A, c.B, c.Rotation).Inflate(ShapeMargin);
+                return true;
+            case Kind.Circle:
+                bounds = new CanvasRect(c.A - new Vector2(c.Radius), c.A + new Vector2(c.Radius)).Inflate(ShapeMargin);
+                return true;
+            case Kind.Text:
+                if (_text is null)
+                {
+                    bounds = default;
+                    return false;
+                }
+
+                float width = _text.MeasureWidth(c.Text!, c.Radius);
+                bounds = CanvasRect.AroundBox(c.A, new Vector2(width, c.Radius), c.Rotation).Inflate((c.Radius * TextMarginPerSize) + ShapeMargin);
+                return true;
+            case Kind.Line:
+                bounds = CanvasRect.Empty;
+                for (int p = 0; p < c.PointCount; p++)
+                {
+                    Vector2 point = _points[c.PointStart + p];
+                    bounds = bounds.Union(new CanvasRect(point, point + new Vector2(1e-3f)));
+                }
+
+                bounds = bounds.Inflate((c.Width / 2f) + ShapeMargin);
+                return true;
+            default:
+                bounds = default;
+                return false;
+        }
     }
 
     /// <summary>

@@ -48,6 +48,55 @@ public interface IRenderBackend
     {
     }
 
+    /// <summary>
+    /// Whether the picture the last frame left is kept at this canvas, so that the next frame may
+    /// draw only regions of it again (<see cref="BeginRegions"/>).
+    /// </summary>
+    bool CanRedrawRegion(CanvasFit canvas) => false;
+
+    /// <summary>
+    /// Starts a frame that draws again only the regions given by <see cref="StartRegion"/>, over
+    /// the kept picture; everything outside them stays as the last frame left it.
+    /// </summary>
+    void BeginRegions(CanvasFit canvas) => BeginFrame(Color.Black, canvas);
+
+    /// <summary>
+    /// Clears <paramref name="region"/> (canvas units) to the frame's background and limits the
+    /// calls that follow to it, until the next region or the end of the frame. Calls may still
+    /// reach outside it: nothing is drawn there.
+    /// </summary>
+    void StartRegion(Color clearColor, CanvasRect region)
+    {
+    }
+
+    /// <summary>Whether the backend can keep a layer: a picture of the calls a run of frames begins with alike.</summary>
+    bool CanKeepLayer => false;
+
+    /// <summary>
+    /// Starts drawing the layer, outside of any frame: it is cleared to <paramref name="clearColor"/>
+    /// and the calls up to <see cref="EndLayer"/> go into it instead of the window.
+    /// </summary>
+    void BeginLayer(Color clearColor, CanvasFit canvas)
+    {
+    }
+
+    void EndLayer()
+    {
+    }
+
+    /// <summary>
+    /// Within a frame, lays the layer's picture down as it is over the whole canvas (within a
+    /// region, over the region): what the calls it holds would have drawn, at the cost of one copy.
+    /// </summary>
+    void DrawLayer()
+    {
+    }
+
+    /// <summary>Lets the layer go (the frames no longer begin with its calls).</summary>
+    void DropLayer()
+    {
+    }
+
     /// <summary>Loads a PNG from a resource file once; returns an id, or -1 when it cannot be loaded.</summary>
     int LoadTexture(string path);
 

@@ -185,7 +185,11 @@ public static class DialogTemplates
         });
         var breathe = new AnimationClip("TitleBreathe", 1.6f, static (go, t) =>
         {
-            float s = 1f + (0.035f * MathF.Sin(t * MathF.Tau));
+            // A slow breath, stepped 30 times a second: under a pixel each step. The scale is
+            // rounded to a fine grid, so the rounding of the clock's sums between two ticks
+            // does not move it.
+            float stepped = t - (go.Runtime.Time.SinceTick(30f) / 1.6f);
+            float s = MathF.Round((1f + (0.035f * MathF.Sin(stepped * MathF.Tau))) * 2000f) / 2000f;
             go.transform.localScale = new Vector3(s, s, 1f);
         });
         return new AnimatorController(Dialog.IDLE_STATE)

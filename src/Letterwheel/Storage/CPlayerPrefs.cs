@@ -28,6 +28,13 @@ public static class CPlayerPrefs
     // The switches, the secrets and the ciphers derived from them belong to one running game.
     private static readonly RuntimeLocal<State> s_state = new(static () => new State());
 
+    // A key's cipher is derived once in the process, the first time the key is read or written:
+    // the key material depends only on the password and the derivation salt, so the next game in
+    // the same process (a test's, a tool's next screen) builds its cipher from it without the
+    // thousand rounds of derivation.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Password, string DerivationSalt), byte[]> s_derived = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> s_derivations = new(StringComparer.Ordinal);
+
     public static int salt { get => Current.Salt; set => Current.Salt = value; }
 
     public static bool IsEncryptionOn => Current.UseRijndael;
@@ -238,7 +245,7 @@ public static class CPlayerPrefs
         ArgumentNullException.ThrowIfNull(settings);
         Current.Settings = settings;
         salt = settings.Salt;
-        ClearCaches();
+        ForgetRunCiphers();
     }
 
     /// <summary>Back to the state of a fresh run: the shipped settings, the switches as the game starts, no caches.</summary>
@@ -249,8 +256,15 @@ public static class CPlayerPrefs
         Current.UseXor = false;
     }
 
-    /// <summary>Forgets the derived ciphers and scramble operands (benchmarks of the first read).</summary>
+    /// <summary>Forgets the derived ciphers, in this game and in the process, and the scramble operands (benchmarks of the first read).</summary>
     internal static void ClearCaches()
+    {
+        s_derived.Clear();
+        ForgetRunCiphers();
+    }
+
+    /// <summary>Forgets this game's ciphers and scramble operands; the key material derived in the process stays.</summary>
+    private static void ForgetRunCiphers()
     {
         State state = Current;
         foreach (Cipher cipher in state.Ciphers.Values)
@@ -287,17 +301,25 @@ public static class CPlayerPrefs
             return cached;
         }
 
-        byte[] derived = Rfc2898DeriveBytes.Pbkdf2(
-            Encoding.UTF8.GetBytes(password),
-            state.Settings.KeyDerivationSalt,
-            Pbkdf2Iterations,
-            HashAlgorithmName.SHA1,
-            AesKeyLength + AesBlockLength);
+        CPlayerPrefsSettings settings = state.Settings;
+        byte[] derived = s_derived.GetOrAdd(
+            (password, Convert.ToHexString(settings.KeyDerivationSalt)),
+            static (k, secrets) => Derive(k.Password, secrets),
+            settings);
         var aes = Aes.Create();
         aes.Key = derived[..AesKeyLength];
         var cipher = new Cipher(aes, derived[AesKeyLength..]);
         state.Ciphers[password] = cipher;
         return cipher;
+    }
+
+    /// <summary>How many times this process derived the cipher of a storage key, under the salt in use (tests).</summary>
+    internal static int TimesDerived(string storageKey) => s_derivations.GetValueOrDefault(getEncryptionPassword(storageKey));
+
+    private static byte[] Derive(string password, CPlayerPrefsSettings secrets)
+    {
+        s_derivations.AddOrUpdate(password, 1, static (_, n) => n + 1);
+        return Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), secrets.KeyDerivationSalt, Pbkdf2Iterations, HashAlgorithmName.SHA1, AesKeyLength + AesBlockLength);
     }
 
     // Code units go over one by one, so a text comes back exactly even if it holds a lone

@@ -134,6 +134,26 @@ public sealed class CPlayerPrefsTests : IDisposable
         Assert.Throws<ArgumentException>(() => new CPlayerPrefsSettings(1, new byte[12]));
     }
 
+    [Fact]
+    public void A_keys_cipher_is_derived_once_in_the_process_and_again_only_for_other_secrets()
+    {
+        string key = "derived-once-" + Guid.NewGuid().ToString("N");
+        CPlayerPrefs.SetInt(key, 7);
+        Assert.Equal(7, CPlayerPrefs.GetInt(key, 0));
+        Assert.Equal(1, CPlayerPrefs.TimesDerived(key));
+
+        // A fresh run with the same secrets reads the key without deriving its cipher again.
+        CPlayerPrefs.ResetForNewRun();
+        Assert.Equal(7, CPlayerPrefs.GetInt(key, 0));
+        Assert.Equal(1, CPlayerPrefs.TimesDerived(key));
+
+        byte[] otherSalt = CPlayerPrefsSettings.Default.KeyDerivationSalt.ToArray();
+        otherSalt[0] ^= 0xFF;
+        CPlayerPrefs.UseSettings(new CPlayerPrefsSettings(CPlayerPrefsSettings.Default.Salt, otherSalt));
+        CPlayerPrefs.SetInt(key, 7);
+        Assert.Equal(2, CPlayerPrefs.TimesDerived(key));
+    }
+
     [Theory]
     [InlineData("not base64!")]
     [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]

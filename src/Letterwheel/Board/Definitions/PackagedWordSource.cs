@@ -1,3 +1,4 @@
+using System.Threading;
 using Letterwheel.Engine.Audio;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Words;
@@ -57,13 +58,15 @@ public sealed class PackagedWordSource : IWordSource
 
         IAudioBackend audio = _audio;
         ClipStore clips = _data.Clips;
+        var cancel = new CancellationTokenSource();
+        CancellationToken token = cancel.Token;
         return new WordLookup<DecodedSound>(Task.Run(async () =>
         {
-            byte[] clip = await clips.FindAsync(word, default).ConfigureAwait(false)
+            byte[] clip = await clips.FindAsync(word, token).ConfigureAwait(false)
                 ?? throw new WordSourceException($"no clip of {word} is packaged and none can be spoken here");
             // A clip kept from an earlier run is a file like any other: it is measured before it is decoded.
             return SpokenClip.Decode(audio, clip, "audio/mpeg");
-        }));
+        }, token), cancel);
     }
 
     private static string NotAWord(string word) => $"\"{word}\" is not a word of 1 to {WordQuery.MaxLength} letters";

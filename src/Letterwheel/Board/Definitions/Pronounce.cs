@@ -22,6 +22,9 @@ public sealed class Pronounce : MyButton
 
     private AudioClip? _clip;
 
+    // The lookup still on its way, if any: a new tap or the button's end gives it up.
+    private WordLookup<DecodedSound>? _pending;
+
     /// <summary>The text-to-speech service's address up to the word, and after it; an empty first address reads the packaged word data.</summary>
     public string pronounceFirstURL = string.Empty;
     public string pronounceSecondURL = string.Empty;
@@ -61,8 +64,18 @@ public sealed class Pronounce : MyButton
     /// <summary>Fetches the word's clip across frames; a clip that arrives replaces the last one and plays from its start.</summary>
     public IEnumerator GetAudioClip(string word)
     {
+        _pending?.Cancel();
         WordLookup<DecodedSound> lookup = WordSources.For(Runtime, pronounceFirstURL, pronounceSecondURL).Pronunciation(word);
+        _pending = lookup;
         yield return lookup;
+        if (_pending != lookup)
+        {
+            // A later tap asked again; its own lookup plays.
+            yield break;
+        }
+
+        _pending = null;
+
         if (!lookup.succeeded || lookup.value is null)
         {
             Log.Warning($"pronunciation of {word} failed: {lookup.error}");
@@ -87,5 +100,10 @@ public sealed class Pronounce : MyButton
         audioSource ??= GetComponent<AudioSource>();
     }
 
-    protected override void OnDestroy() => _clip?.Unload();
+    protected override void OnDestroy()
+    {
+        // A word still being spoken for this button is no longer wanted by anyone here.
+        _pending?.Cancel();
+        _clip?.Unload();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Threading;
 using Letterwheel.Engine.Scheduling;
 
 namespace Letterwheel.Board.Definitions;
@@ -13,15 +14,20 @@ public sealed class WordLookup<T> : CustomYieldInstruction
     where T : class
 {
     private readonly Task<T> _work;
+    private readonly CancellationTokenSource? _cancel;
     private bool _taken;
     private T? _value;
     private string? _error;
 
-    /// <summary>A lookup whose outcome is <paramref name="work"/>'s: its result, or the reason it failed.</summary>
-    public WordLookup(Task<T> work)
+    /// <summary>
+    /// A lookup whose outcome is <paramref name="work"/>'s: its result, or the reason it failed.
+    /// <paramref name="cancel"/>, when given, is what <see cref="Cancel"/> signals to the work.
+    /// </summary>
+    public WordLookup(Task<T> work, CancellationTokenSource? cancel = null)
     {
         ArgumentNullException.ThrowIfNull(work);
         _work = work;
+        _cancel = cancel;
     }
 
     public bool isDone => Take();
@@ -36,6 +42,18 @@ public sealed class WordLookup<T> : CustomYieldInstruction
     public T? value => Take() ? _value : null;
 
     public override bool keepWaiting => !Take();
+
+    /// <summary>
+    /// The caller no longer wants the outcome (the button that asked is gone, or asked again): work
+    /// still running is told to stop, so a word being spoken by a voice stops being spoken.
+    /// </summary>
+    public void Cancel()
+    {
+        if (_cancel is { IsCancellationRequested: false } cancel && !_work.IsCompleted)
+        {
+            cancel.Cancel();
+        }
+    }
 
     /// <summary>A lookup that fails with <paramref name="reason"/>, as an unreachable source would.</summary>
     public static WordLookup<T> Failed(string reason) => new(Task.FromException<T>(new WordSourceException(reason)));
@@ -72,7 +90,7 @@ public sealed class WordLookup<T> : CustomYieldInstruction
 
     private static string Reason(Exception? failure) => failure switch
     {
-        null => "the lookup was given up",
+        null or OperationCanceledException => "the lookup was given up",
         WordSourceException or InvalidDataException => failure.Message,
         IOException or UnauthorizedAccessException => $"the word data cannot be read ({failure.Message})",
         _ => $"the lookup failed ({failure.GetType().Name}: {failure.Message})",

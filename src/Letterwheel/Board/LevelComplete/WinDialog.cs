@@ -25,9 +25,13 @@ public sealed class WinDialog : Dialog
     public const float NEXT_DELAY = 4.0f;
     public const int GAMEPLAY_SCENE = 3;
 
+    /// <summary>How often a second the countdown bar moves on.</summary>
+    public const float COUNTDOWN_STEPS_PER_SECOND = 30f;
+
     private float _elapsed = -1f;
     private int _secondsShown = -1;
     private bool _leaving;
+    private float _countdownStep = float.NaN;
 
     public Animator? titleAnim;
     public int numLevels;
@@ -89,8 +93,17 @@ public sealed class WinDialog : Dialog
         }
 
         _elapsed += Runtime.Time.deltaTime;
-        float left = Math.Clamp(1f - (_elapsed / NEXT_DELAY), 0f, 1f);
-        countdownFill.localScale = new Vector3(left, 1f, 1f);
+
+        // The bar runs down 55 pixels a second: 30 steps a second move it less than two pixels
+        // each, and the frames between them draw nothing.
+        // (Between two ticks this stays put, give or take the rounding of two sums.)
+        float stepped = MathF.Max(0f, _elapsed - Runtime.Time.SinceTick(COUNTDOWN_STEPS_PER_SECOND));
+        if (float.IsNaN(_countdownStep) || MathF.Abs(stepped - _countdownStep) > 0.5f / COUNTDOWN_STEPS_PER_SECOND)
+        {
+            _countdownStep = stepped;
+            countdownFill.localScale = new Vector3(Math.Clamp(1f - (stepped / NEXT_DELAY), 0f, 1f), 1f, 1f);
+        }
+
         ShowSecondsLeft();
     }
 

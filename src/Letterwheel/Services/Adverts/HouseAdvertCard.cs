@@ -54,8 +54,16 @@ public sealed class HouseAdvertCard : Behaviour
 
     public CanvasGroup? group;
 
-    /// <summary>Moves the card's pictures; called every frame with the seconds since it appeared.</summary>
+    /// <summary>Moves the card's pictures; called with the seconds since it appeared, <see cref="animationSteps"/> times a second.</summary>
     public Action<float>? animate;
+
+    /// <summary>
+    /// How often a second the pictures move on: a video's film runs at 30 frames a second, as
+    /// films do, and a card's slow breath needs fewer. The frames between draw nothing.
+    /// </summary>
+    public float animationSteps = 30f;
+
+    private float _animatedAt = float.NaN;
 
     public Action? earned;
     public Action? closed;
@@ -134,7 +142,16 @@ public sealed class HouseAdvertCard : Behaviour
             group.alpha = Math.Clamp((float)(elapsed / FADE_SECONDS), 0f, 1f);
         }
 
-        animate?.Invoke((float)elapsed);
+        // Between two ticks the card's time less the time since the tick stays put, give or take
+        // the rounding of two sums: it has moved on only when it moved by a good part of a step.
+        float step = MathF.Max(0f, (float)elapsed - Runtime.Time.SinceUnscaledTick(animationSteps));
+        bool moved = float.IsNaN(_animatedAt) || !(animationSteps > 0f) || MathF.Abs(step - _animatedAt) > 0.5f / animationSteps;
+        if (moved)
+        {
+            _animatedAt = step;
+            animate?.Invoke(step);
+        }
+
         if (!isVideo)
         {
             return;
@@ -157,9 +174,9 @@ public sealed class HouseAdvertCard : Behaviour
             secondsText.text = left.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (progressFill is not null)
+        if (progressFill is not null && moved)
         {
-            float share = seconds <= 0d ? 1f : (float)Math.Clamp(elapsed / seconds, 0d, 1d);
+            float share = seconds <= 0d ? 1f : (float)Math.Clamp(step / seconds, 0d, 1d);
             progressFill.size = new System.Numerics.Vector2(progressWidth * share, progressFill.size.Y);
         }
     }

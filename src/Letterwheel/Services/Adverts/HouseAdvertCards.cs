@@ -28,7 +28,9 @@ public sealed class HouseAdvertCards : IHouseAdvertView
     public const string ContinueButtonName = "ContinueButton";
 
     public static readonly Color Backdrop = Color.FromHex("#0B0A26F2");
-    public static readonly Color VideoBackdrop = Color.FromHex("#07061AF8");
+    // Opaque: nothing of the game shows through a video (at 97 % it hardly did), so the frames
+    // under it are not drawn at all while it plays.
+    public static readonly Color VideoBackdrop = Color.FromHex("#07061AFF");
     public static readonly Color Strip = Color.FromHex("#1A1846");
 
     private readonly Runtime _runtime;
@@ -189,7 +191,8 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         Button go = DialogStyle.PrimaryButton(panelNode, ContinueButtonName, new Vector2(0f, -240f), new Vector2(240f, 70f), "Continue");
         go.onClick.AddListener(card.Press);
 
-        // The picture breathes gently while the card is up.
+        // The picture breathes gently while the card is up, a slow breath stepped 15 times a second.
+        card.animationSteps = 15f;
         card.animate = t =>
         {
             float s = 1f + (0.04f * MathF.Sin(t * 2.4f));
