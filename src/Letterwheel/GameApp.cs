@@ -1,3 +1,4 @@
+using Letterwheel.Board;
 using Letterwheel.Board.Definitions;
 using Letterwheel.Common.Settings;
 using Letterwheel.Dialogs;
@@ -40,11 +41,23 @@ public static class GameApp
         AdvertSetup.Install(runtime, settings);
         SceneRegistry.RegisterAll(runtime);
 
-        runtime.Scenes.sceneLoaded += static scene => Log.Info($"scene loaded: {scene.buildIndex}");
+        runtime.Scenes.sceneLoaded += static scene =>
+        {
+            Log.Info($"scene loaded: {scene.buildIndex}");
+
+            // The daily puzzle holds while the gameplay screen is open: any other screen ends it,
+            // so the next gameplay screen opened from there plays a level again.
+            if (scene.buildIndex != SceneRegistry.Gameplay)
+            {
+                GameState.dailyDate = null;
+                GameState.dailyIsToday = false;
+            }
+        };
 
         // While a dialog is open, only its buttons take the keyboard's focus.
         // The privacy questions lie above everything, dialogs included: while one is open the keyboard stays in it.
-        runtime.Ui.Focus.Scope = static () => PrivacyPrompts.instance?.TopPanel ?? DialogController.instance?.current?.transform;
+        // While the player picks a cell for a cell hint, the keyboard moves among the board's cells.
+        runtime.Ui.Focus.Scope = static () => PrivacyPrompts.instance?.TopPanel ?? DialogController.instance?.current?.transform ?? CellHint.instance?.Scope;
 
         // A screen opened directly (--level, --scene) shows the level asked for, or the one the
         // player would continue with; the home screen's buttons set these again.

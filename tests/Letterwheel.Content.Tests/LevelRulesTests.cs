@@ -118,7 +118,7 @@ public sealed class LevelRulesTests
         }
     }
 
-    private static IEnumerable<string> BrokenRules(PackagedLevel level, LevelSources sources, IReadOnlySet<string> dictionary)
+    internal static IEnumerable<string> BrokenRules(PackagedLevel level, LevelSources sources, IReadOnlySet<string> dictionary)
     {
         if (level.Text is null || level.Record is null)
         {

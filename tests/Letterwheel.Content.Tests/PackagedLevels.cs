@@ -20,6 +20,16 @@ public static class PackagedLevels
     private static readonly Lazy<IReadOnlyList<PackagedLevel>> s_all = new(LoadAll);
     private static readonly Lazy<LevelWords> s_words = new(() => new LevelWords(LevelSources.Load(GeneratorData)));
     private static readonly Lazy<IReadOnlyList<GeneratedLevel>> s_generated = new(() => LevelSetGenerator.Generate(Words));
+    private static readonly Lazy<IReadOnlyList<DailyBoard>> s_generatedDaily = new(() => DailyPoolGenerator.Generate(Words, Generated));
+    private static readonly Lazy<IReadOnlyList<(DayOfWeek Weekday, int Week, PackagedLevel Board)>> s_daily = new(LoadDaily);
+
+    public static string DailyRoot => Path.Combine(AssetsRoot, DailyTable.DailyFolder);
+
+    /// <summary>Every board of the daily pool in pool order, as a level record (world -1, the day of the week's number as sub-world, the week as level).</summary>
+    public static IReadOnlyList<(DayOfWeek Weekday, int Week, PackagedLevel Board)> Daily => s_daily.Value;
+
+    /// <summary>A fresh run of the daily pool's generator on the fresh levels, in memory.</summary>
+    public static IReadOnlyList<DailyBoard> GeneratedDaily => s_generatedDaily.Value;
 
     /// <summary>Every level the level table names, in play order.</summary>
     public static IReadOnlyList<PackagedLevel> All => s_all.Value;
@@ -31,6 +41,20 @@ public static class PackagedLevels
 
     /// <summary>A fresh run of the generator with its usual seed on the committed inputs, in memory.</summary>
     public static IReadOnlyList<GeneratedLevel> Generated => s_generated.Value;
+
+    private static IReadOnlyList<(DayOfWeek, int, PackagedLevel)> LoadDaily()
+    {
+        var loader = new ResourceLoader(AssetsRoot);
+        var pool = new List<(DayOfWeek, int, PackagedLevel)>();
+        foreach ((DayOfWeek day, int week) in DailyTable.InPoolOrder())
+        {
+            string name = DailyTable.DailyFolder + "/" + DailyTable.ResourcePath(day, week);
+            string? text = loader.LoadText(name);
+            pool.Add((day, week, new PackagedLevel(-1, (int)day, week, text, text is null ? null : GameLevelReader.Parse(text, name))));
+        }
+
+        return pool;
+    }
 
     private static IReadOnlyList<PackagedLevel> LoadAll()
     {

@@ -11,14 +11,15 @@ using Letterwheel.WordService;
 namespace Letterwheel.Content.Tests;
 
 /// <summary>
-/// The word service's packaged data covers the packaged levels: every answer has a definition and a
-/// clip that decodes at the clips' loudness and starts at once, and the clips match their checksums
-/// and the record of their checks. After the levels change, rebuild the data with
-/// <c>bash tools/WordData/build.sh</c>.
+/// The word service's packaged data covers the packaged levels and daily puzzles: every answer has
+/// a definition and a clip that decodes at the clips' loudness and starts at once, and the clips
+/// match their checksums and the record of their checks. After the levels or the daily pool
+/// change, rebuild the data with <c>bash tools/WordData/build.sh</c>.
 /// </summary>
 public sealed class WordDataTests
 {
-    private const long MaxClipBytes = 10L * 1024 * 1024;
+    // About 3 KB a clip: room for the levels' and the daily puzzles' answers (4375 clips, 12.4 MB).
+    private const long MaxClipBytes = 16L * 1024 * 1024;
     private const double MaxStartSeconds = 0.040;
 
     private static string WordDataFolder => Path.Combine(AppContext.BaseDirectory, "WordData");
@@ -28,7 +29,7 @@ public sealed class WordDataTests
     internal static SortedSet<string> Answers()
     {
         var answers = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (PackagedLevel level in PackagedLevels.All)
+        foreach (PackagedLevel level in PackagedLevels.All.Concat(PackagedLevels.Daily.Select(static d => d.Board)))
         {
             answers.UnionWith(CUtils.BuildListFromString<string>(level.Record!.answers, '|').Select(a => a.ToLowerInvariant()));
         }
@@ -37,7 +38,7 @@ public sealed class WordDataTests
     }
 
     [Fact]
-    public void Every_answer_of_every_level_has_a_definition()
+    public void Every_answer_of_every_level_and_daily_puzzle_has_a_definition()
     {
         DefinitionStore definitions = DefinitionStore.Load(Path.Combine(WordDataFolder, DefinitionStore.FileName));
 

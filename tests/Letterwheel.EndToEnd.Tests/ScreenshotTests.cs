@@ -14,12 +14,15 @@ public sealed class ScreenshotTests
         AssertNotBlank(portrait);
         AssertNotBlank(wide);
 
-        // No bars: the screen's own background reaches both sides of the wide window.
-        uint background = Commonest(portrait);
-        Assert.Equal(background, Commonest(wide));
+        // No bars: the world's background picture reaches both sides of the wide window, where a bar
+        // would show the bare colour the window is cleared to.
+        const uint cleared = 0x2B2960FF;
         foreach (int x in new[] { 2, wide.Width - 3 })
         {
-            Assert.True(Near(wide[x, wide.Height / 2], background, 12), $"At x {x} the wide frame shows {wide[x, wide.Height / 2]:X8}, not the background {background:X8}.");
+            foreach (int y in new[] { wide.Height / 4, wide.Height / 2, 3 * wide.Height / 4 })
+            {
+                Assert.False(Near(wide[x, y], cleared, 4), $"At ({x}, {y}) the wide frame shows {wide[x, y]:X8}, the bare colour of a bar.");
+            }
         }
 
         // The wheel's white disk stands in the middle of the phone's column and on the right of the wide window.
@@ -54,8 +57,6 @@ public sealed class ScreenshotTests
         Assert.True(commonest < 0.97, $"One colour covers {commonest:P0} of the frame: it looks blank.");
         Assert.Contains(shot.Pixels, p => (p & 0xFF) == 0xFF);
     }
-
-    private static uint Commonest(PngImage shot) => shot.Pixels.GroupBy(p => p | 0xFF).MaxBy(g => g.Count())!.Key;
 
     private static bool Near(uint a, uint b, int tolerance)
     {

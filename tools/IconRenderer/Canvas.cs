@@ -5,7 +5,8 @@ namespace Letterwheel.IconRenderer;
 
 /// <summary>
 /// A square RGBA picture painted with smooth-edged shapes: each shape's coverage of a pixel
-/// comes from its signed distance, so edges are soft over one pixel at any size.
+/// comes from its signed distance, so edges are soft over one pixel at any size. Each shape
+/// touches only the pixels of its box.
 /// </summary>
 public sealed class Canvas
 {
@@ -25,10 +26,33 @@ public sealed class Canvas
 
     /// <summary>A rounded rectangle from its centre, half size and corner radius, filled top to bottom from one colour to another.</summary>
     public void RoundedRect(Vector2 center, Vector2 half, float radius, Color top, Color bottom)
-        => Paint(p => RoundedRectDistance(p, center, half, radius), p => Mix(top, bottom, Math.Clamp((p.Y - (center.Y - half.Y)) / (2f * half.Y), 0f, 1f)));
+        => Paint(p => RoundedRectDistance(p, center, half, radius), p => Mix(top, bottom, Math.Clamp((p.Y - (center.Y - half.Y)) / (2f * half.Y), 0f, 1f)), Bounds(center, half));
 
     public void Circle(Vector2 center, float radius, Color color)
-        => Paint(p => Vector2.Distance(p, center) - radius, _ => ToVector(color));
+        => Paint(p => Vector2.Distance(p, center) - radius, _ => ToVector(color), Bounds(center, new Vector2(radius)));
+
+    /// <summary>A ring: the band of <paramref name="width"/> around a circle of <paramref name="radius"/>.</summary>
+    public void Ring(Vector2 center, float radius, float width, Color color)
+        => Paint(p => MathF.Abs(Vector2.Distance(p, center) - radius) - (width / 2f), _ => ToVector(color), Bounds(center, new Vector2(radius + width)));
+
+    /// <summary>A filled polygon (any simple one, either way round).</summary>
+    public void Polygon(IReadOnlyList<Vector2> points, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        Vector2 min = points[0];
+        Vector2 max = points[0];
+        foreach (Vector2 v in points)
+        {
+            min = Vector2.Min(min, v);
+            max = Vector2.Max(max, v);
+        }
+
+        Paint(p => PolygonDistance(p, points), _ => ToVector(color), (min, max));
+    }
+
+    /// <summary>The whole picture filled top to bottom from one colour to another.</summary>
+    public void Gradient(Color top, Color bottom)
+        => Paint(_ => -1f, p => Mix(top, bottom, Math.Clamp(p.Y / Size, 0f, 1f)));
 
     /// <summary>A thick polyline with round ends and joints.</summary>
     public void Line(IReadOnlyList<Vector2> points, float width, Color color)
@@ -44,7 +68,7 @@ public sealed class Canvas
             }
 
             return best - (width / 2f);
-        }, _ => ToVector(color));
+        }, _ => ToVector(color), LineBounds(points, width));
 
     /// <summary>Lays a coverage mask (0 to 1 per pixel, row by row) in one colour with its top-left corner at a point.</summary>
     public void Mask(float[] mask, int maskWidth, int maskHeight, Vector2 topLeft, Color color)
@@ -82,6 +106,44 @@ public sealed class Canvas
         return bytes;
     }
 
+    private static (Vector2 Min, Vector2 Max) Bounds(Vector2 center, Vector2 half) => (center - half, center + half);
+
+    private static (Vector2 Min, Vector2 Max) LineBounds(IReadOnlyList<Vector2> points, float width)
+    {
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        foreach (Vector2 v in points)
+        {
+            min = Vector2.Min(min, v);
+            max = Vector2.Max(max, v);
+        }
+
+        return (min - new Vector2(width), max + new Vector2(width));
+    }
+
+    // Signed distance to a polygon: negative inside (the winding is counted along a ray).
+    private static float PolygonDistance(Vector2 p, IReadOnlyList<Vector2> v)
+    {
+        float d = Vector2.DistanceSquared(p, v[0]);
+        float sign = 1f;
+        for (int i = 0, j = v.Count - 1; i < v.Count; j = i, i++)
+        {
+            Vector2 e = v[j] - v[i];
+            Vector2 w = p - v[i];
+            Vector2 b = w - (e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f));
+            d = MathF.Min(d, Vector2.Dot(b, b));
+            bool c1 = p.Y >= v[i].Y;
+            bool c2 = p.Y < v[j].Y;
+            bool c3 = (e.X * w.Y) > (e.Y * w.X);
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
+            {
+                sign = -sign;
+            }
+        }
+
+        return sign * MathF.Sqrt(d);
+    }
+
     private static float RoundedRectDistance(Vector2 p, Vector2 center, Vector2 half, float radius)
     {
         Vector2 q = Vector2.Abs(p - center) - half + new Vector2(radius);
@@ -96,11 +158,21 @@ public sealed class Canvas
 
     private static Vector4 Mix(Color a, Color b, float t) => Vector4.Lerp(ToVector(a), ToVector(b), t);
 
-    private void Paint(Func<Vector2, float> distance, Func<Vector2, Vector4> colour)
+    private void Paint(Func<Vector2, float> distance, Func<Vector2, Vector4> colour, (Vector2 Min, Vector2 Max)? bounds = null)
     {
-        for (int y = 0; y < Size; y++)
+        // Only the pixels a shape can touch: its box, a pixel wider for the soft edge.
+        int x0 = 0, y0 = 0, x1 = Size, y1 = Size;
+        if (bounds is (Vector2 min, Vector2 max))
         {
-            for (int x = 0; x < Size; x++)
+            x0 = Math.Clamp((int)MathF.Floor(min.X) - 1, 0, Size);
+            y0 = Math.Clamp((int)MathF.Floor(min.Y) - 1, 0, Size);
+            x1 = Math.Clamp((int)MathF.Ceiling(max.X) + 1, 0, Size);
+            y1 = Math.Clamp((int)MathF.Ceiling(max.Y) + 1, 0, Size);
+        }
+
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float coverage = Coverage(distance(p));

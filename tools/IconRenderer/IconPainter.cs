@@ -91,7 +91,7 @@ public static unsafe class IconPainter
         }
     }
 
-    private static byte[] EncodePng(Canvas canvas)
+    internal static byte[] EncodePng(Canvas canvas)
     {
         byte[] rgba = canvas.ToRgba();
         fixed (byte* pixels = rgba)

@@ -1,7 +1,8 @@
 using Letterwheel.IconRenderer;
 
 // Draws the game's icon, the wheel spelling CAT on the night-blue tile, into the PNG the window
-// and a desktop entry show, and into the icons of the Windows program and the macOS bundle:
+// and a desktop entry show, and into the icons of the Windows program and the macOS bundle; and
+// the ten worlds' backgrounds:
 // dotnet run --project tools/IconRenderer [-- --check]
 // With --check it only tells whether the committed pictures are what the drawing gives.
 bool check = args.Contains("--check");
@@ -16,12 +17,16 @@ string fontPath = Path.Combine(root, RepositoryPaths.FontFile);
 var drawn = new Dictionary<int, byte[]>();
 byte[] At(int size) => drawn.TryGetValue(size, out byte[]? png) ? png : drawn[size] = IconPainter.Paint(size, fontPath);
 
-var outputs = new (string File, byte[] Bytes)[]
+var outputs = new List<(string File, byte[] Bytes)>
 {
     (RepositoryPaths.IconFile, At(IconPainter.SIZE)),
     (RepositoryPaths.WindowsIconFile, IconContainers.Ico(IconContainers.IcoSizes.Select(s => (s, At(s))).ToList())),
     (RepositoryPaths.MacIconFile, IconContainers.Icns(IconContainers.IcnsSizes.Select(s => (s.Type, At(s.Size))).ToList())),
 };
+for (int world = 0; world < 10; world++)
+{
+    outputs.Add((RepositoryPaths.BackdropFile(world), BackdropPainter.Paint(world)));
+}
 
 int stale = 0;
 foreach ((string file, byte[] bytes) in outputs)

@@ -9,6 +9,9 @@ public static class RepositoryPaths
     public static readonly string WindowsIconFile = Path.Combine("packaging", "windows", "letterwheel.ico");
     public static readonly string MacIconFile = Path.Combine("packaging", "macos", "letterwheel.icns");
 
+    /// <summary>A world's background (world 0 to 9).</summary>
+    public static string BackdropFile(int world) => Path.Combine("src", "Letterwheel", "Assets", "Backdrops", $"World_{world}.png");
+
     /// <summary>The nearest folder holding the solution, searched upward from <paramref name="start"/>.</summary>
     public static string? FindRoot(string start)
     {

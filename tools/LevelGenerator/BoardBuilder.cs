@@ -122,7 +122,7 @@ public static class BoardBuilder
             if (answers is null
                 || history.SharesTooMuch(answers, LevelSetGenerator.NeighbourLevels)
                 || history.HoldsEarlierBoard(answers)
-                || !history.MaySharePairs(history.BoardsSharing(answers, LevelSetGenerator.SharedAnswersLimit))
+                || !history.MayShare(answers)
                 || BoardRules.BrokenRules(group.Signature.Length, group.Spellable, answers).Count > 0)
             {
                 continue;

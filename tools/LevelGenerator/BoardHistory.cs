@@ -9,6 +9,7 @@ public sealed class BoardHistory
     private readonly List<GeneratedLevel> _levels = new();
     private readonly HashSet<string> _signatures = new(StringComparer.Ordinal);
     private readonly LevelWords _words;
+    private readonly int? _sharedPairWindow;
 
     // By board word id: boards that hold the word, and one more than the last level that did (0: none).
     private readonly int[] _uses;
@@ -19,10 +20,17 @@ public sealed class BoardHistory
     private readonly HashSet<string> _extendedSignatures = new(StringComparer.Ordinal);
     private readonly List<int>[] _boardsOfWord;
 
-    public BoardHistory(LevelWords words)
+    /// <param name="words">The word lists the boards draw on.</param>
+    /// <param name="sharedPairWindow">
+    /// Null for the levels, played one after another: few pairs of boards in the whole game may
+    /// share many answers. A number for a pool met one board a day: no board may share many
+    /// answers with one of the boards this many places before it; boards further apart may.
+    /// </param>
+    public BoardHistory(LevelWords words, int? sharedPairWindow = null)
     {
         ArgumentNullException.ThrowIfNull(words);
         _words = words;
+        _sharedPairWindow = sharedPairWindow;
         _uses = new int[words.BoardWords.Count];
         _lastLevelPlusOne = new int[words.BoardWords.Count];
         _boardsOfWord = new List<int>[words.BoardWords.Count];
@@ -51,7 +59,10 @@ public sealed class BoardHistory
     }
 
     /// <summary>How many earlier boards share at least <paramref name="limit"/> of these answers.</summary>
-    public int BoardsSharing(IReadOnlyCollection<string> answers, int limit)
+    public int BoardsSharing(IReadOnlyCollection<string> answers, int limit) => BoardsSharing(answers, limit, 0);
+
+    /// <summary>How many earlier boards from place <paramref name="from"/> on share at least <paramref name="limit"/> of these answers.</summary>
+    public int BoardsSharing(IReadOnlyCollection<string> answers, int limit, int from)
     {
         ArgumentNullException.ThrowIfNull(answers);
         var shared = new Dictionary<int, int>();
@@ -65,11 +76,25 @@ public sealed class BoardHistory
 
             foreach (int level in boards)
             {
-                shared[level] = shared.GetValueOrDefault(level) + 1;
+                if (level >= from)
+                {
+                    shared[level] = shared.GetValueOrDefault(level) + 1;
+                }
             }
         }
 
         return shared.Values.Count(n => n >= limit);
+    }
+
+    /// <summary>Whether a board of these answers keeps the rule on boards that share many answers (see the constructor).</summary>
+    public bool MayShare(IReadOnlyCollection<string> answers)
+    {
+        if (_sharedPairWindow is not int window)
+        {
+            return MaySharePairs(BoardsSharing(answers, LevelSetGenerator.SharedAnswersLimit));
+        }
+
+        return BoardsSharing(answers, LevelSetGenerator.SharedAnswersLimit, _levels.Count - window) == 0;
     }
 
     /// <summary>

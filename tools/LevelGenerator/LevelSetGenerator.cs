@@ -91,7 +91,7 @@ public static class LevelSetGenerator
         return levels.Select(l => new KeyValuePair<string, byte[]>(l.RecordPath, l.ToBytes())).ToList();
     }
 
-    private static Dictionary<int, List<KeyGroup>> BuildGroups(IReadOnlyList<BoardWord> boardWords)
+    internal static Dictionary<int, List<KeyGroup>> BuildGroups(IReadOnlyList<BoardWord> boardWords)
     {
         var bySignature = new SortedDictionary<string, List<BoardWord>>(StringComparer.Ordinal);
         foreach (BoardWord w in boardWords)
@@ -146,9 +146,9 @@ public static class LevelSetGenerator
             .ToList();
     }
 
-    private static Candidate? Choose(LevelPlan plan, IEnumerable<KeyGroup> groups, BoardHistory history, SeededRandom random)
+    internal static Candidate? Choose(LevelPlan plan, IEnumerable<KeyGroup> groups, BoardHistory history, SeededRandom random, double maxInflectedKeyShare = MaxInflectedKeyShare)
     {
-        bool inflectedAllowed = history.InflectedKeys + 1 <= MaxInflectedKeyShare * (history.Levels.Count + 1);
+        bool inflectedAllowed = history.InflectedKeys + 1 <= maxInflectedKeyShare * (history.Levels.Count + 1);
         var fitting = new List<Candidate>();
         foreach (KeyGroup group in groups)
         {
@@ -174,7 +174,7 @@ public static class LevelSetGenerator
         return best.Count == 0 ? null : best[random.Next(best.Count)];
     }
 
-    private static GeneratedLevel Finish(int world, int subWorld, int level, Candidate chosen, LevelWords words, SeededRandom random)
+    internal static GeneratedLevel Finish(int world, int subWorld, int level, Candidate chosen, LevelWords words, SeededRandom random)
     {
         var answerSet = new HashSet<string>(chosen.Answers, StringComparer.Ordinal);
         LetterCounts wheel = chosen.Group.Letters;

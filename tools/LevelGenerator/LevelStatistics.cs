@@ -119,13 +119,13 @@ public static class LevelStatistics
         return pairs;
     }
 
-    private static string Range(IEnumerable<int> values)
+    internal static string Range(IEnumerable<int> values)
     {
         int[] v = values.ToArray();
         return string.Create(CultureInfo.InvariantCulture, $"{v.Min()} / {v.Average():0.0} / {v.Max()}");
     }
 
-    private static string Percent(int part, int whole) => Percent(part / (double)whole);
+    internal static string Percent(int part, int whole) => Percent(part / (double)whole);
 
-    private static string Percent(double share) => (share * 100).ToString("0.0", CultureInfo.InvariantCulture) + "%";
+    internal static string Percent(double share) => (share * 100).ToString("0.0", CultureInfo.InvariantCulture) + "%";
 }

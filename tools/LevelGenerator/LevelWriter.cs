@@ -1,9 +1,12 @@
 namespace Letterwheel.LevelGenerator;
 
-/// <summary>Writes the records below the game's levels folder and removes records no longer generated.</summary>
+/// <summary>Writes the records below one of the game's record folders and removes records no longer generated.</summary>
 public static class LevelWriter
 {
-    public static void Write(IReadOnlyList<KeyValuePair<string, byte[]>> records, string levelsDirectory)
+    /// <param name="records">The records by path below the folder.</param>
+    /// <param name="levelsDirectory">The folder.</param>
+    /// <param name="recordPattern">The file names of the folder's records, for example Level_*.json.</param>
+    public static void Write(IReadOnlyList<KeyValuePair<string, byte[]>> records, string levelsDirectory, string recordPattern = "Level_*.json")
     {
         ArgumentNullException.ThrowIfNull(records);
         var wanted = new HashSet<string>(StringComparer.Ordinal);
@@ -20,7 +23,7 @@ public static class LevelWriter
             return;
         }
 
-        foreach (string file in Directory.EnumerateFiles(levelsDirectory, "Level_*.json", SearchOption.AllDirectories))
+        foreach (string file in Directory.EnumerateFiles(levelsDirectory, recordPattern, SearchOption.AllDirectories))
         {
             if (!wanted.Contains(Path.GetFullPath(file)))
             {

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Letterwheel.LevelGenerator;
 
-// Generates every level record from the committed word lists, with the editor's report and the
-// figures in the levels document:
+// Generates every level record and the daily puzzles' pool from the committed word lists, with
+// the editors' reports and the figures in the levels document:
 //   dotnet run --project tools/LevelGenerator -c Release [-- --seed N] [--review] [--out DIR]
 ulong seed = LevelSetGenerator.DefaultSeed;
 bool review = false;
@@ -38,25 +38,35 @@ var clock = Stopwatch.StartNew();
 LevelSources sources = LevelSources.Load(Path.Combine(root, RepositoryPaths.DataFolder));
 var words = new LevelWords(sources);
 IReadOnlyList<GeneratedLevel> levels = LevelSetGenerator.Generate(words, seed);
+IReadOnlyList<DailyBoard> daily = DailyPoolGenerator.Generate(words, levels);
 string figures = LevelStatistics.Describe(levels, words);
 string report = LevelReport.Describe(levels, words);
+string dailyFigures = DailyStatistics.Describe(daily, levels, words);
+string dailyReport = DailyReport.Describe(daily, words);
 
 // Another seed or folder is a trial: the repository's report and document stay as they are.
 bool trial = outDir is not null || seed != LevelSetGenerator.DefaultSeed;
 string target = outDir ?? Path.Combine(root, RepositoryPaths.LevelsFolder);
 string reportFile = trial ? Path.Combine(target, "levels-report.txt") : Path.Combine(root, RepositoryPaths.ReportFile);
+string dailyTarget = outDir is null ? Path.Combine(root, RepositoryPaths.DailyFolder) : Path.Combine(outDir, DailyTable.DailyFolder);
+string dailyReportFile = trial ? Path.Combine(target, "daily-report.txt") : Path.Combine(root, RepositoryPaths.DailyReportFile);
 LevelWriter.Write(LevelSetGenerator.Render(levels), target);
+LevelWriter.Write(DailyPoolGenerator.Render(daily), dailyTarget, "Week_*.json");
 File.WriteAllText(reportFile, report);
+File.WriteAllText(dailyReportFile, dailyReport);
 if (!trial)
 {
     string document = Path.Combine(root, RepositoryPaths.LevelsDocument);
-    File.WriteAllText(document, LevelsDocument.WithFigures(File.ReadAllText(document), figures));
+    string text = LevelsDocument.WithFigures(File.ReadAllText(document), figures);
+    File.WriteAllText(document, LevelsDocument.WithDailyFigures(text, dailyFigures));
 }
 
 clock.Stop();
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{levels.Count} levels written to {target} in {clock.Elapsed.TotalSeconds:0.00} s (seed {seed}); editor's report in {reportFile}."));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{daily.Count} daily boards written to {dailyTarget}; editor's report in {dailyReportFile}."));
 Console.Write(figures);
+Console.Write(dailyFigures);
 
 if (review)
 {

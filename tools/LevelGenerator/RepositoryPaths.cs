@@ -6,6 +6,8 @@ public static class RepositoryPaths
     public const string SolutionFile = "Letterwheel.sln";
     public static readonly string DataFolder = Path.Combine("tools", "LevelGenerator", "data");
     public static readonly string LevelsFolder = Path.Combine("src", "Letterwheel", "Assets", LevelTable.LevelFolder);
+    public static readonly string DailyFolder = Path.Combine("src", "Letterwheel", "Assets", DailyTable.DailyFolder);
+    public static readonly string DailyReportFile = Path.Combine("docs", "daily-report.txt");
     public static readonly string LevelsDocument = Path.Combine("docs", "levels.md");
     public static readonly string ReportFile = Path.Combine("docs", "levels-report.txt");
 

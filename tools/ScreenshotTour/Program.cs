@@ -11,13 +11,16 @@ using Letterwheel.Engine.Hosting;
 using Letterwheel.Engine.Resources;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.Daily;
 using Letterwheel.Gameplay.HowToPlay;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Host.Raylib;
 using Letterwheel.Navigation;
 using Letterwheel.Navigation.Home;
+using Letterwheel.Navigation.Levels;
 using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
+using Letterwheel.Navigation.Statistics;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.Notifications;
 using Letterwheel.Services.Privacy;
@@ -167,6 +170,76 @@ Shot("shop", (2, 4, 6), game =>
 Shot("extra-words", (2, 4, 6), game =>
 {
     OpenExtraWordsWithSix(game);
+});
+Shot("bonus-list", (3, 1, 11), game =>
+{
+    // Three extra words spelled on the board: the badge on Extra counts them, the dialog lists them.
+    foreach (string word in ExtraWordsOf(3))
+    {
+        game.DragWord(word);
+    }
+
+    game.Step(60);
+    game.Press(BoardButtons.ExtraWordButtonName);
+    game.WaitForDialog(DialogType.ExtraWord);
+    game.Step(20);
+});
+Shot("bonus-badge", (3, 1, 11), game =>
+{
+    foreach (string word in ExtraWordsOf(2))
+    {
+        game.DragWord(word);
+    }
+
+    game.Step(60);
+});
+Shot("bonus-definition", (3, 1, 11), game =>
+{
+    string word = ExtraWordsOf(1)[0];
+    game.DragWord(word);
+    game.Step(60);
+    game.Press(BoardButtons.ExtraWordButtonName);
+    game.WaitForDialog(DialogType.ExtraWord);
+    game.Press(WordChips.ChipPrefix + word);
+    game.WaitForDialog(DialogType.Dictionary);
+    game.StepUntilReal(() => DictionaryDialog.instance?.content?.text is { } text && text != DictionaryDialog.LOADING, "the definition arrived", TimeSpan.FromSeconds(10));
+    game.Step(10);
+});
+SceneShot("level-words", 2, (3, 2, 5), (3, 2, 5), game =>
+{
+    // The second level of the sub-world, solved with two of its extra words found.
+    string[] extras = Vantor.Utils.Load(3, 2, 1)!.validWords.Split('|').Take(2).Select(static w => w.ToUpperInvariant()).ToArray();
+    Prefs.SetExtraWords(3, 2, 1, extras);
+    game.Step(30);
+    game.Tap(game.Find(LevelWordsTemplate.ButtonName, SelectLevelController.instance!.scrollContent!.GetChild(1)));
+    game.WaitForDialog(DialogType.LevelWords);
+    game.Step(20);
+});
+Shot("cell-hint-pick", (3, 1, 11), game =>
+{
+    // One answer found, then the cell hint's button: the hidden cells light up to be picked.
+    CurrencyController.CreditBalance(35);
+    game.DragWord(WordRegion.instance!.lines[0].answer);
+    game.Step(40);
+    game.Press(BoardButtons.CellHintButtonName);
+    game.Step(20);
+});
+Shot("cell-hint-revealed", (3, 1, 11), game =>
+{
+    CurrencyController.CreditBalance(35);
+    game.DragWord(WordRegion.instance!.lines[0].answer);
+    game.Step(40);
+    game.Press(BoardButtons.CellHintButtonName);
+    game.Step(10);
+    LineWord row = WordRegion.instance.lines[^1];
+    game.Tap(row.cells[2].transform);
+    game.Step(40);
+});
+Shot("cell-hint-shop", (3, 1, 11), game =>
+{
+    game.Press(BoardButtons.CellHintButtonName);
+    game.WaitForDialog(DialogType.Shop);
+    game.Step(20);
 });
 Shot("extra-claim", (2, 4, 6), game =>
 {
@@ -399,6 +472,83 @@ Shot("shop-video-countdown", (2, 4, 6), game =>
     game.Step(130);
 });
 
+// The daily puzzle on Wednesday 5 March 2025: four days in a row solved before it, and a few days of February.
+DateTime dailyClock = new(2025, 3, 5, 9, 0, 0);
+void DailyHistory()
+{
+    foreach (DateOnly day in new[] { new DateOnly(2025, 2, 10), new DateOnly(2025, 2, 11), new DateOnly(2025, 2, 20), new DateOnly(2025, 3, 1), new DateOnly(2025, 3, 2), new DateOnly(2025, 3, 3), new DateOnly(2025, 3, 4) })
+    {
+        DailyRecords.MarkSolved(day);
+    }
+
+    DailyRecords.WriteStreak(4, 6, new DateOnly(2025, 3, 4));
+    (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (2, 1, 4);
+}
+
+DailyShot("daily-tile", game => game.Step(60));
+DailyShot("daily-tile-solved", game => game.Step(60), () =>
+{
+    DailyHistory();
+    DailyRecords.MarkSolved(new DateOnly(2025, 3, 5));
+    DailyRecords.WriteStreak(5, 6, new DateOnly(2025, 3, 5));
+});
+DailyShot("daily-calendar", game =>
+{
+    game.Step(30);
+    game.Press(DailyTile.CalendarButtonName);
+    game.WaitForDialog(DialogType.Calendar);
+    game.Step(30);
+});
+DailyShot("daily-calendar-february", game =>
+{
+    game.Step(30);
+    game.Press(DailyTile.CalendarButtonName);
+    game.WaitForDialog(DialogType.Calendar);
+    game.Press(CalendarDialog.PreviousMonthButtonName);
+    game.Step(30);
+});
+DailyShot("daily-puzzle", game =>
+{
+    game.Step(30);
+    game.Press(DailyTile.TileName);
+    game.WaitForScene(SceneRegistry.Gameplay, 240);
+    game.Step(40);
+    SpellAnswers(game, 3);
+    game.Step(60);
+});
+DailyShot("daily-solved", game =>
+{
+    game.Step(30);
+    game.Press(DailyTile.TileName);
+    game.WaitForScene(SceneRegistry.Gameplay, 240);
+    game.Step(40);
+    SpellEveryAnswer(game);
+    game.WaitForDialog(DialogType.DailySolved, 300);
+    game.Step(60);
+});
+DailyShot("statistics", game =>
+{
+    game.Step(30);
+    game.Press(StatisticsTemplate.ButtonName);
+    game.WaitForDialog(DialogType.Statistics);
+    game.Step(30);
+}, () =>
+{
+    DailyHistory();
+    Prefs.totalExtraAdded = 37;
+});
+Shot("statistics-pause", (2, 4, 6), game =>
+{
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.WaitForDialog(DialogType.Pause);
+    game.Press(StatisticsTemplate.ButtonName);
+    game.WaitForDialog(DialogType.Statistics);
+    game.Step(30);
+});
+
+void DailyShot(string name, Action<GameDriver> act, Action? prepare = null)
+    => ShotOf(name, new GameLaunchOptions { Clock = dailyClock }, true, act, prepare ?? DailyHistory, answerPrivacy: true);
+
 SceneShot("home", 0, (0, 0, 0), (0, 0, 0), game => game.Step(30));
 SceneShot("home-fading-out", 0, (0, 0, 0), (0, 0, 0), game =>
 {
@@ -437,6 +587,15 @@ SceneShot("locked-sub-world", 1, (1, 2, 5), (1, 2, 5), game =>
     game.Step(20);
 });
 SceneShot("worlds-first", 1, (0, 0, 3), (0, 0, 3), game => game.Step(30));
+
+// The worlds' own backgrounds: the harbour's in play, the summit's on its world page, the lanterns' on a level screen.
+Shot("backdrop-harbour", (4, 2, 3), game =>
+{
+    SpellAnswers(game, 2);
+    game.Step(60);
+});
+SceneShot("backdrop-summit", 1, (9, 0, 4), (9, 0, 4), game => game.Step(30));
+SceneShot("backdrop-lantern", 2, (5, 1, 7), (5, 1, 7), game => game.Step(30));
 SceneShot("levels-scrolled", 2, (3, 4, 16), (3, 4, 16), game => game.Step(30));
 SceneShot("play-title", 3, (2, 3, 7), (2, 3, 7), game => game.Step(60));
 
@@ -683,6 +842,19 @@ static string WrongWordOf()
     }
 
     throw new InvalidOperationException($"Every run of {wheel} is a word.");
+}
+
+// The longest few valid words of the level that are not on the board.
+static List<string> ExtraWordsOf(int count)
+{
+    WordRegion board = WordRegion.instance!;
+    string wheel = Pan.instance!.panWord.ToUpperInvariant();
+    return board.validWords
+        .Select(static w => w.ToUpperInvariant())
+        .Where(w => board.lines.TrueForAll(l => l.answer != w) && GameDriver.SlotsFor(w, wheel) is not null)
+        .OrderByDescending(static w => w.Length)
+        .Take(count)
+        .ToList();
 }
 
 // A valid word of the level that is not on the board.

@@ -8,7 +8,7 @@ public static class DefinitionsFile
 {
     public static readonly string[] Header =
     [
-        "# Definitions of every word the levels accept, for the word service.",
+        "# Definitions of every word the levels and the daily puzzles accept, for the word service.",
         "# One word a line: the word, then the lines of its definition, separated by tabs.",
         "# Made by tools/WordData (bash tools/WordData/build.sh definitions) from WordNet 3.1,",
         "# Copyright 2011 by Princeton University (WordNet licence, see THIRD-PARTY-NOTICES.md),",

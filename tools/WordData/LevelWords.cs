@@ -2,27 +2,38 @@ using Letterwheel.Levels;
 
 namespace Letterwheel.WordData;
 
-/// <summary>Every word the packaged levels accept: the answers, and the extra words beside them, in lower case.</summary>
+/// <summary>
+/// Every word the packaged levels and daily puzzles accept: the answers, and the extra words
+/// beside them, in lower case.
+/// </summary>
 public sealed class LevelWords
 {
-    private LevelWords(SortedSet<string> answers, SortedSet<string> extraWords, int levelCount)
+    private LevelWords(SortedSet<string> answers, SortedSet<string> levelAnswers, SortedSet<string> extraWords, int levelCount)
     {
         Answers = answers;
+        LevelAnswers = levelAnswers;
         ExtraWords = extraWords;
         LevelCount = levelCount;
     }
 
+    /// <summary>The answers of the levels and of the daily puzzles.</summary>
     public IReadOnlySet<string> Answers { get; }
 
-    /// <summary>Valid words of some level that are no level's answer.</summary>
+    /// <summary>The levels' answers alone (the review sample is drawn from these).</summary>
+    public IReadOnlySet<string> LevelAnswers { get; }
+
+    /// <summary>Valid words of some level or daily puzzle that are no answer of either.</summary>
     public IReadOnlySet<string> ExtraWords { get; }
 
     public IEnumerable<string> All => Answers.Concat(ExtraWords).Order(StringComparer.Ordinal);
 
     public int LevelCount { get; }
 
-    /// <summary>Reads the record of every level of the level table under <paramref name="levelsFolder"/>.</summary>
-    public static LevelWords Load(string levelsFolder)
+    /// <summary>
+    /// Reads the record of every level of the level table under <paramref name="levelsFolder"/>,
+    /// and of every daily puzzle under <paramref name="dailyFolder"/> when given.
+    /// </summary>
+    public static LevelWords Load(string levelsFolder, string? dailyFolder = null)
     {
         var answers = new SortedSet<string>(StringComparer.Ordinal);
         var valid = new SortedSet<string>(StringComparer.Ordinal);
@@ -47,8 +58,24 @@ public sealed class LevelWords
             throw new InvalidDataException($"no level records under {levelsFolder}");
         }
 
+        var levelAnswers = new SortedSet<string>(answers, StringComparer.Ordinal);
+        if (dailyFolder is not null && Directory.Exists(dailyFolder))
+        {
+            foreach ((DayOfWeek day, int week) in DailyTable.InPoolOrder())
+            {
+                string file = Path.Combine(dailyFolder, DailyTable.RecordPath(day, week));
+                if (File.Exists(file))
+                {
+                    LevelRecord record = LevelRecordFormat.Read(File.ReadAllText(file), out string? error)
+                        ?? throw new InvalidDataException($"{file} {error}");
+                    answers.UnionWith(Split(record.Answers));
+                    valid.UnionWith(Split(record.ValidWords));
+                }
+            }
+        }
+
         valid.ExceptWith(answers);
-        return new LevelWords(answers, valid, count);
+        return new LevelWords(answers, levelAnswers, valid, count);
     }
 
     private static IEnumerable<string> Split(string list) =>

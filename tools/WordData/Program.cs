@@ -28,7 +28,7 @@ public static class Program
         }
 
         string command = args.Length > 0 ? args[0] : "";
-        LevelWords words = LevelWords.Load(Path.Combine(root, RepositoryPaths.LevelsFolder));
+        LevelWords words = LevelWords.Load(Path.Combine(root, RepositoryPaths.LevelsFolder), Path.Combine(root, RepositoryPaths.DailyFolder));
         string dataFolder = Path.Combine(root, RepositoryPaths.WordDataFolder);
         switch (command)
         {
@@ -68,7 +68,7 @@ public static class Program
     private static int Sample(LevelWords words, string dataFolder)
     {
         DefinitionStore definitions = DefinitionStore.Load(Path.Combine(dataFolder, DefinitionStore.FileName));
-        foreach (string word in SampleOf(words.Answers))
+        foreach (string word in SampleOf(words.LevelAnswers))
         {
             Console.WriteLine($"{word}\t{(definitions.FindText(word) ?? "(none)").Replace("\n", " / ", StringComparison.Ordinal)}");
         }

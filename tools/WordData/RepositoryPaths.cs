@@ -5,6 +5,7 @@ public static class RepositoryPaths
 {
     public const string SolutionFile = "Letterwheel.sln";
     public static readonly string LevelsFolder = Path.Combine("src", "Letterwheel", "Assets", Letterwheel.Levels.LevelTable.LevelFolder);
+    public static readonly string DailyFolder = Path.Combine("src", "Letterwheel", "Assets", Letterwheel.Levels.DailyTable.DailyFolder);
     public static readonly string WordDataFolder = Path.Combine("src", "Letterwheel.WordService", "WordData");
     public static readonly string Supplement = Path.Combine("tools", "WordData", "data", "supplement.txt");
     public static readonly string Overrides = Path.Combine("tools", "WordData", "data", "overrides.txt");

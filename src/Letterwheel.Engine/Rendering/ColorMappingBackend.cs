@@ -32,7 +32,7 @@ internal sealed class ColorMappingBackend : IRenderBackend
     public void DrawLineStrip(ReadOnlySpan<Vector2> points, float width, Color color) => _inner.DrawLineStrip(points, width, _map.Map(color));
 
     public void DrawTexture(int textureId, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
-        => _inner.DrawTexture(textureId, center, size, rotationDegrees, tint);
+        => _inner.DrawTexture(textureId, center, size, rotationDegrees, _map.Map(tint));
 
     public void SetClip(Vector2 topLeft, Vector2 size) => _inner.SetClip(topLeft, size);
 

@@ -22,6 +22,12 @@ public sealed class Button : Behaviour
     /// <summary>Takes the keyboard's focus first when its dialog or screen gets it (a dialog's main answer).</summary>
     public bool focusFirst { get; set; }
 
+    /// <summary>
+    /// Reached by Tab but passed over by the arrow keys: a small button on a larger one (a level
+    /// card's words button), so that the arrows walk from card to card.
+    /// </summary>
+    public bool skippedByArrows { get; set; }
+
     public bool IsPressed { get; private set; }
 
     /// <summary>Whether the pointer rests over the button (and no other control has it).</summary>

@@ -8,7 +8,8 @@ namespace Letterwheel.Engine.UI;
 /// <summary>
 /// The keyboard's way through the buttons: Tab (Shift+Tab back) moves a visible focus through
 /// the buttons of the top-most dialog, or of the screen when none is open, in reading order; the
-/// arrow keys move it to the nearest button that way; Enter or Space presses the focused one.
+/// arrow keys move it to the nearest button that way (passing over buttons marked
+/// <see cref="Button.skippedByArrows"/>); Enter or Space presses the focused one.
 /// The focus appears only once one of those keys is used and goes again when the pointer is
 /// pressed, so mouse play never shows it. It runs after the game's own updates, so that a
 /// screen that gives a key a meaning of its own (turning pages, checking a typed word) takes it
@@ -344,7 +345,7 @@ public sealed class FocusNavigator
             Vector2 offset = _candidates[i].Centre - origin;
             float along = Vector2.Dot(offset, direction);
             float aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
-            if (i == from || along < 1f || aside > along * 1.8f)
+            if (i == from || along < 1f || aside > along * 1.8f || _candidates[i].Button.skippedByArrows)
             {
                 continue;
             }

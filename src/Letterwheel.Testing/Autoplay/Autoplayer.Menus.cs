@@ -6,9 +6,11 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.Daily;
 using Letterwheel.Navigation;
 using Letterwheel.Navigation.Home;
 using Letterwheel.Navigation.Levels;
+using Letterwheel.Navigation.Statistics;
 using Letterwheel.Navigation.Worlds;
 using Letterwheel.Services.DailyGift;
 using Letterwheel.Services.Privacy;
@@ -28,6 +30,8 @@ public sealed partial class Autoplayer
     private bool _homeSeen;
     private bool _leavingForHome;
     private bool _howToPlayRead;
+    private bool _homeLookedAround;
+    private bool _wordsLookedAt;
 
     /// <summary>How many times the autoplayer went home from play.</summary>
     public int TripsHome { get; private set; }
@@ -82,9 +86,10 @@ public sealed partial class Autoplayer
 
     /// <summary>
     /// The privacy questions are answered first (yes to the age question, then no to the use of
-    /// data and yes to its sharing, so that every panel is seen); how to play is read once; a
-    /// daily gift that is ready is taken; then Continue on a first visit with a game to
-    /// continue, Play otherwise.
+    /// data and yes to its sharing, so that every panel is seen); how to play is read once; the
+    /// rate-us panel is put off; a daily gift that is ready is taken; the day's puzzle is played
+    /// while it waits unsolved; now and then the statistics or the calendar get a look; then
+    /// Continue on a first visit with a game to continue, Play otherwise.
     /// </summary>
     private void StepHome()
     {
@@ -119,6 +124,29 @@ public sealed partial class Autoplayer
             return;
         }
 
+        // The day's puzzle while it waits unsolved, from its tile.
+        if (Runtime.FindAll<DailyTile>().FirstOrDefault() is { TodaySolved: false } daily && daily.Shown == DailyPuzzle.Today)
+        {
+            Log.Info("autoplay: playing the daily puzzle");
+            Tap(daily.transform);
+            return;
+        }
+
+        // Now and then a look at the statistics or the calendar before play.
+        if (!_homeLookedAround)
+        {
+            _homeLookedAround = true;
+            double look = _random.NextDouble();
+            string? glance = look < 0.15 ? StatisticsTemplate.ButtonName : look < 0.25 ? DailyTile.CalendarButtonName : null;
+            if (glance is not null && _hands.TryFind(glance) is { } lookButton)
+            {
+                Log.Info($"autoplay: a look at {glance}");
+                Tap(lookButton);
+                return;
+            }
+        }
+
+        _homeLookedAround = false;
         bool resume = !_homeSeen && ResumePosition.Read() != (0, 0, 0);
         _homeSeen = true;
         Transform? button = _hands.TryFind(resume ? HomeScene.ContinueButtonName : HomeScene.PlayButtonName);
@@ -160,6 +188,20 @@ public sealed partial class Autoplayer
     private void StepLevels()
     {
         (_, _, int level) = Destination();
+
+        // Now and then, once a visit, the words of a solved level in view.
+        if (!_wordsLookedAt)
+        {
+            _wordsLookedAt = true;
+            LevelButton? solved = Runtime.FindAll<LevelButton>().FirstOrDefault(b => b.State == SelectionState.Solved && b.wordsButton is { isActiveAndEnabled: true } && IsInView(b.transform));
+            if (solved is not null && _random.NextDouble() < 0.2)
+            {
+                Log.Info($"autoplay: the words of level {solved.level + 1}");
+                Tap(solved.wordsButton!.transform);
+                return;
+            }
+        }
+
         LevelButton? button = Runtime.FindAll<LevelButton>().FirstOrDefault(b => b.level == level && b.State != SelectionState.Locked);
         ScrollRect? scroll = SelectLevelController.instance?.scrollRect;
         if (button is null || scroll is null || scroll.isDragging || scroll.velocity != Vector2.Zero)
@@ -174,6 +216,7 @@ public sealed partial class Autoplayer
         float margin = button.transform.size.Y * 0.25f;
         if (y > viewTop + margin && y < viewBottom - margin)
         {
+            _wordsLookedAt = false;
             Tap(button.transform);
             return;
         }
@@ -182,6 +225,22 @@ public sealed partial class Autoplayer
         float middle = (viewTop + viewBottom) / 2f;
         float distance = Math.Clamp(y - middle, -(viewBottom - viewTop) * 0.4f, (viewBottom - viewTop) * 0.4f);
         _hands.QueueSwipe(new Vector2(270f, middle + (distance / 2f)), new Vector2(270f, middle - (distance / 2f)), frames: 20, rest: 20);
+    }
+
+    /// <summary>Whether a level's card stands inside the level grid's view.</summary>
+    private bool IsInView(Transform card)
+    {
+        ScrollRect? scroll = SelectLevelController.instance?.scrollRect;
+        if (scroll is null)
+        {
+            return false;
+        }
+
+        Transform view = scroll.viewport ?? scroll.transform;
+        float viewTop = CanvasOf(view.TransformPoint(new Vector3(0f, (1f - view.pivot.Y) * view.size.Y, 0f))).Y;
+        float viewBottom = CanvasOf(view.TransformPoint(new Vector3(0f, -view.pivot.Y * view.size.Y, 0f))).Y;
+        float y = _hands.CentreOf(card).Y;
+        return y > viewTop + (card.size.Y * 0.5f) && y < viewBottom - (card.size.Y * 0.5f);
     }
 
     /// <summary>Whether the autoplayer has played enough levels in a row to go home, and the screen is quiet enough to leave.</summary>

@@ -10,10 +10,12 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.Daily;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
 using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
+using Letterwheel.Navigation.Statistics;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Storage;
 
@@ -28,8 +30,10 @@ namespace Letterwheel.Testing.Autoplay;
 /// a few settings, in a
 /// dialog with tabs it sometimes looks at another tab, in the definitions it steps through a few
 /// words, and in the shop it often watches the free video. Now and then it opens the definitions,
-/// has the latest answer spoken, looks into the shop through the ruby balance, or goes to the
-/// level grid through the pause menu's Levels and comes back in from there. Adverts it closes after a look; videos it mostly watches to
+/// has the latest answer spoken, looks into the shop through the ruby balance, buys a cell hint
+/// and picks a cell, looks up an extra word from the extra-word dialog's list, reads the
+/// statistics from the pause menu, or goes to the level grid through the pause menu's Levels and
+/// comes back in from there. Adverts it closes after a look; videos it mostly watches to
 /// the end. It comes in from the home screen like a player, through the world and level screens,
 /// and every <see cref="LEVELS_PER_VISIT"/> levels goes home through the back key and the pause menu and
 /// comes back in the same way. It lives across scene loads, counts the levels it completes and
@@ -43,6 +47,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
     {
         DialogTemplates.NextButtonName, PauseDialogTemplate.ContinueButtonName, DialogStyle.CloseButtonName,
         StandardDialogTemplates.OkButtonName, StandardDialogTemplates.NoButtonName, SettingsDialogTemplate.DoneButtonName,
+        DailySolvedDialog.HomeButtonName, CalendarDialog.PlayTodayButtonName,
     };
 
     private readonly Queue<string> _dialogPlan = new();
@@ -365,6 +370,15 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
             // To the level grid of the sub-world, from which the level is opened again.
             _dialogPlan.Enqueue(PauseDialogTemplate.LevelsButtonName);
         }
+        else if (dialog is PauseDialog && roll < 0.55 && !_leavingForHome)
+        {
+            _dialogPlan.Enqueue(StatisticsTemplate.ButtonName);
+        }
+        else if (dialog is ExtraWordDialog { WordButtons.Count: > 0 } extra && roll < 0.35)
+        {
+            // Looks up one of the extra words found on the board.
+            _dialogPlan.Enqueue(extra.WordButtons[_random.Next(extra.WordButtons.Count)].gameObject.name);
+        }
         else if (dialog is SettingsDialog)
         {
             // Tries a few switches and leaves them as they were: quieter and louder, and high
@@ -455,7 +469,21 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
             return false;
         }
 
-        // Now and then the player claims a full extra-word bar, tries a bonus word, buys a hint or pauses.
+        // Picking a cell for a cell hint: one of the hidden cells.
+        if (CellHint.instance is { IsPicking: true })
+        {
+            List<Cell> hidden = board.lines.SelectMany(static l => l.cells).Where(static c => !c.isShown).ToList();
+            if (hidden.Count > 0)
+            {
+                Cell cell = hidden[_random.Next(hidden.Count)];
+                Engine.Logging.Log.Info($"autoplay: picking a cell for a cell hint ({cell.letter})");
+                _hands.PointTo(_hands.CentreOf(cell.transform), held: true);
+                _tapping = true;
+                return true;
+            }
+        }
+
+        // Now and then the player claims a full extra-word bar, tries a bonus word, buys a hint or a cell hint, or pauses.
         double roll = _random.NextDouble();
         if (Prefs.extraProgress >= Prefs.extraTarget && roll < 0.5 && TapButtonNamed(BoardButtons.ExtraWordButtonName))
         {
@@ -469,6 +497,11 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         }
 
         if (roll > 0.9 && roll <= 0.92 && TapButtonNamed(StandardDialogTemplates.PauseButtonName))
+        {
+            return true;
+        }
+
+        if (roll > 0.8 && roll <= 0.815 && CurrencyController.GetBalance() >= CellHint.Price && TapButtonNamed(BoardButtons.CellHintButtonName))
         {
             return true;
         }

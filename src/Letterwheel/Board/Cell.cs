@@ -1,5 +1,6 @@
 using System.Numerics;
 using Letterwheel.Common;
+using Letterwheel.Common.Look;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.UI;
@@ -40,6 +41,14 @@ public sealed class Cell : Behaviour
     /// </summary>
     public Vector3 RestLetterScale => new(transform.size.X / LineWord.CELL_REFERENCE_SIZE);
 
+    /// <summary>The cell's button, pressed only while the player picks a cell for a cell hint.</summary>
+    public Button? pick;
+
+    private Action? _picked;
+    private bool _listening;
+    private Color _restOutline;
+    private float _restOutlineWidth;
+
     /// <summary>True once the letter stands visibly in the cell.</summary>
     public bool IsLetterVisible => letterText is not null && letterText.text.Length > 0 && letterText.transform.parent == transform;
 
@@ -53,6 +62,36 @@ public sealed class Cell : Behaviour
 
         _restLayer = letterText?.sortingLayer ?? SortingLayers.Default;
         SetInFlight(false);
+        _restOutline = background?.outlineColor ?? Color.Clear;
+        _restOutlineWidth = background?.outlineWidth ?? 0f;
+    }
+
+    /// <summary>
+    /// Makes the cell one to pick for a cell hint (lit, its button pressable, running
+    /// <paramref name="picked"/> when pressed), or an ordinary cell again. Returns the button while pickable.
+    /// </summary>
+    public Button? SetPickable(bool pickable, Action? picked)
+    {
+        _picked = pickable ? picked : null;
+        if (pick is not null)
+        {
+            if (!_listening)
+            {
+                pick.onClick.AddListener(() => _picked?.Invoke());
+                _listening = true;
+            }
+
+            pick.interactable = pickable;
+        }
+
+        if (background is not null)
+        {
+            background.outlineColor = pickable ? Palette.Accent : _restOutline;
+            background.outlineWidth = pickable ? MathF.Max(3f, _restOutlineWidth * 1.5f) : _restOutlineWidth;
+            background.stateShade = 0f;
+        }
+
+        return pickable ? pick : null;
     }
 
     /// <summary>The flight of the letter from the word preview to this cell.</summary>

@@ -38,6 +38,12 @@ public static class GameplayTemplates
         cell.background = background;
         cell.hiddenColor = Palette.CellHidden;
         cell.shownColor = Palette.CellShown;
+
+        // A button for a cell hint's pick; it takes no press otherwise.
+        Button pick = go.AddComponent<Button>();
+        pick.targetGraphic = background;
+        pick.interactable = false;
+        cell.pick = pick;
         return go;
     });
 

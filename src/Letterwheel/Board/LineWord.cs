@@ -118,6 +118,23 @@ public sealed class LineWord : Behaviour
         }
     }
 
+    /// <summary>Reveals cell <paramref name="index"/> with a pulse (a cell hint); false when it is shown already.</summary>
+    public bool ShowHintAt(int index)
+    {
+        if (index < 0 || index >= cells.Count || cells[index].isShown)
+        {
+            return false;
+        }
+
+        cells[index].ShowHint();
+        if (cells.TrueForAll(static c => c.isShown))
+        {
+            isShown = true;
+        }
+
+        return true;
+    }
+
     /// <summary>Applies one saved progress entry: '1' reveals a cell at once, anything else leaves it.</summary>
     public void SetProgress(string progress)
     {

@@ -18,8 +18,8 @@ namespace Letterwheel.Board;
 /// <summary>
 /// The answer board: one row of cells per answer, laid out to fit the board rectangle in up
 /// to three columns. It judges the words the player spells, reveals rows, keeps the level
-/// progress of the furthest level (of the resume level once every level is solved) and
-/// reports the level complete.
+/// progress of the furthest level (of the resume level once every level is solved), or the
+/// cells of the daily puzzle on screen, and reports the level complete.
 /// </summary>
 public sealed class WordRegion : Behaviour
 {
@@ -304,6 +304,7 @@ public sealed class WordRegion : Behaviour
         {
             LastOutcome = AnswerOutcome.Answer;
             textPreview?.SetAnswerColor();
+            PlayStatistics.AddWordFound();
             line.ShowAnswer();
             dictionary?.AddToShownWordsFromStart(line.answer);
             if (Prefs.IsProgressLevel())
@@ -325,6 +326,22 @@ public sealed class WordRegion : Behaviour
     /// <summary>Saves the progress and completes the level when no row is left hidden.</summary>
     public void CheckGameComplete()
     {
+        if (GameState.dailyDate is not null)
+        {
+            // A daily board saves its cells, or on its last cell the solve, in one save.
+            if (lines.TrueForAll(static l => l.isShown))
+            {
+                MainController.instance?.OnComplete();
+            }
+            else
+            {
+                SaveLevelProgress();
+                CPlayerPrefs.Save();
+            }
+
+            return;
+        }
+
         SaveLevelProgress();
         if (lines.TrueForAll(static l => l.isShown))
         {
@@ -350,8 +367,12 @@ public sealed class WordRegion : Behaviour
                 CurrencyController.DebitBalance(Const.HINT_COST);
                 string line = $"hint used: row {lines.IndexOf(row) + 1}";
                 PlayerPrefs.WhenSaved(() => Log.Info(line));
+                PlayStatistics.AddHintUsed();
                 CheckGameComplete();
-                Prefs.AddToNumHint(GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
+                if (GameState.dailyDate is null)
+                {
+                    Prefs.AddToNumHint(GameState.currentWorld, GameState.currentSubWorld, GameState.currentLevel);
+                }
             }
         }
         else
@@ -383,7 +404,9 @@ public sealed class WordRegion : Behaviour
         return shown.Count == 0 ? string.Empty : shown[^1];
     }
 
-    public string[] GetLevelProgress() => Prefs.IsProgressLevel() ? Prefs.levelProgress : Array.Empty<string>();
+    public string[] GetLevelProgress()
+        => GameState.dailyDate is DateOnly date ? DailyRecords.GetProgress(date)
+            : Prefs.IsProgressLevel() ? Prefs.levelProgress : Array.Empty<string>();
 
     public static bool CheckLevelProgress(string[] levelProgress, List<string> wordList)
     {
@@ -407,7 +430,12 @@ public sealed class WordRegion : Behaviour
 
     public void ClearLevelProgress()
     {
-        if (Prefs.IsProgressLevel())
+        if (GameState.dailyDate is DateOnly date)
+        {
+            DailyRecords.ClearProgress(date);
+            CPlayerPrefs.Save();
+        }
+        else if (Prefs.IsProgressLevel())
         {
             CPlayerPrefs.DeleteKey(StoredKeys.LevelProgress);
             CPlayerPrefs.DeleteKey(StoredKeys.FoundOrder);
@@ -418,9 +446,11 @@ public sealed class WordRegion : Behaviour
         }
     }
 
+    /// <summary>Keeps the board's cells: the level progress of the progress level (saved), or the daily puzzle's cells (saved by the action that changed them).</summary>
     public void SaveLevelProgress()
     {
-        if (!Prefs.IsProgressLevel())
+        bool daily = GameState.dailyDate is not null;
+        if (!daily && !Prefs.IsProgressLevel())
         {
             return;
         }
@@ -431,7 +461,14 @@ public sealed class WordRegion : Behaviour
             progress[i] = lines[i].GetProgress();
         }
 
-        Prefs.levelProgress = progress;
+        if (GameState.dailyDate is DateOnly date)
+        {
+            DailyRecords.SetProgress(date, progress);
+        }
+        else
+        {
+            Prefs.levelProgress = progress;
+        }
     }
 
     public void UpdateBoard()

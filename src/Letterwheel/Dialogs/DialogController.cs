@@ -11,7 +11,7 @@ namespace Letterwheel.Dialogs;
 /// </summary>
 public sealed class DialogController : Behaviour
 {
-    public const int NUM_TYPES = 15;
+    public const int NUM_TYPES = 19;
 
     private long _backKeyFrame = -1;
 

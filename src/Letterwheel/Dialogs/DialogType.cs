@@ -18,4 +18,8 @@ public enum DialogType
     RewardedVideo = 12,
     RateGame = 13,
     Dictionary = 14,
+    Statistics = 15,
+    Calendar = 16,
+    DailySolved = 17,
+    LevelWords = 18,
 }

@@ -7,6 +7,7 @@ using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay.Daily;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Levels;
 using Letterwheel.Storage;
@@ -48,13 +49,27 @@ public sealed class MainController : BaseController
     /// <summary>Shown instead of the board when the level record is missing or damaged.</summary>
     public GameObject? missingLevelMessage;
 
+    /// <summary>The date of the daily puzzle on this screen, or null for a level.</summary>
+    public DateOnly? dailyDate;
+
+    /// <summary>What solving the daily puzzle on this screen did, once it is solved.</summary>
+    public DailyOutcome? dailyOutcome;
+
     private static readonly RuntimeLocal<Action<int, int, int>?> s_levelCompleted = new();
+    private static readonly RuntimeLocal<Action<DailyOutcome>?> s_dailySolved = new();
 
     /// <summary>Raised when a level is counted complete (the autoplayer listens).</summary>
     public static event Action<int, int, int>? LevelCompleted
     {
         add => s_levelCompleted.Value += value;
         remove => s_levelCompleted.Value -= value;
+    }
+
+    /// <summary>Raised when a daily puzzle is solved (the autoplayer listens).</summary>
+    public static event Action<DailyOutcome>? DailySolved
+    {
+        add => s_dailySolved.Value += value;
+        remove => s_dailySolved.Value -= value;
     }
 
     protected override void Awake()
@@ -73,21 +88,30 @@ public sealed class MainController : BaseController
         world = GameState.currentWorld;
         subWorld = GameState.currentSubWorld;
         level = GameState.currentLevel;
-        gameLevel = Vantor.Utils.Load(world, subWorld, level);
+        dailyDate = GameState.dailyDate;
+        gameLevel = dailyDate is DateOnly date ? DailyBoards.Load(date) : Vantor.Utils.Load(world, subWorld, level);
+        string what = dailyDate is DateOnly day ? $"The daily puzzle of {day:yyyy-MM-dd} ({DailyBoards.ResourceName(day)})" : $"Level {world}-{subWorld}-{level} ({Vantor.Utils.ResourcePath(world, subWorld, level)})";
         if (gameLevel is null || gameLevel.word.Trim().Length < 2 || string.IsNullOrWhiteSpace(gameLevel.answers))
         {
-            Log.Error($"Level {world}-{subWorld}-{level} ({Vantor.Utils.ResourcePath(world, subWorld, level)}) is missing or damaged; the board cannot be built.");
+            Log.Error($"{what} is missing or damaged; the board cannot be built.");
             missingLevelMessage?.SetActive(true);
             gameLevel = null;
         }
         else
         {
+            if (dailyDate is DateOnly loaded)
+            {
+                DailyPuzzle.Loaded(loaded);
+            }
+
             Pan.instance?.Load(gameLevel);
             WordRegion.instance?.Load(gameLevel);
         }
 
-        // How to play opens by itself on the first level, until the player has read it once.
-        if (world == 0 && subWorld == 0 && level == 0 && !HowToPlay.HowToPlayDialog.HasBeenSeen)
+        // How to play opens by itself on the first level, until the player has read it once; a
+        // daily puzzle is not the first level.
+        bool isLevel = dailyDate is null;
+        if (isLevel && world == 0 && subWorld == 0 && level == 0 && !HowToPlay.HowToPlayDialog.HasBeenSeen)
         {
             Timer.Schedule(this, HOW_TO_PLAY_DELAY, () => DialogController.instance?.ShowDialog(DialogType.HowtoPlay, DialogShow.REPLACE_CURRENT));
         }
@@ -102,7 +126,7 @@ public sealed class MainController : BaseController
         // the player can find it there again; the running count is still kept.
         if (levelNameText is not null)
         {
-            levelNameText.text = WorldNames.LevelTitle(world, subWorld, level);
+            levelNameText.text = dailyDate is DateOnly titled ? DailyPuzzle.Title(titled) : WorldNames.LevelTitle(world, subWorld, level);
         }
 
         // Play has the banner along the bottom, in the strip the layout keeps for it.
@@ -116,6 +140,14 @@ public sealed class MainController : BaseController
         DialogController? dialogs = DialogController.instance;
         if (!Runtime.Input.GetKeyDown(KeyCode.Escape) || dialogs is null || dialogs.IsDialogShowing())
         {
+            return;
+        }
+
+        // Picking a cell for a cell hint: the back key gives up the pick.
+        if (CellHint.instance is { IsPicking: true } picking)
+        {
+            picking.End();
+            Runtime.Input.UseKey();
             return;
         }
 
@@ -138,6 +170,16 @@ public sealed class MainController : BaseController
         }
 
         isGameComplete = true;
+        if (dailyDate is DateOnly date)
+        {
+            // A daily puzzle moves no level on: it is marked, counted and paid in one save, with
+            // the answer or hint that solved it.
+            DailyOutcome outcome = DailyPuzzle.Solve(date, GameState.dailyIsToday);
+            dailyOutcome = outcome;
+            s_dailySolved.Value?.Invoke(outcome);
+            Timer.Schedule(this, WIN_DELAY, ShowWin);
+            return;
+        }
 
         // The count, the unlock and the resume position are saved together, with the answer or
         // hint that completed the level when it came from one.
@@ -178,7 +220,7 @@ public sealed class MainController : BaseController
             burst.transform.localRotation = 0f;
         }
 
-        dialogs.ShowDialog(DialogType.Win, DialogShow.REPLACE_CURRENT);
+        dialogs.ShowDialog(dailyDate is null ? DialogType.Win : DialogType.DailySolved, DialogShow.REPLACE_CURRENT);
         Sound.instance?.Play(Sound.Others.Win, 1f);
     }
 }

@@ -100,7 +100,7 @@ public sealed class Pan : Behaviour
             letterTexts.Add(text);
         }
 
-        indexes = WheelOrder(world, subWorld, this.level, numLetters);
+        indexes = GameState.dailyDate is DateOnly date ? DailyWheelOrder(date, numLetters) : WheelOrder(world, subWorld, this.level, numLetters);
 
         GetPanWord();
         Log.Info("wheel: " + panWord.ToUpperInvariant());
@@ -133,7 +133,15 @@ public sealed class Pan : Behaviour
         }
 
         GetShuffeWord();
-        Prefs.SetPanWordIndexes(world, subWorld, level, indexes.ToArray());
+        if (GameState.dailyDate is DateOnly date)
+        {
+            DailyRecords.SetWheelOrder(date, indexes.ToArray());
+        }
+        else
+        {
+            Prefs.SetPanWordIndexes(world, subWorld, level, indexes.ToArray());
+        }
+
         for (int i = 0; i < letterTexts.Count; i++)
         {
             GameObject label = letterTexts[i].gameObject;
@@ -191,6 +199,20 @@ public sealed class Pan : Behaviour
             order = Enumerable.Range(0, n).ToList();
             ListShuffle.Shuffle(order, level);
             Prefs.SetPanWordIndexes(world, subWorld, level, order.ToArray());
+        }
+
+        return order;
+    }
+
+    /// <summary>The stored wheel order of a date's daily puzzle, or a fresh one seeded with the date (stored with the puzzle's first save).</summary>
+    public static List<int> DailyWheelOrder(DateOnly date, int n)
+    {
+        List<int> order = DailyRecords.GetWheelOrder(date);
+        if (!IsOrderOf(order, n))
+        {
+            order = Enumerable.Range(0, n).ToList();
+            ListShuffle.Shuffle(order, date.DayNumber);
+            DailyRecords.SetWheelOrder(date, order.ToArray());
         }
 
         return order;

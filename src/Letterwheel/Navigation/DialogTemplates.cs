@@ -11,10 +11,13 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Tweening;
 using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay.Daily;
 using Letterwheel.Gameplay.HowToPlay;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Navigation.Levels;
 using Letterwheel.Navigation.Play;
 using Letterwheel.Navigation.Settings;
+using Letterwheel.Navigation.Statistics;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.DailyGift;
 
@@ -171,6 +174,10 @@ public static class DialogTemplates
         slots[(int)DialogType.Settings] = SettingsDialogTemplate.Dialog;
         StandardDialogTemplates.Register(slots);
         slots[(int)DialogType.Pause] = PauseDialogTemplate.Pause;
+        slots[(int)DialogType.Statistics] = StatisticsTemplate.Dialog;
+        slots[(int)DialogType.Calendar] = CalendarTemplate.Dialog;
+        slots[(int)DialogType.DailySolved] = DailySolvedTemplate.Dialog;
+        slots[(int)DialogType.LevelWords] = LevelWordsTemplate.Dialog;
         return slots;
     }
 

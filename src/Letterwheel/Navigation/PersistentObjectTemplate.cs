@@ -7,6 +7,7 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.Tweening;
 using Letterwheel.Engine.UI;
+using Letterwheel.Navigation.Statistics;
 using Letterwheel.Services.Notifications;
 using Letterwheel.Services.SwitchFile;
 
@@ -15,7 +16,7 @@ namespace Letterwheel.Navigation;
 /// <summary>
 /// The persistent object: made once per run by the first scene controller that finds none, it
 /// carries the single-instance services across scene loads: the screen fader, the sound and
-/// music players, and the gifts for coming back with their reminders.
+/// music players, the gifts for coming back with their reminders, and the clock of the time played.
 /// </summary>
 public static class PersistentObjectTemplate
 {
@@ -30,6 +31,9 @@ public static class PersistentObjectTemplate
 
         // Once per run: the gifts for coming back are paid by one copy only.
         root.AddComponent<NotificationController>();
+
+        // The time played counts from the first screen to the last.
+        root.AddComponent<PlayClock>();
         return root;
     });
 

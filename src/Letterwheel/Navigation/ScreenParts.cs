@@ -14,7 +14,22 @@ public static class ScreenParts
     /// <summary>The top bar's back button.</summary>
     public const string BackButtonName = "BackButton";
 
-    /// <summary>The deep background with two soft glows, as on the gameplay screen.</summary>
+    /// <summary>
+    /// The background: world <paramref name="world"/>'s picture, or, for a screen of no world
+    /// (home, the daily puzzle), the deep blue with two soft glows.
+    /// </summary>
+    public static void Background(Transform canvas, int? world)
+    {
+        if (world is int shown)
+        {
+            Backdrop.Build(canvas, shown);
+            return;
+        }
+
+        Background(canvas);
+    }
+
+    /// <summary>The deep background with two soft glows.</summary>
     public static void Background(Transform canvas)
     {
         GameObject glowTop = Layout.Node("GlowTop", canvas, Layout.TopLeft, new Vector2(90f, -100f), new Vector2(520f, 520f));

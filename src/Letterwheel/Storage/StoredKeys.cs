@@ -49,6 +49,25 @@ public static class StoredKeys
 
     public const int ExtraTargetDefault = 5;
 
+    /// <summary>The daily puzzle's streak: days in a row solved (int), the longest ever (int), and the last date that counted (text, yyyy-MM-dd).</summary>
+    public const string DailyStreak = "daily_streak";
+    public const string DailyLongestStreak = "daily_longest_streak";
+    public const string DailyStreakDate = "daily_streak_date";
+
+    /// <summary>Daily puzzles solved, past days included (int).</summary>
+    public const string DailySolvedCount = "daily_solved_count";
+
+    /// <summary>The dates solved that the calendar can still show, yyyy-MM-dd joined by "|" (text).</summary>
+    public const string DailySolvedDates = "daily_solved_dates";
+
+    /// <summary>The dates whose puzzle keeps progress, extra words or a wheel order, yyyy-MM-dd joined by "|" (text): what to clear once the calendar no longer shows them.</summary>
+    public const string DailyKeptDates = "daily_kept_dates";
+
+    /// <summary>Statistics kept for the player: answers found, hints bought (row and cell hints) and whole seconds played (ints).</summary>
+    public const string StatsWordsFound = "stats_words_found";
+    public const string StatsHintsUsed = "stats_hints_used";
+    public const string StatsSecondsPlayed = "stats_seconds_played";
+
     // Protected array: the string-array encoding stored through the protected text operation.
     public const string LevelProgress = "level_progress";
 
@@ -57,6 +76,12 @@ public static class StoredKeys
 
     /// <summary>Followed by the level suffix; the extra words found in that level.</summary>
     public const string ExtraWordsPrefix = "extra_words_";
+
+    /// <summary>Followed by a date, yyyy-MM-dd; the saved cells of that date's daily puzzle (the level progress's form).</summary>
+    public const string DailyProgressPrefix = "daily_progress_";
+
+    /// <summary>Followed by a date, yyyy-MM-dd; the extra words found in that date's daily puzzle.</summary>
+    public const string DailyExtraWordsPrefix = "daily_extra_words_";
 
     // Protected, clear: CPlayerPrefs text operations with encryption switched off around the call.
     public const string GameConfig = "game_config";
@@ -80,6 +105,9 @@ public static class StoredKeys
 
     /// <summary>Followed by the level suffix; the wheel order as an integer list (text).</summary>
     public const string PanWordIndexesPrefix = "pan_word_indexes_v2_";
+
+    /// <summary>Followed by a date, yyyy-MM-dd; the wheel order of that date's daily puzzle as an integer list (text).</summary>
+    public const string DailyWheelPrefix = "daily_wheel_";
 
     /// <summary>Followed by the level suffix; hints used in that level (int).</summary>
     public const string NumHintUsedPrefix = "numhint_used_";
@@ -147,6 +175,12 @@ public static class StoredKeys
 
     /// <summary>The key of a per-level value.</summary>
     public static string ForLevel(string prefix, int world, int subWorld, int level) => prefix + LevelSuffix(world, subWorld, level);
+
+    /// <summary>A date as the daily puzzle's keys and values write it: yyyy-MM-dd.</summary>
+    public static string DateText(DateOnly date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>The key of a per-date value of the daily puzzle.</summary>
+    public static string ForDate(string prefix, DateOnly date) => prefix + DateText(date);
 
     /// <summary>The key of an action's last time ("rewarded_video" gives "rewarded_video_time").</summary>
     public static string ActionTime(string action) => action + TimeSuffix;

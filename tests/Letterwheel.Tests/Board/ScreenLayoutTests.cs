@@ -44,7 +44,7 @@ public sealed class ScreenLayoutTests
         Vector2 center = game.Runtime.MainCamera!.WorldToCanvas(preview.transform.position);
         yield return ("the preview", (center - new Vector2(width / 2f, 30f), center + new Vector2(width / 2f, 30f)));
 
-        foreach (string name in new[] { BoardButtons.ExtraWordButtonName, GameplayScene.ShuffleButtonName, BoardButtons.HintButtonName, "RubyBalancePill", "LevelName" })
+        foreach (string name in new[] { BoardButtons.ExtraWordButtonName, GameplayScene.ShuffleButtonName, BoardButtons.HintButtonName, BoardButtons.CellHintButtonName, "RubyBalancePill", "LevelName" })
         {
             yield return (name, game.CanvasRect(Named(game, name)));
         }

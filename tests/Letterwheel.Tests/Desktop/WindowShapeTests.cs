@@ -56,7 +56,7 @@ public sealed class WindowShapeTests
     private static List<(string What, (Vector2 Min, Vector2 Max) Box)> Parts(GameFixture game)
     {
         var parts = new List<(string, (Vector2, Vector2))>();
-        foreach (string name in new[] { StandardDialogTemplates.PauseButtonName, "LevelName", "RubyBalancePill", BoardButtons.ExtraWordButtonName, GameplayScene.ShuffleButtonName, BoardButtons.HintButtonName, WordTemplates.DictionaryButtonName, WordTemplates.PronounceButtonName, "Disk" })
+        foreach (string name in new[] { StandardDialogTemplates.PauseButtonName, "LevelName", "RubyBalancePill", BoardButtons.ExtraWordButtonName, GameplayScene.ShuffleButtonName, BoardButtons.HintButtonName, WordTemplates.DictionaryButtonName, WordTemplates.PronounceButtonName, BoardButtons.CellHintButtonName, "Disk" })
         {
             parts.Add((name, game.CanvasRect(Named(game, name))));
         }

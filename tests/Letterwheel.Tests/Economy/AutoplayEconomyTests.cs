@@ -1,3 +1,4 @@
+using Letterwheel.Board;
 using Letterwheel.Common;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
@@ -26,12 +27,15 @@ public sealed class AutoplayEconomyTests
         game.Runtime.Clock.Set(new DateTime(2025, 3, 5, 12, 0, 0));
         game.Step(60 * 60 * 12);
 
+        // Every hint counts in its level's count; the cell hints among them cost their own price.
         int hints = prefs.Snapshot().Where(kv => kv.Key.StartsWith("numhint_used_", StringComparison.Ordinal)).Sum(kv => kv.Value.Int);
+        int cellHints = game.Driver.LogLines.Count(l => l.StartsWith("hint used: cell", StringComparison.Ordinal));
         Assert.True(Prefs.totalExtraAdded > 10, $"the run found {Prefs.totalExtraAdded} extra words");
         Assert.True(credited >= 20, "the run claimed at least once");
-        Assert.True(hints > 0, "the run bought hints");
+        Assert.True(hints > cellHints, "the run bought hints");
+        Assert.True(cellHints > 0, "the run bought cell hints");
         Assert.True(AutoplayReport.AdvertsSeen >= 2, $"the run got through {AutoplayReport.AdvertsSeen} adverts");
         Assert.Null(HouseAdvertCard.showing);
-        Assert.Equal(start + credited - (hints * Const.HINT_COST), CurrencyController.GetBalance());
+        Assert.Equal(start + credited - ((hints - cellHints) * Const.HINT_COST) - (cellHints * CellHint.Price), CurrencyController.GetBalance());
     }
 }

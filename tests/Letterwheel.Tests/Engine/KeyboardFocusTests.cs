@@ -175,10 +175,17 @@ public sealed class KeyboardFocusTests
         game.PressKey(KeyCode.DownArrow);
         Assert.Equal(15, Focused());
 
-        // Tab from the last level comes round to the top again, and the view follows.
+        // Tab from the last level passes the words buttons of its row's solved levels (the
+        // arrows pass over them), then comes round to the top again, and the view follows.
         game.PressKey(KeyCode.RightArrow);
         game.PressKey(KeyCode.RightArrow);
         Assert.Equal(17, Focused());
+        for (int i = 15; i <= 17; i++)
+        {
+            game.PressKey(KeyCode.Tab);
+            Assert.Equal(LevelWordsTemplate.ButtonName, Focus(game).Focused!.gameObject.name);
+            Assert.Equal(levels[i].transform, Focus(game).Focused!.transform.parent);
+        }
 
         // Round past the top bar: the back button and the balance, which opens the shop.
         game.PressKey(KeyCode.Tab);

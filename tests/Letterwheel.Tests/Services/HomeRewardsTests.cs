@@ -67,7 +67,7 @@ public sealed class HomeRewardsTests
     public void The_autoplayer_takes_a_ready_gift_before_it_plays()
     {
         using GameFixture game = GameFixture.StartHome(clock: s_morning, autoplay: true);
-        game.StepUntil(() => game.SceneIndex == SceneRegistry.WorldSelect, "the autoplayer went to play", 60 * 30);
+        game.StepUntil(() => game.SceneIndex != SceneRegistry.Home, "the autoplayer went to play", 60 * 30);
 
         Assert.Equal(CurrencyController.DEFAULT_CURRENCY + FirstSceneController.GIFT_RUBIES, CurrencyController.GetBalance());
         Assert.Equal("2025-03-05", PlayerPrefs.GetString(StoredKeys.LastClaimDate));

@@ -302,7 +302,9 @@ public sealed class PrivacyTests
     public void The_autoplayer_answers_the_questions_of_the_first_start()
     {
         using GameFixture game = GameFixture.StartHome(autoplay: true);
-        game.StepUntilScene(SceneRegistry.WorldSelect, 60 * 20);
+
+        // Answered, it leaves the home screen: for the day's puzzle, which waits unsolved.
+        game.StepUntil(() => game.SceneIndex != SceneRegistry.Home, "the autoplayer left the home screen", 60 * 20);
         Assert.Equal((1, 0, 1), Answers);
     }
 }

@@ -32,6 +32,13 @@ public sealed class DictionaryDialog : Dialog
     /// <summary>The definitions button's list (the same list object), taken when the dialog starts.</summary>
     public List<string> shownWords = new();
 
+    /// <summary>
+    /// Words to step through instead of the level's found answers (the extra words of the
+    /// level, say), and the one to show first; set before the dialog starts.
+    /// </summary>
+    public List<string>? presetWords;
+    public int startIndex;
+
     public int currIndex;
     public GameObject? nextButton;
     public GameObject? prevButton;
@@ -57,11 +64,26 @@ public sealed class DictionaryDialog : Dialog
     /// <summary>The line under the heading; it goes with the heading.</summary>
     public GameObject? headlineRule;
 
+    /// <summary>Opens the definitions of <paramref name="words"/>, <paramref name="index"/>'s first, the others a step away.</summary>
+    public static void ShowWords(IReadOnlyList<string> words, int index, DialogShow option)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        DialogController? dialogs = DialogController.instance;
+        if (dialogs?.GetDialog(DialogType.Dictionary) is not DictionaryDialog dialog)
+        {
+            return;
+        }
+
+        dialog.presetWords = words.Select(static w => w.ToUpperInvariant()).ToList();
+        dialog.startIndex = index;
+        dialogs.ShowDialog(dialog, option);
+    }
+
     protected override void Start()
     {
         base.Start();
         instance = this;
-        shownWords = Dictionary.instance?.getShownWords() ?? new List<string>();
+        shownWords = presetWords ?? Dictionary.instance?.getShownWords() ?? new List<string>();
         hideButtons();
         UpdateUI();
     }
@@ -108,12 +130,9 @@ public sealed class DictionaryDialog : Dialog
             return;
         }
 
-        currIndex = 0;
-        if (shownWords.Count > 1)
-        {
-            nextButton?.SetActive(true);
-        }
-
+        currIndex = Math.Clamp(startIndex, 0, shownWords.Count - 1);
+        nextButton?.SetActive(currIndex + 1 < shownWords.Count);
+        prevButton?.SetActive(currIndex > 0);
         ShowWordAt(currIndex);
     }
 

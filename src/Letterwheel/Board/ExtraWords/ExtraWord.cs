@@ -12,8 +12,8 @@ namespace Letterwheel.Board.ExtraWords;
 
 /// <summary>
 /// Valid words that are not on the board. A new one flies to the extra-word button, is
-/// remembered for the level and adds a point towards the next ruby claim; one found before
-/// only shows a short message.
+/// remembered for the level (or the daily puzzle's date) and adds a point towards the next ruby
+/// claim; one found before only shows a short message.
 /// </summary>
 public sealed class ExtraWord : Behaviour
 {
@@ -42,6 +42,9 @@ public sealed class ExtraWord : Behaviour
     public int world;
     public int subWorld;
     public int level;
+
+    /// <summary>The date of the daily puzzle on screen, whose extra words these are; null for a level.</summary>
+    public DateOnly? dailyDate;
     public Text? flyText;
 
     /// <summary>
@@ -58,6 +61,13 @@ public sealed class ExtraWord : Behaviour
 
     public Color flyTextColor = Palette.TextLight;
 
+    /// <summary>The Extra button's badge and its number: the extra words found on this board, hidden while there are none.</summary>
+    public GameObject? countBadge;
+    public Text? countText;
+
+    /// <summary>The number the badge shows (it catches up as each flying word lands).</summary>
+    public int ShownCount { get; private set; }
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -65,11 +75,24 @@ public sealed class ExtraWord : Behaviour
         world = GameState.currentWorld;
         subWorld = GameState.currentSubWorld;
         level = GameState.currentLevel;
-        extraWords = Prefs.GetExtraWords(world, subWorld, level).ToList();
+        dailyDate = GameState.dailyDate;
+        extraWords = (dailyDate is DateOnly date ? DailyRecords.GetExtraWords(date) : Prefs.GetExtraWords(world, subWorld, level)).ToList();
         existMessage?.SetActive(false);
         existMessageCG = existMessage?.GetComponent<CanvasGroup>();
         lightEffect?.SetActive(false);
         UpdateUI();
+        ShowCount(extraWords.Count);
+    }
+
+    /// <summary>Shows the number of extra words on the Extra button's badge.</summary>
+    public void ShowCount(int count)
+    {
+        ShownCount = count;
+        countBadge?.SetActive(count > 0);
+        if (countText is not null)
+        {
+            countText.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     public void ProcessWorld(string word)
@@ -77,8 +100,12 @@ public sealed class ExtraWord : Behaviour
         ArgumentNullException.ThrowIfNull(word);
         if (!extraWords.Contains(word))
         {
-            SendFlying(word);
+            bool flying = SendFlying(word);
             AddNewExtraWord(word);
+            if (!flying)
+            {
+                ShowCount(extraWords.Count);
+            }
         }
         else if (!isMessageShowing)
         {
@@ -90,7 +117,16 @@ public sealed class ExtraWord : Behaviour
     public void AddNewExtraWord(string word)
     {
         extraWords.Add(word);
-        Prefs.SetExtraWords(world, subWorld, level, extraWords.ToArray());
+        if (dailyDate is DateOnly date)
+        {
+            // Saved with the points below.
+            DailyRecords.SetExtraWords(date, extraWords.ToArray());
+        }
+        else
+        {
+            Prefs.SetExtraWords(world, subWorld, level, extraWords.ToArray());
+        }
+
         Prefs.extraProgress += 1;
         Prefs.totalExtraAdded += 1;
     }
@@ -104,6 +140,7 @@ public sealed class ExtraWord : Behaviour
     {
         ArgumentNullException.ThrowIfNull(label);
         UpdateUI();
+        ShowCount(Math.Min(extraWords.Count, ShownCount + 1));
         if (lightEffect is not null && lightOpenEffect is { activeSelf: false })
         {
             lightEffect.SetActive(true);
@@ -177,11 +214,12 @@ public sealed class ExtraWord : Behaviour
 
     public void OnMessageHideComplete() => isMessageShowing = false;
 
-    private void SendFlying(string word)
+    /// <summary>Sends the word flying to the Extra button; false when the screen has no path for it.</summary>
+    private bool SendFlying(string word)
     {
         if (beginPoint is null || endPoint is null)
         {
-            return;
+            return false;
         }
 
         Vector3 begin = beginPoint.position;
@@ -225,5 +263,6 @@ public sealed class ExtraWord : Behaviour
         flyText = label;
         Runtime.Tweens.MovePath(flight, path, FLY_DURATION).OnComplete(() => OnTextMoveToComplete(label));
         Runtime.Tweens.Scale(flight, new Vector3(landing, landing, 1f), FLY_DURATION).SetEase(Engine.Tweening.Ease.InSine);
+        return true;
     }
 }

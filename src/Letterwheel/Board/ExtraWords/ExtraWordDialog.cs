@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Letterwheel.Board.Definitions;
+using Letterwheel.Common.Look;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
@@ -10,8 +12,9 @@ using Letterwheel.Storage;
 namespace Letterwheel.Board.ExtraWords;
 
 /// <summary>
-/// The extra-word dialog: progress towards the next claim, and the claim that pays 20 rubies for
-/// 10 points, in one save, and sends them flying into the balance.
+/// The extra-word dialog: the extra words found on this board, each opening its definition;
+/// progress towards the next claim, and the claim that pays 20 rubies for 10 points, in one
+/// save, and sends them flying into the balance.
 /// <para>
 /// The stored points keep their own arithmetic (a claim takes 10 points, and the points may go
 /// below zero), but the player sees one honest measure: how many extra words are still needed
@@ -56,6 +59,14 @@ public sealed class ExtraWordDialog : Dialog
             : wordsLeft == 1 ? "1 more word for 20 rubies"
             : wordsLeft.ToString(CultureInfo.InvariantCulture) + " more words for 20 rubies";
 
+    /// <summary>The page of the found words' pills, the line above it and the note shown while there are none.</summary>
+    public Transform? wordsPage;
+    public Text? wordsHeading;
+    public Text? emptyNote;
+
+    /// <summary>The pills of the words shown, in the order found.</summary>
+    public List<Button> WordButtons { get; private set; } = new();
+
     protected override void Start()
     {
         base.Start();
@@ -67,6 +78,28 @@ public sealed class ExtraWordDialog : Dialog
         }
 
         UpdateUI();
+        ShowWords(ExtraWord.instance?.extraWords ?? new List<string>());
+    }
+
+    /// <summary>Lists the extra words found on this board.</summary>
+    public void ShowWords(IReadOnlyList<string> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        if (wordsHeading is not null)
+        {
+            wordsHeading.text = words.Count switch
+            {
+                0 => "Found on this board",
+                1 => "1 word found on this board",
+                _ => words.Count.ToString(CultureInfo.InvariantCulture) + " words found on this board",
+            };
+        }
+
+        emptyNote?.gameObject.SetActive(words.Count == 0);
+        if (wordsPage is not null)
+        {
+            WordButtons = WordChips.Fill(wordsPage, words, Palette.ButtonFace, Palette.TextLight);
+        }
     }
 
     public void UpdateUI()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Board.Definitions;
 using Letterwheel.Common.Look;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
@@ -15,19 +16,12 @@ public static class ExtraWordDialogTemplate
 
     public static readonly Prefab Dialog = new("ExtraWordDialog", static (_, parent) =>
     {
-        ExtraWordDialog dialog = DialogStyle.Frame<ExtraWordDialog>(parent, "ExtraWordDialog", Vector2.Zero, new Vector2(470f, 560f), "Extra words", out Transform panel);
+        ExtraWordDialog dialog = DialogStyle.Frame<ExtraWordDialog>(parent, "ExtraWordDialog", Vector2.Zero, new Vector2(470f, 600f), "Extra words", out Transform panel);
 
-        // A little stack of word tiles.
-        string[] tiles = { "W", "O", "R", "D" };
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            GameObject tile = UiFactory.Node("Tile", panel, new Vector2(-96f + (i * 64f), 170f), new Vector2(56f, 56f));
-            tile.transform.localRotation = (i - 1.5f) * -5f;
-            Image face = UiFactory.AddImage(tile, Palette.CellShown, ImageShape.RoundedRectangle, 12f);
-            face.outlineWidth = 2f;
-            face.outlineColor = Palette.CellOutline;
-            UiFactory.Label("Letter", tile.transform, Vector2.Zero, new Vector2(56f, 56f), tiles[i], 36f, Palette.Ink);
-        }
+        // The extra words found on this board, each a pill that opens its definition.
+        dialog.wordsHeading = DialogStyle.Line(panel, "WordsHeading", new Vector2(0f, 240f), 420f, string.Empty, DialogStyle.SMALL_FONT, Palette.TextMuted);
+        dialog.wordsPage = WordChips.Box(panel, "Words", new Vector2(0f, 160f), new Vector2(420f, 132f));
+        dialog.emptyNote = DialogStyle.Line(panel, "NoWordsYet", new Vector2(0f, 160f), 400f, "None yet: spell a word that is not on the board.", DialogStyle.SMALL_FONT, Palette.TextMuted);
 
         DialogStyle.Line(panel, "Explain", new Vector2(0f, 92f), 430f, "Words that are not on the board", DialogStyle.BODY_FONT, Palette.TextLight);
         DialogStyle.Line(panel, "Explain2", new Vector2(0f, 58f), 430f, "fill this bar. A full bar pays 20 rubies.", DialogStyle.BODY_FONT, Palette.TextLight);

@@ -34,6 +34,14 @@ public sealed class GameSettings
     [JsonPropertyName("switchFile")]
     public SwitchFileSettings? SwitchFile { get; set; } = new();
 
+    /// <summary>What solving the daily puzzle pays.</summary>
+    [JsonPropertyName("daily")]
+    public DailySettings? Daily { get; set; } = new();
+
+    /// <summary>What a cell hint costs.</summary>
+    [JsonPropertyName("hints")]
+    public HintSettings? Hints { get; set; } = new();
+
     /// <summary>Fills missing sections and members with their defaults and replaces addresses that cannot be opened.</summary>
     public void Normalise(Action<string> report)
     {
@@ -46,5 +54,9 @@ public sealed class GameSettings
         Words.Normalise(report);
         SwitchFile ??= new SwitchFileSettings();
         SwitchFile.Normalise(report);
+        Daily ??= new DailySettings();
+        Daily.Normalise(report);
+        Hints ??= new HintSettings();
+        Hints.Normalise(report);
     }
 }

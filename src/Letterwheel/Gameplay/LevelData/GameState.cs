@@ -12,6 +12,8 @@ public static class GameState
     private static readonly RuntimeLocal<int> s_unlockedWorld = new(static () => -1);
     private static readonly RuntimeLocal<int> s_unlockedSubWord = new(static () => -1);
     private static readonly RuntimeLocal<int> s_unlockedLevel = new(static () => -1);
+    private static readonly RuntimeLocal<DateOnly?> s_dailyDate = new();
+    private static readonly RuntimeLocal<bool> s_dailyIsToday = new();
 
     public static int currentWorld { get => s_currentWorld.Value; set => s_currentWorld.Value = value; }
 
@@ -28,6 +30,15 @@ public static class GameState
 
     public static int unlockedLevel { get => s_unlockedLevel.Value; set => s_unlockedLevel.Value = value; }
 
+    /// <summary>
+    /// The date whose daily puzzle the gameplay screen plays, or null for a level. It holds while
+    /// the gameplay screen is open (a new screen of another kind clears it).
+    /// </summary>
+    public static DateOnly? dailyDate { get => s_dailyDate.Value; set => s_dailyDate.Value = value; }
+
+    /// <summary>Whether that puzzle was opened as the puzzle of the day: only then does solving it pay and count for the streak.</summary>
+    public static bool dailyIsToday { get => s_dailyIsToday.Value; set => s_dailyIsToday.Value = value; }
+
     /// <summary>Back to the cold-start values (a new run, or a test).</summary>
     public static void Reset()
     {
@@ -35,6 +46,8 @@ public static class GameState
         currentSubWorld = 0;
         currentLevel = 0;
         currentSubWorldName = "Subworld name";
+        dailyDate = null;
+        dailyIsToday = false;
         unlockedWorld = -1;
         unlockedSubWord = -1;
         unlockedLevel = -1;

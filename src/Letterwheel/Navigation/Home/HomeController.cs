@@ -33,6 +33,9 @@ public sealed class HomeController : BaseController
     protected override void Start()
     {
         base.Start();
+
+        // An older save gets its statistics' starting figures here, not in the middle of an answer.
+        PlayStatistics.EnsureStarted();
         if (continueLevelText is not null)
         {
             (int world, int subWorld, int level) = ResumePosition.Read();

@@ -8,14 +8,16 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.UI;
 using Letterwheel.Navigation.Settings;
+using Letterwheel.Navigation.Statistics;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Services.Privacy;
 
 namespace Letterwheel.Navigation.Home;
 
 /// <summary>
-/// Builds the home screen (scene 0, "First"): the title art, Play and Continue, the ruby balance,
-/// the daily gift and a free video, the place of the settings entry and, under it, how to play.
+/// Builds the home screen (scene 0, "First"): the title art, the daily puzzle's tile, Play and
+/// Continue, the ruby balance, the daily gift and a free video, the place of the settings entry
+/// beside the statistics and, under it, how to play.
 /// </summary>
 public static class HomeScene
 {
@@ -33,6 +35,11 @@ public static class HomeScene
     /// <summary>Where Play and Continue sit, from the centre of the screen.</summary>
     public static readonly Vector2 PlayOffset = new(0f, -112f);
     public static readonly Vector2 ContinueOffset = new(0f, -222f);
+
+    /// <summary>Where the title art and the daily puzzle's tile sit, from the centre of the screen.</summary>
+    public static readonly Vector2 TitleOffset = new(0f, 240f);
+    public static readonly Vector2 DailyTileOffset = new(0f, 26f);
+    public const float TITLE_SCALE = 0.8f;
 
     /// <summary>Where the sound and music switches sit, under Continue and as wide as it.</summary>
     public static readonly Vector2 SwitchesOffset = new(0f, -318f);
@@ -58,15 +65,17 @@ public static class HomeScene
         controllers.AddComponent<AdmobController>();
         AdvertSetup.AdsManager.Instantiate();
 
-        // A place that a later feature fills: the settings entry.
+        // A place that a later feature fills: the settings entry; the statistics beside it.
         Layout.Node("SettingsEntry", canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 32f, -Layout.TOP_BAR), new Vector2(64f, 64f));
+        StatisticsTemplate.BuildButton(canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 32f + 78f, -Layout.TOP_BAR), Layout.BACK_BUTTON);
 
         GameObject balance = ShopEntry.Balance(canvas, Vector2.Zero);
         Layout.Place(balance, Layout.TopRight, new Vector2(-Layout.SIDE - 66f, -Layout.TOP_BAR));
 
-        TitleArt.Build(canvas, Layout.Center, new Vector2(0f, 212f));
-        GameObject tagline = Layout.Node("Tagline", canvas, Layout.Center, new Vector2(0f, -10f), new Vector2(440f, 36f));
-        UiFactory.AddText(tagline, "Spell words. Fill the board.", 26f, Palette.TextMuted);
+        // The title a little smaller, to make room for the daily puzzle's tile under it.
+        GameObject title = TitleArt.Build(canvas, Layout.Center, TitleOffset);
+        title.transform.localScale = new System.Numerics.Vector3(TITLE_SCALE, TITLE_SCALE, 1f);
+        DailyTile.Build(canvas, Layout.Center, DailyTileOffset);
 
         Button play = ScreenParts.BigButton(canvas, PlayButtonName, Layout.Center, PlayOffset, PlaySize, "Play", Palette.Accent, Palette.AccentDark, 40f);
         ButtonPlay playAction = play.gameObject.AddComponent<ButtonPlay>();

@@ -50,6 +50,9 @@ public sealed class LevelButton : Behaviour
     /// <summary>Faded in the locked look.</summary>
     public CanvasGroup? wheelGroup;
 
+    /// <summary>Shown in the solved look: opens the level's answers and the extra words found there.</summary>
+    public Button? wordsButton;
+
     public SelectionState State { get; private set; }
 
     /// <summary>Slot positions of a wheel of <paramref name="n"/> letters: slot 0 at the top, then counter-clockwise.</summary>
@@ -99,6 +102,12 @@ public sealed class LevelButton : Behaviour
         }
 
         solvedMark?.SetActive(State == SelectionState.Solved);
+        if (wordsButton is not null)
+        {
+            wordsButton.gameObject.SetActive(State == SelectionState.Solved);
+            wordsButton.onClick.AddListener(ShowWords);
+        }
+
         currentMark?.SetActive(State == SelectionState.Current);
         lockedMark?.SetActive(State == SelectionState.Locked);
         if (wheelGroup is not null)
@@ -137,6 +146,12 @@ public sealed class LevelButton : Behaviour
         {
             letterTexts[i].transform.localPosition = slots[order.IndexOf(i)];
         }
+    }
+
+    private void ShowWords()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        LevelWordsDialog.Show(world, subWorld, level);
     }
 
     private void OnTap()

@@ -38,8 +38,8 @@ public static class LevelScene
     {
         _ = scene;
         Transform canvas = UiFactory.CreateCameraAndCanvas(Palette.Background);
-        ScreenParts.Background(canvas);
         int world = GameState.currentWorld;
+        ScreenParts.Background(canvas, world);
         int subWorld = GameState.currentSubWorld;
         ScreenParts.TopBar(canvas, GameState.currentSubWorldName, SceneRegistry.WorldSelect);
         int levels = Vantor.Utils.GetNumLevels(world, subWorld);
@@ -129,6 +129,9 @@ public static class LevelScene
 
         GameObject locked = ScreenParts.Padlock(root.transform, new Vector2(0f, 16f), 40f, Color.FromHex("#FFFFFFD8"));
 
+        // A solved level shows its words on request.
+        Button words = LevelWordsTemplate.BuildButton(root.transform, new Vector2(52f, -62f));
+
         Button button = root.AddComponent<Button>();
         button.targetGraphic = background;
         LevelButton levelButton = root.AddComponent<LevelButton>();
@@ -143,6 +146,7 @@ public static class LevelScene
         levelButton.solvedMark = solved;
         levelButton.lockedMark = locked;
         levelButton.currentMark = glow;
+        levelButton.wordsButton = words;
         return root;
     });
 }

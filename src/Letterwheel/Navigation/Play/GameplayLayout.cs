@@ -126,6 +126,12 @@ public sealed class GameplayLayout
     public Vector2 DictionaryButton { get; private set; }
     public Vector2 PronounceButton { get; private set; }
 
+    /// <summary>
+    /// The cell hint's button: below the pronunciation button beside the wheel in a portrait
+    /// canvas, above it beside the preview in a landscape one.
+    /// </summary>
+    public Vector2 CellHintButton { get; private set; }
+
     /// <summary>Where the praise for a long answer pops up: over the board.</summary>
     public Vector2 Compliment => BoardCenter - new Vector2(0f, 16f);
 
@@ -194,6 +200,7 @@ public sealed class GameplayLayout
         Preview = new Vector2(0f, WheelCenter.Y + (WheelDiameter / 2f) + PREVIEW_GAP);
         DictionaryButton = WheelCenter + new Vector2(-((WheelDiameter / 2f) + WORD_BUTTON_OUT), WORD_BUTTON_UP);
         PronounceButton = WheelCenter + new Vector2((WheelDiameter / 2f) + WORD_BUTTON_OUT, WORD_BUTTON_UP);
+        CellHintButton = WheelCenter + new Vector2((WheelDiameter / 2f) + WORD_BUTTON_OUT, -WORD_BUTTON_UP);
 
         // All the height between the top bar and the preview; the width but for a narrow edge.
         float bottom = Preview.Y + (PREVIEW_HEIGHT / 2f) + BOARD_MARGIN;
@@ -229,6 +236,9 @@ public sealed class GameplayLayout
         Preview = new Vector2(wheelX, WheelCenter.Y + (WheelDiameter / 2f) + PREVIEW_GAP);
         DictionaryButton = Preview - new Vector2(WORD_BUTTON_BESIDE_PREVIEW, 0f);
         PronounceButton = Preview + new Vector2(WORD_BUTTON_BESIDE_PREVIEW, 0f);
+
+        // The column over the preview has room for one button under the top bar.
+        CellHintButton = PronounceButton + new Vector2(0f, Math.Min(2f * WordButtonHalf + 6f, TopBarBottom - BOARD_MARGIN - WordButtonHalf - PronounceButton.Y));
 
         // The board: the rest of the width, from the banner's strip up to the top bar.
         float boardLeft = Left + LandscapeMargin;

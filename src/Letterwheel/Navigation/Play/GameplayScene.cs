@@ -10,6 +10,7 @@ using Letterwheel.Engine.Animation;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation.Settings;
 using Letterwheel.Services.Adverts;
 using Letterwheel.Storage;
@@ -31,7 +32,8 @@ public static class GameplayScene
         _ = scene;
         Transform canvas = UiFactory.CreateCameraAndCanvas(Palette.Background);
         GameplayLayout at = GameplayLayout.Default;
-        ScreenParts.Background(canvas);
+        // The level's world, or no world for a daily puzzle.
+        ScreenParts.Background(canvas, GameState.dailyDate is null ? GameState.currentWorld : null);
 
         var controllers = new GameObject("Controllers");
         controllers.AddComponent<ConfigController>();
@@ -120,6 +122,9 @@ public static class GameplayScene
         // Looking up and hearing the answers found: either side of the wheel's upper half.
         wordRegion.dictionary = WordTemplates.BuildDictionaryButton(canvas, at.DictionaryButton);
         WordTemplates.BuildPronounceButton(canvas, at.PronounceButton);
+
+        // The cell hint beside them: the letter of a cell the player picks.
+        BoardButtons.BuildCellHint(canvas, at.CellHintButton, at.Preview, wordRegion);
 
         BuildCompliment(canvas, wordRegion, at.Compliment);
 

@@ -64,6 +64,8 @@ public sealed class GameplayScreenLayout : Behaviour
         Place(root, "ExtraBegin", layout.Preview);
         Place(root, WordTemplates.DictionaryButtonName, layout.DictionaryButton);
         Place(root, WordTemplates.PronounceButtonName, layout.PronounceButton);
+        Place(root, BoardButtons.CellHintButtonName, layout.CellHintButton);
+        Place(root, BoardButtons.CellHintPromptName, layout.Preview);
         Place(root, "ComplimentPlace", layout.Compliment);
         Place(root, "MissingLevel", layout.BoardCenter);
 

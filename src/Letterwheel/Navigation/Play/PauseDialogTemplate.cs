@@ -4,6 +4,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
 using Letterwheel.Navigation.Settings;
+using Letterwheel.Navigation.Statistics;
 
 namespace Letterwheel.Navigation.Play;
 
@@ -27,10 +28,10 @@ public static class PauseDialogTemplate
 
     /// <summary>
     /// The pause menu. A row of small round buttons sits above the main column: the rating
-    /// button, how to play, and the settings button once the screen has a settings dialog. Under
-    /// it the sound and music switches and the adverts' switch, then the column: Continue, the
-    /// level grid of the sub-world being played and the home screen (once the game has those
-    /// screens), and Quit game, which asks first as the home screen's back key does.
+    /// button, how to play, the statistics, and the settings button once the screen has a settings
+    /// dialog. Under it the sound and music switches and the adverts' switch, then the column:
+    /// Continue, the level grid of the sub-world being played and the home screen (once the game
+    /// has those screens), and Quit game, which asks first as the home screen's back key does.
     /// </summary>
     public static readonly Prefab Pause = new("PauseDialog", static (runtime, parent) =>
     {
@@ -64,6 +65,11 @@ public static class PauseDialogTemplate
         Button howToPlay = StandardDialogTemplates.IconButton(panel, HowToPlayButtonName, "How to play", static icon => UiFactory.Label("Mark", icon, new Vector2(0f, 2f), new Vector2(40f, 40f), "?", 34f, Palette.TextLight));
         howToPlay.onClick.AddListener(dialog.OnHowToPlayClick);
         icons.Add(howToPlay.transform);
+        Button statistics = StandardDialogTemplates.IconButton(panel, StatisticsTemplate.ButtonName, "Statistics", static icon => StatisticsTemplate.ChartIcon(icon, 30f, Palette.TextLight));
+        ButtonOpenDialog statisticsOpener = statistics.gameObject.AddComponent<ButtonOpenDialog>();
+        statisticsOpener.dialogType = DialogType.Statistics;
+        statisticsOpener.dialogShow = DialogShow.STACK;
+        icons.Add(statistics.transform);
         if (hasSettings)
         {
             Button settings = StandardDialogTemplates.IconButton(panel, SettingsButtonName, "Settings", StandardDialogTemplates.DrawGear);

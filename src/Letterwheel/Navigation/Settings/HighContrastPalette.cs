@@ -38,6 +38,9 @@ public static class HighContrastPalette
             .Hue(PersistentObjectTemplate.FaderColor, Color.Black)
             .Hue(HouseAdvertCards.Strip, Color.Black)
             .Exact(Palette.BackgroundGlow, Color.Clear)
+
+            // The worlds' pictures give way to the plain ground, however far a page has turned.
+            .Hue(Backdrop.Tint, Color.Clear)
             .Exact(DialogStyle.Shade, Color.FromHex("#000000E6"))
             .Hue(DialogStyle.Panel, PanelFace)
 

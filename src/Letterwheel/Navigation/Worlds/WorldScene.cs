@@ -7,6 +7,7 @@ using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Storage;
 
 namespace Letterwheel.Navigation.Worlds;
 
@@ -40,7 +41,11 @@ public static class WorldScene
     {
         _ = scene;
         Transform canvas = UiFactory.CreateCameraAndCanvas(Palette.Background);
-        ScreenParts.Background(canvas);
+
+        // The world in view's picture, the next one's over it as a page turns.
+        Backdrop back = Backdrop.Build(canvas, Prefs.unlockedWorld, "Backdrop");
+        Backdrop front = Backdrop.Build(canvas, Prefs.unlockedWorld, "BackdropNext");
+        front.SetOpacity(0f);
         Text title = ScreenParts.TopBar(canvas, "World 1", SceneRegistry.Home);
 
         var controllers = new GameObject("Controllers");
@@ -78,6 +83,10 @@ public static class WorldScene
         }
 
         SnapScrollRect snap = viewport.AddComponent<SnapScrollRect>();
+        WorldBackdrops backdrops = viewport.AddComponent<WorldBackdrops>();
+        backdrops.snap = snap;
+        backdrops.back = back;
+        backdrops.front = front;
         snap.scroll = scroll;
         snap.indicatorRoot = dots.transform;
         snap.tabName = title;
