@@ -87,7 +87,8 @@ play_whole_game() {
     fi
     kill -TERM "$target"
     wait "$pid" || true
-    levels="$(grep -c -F "level complete: " "$log" || true)"
+    # The levels completed up to the last one (a fast game may finish one more before it stops).
+    levels="$(awk -v last="level complete: $last_level" 'index($0, "level complete: ") { n++ } index($0, last) { print n; found = 1; exit } END { if (!found) print n + 0 }' "$log")"
     echo "$((end - start)) $levels"
 }
 

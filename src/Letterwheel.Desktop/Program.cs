@@ -180,6 +180,13 @@ public static class Program
             // Nobody sees a run without a window: its frames skip gathering and comparing pictures.
             host.Draws = !options.Headless;
 
+            // On a fixed step such a run plays hundreds of times faster than real time, and its log
+            // lines (which tools and tests read) come as much faster than a flood's limit assumes.
+            if (options.Headless && options.FixedStep)
+            {
+                Log.MaxLinesPerSecond = Log.DefaultMaxLinesPerSecond * 50;
+            }
+
             // Runs without a window never start a browser.
             host.Runtime.Services.Pages = options.Headless ? new LoggedPageOpener() : s_system.PageOpener();
 

@@ -4,7 +4,7 @@ namespace Letterwheel.Engine.Logging;
 /// The platform log: plain lines to standard error and, when set, a log file in the data folder.
 /// Logging never throws: a log file that cannot be written (a full disk, a folder made read-only)
 /// is switched off with one line on standard error, and the game plays on. A flood of lines (far
-/// more than a game writes, which is under a hundred a second) is cut to
+/// more than a game writes, which is under a hundred a second of its time) is cut to
 /// <see cref="MaxLinesPerSecond"/> a second, the rest counted and told in one line, so that the
 /// log's history (two files of 4 MB) keeps minutes of what happened, whatever the rate.
 /// Tests can capture lines through <see cref="Sink"/>, each test its own.
@@ -14,8 +14,15 @@ public static class Log
     /// <summary>Lines kept for a log file that is about to open; more than a start writes.</summary>
     private const int MaxHeldLines = 500;
 
-    /// <summary>Lines written in any one second; those past it are counted, not written.</summary>
-    public const int MaxLinesPerSecond = 1000;
+    /// <summary>The share of a second for a game played at its own pace: far more than it writes.</summary>
+    public const int DefaultMaxLinesPerSecond = 1000;
+
+    /// <summary>
+    /// Lines written in any one second; those past it are counted, not written. A game played
+    /// faster than real time (headless, on a fixed step) writes its lines as much faster, and is
+    /// given a larger share.
+    /// </summary>
+    public static int MaxLinesPerSecond { get; set; } = DefaultMaxLinesPerSecond;
 
     private const int MaxQuotedLength = 160;
 

@@ -137,6 +137,23 @@ public sealed class StillScreenTests
     }
 
     [Fact]
+    public void A_host_that_does_not_draw_draws_nothing_and_the_game_plays_the_same()
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("aer", "are|ear|era"));
+        NullRenderBackend screen = game.Platform.RendererBackend;
+        game.Host.Draws = false;
+        long drawn = screen.Frames;
+
+        game.Type("are");
+        game.PressKey(KeyCode.Return);
+        game.StepSeconds(2f);
+
+        Assert.Equal(drawn, screen.Frames);
+        Assert.True(game.Board.lines[0].isShown);
+        Assert.True(game.Board.lines[0].cells.TrueForAll(c => c.IsLetterVisible));
+    }
+
+    [Fact]
     public void A_gameplay_screen_left_alone_for_a_minute_is_drawn_only_while_the_hint_button_shakes()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("aer", "are|ear|era"));
