@@ -339,7 +339,7 @@ internal sealed class Pacer
             // SCREEN_COST_TRACE=1 lists each frame drawn: whole or its regions, and what it cost.
             if (Environment.GetEnvironmentVariable("SCREEN_COST_TRACE") is not null)
             {
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {Host.FramesRun} (layers {Host.LayersMade}): {(Host.LastDrawnRegions.Count > 0 ? string.Join(" ", Host.LastDrawnRegions.Select(r => $"{r.Min.X:F0},{r.Min.Y:F0}+{r.Size.X:F0}x{r.Size.Y:F0}")) : "whole")} cpu {processorMs:F1} wall {wallMs:F1}"));
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {Host.FramesRun} (layers {Host.LayersMade}): {(Host.LastDrawnRegions.Count > 0 ? string.Join(" ", Host.LastDrawnRegions.Select(r => $"{r.Min.X:F0},{r.Min.Y:F0}+{r.Size.X:F0}x{r.Size.Y:F0}")) : "whole")} cpu {processorMs:F1} wall {wallMs:F1} t {wall / (double)Stopwatch.Frequency:F6}"));
             }
 
             _processor.Add(processorMs);

@@ -26,6 +26,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     // The colour of each shape's vertices, as it is: no texture is looked up.
     private const string FlatFragmentShader = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
 
+    // The layer's picture as it is, or with a shade mixed in as a see-through rectangle over it
+    // would be blended (the same sums for the colour and the window's alpha).
+    private const string LayerFragmentShader = "#version 330\nin vec2 fragTexCoord;\nuniform sampler2D texture0;\nuniform vec4 shade;\nout vec4 finalColor;\n"
+        + "void main() { vec4 t = texture(texture0, fragTexCoord); finalColor = vec4(mix(t.rgb, shade.rgb, shade.a), (t.a * (1.0 - shade.a)) + (shade.a * shade.a)); }\n";
+
     // Below this turn between two segments a line joint is mitred; above it, rounded.
     private static readonly float s_mitreLimitCos = MathF.Cos(30f * MathF.PI / 180f);
 
@@ -63,6 +68,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     // The layer: a picture of the calls a run of frames begins with alike.
     private RenderTexture2D _layer;
     private bool _hasLayer;
+
+    // Lays the layer down without raylib's tint and texture sums, a shade mixed in when asked.
+    private Shader _layerShader;
+    private int _shadeLocation = -1;
+    private bool _layerShaderTried;
 
     // The region of the window a frame draws again, in window pixels (x0, y0, x1, y1); null for a whole frame.
     private (int X0, int Y0, int X1, int Y1)? _region;
@@ -160,31 +170,63 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.ClearBackground(ToRaylib(clearColor));
     }
 
+    public void EndRegions()
+    {
+        _region = null;
+        RL.EndScissorMode();
+    }
+
     public bool CanKeepLayer => true;
 
     public void BeginLayer(EngineColor clearColor, CanvasFit canvas)
     {
         TakeContext();
         ResolveProbe();
-        Vector2 window = OutputSize;
-        int width = Math.Max(1, (int)window.X);
-        int height = Math.Max(1, (int)window.Y);
-        if (_layer.Id == 0 || _layer.Texture.Width != width || _layer.Texture.Height != height)
-        {
-            if (_layer.Id != 0)
-            {
-                RL.UnloadRenderTexture(_layer);
-            }
-
-            _layer = RL.LoadRenderTexture(width, height);
-        }
-
+        PrepareLayer();
         _fit = canvas;
         _region = null;
         RL.BeginTextureMode(_layer);
         RL.ClearBackground(ToRaylib(clearColor));
         BeginCanvas(canvas);
     }
+
+    public bool ExtendLayer(CanvasFit canvas)
+    {
+        TakeContext();
+        Vector2 window = OutputSize;
+        if (!_hasLayer || _layer.Texture.Width != (int)window.X || _layer.Texture.Height != (int)window.Y)
+        {
+            return false;
+        }
+
+        _fit = canvas;
+        _region = null;
+        RL.BeginTextureMode(_layer);
+        BeginCanvas(canvas);
+        return true;
+    }
+
+    public bool CopyPictureToLayer(EngineColor clearColor, CanvasFit canvas)
+    {
+        TakeContext();
+        if (!FramebufferBlit.Available || !CanRedrawRegion(canvas))
+        {
+            return false;
+        }
+
+        PrepareLayer();
+        if (!RL.IsRenderTextureValid(_layer))
+        {
+            return false;
+        }
+
+        // The window's buffer and a render texture keep their rows the same way up: a straight copy.
+        FramebufferBlit.Copy(_kept == KeptPicture.BackBuffer ? 0u : _picture.Id, _layer.Id, _layer.Texture.Width, _layer.Texture.Height);
+        _hasLayer = true;
+        return true;
+    }
+
+    public bool CanShadeLayer => LayerShader();
 
     public void EndLayer()
     {
@@ -195,7 +237,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _hasLayer = RL.IsRenderTextureValid(_layer);
     }
 
-    public void DrawLayer()
+    public void DrawLayer() => LayDownLayer(default);
+
+    public void DrawLayer(EngineColor shade) => LayDownLayer(shade);
+
+    private void LayDownLayer(EngineColor shade)
     {
         if (!_hasLayer)
         {
@@ -207,9 +253,62 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Vector2 size = new(_layer.Texture.Width, _layer.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        bool own = LayerShader();
+        if (own)
+        {
+            RL.SetShaderValue(_layerShader, _shadeLocation, new Vector4(shade.R, shade.G, shade.B, shade.A) / 255f, ShaderUniformDataType.Vec4);
+            RL.BeginShaderMode(_layerShader);
+        }
+
         RL.DrawTexturePro(_layer.Texture, new Rectangle(0f, 0f, size.X, -size.Y), new Rectangle(Vector2.Zero, size / _fit.Scale), Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
+        if (own)
+        {
+            RL.EndShaderMode();
+        }
+
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Makes the layer's shader the first time it is wanted; false where it cannot be made (raylib's own then copies the layer).</summary>
+    private bool LayerShader()
+    {
+        if (!_layerShaderTried && FramesPresented > 0)
+        {
+            _layerShaderTried = true;
+            _layerShader = RL.LoadShaderFromMemory(null, LayerFragmentShader);
+            _shadeLocation = RL.IsShaderValid(_layerShader) ? RL.GetShaderLocation(_layerShader, "shade") : -1;
+            if (_shadeLocation < 0)
+            {
+                Log.Warning("The layer's shader could not be made; layers are copied with raylib's own.");
+                if (RL.IsShaderValid(_layerShader))
+                {
+                    RL.UnloadShader(_layerShader);
+                }
+
+                _layerShader = default;
+            }
+        }
+
+        return _layerShader.Id != 0;
+    }
+
+    /// <summary>Makes the layer's render texture at the window's size (again after a resize).</summary>
+    private void PrepareLayer()
+    {
+        Vector2 window = OutputSize;
+        int width = Math.Max(1, (int)window.X);
+        int height = Math.Max(1, (int)window.Y);
+        if (_layer.Id == 0 || _layer.Texture.Width != width || _layer.Texture.Height != height)
+        {
+            if (_layer.Id != 0)
+            {
+                RL.UnloadRenderTexture(_layer);
+            }
+
+            _layer = RL.LoadRenderTexture(width, height);
+            _hasLayer = false;
+        }
     }
 
     public void DropLayer() => _hasLayer = false;
@@ -502,6 +601,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             RL.UnloadShader(_flat);
             _flat = default;
+        }
+
+        if (_layerShader.Id != 0)
+        {
+            RL.UnloadShader(_layerShader);
+            _layerShader = default;
         }
 
         if (_hasKeptFrame)

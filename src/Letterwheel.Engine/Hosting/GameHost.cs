@@ -19,6 +19,7 @@ public sealed class GameHost : IDisposable
     private readonly SceneRenderer _renderer = new();
     private readonly List<CanvasRect> _damage = new(DrawCommandList.MaxRegions + 1);
     private readonly List<CanvasRect> _lastRegions = new(DrawCommandList.MaxRegions + 1);
+    private readonly List<CanvasRect> _added = new(DrawCommandList.MaxRegions + 1);
     private readonly DrawCommandList _layer;
     private int _layered;
     private int _layerCandidate;
@@ -143,8 +144,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Draws the frame's picture where it differs from the one on screen: not at all when it is
-    /// the same, only the region that changed when the backend kept the last picture, and whole
-    /// when the window lost its picture or most of it changed.
+    /// the same, only what it adds when it only adds calls to it, only the region that changed
+    /// when the backend kept the last picture, and whole when the window lost its picture or
+    /// most of it changed.
     /// </summary>
     private void DrawWhatChanged()
     {
@@ -152,8 +154,9 @@ public sealed class GameHost : IDisposable
         IRenderBackend screen = _platform.Renderer;
         CanvasFit canvas = Runtime.Canvas;
         _damage.Clear();
-        bool whole = !_drawnOnce || _platform.NeedsRedraw || !_frame.FindDamage(_onScreen, _damage);
-        if (!whole && _damage.Count == 0)
+        bool pictureLost = !_drawnOnce || _platform.NeedsRedraw;
+        bool lost = pictureLost || !_frame.FindDamage(_onScreen, _damage);
+        if (!lost && _damage.Count == 0)
         {
             _platform.KeepPicture();
             return;
@@ -161,22 +164,9 @@ public sealed class GameHost : IDisposable
 
         Vector2 canvasSize = canvas.CanvasSize;
         var onCanvas = new CanvasRect(Vector2.Zero, canvasSize);
-        float area = 0f;
-        for (int i = _damage.Count - 1; i >= 0; i--)
-        {
-            CanvasRect region = _damage[i].Intersect(onCanvas);
-            if (region.IsEmpty)
-            {
-                _damage.RemoveAt(i);
-            }
-            else
-            {
-                _damage[i] = region;
-                area += region.Area;
-            }
-        }
+        float area = ClipToCanvas(_damage, onCanvas);
 
-        if (!whole && _damage.Count == 0)
+        if (!lost && _damage.Count == 0)
         {
             // What changed lies off the canvas: the window shows this frame already.
             (_frame, _onScreen) = (_onScreen, _frame);
@@ -185,9 +175,36 @@ public sealed class GameHost : IDisposable
         }
 
         float canvasArea = canvasSize.X * canvasSize.Y;
-        whole = whole || area > WholeFrameShare * canvasArea || !screen.CanRedrawRegion(canvas);
-        int layered = ChooseLayer(screen, whole || area > LayerShare * canvasArea);
-        if (whole)
+        if (lost)
+        {
+            area = canvasArea;
+        }
+
+        bool kept = !pictureLost && screen.CanRedrawRegion(canvas);
+
+        // A frame that adds calls to the one on screen (a dialog opening over a screen, a toast
+        // coming up) draws again only where its first calls differ from the ones on screen, and
+        // then just the calls it adds, over the picture.
+        int shown = _onScreen.Count;
+        bool added = kept && shown > 0 && _frame.Count > shown && _frame.ClipOpenAt(shown) && _frame.FindDamage(_onScreen, _added, shown);
+        if (added)
+        {
+            ClipToCanvas(_added, onCanvas);
+        }
+
+        int prefix = _frame.CommonOpenPrefix(_onScreen);
+        bool whole = !added && (lost || area > WholeFrameShare * canvasArea || !kept);
+        int layered = ChooseLayer(screen, whole || area > LayerShare * canvasArea, prefix, kept && prefix == _onScreen.Count);
+        if (added)
+        {
+            _frame.DrawAddedInto(screen, _added, shown, layered);
+            RegionsDrawn++;
+            if (lost)
+            {
+                _damage.Clear();
+            }
+        }
+        else if (whole)
         {
             _damage.Clear();
             _frame.DrawInto(screen, layered);
@@ -208,13 +225,36 @@ public sealed class GameHost : IDisposable
         FramesDrawn++;
     }
 
+    /// <summary>Cuts regions to the canvas, dropping those off it; returns the area left.</summary>
+    private static float ClipToCanvas(List<CanvasRect> regions, CanvasRect onCanvas)
+    {
+        float area = 0f;
+        for (int i = regions.Count - 1; i >= 0; i--)
+        {
+            CanvasRect region = regions[i].Intersect(onCanvas);
+            if (region.IsEmpty)
+            {
+                regions.RemoveAt(i);
+            }
+            else
+            {
+                regions[i] = region;
+                area += region.Area;
+            }
+        }
+
+        return area;
+    }
+
     /// <summary>
     /// How many of the frame's first calls come from the backend's layer. A layer holds the
     /// calls that frames begin with alike (the screen under an opening dialog, a card's still
     /// parts): made when a frame that changes much of the canvas begins with the same calls as the
-    /// frame before it did, and kept while frames go on beginning with them.
+    /// frame before it did, and kept while frames go on beginning with them. When those calls are
+    /// all the window shows, the layer is a copy of its picture; a layer that frames begin with
+    /// and then with more calls alike has those drawn into it.
     /// </summary>
-    private int ChooseLayer(IRenderBackend screen, bool changesMuch)
+    private int ChooseLayer(IRenderBackend screen, bool changesMuch, int prefix, bool pictureIsPrefix)
     {
         if (!screen.CanKeepLayer)
         {
@@ -228,10 +268,25 @@ public sealed class GameHost : IDisposable
         }
 
         // A longer run of calls that stays alike makes a new layer in place of a shorter one.
-        int prefix = _frame.CommonOpenPrefix(_onScreen);
-        if (changesMuch && prefix >= _layered + MinLayerCalls && prefix == _layerCandidate)
+        bool longer = changesMuch && prefix >= _layered + MinLayerCalls;
+        bool made = false;
+        if (longer && pictureIsPrefix && screen.CopyPictureToLayer(_frame.ClearColor, _frame.Canvas))
         {
-            _frame.DrawLayerInto(screen, prefix);
+            // The window shows just these calls: the layer is made at once, for the cost of a copy.
+            made = true;
+        }
+        else if (longer && prefix == _layerCandidate)
+        {
+            if (_layered == 0 || !_frame.ExtendLayerInto(screen, _layered, prefix))
+            {
+                _frame.DrawLayerInto(screen, prefix);
+            }
+
+            made = true;
+        }
+
+        if (made)
+        {
             _layer.CopyFrom(_frame, prefix);
             _layered = prefix;
             LayersMade++;

@@ -126,6 +126,37 @@ public sealed class NullRenderBackend : IRenderBackend
         _drawCalls = 0;
     }
 
+    /// <summary>Layers made as a copy of the kept picture, drawing nothing.</summary>
+    public long LayerCopies { get; private set; }
+
+    /// <summary>Layers that had calls drawn over what they held.</summary>
+    public long LayerExtensions { get; private set; }
+
+    /// <summary>Layers laid down with a shade mixed in.</summary>
+    public long ShadedLayers { get; private set; }
+
+    public bool CanShadeLayer => true;
+
+    public void DrawLayer(Color shade) => ShadedLayers++;
+
+    public bool CopyPictureToLayer(Color clearColor, CanvasFit canvas)
+    {
+        if (!CanRedrawRegion(canvas))
+        {
+            return false;
+        }
+
+        LayerCopies++;
+        return true;
+    }
+
+    public bool ExtendLayer(CanvasFit canvas)
+    {
+        LayerExtensions++;
+        _drawCalls = 0;
+        return true;
+    }
+
     public void BeginRegions(CanvasFit canvas)
     {
         Canvas = canvas;

@@ -51,6 +51,12 @@ public sealed class DrawCommandList : IRenderBackend
 
     public int Count => _commands.Count;
 
+    /// <summary>The background the frame is cleared to.</summary>
+    public Color ClearColor => _clearColor;
+
+    /// <summary>How the frame maps the canvas onto the window.</summary>
+    public CanvasFit Canvas => _canvas;
+
     public void BeginFrame(Color clearColor, CanvasFit canvas)
     {
         _commands.Clear();
@@ -143,10 +149,19 @@ public sealed class DrawCommandList : IRenderBackend
     /// down the same calls in the same order, so drawing this list again inside them alone gives
     /// this frame's picture.
     /// </summary>
-    public bool FindDamage(DrawCommandList onScreen, List<CanvasRect> damage)
+    public bool FindDamage(DrawCommandList onScreen, List<CanvasRect> damage) => FindDamage(onScreen, damage, _commands.Count);
+
+    /// <summary>
+    /// As <see cref="FindDamage(DrawCommandList, List{CanvasRect})"/>, for this list's first
+    /// <paramref name="count"/> calls only: where they may draw otherwise than all of
+    /// <paramref name="onScreen"/>'s calls.
+    /// </summary>
+    public bool FindDamage(DrawCommandList onScreen, List<CanvasRect> damage, int count)
     {
         ArgumentNullException.ThrowIfNull(onScreen);
         ArgumentNullException.ThrowIfNull(damage);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, _commands.Count);
         damage.Clear();
         if (_clearColor != onScreen._clearColor || _canvas != onScreen._canvas)
         {
@@ -161,14 +176,14 @@ public sealed class DrawCommandList : IRenderBackend
         CanvasRect? clip = null;
         while (true)
         {
-            int end = NextClip(start);
+            int end = Math.Min(NextClip(start), count);
             int otherEnd = onScreen.NextClip(otherStart);
             if (!DamageOfRun(onScreen, start, end, otherStart, otherEnd, clip, damage))
             {
                 return false;
             }
 
-            bool last = end == _commands.Count;
+            bool last = end == count;
             if (last != (otherEnd == onScreen._commands.Count))
             {
                 return false;
@@ -322,12 +337,8 @@ public sealed class DrawCommandList : IRenderBackend
     {
         ArgumentNullException.ThrowIfNull(backend);
         backend.BeginFrame(_clearColor, _canvas);
-        if (layered > 0)
-        {
-            backend.DrawLayer();
-        }
-
-        DrawCommands(backend, layered, CanvasRect.Empty, everything: true);
+        int from = LayDownLayer(backend, layered);
+        DrawCommands(backend, from, CanvasRect.Empty, everything: true);
         backend.EndFrame();
     }
 
@@ -338,6 +349,99 @@ public sealed class DrawCommandList : IRenderBackend
         backend.BeginLayer(_clearColor, _canvas);
         DrawCommands(backend, 0, CanvasRect.Empty, everything: true, end: count);
         backend.EndLayer();
+    }
+
+    /// <summary>
+    /// Adds the calls from <paramref name="from"/> up to <paramref name="count"/> to the layer,
+    /// which holds the ones before them; false when the backend cannot draw over its layer.
+    /// </summary>
+    public bool ExtendLayerInto(IRenderBackend backend, int from, int count)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (!backend.ExtendLayer(_canvas))
+        {
+            return false;
+        }
+
+        DrawCommands(backend, from, CanvasRect.Empty, everything: true, end: count);
+        backend.EndLayer();
+        return true;
+    }
+
+    /// <summary>
+    /// Draws a frame that adds calls to the one on screen: its first <paramref name="from"/>
+    /// calls again inside <paramref name="regions"/> only (where they differ from the frame on
+    /// screen's, see <see cref="FindDamage(DrawCommandList, List{CanvasRect}, int)"/>), and then
+    /// the calls added, over the whole picture the backend kept: a dialog opening over a still
+    /// screen costs just the dialog.
+    /// </summary>
+    public void DrawAddedInto(IRenderBackend backend, List<CanvasRect> regions, int from, int layered = 0)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(regions);
+        backend.BeginRegions(_canvas);
+        foreach (CanvasRect region in regions)
+        {
+            backend.StartRegion(_clearColor, region);
+            int first = LayDownLayer(backend, layered <= from ? layered : 0, end: from);
+            DrawCommands(backend, first, region, everything: false, end: from);
+        }
+
+        backend.EndRegions();
+        DrawCommands(backend, from, CanvasRect.Empty, everything: true);
+        backend.EndFrame();
+    }
+
+    /// <summary>Whether no clip is in force before the call at <paramref name="index"/>.</summary>
+    public bool ClipOpenAt(int index)
+    {
+        bool clipped = false;
+        for (int i = 0; i < index && i < _commands.Count; i++)
+        {
+            Kind kind = _commands[i].Kind;
+            clipped = kind == Kind.Clip || (clipped && kind != Kind.ClearClip);
+        }
+
+        return !clipped;
+    }
+
+    /// <summary>
+    /// Lays the backend's layer down for the first <paramref name="layered"/> calls and returns
+    /// the call to go on from: past a shade over the whole canvas that follows the layer, when
+    /// the backend mixes it into the layer's copy.
+    /// </summary>
+    private int LayDownLayer(IRenderBackend backend, int layered, int end = int.MaxValue)
+    {
+        if (layered <= 0)
+        {
+            return 0;
+        }
+
+        if (layered < Math.Min(end, _commands.Count) && backend.CanShadeLayer && IsShade(layered))
+        {
+            backend.DrawLayer(_commands[layered].Fill);
+            return layered + 1;
+        }
+
+        backend.DrawLayer();
+        return layered;
+    }
+
+    /// <summary>
+    /// Whether a call is a plain see-through rectangle over the whole canvas and past its edges
+    /// (a dialog's shade): it then changes every pixel alike, as a colour mixed into what lies below.
+    /// </summary>
+    private bool IsShade(int index)
+    {
+        Command c = _commands[index];
+        Vector2 canvas = _canvas.CanvasSize;
+
+        // Past the edges by more than the soft rim, so no pixel of the canvas is on it.
+        const float Past = 1f;
+        return c.Kind == Kind.Rect && c.Fill.A < 255 && c.Radius <= Past && MathF.Abs(c.Rotation) <= 0.01f
+            && (c.Width <= 0f || c.Outline.A == 0)
+            && c.A.X - (c.B.X / 2f) <= -Past && c.A.Y - (c.B.Y / 2f) <= -Past
+            && c.A.X + (c.B.X / 2f) >= canvas.X + Past && c.A.Y + (c.B.Y / 2f) >= canvas.Y + Past;
     }
 
     /// <summary>
@@ -432,12 +536,8 @@ public sealed class DrawCommandList : IRenderBackend
         foreach (CanvasRect region in regions)
         {
             backend.StartRegion(_clearColor, region);
-            if (layered > 0)
-            {
-                backend.DrawLayer();
-            }
-
-            DrawCommands(backend, layered, region, everything: false);
+            int from = LayDownLayer(backend, layered);
+            DrawCommands(backend, from, region, everything: false);
         }
 
         backend.EndFrame();

@@ -56,7 +56,9 @@ public interface IRenderBackend
 
     /// <summary>
     /// Starts a frame that draws again only the regions given by <see cref="StartRegion"/>, over
-    /// the kept picture; everything outside them stays as the last frame left it.
+    /// the kept picture; everything outside them stays as the last frame left it. Calls before
+    /// the first region are drawn over the whole kept picture, as they come (a frame that only
+    /// adds calls to the last one draws just those).
     /// </summary>
     void BeginRegions(CanvasFit canvas) => BeginFrame(Color.Black, canvas);
 
@@ -66,6 +68,11 @@ public interface IRenderBackend
     /// reach outside it: nothing is drawn there.
     /// </summary>
     void StartRegion(Color clearColor, CanvasRect region)
+    {
+    }
+
+    /// <summary>Ends the last region of the frame: the calls that follow draw over the whole kept picture.</summary>
+    void EndRegions()
     {
     }
 
@@ -91,6 +98,32 @@ public interface IRenderBackend
     void DrawLayer()
     {
     }
+
+    /// <summary>
+    /// Lays the layer down with a shade over the whole canvas mixed into it in the same pass:
+    /// the picture of the layer and then a rectangle of <paramref name="shade"/> over all of it,
+    /// at the cost of one copy. Asked only of a backend that <see cref="CanShadeLayer"/>.
+    /// </summary>
+    void DrawLayer(Color shade)
+    {
+    }
+
+    /// <summary>Whether <see cref="DrawLayer(Color)"/> mixes a shade into the layer as it lays it down.</summary>
+    bool CanShadeLayer => false;
+
+    /// <summary>
+    /// Makes the layer a copy of the picture the window shows now, when the calls it is to hold
+    /// are all that picture shows: one copy instead of drawing them again. False when no kept
+    /// picture can be copied (the layer is then drawn).
+    /// </summary>
+    bool CopyPictureToLayer(Color clearColor, CanvasFit canvas) => false;
+
+    /// <summary>
+    /// Starts drawing into the layer over what it holds, outside of any frame, until
+    /// <see cref="EndLayer"/>: calls that frames now begin with too are added to it. False when
+    /// the backend cannot (the layer is then drawn anew).
+    /// </summary>
+    bool ExtendLayer(CanvasFit canvas) => false;
 
     /// <summary>Lets the layer go (the frames no longer begin with its calls).</summary>
     void DropLayer()

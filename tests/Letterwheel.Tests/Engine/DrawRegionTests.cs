@@ -14,7 +14,7 @@ public sealed class DrawRegionTests
     private static readonly NullRenderBackend Screen = new(CanvasFit.PortraitMinimum);
 
     // A still background, a card, a clipped list of rows and a line of text: the frame before.
-    private static DrawCommandList Frame(Action<DrawCommandList>? change = null, Vector2? card = null, float clipTop = 300f, string label = "Score 10")
+    private static DrawCommandList Frame(Action<DrawCommandList>? change = null, Vector2? card = null, float clipTop = 300f, string label = "Score 10", Action<DrawCommandList>? over = null)
     {
         var list = new DrawCommandList(Screen, new ApproximateTextMeasurer());
         list.BeginFrame(Color.Black, CanvasFit.Default);
@@ -29,6 +29,7 @@ public sealed class DrawRegionTests
         change?.Invoke(list);
         list.ClearClip();
         list.DrawText(label, new Vector2(270f, 800f), 30f, 0f, Color.White);
+        over?.Invoke(list);
         list.EndFrame();
         return list;
     }
@@ -88,6 +89,86 @@ public sealed class DrawRegionTests
                 Assert.False(regions[a].Overlaps(regions[b]), "joined regions still overlap");
             }
         }
+    }
+
+    [Fact]
+    public void A_frame_that_adds_a_shade_draws_the_changed_spot_beneath_it_and_then_the_shade_once_over_everything()
+    {
+        DrawCommandList before = Frame();
+        int shown = before.Count;
+
+        // The card moves as a dialog opens: its shade over the whole canvas and past it, then its panel.
+        DrawCommandList opened = Frame(card: new Vector2(160f, 100f), over: l =>
+        {
+            l.DrawRect(new Vector2(270f, 480f), new Vector2(600f, 1020f), 0f, 0f, new Color(0, 0, 0, 120), 0f, default);
+            l.DrawRect(new Vector2(270f, 480f), new Vector2(400f, 300f), 0f, 20f, Color.White, 0f, default);
+        });
+
+        var damage = new List<CanvasRect>();
+        Assert.True(opened.ClipOpenAt(shown));
+        Assert.True(opened.FindDamage(before, damage, shown));
+        Assert.NotEmpty(damage);
+
+        // The layer holds the frame's first calls, so the shade follows it directly; inside the
+        // regions it must not be mixed in, as it is drawn over the whole picture afterwards.
+        var screen = new RecordingBackend();
+        opened.DrawAddedInto(screen, damage, shown, layered: shown);
+        int endOfRegions = screen.Calls.IndexOf("end regions");
+        Assert.True(endOfRegions > 0, string.Join(", ", screen.Calls));
+        Assert.DoesNotContain("layer with shade", screen.Calls);
+        Assert.Equal(damage.Count, screen.Calls.Take(endOfRegions).Count(c => c == "layer"));
+        Assert.Equal(["rect a=120", "rect a=255", "end frame"], screen.Calls.Skip(endOfRegions + 1));
+    }
+
+    /// <summary>Writes down what a frame asks of the backend, in order.</summary>
+    private sealed class RecordingBackend : IRenderBackend
+    {
+        public List<string> Calls { get; } = new();
+
+        public Vector2 OutputSize => CanvasFit.PortraitMinimum;
+
+        public bool CanShadeLayer => true;
+
+        public void BeginFrame(Color clearColor, CanvasFit canvas) => Calls.Add("frame");
+
+        public void BeginRegions(CanvasFit canvas) => Calls.Add("regions");
+
+        public void StartRegion(Color clearColor, CanvasRect region) => Calls.Add("region");
+
+        public void EndRegions() => Calls.Add("end regions");
+
+        public void DrawLayer() => Calls.Add("layer");
+
+        public void DrawLayer(Color shade) => Calls.Add("layer with shade");
+
+        public void DrawRect(Vector2 center, Vector2 size, float rotationDegrees, float cornerRadius, Color fill, float outlineWidth, Color outline)
+        {
+            // The background and the card lie in the layer; only calls drawn over it count here.
+            if (size.X >= 400f)
+            {
+                Calls.Add($"rect a={fill.A}");
+            }
+        }
+
+        public void DrawCircle(Vector2 center, float radius, Color fill, float outlineWidth, Color outline)
+        {
+        }
+
+        public void DrawText(string text, Vector2 center, float fontSize, float rotationDegrees, Color color)
+        {
+        }
+
+        public void DrawLineStrip(ReadOnlySpan<Vector2> points, float width, Color color)
+        {
+        }
+
+        public void DrawTexture(int textureId, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
+        {
+        }
+
+        public int LoadTexture(string path) => -1;
+
+        public void EndFrame() => Calls.Add("end frame");
     }
 
     private static CanvasRect Box(float x, float y) => new(new Vector2(x, y), new Vector2(x + 10f, y + 10f));
