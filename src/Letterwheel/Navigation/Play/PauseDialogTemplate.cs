@@ -79,10 +79,12 @@ public static class PauseDialogTemplate
             icons.Add(settings.transform);
         }
 
-        // The icons stand in a centred row under the title.
+        // The icons stand in a centred row under the title, closer together when four share it,
+        // so that the outer ones and their captions stay inside the panel.
+        float iconStep = icons.Count > 3 ? 96f : 112f;
         for (int i = 0; i < icons.Count; i++)
         {
-            float x = (i - ((icons.Count - 1) / 2f)) * 112f;
+            float x = (i - ((icons.Count - 1) / 2f)) * iconStep;
             icons[i].localPosition = new Vector3(x, top - 84f - 36f, 0f);
         }
 
