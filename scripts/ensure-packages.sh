@@ -2,12 +2,14 @@
 # Makes sure a Debian machine has what the game's commands need, installing what is missing
 # when it may (as root, or through sudo without a password); otherwise it stops at once and
 # prints the exact command to run. The one list of the Debian packages the project needs.
-#   bash scripts/ensure-packages.sh [--dry-run] [--package NAME]... run|test|wine...
+#   bash scripts/ensure-packages.sh [--dry-run] [--package NAME]... run|test|wine|sound...
 #     run        the game's window: X11 client libraries that raylib loads, Mesa's OpenGL
 #     test       the tests too: a virtual X display (Xvfb, xvfb-run with xauth), xdotool, and
 #                espeak-ng with lame (the word service speaks a word without a packaged clip)
 #     wine       Wine's 64-bit loader, to play the Windows build (the end-to-end test of the
 #                Windows build installs it this way when it is missing)
+#     sound      a PulseAudio server and its recorder (parec), to hear what the game plays
+#                without a sound card (the end-to-end sound test installs them this way)
 #     --package  also require this package
 #     --dry-run  print the install commands instead of running them
 # Exits 0 when everything is there (or was installed), 1 when something is missing.
@@ -22,6 +24,8 @@ window_packages=(
 test_packages=(xvfb xauth xdotool espeak-ng lame procps)
 # The Windows build's end-to-end test runs it under Wine (Debian's wine64, about 6 s to install).
 wine_packages=(wine64)
+# The sound test records the game's output from a null sink of a PulseAudio server of its own.
+sound_packages=(pulseaudio pulseaudio-utils)
 
 say() { echo "set-up: $*" >&2; }
 
@@ -32,6 +36,7 @@ while [ "$#" -gt 0 ]; do
         run) wanted+=("${window_packages[@]}") ;;
         test) wanted+=("${window_packages[@]}" "${test_packages[@]}") ;;
         wine) wanted+=("${wine_packages[@]}") ;;
+        sound) wanted+=("${sound_packages[@]}") ;;
         --package)
             if [ "$#" -lt 2 ]; then
                 say "--package needs a name"
@@ -42,7 +47,7 @@ while [ "$#" -gt 0 ]; do
             ;;
         --dry-run) dry_run=1 ;;
         *)
-            say "unknown argument '$1' (expected run, test, wine, --package NAME or --dry-run)"
+            say "unknown argument '$1' (expected run, test, wine, sound, --package NAME or --dry-run)"
             exit 2
             ;;
     esac

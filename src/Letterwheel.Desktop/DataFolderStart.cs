@@ -79,8 +79,8 @@ internal sealed class DataFolderStart : IDisposable
             return new DataFolderStart(refusal, null, null, new GameSettings());
         }
 
-        Log.OpenFile(Path.Combine(dataDir, Program.LogFileName));
-        Log.Info($"Letterwheel starting; saves and log in {dataDir}");
+        // The saves are locked before the log file opens: a second start on a folder another game
+        // holds must not write its refusal into that game's log.
         FilePreferenceStore store;
         try
         {
@@ -91,6 +91,8 @@ internal sealed class DataFolderStart : IDisposable
             return new DataFolderStart(null, ex, null, new GameSettings());
         }
 
+        Log.OpenFile(Path.Combine(dataDir, Program.LogFileName));
+        Log.Info($"Letterwheel starting; saves and log in {dataDir}");
         return new DataFolderStart(null, null, store, SettingsFile.Load(dataDir));
     }
 

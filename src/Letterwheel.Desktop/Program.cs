@@ -112,10 +112,20 @@ public static class Program
             return ExitBadOptions;
         }
 
+        // A first start with no display says so before it makes the player's data folder: a
+        // game that cannot open its window leaves nothing behind. (With a folder already there,
+        // the check goes on beside the folder's start, as usual.)
+        bool ownFolder = options.DataDir is null;
+        if (ownFolder && !Directory.Exists(dataDir) && !options.Headless && s_system.PreloadsWindowLibraries
+            && RaylibPlatform.DisplayProblem() is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return ExitFailure;
+        }
+
         // The data folder, the log file, the saves and the settings are made ready on another
         // thread while the window opens; the game waits for them before it starts.
         Log.HoldLinesForFile();
-        bool ownFolder = options.DataDir is null;
         Func<DataFolderStart> ready = DataFolderStart.Begin(dataDir, ownFolder, OnStopSignal);
         string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
         IPlatform platform;
@@ -146,8 +156,11 @@ public static class Program
 
         if (start.InUse is not null)
         {
+            // The game already running on these saves comes to the front; this start says why it
+            // ends on its own standard error only (the log file in the folder is the other game's).
             platform.Dispose();
-            Log.Error(start.InUse.Message);
+            bool asked = RaiseRequest.Ask(dataDir);
+            Log.Error(start.InUse.Message + (asked ? " Its window is brought to the front." : string.Empty));
             return ExitFailure;
         }
 
@@ -213,8 +226,19 @@ public static class Program
                 }
                 else
                 {
+                    var raise = new RaiseRequest(dataDir);
                     host.Frame();
-                    host.Run(options.Frames, static () => s_stopRequested);
+                    host.Run(options.Frames, () =>
+                    {
+                        // Another start on these saves asked for this game: its window comes forward.
+                        if (desktop is not null && raise.Poll())
+                        {
+                            Log.Info("window brought to the front: another start on the same saves asked");
+                            desktop.DesktopWindow.BringToFront();
+                        }
+
+                        return s_stopRequested;
+                    });
                 }
             }
             finally

@@ -12,9 +12,15 @@ namespace Letterwheel.Host.Raylib;
 /// </summary>
 public sealed class DesktopWindow : IGameWindow
 {
-    /// <summary>The smallest window the game allows (a quarter of its portrait canvas).</summary>
-    public const int MIN_WIDTH = 135;
-    public const int MIN_HEIGHT = 240;
+    /// <summary>
+    /// The smallest window the game allows: its portrait canvas at the scale at which the smallest
+    /// text (16 canvas units) is still 11 pixels tall (see <see cref="Engine.Rendering.CanvasFit.MIN_TEXT_SCALE"/>).
+    /// </summary>
+    public const int MIN_WIDTH = 372;
+    public const int MIN_HEIGHT = 660;
+
+    /// <summary>Below this a remembered side is no memory at all (a damaged value); above it a remembered size grows to the smallest the game allows.</summary>
+    public const int NO_MEMORY_BELOW = 100;
 
     /// <summary>Pixels of width and height that must lie on one monitor for a remembered corner to stand.</summary>
     public const int MIN_VISIBLE = 64;
@@ -58,6 +64,9 @@ public sealed class DesktopWindow : IGameWindow
             return new WindowPlacement(r.X, r.Y, r.Width, r.Height, IsFullscreen, Density);
         }
     }
+
+    /// <summary>Brings the window to the front (restored if minimised), where the desktop allows: another start of the game asked for it.</summary>
+    public void BringToFront() => _system.BringToFront();
 
     public void SetFullscreen(bool fullscreen)
     {
@@ -120,17 +129,20 @@ public sealed class DesktopWindow : IGameWindow
     /// Where a window opened at <paramref name="current"/> goes for a remembered placement: the
     /// remembered rectangle when at least <see cref="MIN_VISIBLE"/> pixels each way of it lie on
     /// one monitor; otherwise the remembered size centred where the window opened. The size is
-    /// cut to the monitor it lands on, and a size below the game's smallest is no memory at all.
+    /// grown to the game's smallest (a window kept smaller by an earlier game, or at another
+    /// desktop scale) and cut to the monitor it lands on; a side below <see cref="NO_MEMORY_BELOW"/>
+    /// is no memory at all.
     /// </summary>
     public static ScreenRect Fit(WindowPlacement remembered, ScreenRect current, IReadOnlyList<ScreenRect> monitors)
     {
         ArgumentNullException.ThrowIfNull(monitors);
-        if (remembered.Width < MIN_WIDTH || remembered.Height < MIN_HEIGHT)
+        if (remembered.Width < NO_MEMORY_BELOW || remembered.Height < NO_MEMORY_BELOW)
         {
             return current;
         }
 
         ScreenRect wanted = remembered.Rect;
+        wanted = new ScreenRect(wanted.X, wanted.Y, Math.Max(wanted.Width, MIN_WIDTH), Math.Max(wanted.Height, MIN_HEIGHT));
         ScreenRect? home = null;
         foreach (ScreenRect monitor in monitors)
         {

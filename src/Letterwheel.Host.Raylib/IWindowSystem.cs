@@ -21,4 +21,9 @@ public interface IWindowSystem
     void SetBorderless(bool borderless);
 
     void SetPointerShape(PointerShape shape);
+
+    /// <summary>Shows the window again if it was minimised and asks for it to come to the front, where the desktop allows.</summary>
+    void BringToFront()
+    {
+    }
 }

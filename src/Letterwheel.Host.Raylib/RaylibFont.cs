@@ -159,7 +159,13 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         return WithUtf8(text, (font: _font, fontSize, spacing), static (p, s) => RL.MeasureTextEx(s.font, p, s.fontSize, s.spacing).X);
     }
 
-    /// <summary>Draws one line whose box (measured width by font size) is centred on <paramref name="center"/>.</summary>
+    /// <summary>
+    /// Draws one line whose box (measured width by font size) is centred on <paramref name="center"/>.
+    /// The box is measured as <see cref="MeasureWidth"/> measures it, with the main atlas, whichever
+    /// atlas the glyphs come from: the layout placed the line by that width, so the lines of a
+    /// left-aligned paragraph start at the same x (a sized atlas's rounded advances would shift
+    /// each line by its own few pixels).
+    /// </summary>
     public void DrawCentered(string text, Vector2 center, float fontSize, float rotationDegrees, Raylib_cs.Color tint)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0f)
@@ -169,9 +175,9 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
 
         float spacing = fontSize * SpacingPerPixel;
         Font font = AtlasFor(fontSize * PixelScale);
-        WithUtf8(text, (font, center, fontSize, rotationDegrees, spacing, tint), static (p, s) =>
+        WithUtf8(text, (font, measure: _font, center, fontSize, rotationDegrees, spacing, tint), static (p, s) =>
         {
-            Vector2 size = RL.MeasureTextEx(s.font, p, s.fontSize, s.spacing);
+            Vector2 size = RL.MeasureTextEx(s.measure, p, s.fontSize, s.spacing);
             RL.DrawTextPro(s.font, p, s.center, new Vector2(size.X / 2f, s.fontSize / 2f), s.rotationDegrees, s.fontSize, s.spacing, s.tint);
             return 0f;
         });

@@ -44,12 +44,22 @@ public sealed class RaylibPlatform : IPlatform
     /// </summary>
     public static void PreloadWindowLibraries() => WindowLibraries.PreloadInBackground();
 
+    /// <summary>
+    /// Waits for the display check started by <see cref="PreloadWindowLibraries"/> and says what
+    /// keeps the window from opening (the same message the window's start would give), or null
+    /// when there is a display; null too when no check was started.
+    /// </summary>
+    public static string? DisplayProblem() => WindowLibraries.WaitForDisplayCheck();
+
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display.</summary>
     public RaylibPlatform(RaylibWindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         RaylibLog.Install();
         (int width, int height) = options.WindowSize ?? RaylibWindowOptions.DefaultWindowSize;
+
+        // A window asked for smaller than the game allows opens at the smallest it allows.
+        (width, height) = (Math.Max(width, DesktopWindow.MIN_WIDTH), Math.Max(height, DesktopWindow.MIN_HEIGHT));
 
         // The font's glyphs and the icon need no window: they are rasterised and decoded on
         // another thread while the window opens, and only their upload waits for it.

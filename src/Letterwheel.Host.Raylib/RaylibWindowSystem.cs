@@ -38,6 +38,16 @@ internal sealed class RaylibWindowSystem : IWindowSystem
         }
     }
 
+    public void BringToFront()
+    {
+        if (RL.IsWindowMinimized())
+        {
+            RL.RestoreWindow();
+        }
+
+        RL.SetWindowFocused();
+    }
+
     public void MoveAndResize(ScreenRect rect)
     {
         // The size first: a window system may keep a window on screen by moving it as it grows.

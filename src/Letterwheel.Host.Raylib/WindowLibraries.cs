@@ -54,6 +54,21 @@ internal static class WindowLibraries
     /// check started in the background, or makes it here when none was started (or it was
     /// already handed over once).
     /// </summary>
+    /// <summary>
+    /// What the display check started in the background found, waiting for it: null when there is
+    /// a display to open the window on. The connection stays for the window.
+    /// </summary>
+    public static string? WaitForDisplayCheck()
+    {
+        if (s_thread is null)
+        {
+            return null;
+        }
+
+        s_checked.Wait();
+        return s_failure is null ? s_problem : null;
+    }
+
     public static DisplayProbe? ConnectDisplay(out string? problem)
     {
         if (s_thread is null || s_handedOver)

@@ -38,7 +38,8 @@ public sealed class DesktopWindowTests
 
     [Theory]
     [InlineData(1f, 1.25f, 675, 1200)]
-    [InlineData(2f, 1f, 270, 480)]
+    // Half the size at half the scale would be smaller than the game allows: the smallest it allows.
+    [InlineData(2f, 1f, DesktopWindow.MIN_WIDTH, DesktopWindow.MIN_HEIGHT)]
     [InlineData(1.25f, 1.25f, 540, 960)]
     public void A_size_kept_on_a_desktop_scaled_otherwise_keeps_its_physical_size(float keptAt, float now, int width, int height)
     {
@@ -76,8 +77,12 @@ public sealed class DesktopWindowTests
     public static TheoryData<WindowPlacement, ScreenRect> RememberedPlacements => new()
     {
         // On a monitor: kept as it was, on the second monitor too.
-        { new WindowPlacement(200, 100, 800, 600, false), new ScreenRect(200, 100, 800, 600) },
+        { new WindowPlacement(200, 100, 800, 720, false), new ScreenRect(200, 100, 800, 720) },
         { new WindowPlacement(2000, 400, 540, 960, false), new ScreenRect(2000, 400, 540, 960) },
+
+        // Kept smaller than the game now allows: grown to the smallest it allows, in its place.
+        { new WindowPlacement(200, 100, 800, 600, false), new ScreenRect(200, 100, 800, DesktopWindow.MIN_HEIGHT) },
+        { new WindowPlacement(200, 100, 135, 240, false), new ScreenRect(200, 100, DesktopWindow.MIN_WIDTH, DesktopWindow.MIN_HEIGHT) },
 
         // Only a sliver on a monitor, or off every monitor (a monitor that is gone): the size
         // stays, centred where the window opened.

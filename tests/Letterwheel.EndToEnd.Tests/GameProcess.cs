@@ -98,6 +98,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>The game's process id.</summary>
     public int Id => _process.Id;
 
+    /// <summary>The environment of a game that also writes the lines meant for its developers (the balance at each write, the adverts' start-up).</summary>
+    public static IReadOnlyDictionary<string, string?> DeveloperLog { get; } = new Dictionary<string, string?> { ["LETTERWHEEL_LOG"] = "debug" };
+
     /// <summary>Starts the game with a new empty data folder (passed as --data-dir).</summary>
     public static GameProcess Start(params string[] args) => StartWith(null, args);
 
@@ -117,8 +120,11 @@ public sealed class GameProcess : IDisposable
     /// Starts the game on a data folder that another run left (passed as --data-dir); the folder
     /// stays when this process is disposed, for its owner to delete.
     /// </summary>
-    public static GameProcess StartIn(string dataDir, params string[] args)
-        => new(new[] { "--data-dir", dataDir }.Concat(args), dataDir, ownsDataDir: false, environment: null);
+    public static GameProcess StartIn(string dataDir, params string[] args) => StartIn(dataDir, null, args);
+
+    /// <summary>The same, with variables of the environment set (null removes one).</summary>
+    public static GameProcess StartIn(string dataDir, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+        => new(new[] { "--data-dir", dataDir }.Concat(args), dataDir, ownsDataDir: false, environment);
 
     /// <summary>
     /// Starts the game through a launcher (as another user, in a mount namespace) on a data folder

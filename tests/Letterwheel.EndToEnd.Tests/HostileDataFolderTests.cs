@@ -58,7 +58,15 @@ public sealed class HostileDataFolderTests : IDisposable
 
         // The saves that found room were added to the file (the last block of a file may have
         // some); once the disk had none left, that was said once and the file stayed whole.
-        Assert.InRange(game.StandardError.Count(IsSaveFailure), 0, 1);
+        // A save that found room between two that did not ends one failure and the next is said
+        // again; within one failure it is said once.
+        string? previous = null;
+        foreach (string line in game.StandardError.Where(static l => IsSaveFailure(l) || IsSavedAgain(l)))
+        {
+            Assert.False(IsSaveFailure(line) && previous is not null && IsSaveFailure(previous), $"one failure to save said twice:\n{previous}\n{line}");
+            previous = line;
+        }
+
         byte[] left = File.ReadAllBytes(Path.Combine(afterwards, "prefs.dat"));
         Assert.Equal(main, left[..main.Length]);
         Assert.Equal(backup, File.ReadAllBytes(Path.Combine(afterwards, "prefs.dat.bak")));
@@ -310,6 +318,8 @@ public sealed class HostileDataFolderTests : IDisposable
     private static string FileKind(string path) => Command.Run(["stat", "-c", "%A", path]).Output.Trim()[..1];
 
     private static bool IsSaveFailure(string line) => line.Contains("Could not save", StringComparison.Ordinal);
+
+    private static bool IsSavedAgain(string line) => line.Contains("The preferences are saved to", StringComparison.Ordinal) && line.EndsWith("again.", StringComparison.Ordinal);
 
     private static void PlayAWhile(string data)
     {

@@ -28,12 +28,13 @@ public sealed class PauseMenuTests
         Assert.Equal("exists", window.Spell(answers[0]));
         Assert.Equal("answer", window.Spell(answers[1]));
 
-        // Escape over the menu closes it again; its quit button ends the game.
+        // Escape over the menu closes it again; its quit button asks first, as the home screen does.
         window.PressKeyFor("Escape", "dialog shown: Pause");
         window.PressKeyFor("Escape", "dialog closed: Pause");
         Assert.Equal("exists", window.Spell(answers[1]));
         window.PressKeyFor("Escape", "dialog shown: Pause");
-        window.TapFor(DialogLayout.ButtonCenter(DialogType.Pause, PauseDialogTemplate.QuitButtonName), "quit: from the pause menu");
+        window.TapFor(DialogLayout.ButtonCenter(DialogType.Pause, PauseDialogTemplate.QuitButtonName), "dialog shown: QuitGame");
+        window.TapFor(DialogLayout.ButtonCenter(DialogType.QuitGame, StandardDialogTemplates.YesButtonName), "quit: the player confirmed");
         Assert.Equal(0, game.WaitForExit(s_limit));
     }
 
@@ -48,7 +49,7 @@ public sealed class PauseMenuTests
         using GameProcess game = GameProcess.Start();
         string id = Xdo.FindGameWindow(s_limit);
         PrivacyQuestions.AnswerNo(game, id);
-        GameWindow window = EnterTheLevel(game, id, resume);
+        GameWindow window = EnterTheLevel(game, id, resume, firstVisit: true);
         Assert.Equal("answer", window.Spell(answers[0]));
         Assert.Equal("answer", window.Spell(answers[1]));
 
@@ -62,7 +63,7 @@ public sealed class PauseMenuTests
 
         // Back in: the same level, its two answers already on the board.
         int from = game.ErrorLineCount;
-        window = EnterTheLevel(game, id, resume);
+        window = EnterTheLevel(game, id, resume, firstVisit: false);
         string? restored = game.WaitForErrorLine(l => l.Contains("progress restored: ", StringComparison.Ordinal), s_limit, from);
         Assert.True(restored is not null, $"The level came back without its progress.\n{game.Transcript()}");
         Assert.Equal("exists", window.Spell(answers[0]));
@@ -71,14 +72,18 @@ public sealed class PauseMenuTests
         Assert.Equal(0, game.WaitForExit(s_limit));
     }
 
-    /// <summary>Taps Continue on the home screen (shown, with nothing over it) and dismisses the first level's how-to-play.</summary>
-    private static GameWindow EnterTheLevel(GameProcess game, string id, Vector2 resume)
+    /// <summary>Taps Continue on the home screen (shown, with nothing over it); on the first visit dismisses the first level's how-to-play, which opens only once.</summary>
+    private static GameWindow EnterTheLevel(GameProcess game, string id, Vector2 resume, bool firstVisit)
     {
         int from = game.ErrorLineCount;
         Xdo.Tap(id, resume);
         Assert.True(game.WaitForErrorLine(l => l.EndsWith("scene loaded: 3", StringComparison.Ordinal), s_limit, from) is not null, $"Continue did not open the level.\n{game.Transcript()}");
         GameWindow window = GameWindow.Attach(game, since: from);
-        window.DismissHowToPlay(since: from);
+        if (firstVisit)
+        {
+            window.DismissHowToPlay(since: from);
+        }
+
         return window;
     }
 }

@@ -80,7 +80,7 @@ public sealed class ProgressAcrossRunsTests
                 Assert.Equal(0, first.WaitForExit(s_exitLimit));
             }
 
-            AssertComesBackWith(dataDir, next, next[..1], firstLevel: false);
+            AssertComesBackWith(dataDir, next, next[..1]);
         }
         finally
         {
@@ -95,7 +95,7 @@ public sealed class ProgressAcrossRunsTests
     /// Starts the game again on the data folder and checks that the board opens with exactly the
     /// found rows revealed, and that spelling a found answer again counts as already found.
     /// </summary>
-    private static void AssertComesBackWith(string dataDir, string[] answers, string[] found, bool firstLevel = true)
+    private static void AssertComesBackWith(string dataDir, string[] answers, string[] found)
     {
         string expected = "progress restored: " + string.Join('|', answers.Select(a => new string(found.Contains(a) ? '1' : '0', a.Length)));
         using GameProcess again = GameProcess.StartIn(dataDir, "--scene", "3");
@@ -104,12 +104,9 @@ public sealed class ProgressAcrossRunsTests
         Assert.True(restored is not null, $"The board was not restored from the saved progress.\n{again.Transcript()}");
         Assert.EndsWith(expected, restored);
 
-        if (firstLevel)
-        {
-            window.DismissHowToPlay();
-        }
-
+        // How to play was read on the first run: it does not open again.
         Assert.Equal("exists", window.Spell(found[0]));
+        Assert.DoesNotContain(again.StandardError, line => line.EndsWith("dialog opened: HowtoPlay", StringComparison.Ordinal));
 
         window.RequestClose();
         Assert.Equal(0, again.WaitForExit(s_exitLimit));

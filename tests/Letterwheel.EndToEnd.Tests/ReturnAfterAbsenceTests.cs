@@ -46,10 +46,12 @@ public sealed class ReturnAfterAbsenceTests
             Assert.Equal(letters.Select(l => $"We unlocked a letter {l} for you. Open the game and continue :)"), promised.Take(2).Select(p => p.Message));
             int gift = int.Parse(promised[2].Message.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
 
-            using (GameProcess again = GameProcess.StartIn(dataDir, "--level", "0-0-1", "--clock", "2025-06-05T14:00", "--fixed-step", "--frames", "75", "--screenshot", after))
+            // Each gift says what it gave: the letters, then (once that toast has gone) the rubies.
+            using (GameProcess again = GameProcess.StartIn(dataDir, "--level", "0-0-1", "--clock", "2025-06-05T14:00", "--fixed-step", "--frames", "190", "--screenshot", after))
             {
                 Assert.Equal(0, again.WaitForExit(s_exitLimit));
                 string expected = string.Join('|', answers.Select((a, i) => i == 0 ? new string('1', a.Length) : i == 1 ? "11" + new string('0', a.Length - 2) : new string('0', a.Length)));
+                Assert.Contains(again.StandardError, l => l.EndsWith($"toast: 2 free letters: {letters[0]} and {letters[1]}", StringComparison.Ordinal));
                 Assert.Contains(again.StandardError, l => l.EndsWith($"toast: You got {gift} free gems", StringComparison.Ordinal));
                 Assert.Contains(again.StandardError, l => l.EndsWith("progress updated: " + expected, StringComparison.Ordinal));
             }

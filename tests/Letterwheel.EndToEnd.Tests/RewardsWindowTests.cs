@@ -21,7 +21,7 @@ public sealed class RewardsWindowTests
 
     [Theory]
     [InlineData("2025-03-05T10:05", "daily gift: ready", true)]
-    [InlineData("2025-03-05T09:30", "daily gift: locked 0:30", false)]
+    [InlineData("2025-03-05T09:30", "daily gift: locked 30 min", false)]
     public void The_home_screen_shows_the_gift_ready_from_ten_and_counting_down_before(string clock, string state, bool glows)
     {
         using GameProcess game = GameProcess.Start(dataDir =>
@@ -53,12 +53,8 @@ public sealed class RewardsWindowTests
     {
         Vector2 gift = ScreenPoint.Of(SceneRegistry.Home, HomeRewards.GiftName);
         string dataDir;
-        // A player who has rated the game: the rate-us panel of every third home screen never covers the gift.
-        using (GameProcess first = GameProcess.Start(dataDir =>
-        {
-            PreparedSave.Write(dataDir, static () => PlayerPrefs.SetInt(StoredKeys.Rated, 1));
-            return new[] { "--clock", "2025-03-05T10:05" };
-        }))
+        // The balance at each write is a line for the developers: these games write it.
+        using (GameProcess first = GameProcess.Start(static _ => new[] { "--clock", "2025-03-05T10:05" }, GameProcess.DeveloperLog))
         {
             dataDir = first.DataDir;
             WaitFor(first, "daily gift: ready");
@@ -66,7 +62,7 @@ public sealed class RewardsWindowTests
             PrivacyQuestions.AnswerNo(first, window);
             WaitFor(first, "scene shown: 0");
             TapFor(first, window, gift, "Current Balance 30");
-            WaitFor(first, "daily gift: locked 23:55");
+            WaitFor(first, "daily gift: locked 23 h 55 min");
             WindowCloseRequest.Send(window);
             Assert.True(first.WaitForExit(s_runLimit) == 0, first.Transcript());
 
@@ -74,11 +70,11 @@ public sealed class RewardsWindowTests
             using (GameProcess later = GameProcess.StartIn(dataDir, "--clock", "2025-03-05T10:20", "--fixed-step", "--frames", "60"))
             {
                 Assert.True(later.WaitForExit(s_runLimit) == 0, later.Transcript());
-                Assert.Contains(later.StandardError, line => line.EndsWith("daily gift: locked 23:40", StringComparison.Ordinal));
+                Assert.Contains(later.StandardError, line => line.EndsWith("daily gift: locked 23 h 40 min", StringComparison.Ordinal));
             }
 
             // The next day the gift is back, and it adds to the rubies kept from the first claim.
-            using GameProcess nextDay = GameProcess.StartIn(dataDir, "--clock", "2025-03-06T10:05");
+            using GameProcess nextDay = GameProcess.StartIn(dataDir, GameProcess.DeveloperLog, "--clock", "2025-03-06T10:05");
             WaitFor(nextDay, "daily gift: ready");
             string again = Xdo.FindGameWindow(s_reactionLimit);
             WaitFor(nextDay, "scene shown: 0");
@@ -98,7 +94,7 @@ public sealed class RewardsWindowTests
         {
             File.WriteAllText(Path.Combine(dataDir, "settings.json"), "{ \"adverts\": { \"loadSeconds\": 0.2, \"videoSeconds\": 3 } }");
             return new[] { "--clock", "2025-03-05T12:00", "--level", "0-0-1" };
-        });
+        }, GameProcess.DeveloperLog);
         GameWindow play = GameWindow.Attach(game);
 
         // The ten rubies of a fresh game buy one hint; the next tap finds the shop.

@@ -20,4 +20,15 @@ public static class ScreenPoint
         game.Step(5);
         return game.CentreOf(game.Find(objectName));
     }
+
+    /// <summary>Where the item of a sub-world is on the world screen of a fresh install (its first world's page).</summary>
+    public static Vector2 OfSubWorld(int subWorld)
+    {
+        using var host = new GameHost(new HeadlessPlatform(), new MemoryPreferenceStore(), new ResourceLoader(GameProcess.AssetsFolder), fixedStep: true);
+        GameApp.Install(host.Runtime, new GameLaunchOptions { Scene = Letterwheel.Navigation.SceneRegistry.WorldSelect });
+        using var game = new GameDriver(host.Runtime, host.Frame);
+        game.Step(5);
+        Letterwheel.Navigation.Worlds.WorldItem item = host.Runtime.FindAll<Letterwheel.Navigation.Worlds.WorldItem>().Single(i => i.world == 0 && i.subWorld == subWorld);
+        return game.CentreOf(item.transform);
+    }
 }

@@ -432,11 +432,12 @@ HomeShot("rewarded-dialog", new DateTime(2025, 3, 5, 10, 5, 0), game =>
     game.Step(40);
 });
 Shot("banner", (2, 4, 6), game => game.StepUntil(() => game.Runtime.AllObjects().Any(go => go.name == HouseAdvertCards.BannerName), "the banner is up", 300));
-Shot("interstitial", (2, 4, 6), game =>
+Shot("interstitial", (1, 2, 14), game =>
 {
-    // Over the pause menu, as the check after a dialog brings it.
-    game.Press(StandardDialogTemplates.PauseButtonName);
+    // Over the level-complete dialog, the one natural break that may bring one.
     game.StepUntil(() => GoogleAdmobMediationHelper.Instance?.IsIntestellarLoaded() == true, "an advert card is loaded", 300);
+    SpellEveryAnswer(game);
+    game.WaitForDialog(DialogType.Win, 180);
     GoogleAdmobMediationHelper.Instance!.LoadIntestellarAds();
     game.Step(40);
 });
@@ -549,11 +550,6 @@ void DailyShot(string name, Action<GameDriver> act, Action? prepare = null)
     => ShotOf(name, new GameLaunchOptions { Clock = dailyClock }, true, act, prepare ?? DailyHistory, answerPrivacy: true);
 
 SceneShot("home", 0, (0, 0, 0), (0, 0, 0), game => game.Step(30));
-SceneShot("home-rate-us", 0, (1, 2, 5), (1, 2, 5), game =>
-{
-    FirstSceneController.instance!.ActivateRateUsPanel();
-    game.Step(30);
-});
 SceneShot("home-fading-out", 0, (0, 0, 0), (0, 0, 0), game =>
 {
     game.Step(20);
@@ -577,6 +573,20 @@ SceneShot("worlds-swipe", 1, (1, 2, 5), (1, 2, 5), game =>
     game.Swipe(new Vector2(460f, 500f), new Vector2(260f, 500f), frames: 20, release: false);
 });
 SceneShot("levels", 2, (0, 2, 5), (0, 2, 5), game => game.Step(30));
+SceneShot("locked-level", 2, (0, 2, 5), (0, 2, 5), game =>
+{
+    // A locked level says which one to finish first, with a shake of its card.
+    game.Step(30);
+    game.Tap(game.Runtime.FindAll<Letterwheel.Navigation.Levels.LevelButton>().Single(b => b.level == 7).transform);
+    game.Step(8);
+});
+SceneShot("locked-sub-world", 1, (1, 2, 5), (1, 2, 5), game =>
+{
+    game.Step(30);
+    game.Tap(game.Runtime.FindAll<Letterwheel.Navigation.Worlds.WorldItem>().Single(i => i.world == 1 && i.subWorld == 3).transform);
+    game.Step(20);
+});
+SceneShot("worlds-first", 1, (0, 0, 3), (0, 0, 3), game => game.Step(30));
 
 // The worlds' own backgrounds: the harbour's in play, the summit's on its world page, the lanterns' on a level screen.
 Shot("backdrop-harbour", (4, 2, 3), game =>
@@ -647,6 +657,54 @@ Shot("privacy-options", null, game =>
     game.Press(PrivacyPanels.DataNoOptionName);
     game.Step(20);
 });
+Shot("too-short", (1, 2, 8), game =>
+{
+    // Two letters typed and checked: only the quiet note in the middle of the wheel.
+    string wheel = Pan.instance!.panWord.ToLowerInvariant();
+    game.Type(wheel[..2]);
+    game.PressKey(Letterwheel.Engine.Input.KeyCode.Return);
+    game.Step(12);
+});
+Shot("rate-after-win", (1, 2, 14), game =>
+{
+    // Past the first sub-world, after the level-complete dialog: the rating request, over the finished board.
+    SpellEveryAnswer(game);
+    game.WaitForDialog(DialogType.Win, 180);
+    game.Press(DialogTemplates.NextButtonName);
+    game.WaitForDialog(DialogType.RateGame, 120);
+    game.Step(10);
+});
+Shot("quit-from-pause", (2, 4, 6), game =>
+{
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.WaitForDialog(DialogType.Pause);
+    game.Press(PauseDialogTemplate.QuitButtonName);
+    game.WaitForDialog(DialogType.QuitGame);
+});
+Shot("sound-off-speaker", (1, 2, 8), game =>
+{
+    Letterwheel.Audio.Sound.instance!.SetEnabled(false);
+    SpellAnswers(game, 1);
+    game.Step(40);
+    game.Press(WordTemplates.PronounceButtonName);
+    game.Step(30);
+});
+Shot("privacy-options-younger", null, game =>
+{
+    // Younger than 13: the data questions make way for the line that says why they are not asked.
+    game.Step(40);
+    game.Press(PrivacyPanels.AgeNoButtonName);
+    game.Step(10);
+    game.Press(PrivacyPanels.SettingsButtonName);
+    game.Step(30);
+    game.Press(SettingsDialogTemplate.PrivacyButtonName);
+    game.Step(30);
+});
+ShotOf("home-video-countdown", new GameLaunchOptions { Clock = new DateTime(2025, 3, 5, 9, 30, 0) }, true, game => game.Step(60), () =>
+{
+    // A video was watched a minute before this start: the countdown shows from the first frame.
+    Letterwheel.Common.CUtils.SetActionTime(RewardedButton.ACTION_NAME, (new DateTime(2025, 3, 5, 9, 29, 0) - new DateTime(1970, 1, 1)).TotalSeconds);
+}, answerPrivacy: true);
 Shot("return-gift", (0, 2, 4), game =>
 {
     // The game comes back on a half-solved level 100 hours after the player left it.

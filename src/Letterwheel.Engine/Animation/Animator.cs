@@ -17,6 +17,9 @@ public sealed class Animator : Behaviour
 
     public AnimatorController? controller { get; set; }
 
+    /// <summary>Plays on real time rather than game time: for what must keep moving while the game waits (an advert covering the window).</summary>
+    public bool unscaledTime { get; set; }
+
     public string CurrentStateName => EnsureState()?.Name ?? string.Empty;
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
@@ -62,7 +65,7 @@ public sealed class Animator : Behaviour
 
     protected override void Awake() => EnsureState();
 
-    protected override void Update() => Evaluate(Runtime.Time.deltaTime);
+    protected override void Update() => Evaluate(unscaledTime ? Runtime.Time.unscaledDeltaTime : Runtime.Time.deltaTime);
 
     private AnimatorState? EnsureState()
     {

@@ -77,6 +77,15 @@ public sealed class InputManager
     /// <summary>The modifier keys held when <paramref name="key"/> was pressed this frame.</summary>
     public KeyModifiers GetKeyModifiers(KeyCode key) => GetKeyDown(key) ? _keyThisFrame.Modifiers : KeyModifiers.None;
 
+    /// <summary>
+    /// Whether the key was pressed this frame, whoever holds the input: for the window's own keys
+    /// (fullscreen), which work over a cover as anywhere else.
+    /// </summary>
+    internal bool GetWindowKeyDown(KeyCode key) => KeyThisFrame(key);
+
+    /// <summary>The modifier keys held with a key of the window this frame.</summary>
+    internal KeyModifiers GetWindowKeyModifiers(KeyCode key) => KeyThisFrame(key) ? _keyThisFrame.Modifiers : KeyModifiers.None;
+
     /// <summary>The character typed this frame, or '\0'.</summary>
     public char typedCharacter => Captured || _keyUsed || !_keyThisFrame.IsCharacter ? '\0' : _keyThisFrame.Character;
 

@@ -95,7 +95,29 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Whether lines meant for the game's developers (<see cref="Debug"/>) go to standard error
+    /// and the log file too: when the environment variable <c>LETTERWHEEL_LOG</c> is <c>debug</c>.
+    /// </summary>
+    public static bool DebugEnabled { get; set; } = string.Equals(Environment.GetEnvironmentVariable("LETTERWHEEL_LOG"), "debug", StringComparison.OrdinalIgnoreCase);
+
     public static void Info(string message) => Write("info", message);
+
+    /// <summary>
+    /// A line for the game's developers (what the adverts' start-up routine sees, each balance
+    /// written): the receivers of <see cref="Sink"/> get it, the console and the log file only
+    /// with <see cref="DebugEnabled"/>, so a player's log tells what happened in the game.
+    /// </summary>
+    public static void Debug(string message)
+    {
+        if (DebugEnabled)
+        {
+            Write("debug", message);
+            return;
+        }
+
+        Sink?.Invoke(message);
+    }
 
     public static void Warning(string message) => Write("warn", message);
 

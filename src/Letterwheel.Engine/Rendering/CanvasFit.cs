@@ -22,6 +22,14 @@ public readonly record struct CanvasFit(Vector2 CanvasSize, float Scale)
     /// </summary>
     public static readonly Vector2 LandscapeMinimum = new(1200f, 960f);
 
+    /// <summary>
+    /// The least scale a landscape window is drawn at while its height allows: the smallest text
+    /// of the game (16 canvas units) then stays at least 11 pixels tall. A window wider than tall
+    /// but narrower than the landscape canvas at this scale gets a narrower landscape canvas
+    /// instead of smaller text.
+    /// </summary>
+    public const float MIN_TEXT_SCALE = 11f / 16f;
+
     /// <summary>The canvas of a 540 x 960 window.</summary>
     public static CanvasFit Default => new(PortraitMinimum, 1f);
 
@@ -37,8 +45,13 @@ public readonly record struct CanvasFit(Vector2 CanvasSize, float Scale)
             return Default;
         }
 
-        Vector2 minimum = windowPixels.X > windowPixels.Y ? LandscapeMinimum : PortraitMinimum;
-        float scale = MathF.Min(windowPixels.X / minimum.X, windowPixels.Y / minimum.Y);
+        bool landscape = windowPixels.X > windowPixels.Y;
+        Vector2 minimum = landscape ? LandscapeMinimum : PortraitMinimum;
+        float byWidth = windowPixels.X / minimum.X;
+        float byHeight = windowPixels.Y / minimum.Y;
+
+        // A landscape canvas may be narrower than its minimum, never shorter: its text keeps its size.
+        float scale = landscape ? MathF.Min(byHeight, MathF.Max(byWidth, MIN_TEXT_SCALE)) : MathF.Min(byWidth, byHeight);
         return new CanvasFit(windowPixels / scale, scale);
     }
 

@@ -15,10 +15,13 @@ public static class SortingLayers
     /// <summary>Above the dialogs: rewards flying out of a dialog to the balance.</summary>
     public const int Top = 4;
 
-    /// <summary>Above everything: the cover of a screen fade.</summary>
-    public const int Fader = 5;
+    /// <summary>Above every shade and cover a screen or an advert puts up: the toast, which says what just happened.</summary>
+    public const int Toast = 5;
 
-    public const int Count = 6;
+    /// <summary>Above everything: the cover of a screen fade.</summary>
+    public const int Fader = 6;
+
+    public const int Count = 7;
 
     public static int FromName(string name) => name switch
     {
@@ -26,6 +29,7 @@ public static class SortingLayers
         "Foreground" => Foreground,
         "Overlay" => Overlay,
         "Top" => Top,
+        "Toast" => Toast,
         "Fader" => Fader,
         _ => Default,
     };

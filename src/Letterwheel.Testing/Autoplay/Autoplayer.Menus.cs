@@ -29,6 +29,7 @@ public sealed partial class Autoplayer
     private float _menuWait;
     private bool _homeSeen;
     private bool _leavingForHome;
+    private bool _howToPlayRead;
     private bool _homeLookedAround;
     private bool _wordsLookedAt;
 
@@ -85,10 +86,10 @@ public sealed partial class Autoplayer
 
     /// <summary>
     /// The privacy questions are answered first (yes to the age question, then no to the use of
-    /// data and yes to its sharing, so that every panel is seen); the rate-us panel is put off;
-    /// a daily gift that is ready is taken; the day's puzzle is played while it waits unsolved;
-    /// now and then the statistics or the calendar get a look; then Continue on a first visit
-    /// with a game to continue, Play otherwise.
+    /// data and yes to its sharing, so that every panel is seen); how to play is read once; the
+    /// rate-us panel is put off; a daily gift that is ready is taken; the day's puzzle is played
+    /// while it waits unsolved; now and then the statistics or the calendar get a look; then
+    /// Continue on a first visit with a game to continue, Play otherwise.
     /// </summary>
     private void StepHome()
     {
@@ -107,9 +108,11 @@ public sealed partial class Autoplayer
             return;
         }
 
-        if (FirstSceneController.instance?.RatePanel is { activeSelf: true } && _hands.TryFind(HomeScene.NotNowButtonName) is { } notNow)
+        // Once a run it reads how to play from the home screen's "?" (a dialog it then closes).
+        if (!_howToPlayRead && _hands.TryFind(HomeScene.HowToPlayButtonName) is { } howToPlay)
         {
-            Tap(notNow);
+            _howToPlayRead = true;
+            Tap(howToPlay);
             return;
         }
 
@@ -174,7 +177,7 @@ public sealed partial class Autoplayer
             return;
         }
 
-        WorldItem? item = Runtime.FindAll<WorldItem>().FirstOrDefault(i => i.world == world && i.subWorld == subWorld && i.button is { interactable: true });
+        WorldItem? item = Runtime.FindAll<WorldItem>().FirstOrDefault(i => i.world == world && i.subWorld == subWorld && i.State != SelectionState.Locked);
         if (item is not null)
         {
             Tap(item.transform);

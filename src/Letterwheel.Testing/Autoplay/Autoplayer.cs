@@ -29,9 +29,11 @@ namespace Letterwheel.Testing.Autoplay;
 /// the level or opens a page); in the pause menu it sometimes reads how to play first or tries
 /// a few settings, in a
 /// dialog with tabs it sometimes looks at another tab, in the definitions it steps through a few
-/// words, and in the shop it often watches the free video. Now and then it opens the definitions
-/// or has the latest answer spoken, buys a cell hint and picks a cell, looks up an extra word
-/// from the extra-word dialog's list, or reads the statistics from the pause menu. Adverts it closes after a look; videos it mostly watches to
+/// words, and in the shop it often watches the free video. Now and then it opens the definitions,
+/// has the latest answer spoken, looks into the shop through the ruby balance, buys a cell hint
+/// and picks a cell, looks up an extra word from the extra-word dialog's list, reads the
+/// statistics from the pause menu, or goes to the level grid through the pause menu's Levels and
+/// comes back in from there. Adverts it closes after a look; videos it mostly watches to
 /// the end. It comes in from the home screen like a player, through the world and level screens,
 /// and every <see cref="LEVELS_PER_VISIT"/> levels goes home through the back key and the pause menu and
 /// comes back in the same way. It lives across scene loads, counts the levels it completes and
@@ -150,19 +152,15 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
             return;
         }
 
-        if (Runtime.Scenes.ActiveScene.buildIndex != SceneRegistry.Gameplay)
+        // A dialog on any screen is answered first (how to play on the home screen, the shop).
+        if (HandleDialog(dt))
         {
-            // A dialog over a menu (the calendar, the statistics, a level's words) first.
-            if (!HandleDialog(dt))
-            {
-                StepMenus(dt);
-            }
-
             return;
         }
 
-        if (HandleDialog(dt))
+        if (Runtime.Scenes.ActiveScene.buildIndex != SceneRegistry.Gameplay)
         {
+            StepMenus(dt);
             return;
         }
 
@@ -367,7 +365,12 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         {
             _dialogPlan.Enqueue(PauseDialogTemplate.SettingsButtonName);
         }
-        else if (dialog is PauseDialog && roll < 0.5)
+        else if (dialog is PauseDialog && roll < 0.45 && !_leavingForHome)
+        {
+            // To the level grid of the sub-world, from which the level is opened again.
+            _dialogPlan.Enqueue(PauseDialogTemplate.LevelsButtonName);
+        }
+        else if (dialog is PauseDialog && roll < 0.55 && !_leavingForHome)
         {
             _dialogPlan.Enqueue(StatisticsTemplate.ButtonName);
         }
@@ -510,6 +513,12 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         }
 
         if (roll > 0.87 && roll <= 0.9 && TapButtonNamed(WordTemplates.PronounceButtonName))
+        {
+            return true;
+        }
+
+        // Now and then it looks into the shop through the ruby balance.
+        if (roll > 0.82 && roll <= 0.835 && TapButtonNamed(EconomyUi.BalancePillName))
         {
             return true;
         }

@@ -8,4 +8,7 @@ public enum AnswerOutcome
     Exists,
     Extra,
     Wrong,
+
+    /// <summary>Fewer letters than any word of the game has: only a quiet note, never a wrong word.</summary>
+    Short,
 }

@@ -35,6 +35,12 @@ public sealed class Cell : Behaviour
     public Color hiddenColor = Color.FromHex("#FFFFFF2E");
     public Color shownColor = Color.FromHex("#FFFFFF");
 
+    /// <summary>
+    /// The letter's size at rest in this cell: from the cell's own size, never from the label's
+    /// scale of the moment, which a landing or hint pulse may have blown up.
+    /// </summary>
+    public Vector3 RestLetterScale => new(transform.size.X / LineWord.CELL_REFERENCE_SIZE);
+
     /// <summary>The cell's button, pressed only while the player picks a cell for a cell hint.</summary>
     public Button? pick;
 
@@ -103,11 +109,7 @@ public sealed class Cell : Behaviour
 
         GameObject label = letterText.gameObject;
         Runtime.Tweens.Cancel(label);
-        if (label.transform.parent == transform)
-        {
-            originLetterScale = label.transform.localScale;
-        }
-
+        originLetterScale = RestLetterScale;
         letterText.text = letter;
         label.transform.position = start;
         label.transform.localScale = preview?.text?.transform.localScale ?? Vector3.One;
@@ -187,7 +189,7 @@ public sealed class Cell : Behaviour
             return;
         }
 
-        originLetterScale = letterText.transform.localScale;
+        originLetterScale = RestLetterScale;
         letterText.text = letter;
         OnMoveToComplete();
     }

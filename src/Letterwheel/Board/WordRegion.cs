@@ -26,6 +26,11 @@ public sealed class WordRegion : Behaviour
     /// <summary>Seconds after a return before the board re-applies the saved progress.</summary>
     public const float RESUME_UPDATE_DELAY = 0.5f;
 
+    /// <summary>The fewest letters a word of the game has; every answer and extra word has at least these.</summary>
+    public const int MIN_WORD_LENGTH = 3;
+
+    public const string TOO_SHORT = "Too short";
+
     private static readonly RuntimeLocal<WordRegion?> s_instance = new();
 
     public static WordRegion? instance
@@ -138,6 +143,11 @@ public sealed class WordRegion : Behaviour
         if (fits)
         {
             Log.Info($"progress restored: {string.Join('|', progress)}");
+
+            // The answers come back in the order they were spelled: the last one is spoken and defined first.
+            List<string> found = Prefs.FoundOrder();
+            found.Reverse();
+            dictionary?.RestoreFoundOrder(found.Where(answer => lines.Find(l => l.answer == answer) is { isShown: true }));
         }
 
         SetLinesPosition();
@@ -252,6 +262,8 @@ public sealed class WordRegion : Behaviour
 
     /// <summary>
     /// Judges a spelled word: a new answer, an answer already found, an extra word or a wrong word.
+    /// A word shorter than <see cref="MIN_WORD_LENGTH"/> letters (a tap on one letter, a slip off
+    /// the wheel) is none of these: it only gets the quiet note "Too short".
     /// What it changes (the board's progress, and for the last answer the level's completion, the
     /// unlock and the resume position; an extra word and its points) is saved as one.
     /// </summary>
@@ -265,7 +277,12 @@ public sealed class WordRegion : Behaviour
     private void Judge(string checkWord)
     {
         LineWord? line = lines.Find(l => string.Equals(l.answer, checkWord, StringComparison.Ordinal));
-        if (line is null)
+        if (line is null && checkWord.Length < MIN_WORD_LENGTH)
+        {
+            LastOutcome = AnswerOutcome.Short;
+            WordNote.instance?.Show(TOO_SHORT);
+        }
+        else if (line is null)
         {
             if (validWords.Contains(checkWord.ToLowerInvariant()))
             {
@@ -290,6 +307,11 @@ public sealed class WordRegion : Behaviour
             PlayStatistics.AddWordFound();
             line.ShowAnswer();
             dictionary?.AddToShownWordsFromStart(line.answer);
+            if (Prefs.IsProgressLevel())
+            {
+                Prefs.AddToFoundOrder(line.answer);
+            }
+
             onAnswerRevealed?.Invoke(line);
             CheckGameComplete();
             Sound.instance?.Play(Sound.Others.Match, 1f);
@@ -416,6 +438,7 @@ public sealed class WordRegion : Behaviour
         else if (Prefs.IsProgressLevel())
         {
             CPlayerPrefs.DeleteKey(StoredKeys.LevelProgress);
+            CPlayerPrefs.DeleteKey(StoredKeys.FoundOrder);
 
             // A completed board left in the file would reopen full and stuck: in a completion the
             // clearing lands in the same save as the last answer and the unlock.

@@ -121,19 +121,27 @@ public static class CUtils
         return false;
     }
 
-    /// <summary>Opens the game's store page and remembers that the player chose to rate it.</summary>
-    public static void RateGame()
+    /// <summary>
+    /// Opens the game's store page and remembers that the player chose to rate it; false when the
+    /// page could not be opened, and then the game does not count as rated (the caller says so).
+    /// </summary>
+    public static bool RateGame()
     {
-        OpenStore();
+        if (!OpenStore())
+        {
+            return false;
+        }
+
         CPlayerPrefs.SetBool(StoredKeys.RateGame, true);
         CPlayerPrefs.Save();
+        return true;
     }
 
     public static bool IsGameRated()
         => DamagedValues.ReadOrDefault(StoredKeys.RateGame, () => CPlayerPrefs.GetBool(StoredKeys.RateGame, false), false);
 
-    /// <summary>Opens the store page of the game's configured package id.</summary>
-    public static void OpenStore()
+    /// <summary>Opens the store page of the game's configured package id; false when it could not be opened.</summary>
+    public static bool OpenStore()
         => OpenPage(PageSettings.Fill(Pages.Store ?? PageSettings.DefaultStore, ConfigController.Config.androidPackageID));
 
     /// <summary>
@@ -181,11 +189,11 @@ public static class CUtils
 
     private static PageSettings Pages => GameSettings.Current.Pages ?? new PageSettings();
 
-    /// <summary>Opens a page in the player's browser.</summary>
-    public static void OpenPage(string address)
+    /// <summary>Opens a page in the player's browser; false when the system could not (the caller tells the player).</summary>
+    public static bool OpenPage(string address)
     {
         Runtime runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
-        runtime.Services.Pages.Open(address);
+        return runtime.Services.Pages.Open(address);
     }
 
     /// <summary>Joins the elements' texts with <paramref name="split"/> between neighbours; a missing element gives empty text.</summary>

@@ -46,6 +46,12 @@ public class Dialog : Behaviour
     public AnimatorStateInfo info;
     public bool isShowing;
 
+    /// <summary>The whole size of what the dialog shows (its panel, title included), for its size in a wide window; none keeps it as drawn.</summary>
+    public System.Numerics.Vector2 fitSize;
+
+    /// <summary>How much larger than drawn the dialog stands in this window (see <see cref="DialogFit"/>).</summary>
+    public float FitScale => DialogFit.Factor(Runtime, fitSize);
+
     /// <summary>Raised by <see cref="Show"/> when the show animation starts.</summary>
     public event Action<Dialog>? onDialogOpened;
 
@@ -79,6 +85,16 @@ public class Dialog : Behaviour
         {
             _appearing = false;
             Log.Info($"dialog shown: {dialogType}");
+        }
+
+        // Standing still, the dialog follows the window's shape (it grows in a wide window).
+        if (isShowing && !_appearing && IsIdle())
+        {
+            float fit = FitScale;
+            if (transform.localScale.X != fit)
+            {
+                transform.localScale = new System.Numerics.Vector3(fit, fit, 1f);
+            }
         }
 
         if (enableEscape && Runtime.Input.GetKeyDown(KeyCode.Escape) && TakeBackKey())

@@ -61,14 +61,15 @@ public static class DialogStyle
     /// <summary>Pops the dialog in: it grows past its size a little and settles while it fades in.</summary>
     public static readonly AnimationClip ShowClip = new("DialogShow", SHOW_SECONDS, static (go, t) =>
     {
-        go.transform.localScale = new Vector3(0.75f + (0.25f * Easing.Evaluate(Ease.OutBack, t)), 0.75f + (0.25f * Easing.Evaluate(Ease.OutBack, t)), 1f);
+        float s = (0.75f + (0.25f * Easing.Evaluate(Ease.OutBack, t))) * FitOf(go);
+        go.transform.localScale = new Vector3(s, s, 1f);
         SetAlpha(go, Math.Clamp(t / SHOW_FADE_SHARE, 0f, 1f));
     });
 
     /// <summary>Shrinks the dialog a little while it fades out.</summary>
     public static readonly AnimationClip HideClip = new("DialogHide", 0.2f, static (go, t) =>
     {
-        float s = 1f - (0.12f * Easing.Evaluate(Ease.InSine, t));
+        float s = (1f - (0.12f * Easing.Evaluate(Ease.InSine, t))) * FitOf(go);
         go.transform.localScale = new Vector3(s, s, 1f);
         SetAlpha(go, 1f - t);
     });
@@ -83,9 +84,11 @@ public static class DialogStyle
 
     /// <summary>
     /// The frame of a dialog: a full-screen root with its animator and opacity, and a rounded
-    /// panel, with a title ribbon across its top edge when a title is given.
+    /// panel, with a title ribbon across its top edge when a title is given. A dialog offers an
+    /// interstitial advert only when it is a natural break in play (<paramref name="offersAdvert"/>):
+    /// one the player opens in order to do something never has an advert come up over it.
     /// </summary>
-    public static T Frame<T>(Transform? parent, string name, Vector2 panelCenter, Vector2 panelSize, string? titleText, out Transform panel)
+    public static T Frame<T>(Transform? parent, string name, Vector2 panelCenter, Vector2 panelSize, string? titleText, out Transform panel, bool offersAdvert = false)
         where T : Dialog, new()
     {
         var root = new GameObject(name, parent);
@@ -96,6 +99,8 @@ public static class DialogStyle
         T dialog = root.AddComponent<T>();
         dialog.anim = animator;
         dialog.hidingAnimation = HideClip;
+        dialog.enableAd = offersAdvert;
+        dialog.fitSize = panelSize + (2f * new Vector2(MathF.Abs(panelCenter.X), MathF.Abs(panelCenter.Y))) + new Vector2(0f, titleText is null ? 0f : 33f);
 
         GameObject shadow = UiFactory.Node("PanelShadow", root.transform, panelCenter + new Vector2(0f, -8f), panelSize);
         UiFactory.AddImage(shadow, ButtonShadow, ImageShape.RoundedRectangle, 32f);
@@ -205,6 +210,9 @@ public static class DialogStyle
             graphic.sortingLayer = SortingLayers.Overlay;
         }
     }
+
+    /// <summary>The size a dialog stands at in this window (larger in a wide one, see <see cref="DialogFit"/>).</summary>
+    private static float FitOf(GameObject go) => go.GetComponent<Dialog>() is { } dialog ? dialog.FitScale : 1f;
 
     private static void SetAlpha(GameObject go, float alpha)
     {

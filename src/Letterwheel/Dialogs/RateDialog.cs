@@ -1,5 +1,3 @@
-using Letterwheel.Common;
-
 namespace Letterwheel.Dialogs;
 
 /// <summary>Asks for a rating: yes opens the game's store page and counts the game as rated; no asks again another time.</summary>
@@ -13,6 +11,6 @@ public sealed class RateDialog : YesNoDialog
         }
 
         base.OnYesClick();
-        CUtils.RateGame();
+        PageMessages.Rate();
     }
 }

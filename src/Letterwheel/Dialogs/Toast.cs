@@ -10,7 +10,8 @@ namespace Letterwheel.Dialogs;
 /// <summary>
 /// A short message that slides in, stays for its time and slides out, without blocking play.
 /// Messages asked for while one is on screen wait in a queue and follow one at a time, in
-/// order, each for its own time plus the hiding time; none is dropped.
+/// order, each for its own time plus the hiding time; none is dropped. It runs on real time, so a
+/// message keeps its time (and shows) while the game waits under an advert.
 /// </summary>
 public sealed class Toast : Behaviour
 {
@@ -61,6 +62,21 @@ public sealed class Toast : Behaviour
         }
     }
 
+    /// <summary>
+    /// Queues a message unless the same one is on screen or waiting already: a reason asked for
+    /// again and again (a locked item clicked twice) is said once.
+    /// </summary>
+    public void ShowMessageOnce(string msg, float time)
+    {
+        ArgumentNullException.ThrowIfNull(msg);
+        if (CurrentMessage == msg || queue.Any(waiting => waiting.msg == msg))
+        {
+            return;
+        }
+
+        ShowMessage(msg, time);
+    }
+
     public void ShowOldestToast() => Show(queue.Dequeue());
 
     public void Show(AToast toast)
@@ -69,7 +85,7 @@ public sealed class Toast : Behaviour
         SetMessage(toast.msg);
         SetEnabled(true);
         anim?.SetBool(SHOW_FLAG, true);
-        Timer.Schedule(this, toast.time, Hide);
+        After(toast.time, Hide);
         isShowing = true;
         CurrentMessage = toast.msg;
         Log.Info($"toast: {toast.msg}");
@@ -78,7 +94,7 @@ public sealed class Toast : Behaviour
     public void Hide()
     {
         anim?.SetBool(SHOW_FLAG, false);
-        Timer.Schedule(this, HIDE_TIME, CompleteHiding);
+        After(HIDE_TIME, CompleteHiding);
     }
 
     public void CompleteHiding()
@@ -129,6 +145,15 @@ public sealed class Toast : Behaviour
         {
             transform.GetChild(i).gameObject.SetActive(enabled);
         }
+    }
+
+    /// <summary>Runs a step after so many seconds of real time: a toast keeps its time while the game waits under an advert.</summary>
+    private void After(float seconds, Action step) => StartCoroutine(Wait(seconds, step));
+
+    private static System.Collections.IEnumerator Wait(float seconds, Action step)
+    {
+        yield return new Engine.Scheduling.WaitForSecondsRealtime(seconds);
+        step();
     }
 
     protected override void Awake()

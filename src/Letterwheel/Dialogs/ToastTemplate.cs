@@ -12,8 +12,9 @@ namespace Letterwheel.Dialogs;
 /// The toast: a dark pill with a light message in the top bar, between the round button on the
 /// left (pause, back or settings) and the ruby balance on the right, above everything else. There
 /// it hides only the screen's title for a moment, never the board, a button or the balance that a
-/// gift of rubies is counting up. It outlives scene changes, so a message asked for just before one
-/// still gets its time.
+/// gift of rubies is counting up. It stands above every shade (a dialog's, a question's, an
+/// advert's), so what it says is never dimmed. It outlives scene changes, so a message asked for
+/// just before one still gets its time.
 /// </summary>
 public static class ToastTemplate
 {
@@ -49,10 +50,10 @@ public static class ToastTemplate
         Image plate = UiFactory.AddImage(background, Color.FromHex("#15133A"), ImageShape.RoundedRectangle, 26f);
         plate.outlineWidth = 2f;
         plate.outlineColor = Color.FromHex("#FFFFFF40");
-        plate.sortingLayer = SortingLayers.Top;
+        plate.sortingLayer = SortingLayers.Toast;
         Text message = UiFactory.Label("Message", body.transform, new Vector2(0f, -25f), new Vector2(440f, 40f), string.Empty, 22f, Palette.TextLight);
         message.wrap = true;
-        message.sortingLayer = SortingLayers.Top;
+        message.sortingLayer = SortingLayers.Toast;
         Toast toast = root.AddComponent<Toast>();
         FitRoom(root.transform, message.transform, toast);
 
@@ -65,6 +66,7 @@ public static class ToastTemplate
 
         Animator animator = root.AddComponent<Animator>();
         animator.controller = Controller();
+        animator.unscaledTime = true;
         toast.anim = animator;
         toast.backgroundTransform = background.transform;
         toast.messageTransform = message.transform;

@@ -51,7 +51,7 @@ public static class CurrencyController
     public static void CreditBalance(int value)
     {
         int balance = GetBalance() + value;
-        Log.Info("Current Balance " + balance);
+        Log.Debug("Current Balance " + balance);
         SetBalance(balance);
         s_onBalanceChanged.Value?.Invoke();
         s_onBallanceIncreased.Value?.Invoke(value);

@@ -24,17 +24,30 @@ public static class EconomyUi
         return root;
     }
 
-    /// <summary>The balance pill of the top bar; returns the label object tagged "RubyBalance".</summary>
+    /// <summary>The name of the balance pill of every top bar, which is also the way to the shop.</summary>
+    public const string BalancePillName = "RubyBalancePill";
+
+    /// <summary>
+    /// The balance pill of the top bar: the ruby, the number and a "+" that says more can be had
+    /// (the screens make the pill the button to the shop). Returns the label object tagged "RubyBalance".
+    /// </summary>
     public static GameObject BuildBalance(Transform canvas, Vector2 position)
     {
-        GameObject pill = UiFactory.Node("RubyBalancePill", canvas, position, new Vector2(132f, 50f));
+        GameObject pill = UiFactory.Node(BalancePillName, canvas, position, new Vector2(132f, 50f));
         Image face = UiFactory.AddImage(pill, Color.FromHex("#00000040"), ImageShape.RoundedRectangle, 25f);
         face.outlineWidth = 2f;
         face.outlineColor = Palette.ButtonOutline;
-        RubyIcon(pill.transform, new Vector2(-42f, 0f), 36f);
-        Text label = UiFactory.Label("Balance", pill.transform, new Vector2(16f, 0f), new Vector2(84f, 50f), "0", 30f, Palette.TextLight);
+        RubyIcon(pill.transform, new Vector2(-44f, 0f), 34f);
+        Text label = UiFactory.Label("Balance", pill.transform, new Vector2(2f, 0f), new Vector2(62f, 50f), "0", 28f, Palette.TextLight);
+        label.shrinkToFit = true;
         label.gameObject.tag = CurrencyBallance.TAG;
         label.gameObject.AddComponent<CurrencyBallance>();
+
+        // The "+": a small round badge at the pill's right end.
+        GameObject plus = UiFactory.Node("Plus", pill.transform, new Vector2(44f, 0f), new Vector2(30f, 30f));
+        UiFactory.AddImage(plus, Palette.Good, ImageShape.Circle);
+        UiFactory.AddImage(UiFactory.Node("Bar", plus.transform, Vector2.Zero, new Vector2(14f, 4f)), Palette.TextLight, ImageShape.RoundedRectangle, 2f);
+        UiFactory.AddImage(UiFactory.Node("Bar2", plus.transform, Vector2.Zero, new Vector2(4f, 14f)), Palette.TextLight, ImageShape.RoundedRectangle, 2f);
         return label.gameObject;
     }
 }

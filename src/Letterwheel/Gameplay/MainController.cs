@@ -43,7 +43,7 @@ public sealed class MainController : BaseController
     public GameLevel? gameLevel;
     public bool shopDialog;
 
-    /// <summary>Asks for a rating when a new sub-world begins.</summary>
+    /// <summary>Asks for a rating after a level-complete dialog, when one is due.</summary>
     public ShowRateDialog? rateRequest;
 
     /// <summary>Shown instead of the board when the level record is missing or damaged.</summary>
@@ -108,16 +108,12 @@ public sealed class MainController : BaseController
             WordRegion.instance?.Load(gameLevel);
         }
 
-        // A daily puzzle is neither the first level nor the start of a sub-world.
+        // How to play opens by itself on the first level, until the player has read it once; a
+        // daily puzzle is not the first level.
         bool isLevel = dailyDate is null;
-        if (isLevel && world == 0 && subWorld == 0 && level == 0)
+        if (isLevel && world == 0 && subWorld == 0 && level == 0 && !HowToPlay.HowToPlayDialog.HasBeenSeen)
         {
             Timer.Schedule(this, HOW_TO_PLAY_DELAY, () => DialogController.instance?.ShowDialog(DialogType.HowtoPlay, DialogShow.REPLACE_CURRENT));
-        }
-        else if (isLevel && level == 0 && gameLevel is not null)
-        {
-            // The start of a new sub-world is a happy moment to ask for a rating.
-            rateRequest?.Show();
         }
 
         if (PlayerPrefs.GetInt(StoredKeys.FirstTime) == 0)

@@ -40,10 +40,10 @@ public static class DialogTemplates
 
     private static readonly Vector2 WinPanelCenter = new(0f, 10f);
 
-    /// <summary>The level-complete dialog.</summary>
+    /// <summary>The level-complete dialog: the one natural break in play that may bring an interstitial advert.</summary>
     public static readonly Prefab Win = new("WinDialog", static (_, parent) =>
     {
-        WinDialog dialog = DialogStyle.Frame<WinDialog>(parent, "WinDialog", WinPanelCenter, new Vector2(470f, 590f), null, out Transform panel);
+        WinDialog dialog = DialogStyle.Frame<WinDialog>(parent, "WinDialog", WinPanelCenter, new Vector2(470f, 590f), null, out Transform panel, offersAdvert: true);
 
         // The title waits hidden and pops in once the dialog has appeared.
         GameObject ribbon = DialogStyle.Ribbon(panel, "Title", new Vector2(0f, 295f), "Level complete!", 350f);
@@ -216,7 +216,17 @@ public static class DialogTemplates
         return ready ? "Ready on the home screen" : "On the home screen in " + DailyRewardScript.CountdownText(minutesLeft);
     }
 
-    private static void OpenHome() => CUtils.LoadScene(SceneRegistry.Home, true);
+    /// <summary>To the chest on the home screen; on the home screen itself the shop only steps aside.</summary>
+    private static void OpenHome()
+    {
+        if (Runtime.Current?.Scenes.ActiveScene.buildIndex == SceneRegistry.Home)
+        {
+            DialogController.instance?.CloseCurrentDialog();
+            return;
+        }
+
+        CUtils.LoadScene(SceneRegistry.Home, true);
+    }
 
     private static void OpenExtraWords() => DialogController.instance?.ShowDialog(DialogType.ExtraWord, DialogShow.REPLACE_CURRENT);
 

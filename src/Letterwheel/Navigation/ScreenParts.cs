@@ -38,15 +38,19 @@ public static class ScreenParts
         UiFactory.AddImage(glowBottom, Palette.BackgroundGlow, ImageShape.Circle);
     }
 
+    /// <summary>The back button's size: a rounded square, not the round arrows that turn pages.</summary>
+    public static readonly Vector2 BackButtonSize = new(64f, 56f);
+
     /// <summary>
-    /// The top bar of a selection screen: a round back button on the left that returns to
+    /// The top bar of a selection screen: a back button on the left that returns to
     /// <paramref name="backScene"/> (the back key does the same), a title in the middle and the
-    /// ruby balance on the right. Returns the title label.
+    /// ruby balance on the right, which opens the shop. The back button has its own look, a
+    /// rounded square with an arrow, so it is never taken for the round page arrows. Returns the
+    /// title label.
     /// </summary>
     public static Text TopBar(Transform canvas, string title, int backScene)
     {
-        Button back = Layout.RoundButton(BackButtonName, canvas, Layout.TopLeft, new Vector2(Layout.SIDE + (Layout.BACK_BUTTON / 2f) - 4f, -Layout.TOP_BAR), Layout.BACK_BUTTON);
-        Chevron(back.transform, pointsLeft: true, 26f, Palette.TextLight);
+        Button back = BackButton(canvas, new Vector2(Layout.SIDE + (BackButtonSize.X / 2f) - 4f, -Layout.TOP_BAR));
         ButtonPlay goBack = back.gameObject.AddComponent<ButtonPlay>();
         goBack.gotoIndex = backScene;
         goBack.useScreenFader = true;
@@ -59,9 +63,35 @@ public static class ScreenParts
         GameObject titleNode = Layout.Node("Title", canvas, Layout.Top, new Vector2(0f, -Layout.TOP_BAR), new Vector2(300f, 56f));
         Text label = UiFactory.AddText(titleNode, title, 36f, Palette.TextLight);
 
-        GameObject balance = EconomyUi.BuildBalance(canvas, Vector2.Zero);
-        Layout.Place(balance.transform.parent!.gameObject, Layout.TopRight, new Vector2(-Layout.SIDE - 66f, -Layout.TOP_BAR));
+        GameObject balance = ShopEntry.Balance(canvas, Vector2.Zero);
+        Layout.Place(balance, Layout.TopRight, new Vector2(-Layout.SIDE - 66f, -Layout.TOP_BAR));
         return label;
+    }
+
+    /// <summary>The back button: a rounded square on its shadow, with an arrow pointing left (a shaft and its head).</summary>
+    private static Button BackButton(Transform canvas, Vector2 offset)
+    {
+        GameObject shadow = Layout.Node(BackButtonName + "Shadow", canvas, Layout.TopLeft, offset + new Vector2(0f, -4f), BackButtonSize);
+        UiFactory.AddImage(shadow, Color.FromHex("#00000040"), ImageShape.RoundedRectangle, 18f);
+        GameObject go = Layout.Node(BackButtonName, canvas, Layout.TopLeft, offset, BackButtonSize);
+        Image face = UiFactory.AddImage(go, Palette.ButtonFace, ImageShape.RoundedRectangle, 18f);
+        face.outlineWidth = 2f;
+        face.outlineColor = Palette.ButtonOutline;
+        Button button = go.AddComponent<Button>();
+        button.targetGraphic = face;
+
+        GameObject arrow = UiFactory.Node("Arrow", go.transform, Vector2.Zero, new Vector2(34f, 28f));
+        UiFactory.AddImage(UiFactory.Node("Shaft", arrow.transform, new Vector2(3f, 0f), new Vector2(26f, 6f)), Palette.TextLight, ImageShape.RoundedRectangle, 3f);
+        GameObject head = UiFactory.Node("Head", arrow.transform, new Vector2(-7f, 0f), new Vector2(20f, 20f));
+        for (int i = 0; i < 2; i++)
+        {
+            float up = i == 0 ? 1f : -1f;
+            GameObject bar = UiFactory.Node("Bar", head.transform, new Vector2(0f, up * 5f), new Vector2(17f, 6f));
+            bar.transform.localRotation = up * 45f;
+            UiFactory.AddImage(bar, Palette.TextLight, ImageShape.RoundedRectangle, 3f);
+        }
+
+        return button;
     }
 
     /// <summary>A large pill button resting on its shadow, the pair placed at a point of the parent.</summary>

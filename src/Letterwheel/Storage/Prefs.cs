@@ -59,6 +59,16 @@ public static class Prefs
         set => WriteIntAndSave(StoredKeys.ExtraTarget, value);
     }
 
+    /// <summary>
+    /// How many extra words the claim after the last one needed when that claim was made (the
+    /// bar's length until the next claim); 0 while none was recorded.
+    /// </summary>
+    public static int extraSpan
+    {
+        get => ReadInt(StoredKeys.ExtraSpan, 0);
+        set => WriteIntAndSave(StoredKeys.ExtraSpan, value);
+    }
+
     public static int totalExtraAdded
     {
         get => ReadInt(StoredKeys.TotalExtraAdded, 0);
@@ -151,6 +161,28 @@ public static class Prefs
     /// furthest unlocked level, or the level at the resume position once every level is solved.
     /// </summary>
     public static (int World, int SubWorld, int Level) ProgressLevel() => IsGameFinished() ? ResumePosition.Read() : Unlocked;
+
+    /// <summary>
+    /// The answers of the level whose progress is kept, in the order the player spelled them
+    /// (oldest first), so the word spoken and the definitions' order survive a restart. Empty when
+    /// none were kept for that level.
+    /// </summary>
+    public static List<string> FoundOrder()
+    {
+        string[] stored = ReadArray(StoredKeys.FoundOrder);
+        (int world, int subWorld, int level) = ProgressLevel();
+        return stored.Length > 1 && stored[0] == StoredKeys.LevelSuffix(world, subWorld, level) ? stored[1..].ToList() : new List<string>();
+    }
+
+    /// <summary>Adds a newly spelled answer to the kept order of the level whose progress is kept.</summary>
+    public static void AddToFoundOrder(string answer)
+    {
+        List<string> order = FoundOrder();
+        order.Remove(answer);
+        order.Add(answer);
+        (int world, int subWorld, int level) = ProgressLevel();
+        WriteArray(StoredKeys.FoundOrder, [StoredKeys.LevelSuffix(world, subWorld, level), .. order]);
+    }
 
     public static string[] GetExtraWords(int world, int subWorld, int level)
         => ReadArray(StoredKeys.ForLevel(StoredKeys.ExtraWordsPrefix, world, subWorld, level));

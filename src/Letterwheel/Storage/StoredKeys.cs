@@ -17,6 +17,9 @@ public static class StoredKeys
     public const string ExtraTarget = "extra_target";
     public const string TotalExtraAdded = "total_extra_added";
 
+    /// <summary>The extra words the next claim needed when the last claim was made (int, 0 when missing).</summary>
+    public const string ExtraSpan = "extra_span";
+
     /// <summary>The ruby balance (known to the currency as <see cref="PrefKeys.CURRENCY"/>).</summary>
     public const string Coins = "coins";
 
@@ -67,6 +70,9 @@ public static class StoredKeys
 
     // Protected array: the string-array encoding stored through the protected text operation.
     public const string LevelProgress = "level_progress";
+
+    /// <summary>The level's suffix, then the answers of the level in progress in the order they were spelled.</summary>
+    public const string FoundOrder = "found_order";
 
     /// <summary>Followed by the level suffix; the extra words found in that level.</summary>
     public const string ExtraWordsPrefix = "extra_words_";
@@ -130,6 +136,13 @@ public static class StoredKeys
 
     /// <summary>1 once the player rated from the rate-us panel.</summary>
     public const string Rated = "Rated";
+
+    /// <summary>1 once the player has closed how to play, which the first level then no longer opens by itself.</summary>
+    public const string HowToPlaySeen = "how_to_play_seen";
+
+    /// <summary>How many times the rating request has been shown (int), and the local date it was last shown, yyyy-MM-dd (text).</summary>
+    public const string RateAsks = "rate_asks";
+    public const string RateAskedDate = "rate_asked_date";
 
     public const string Issue011Fixed = "issue_011_fixed";
 

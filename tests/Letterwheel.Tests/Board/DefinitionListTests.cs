@@ -60,6 +60,28 @@ public sealed class DefinitionListTests
     }
 
     [Fact]
+    public void After_a_restart_the_speaker_says_the_last_answer_found_not_the_first_on_the_board()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (GameFixture first = GameFixture.StartWithLevels(0, prefs, CatActTact))
+        {
+            first.DragWord("TACT");
+            first.DragWord("CAT");
+            Assert.Equal("CAT", Speaker.getFirstWord());
+        }
+
+        using (GameFixture again = GameFixture.StartWithLevels(0, prefs, CatActTact))
+        {
+            Assert.Equal(new[] { "CAT", "TACT" }, List.getShownWords());
+            Assert.Equal("CAT", Speaker.getFirstWord());
+            again.DragWord("ACT");
+        }
+
+        // A finished level keeps no order: the next level starts with none.
+        Assert.False(prefs.HasKey(StoredKeys.FoundOrder));
+    }
+
+    [Fact]
     public void A_row_finished_by_hints_is_not_put_in_front_and_joins_at_the_back_when_the_next_answer_is_spelled()
     {
         using GameFixture game = GameFixture.StartWithLevels(CatActTact);

@@ -265,6 +265,7 @@ public sealed class WinFlowTests : IDisposable
     public void Playing_the_last_level_of_the_game_before_it_is_unlocked_goes_on_to_the_first_level_without_the_final_congratulation()
     {
         using GameFixture game = GameFixture.Start(9, 4, 17);
+        AlreadyRated();
         game.StepUntil(() => MainController.instance?.gameLevel is not null, "the last level is on screen", 10);
         MainController screen = MainController.instance!;
         screen.OnComplete();
@@ -286,6 +287,7 @@ public sealed class WinFlowTests : IDisposable
     public void Finishing_the_last_level_of_the_game_congratulates_and_starts_again_from_the_first_level_with_progress_and_rubies_kept()
     {
         using GameFixture game = GameFixture.Start(0, 0, 1);
+        AlreadyRated();
         CurrencyController.SetBalance(77);
         SetUnlocked(9, 4, 17);
         WinDialog win = OpenWin(game, 9, 4, 17);
@@ -310,7 +312,6 @@ public sealed class WinFlowTests : IDisposable
         Assert.Equal(77, CurrencyController.GetBalance());
 
         // Replaying the last level later changes nothing that is unlocked and simply goes on.
-        game.CloseHowToPlay();
         WinDialog replay = OpenWin(game, 9, 4, 17);
         Assert.False(replay.isLastLevel);
         Assert.False(replay.isGameFinished);
@@ -350,4 +351,7 @@ public sealed class WinFlowTests : IDisposable
         Assert.Equal(3, AutoplayReport.CompletedLevels);
         Assert.Equal("0-1-4", AutoplayReport.UnlockedLevel);
     }
+
+    /// <summary>A player who rated already: the level-complete dialog leads straight on, with no rating request after it.</summary>
+    private static void AlreadyRated() => CPlayerPrefs.SetBool(StoredKeys.RateGame, true);
 }

@@ -215,7 +215,7 @@ public sealed class WordServiceFailureTests
     }
 
     [Fact]
-    public void A_clip_that_arrives_plays_replaces_the_one_before_and_stays_silent_with_the_sound_off()
+    public void A_clip_that_arrives_plays_and_replaces_the_one_before_and_with_the_sound_off_the_button_says_so()
     {
         byte[] clip = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "WordData", "clips", "cat.mp3"));
         using var log = new LogCapture();
@@ -224,13 +224,17 @@ public sealed class WordServiceFailureTests
         game.DragWord("CAT");
 
         game.TapButton(WordTemplates.PronounceButtonName);
-        game.StepUntilReal(() => Played(game).Contains("word:CAT"), "the clip played", s_limit);
+        game.StepUntilReal(() => Played(game).Count(static c => c == "word:CAT") == 1, "the clip played", s_limit);
+        game.TapButton(WordTemplates.PronounceButtonName);
+        game.StepUntilReal(() => Played(game).Count(static c => c == "word:CAT") == 2, "the second clip played", s_limit);
+        Assert.Equal(new[] { "word:CAT" }, ((SilentAudio)game.Platform.Audio).Unloaded);
 
+        // With the sound off nothing would be heard: the button says so and asks for no clip.
         Sound.instance!.SetEnabled(false);
         game.TapButton(WordTemplates.PronounceButtonName);
-        game.StepUntilReal(() => log.Has("pronounced: CAT (sound is off)"), "the second clip arrived", s_limit);
-
-        Assert.Single(Played(game), "word:CAT");
-        Assert.Equal(new[] { "word:CAT" }, ((SilentAudio)game.Platform.Audio).Unloaded);
+        Assert.Equal(Pronounce.SOUND_OFF, Toast.instance!.CurrentMessage);
+        game.StepSeconds(1f);
+        Assert.Equal(2, Played(game).Count(static c => c == "word:CAT"));
+        Assert.False(log.Has("pronounced: CAT (sound is off)"));
     }
 }

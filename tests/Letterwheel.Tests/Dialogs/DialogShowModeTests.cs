@@ -305,7 +305,10 @@ public sealed class DialogShowModeTests
         Dialog.InterstitialCheck = checkedDialogs.Add;
         try
         {
-            Dialog pause = Open(game, DialogType.Pause, DialogShow.REPLACE_CURRENT, settle: false);
+            // A dialog that offers an advert, as the level-complete dialog does.
+            Dialog pause = Dialogs.GetDialog(DialogType.Pause)!;
+            pause.enableAd = true;
+            Dialogs.ShowDialog(pause, DialogShow.REPLACE_CURRENT);
             switch (what)
             {
                 case AfterShowing.ClosedAt2_9s:
@@ -329,6 +332,27 @@ public sealed class DialogShowModeTests
         {
             Dialog.InterstitialCheck = null;
         }
+    }
+
+    [Fact]
+    public void Only_the_level_complete_dialog_offers_an_interstitial_and_no_dialog_the_player_opens_to_act_does()
+    {
+        using GameFixture game = Start();
+        var offering = new List<DialogType>();
+        foreach (DialogType type in Enum.GetValues<DialogType>())
+        {
+            if (Dialogs.baseDialogs[(int)type] is not null && Dialogs.GetDialog(type) is { } copy)
+            {
+                if (copy.enableAd)
+                {
+                    offering.Add(type);
+                }
+
+                Letterwheel.Engine.Core.GameObject.Destroy(copy.gameObject);
+            }
+        }
+
+        Assert.Equal([DialogType.Win], offering);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.UI;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
 using Letterwheel.Navigation.Play;
 using Letterwheel.Storage;
@@ -147,25 +148,6 @@ public sealed class StandardDialogTests
         Assert.False(Dialogs.IsDialogShowing());
     }
 
-    [Theory]
-    [InlineData(0, 1, 0, false, true)]
-    [InlineData(2, 3, 0, false, true)]
-    [InlineData(0, 1, 0, true, false)]
-    [InlineData(0, 1, 4, false, false)]
-    public void A_new_sub_world_asks_for_a_rating_unless_the_game_is_rated(int world, int subWorld, int level, bool rated, bool asks)
-    {
-        var prefs = new Letterwheel.Engine.Storage.MemoryPreferenceStore();
-        using GameFixture game = GameFixture.Start(world, subWorld, level, prefs);
-        if (rated)
-        {
-            CUtils.RateGame();
-            CUtils.ReloadScene(false);
-        }
-
-        game.StepSeconds(1f);
-        Assert.Equal(asks, Dialogs.IsDialogShowing(DialogType.RateGame));
-    }
-
     [Fact]
     public void The_rate_button_of_the_pause_menu_rates_at_once_without_asking()
     {
@@ -232,7 +214,7 @@ public sealed class StandardDialogTests
     }
 
     [Fact]
-    public void Quit_game_in_the_pause_menu_ends_the_game_and_the_home_screen_button_waits_for_a_home_screen()
+    public void Quit_game_in_the_pause_menu_asks_first_as_the_home_screen_does_and_keep_playing_brings_the_menu_back()
     {
         using GameFixture game = Start();
         game.PressKey(KeyCode.Escape);
@@ -240,7 +222,31 @@ public sealed class StandardDialogTests
         Assert.Equal(game.Runtime.Scenes.HasScene(SceneRegistry.Home), pause.transform.Find(PauseDialogTemplate.MenuButtonName) is not null);
 
         game.TapButton(PauseDialogTemplate.QuitButtonName);
+        Assert.False(game.Runtime.QuitRequested);
+        game.WaitForDialog(DialogType.QuitGame);
+        game.TapButton(StandardDialogTemplates.NoButtonName);
+        game.StepSeconds(0.5f);
+        Assert.Same(pause, Dialogs.current);
+        Assert.True(pause.isShowing);
+
+        game.TapButton(PauseDialogTemplate.QuitButtonName);
+        game.WaitForDialog(DialogType.QuitGame);
+        game.TapButton(StandardDialogTemplates.YesButtonName);
         Assert.True(game.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Levels_in_the_pause_menu_opens_the_grid_of_the_sub_world_being_played()
+    {
+        using GameFixture game = GameFixture.Start(1, 3, 4);
+        game.Driver.Press(StandardDialogTemplates.PauseButtonName);
+        game.WaitForDialog(DialogType.Pause);
+        game.Driver.Press(PauseDialogTemplate.LevelsButtonName);
+        game.StepUntilScene(SceneRegistry.LevelSelect);
+
+        Assert.Equal((1, 3), (GameState.currentWorld, GameState.currentSubWorld));
+        Assert.Equal("Brook 4", game.Runtime.AllObjects().First(o => o.name == "Title").GetComponent<Letterwheel.Engine.UI.Text>()!.text);
+        Assert.Equal(Vantor.Utils.GetNumLevels(1, 3), game.Runtime.FindAll<Letterwheel.Navigation.Levels.LevelButton>().Count());
     }
 
     [Fact]

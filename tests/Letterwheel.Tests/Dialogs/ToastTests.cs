@@ -40,6 +40,27 @@ public sealed class ToastTests
     }
 
     [Fact]
+    public void A_toast_stands_above_every_shade_a_dialog_or_an_advert_card_puts_up()
+    {
+        using GameFixture game = GameFixture.Start(1, 0, 0);
+        DialogController.instance!.ShowDialog(DialogType.RateGame, DialogShow.REPLACE_CURRENT);
+        game.StepUntil(() => Letterwheel.Services.Adverts.GoogleAdmobMediationHelper.Instance?.IsIntestellarLoaded() == true, "an advert card is loaded", 600);
+        Letterwheel.Services.Adverts.AdmobController.instance!.ShowInterstitial(false);
+        Toast.ShowMessage("You got 12 free gems", 2f);
+        game.StepSeconds(0.6f);
+
+        DrawRecording frame = DrawRecording.Capture(game.Runtime);
+        int text = frame.Calls.FindIndex(static c => c.Kind == DrawRecording.CallKind.Text && c.Text.StartsWith("You got 12", StringComparison.Ordinal));
+        Assert.True(text >= 0);
+        System.Numerics.Vector2 at = frame.Calls[text].Center;
+
+        // Nothing drawn after the toast's words covers them, and the plate under them is its own
+        // colour, not dimmed by the shades of the dialog and the card drawn before it.
+        Assert.DoesNotContain(frame.Calls.Skip(text + 1), c => c.Kind != DrawRecording.CallKind.Text && c.Covers(at, 0f));
+        Assert.Equal(Letterwheel.Engine.Rendering.Color.FromHex("#15133A"), frame.ColourAt(at, text));
+    }
+
+    [Fact]
     public void Three_toasts_of_two_seconds_asked_for_in_one_frame_come_on_screen_at_0_3_and_6_seconds()
     {
         using GameFixture game = GameFixture.Start(0, 0, 1);

@@ -27,15 +27,18 @@ public sealed class AutoplayEconomyTests
         game.Runtime.Clock.Set(new DateTime(2025, 3, 5, 12, 0, 0));
         game.Step(60 * 60 * 12);
 
-        // Every hint counts in its level's count; the cell hints among them cost their own price.
-        int hints = prefs.Snapshot().Where(kv => kv.Key.StartsWith("numhint_used_", StringComparison.Ordinal)).Sum(kv => kv.Value.Int);
+        // Every hint bought is logged once saved, on a level or the day's puzzle alike (the
+        // levels' own hint counts leave the daily puzzle's out); cell hints cost their own price.
+        int rowHints = game.Driver.LogLines.Count(l => l.StartsWith("hint used: row", StringComparison.Ordinal));
         int cellHints = game.Driver.LogLines.Count(l => l.StartsWith("hint used: cell", StringComparison.Ordinal));
+        int levelHints = prefs.Snapshot().Where(kv => kv.Key.StartsWith("numhint_used_", StringComparison.Ordinal)).Sum(kv => kv.Value.Int);
         Assert.True(Prefs.totalExtraAdded > 10, $"the run found {Prefs.totalExtraAdded} extra words");
         Assert.True(credited >= 20, "the run claimed at least once");
-        Assert.True(hints > cellHints, "the run bought hints");
+        Assert.True(rowHints > 0, "the run bought hints");
+        Assert.True(levelHints <= rowHints + cellHints, $"{levelHints} hints counted on the levels, {rowHints + cellHints} logged");
         Assert.True(cellHints > 0, "the run bought cell hints");
         Assert.True(AutoplayReport.AdvertsSeen >= 2, $"the run got through {AutoplayReport.AdvertsSeen} adverts");
         Assert.Null(HouseAdvertCard.showing);
-        Assert.Equal(start + credited - ((hints - cellHints) * Const.HINT_COST) - (cellHints * CellHint.Price), CurrencyController.GetBalance());
+        Assert.Equal(start + credited - (rowHints * Const.HINT_COST) - (cellHints * CellHint.Price), CurrencyController.GetBalance());
     }
 }

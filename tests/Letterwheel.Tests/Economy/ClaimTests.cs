@@ -33,16 +33,18 @@ public sealed class ClaimTests
 
         ExtraWordDialog dialog = OpenDialog(game);
         Assert.True(dialog.claimButton!.activeSelf);
-        Assert.Equal("5/10", dialog.progressText!.text);
+        Assert.Equal("Ready to claim 20 rubies", dialog.progressText!.text);
+        Assert.Equal(1f, dialog.extraProgress!.Ratio);
         Text label = game.Runtime.FindWithTag(CurrencyBallance.TAG)!.GetComponent<Text>()!;
         int saves = prefs.SaveCount;
 
+        // The stored points go to -5; the player sees the ten words the next claim needs, and an empty bar.
         game.Tap(dialog.claimButton.transform);
         Assert.Equal(saves + 1, prefs.SaveCount);
         Assert.Equal(-5, Prefs.extraProgress);
         Assert.Equal(20, CurrencyController.GetBalance());
-        Assert.Equal("0/10", dialog.progressText.text);
-        Assert.Equal(0f, dialog.extraProgress!.Ratio);
+        Assert.Equal("10 more words for 20 rubies", dialog.progressText.text);
+        Assert.Equal(0f, dialog.extraProgress.Ratio);
         Assert.False(dialog.claimButton.activeSelf);
         Assert.False(ExtraWord.instance.lightOpenEffect.activeSelf);
         Assert.Equal(5, Prefs.extraTarget);
@@ -67,40 +69,57 @@ public sealed class ClaimTests
     }
 
     [Fact]
-    public void Below_zero_points_the_dialog_shows_no_negative_count_until_words_bring_the_points_back_above_zero()
+    public void After_a_claim_every_word_found_takes_one_off_the_words_to_go_and_fills_the_bar_by_the_same_share()
     {
         using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tacs", "act|cat|cast", "sat|scat|cats|acts|tacs"));
         Prefs.extraProgress = 6;
         Prefs.totalExtraAdded = 6;
         ExtraWordDialog dialog = OpenDialog(game);
+        Assert.Equal("Ready to claim 20 rubies", dialog.progressText!.text);
         game.Tap(dialog.claimButton!.transform);
+
+        // Claimed at 6 of 5: the one word beyond the target counts already; nine to go.
         Assert.Equal(-4, Prefs.extraProgress);
-        Assert.Equal("0/10", dialog.progressText!.text);
+        Assert.Equal("9 more words for 20 rubies", dialog.progressText.text);
         Assert.Equal(0f, dialog.extraProgress!.Ratio);
         dialog.Close();
         game.StepSeconds(3f);
 
         string[] words = { "SAT", "SCAT", "CATS", "ACTS", "TACS" };
-        foreach (string word in words[..3])
+        var seen = new List<(string Text, float Ratio)>();
+        foreach (string word in words)
         {
             game.DragWord(word);
+            ExtraWordDialog again = OpenDialog(game);
+            seen.Add((again.progressText!.text, again.extraProgress!.Ratio!.Value));
+            again.Close();
+            game.StepSeconds(1f);
         }
 
-        Assert.Equal(-1, Prefs.extraProgress);
-        ExtraWordDialog stillBelow = OpenDialog(game);
-        Assert.Equal("0/10", stillBelow.progressText!.text);
-        stillBelow.Close();
-        game.StepSeconds(1f);
-
-        foreach (string word in words[3..])
+        Assert.Equal(
+            ["8 more words for 20 rubies", "7 more words for 20 rubies", "6 more words for 20 rubies", "5 more words for 20 rubies", "4 more words for 20 rubies"],
+            seen.Select(static s => s.Text));
+        for (int i = 0; i < seen.Count; i++)
         {
-            game.DragWord(word);
+            Assert.Equal((i + 1) / 9f, seen[i].Ratio, 3);
         }
+    }
 
-        Assert.Equal(1, Prefs.extraProgress);
-        ExtraWordDialog above = OpenDialog(game);
-        Assert.Equal("1/10", above.progressText!.text);
-        Assert.Equal(0.2f, above.extraProgress!.Ratio!.Value, 3);
+    [Theory]
+    [InlineData(0, 0, "5 more words for 20 rubies", 0f)]
+    [InlineData(4, 4, "1 more word for 20 rubies", 0.8f)]
+
+    // A save from before the bar's length was kept, claimed once: the ten points of a claim.
+    [InlineData(-2, 8, "7 more words for 20 rubies", 0.3f)]
+    public void The_dialog_shows_the_words_still_needed_and_the_same_share_on_the_bar(int points, int total, string text, float ratio)
+    {
+        using GameFixture game = GameFixture.StartWithLevels(LevelFolder.Level("tacs", "act|cat|cast", "sat|scat|cats"));
+        Prefs.extraProgress = points;
+        Prefs.totalExtraAdded = total;
+        ExtraWordDialog dialog = OpenDialog(game);
+        Assert.Equal(text, dialog.progressText!.text);
+        Assert.Equal(ratio, dialog.extraProgress!.Ratio!.Value, 3);
+        Assert.False(dialog.claimButton!.activeSelf);
     }
 
     [Theory]
@@ -152,10 +171,12 @@ public sealed class ClaimTests
         Assert.Equal(1, Prefs.extraProgress);
         Assert.False(dialog.claimButton.activeSelf);
 
+        Assert.Equal("9 more words for 20 rubies", dialog.progressText!.text);
+
         Prefs.extraProgress = 9;
-        dialog.extraProgress!.current = 9;
         dialog.UpdateUI();
         Assert.False(dialog.claimButton.activeSelf);
-        Assert.Equal(0.9f, dialog.extraProgress.Ratio!.Value, 3);
+        Assert.Equal("1 more word for 20 rubies", dialog.progressText.text);
+        Assert.Equal(8f / 9f, dialog.extraProgress!.Ratio!.Value, 3);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Letterwheel.Board;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
@@ -17,6 +18,26 @@ public sealed class HintTests
     }
 
     private static string Revealed(LineWord row) => string.Concat(row.cells.Select(c => c.isShown ? c.letter : "_"));
+
+    [Fact]
+    public void A_hinted_letter_spelled_while_its_pulse_runs_settles_at_the_size_of_its_neighbours()
+    {
+        using GameFixture game = StartCatActTact(40);
+        game.Board.HintClick();
+        Cell hinted = game.Board.lines[0].cells[0];
+
+        // The word is typed and checked while the pulse has the letter larger than at rest.
+        game.Step(2);
+        game.Type("cat");
+        Assert.True(hinted.letterText!.transform.localScale.X > hinted.RestLetterScale.X * 1.05f);
+        game.PressKey(Letterwheel.Engine.Input.KeyCode.Return);
+        Assert.Equal(AnswerOutcome.Answer, game.Board.LastOutcome);
+        game.StepSeconds(1.5f);
+
+        Vector3 neighbour = game.Board.lines[0].cells[1].letterText!.transform.localScale;
+        Assert.Equal(neighbour, hinted.letterText.transform.localScale);
+        Assert.Equal(hinted.RestLetterScale, neighbour);
+    }
 
     [Fact]
     public void Hints_go_to_the_first_unfinished_row_in_reading_order_for_ten_rubies_each()

@@ -44,7 +44,7 @@ public sealed class ShopTests
     }
 
     [Theory]
-    [InlineData(9, 30, "On the home screen in 0:30")]
+    [InlineData(9, 30, "On the home screen in 30 min")]
     [InlineData(10, 5, "Ready on the home screen")]
     public void The_daily_gift_offer_says_when_the_chest_opens_and_leads_to_it(int hour, int minute, string detail)
     {

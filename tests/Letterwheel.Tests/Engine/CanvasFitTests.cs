@@ -17,6 +17,9 @@ public sealed class CanvasFitTests
     [InlineData(800, 600, 1280, 960, 0.625)]
     [InlineData(1000, 960, 1200, 1152, 0.8333333)]
     [InlineData(3000, 400, 7200, 960, 0.4166667)]
+
+    // Wider than tall but narrow: a narrower landscape canvas, so its text keeps 11 pixels.
+    [InlineData(680, 660, 989.0909, 960, 0.6875)]
     public void The_canvas_is_the_window_at_one_scale_at_least_the_smallest_canvas_of_its_shape(int width, int height, double canvasWidth, double canvasHeight, double scale)
     {
         CanvasFit fit = CanvasFit.For(new Vector2(width, height));

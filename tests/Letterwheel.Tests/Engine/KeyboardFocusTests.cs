@@ -1,6 +1,7 @@
 using System.Numerics;
 using Letterwheel.Board;
 using Letterwheel.Dialogs;
+using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Rendering;
@@ -57,7 +58,7 @@ public sealed class KeyboardFocusTests
         }
 
         Assert.Equal(PauseDialogTemplate.ContinueButtonName, FocusedName(game));
-        Assert.Equal(new[] { PauseDialogTemplate.ContinueButtonName, PauseDialogTemplate.HowToPlayButtonName, PauseDialogTemplate.QuitButtonName }, visited.Where(n => n is PauseDialogTemplate.ContinueButtonName or PauseDialogTemplate.HowToPlayButtonName or PauseDialogTemplate.QuitButtonName));
+        Assert.Equal(new[] { PauseDialogTemplate.ContinueButtonName, PauseDialogTemplate.QuitButtonName, PauseDialogTemplate.HowToPlayButtonName }, visited.Where(n => n is PauseDialogTemplate.ContinueButtonName or PauseDialogTemplate.HowToPlayButtonName or PauseDialogTemplate.QuitButtonName));
         var inMenu = new List<Button>();
         pause.gameObject.GetComponentsInChildren(inMenu);
         Assert.Equal(inMenu.Count(b => b.interactable), visited.Count);
@@ -65,7 +66,11 @@ public sealed class KeyboardFocusTests
         game.PressKey(KeyCode.Tab, KeyModifiers.Shift);
         Assert.Equal(visited[^1], FocusedName(game));
         game.PressKey(KeyCode.Tab);
-        game.PressKey(KeyCode.Tab);
+        for (int i = 0; i < visited.IndexOf(PauseDialogTemplate.HowToPlayButtonName); i++)
+        {
+            game.PressKey(KeyCode.Tab);
+        }
+
         Assert.Equal(PauseDialogTemplate.HowToPlayButtonName, FocusedName(game));
 
         // Enter presses it: how to play replaces the menu and the focus moves into it.
@@ -182,7 +187,11 @@ public sealed class KeyboardFocusTests
             Assert.Equal(levels[i].transform, Focus(game).Focused!.transform.parent);
         }
 
+        // Round past the top bar: the back button and the balance, which opens the shop.
         game.PressKey(KeyCode.Tab);
+        Assert.Equal(ScreenParts.BackButtonName, Focus(game).Focused!.gameObject.name);
+        game.PressKey(KeyCode.Tab);
+        Assert.Equal(EconomyUi.BalancePillName, Focus(game).Focused!.gameObject.name);
         game.PressKey(KeyCode.Tab);
         Assert.Equal(0, Focused());
         Assert.InRange(game.CanvasRect(levels[0].transform).Min.Y, viewMin.Y, viewMax.Y);

@@ -118,13 +118,14 @@ public sealed class DragTests
     }
 
     [Fact]
-    public void A_click_between_two_frames_on_one_letter_is_judged_as_a_one_letter_word()
+    public void A_click_between_two_frames_on_one_letter_spells_a_word_too_short_to_judge()
     {
         using GameFixture game = StartCatLevel();
         game.ClickBetweenFrames(game.SlotCanvasPosition(0));
-        Assert.Equal(AnswerOutcome.Wrong, game.Board.LastOutcome);
-        Assert.Equal(TextPreview.instance!.wrongColor, TextPreview.instance.BackgroundColor);
+        Assert.Equal(AnswerOutcome.Short, game.Board.LastOutcome);
+        Assert.NotEqual(TextPreview.instance!.wrongColor, TextPreview.instance.BackgroundColor);
         Assert.Equal(game.Pan.panWord[..1].ToUpperInvariant(), TextPreview.instance.GetText());
+        Assert.Equal(WordRegion.TOO_SHORT, WordNote.instance!.Shown);
     }
 
     [Fact]

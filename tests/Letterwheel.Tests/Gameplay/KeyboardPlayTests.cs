@@ -148,7 +148,7 @@ public sealed class KeyboardPlayTests
         Assert.Equal(AnswerOutcome.None, game.Board.LastOutcome);
 
         game.Release();
-        Assert.Equal(AnswerOutcome.Wrong, game.Board.LastOutcome);
+        Assert.Equal(AnswerOutcome.Short, game.Board.LastOutcome);
         Assert.Equal("E", TextPreview.instance.GetText());
     }
 

@@ -35,72 +35,16 @@ public sealed class SceneFlowTests : IDisposable
     public void Dispose() => Log.Sink = null;
 
     [Fact]
-    public void The_rate_us_panel_comes_up_on_every_third_start_of_the_home_screen_until_the_player_rates()
+    public void The_home_screen_never_asks_for_a_rating_however_often_it_starts()
     {
         var prefs = new MemoryPreferenceStore();
-        for (int start = 1; start <= 2; start++)
+        for (int start = 1; start <= 7; start++)
         {
             using GameFixture home = GameFixture.StartHome(prefs);
             home.StepSeconds(1f);
-            Assert.Equal(start, prefs.GetInt("OpenTimes"));
-            Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
+            Assert.False(DialogController.instance!.IsDialogShowing());
+            Assert.DoesNotContain(_log, l => l.StartsWith("rating asked", StringComparison.Ordinal));
         }
-
-        using (GameFixture third = GameFixture.StartHome(prefs))
-        {
-            Assert.Equal(0, prefs.GetInt("OpenTimes"));
-            third.StepSeconds(FirstSceneController.RATE_PANEL_DELAY - 0.1f);
-            Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
-            third.StepSeconds(0.2f);
-            Assert.True(FirstSceneController.instance!.RatePanel!.activeSelf);
-
-            // "Not now" puts it away without rating.
-            third.TapNamed(HomeScene.NotNowButtonName);
-            Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
-            Assert.Equal(0, prefs.GetInt("Rated"));
-        }
-
-        prefs.SetInt("OpenTimes", 2);
-        prefs.SetInt("Rated", 1);
-        using (GameFixture rated = GameFixture.StartHome(prefs))
-        {
-            rated.StepSeconds(1f);
-            Assert.Equal(0, prefs.GetInt("OpenTimes"));
-            Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
-        }
-
-        // Rated from a level instead (the rating dialog or the pause menu's button): not asked here either.
-        var ratedInPlay = new MemoryPreferenceStore();
-        using (GameFixture play = GameFixture.StartHome(ratedInPlay))
-        {
-            play.Runtime.Services.Pages = new Letterwheel.Engine.Desktop.LoggedPageOpener();
-            CUtils.RateGame();
-        }
-
-        ratedInPlay.SetInt("OpenTimes", 2);
-        using GameFixture afterRating = GameFixture.StartHome(ratedInPlay);
-        afterRating.StepSeconds(1f);
-        Assert.Equal(0, ratedInPlay.GetInt("OpenTimes"));
-        Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
-    }
-
-    [Fact]
-    public void Rating_from_the_home_screen_panel_opens_the_store_once_and_the_game_asks_for_no_rating_again()
-    {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("OpenTimes", 2);
-        using GameFixture home = GameFixture.StartHome(prefs);
-        var pages = new Letterwheel.Engine.Desktop.LoggedPageOpener();
-        home.Runtime.Services.Pages = pages;
-        home.StepSeconds(1f);
-        Assert.True(FirstSceneController.instance!.RatePanel!.activeSelf);
-
-        home.TapNamed(HomeScene.RateButtonName);
-
-        Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
-        Assert.Single(pages.Opened);
-        Assert.Equal(1, prefs.GetInt("Rated"));
-        Assert.True(CUtils.IsGameRated());
     }
 
     [Fact]
@@ -113,11 +57,6 @@ public sealed class SceneFlowTests : IDisposable
         Assert.False(home.Runtime.QuitRequested);
         home.StepUntil(() => !DialogController.instance!.IsDialogShowing(), "the dialog closed", 60);
 
-        FirstSceneController.instance!.ActivateRateUsPanel();
-        home.PressKey(KeyCode.Escape);
-        Assert.False(home.Runtime.QuitRequested);
-        Assert.False(FirstSceneController.instance.RatePanel!.activeSelf);
-
         // With nothing open it asks first; saying so quits.
         home.PressKey(KeyCode.Escape);
         Assert.False(home.Runtime.QuitRequested);
@@ -125,28 +64,6 @@ public sealed class SceneFlowTests : IDisposable
         home.Step(30);
         home.TapButton(StandardDialogTemplates.YesButtonName);
         Assert.True(home.Runtime.QuitRequested);
-    }
-
-    [Fact]
-    public void The_back_key_before_the_rate_us_panel_comes_asks_to_quit_and_the_panel_keeps_away_from_that_question()
-    {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("OpenTimes", 2);
-        using GameFixture home = GameFixture.StartHome(prefs);
-        home.PressKey(KeyCode.Escape);
-        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.QuitGame));
-
-        // The panel's moment passes while the question is open: it stays away, not stacked with it.
-        home.StepSeconds(FirstSceneController.RATE_PANEL_DELAY + 0.5f);
-        Assert.False(FirstSceneController.instance!.RatePanel!.activeSelf);
-
-        // Back closes the question and leaves the home screen clear; back again asks again.
-        home.PressKey(KeyCode.Escape);
-        home.StepUntil(() => !DialogController.instance!.IsDialogShowing(), "the question closed", 60);
-        Assert.False(FirstSceneController.instance.RatePanel!.activeSelf);
-        Assert.False(home.Runtime.QuitRequested);
-        home.PressKey(KeyCode.Escape);
-        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.QuitGame));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Economy;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Storage;
@@ -83,13 +85,13 @@ public sealed class SelectionTests
     [Theory]
     [InlineData(0, 0, 0, new[] { "0/12", "0/18", "0/18", "0/18", "0/18" }, 1)]
     [InlineData(0, 2, 5, new[] { "12/12", "18/18", "5/18", "0/18", "0/18" }, 3)]
-    public void Sub_world_items_read_their_progress_and_only_the_open_ones_can_be_tapped(int uW, int uS, int uL, string[] labels, int open)
+    public void Sub_world_items_read_their_progress_and_only_the_open_ones_open_a_locked_one_says_why(int uW, int uS, int uL, string[] labels, int open)
     {
         using GameFixture game = Unlocked(uW, uS, uL, SceneRegistry.WorldSelect);
         WorldItem[] items = Items(game, world: 0);
 
         Assert.Equal(labels, items.Select(i => i.processText!.text));
-        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < open), items.Select(i => i.button!.interactable));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i >= open), items.Select(i => i.State == SelectionState.Locked));
         foreach (WorldItem locked in items.Skip(open))
         {
             Assert.Equal(128, locked.itemName!.color.A);
@@ -101,10 +103,18 @@ public sealed class SelectionTests
         Assert.All(Items(game, world: 1), item => Assert.Equal(SelectionState.Locked, item.State));
         Assert.Equal(["Meadow 1", "Meadow 2", "Meadow 3", "Meadow 4", "Meadow 5"], items.Select(i => i.subWorldName!.text));
 
-        // A tap on a locked item leaves the player where they are.
+        // A tap on a locked item leaves the player where they are, with the reason and a shake.
+        Vector3 rest = items[open].transform.localPosition;
         game.Tap(items[open].transform);
+        Assert.Equal($"Finish Meadow {open} to open Meadow {open + 1}", Toast.instance!.CurrentMessage);
+        Assert.True(game.Runtime.Tweens.IsTweening(items[open].gameObject));
         game.Step(40);
         Assert.Equal(SceneRegistry.WorldSelect, game.SceneIndex);
+        Assert.Equal(rest, items[open].transform.localPosition);
+
+        // Clicked again while it is said, the reason is not queued a second time.
+        game.Tap(items[open].transform);
+        Assert.Empty(Toast.instance.queue);
 
         game.Tap(items[open - 1].transform);
         game.StepUntilScene(SceneRegistry.LevelSelect);
@@ -116,7 +126,7 @@ public sealed class SelectionTests
     [InlineData(0, 0, 0, 0, 0)]
     [InlineData(0, 2, 5, 2, 5)]
     [InlineData(0, 2, 5, 1, 18)]
-    public void Level_buttons_show_solved_current_and_locked_and_locked_ones_cannot_be_tapped(int uW, int uS, int uL, int subWorld, int firstNotSolved)
+    public void Level_buttons_show_solved_current_and_locked_and_locked_ones_say_what_to_finish_first(int uW, int uS, int uL, int subWorld, int firstNotSolved)
     {
         var prefs = new MemoryPreferenceStore();
         using GameFixture game = Unlocked(uW, uS, uL, SceneRegistry.LevelSelect, prefs, openSubWorld: subWorld);
@@ -132,12 +142,12 @@ public sealed class SelectionTests
             Assert.Equal(look.Fill, buttons[i].background!.color);
             Assert.Equal(expected == SelectionState.Locked, buttons[i].lockedMark!.activeSelf);
             Assert.Equal(expected == SelectionState.Solved, buttons[i].solvedMark!.activeSelf);
-            Assert.Equal(expected != SelectionState.Locked, buttons[i].button!.interactable);
         }
 
-        if (firstNotSolved + 1 < buttons.Length)
+        if (firstNotSolved + 2 < buttons.Length)
         {
-            game.Tap(buttons[firstNotSolved + 1].transform);
+            game.Tap(buttons[firstNotSolved + 2].transform);
+            Assert.Equal($"Finish level {firstNotSolved + 2} to open level {firstNotSolved + 3}", Toast.instance!.CurrentMessage);
             game.Step(40);
             Assert.Equal(SceneRegistry.LevelSelect, game.SceneIndex);
         }
@@ -249,6 +259,51 @@ public sealed class SelectionTests
         Assert.Equal(1, snap.index);
         game.TapNamed("PreviousPage");
         Assert.Equal(0, snap.index);
+    }
+
+    [Fact]
+    public void The_page_arrows_show_only_where_there_is_a_page_to_turn_to_and_back_has_a_look_of_its_own()
+    {
+        using GameFixture game = Unlocked(0, 0, 0, SceneRegistry.WorldSelect);
+        SnapScrollRect snap = game.Runtime.FindAll<SnapScrollRect>().Single();
+        bool Shows(string name) => game.Driver.TryFind(name) is not null;
+
+        Assert.Equal((false, true), (Shows(WorldScene.PreviousPageName), Shows(WorldScene.NextPageName)));
+        game.TapNamed(WorldScene.NextPageName);
+        Assert.Equal((true, true), (Shows(WorldScene.PreviousPageName), Shows(WorldScene.NextPageName)));
+        snap.SetPage(WorldNames.Count - 1);
+        Assert.Equal((true, false), (Shows(WorldScene.PreviousPageName), Shows(WorldScene.NextPageName)));
+
+        // Back is a rounded square at the top, the page arrows round at the bottom.
+        Image back = game.Find(ScreenParts.BackButtonName).gameObject.GetComponent<Image>()!;
+        Image previous = game.Find(WorldScene.PreviousPageName).gameObject.GetComponent<Image>()!;
+        Assert.Equal(ImageShape.RoundedRectangle, back.shape);
+        Assert.Equal(ImageShape.Circle, previous.shape);
+        Assert.True(game.CanvasPoint(back.transform).Y < game.CanvasPoint(previous.transform).Y - 600f);
+    }
+
+    [Theory]
+    [InlineData(SceneRegistry.Home)]
+    [InlineData(SceneRegistry.WorldSelect)]
+    [InlineData(SceneRegistry.LevelSelect)]
+    [InlineData(SceneRegistry.Gameplay)]
+    public void The_ruby_balance_opens_the_shop_on_every_screen_that_shows_it(int scene)
+    {
+        using GameFixture game = Unlocked(0, 1, 3, scene, openSubWorld: 1);
+        Transform balance = game.Find(EconomyUi.BalancePillName);
+        Assert.NotNull(balance.Find("Plus"));
+
+        game.Tap(balance);
+        game.WaitForDialog(DialogType.Shop);
+
+        // The shop's daily gift row on the home screen just steps aside: the chest is right there.
+        if (scene == SceneRegistry.Home)
+        {
+            game.Tap(DialogController.instance!.current!.transform.Find("Panel")!.Find("DailyGift")!);
+            game.StepSeconds(0.5f);
+            Assert.False(DialogController.instance.IsDialogShowing());
+            Assert.Equal(SceneRegistry.Home, game.SceneIndex);
+        }
     }
 
     [Fact]

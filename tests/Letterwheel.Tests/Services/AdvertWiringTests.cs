@@ -59,8 +59,10 @@ public sealed class AdvertWiringTests
 
             // Play a while with everything the adverts do: banner, interstitial and a watched video.
             game.StepUntil(() => ads.isSixtySecondsPassed, "the start-up delay ended", 140 * 60);
-            DialogController.instance!.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
-            game.StepSeconds(3.2f);
+            Dialog offering = DialogController.instance!.GetDialog(DialogType.Ok)!;
+            offering.enableAd = true;
+            DialogController.instance.ShowDialog(offering, DialogShow.REPLACE_CURRENT);
+            game.StepSeconds(3.2f + HouseAdvertCard.PRESS_GUARD_SECONDS);
             game.TapInCover(HouseAdvertCards.CloseButtonName);
             DialogController.instance.CloseCurrentDialog();
             RewardedButton panel = game.OpenShopPanel();

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Letterwheel.Board;
 using Letterwheel.Common;
+using Letterwheel.Dialogs;
+using Letterwheel.Engine.Core;
+using Letterwheel.Engine.UI;
 using Letterwheel.Navigation;
 using Letterwheel.Navigation.Play;
 using Letterwheel.Services.Adverts;
@@ -8,7 +11,7 @@ using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Services;
 
-/// <summary>The banner along the bottom of play: it comes with the level and covers nothing the player uses.</summary>
+/// <summary>The banner along the bottom of play: it comes with the level, covers nothing the player uses, and opens what it is about.</summary>
 public sealed class BannerTests
 {
     private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b)
@@ -54,5 +57,39 @@ public sealed class BannerTests
         CUtils.LoadScene(SceneRegistry.Gameplay, false);
         game.StepUntil(() => view.Banner is { IsShowing: true }, "the banner shows again", 200);
         Assert.NotEqual(first, view.LastShown);
+    }
+
+    [Fact]
+    public void A_banner_about_something_the_game_can_show_opens_it_when_pressed_and_a_tip_is_only_read()
+    {
+        using GameFixture game = GameFixture.Start(0, 0, 1);
+        var view = (HouseAdvertCards)game.Adverts().View!;
+        var pressed = new HashSet<string>();
+        for (int visit = 0; visit < 12 && pressed.Count < 2; visit++)
+        {
+            if (visit > 0)
+            {
+                CUtils.LoadScene(SceneRegistry.Gameplay, false);
+                game.Step(3);
+            }
+
+            game.StepUntil(() => view.Banner is { IsShowing: true }, "the banner shows", 200);
+            HouseAdvert shown = view.LastShown!;
+            Transform face = view.Banner!.transform.Find("Face")!;
+            if (shown.Open is null)
+            {
+                Assert.Null(face.gameObject.GetComponent<Button>());
+                Assert.Null(face.Find("Chevron"));
+                continue;
+            }
+
+            Assert.NotNull(face.Find("Chevron"));
+            game.Tap(face);
+            DialogType opens = shown.Name == "ExtraWords" ? DialogType.ExtraWord : DialogType.Shop;
+            game.WaitForDialog(opens);
+            pressed.Add(opens.ToString());
+        }
+
+        Assert.Equal(["ExtraWord", "Shop"], pressed.Order());
     }
 }

@@ -15,23 +15,23 @@ public sealed class DailyGiftTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     [Theory]
-    [InlineData("2025-03-05 09:30", null, null, "0:30")]
-    [InlineData("2025-03-05 09:05", null, null, "0:55")]
-    [InlineData("2025-03-05 00:10", null, null, "9:50")]
+    [InlineData("2025-03-05 09:30", null, null, "30 min")]
+    [InlineData("2025-03-05 09:05", null, null, "55 min")]
+    [InlineData("2025-03-05 00:10", null, null, "9 h 50 min")]
     [InlineData("2025-03-05 10:05", null, null, DailyRewardScript.READY_TEXT)]
-    [InlineData("2025-03-06 00:10", "05", "2025-03-05", "9:50")]
-    [InlineData("2025-03-05 14:00", "05", "2025-03-05", "20:00")]
-    [InlineData("2025-03-05 23:50", "05", "2025-03-05", "10:10")]
+    [InlineData("2025-03-06 00:10", "05", "2025-03-05", "9 h 50 min")]
+    [InlineData("2025-03-05 14:00", "05", "2025-03-05", "20 h")]
+    [InlineData("2025-03-05 23:50", "05", "2025-03-05", "10 h 10 min")]
 
     // Claimed on the 5th of March: on the 5th of April the gift is there again.
     [InlineData("2025-04-05 12:00", "05", "2025-03-05", DailyRewardScript.READY_TEXT)]
 
     // The clock set back after a claim: nothing until 10:00 of the day after the claimed date.
-    [InlineData("2025-03-04 12:00", "05", "2025-03-05", "46:00")]
-    [InlineData("2025-01-29 10:30", "05", "2025-03-05", "863:30")]
+    [InlineData("2025-03-04 12:00", "05", "2025-03-05", "46 h")]
+    [InlineData("2025-01-29 10:30", "05", "2025-03-05", "863 h 30 min")]
 
     // A claim saved before the whole date was kept can only be told apart by its day.
-    [InlineData("2025-04-05 12:00", "05", null, "22:00")]
+    [InlineData("2025-04-05 12:00", "05", null, "22 h")]
     [InlineData("2025-04-06 12:00", "05", null, DailyRewardScript.READY_TEXT)]
     public void The_chest_shows_the_time_until_it_opens_or_that_it_is_ready(string now, string? lastDay, string? lastDate, string label)
     {
@@ -60,10 +60,10 @@ public sealed class DailyGiftTests : IDisposable
     public void A_locked_chest_opens_within_twenty_seconds_of_ten_oclock()
     {
         DailyRewardScript gift = Open("2025-03-05 09:59");
-        Assert.Equal("0:01", gift.timeLabel!.text);
+        Assert.Equal("1 min", gift.timeLabel!.text);
 
         _engine.Step(60 * 59);
-        Assert.Equal("0:01", gift.timeLabel.text);
+        Assert.Equal("1 min", gift.timeLabel.text);
         _engine.Step(60 * 21);
         Assert.Equal(DailyRewardScript.READY_TEXT, gift.timeLabel.text);
         Assert.True(gift.RewardButton!.interactable);
@@ -77,7 +77,7 @@ public sealed class DailyGiftTests : IDisposable
 
         gift.RewardButton.Press();
         _engine.Step();
-        Assert.Equal("10:10", gift.timeLabel!.text);
+        Assert.Equal("10 h 10 min", gift.timeLabel!.text);
         Assert.False(gift.RewardButton.interactable);
         Assert.Equal("05", PlayerPrefs.GetString(StoredKeys.LastClaimDay));
         Assert.Equal("23", PlayerPrefs.GetString(StoredKeys.LastClaimHour));
@@ -86,7 +86,7 @@ public sealed class DailyGiftTests : IDisposable
         // A new day, but before ten: still locked.
         _engine.Runtime.Clock.Set(new DateTime(2025, 3, 6, 0, 10, 0));
         _engine.Step(60 * 21);
-        Assert.Equal("9:50", gift.timeLabel.text);
+        Assert.Equal("9 h 50 min", gift.timeLabel.text);
         Assert.False(gift.RewardButton.interactable);
 
         _engine.Runtime.Clock.Set(new DateTime(2025, 3, 6, 10, 0, 0));
@@ -95,13 +95,14 @@ public sealed class DailyGiftTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "0:00")]
-    [InlineData(55, "0:55")]
-    [InlineData(60, "1:00")]
-    [InlineData(1200, "20:00")]
-    [InlineData(1199, "19:59")]
-    [InlineData(605, "10:05")]
-    public void The_countdown_reads_as_a_clock(int minutesLeft, string text)
+    [InlineData(0, "0 min")]
+    [InlineData(55, "55 min")]
+    [InlineData(60, "1 h")]
+    [InlineData(1200, "20 h")]
+    [InlineData(1199, "19 h 59 min")]
+    [InlineData(605, "10 h 5 min")]
+    [InlineData(1289, "21 h 29 min")]
+    public void The_countdown_says_its_hours_and_minutes(int minutesLeft, string text)
         => Assert.Equal(text, DailyRewardScript.CountdownText(minutesLeft));
 
     private DailyRewardScript Open(string now)

@@ -28,14 +28,28 @@ public sealed class HomeRewardsTests
             Assert.Equal(DailyRewardScript.READY_TEXT, gift.timeLabel!.text);
             Assert.Equal(DailyGiftCaption.READY_CAPTION, game.Find(HomeRewards.GiftName).Find("Caption")!.gameObject.GetComponent<Text>()!.text);
 
+            CurrencyBallance shown = game.Runtime.FindAll<CurrencyBallance>().Single();
             game.TapNamed(HomeRewards.GiftName);
             Assert.Equal(CurrencyController.DEFAULT_CURRENCY + FirstSceneController.GIFT_RUBIES, CurrencyController.GetBalance());
             Assert.True(FirstSceneController.instance!.coinsAnim!.activeSelf);
-            Assert.Equal("23:55", gift.timeLabel.text);
+            Assert.Equal("23 h 55 min", gift.timeLabel.text);
+
+            // The balance counts up while the "+20" rises into it, never ahead of it.
+            var counted = new List<int>();
+            for (float t = 0f; t < FirstSceneController.COUNT_UP_SECONDS + 0.2f; t += 0.1f)
+            {
+                counted.Add(shown.Shown);
+                game.StepSeconds(0.1f);
+            }
+
+            Assert.InRange(counted[0], CurrencyController.DEFAULT_CURRENCY, CurrencyController.DEFAULT_CURRENCY + 3);
+            Assert.Equal(counted.OrderBy(static n => n), counted);
+            Assert.True(counted.Distinct().Count() > 5);
+            Assert.Equal(CurrencyController.DEFAULT_CURRENCY + FirstSceneController.GIFT_RUBIES, shown.Shown);
 
             // A second tap on the locked chest pays nothing.
             game.TapNamed(HomeRewards.GiftName);
-            game.StepSeconds(2.1f);
+            game.StepSeconds(1f);
             Assert.Equal(CurrencyController.DEFAULT_CURRENCY + FirstSceneController.GIFT_RUBIES, CurrencyController.GetBalance());
             Assert.False(FirstSceneController.instance.coinsAnim.activeSelf);
         }
@@ -43,7 +57,7 @@ public sealed class HomeRewardsTests
         using (GameFixture again = GameFixture.StartHome(prefs, clock: s_morning.AddMinutes(1)))
         {
             DailyRewardScript gift = again.Runtime.FindAll<DailyRewardScript>().Single();
-            Assert.Equal("23:54", gift.timeLabel!.text);
+            Assert.Equal("23 h 54 min", gift.timeLabel!.text);
             Assert.False(gift.RewardButton!.interactable);
             Assert.Equal(CurrencyController.DEFAULT_CURRENCY + FirstSceneController.GIFT_RUBIES, CurrencyController.GetBalance());
         }

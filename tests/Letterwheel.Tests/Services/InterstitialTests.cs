@@ -125,20 +125,86 @@ public sealed class InterstitialTests : IDisposable
         PassStartUpDelay();
 
         Assert.False(DialogOpensAnInterstitial(at: Now + 1));
-        Assert.Contains(_log, l => l.EndsWith("ShowInters AD", StringComparison.Ordinal));
+
+        // No interstitial is even asked for: the log says nothing of one.
+        Assert.DoesNotContain(_log, l => l.EndsWith("ShowInters AD", StringComparison.Ordinal));
         Assert.Contains(_log, l => l.Contains("HandleFailedToReceiveAd event received with message: " + AdvertSetup.SwitchedOff, StringComparison.Ordinal));
         Assert.False(AdvertSteps.Ads.bannerView!.IsLoaded());
         Assert.True(AdvertSteps.Ads.IsRewardedVideoLoaded());
     }
 
+    [Fact]
+    public void The_dialogs_a_player_opens_to_act_never_bring_an_interstitial_and_the_level_complete_dialog_does()
+    {
+        PassStartUpDelay();
+        foreach (DialogType type in new[] { DialogType.Pause, DialogType.Settings, DialogType.Dictionary, DialogType.Shop, DialogType.YesNo, DialogType.QuitGame, DialogType.ExtraWord, DialogType.HowtoPlay })
+        {
+            Assert.False(DialogOpensAnInterstitial(at: Now + 1, type, offersAdvert: false), type.ToString());
+        }
+
+        Assert.DoesNotContain(_log, l => l.EndsWith("ShowInters AD", StringComparison.Ordinal));
+
+        // The natural break: the level is finished and the level-complete dialog is up.
+        foreach (Letterwheel.Board.LineWord row in _game.Board.lines.ToList())
+        {
+            _game.DragWord(row.answer);
+        }
+
+        _game.WaitForDialog(DialogType.Win, 180);
+        _game.StepSeconds(Dialog.INTERSTITIAL_DELAY + 0.1f);
+        Assert.Equal(HouseAdvertCards.CardName, HouseAdvertCard.showing?.gameObject.name);
+    }
+
+    [Fact]
+    public void A_card_takes_no_press_for_half_a_second_so_a_click_meant_for_the_menu_below_does_not_close_it()
+    {
+        PassStartUpDelay();
+        _game.StepUntil(() => GoogleAdmobMediationHelper.Instance?.IsIntestellarLoaded() == true, "an advert card is loaded", 600);
+        Assert.True(AdmobController.instance!.ShowInterstitial(false));
+        HouseAdvertCard card = _game.Cover();
+
+        _game.TapInCover(HouseAdvertCards.ContinueButtonName);
+        _game.TapInCover(HouseAdvertCards.CloseButtonName);
+        Assert.Same(card, HouseAdvertCard.showing);
+
+        _game.StepSeconds(HouseAdvertCard.PRESS_GUARD_SECONDS);
+        _game.TapInCover(HouseAdvertCards.CloseButtonName);
+        _game.Step(2);
+        Assert.Null(HouseAdvertCard.showing);
+    }
+
+    [Fact]
+    public void F11_switches_fullscreen_while_a_card_covers_the_window()
+    {
+        PassStartUpDelay();
+        _game.StepUntil(() => GoogleAdmobMediationHelper.Instance?.IsIntestellarLoaded() == true, "an advert card is loaded", 600);
+        AdmobController.instance!.ShowInterstitial(false);
+        _game.Cover();
+        bool before = _game.Runtime.Services.Window.IsFullscreen;
+
+        _game.PressKey(Letterwheel.Engine.Input.KeyCode.F11);
+
+        Assert.NotEqual(before, _game.Runtime.Services.Window.IsFullscreen);
+        Assert.NotNull(HouseAdvertCard.showing);
+    }
+
     private void PassStartUpDelay()
         => _game.StepUntil(() => AdvertSteps.Ads.isSixtySecondsPassed, "the start-up delay ended", (int)((GoogleAdmobMediationHelper.STARTUP_TICK + AdPeriod + 1) * 60));
 
-    /// <summary>Opens the pause menu at a moment of game time, waits out the check and says whether an interstitial covers the window.</summary>
-    private bool DialogOpensAnInterstitial(double at)
+    /// <summary>
+    /// Opens a dialog that offers adverts (as the level-complete dialog does) at a moment of game
+    /// time, waits out the check and says whether an interstitial covers the window.
+    /// </summary>
+    private bool DialogOpensAnInterstitial(double at, DialogType type = DialogType.Ok, bool offersAdvert = true)
     {
         _game.StepUntil(() => Now >= at, $"game time {at} s", (int)(Math.Max(0d, at - Now) * 60) + 2);
-        Dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
+        Dialog dialog = Dialogs.GetDialog(type)!;
+        if (offersAdvert)
+        {
+            dialog.enableAd = true;
+        }
+
+        Dialogs.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
         _game.StepSeconds(Dialog.INTERSTITIAL_DELAY + 0.1f);
         bool covered = HouseAdvertCard.showing is not null;
         if (covered)
@@ -154,6 +220,8 @@ public sealed class InterstitialTests : IDisposable
 
     private void CloseCover()
     {
+        // A card takes presses once it has been up for half a second.
+        _game.StepSeconds(HouseAdvertCard.PRESS_GUARD_SECONDS);
         _game.TapInCover(HouseAdvertCards.CloseButtonName);
         _game.Step(2);
         Assert.Null(HouseAdvertCard.showing);

@@ -2,9 +2,11 @@ using System.Numerics;
 using Letterwheel.Common.Settings;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
+using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
 using Letterwheel.Engine.Storage;
+using Letterwheel.Engine.UI;
 using Letterwheel.Navigation;
 using Letterwheel.Navigation.Home;
 using Letterwheel.Navigation.Settings;
@@ -145,34 +147,155 @@ public sealed class PrivacyTests
     }
 
     [Fact]
-    public void The_options_forget_only_the_three_answers_and_save_leads_home_where_an_open_one_asks_again()
+    public void The_choices_open_with_the_answers_marked_and_cancel_the_back_key_or_a_click_outside_keep_them()
     {
         var prefs = new MemoryPreferenceStore();
-        using GameFixture home = GameFixture.StartHome(prefs);
+        using GameFixture home = GameFixture.StartHome(prefs, keepPrivacyQuestions: true);
+        home.TapNamed(PrivacyPanels.AgeYesButtonName);
+        home.TapNamed(PrivacyPanels.DataNoButtonName);
+        home.TapNamed(PrivacyPanels.SharingYesButtonName);
         CurrencyController.SetBalance(42);
-        Prefs.levelProgress = ["101"];
+        Options options = Prompts.GetComponent<Options>()!;
+
+        // The gear opens the settings, whose privacy row opens the choices, the answers marked.
+        OpenChoices(home);
+        Assert.Equal((1, 0, 1), Answers);
+        Assert.Equal(new[] { true, false, false, true, true, false }, Lit(home));
+
+        // A change is only picked; Cancel keeps every answer as it was.
+        home.TapNamed(PrivacyPanels.DataYesOptionName);
+        Assert.Equal(new[] { true, false, true, false, true, false }, Lit(home));
+        home.TapNamed(PrivacyPanels.CancelButtonName);
+        Assert.False(options.IsShowing);
+        Assert.Equal((1, 0, 1), Answers);
+
+        // So do the back key and a click on the shade beside the panel.
+        OpenChoices(home);
+        home.TapNamed(PrivacyPanels.SharingNoOptionName);
+        home.PressKey(KeyCode.Escape);
+        Assert.False(options.IsShowing);
+        Assert.False(home.Runtime.QuitRequested);
+        OpenChoices(home);
+        home.TapNamed(PrivacyPanels.SharingNoOptionName);
+        home.Swipe(new Vector2(12f, 12f), new Vector2(12f, 12f), 1);
+        Assert.False(options.IsShowing);
+        Assert.Equal((1, 0, 1), Answers);
+        Assert.Equal(42, CurrencyController.GetBalance());
+
+        // Saved, the new answers are kept and the home screen opens again with nothing to ask.
+        OpenChoices(home);
+        home.TapNamed(PrivacyPanels.SharingNoOptionName);
+        home.TapNamed(PrivacyPanels.SaveButtonName);
+        home.Step(2);
+        Assert.Equal((1, 0, 0), Answers);
+        Assert.Equal(SceneRegistry.Home, home.SceneIndex);
+        Assert.Equal((false, false, false), Showing);
+        Assert.False(Prompts.IsShowing);
+    }
+
+    [Fact]
+    public void Under_thirteen_the_data_questions_are_put_away_and_only_a_complete_set_is_saved()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using GameFixture home = GameFixture.StartHome(prefs, keepPrivacyQuestions: true);
+        home.TapNamed(PrivacyPanels.AgeNoButtonName);
+        OpenChoices(home);
+        Options options = Prompts.GetComponent<Options>()!;
+
+        // Younger than 13: the data questions are not there to answer.
+        Assert.Null(home.Driver.TryFind(PrivacyPanels.DataYesOptionName));
+        Assert.NotNull(home.Driver.TryFind("YoungerNote"));
+
+        // Thirteen or older after all: the data questions open, and Save waits for both.
+        home.TapNamed(PrivacyPanels.AgeYesOptionName);
+        Assert.NotNull(home.Driver.TryFind(PrivacyPanels.DataYesOptionName));
+        Button save = home.Find(PrivacyPanels.SaveButtonName).gameObject.GetComponent<Button>()!;
+        Assert.False(save.interactable);
+        home.TapNamed(PrivacyPanels.DataYesOptionName);
+        home.TapNamed(PrivacyPanels.SaveButtonName);
+        Assert.True(options.IsShowing);
         Assert.Equal((0, 0, 0), Answers);
 
-        // The gear opens the settings, whose privacy row opens the three questions.
+        // Back to no: the yes to data use picked a moment ago goes with the data questions.
+        home.TapNamed(PrivacyPanels.AgeNoOptionName);
+        Assert.True(save.interactable);
+        home.TapNamed(PrivacyPanels.SaveButtonName);
+        home.Step(2);
+        Assert.Equal((0, 0, 0), Answers);
+        Assert.False(Prompts.IsShowing);
+    }
+
+    [Fact]
+    public void A_save_with_no_to_the_age_beside_consent_is_put_right_and_no_data_question_is_asked_again()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(COPPA.KEY, 0);
+        prefs.SetInt(GDPR.KEY, 1);
+        using GameFixture home = GameFixture.StartHome(prefs, keepPrivacyQuestions: true);
+        home.Step(2);
+        Assert.Equal((false, false, false), Showing);
+        Assert.Equal((0, 0, 0), Answers);
+    }
+
+    [Fact]
+    public void The_answers_carry_the_same_weight_and_the_keyboard_ring_starts_on_neither()
+    {
+        using GameFixture home = GameFixture.StartHome(keepPrivacyQuestions: true);
+        home.StepSeconds(0.5f);
+        foreach ((string yes, string no) in new[] { (PrivacyPanels.AgeYesButtonName, PrivacyPanels.AgeNoButtonName), (PrivacyPanels.DataYesButtonName, PrivacyPanels.DataNoButtonName) })
+        {
+            Transform yesButton = home.Runtime.AllObjects().First(o => o.name == yes).transform;
+            Transform noButton = home.Runtime.AllObjects().First(o => o.name == no).transform;
+            Assert.Equal(yesButton.gameObject.GetComponent<Image>()!.color, noButton.gameObject.GetComponent<Image>()!.color);
+            Assert.Equal(yesButton.size, noButton.size);
+        }
+
+        // Enter three times shows the ring and opens the privacy page; it answers nothing.
+        for (int i = 0; i < 3; i++)
+        {
+            home.PressKey(KeyCode.Return);
+        }
+
+        Assert.Equal((null, null, null), Answers);
+        Assert.Equal("COPPAMoreInfo", home.Runtime.Ui.Focus.Focused!.gameObject.name);
+
+        // In the choices the ring starts on Cancel.
+        home.TapNamed(PrivacyPanels.AgeNoButtonName);
+        OpenChoices(home);
+        home.PressKey(KeyCode.Tab);
+        Assert.Equal(PrivacyPanels.CancelButtonName, home.Runtime.Ui.Focus.Focused!.gameObject.name);
+    }
+
+    [Fact]
+    public void More_about_privacy_where_no_page_can_be_opened_says_so()
+    {
+        using GameFixture home = GameFixture.StartHome(keepPrivacyQuestions: true);
+        home.Runtime.Services.Pages = new RefusingPages();
+        home.TapNamed("COPPAMoreInfo");
+        Assert.Equal(PageMessages.PrivacyNotOpened, Toast.instance!.CurrentMessage);
+    }
+
+    /// <summary>The gear, the settings' privacy row: the choices open.</summary>
+    private static void OpenChoices(GameFixture home)
+    {
+        home.Step(2);
         home.TapNamed(PrivacyPanels.SettingsButtonName);
         home.WaitForDialog(DialogType.Settings);
         home.TapButton(SettingsDialogTemplate.PrivacyButtonName);
+        home.StepSeconds(0.4f);
         Assert.True(Prompts.GetComponent<Options>()!.IsShowing);
-        Assert.Equal((null, null, null), Answers);
-        Assert.Equal(42, CurrencyController.GetBalance());
-        Assert.Equal(new[] { "101" }, Prefs.levelProgress);
+    }
 
-        home.TapNamed(PrivacyPanels.AgeYesOptionName);
-        home.TapNamed(PrivacyPanels.SharingNoOptionName);
-        home.TapNamed(PrivacyPanels.SharingYesOptionName);
-        Assert.Equal((1, null, 1), Answers);
-        home.TapNamed(PrivacyPanels.SaveButtonName);
-        home.Step(2);
+    /// <summary>Which of the six answers of the choices are lit: yes and no of each question in turn (a hidden one is not).</summary>
+    private static bool[] Lit(GameFixture home)
+        => new[] { PrivacyPanels.AgeYesOptionName, PrivacyPanels.AgeNoOptionName, PrivacyPanels.DataYesOptionName, PrivacyPanels.DataNoOptionName, PrivacyPanels.SharingYesOptionName, PrivacyPanels.SharingNoOptionName }
+            .Select(n => home.Driver.TryFind(n)?.gameObject.GetComponent<Image>()?.color == Letterwheel.Common.Look.Palette.Accent)
+            .ToArray();
 
-        // The home screen opens again; the question left open is asked there.
-        Assert.Equal(SceneRegistry.Home, home.SceneIndex);
-        Assert.Equal((false, true, false), Showing);
-        Assert.Equal(1, prefs.GetInt("COPPA", -1));
+    /// <summary>A system where no page can be opened.</summary>
+    private sealed class RefusingPages : IPageOpener
+    {
+        public bool Open(string address) => false;
     }
 
     [Fact]

@@ -111,7 +111,13 @@ public sealed class ReturnGiftTests
 
         Assert.Equal(new[] { "111", "111", "1000" }, Prefs.levelProgress);
         Assert.Equal(balance + firstGift, CurrencyController.GetBalance());
-        Assert.Equal($"You got {firstGift} free gems", Toast.instance!.CurrentMessage);
+
+        // Each gift says what it gave: the letters first, then the rubies, which the balance counts up.
+        Assert.Equal("2 free letters: T and T", Toast.instance!.CurrentMessage);
+        Assert.Equal([$"You got {firstGift} free gems"], Toast.instance.queue.Select(static t => t.msg));
+        CurrencyBallance shown = game.Runtime.FindAll<CurrencyBallance>().Single();
+        Assert.True(shown.IsCounting);
+        Assert.Equal(balance, shown.Shown);
         Assert.Empty(Reminders(game).Pending);
 
         // Half a second later the board on screen shows the gifted letters, without a flight.
@@ -120,6 +126,8 @@ public sealed class ReturnGiftTests
         Assert.Equal("ACT", Letters(game.Board.lines[1]));
         Assert.Equal("T___", Letters(game.Board.lines[2]));
         Assert.True(game.Board.lines[1].isShown);
+        game.StepSeconds(NotificationController.RETURN_TOAST_TIME);
+        Assert.Equal(balance + firstGift, shown.Shown);
         Assert.False(game.Runtime.Tweens.IsTweening(game.Board.lines[2].cells[0].letterText!.gameObject));
         Assert.False(MainController.instance!.isGameComplete);
     }
@@ -135,8 +143,10 @@ public sealed class ReturnGiftTests
 
         Assert.InRange(promised, 25, 35);
         Assert.Equal(balance + promised, CurrencyController.GetBalance());
-        Assert.Equal($"You got {promised} free gems", Toast.instance!.CurrentMessage);
-        Assert.Empty(Toast.instance.queue);
+
+        // The two letters' message, then all the rubies in one.
+        Assert.Equal("2 free letters: T and T", Toast.instance!.CurrentMessage);
+        Assert.Equal([$"You got {promised} free gems"], Toast.instance.queue.Select(static t => t.msg));
     }
 
     [Fact]
@@ -169,6 +179,7 @@ public sealed class ReturnGiftTests
         Assert.False(Prefs.isNoti2Enabled);
 
         ComeBack(game, TimeSpan.FromDays(3));
+        Assert.Equal("A free letter: C", Toast.instance!.CurrentMessage);
         game.StepSeconds(0.6f);
         Assert.Equal(new[] { "111", "111", "1110" }, Prefs.levelProgress);
         Assert.Equal("TAC_", Letters(game.Board.lines[2]));

@@ -85,10 +85,30 @@ public sealed class RewardedVideoTests
         game.Runtime.Clock.Advance(TimeSpan.FromSeconds(Period));
         game.Runtime.NotifyApplicationPause(true);
         game.Runtime.NotifyApplicationPause(false);
-        Assert.Equal("00:00", CountdownLabel(panel));
+        Assert.Equal("0 s", CountdownLabel(panel));
         game.StepUntil(() => !panel.adAvailableTextHolder.activeSelf, "the countdown completed", 61);
         Assert.True(panel.content.activeSelf);
         Assert.Equal(Amount, CurrencyController.GetBalance());
+    }
+
+    [Fact]
+    public void After_a_restart_during_the_cool_down_the_home_panel_counts_down_from_its_first_frame()
+    {
+        var prefs = new Letterwheel.Engine.Storage.MemoryPreferenceStore();
+        using (GameFixture first = GameFixture.StartHome(prefs, clock: s_noon))
+        {
+            CUtils.SetActionTime(RewardedButton.ACTION_NAME);
+        }
+
+        // Back two minutes later: no video has loaded yet, but the time left shows at once.
+        using GameFixture again = GameFixture.StartHome(prefs, clock: s_noon.AddSeconds(120));
+        RewardedButton panel = again.Runtime.FindAll<RewardedButton>().Single();
+        Assert.False(AdvertSteps.Ads.IsRewardedVideoLoaded());
+        Assert.True(panel.adAvailableTextHolder!.activeSelf);
+        int left = Period - (int)CUtils.GetActionDeltaTime(RewardedButton.ACTION_NAME);
+        Assert.InRange(left, Period - 121, Period - 119);
+        Assert.Equal(DurationText.Of(left), CountdownLabel(panel));
+        Assert.False(panel.transform.Find("Waiting")!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -166,8 +186,14 @@ public sealed class RewardedVideoTests
         game.WaitForVideoLoaded();
         game.StepSeconds(1.1f);
         game.Tap(panel.transform.Find(RewardedPanelTemplate.WatchButtonName)!);
-        game.Cover();
+        HouseAdvertCard video = game.Cover();
 
+        // A key meant for what lay below when the video came up does nothing for half a second.
+        game.PressKey(Letterwheel.Engine.Input.KeyCode.Escape);
+        game.Step(2);
+        Assert.Same(video, HouseAdvertCard.showing);
+
+        game.StepSeconds(HouseAdvertCard.PRESS_GUARD_SECONDS);
         game.PressKey(Letterwheel.Engine.Input.KeyCode.Escape);
         game.Step(2);
 
@@ -177,5 +203,5 @@ public sealed class RewardedVideoTests
         Assert.Equal(0, CurrencyController.GetBalance());
     }
 
-    private static string TimeText(int seconds) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60 % 60:D2}:{seconds % 60:D2}");
+    private static string TimeText(int seconds) => DurationText.Of(seconds);
 }

@@ -17,13 +17,20 @@ public sealed class TimingLabelTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     [Theory]
-    [InlineData(3700, false, true, true, "01:40")]
-    [InlineData(3700, true, true, true, "01:01:40")]
-    [InlineData(3700, true, true, false, "01:01")]
-    [InlineData(3700, true, false, true, "01:40")]
-    [InlineData(90000, true, true, true, "01:00:00")]
-    [InlineData(0, false, true, true, "00:00")]
-    public void The_timer_shows_the_parts_it_is_set_to(int seconds, bool showHour, bool showMinute, bool showSecond, string text)
+    [InlineData(126, false, true, true, "2 min 6 s")]
+    [InlineData(120, false, true, true, "2 min")]
+    [InlineData(45, false, true, true, "45 s")]
+    [InlineData(0, false, true, true, "0 s")]
+
+    // An hour or more always shows its hours, whatever the label was set to show.
+    [InlineData(3700, false, true, true, "1 h 1 min")]
+    [InlineData(3700, true, true, false, "1 h 1 min")]
+    [InlineData(86353, false, true, true, "23 h 59 min")]
+    [InlineData(90000, true, true, true, "25 h")]
+
+    // Without seconds, a wait under an hour reads in whole minutes, rounded up.
+    [InlineData(126, true, true, false, "3 min")]
+    public void The_timer_says_its_units_and_never_loses_the_hours(int seconds, bool showHour, bool showMinute, bool showSecond, string text)
     {
         TimerText timer = Timer();
         (timer.showHour, timer.showMinute, timer.showSecond) = (showHour, showMinute, showSecond);
@@ -48,7 +55,7 @@ public sealed class TimingLabelTests : IDisposable
             _engine.Step(60);
         }
 
-        Assert.Equal(["00:02", "00:01", "00:00", "00:00"], shown);
+        Assert.Equal(["2 s", "1 s", "0 s", "0 s"], shown);
         Assert.Single(completedAt);
         Assert.False(timer.isRunning);
 
@@ -58,7 +65,7 @@ public sealed class TimingLabelTests : IDisposable
         timer.countUp = true;
         timer.Run();
         _engine.Step(60 * 3);
-        Assert.Equal("00:03", Label(timer));
+        Assert.Equal("3 s", Label(timer));
     }
 
     [Fact]
@@ -74,7 +81,7 @@ public sealed class TimingLabelTests : IDisposable
         timer.gameObject.SetActive(true);
         _engine.Step(60 * 3);
 
-        Assert.Equal("00:05", Label(timer));
+        Assert.Equal("5 s", Label(timer));
     }
 
     [Fact]
@@ -89,9 +96,9 @@ public sealed class TimingLabelTests : IDisposable
         clock.onClockComplete += () => completed++;
 
         clock.ShowClockText();
-        Assert.Equal("00:00:03", clock.GetComponent<Text>()!.text);
+        Assert.Equal("3 s", clock.GetComponent<Text>()!.text);
         _engine.Step(60 * 2);
-        Assert.Equal("00:00:01", clock.GetComponent<Text>()!.text);
+        Assert.Equal("1 s", clock.GetComponent<Text>()!.text);
         _engine.Step(61);
         Assert.Equal("Open me", clock.GetComponent<Text>()!.text);
         Assert.Equal(1, completed);

@@ -64,16 +64,19 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>
     /// Starts the game on a level (the packaged levels unless a folder of records is given). The
-    /// how-to-play dialog that the very first level opens is closed through its button, as a
-    /// player would, unless the test keeps it or the autoplayer plays.
+    /// how-to-play dialog that the very first level opens (until it has been read once) is closed
+    /// through its button, as a player would, unless the test keeps it or the autoplayer plays.
     /// </summary>
     public static GameFixture Start(int world = 0, int subWorld = 0, int level = 0, IPreferenceStore? prefs = null, string? assetsRoot = null, bool autoplay = false, bool keepHowToPlay = false, GameSettings? settings = null, Vector2? window = null, ITextMeasurer? text = null, TimeProvider? time = null)
     {
         var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window, text, time);
+
+        // How to play opens by itself only until the player has closed it once.
+        bool readBefore = fixture.Prefs.GetInt(Letterwheel.Storage.StoredKeys.HowToPlaySeen) != 0;
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Level = (world, subWorld, level), Settings = settings });
         fixture.InstallAutoplayer(autoplay);
         fixture.Step(2);
-        if (world == 0 && subWorld == 0 && level == 0 && !autoplay && !keepHowToPlay)
+        if (world == 0 && subWorld == 0 && level == 0 && !autoplay && !keepHowToPlay && !readBefore)
         {
             fixture.CloseHowToPlay();
         }
@@ -97,9 +100,9 @@ public sealed class GameFixture : IDisposable
     /// privacy questions of a first start are answered with a no to the age question, through its
     /// button, unless the test keeps them or the autoplayer plays.
     /// </summary>
-    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, bool keepPrivacyQuestions = false, Vector2? window = null)
+    public static GameFixture StartHome(IPreferenceStore? prefs = null, int? scene = null, bool autoplay = false, string? assetsRoot = null, DateTime? clock = null, bool keepPrivacyQuestions = false, Vector2? window = null, ITextMeasurer? text = null)
     {
-        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window);
+        var fixture = new GameFixture(prefs ?? new MemoryPreferenceStore(), assetsRoot ?? GameAssets, window, text);
         GameApp.Install(fixture.Runtime, new GameLaunchOptions { Scene = scene, Clock = clock });
         fixture.InstallAutoplayer(autoplay);
         fixture.Step(2);

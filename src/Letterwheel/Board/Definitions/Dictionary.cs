@@ -41,6 +41,23 @@ public sealed class Dictionary : MyButton
         CheckForNewWords();
     }
 
+    /// <summary>
+    /// The answers a restored board had found, newest first, go to the front in that order (the
+    /// rest of the shown rows follow them when the list is next filled from the board).
+    /// </summary>
+    public void RestoreFoundOrder(IEnumerable<string> newestFirst)
+    {
+        ArgumentNullException.ThrowIfNull(newestFirst);
+        int at = 0;
+        foreach (string word in newestFirst)
+        {
+            if (!shownWords.Contains(word))
+            {
+                shownWords.Insert(at++, word);
+            }
+        }
+    }
+
     /// <summary>Appends every shown row of the board, in board order, that the list does not hold yet.</summary>
     public void CheckForNewWords()
     {

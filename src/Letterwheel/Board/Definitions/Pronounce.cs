@@ -10,12 +10,14 @@ namespace Letterwheel.Board.Definitions;
 /// <summary>
 /// The pronunciation button: it speaks the most recently found answer of the level, the first
 /// word of the definitions list, through its own sound player. The clip comes from the packaged
-/// word data (or the text-to-speech service the settings name); a failure is only logged. The game's sound switch silences it too.
+/// word data (or the text-to-speech service the settings name); a failure is only logged. With the
+/// game's sound switched off it says so ("Sound is off") instead of playing a word no one hears.
 /// It plays no button click: the word itself is the answer to the tap.
 /// </summary>
 public sealed class Pronounce : MyButton
 {
     public const string NO_WORD = "No word to pronounce";
+    public const string SOUND_OFF = "Sound is off";
     public const float TOAST_SECONDS = 1.5f;
 
     private AudioClip? _clip;
@@ -41,6 +43,13 @@ public sealed class Pronounce : MyButton
 
     public override void OnButtonClick()
     {
+        // With the sound off the word would play unheard: the button says why nothing is heard.
+        if (Sound.instance?.IsMuted() == true)
+        {
+            Toast.instance?.ShowMessageOnce(SOUND_OFF, TOAST_SECONDS);
+            return;
+        }
+
         currentShownWord = getFirstWord();
         if (currentShownWord.Length > 0)
         {

@@ -15,6 +15,12 @@ namespace Letterwheel.Board.ExtraWords;
 /// The extra-word dialog: the extra words found on this board, each opening its definition;
 /// progress towards the next claim, and the claim that pays 20 rubies for 10 points, in one
 /// save, and sends them flying into the balance.
+/// <para>
+/// The stored points keep their own arithmetic (a claim takes 10 points, and the points may go
+/// below zero), but the player sees one honest measure: how many extra words are still needed
+/// before the next claim, and a bar filled by the same share of the words that claim needs in
+/// all, so the bar and the words move together with every word found.
+/// </para>
 /// </summary>
 public sealed class ExtraWordDialog : Dialog
 {
@@ -25,6 +31,33 @@ public sealed class ExtraWordDialog : Dialog
     public ExtraProgress? extraProgress;
     public GameObject? claimButton;
     public Text? progressText;
+
+    /// <summary>
+    /// The measure the dialog shows: extra words still needed before the next claim (0 when it
+    /// is ready), and the words that claim needs in all since the last one (the bar's length).
+    /// </summary>
+    public static (int WordsLeft, int Span) Measure()
+    {
+        int progress = Prefs.extraProgress;
+        int target = Prefs.extraTarget;
+        int left = Math.Max(0, target - progress);
+        int span = Prefs.extraSpan;
+        if (span <= 0)
+        {
+            // No claim recorded its span: before the first claim the bar is the target; a save
+            // from before spans were kept counts a claim's ten points.
+            bool claimedBefore = Prefs.totalExtraAdded > progress;
+            span = claimedBefore ? CLAIM_POINTS : target;
+        }
+
+        return (left, Math.Max(1, Math.Max(span, left)));
+    }
+
+    /// <summary>What the label says for the words still needed: "3 more words for 20 rubies", "Ready to claim 20 rubies".</summary>
+    public static string MeasureText(int wordsLeft)
+        => wordsLeft <= 0 ? "Ready to claim 20 rubies"
+            : wordsLeft == 1 ? "1 more word for 20 rubies"
+            : wordsLeft.ToString(CultureInfo.InvariantCulture) + " more words for 20 rubies";
 
     /// <summary>The page of the found words' pills, the line above it and the note shown while there are none.</summary>
     public Transform? wordsPage;
@@ -37,10 +70,11 @@ public sealed class ExtraWordDialog : Dialog
     protected override void Start()
     {
         base.Start();
-        if (extraProgress is not null)
+
+        // A save from before spans were kept fixes the bar's length now, so it moves with each word.
+        if (Prefs.extraSpan <= 0 && Prefs.totalExtraAdded > Prefs.extraProgress)
         {
-            extraProgress.target = Prefs.extraTarget;
-            extraProgress.current = Prefs.extraProgress;
+            Prefs.extraSpan = Measure().Span;
         }
 
         UpdateUI();
@@ -70,42 +104,41 @@ public sealed class ExtraWordDialog : Dialog
 
     public void UpdateUI()
     {
-        if (extraProgress is null)
+        (int left, int span) = Measure();
+        claimButton?.SetActive(Prefs.extraProgress >= Prefs.extraTarget);
+        if (extraProgress is not null)
         {
-            return;
+            extraProgress.target = span;
+            extraProgress.current = span - left;
         }
 
-        claimButton?.SetActive(extraProgress.current >= extraProgress.target);
         if (progressText is not null)
         {
-            // A claim may leave the stored points below zero; the player sees no negative count,
-            // just an empty bar, until new words bring the points back above zero.
-            int shown = Math.Max(0, (int)extraProgress.current);
-            progressText.text = shown.ToString(CultureInfo.InvariantCulture) + "/" + CLAIM_POINTS.ToString(CultureInfo.InvariantCulture);
+            progressText.text = MeasureText(left);
         }
     }
 
     public void Claim()
     {
-        if (extraProgress is null)
+        if (Prefs.extraProgress < Prefs.extraTarget)
         {
             return;
         }
 
+        // The points, the rubies and the next bar's length are one save.
         using PreferenceTransaction claim = PlayerPrefs.BeginTransaction();
-        extraProgress.current -= CLAIM_POINTS;
-        Prefs.extraProgress = (int)extraProgress.current;
-        UpdateUI();
+        Prefs.extraProgress -= CLAIM_POINTS;
         ClaimEffect();
         ExtraWord.instance?.OnClaimed();
         if (Prefs.extraTarget < CLAIM_POINTS && Prefs.totalExtraAdded > CLAIM_POINTS)
         {
             Prefs.extraTarget = CLAIM_POINTS;
-            extraProgress.target = CLAIM_POINTS;
-            UpdateUI();
         }
 
+        // The bar of the next claim is as long as the words it needs from here.
+        Prefs.extraSpan = Math.Max(1, Prefs.extraTarget - Prefs.extraProgress);
         claim.Commit();
+        UpdateUI();
     }
 
     /// <summary>

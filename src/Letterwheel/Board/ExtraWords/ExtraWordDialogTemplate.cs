@@ -20,23 +20,23 @@ public static class ExtraWordDialogTemplate
 
         // The extra words found on this board, each a pill that opens its definition.
         dialog.wordsHeading = DialogStyle.Line(panel, "WordsHeading", new Vector2(0f, 240f), 420f, string.Empty, DialogStyle.SMALL_FONT, Palette.TextMuted);
-        dialog.wordsPage = WordChips.Box(panel, "Words", new Vector2(0f, 160f), new Vector2(420f, 132f));
-        dialog.emptyNote = DialogStyle.Line(panel, "NoWordsYet", new Vector2(0f, 160f), 400f, "None yet: spell a word that is not on the board.", DialogStyle.SMALL_FONT, Palette.TextMuted);
+        dialog.wordsPage = WordChips.Box(panel, "Words", new Vector2(0f, 166f), new Vector2(420f, 124f));
+        dialog.emptyNote = DialogStyle.Line(panel, "NoWordsYet", new Vector2(0f, 166f), 400f, "None yet: spell a word that is not on the board.", DialogStyle.SMALL_FONT, Palette.TextMuted);
 
-        DialogStyle.Line(panel, "Explain", new Vector2(0f, 92f), 430f, "Words that are not on the board", DialogStyle.BODY_FONT, Palette.TextLight);
-        DialogStyle.Line(panel, "Explain2", new Vector2(0f, 58f), 430f, "fill this bar. A full bar pays 20 rubies.", DialogStyle.BODY_FONT, Palette.TextLight);
+        DialogStyle.Line(panel, "Explain", new Vector2(0f, 78f), 430f, "Words that are not on the board", DialogStyle.BODY_FONT, Palette.TextLight);
+        DialogStyle.Line(panel, "Explain2", new Vector2(0f, 44f), 430f, "fill this bar. A full bar pays 20 rubies.", DialogStyle.BODY_FONT, Palette.TextLight);
 
-        GameObject track = UiFactory.Node("ProgressTrack", panel, new Vector2(0f, -8f), new Vector2(340f, 34f));
+        GameObject track = UiFactory.Node("ProgressTrack", panel, new Vector2(0f, -18f), new Vector2(340f, 34f));
         UiFactory.AddImage(track, DialogStyle.Inset, ImageShape.RoundedRectangle, 17f);
         GameObject fill = UiFactory.Node("ProgressFill", track.transform, new Vector2(-170f, 0f), new Vector2(0f, 34f), new Vector2(0f, 0.5f));
         UiFactory.AddImage(fill, DialogStyle.Gold, ImageShape.RoundedRectangle, 17f);
         ExtraProgress progress = fill.AddComponent<ExtraProgress>();
         progress.maxWidth = 340f;
         dialog.extraProgress = progress;
-        dialog.progressText = DialogStyle.Line(panel, "ProgressText", new Vector2(0f, -56f), 200f, "0/10", 28f, Palette.TextLight);
+        dialog.progressText = DialogStyle.Line(panel, "ProgressText", new Vector2(0f, -64f), 420f, string.Empty, 26f, Palette.TextLight);
 
         // The button and its shadow show and hide together.
-        GameObject claimGroup = UiFactory.Node("ClaimGroup", panel, new Vector2(0f, -132f), new Vector2(250f, 80f));
+        GameObject claimGroup = UiFactory.Node("ClaimGroup", panel, new Vector2(0f, -138f), new Vector2(250f, 80f));
         Button claim = DialogStyle.PrimaryButton(claimGroup.transform, ClaimButtonName, Vector2.Zero, new Vector2(250f, 70f), "Claim 20");
         EconomyUi.RubyIcon(claim.transform, new Vector2(96f, 0f), 30f);
         claim.onClick.AddListener(() =>

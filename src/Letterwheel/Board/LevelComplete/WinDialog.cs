@@ -30,11 +30,15 @@ public sealed class WinDialog : Dialog
 
     private float _elapsed = -1f;
     private int _secondsShown = -1;
+    private bool _leaving;
     private float _countdownStep = float.NaN;
 
     public Animator? titleAnim;
     public int numLevels;
     public bool isLastLevel;
+
+    /// <summary>The level just finished.</summary>
+    public int world;
     public int subWorld;
     public int level;
 
@@ -125,6 +129,7 @@ public sealed class WinDialog : Dialog
     public void CheckUnlock()
     {
         numLevels = Vantor.Utils.GetNumLevels(GameState.currentWorld, GameState.currentSubWorld);
+        world = GameState.currentWorld;
         subWorld = GameState.currentSubWorld;
         level = GameState.currentLevel;
         // The screen may already have unlocked the next level when the level was completed.
@@ -159,12 +164,30 @@ public sealed class WinDialog : Dialog
         Timer.Schedule(this, NEXT_DELAY, NextClick);
     }
 
+    /// <summary>
+    /// On to the next level (the button, the back key, or the countdown's end). When a rating
+    /// request is due, this moment of success is when it comes, over the finished board; the next
+    /// level follows once it is answered.
+    /// </summary>
     public void NextClick()
     {
+        if (_leaving)
+        {
+            return;
+        }
+
+        _leaving = true;
         Close();
         Sound.instance?.PlayButton(Sound.Button.Default);
-        CUtils.LoadScene(GAMEPLAY_SCENE, true);
+        if (MainController.instance?.rateRequest is { IsDestroyed: false } rating && rating.AskAfterWin(world, subWorld, OpenNextLevel))
+        {
+            return;
+        }
+
+        OpenNextLevel();
     }
+
+    private static void OpenNextLevel() => CUtils.LoadScene(GAMEPLAY_SCENE, true);
 
     public void MenuClick()
     {

@@ -37,7 +37,7 @@ public static class DailyArt
         GameObject band = UiFactory.Node("Band", t, new Vector2(0f, size * 0.34f), new Vector2(size, size * 0.38f));
         UiFactory.AddImage(band, PageRed, ImageShape.RoundedRectangle, size * 0.16f);
         DialogStyle.Box(t, "BandFoot", new Vector2(0f, size * 0.2f), new Vector2(size, size * 0.1f), PageRed, 0f);
-        UiFactory.Label("Weekday", band.transform, new Vector2(0f, -1f), band.transform.size, date.ToString("ddd", CultureInfo.InvariantCulture).ToUpperInvariant(), size * 0.24f, Palette.TextLight);
+        UiFactory.Label("Weekday", band.transform, new Vector2(0f, -1f), band.transform.size, date.ToString("ddd", CultureInfo.InvariantCulture).ToUpperInvariant(), size * 0.25f, Palette.TextLight);
         UiFactory.Label("Day", t, new Vector2(0f, -size * 0.18f), new Vector2(size, size * 0.6f), date.Day.ToString(CultureInfo.InvariantCulture), size * 0.5f, Palette.Ink);
         foreach (float x in new[] { -size * 0.26f, size * 0.26f })
         {

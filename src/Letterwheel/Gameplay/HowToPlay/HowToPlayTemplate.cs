@@ -76,7 +76,7 @@ public static class HowToPlayTemplate
 
         string[][] steps =
         {
-            new[] { "Drag over the letters", "to spell a word." },
+            new[] { "Drag over 3 or more", "letters to spell a word." },
             new[] { "A right answer fills", "its row on the board." },
             new[] { "Fill every row to", "finish the level." },
         };

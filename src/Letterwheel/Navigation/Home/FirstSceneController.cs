@@ -10,13 +10,13 @@ using Letterwheel.Storage;
 namespace Letterwheel.Navigation.Home;
 
 /// <summary>
-/// The home screen's own controller: it counts the starts of the home screen and, every third
-/// one until the player rates, shows the rate-us panel; it pays the 20-ruby gift with its
-/// animation; and the back key, with no dialog open, asks whether to leave the game.
+/// The home screen's own controller: it pays the 20-ruby gift with its animation, and the back
+/// key, with no dialog open, asks whether to leave the game. The home screen never asks for a
+/// rating: a player who has only just opened the game has nothing to rate yet (the request comes
+/// after a finished level, see <see cref="ShowRateDialog"/>).
 /// </summary>
 public sealed class FirstSceneController : Behaviour
 {
-    public const float RATE_PANEL_DELAY = 0.3f;
     public const int GIFT_RUBIES = 20;
     public const float COINS_TIME = 2f;
 
@@ -28,40 +28,21 @@ public sealed class FirstSceneController : Behaviour
         set => s_instance.Value = value;
     }
 
-    /// <summary>The rate-us panel, hidden at start.</summary>
-    public GameObject? RatePanel;
-
     /// <summary>The gift animation, shown while a gift is paid.</summary>
     public GameObject? coinsAnim;
 
+    /// <summary>Seconds the balance takes to count the gift up, while the "+20" rises into it.</summary>
+    public const float COUNT_UP_SECONDS = 1.2f;
+
     /// <summary>
-    /// Shows the rate-us panel, unless a dialog (the quit question that an early back key opens,
-    /// say) or the privacy questions are open: the panel would stack a second question on the
-    /// first, so it waits for a later start instead.
+    /// Pays the 20-ruby gift and shows its animation for two seconds: the "+20" rises into the
+    /// balance, which counts up as it arrives.
     /// </summary>
-    public void ActivateRateUsPanel()
-    {
-        if (DialogController.instance?.IsDialogShowing() == true || PrivacyPrompts.instance?.IsShowing == true)
-        {
-            return;
-        }
-
-        RatePanel?.SetActive(true);
-    }
-
-    /// <summary>Hides the rate-us panel (the player said not now, or rated).</summary>
-    public void DeactivateRateUsPanel() => RatePanel?.SetActive(false);
-
-    /// <summary>Remembers that the player rated, so the panel is not shown again.</summary>
-    public void SetRateAppPref() => PlayerPrefs.SetInt(StoredKeys.Rated, 1);
-
-    /// <summary>Opens the game's store page.</summary>
-    public void RateUs() => CUtils.OpenStore();
-
-    /// <summary>Pays the 20-ruby gift and shows its animation for two seconds.</summary>
     public void Claimgems()
     {
+        int before = CurrencyController.GetBalance();
         CurrencyController.CreditBalance(GIFT_RUBIES);
+        CurrencyBallance.CountUp(before, COUNT_UP_SECONDS);
         coinsAnim?.SetActive(true);
         Timer.Schedule(this, COINS_TIME, DeactivateCoins);
     }
@@ -77,7 +58,6 @@ public sealed class FirstSceneController : Behaviour
     protected override void Start()
     {
         coinsAnim?.SetActive(false);
-        CountOpening();
         AdvertHooks.DestroyBanner?.Invoke();
     }
 
@@ -91,13 +71,6 @@ public sealed class FirstSceneController : Behaviour
         // The privacy questions are answered before anything else on this screen, quitting included.
         if (PrivacyPrompts.instance?.IsShowing == true)
         {
-            return;
-        }
-
-        // An open rate-us panel is answered first: the back key means "not now", not "quit".
-        if (RatePanel is { activeSelf: true })
-        {
-            DeactivateRateUsPanel();
             return;
         }
 
@@ -117,24 +90,6 @@ public sealed class FirstSceneController : Behaviour
         if (instance == this)
         {
             instance = null;
-        }
-    }
-
-    /// <summary>The rate-us counter: every third start of the home screen shows the panel, until the player rates.</summary>
-    private void CountOpening()
-    {
-        int openTimes = PlayerPrefs.GetInt(StoredKeys.OpenTimes);
-        if (openTimes < 2)
-        {
-            PlayerPrefs.SetInt(StoredKeys.OpenTimes, openTimes + 1);
-            return;
-        }
-
-        PlayerPrefs.SetInt(StoredKeys.OpenTimes, 0);
-        // A player who rated from a level (the rating dialog or the pause menu) is not asked again here.
-        if (PlayerPrefs.GetInt(StoredKeys.Rated) == 0 && !CUtils.IsGameRated())
-        {
-            Timer.Schedule(this, RATE_PANEL_DELAY, ActivateRateUsPanel);
         }
     }
 }

@@ -64,7 +64,8 @@ public static class HomeRewards
         open.SetActive(false);
 
         Text caption = DialogStyle.Line(t, "Caption", new Vector2(48f, 20f), 130f, DailyGiftCaption.LOCKED_CAPTION, 19f, Palette.TextMuted);
-        Text label = DialogStyle.Line(t, "Time", new Vector2(48f, -12f), 136f, string.Empty, 27f, Palette.TextLight);
+        Text label = DialogStyle.Line(t, "Time", new Vector2(48f, -12f), 136f, string.Empty, 24f, Palette.TextLight);
+        label.shrinkToFit = true;
 
         Button button = tile.AddComponent<Button>();
         button.targetGraphic = plate;
@@ -106,7 +107,8 @@ public static class HomeRewards
         EconomyUi.RubyIcon(watch.transform, new Vector2(34f, 0f), 24f);
 
         GameObject holder = UiFactory.Node("CountDown", t, Vector2.Zero, TileSize);
-        Text time = DialogStyle.Line(holder.transform, "Time", new Vector2(36f, -12f), 140f, "00:00", 27f, DialogStyle.Gold);
+        Text time = DialogStyle.Line(holder.transform, "Time", new Vector2(36f, -12f), 140f, string.Empty, 24f, DialogStyle.Gold);
+        time.shrinkToFit = true;
         TimerText timer = time.gameObject.AddComponent<TimerText>();
         timer.countUp = false;
         holder.SetActive(false);

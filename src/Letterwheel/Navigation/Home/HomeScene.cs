@@ -17,7 +17,7 @@ namespace Letterwheel.Navigation.Home;
 /// <summary>
 /// Builds the home screen (scene 0, "First"): the title art, the daily puzzle's tile, Play and
 /// Continue, the ruby balance, the daily gift and a free video, the place of the settings entry
-/// beside the statistics, and the rate-us panel.
+/// beside the statistics and, under it, how to play.
 /// </summary>
 public static class HomeScene
 {
@@ -26,9 +26,8 @@ public static class HomeScene
     public const string PlayButtonName = "PlayButton";
     public const string ContinueButtonName = "ContinueButton";
 
-    /// <summary>The rate-us panel's buttons.</summary>
-    public const string RateButtonName = "RateButton";
-    public const string NotNowButtonName = "NotNowButton";
+    /// <summary>The round button under the settings gear that opens how to play.</summary>
+    public const string HowToPlayButtonName = "HowToPlayButton";
 
     public static readonly Vector2 PlaySize = new(310f, 88f);
     public static readonly Vector2 ContinueSize = new(310f, 84f);
@@ -70,8 +69,7 @@ public static class HomeScene
         Layout.Node("SettingsEntry", canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 32f, -Layout.TOP_BAR), new Vector2(64f, 64f));
         StatisticsTemplate.BuildButton(canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 32f + 78f, -Layout.TOP_BAR), Layout.BACK_BUTTON);
 
-        GameObject balanceLabel = EconomyUi.BuildBalance(canvas, Vector2.Zero);
-        GameObject balance = balanceLabel.transform.parent!.gameObject;
+        GameObject balance = ShopEntry.Balance(canvas, Vector2.Zero);
         Layout.Place(balance, Layout.TopRight, new Vector2(-Layout.SIDE - 66f, -Layout.TOP_BAR));
 
         // The title a little smaller, to make room for the daily puzzle's tile under it.
@@ -97,11 +95,11 @@ public static class HomeScene
 
         first.coinsAnim = BuildGift(canvas, balance.transform);
         HomeRewards.Build(canvas, first);
-        first.RatePanel = BuildRatePanel(canvas, first);
+        BuildHowToPlayButton(canvas);
         DialogController dialogs = DialogSetup.AddTo(canvas);
         _ = dialogs;
 
-        // The privacy questions lie over everything, the rate-us panel and the dialogs included.
+        // The privacy questions lie over everything, the dialogs included.
         PrivacyPanels.Build(canvas);
     }
 
@@ -110,7 +108,7 @@ public static class HomeScene
     {
         (string Letter, Vector2 Anchor, Vector2 Offset, float Size, float Tilt)[] tiles =
         [
-            ("A", Layout.TopLeft, new Vector2(70f, -170f), 58f, -12f),
+            ("A", Layout.TopLeft, new Vector2(74f, -214f), 58f, -12f),
             ("S", Layout.TopRight, new Vector2(-64f, -250f), 46f, 14f),
             ("E", Layout.Left, new Vector2(52f, -60f), 40f, 9f),
             ("R", Layout.Right, new Vector2(-46f, 40f), 54f, -8f),
@@ -149,56 +147,13 @@ public static class HomeScene
         return gift;
     }
 
-    /// <summary>The rate-us panel: a polite question that "Not now" or the back key dismisses.</summary>
-    private static GameObject BuildRatePanel(Transform canvas, FirstSceneController first)
+    /// <summary>A round "?" under the settings gear: how to play, whenever the player wants to read it again.</summary>
+    private static void BuildHowToPlayButton(Transform canvas)
     {
-        GameObject root = Layout.Node("RatePanel", canvas, Layout.Center, Vector2.Zero, canvas.size);
-        Layout.Stretch(root, Layout.Center, Vector2.Zero, Vector2.Zero, width: true, height: true);
-        GameObject shade = UiFactory.Node("Shade", root.transform, Vector2.Zero, canvas.size + new Vector2(200f, 200f));
-        Layout.Stretch(shade, Layout.Center, Vector2.Zero, new Vector2(-100f, -100f), width: true, height: true);
-        Image shadeImage = UiFactory.AddImage(shade, DialogStyle.Shade, ImageShape.Rectangle);
-        shadeImage.raycastTarget = true;
-
-        GameObject card = UiFactory.Node("Card", root.transform, Vector2.Zero, new Vector2(460f, 440f));
-        card.AddComponent<CanvasGroup>();
-        card.AddComponent<PopIn>();
-        GameObject cardShadow = UiFactory.Node("PanelShadow", card.transform, new Vector2(0f, -8f), card.transform.size);
-        UiFactory.AddImage(cardShadow, DialogStyle.ButtonShadow, ImageShape.RoundedRectangle, 32f);
-        GameObject panel = UiFactory.Node("Panel", card.transform, Vector2.Zero, card.transform.size);
-        Image face = UiFactory.AddImage(panel, DialogStyle.Panel, ImageShape.RoundedRectangle, 32f);
-        face.outlineWidth = 3f;
-        face.outlineColor = DialogStyle.PanelEdge;
-        face.raycastTarget = true;
-        DialogStyle.Ribbon(panel.transform, "Title", new Vector2(0f, 220f), "Enjoying the game?", 350f);
-
-        for (int i = 0; i < 5; i++)
-        {
-            DialogStyle.Star(panel.transform, "Star", new Vector2((i - 2) * 66f, 112f), 54f, DialogStyle.Gold, Color.FromHex("#FFF1B8"));
-        }
-
-        DialogStyle.Line(panel.transform, "Message", new Vector2(0f, 28f), 420f, "A rating helps other players", DialogStyle.BODY_FONT, Palette.TextLight);
-        DialogStyle.Line(panel.transform, "Message2", new Vector2(0f, -6f), 420f, "find this game. Thank you!", DialogStyle.BODY_FONT, Palette.TextLight);
-
-        Button rate = DialogStyle.PrimaryButton(panel.transform, RateButtonName, new Vector2(0f, -92f), new Vector2(260f, 70f), "Rate it");
-        rate.onClick.AddListener(() =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            // Rated here counts as rated everywhere: the store page opens through the rating
-            // step, so a level never asks for the rating this player has just given.
-            first.SetRateAppPref();
-            CUtils.RateGame();
-            first.DeactivateRateUsPanel();
-        });
-
-        Button later = UiFactory.PillButton(NotNowButtonName, panel.transform, new Vector2(0f, -176f), new Vector2(200f, 56f), "Not now", DialogStyle.Panel, 26f);
-        later.onClick.AddListener(() =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            first.DeactivateRateUsPanel();
-        });
-
-        DialogStyle.OnOverlayLayer(root);
-        root.SetActive(false);
-        return root;
+        Button button = Layout.RoundButton(HowToPlayButtonName, canvas, Layout.TopLeft, new Vector2(Layout.SIDE + 32f, -Layout.TOP_BAR - 78f), Layout.BACK_BUTTON);
+        UiFactory.Label("Mark", button.transform, new Vector2(0f, 2f), new Vector2(Layout.BACK_BUTTON, Layout.BACK_BUTTON), "?", 38f, Palette.TextLight);
+        ButtonOpenDialog opener = button.gameObject.AddComponent<ButtonOpenDialog>();
+        opener.dialogType = DialogType.HowtoPlay;
+        opener.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
     }
 }

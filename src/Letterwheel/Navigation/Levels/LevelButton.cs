@@ -1,6 +1,8 @@
 using System.Numerics;
 using Letterwheel.Audio;
 using Letterwheel.Common;
+using Letterwheel.Common.Look;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay;
@@ -10,7 +12,8 @@ namespace Letterwheel.Navigation.Levels;
 
 /// <summary>
 /// One level on the level screen: its number, a small wheel of its letters in the same order as
-/// in play, and its look as solved, current or locked. A tap opens the level, unless it is locked.
+/// in play, and its look as solved, current or locked. A tap opens the level; a locked one shakes
+/// and says which level to finish first.
 /// </summary>
 public sealed class LevelButton : Behaviour
 {
@@ -112,10 +115,6 @@ public sealed class LevelButton : Behaviour
             wheelGroup.alpha = State == SelectionState.Locked ? 0.4f : 1f;
         }
 
-        if (State == SelectionState.Locked && button is not null)
-        {
-            button.interactable = false;
-        }
     }
 
     private void BuildWheel(GameLevel record, Transform center)
@@ -157,6 +156,15 @@ public sealed class LevelButton : Behaviour
 
     private void OnTap()
     {
+        // A locked level answers with the reason, and a shake of its card.
+        if (State == SelectionState.Locked)
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            Refusal.Shake(gameObject);
+            Toast.instance?.ShowMessageOnce(SelectionStates.LockedLevelReason(level), SelectionStates.REASON_SECONDS);
+            return;
+        }
+
         GameState.currentLevel = level;
         CUtils.LoadScene(SceneRegistry.Gameplay, true);
         Sound.instance?.PlayButton(Sound.Button.Default);

@@ -28,6 +28,7 @@ public static class LevelScene
     public const int COLUMNS = 3;
     public const int MAX_COLUMNS = 6;
     public const float GRID_TOP = 14f;
+    public const float GRID_BOTTOM = 40f;
 
     public static readonly ButtonLook Solved = new(Palette.ButtonFace, Color.FromHex("#FFFFFF30"), 2f);
     public static readonly ButtonLook Current = new(Palette.Accent, Color.FromHex("#FFFFFFA0"), 3f);
@@ -67,12 +68,14 @@ public static class LevelScene
         grid.cellSize = ButtonSize;
         grid.spacing = ButtonGap;
         grid.constraintCount = ColumnsFor(canvas.size.X);
-
-        // A wider window lays the levels out in more columns (all eighteen on a wide screen in three rows).
-        canvas.gameObject.GetComponent<ScreenCanvas>()!.resized += resized => grid.constraintCount = ColumnsFor(resized.transform.size.X);
         grid.paddingTop = GRID_TOP;
-        grid.paddingBottom = 40f;
+        grid.paddingBottom = GRID_BOTTOM;
         scroll.content = content.transform;
+
+        // A wide window shows every level at once, in more columns and larger buttons that fill the view.
+        LevelGridFit fit = viewport.AddComponent<LevelGridFit>();
+        fit.grid = grid;
+        fit.view = viewport.transform;
 
         SelectLevelController select = controllers.AddComponent<SelectLevelController>();
         select.donotDestroyOnLoad = PersistentObjectTemplate.Template;

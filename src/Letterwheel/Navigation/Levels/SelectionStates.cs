@@ -1,3 +1,5 @@
+using System.Globalization;
+using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Storage;
 
 namespace Letterwheel.Navigation.Levels;
@@ -35,4 +37,18 @@ public static class SelectionStates
             SelectionState.Current => unlockedLevel + "/" + levels,
             _ => levels + "/" + levels,
         };
+
+    /// <summary>Seconds the reason a locked item gives stays on screen.</summary>
+    public const float REASON_SECONDS = 2f;
+
+    /// <summary>Why a locked sub-world cannot be opened yet: "Finish Meadow 1 to open Meadow 2".</summary>
+    public static string LockedSubWorldReason(int world, int subWorld)
+    {
+        (int before, int subBefore) = subWorld > 0 ? (world, subWorld - 1) : (world - 1, Const.NUM_SUBWORLD - 1);
+        return $"Finish {WorldNames.SubWorld(before, subBefore)} to open {WorldNames.SubWorld(world, subWorld)}";
+    }
+
+    /// <summary>Why a locked level cannot be played yet: "Finish level 5 to open level 6" (the levels as the grid numbers them).</summary>
+    public static string LockedLevelReason(int level)
+        => string.Create(CultureInfo.InvariantCulture, $"Finish level {level} to open level {level + 1}");
 }

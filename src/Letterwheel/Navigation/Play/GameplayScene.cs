@@ -102,6 +102,8 @@ public static class GameplayScene
         LineDrawer drawer = lineObject.AddComponent<LineDrawer>();
         drawer.textPreview = preview;
 
+        BuildWordNote(center.transform);
+
         WheelSelectionMarks marks = wheel.AddComponent<WheelSelectionMarks>();
         marks.pan = pan;
         marks.lineDrawer = drawer;
@@ -110,7 +112,7 @@ public static class GameplayScene
         Button shuffle = UiFactory.PillButton(ShuffleButtonName, canvas, at.ShuffleButton, new Vector2(GameplayLayout.BUTTON_WIDTH, GameplayLayout.BUTTON_HEIGHT), "Shuffle", Palette.ButtonFace, 28f);
         shuffle.onClick.AddListener(() => Pan.instance?.Shuffle());
 
-        EconomyUi.BuildBalance(canvas, at.Balance);
+        ShopEntry.Balance(canvas, at.Balance);
         BoardButtons.BuildHintButton(canvas, at.HintButton, wordRegion);
         BoardButtons.BuildExtraWords(canvas, at.ExtraButton, at.Preview);
 
@@ -191,6 +193,23 @@ public static class GameplayScene
 
         node.SetActive(false);
         return node;
+    }
+
+    /// <summary>The quiet note about a word too short to judge, in the middle of the wheel (it moves and scales with it).</summary>
+    private static void BuildWordNote(Transform wheelCenter)
+    {
+        var size = new Vector2(150f, 44f);
+        GameObject node = UiFactory.Node("WordNote", wheelCenter, Vector2.Zero, size);
+        CanvasGroup group = node.AddComponent<CanvasGroup>();
+        Image plate = UiFactory.AddImage(node, Engine.Rendering.Color.FromHex("#15133AE0"), Engine.UI.ImageShape.RoundedRectangle, size.Y / 2f);
+        plate.outlineWidth = 2f;
+        plate.outlineColor = Palette.ButtonOutline;
+        plate.sortingLayer = SortingLayers.Foreground;
+        Text label = UiFactory.Label("Text", node.transform, Vector2.Zero, size, WordRegion.TOO_SHORT, 22f, Palette.TextLight);
+        label.sortingLayer = SortingLayers.Foreground;
+        WordNote note = node.AddComponent<WordNote>();
+        note.label = label;
+        note.group = group;
     }
 
     private static void BuildCompliment(Transform canvas, WordRegion wordRegion, Vector2 position)

@@ -2,10 +2,11 @@ using Letterwheel.Audio;
 using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Logging;
+using Letterwheel.Gameplay.LevelData;
 
 namespace Letterwheel.Navigation.Play;
 
-/// <summary>The pause menu: continue, how to play, back to the home screen, or quit the game.</summary>
+/// <summary>The pause menu: continue, how to play, the level grid, back to the home screen, or quit the game (asking first).</summary>
 public sealed class PauseDialog : Dialog
 {
     /// <summary>The home screen's build index.</summary>
@@ -17,11 +18,41 @@ public sealed class PauseDialog : Dialog
         Close();
     }
 
-    /// <summary>Ends the game at once; the host saves on the way out.</summary>
+    /// <summary>
+    /// Asks before the game ends, as the home screen's back key does: the question stands over
+    /// the pause menu, and "Keep playing" brings the menu back.
+    /// </summary>
     public void OnQuitClick()
     {
-        Log.Info("quit: from the pause menu");
-        Runtime.Quit();
+        if (!isShowing)
+        {
+            return;
+        }
+
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        DialogController? dialogs = DialogController.instance;
+        if (dialogs?.baseDialogs[(int)DialogType.QuitGame] is null)
+        {
+            Log.Info("quit: from the pause menu");
+            Runtime.Quit();
+            return;
+        }
+
+        dialogs.ShowDialog(DialogType.QuitGame, DialogShow.STACK);
+    }
+
+    /// <summary>The level grid of the sub-world being played, through the fade.</summary>
+    public void OnLevelsClick()
+    {
+        if (!isShowing)
+        {
+            return;
+        }
+
+        GameState.currentSubWorldName = WorldNames.SubWorld(GameState.currentWorld, GameState.currentSubWorld);
+        CUtils.LoadScene(SceneRegistry.LevelSelect, true);
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        Close();
     }
 
     public void OnMenuClick()

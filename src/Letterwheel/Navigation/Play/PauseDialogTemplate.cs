@@ -19,22 +19,32 @@ public static class PauseDialogTemplate
 
     /// <summary>The button to the home screen.</summary>
     public const string MenuButtonName = "MenuButton";
+
+    /// <summary>The button to the level grid of the sub-world being played.</summary>
+    public const string LevelsButtonName = "LevelsButton";
     public const string QuitButtonName = "QuitButton";
     public const string RateButtonName = "RateButton";
     public const string SettingsButtonName = "SettingsButton";
 
     /// <summary>
     /// The pause menu. A row of small round buttons sits above the main column: the rating
-    /// button, the statistics, and the settings button once the screen has a settings dialog. Under it the sound
-    /// and music switches and the adverts' switch, then the column. The home-screen button is there once the game has a
-    /// home screen.
+    /// button, how to play, the statistics, and the settings button once the screen has a settings
+    /// dialog. Under it the sound and music switches and the adverts' switch, then the column:
+    /// Continue, the level grid of the sub-world being played and the home screen (once the game
+    /// has those screens), and Quit game, which asks first as the home screen's back key does.
     /// </summary>
     public static readonly Prefab Pause = new("PauseDialog", static (runtime, parent) =>
     {
         bool hasHome = runtime.Scenes.HasScene(SceneRegistry.Home);
+        bool hasLevels = runtime.Scenes.HasScene(SceneRegistry.LevelSelect);
         bool hasSettings = DialogController.instance?.baseDialogs[(int)DialogType.Settings] is not null;
 
-        var column = new List<(string Name, string Caption, bool Primary)> { (ContinueButtonName, "Continue", true), (HowToPlayButtonName, "How to play", false) };
+        var column = new List<(string Name, string Caption, bool Primary)> { (ContinueButtonName, "Continue", true) };
+        if (hasLevels)
+        {
+            column.Add((LevelsButtonName, "Levels", false));
+        }
+
         if (hasHome)
         {
             column.Add((MenuButtonName, "Home screen", false));
@@ -52,6 +62,9 @@ public static class PauseDialogTemplate
         Button rate = StandardDialogTemplates.IconButton(panel, RateButtonName, "Rate us", static icon => StandardDialogTemplates.Heart(icon, new Vector2(0f, 1f), 24f));
         rate.gameObject.AddComponent<ButtonRate>();
         icons.Add(rate.transform);
+        Button howToPlay = StandardDialogTemplates.IconButton(panel, HowToPlayButtonName, "How to play", static icon => UiFactory.Label("Mark", icon, new Vector2(0f, 2f), new Vector2(40f, 40f), "?", 34f, Palette.TextLight));
+        howToPlay.onClick.AddListener(dialog.OnHowToPlayClick);
+        icons.Add(howToPlay.transform);
         Button statistics = StandardDialogTemplates.IconButton(panel, StatisticsTemplate.ButtonName, "Statistics", static icon => StatisticsTemplate.ChartIcon(icon, 30f, Palette.TextLight));
         ButtonOpenDialog statisticsOpener = statistics.gameObject.AddComponent<ButtonOpenDialog>();
         statisticsOpener.dialogType = DialogType.Statistics;
@@ -66,10 +79,12 @@ public static class PauseDialogTemplate
             icons.Add(settings.transform);
         }
 
-        // The icons stand in a centred row under the title.
+        // The icons stand in a centred row under the title, closer together when four share it,
+        // so that the outer ones and their captions stay inside the panel.
+        float iconStep = icons.Count > 3 ? 96f : 112f;
         for (int i = 0; i < icons.Count; i++)
         {
-            float x = (i - ((icons.Count - 1) / 2f)) * 104f;
+            float x = (i - ((icons.Count - 1) / 2f)) * iconStep;
             icons[i].localPosition = new Vector3(x, top - 84f - 36f, 0f);
         }
 
@@ -86,7 +101,7 @@ public static class PauseDialogTemplate
             button.onClick.AddListener(name switch
             {
                 ContinueButtonName => dialog.OnContinueClick,
-                HowToPlayButtonName => dialog.OnHowToPlayClick,
+                LevelsButtonName => dialog.OnLevelsClick,
                 MenuButtonName => dialog.OnMenuClick,
                 _ => dialog.OnQuitClick,
             });

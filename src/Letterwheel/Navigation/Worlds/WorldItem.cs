@@ -1,5 +1,7 @@
 using Letterwheel.Audio;
 using Letterwheel.Common;
+using Letterwheel.Common.Look;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Engine.UI;
@@ -11,7 +13,8 @@ namespace Letterwheel.Navigation.Worlds;
 /// <summary>
 /// One sub-world on a world page. It learns its world and sub-world from where it sits (its
 /// page's place among the pages, its own place among the items), shows its name and how many of
-/// its levels are solved, and opens the level selection of its sub-world, unless it is locked.
+/// its levels are solved, and opens the level selection of its sub-world; a locked one shakes and
+/// says which sub-world to finish first.
 /// </summary>
 public sealed class WorldItem : Behaviour
 {
@@ -71,14 +74,10 @@ public sealed class WorldItem : Behaviour
 
         if (State == SelectionState.Locked)
         {
+            // The item still answers a tap: with the reason it is locked, not with silence.
             Dim(itemName);
             Dim(itemNumber);
             Dim(itemNumberBack);
-            if (button is not null)
-            {
-                button.interactable = false;
-            }
-
             play?.SetActive(false);
             playUnactive?.SetActive(true);
         }
@@ -101,6 +100,14 @@ public sealed class WorldItem : Behaviour
 
     private void OnTap()
     {
+        if (State == SelectionState.Locked)
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            Refusal.Shake(gameObject);
+            Toast.instance?.ShowMessageOnce(SelectionStates.LockedSubWorldReason(world, subWorld), SelectionStates.REASON_SECONDS);
+            return;
+        }
+
         GameState.currentWorld = world;
         GameState.currentSubWorld = subWorld;
         GameState.currentSubWorldName = subWorldName?.text ?? WorldNames.SubWorld(world, subWorld);

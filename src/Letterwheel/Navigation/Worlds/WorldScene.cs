@@ -17,6 +17,10 @@ namespace Letterwheel.Navigation.Worlds;
 /// </summary>
 public static class WorldScene
 {
+    /// <summary>The round arrows beside the page dots.</summary>
+    public const string PreviousPageName = "PreviousPage";
+    public const string NextPageName = "NextPage";
+
     public const float VIEW_TOP = 92f;
     public const float VIEW_BOTTOM = 108f;
     public static readonly Vector2 ItemSize = new(450f, 88f);
@@ -90,12 +94,25 @@ public static class WorldScene
         snap.speed = 80;
         snap.scaleItem = new ScaleItem { enabled = true, scaleNormal = 0.88f, scaleTo = 1f, time = 0.25f };
 
-        Button previous = Layout.RoundButton("PreviousPage", canvas, Layout.BottomLeft, new Vector2(Layout.SIDE + 30f, 58f), 60f);
+        Button previous = Layout.RoundButton(PreviousPageName, canvas, Layout.BottomLeft, new Vector2(Layout.SIDE + 30f, 58f), 60f);
         ScreenParts.Chevron(previous.transform, pointsLeft: true, 24f, Palette.TextLight);
         previous.onClick.AddListener(snap.PreviousPage);
-        Button next = Layout.RoundButton("NextPage", canvas, Layout.BottomRight, new Vector2(-Layout.SIDE - 30f, 58f), 60f);
+        Button next = Layout.RoundButton(NextPageName, canvas, Layout.BottomRight, new Vector2(-Layout.SIDE - 30f, 58f), 60f);
         ScreenParts.Chevron(next.transform, pointsLeft: false, 24f, Palette.TextLight);
         next.onClick.AddListener(snap.NextPage);
+
+        // An arrow shows only where there is a page to turn to: none before the first world, none after the last.
+        GameObject previousShadow = canvas.Find(PreviousPageName + "Shadow")!.gameObject;
+        GameObject nextShadow = canvas.Find(NextPageName + "Shadow")!.gameObject;
+        snap.onPageChanged += page =>
+        {
+            bool before = page > 0;
+            bool after = page < WorldNames.Count - 1;
+            previous.gameObject.SetActive(before);
+            previousShadow.SetActive(before);
+            next.gameObject.SetActive(after);
+            nextShadow.SetActive(after);
+        };
 
         worlds.scrollContent = content.transform;
         worlds.contentLayoutGroup = strip;

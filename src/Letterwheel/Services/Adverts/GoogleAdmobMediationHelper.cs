@@ -275,14 +275,14 @@ public sealed class GoogleAdmobMediationHelper : Behaviour
             yield return new WaitForSeconds(STARTUP_TICK);
             if (Runtime.Scenes.ActiveScene.buildIndex == 0)
             {
-                Log.Info(" Not gameplay scene");
+                Log.Debug(" Not gameplay scene");
                 continue;
             }
 
             yield return new WaitForSeconds(ConfigController.Config.adPeriod);
             ShowMyAd();
             isSixtySecondsPassed = true;
-            Log.Info(" Gameplay scene");
+            Log.Debug(" Gameplay scene");
             yield break;
         }
     }

@@ -8,11 +8,16 @@ namespace Letterwheel.Services.Adverts;
 /// <summary>
 /// A house advert covering the window: a card, or a short video that earns its reward when it
 /// has run to the end. The game beneath waits while it shows, so it runs on unscaled time. Its
-/// close button and the back key close it; a video closed early earns nothing.
+/// close button and the back key close it; a video closed early earns nothing. For its first
+/// half second it takes no press at all: a click or a key meant for what lay beneath when it
+/// came up must not close it, or open what it shows.
 /// </summary>
 public sealed class HouseAdvertCard : Behaviour
 {
     public const float FADE_SECONDS = 0.25f;
+
+    /// <summary>Seconds after it appears during which the card's buttons and the back key do nothing.</summary>
+    public const float PRESS_GUARD_SECONDS = 0.5f;
 
     private bool _closed;
 
@@ -65,6 +70,18 @@ public sealed class HouseAdvertCard : Behaviour
 
     public bool IsClosed => _closed;
 
+    /// <summary>Whether the card has been up long enough for its buttons to take a press.</summary>
+    public bool TakesPresses => elapsed >= PRESS_GUARD_SECONDS;
+
+    /// <summary>A press on one of the card's buttons: it closes the card, once the card takes presses.</summary>
+    public void Press()
+    {
+        if (TakesPresses)
+        {
+            Close();
+        }
+    }
+
     /// <summary>Closes the card (its close button and the back key).</summary>
     public void Close()
     {
@@ -93,7 +110,7 @@ public sealed class HouseAdvertCard : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.Input.GetCapturedKeyDown(KeyCode.Escape))
+        if (Runtime.Input.GetCapturedKeyDown(KeyCode.Escape) && TakesPresses)
         {
             Close();
             return;

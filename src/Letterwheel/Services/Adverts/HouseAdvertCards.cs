@@ -1,4 +1,5 @@
 using System.Numerics;
+using Letterwheel.Audio;
 using Letterwheel.Common.Look;
 using Letterwheel.Dialogs;
 using Letterwheel.Economy;
@@ -119,7 +120,10 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         return _canvas;
     }
 
-    /// <summary>The strip along the bottom edge: a small picture, one line and the "Ad" mark.</summary>
+    /// <summary>
+    /// The strip along the bottom edge: a small picture, one line and the "Ad" mark; a banner
+    /// about something the game can open is a button to it, with a chevron before the mark.
+    /// </summary>
     private static GameObject BuildBanner(Transform canvas, HouseAdvert advert)
     {
         Vector2 size = new(canvas.size.X, BannerRoom.HEIGHT);
@@ -141,10 +145,26 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         advert.Art(art.transform, 40f);
         Text line = DialogStyle.Line(t, "Line", new Vector2(6f, 0f), size.X - 140f, advert.BannerLine, 19f, Palette.TextLight, TextAnchor.Left);
         line.shrinkToFit = true;
-        Layout(line.gameObject, new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), stretchWidth: true, inset: 70f);
+        Layout(line.gameObject, new Vector2(0.5f, 0.5f), new Vector2(advert.Open is null ? 6f : -4f, 0f), stretchWidth: true, inset: advert.Open is null ? 70f : 84f);
         Image tag = DialogStyle.Box(t, "AdTag", new Vector2((size.X / 2f) - 34f, 0f), new Vector2(40f, 24f), DialogStyle.Gold, 12f);
         Layout(tag.gameObject, new Vector2(1f, 0.5f), new Vector2(-34f, 0f), stretchWidth: false);
-        UiFactory.Label("Label", tag.transform, new Vector2(0f, 1f), new Vector2(40f, 24f), "Ad", 15f, DialogStyle.GoldInk);
+        UiFactory.Label("Label", tag.transform, new Vector2(0f, 1f), new Vector2(40f, 24f), "Ad", 16f, DialogStyle.GoldInk);
+
+        // A banner about something the game can show opens it; a tip is only read.
+        if (advert.Open is { } open)
+        {
+            Button button = face.AddComponent<Button>();
+            button.targetGraphic = face.GetComponent<Image>();
+            button.onClick.AddListener(() =>
+            {
+                Sound.instance?.PlayButton(Sound.Button.Default);
+                open();
+            });
+            GameObject chevron = UiFactory.Node("Chevron", t, new Vector2((size.X / 2f) - 74f, 0f), new Vector2(16f, 22f));
+            Layout(chevron, new Vector2(1f, 0.5f), new Vector2(-74f, 0f), stretchWidth: false);
+            DialogStyle.Box(chevron.transform, "Top", new Vector2(0f, 5f), new Vector2(13f, 4f), Palette.TextMuted, 2f, -45f);
+            DialogStyle.Box(chevron.transform, "Bottom", new Vector2(0f, -5f), new Vector2(13f, 4f), Palette.TextMuted, 2f, 45f);
+        }
 
         // Over the screen, under any dialog's shade.
         SetLayer(root, SortingLayers.Foreground);
@@ -155,6 +175,7 @@ public sealed class HouseAdvertCards : IHouseAdvertView
     private static HouseAdvertCard BuildCard(Transform canvas, HouseAdvert advert)
     {
         GameObject root = CoverRoot(canvas, CardName, Backdrop, out HouseAdvertCard card);
+        root.AddComponent<FitToWindow>().reference = new Vector2(460f, 640f);
         Transform panelNode = Panel(root.transform, new Vector2(0f, 0f), new Vector2(460f, 640f));
         AdvertTag(panelNode, new Vector2(-164f, 286f));
         CloseButton(panelNode, new Vector2(192f, 282f), card);
@@ -168,7 +189,7 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         body.wrap = true;
 
         Button go = DialogStyle.PrimaryButton(panelNode, ContinueButtonName, new Vector2(0f, -240f), new Vector2(240f, 70f), "Continue");
-        go.onClick.AddListener(card.Close);
+        go.onClick.AddListener(card.Press);
 
         // The picture breathes gently while the card is up, a slow breath stepped 15 times a second.
         card.animationSteps = 15f;
@@ -188,6 +209,7 @@ public sealed class HouseAdvertCards : IHouseAdvertView
     private static HouseAdvertCard BuildVideo(Transform canvas, double seconds)
     {
         GameObject root = CoverRoot(canvas, VideoName, VideoBackdrop, out HouseAdvertCard card);
+        root.AddComponent<FitToWindow>().reference = new Vector2(500f, 860f);
         card.isVideo = true;
         card.seconds = seconds;
         Transform r = root.transform;
@@ -315,7 +337,7 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         DialogStyle.Box(node.transform, "Stroke2", Vector2.Zero, new Vector2(28f, 6f), Palette.TextLight, 3f, -45f);
         Button button = node.AddComponent<Button>();
         button.targetGraphic = face;
-        button.onClick.AddListener(card.Close);
+        button.onClick.AddListener(card.Press);
     }
 
     private static void Layout(GameObject go, Vector2 anchor, Vector2 offset, bool stretchWidth, float inset = 0f)

@@ -18,13 +18,18 @@ public static class HouseAdverts
 {
     public static readonly IReadOnlyList<HouseAdvert> All =
     [
-        new("DailyGift", "A gift every day", "Open the chest on the home screen from 10:00 each day for 20 free rubies.", "Daily gift: 20 free rubies every day from 10:00", GiftArt),
-        new("ExtraWords", "Extra words pay", "Spell words that are not on the board to fill the bar, then claim your rubies.", "Spell bonus words to fill the bar for rubies", ExtraWordsArt),
-        new("Hints", "Stuck on a word?", "A hint shows the next letter of the first unfinished row for 10 rubies.", "Stuck? A hint shows a letter for 10 rubies", HintArt),
+        new("DailyGift", "A gift every day", "Open the chest on the home screen from 10:00 each day for 20 free rubies.", "Daily gift: 20 free rubies every day from 10:00", GiftArt, OpenShop),
+        new("ExtraWords", "Extra words pay", "Spell words that are not on the board to fill the bar, then claim your rubies.", "Spell bonus words to fill the bar for rubies", ExtraWordsArt, OpenExtraWords),
+        new("Hints", "Stuck on a word?", "A hint shows the next letter of the first unfinished row for 10 rubies.", "Stuck? A hint shows a letter for 10 rubies", HintArt, OpenShop),
         new("Shuffle", "Shuffle the wheel", "The letters in a new order often bring the missing word to mind.", "Tip: shuffle the wheel to see new words", WheelArt),
         new("Worlds", "Ten worlds to explore", "894 levels from Meadow to Summit, with more letters on the wheel as you go.", "894 levels in ten worlds, Meadow to Summit", WorldsArt),
-        new("Videos", "Free rubies", "Watch a short video in the shop whenever you need a few more rubies.", "Free rubies: watch a short video in the shop", VideoArt),
+        new("Videos", "Free rubies", "Watch a short video in the shop whenever you need a few more rubies.", "Free rubies: watch a short video in the shop", VideoArt, OpenShop),
     ];
+
+    /// <summary>The shop, where the daily gift, the hints' price and the free videos are: what a banner about them opens.</summary>
+    public static void OpenShop() => DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
+
+    private static void OpenExtraWords() => DialogController.instance?.ShowDialog(DialogType.ExtraWord, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
 
     /// <summary>The open chest with its rubies.</summary>
     public static void GiftArt(Transform parent, float size) => ChestArt.Open(parent, "Chest", Vector2.Zero, size);

@@ -8,9 +8,10 @@ using Letterwheel.Storage;
 namespace Letterwheel.Services.Adverts;
 
 /// <summary>
-/// Runs a few seconds after a dialog that offers adverts appears: in play, with no shop open,
-/// once the start-up delay has passed and at most once per advert period, it shows the loaded
-/// interstitial (or asks for one) and notes the time either way.
+/// Runs a few seconds after a dialog that offers adverts appears (the level-complete dialog): in
+/// play, with no shop open, once the start-up delay has passed and at most once per advert
+/// period, it shows the loaded interstitial (or asks for one) and notes the time either way. A
+/// player who switched the adverts off is not asked for one at all.
 /// </summary>
 public static class InterstitialCheck
 {
@@ -30,6 +31,11 @@ public static class InterstitialCheck
         }
 
         if (GoogleAdmobMediationHelper.Instance is not { IsDestroyed: false, isSixtySecondsPassed: true })
+        {
+            return;
+        }
+
+        if (!AdvertPreference.BannerAndInterstitials)
         {
             return;
         }

@@ -22,6 +22,9 @@ public sealed class RewardedButton : Behaviour
 {
     public const string ACTION_NAME = StoredKeys.RewardedVideoAction;
 
+    /// <summary>Seconds the balance on screen takes to count a video's rubies up.</summary>
+    public const float COUNT_UP_SECONDS = 0.8f;
+
     /// <summary>Seconds between two looks at whether a video can be offered.</summary>
     public const float UPDATE_PERIOD = 1f;
 
@@ -56,13 +59,15 @@ public sealed class RewardedButton : Behaviour
     /// </summary>
     public void CompleteMethod()
     {
-        Log.Info("Complete Method");
+        Log.Debug("Complete Method");
         using PreferenceTransaction reward = PlayerPrefs.BeginTransaction();
         HandleRewardBasedVideoRewarded();
         int amount = ConfigController.Config.rewardedVideoAmount;
+        int before = CurrencyController.GetBalance();
         CurrencyController.CreditBalance(amount);
         CUtils.SetActionTime(ACTION_NAME);
         reward.Commit();
+        CurrencyBallance.CountUp(before, COUNT_UP_SECONDS);
         if (payThroughDialog && DialogController.instance?.GetDialog(DialogType.RewardedVideo) is RewardedVideoDialog dialog)
         {
             dialog.SetAmount(amount);
@@ -124,7 +129,9 @@ public sealed class RewardedButton : Behaviour
             content?.SetActive(false);
         }
 
-        if (loaded && !available)
+        // A cool-down still running (a start soon after the last video) shows from the first
+        // frame, whether or not the next video has loaded yet.
+        if (!available)
         {
             ShowTimerText(RemainingCoolDown());
         }

@@ -48,7 +48,8 @@ public static class RewardedPanelTemplate
         GameObject holder = UiFactory.Node("CountDown", row, Vector2.Zero, RowSize);
         DialogStyle.Line(holder.transform, "Detail", new Vector2(6f, -16f), 252f, CoolDownText, 19f, Palette.TextMuted, TextAnchor.Left);
         Image clock = DialogStyle.Box(holder.transform, "Clock", new Vector2(146f, 0f), new Vector2(112f, 50f), Color.FromHex("#00000030"), 25f);
-        Text time = UiFactory.Label("Time", clock.transform, new Vector2(0f, 1f), new Vector2(112f, 50f), "00:00", 26f, DialogStyle.Gold);
+        Text time = UiFactory.Label("Time", clock.transform, new Vector2(0f, 1f), new Vector2(104f, 50f), string.Empty, 24f, DialogStyle.Gold);
+        time.shrinkToFit = true;
         TimerText timer = time.gameObject.AddComponent<TimerText>();
         timer.countUp = false;
         holder.SetActive(false);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Scheduling;
@@ -8,7 +7,7 @@ using Letterwheel.Engine.UI;
 namespace Letterwheel.Services.DailyGift;
 
 /// <summary>
-/// A label that counts down the cool-down of a named action (hours, minutes and seconds) and
+/// A label that counts down the cool-down of a named action ("1 h 5 min", "2 min 6 s") and
 /// shows <see cref="contentWhenComplete"/> once the action is available again.
 /// </summary>
 public sealed class ClockText : Behaviour
@@ -53,7 +52,7 @@ public sealed class ClockText : Behaviour
     public void UpdateText()
     {
         int left = Math.Max(0, remainingTime);
-        SetLabel(string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left / 3600, left / 60 % 60, left % 60));
+        SetLabel(DurationText.Of(left));
     }
 
     public void ClockComplete()

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Engine.Scheduling;
@@ -10,7 +11,7 @@ namespace Letterwheel.Services.DailyGift;
 
 /// <summary>
 /// The home screen's daily gift: a chest that opens once per calendar day from 10:00 on the
-/// local clock. While locked, its label counts the hours and minutes until it opens; when ready
+/// local clock. While locked, its label counts the hours and minutes until it opens ("21 h 29 min"); when ready
 /// the chest shows open, glows and reads "Gift ready". Recomputed every 20 s while locked.
 /// </summary>
 public sealed class DailyRewardScript : Behaviour
@@ -49,11 +50,11 @@ public sealed class DailyRewardScript : Behaviour
     public bool checkupdate;
 
     /// <summary>
-    /// The text the label shows for a locked gift: hours and minutes until it opens, minutes
-    /// rounded up and carried into the hours like a clock ("20:00", never "19:60").
+    /// The text the label shows for a locked gift: hours and minutes until it opens, with their
+    /// units, minutes rounded up and carried into the hours ("20 h", never "19 h 60 min";
+    /// "21 h 29 min", "30 min").
     /// </summary>
-    public static string CountdownText(int minutesLeft)
-        => string.Create(CultureInfo.InvariantCulture, $"{minutesLeft / 60}:{minutesLeft % 60:D2}");
+    public static string CountdownText(int minutesLeft) => DurationText.OfMinutes(minutesLeft);
 
     /// <summary>
     /// Whether the gift is ready at <paramref name="now"/> with the claims stored so far, and when
@@ -181,7 +182,7 @@ public sealed class DailyRewardScript : Behaviour
         claimlocked();
     }
 
-    /// <summary>Logs the gift's state when it changes ("daily gift: ready", "daily gift: locked 0:30").</summary>
+    /// <summary>Logs the gift's state when it changes ("daily gift: ready", "daily gift: locked 30 min").</summary>
     private void NoteState(string state)
     {
         if (state != _logged)

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using Letterwheel.Common;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Scheduling;
 using Letterwheel.Engine.UI;
@@ -7,9 +7,9 @@ using Letterwheel.Engine.UI;
 namespace Letterwheel.Services.DailyGift;
 
 /// <summary>
-/// A label that counts whole seconds up or down, one a second, shown as minutes and seconds
-/// (or hours, minutes and seconds). A countdown from N shows N, N−1, …, 0 and completes one
-/// second after showing 0.
+/// A label that counts whole seconds up or down, one a second, shown with their units ("2 min
+/// 6 s", "1 h 5 min"). A countdown from N shows N, N−1, …, 0 and completes one second after
+/// showing 0.
 /// </summary>
 public sealed class TimerText : Behaviour
 {
@@ -62,19 +62,16 @@ public sealed class TimerText : Behaviour
         UpdateText();
     }
 
+    /// <summary>
+    /// Shows the time with its units ("2 min 6 s", "1 h 5 min"): an hour or more always shows its
+    /// hours, whatever <see cref="showHour"/> says, and <see cref="showSecond"/> off leaves the
+    /// seconds out.
+    /// </summary>
     public void UpdateText()
     {
-        int hours = timeValue / 3600 % 24;
-        int minutes = timeValue / 60 % 60;
-        int seconds = timeValue % 60;
-        string text = showHour && showMinute
-            ? showSecond
-                ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, seconds)
-                : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", hours, minutes)
-            : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", minutes, seconds);
         if (GetComponent<Text>() is { } label)
         {
-            label.text = text;
+            label.text = DurationText.Of(timeValue, showSecond);
         }
     }
 

@@ -37,6 +37,8 @@ public sealed class NotificationController : Behaviour
     public const string OUT_GAME = StoredKeys.OutGameAction;
 
     public const string RETURN_MESSAGE = "You got {0} free gems";
+    public const string LETTER_MESSAGE = "A free letter: {0}";
+    public const string LETTERS_MESSAGE = "{0} free letters: {1} and {2}";
     public const float RETURN_TOAST_TIME = 1.5f;
 
     public const string LETTER_TITLE = "Unlock letter";
@@ -103,20 +105,23 @@ public sealed class NotificationController : Behaviour
         // The time away is paid from here on: a copy of the game stopped after paying and started
         // again, or a clock set back and forward again, counts from this moment, not the leave.
         CUtils.SetActionTime(OUT_GAME);
-        int letters = 0;
+        var gifted = new List<char>(2);
         if (Prefs.levelProgress.Length > 0)
         {
-            if (hours > NOTI_DELAY_1 && Prefs.isNoti1Enabled && UnlockLetter())
+            // The letter is read before it is revealed: the next hidden cell is the one that opens.
+            if (hours > NOTI_DELAY_1 && Prefs.isNoti1Enabled && GetUnlockLetter(0) is char first && UnlockLetter())
             {
-                letters++;
+                gifted.Add(first);
             }
 
-            if (hours > NOTI_DELAY_2 && Prefs.isNoti2Enabled && UnlockLetter())
+            if (hours > NOTI_DELAY_2 && Prefs.isNoti2Enabled && GetUnlockLetter(0) is char second && UnlockLetter())
             {
-                letters++;
+                gifted.Add(second);
             }
         }
 
+        int letters = gifted.Count;
+        int before = CurrencyController.GetBalance();
         int total = 0;
         for (int k = 3; k <= 7; k++)
         {
@@ -134,17 +139,17 @@ public sealed class NotificationController : Behaviour
         }
 
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"return gifts: away {hours:0.0} h, {letters} letters, {total} rubies"));
+
+        // Every gift says what it gave: the letters first (they appear on the board), then the rubies.
+        if (letters > 0)
+        {
+            Announce(LettersMessage(gifted));
+        }
+
         if (total > 0)
         {
-            string message = string.Format(CultureInfo.InvariantCulture, RETURN_MESSAGE, total);
-            if (Toast.instance is { IsDestroyed: false } toast)
-            {
-                toast.ShowMessage(message, RETURN_TOAST_TIME);
-            }
-            else
-            {
-                Log.Warning($"No toast on this screen for '{message}'.");
-            }
+            CurrencyBallance.CountUp(before, RETURN_TOAST_TIME);
+            Announce(string.Format(CultureInfo.InvariantCulture, RETURN_MESSAGE, total));
         }
 
         Prefs.isNoti1Enabled = false;
@@ -156,6 +161,27 @@ public sealed class NotificationController : Behaviour
         if (letters > 0)
         {
             WordRegion.instance?.ScheduleUpdateBoard();
+        }
+    }
+
+    /// <summary>The message for the letters a return revealed: "A free letter: E", "2 free letters: E and T".</summary>
+    public static string LettersMessage(IReadOnlyList<char> letters)
+    {
+        ArgumentNullException.ThrowIfNull(letters);
+        return letters.Count == 1
+            ? string.Format(CultureInfo.InvariantCulture, LETTER_MESSAGE, letters[0])
+            : string.Format(CultureInfo.InvariantCulture, LETTERS_MESSAGE, letters.Count, string.Join(", ", letters.Take(letters.Count - 1)), letters[^1]);
+    }
+
+    private static void Announce(string message)
+    {
+        if (Toast.instance is { IsDestroyed: false } toast)
+        {
+            toast.ShowMessage(message, RETURN_TOAST_TIME);
+        }
+        else
+        {
+            Log.Warning($"No toast on this screen for '{message}'.");
         }
     }
 

@@ -1,5 +1,6 @@
 using Letterwheel.Common;
 using Letterwheel.Common.Settings;
+using Letterwheel.Dialogs;
 using Letterwheel.Engine.Core;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Storage;
@@ -22,8 +23,14 @@ public abstract class ConsentQuestion : Behaviour
     /// <summary>The question's panel.</summary>
     protected abstract GameObject? Popup { get; set; }
 
-    /// <summary>Whether the question has been answered (its key is stored).</summary>
-    public bool IsAnswered => PlayerPrefs.HasKey(Key);
+    /// <summary>
+    /// Whether the question has been answered (its key is stored); a question about data counts
+    /// as answered for a player who said they are younger than 13, who is never asked it.
+    /// </summary>
+    public bool IsAnswered => PlayerPrefs.HasKey(Key) || (AskedOnlyOfOlderPlayers && Options.Answer(COPPA.KEY) == 0);
+
+    /// <summary>Whether only players of 13 or older are asked this question (the two about data).</summary>
+    protected virtual bool AskedOnlyOfOlderPlayers => false;
 
     /// <summary>The panel's place in the scene while it exists.</summary>
     public Transform? PanelTransform => Popup is { IsDestroyed: false } panel ? panel.transform : null;
@@ -35,8 +42,8 @@ public abstract class ConsentQuestion : Behaviour
 
     public virtual void SetStatusNo() => Answer(0);
 
-    /// <summary>Opens the page that explains the question in the player's browser.</summary>
-    public void MoreInfo() => CUtils.OpenPage(DevWebPage);
+    /// <summary>Opens the page that explains the question in the player's browser (or says it could not be opened).</summary>
+    public void MoreInfo() => PageMessages.Open(DevWebPage, PageMessages.PrivacyNotOpened);
 
     /// <summary>An answered question's panel is removed as soon as the question is created.</summary>
     public void CheckStatus()

@@ -11,6 +11,8 @@ public sealed class GDPR : ConsentQuestion
 
     public override string Key => KEY;
 
+    protected override bool AskedOnlyOfOlderPlayers => true;
+
     protected override GameObject? Popup
     {
         get => GDPRPopup;

@@ -32,6 +32,7 @@ public static class PrivacyPanels
     public const string SharingYesOptionName = "CCPAYes";
     public const string SharingNoOptionName = "CCPANo";
     public const string SaveButtonName = "SaveButton";
+    public const string CancelButtonName = "CancelButton";
 
     /// <summary>The home screen's gear, which opens the settings (or the privacy choices).</summary>
     public const string SettingsButtonName = "SettingsButton";
@@ -50,6 +51,9 @@ public static class PrivacyPanels
         shade.SetActive(false);
 
         string page = GameSettings.Current.Pages?.Privacy ?? PageSettings.DefaultPrivacy;
+
+        // In a wide window the questions grow with it, as the dialogs do.
+        root.AddComponent<FitToWindow>().reference = OptionsSize + new Vector2(0f, 66f);
         PrivacyPrompts prompts = root.AddComponent<PrivacyPrompts>();
         prompts.shade = shade;
 
@@ -94,20 +98,23 @@ public static class PrivacyPanels
         Text body = UiFactory.Label("Question", panel, new Vector2(0f, 28f), new Vector2(400f, 150f), question, DialogStyle.BODY_FONT, Palette.TextLight);
         body.wrap = true;
 
-        Button yesButton = DialogStyle.PrimaryButton(panel, answers.Yes, new Vector2(0f, -92f), new Vector2(320f, 68f), yes);
+        // Both answers carry the same weight: the same look, the same size, neither lit.
+        Button yesButton = UiFactory.PillButton(answers.Yes, panel, new Vector2(0f, -90f), new Vector2(320f, 62f), yes, Palette.ButtonFace, 28f);
         yesButton.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
             component.SetStatusYes();
         });
-        Button noButton = UiFactory.PillButton(answers.No, panel, new Vector2(0f, -176f), new Vector2(320f, 60f), no, Palette.ButtonFace, 28f);
+        Button noButton = UiFactory.PillButton(answers.No, panel, new Vector2(0f, -166f), new Vector2(320f, 62f), no, Palette.ButtonFace, 28f);
         noButton.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
             component.SetStatusNo();
         });
 
-        Button more = LinkButton(panel, name + "MoreInfo", new Vector2(0f, -238f), "More about privacy");
+        // The keyboard's ring starts on neither answer: Enter pressed a few times never answers.
+        Button more = LinkButton(panel, name + "MoreInfo", new Vector2(0f, -236f), "More about privacy");
+        more.focusFirst = true;
         more.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
@@ -116,13 +123,18 @@ public static class PrivacyPanels
         return card;
     }
 
-    /// <summary>The options panel: the three questions with their answers side by side, and Save.</summary>
+    /// <summary>
+    /// The options panel: the three questions with their answers side by side, the answers given
+    /// so far marked, and Cancel and Save. Under the age of 13 the two data questions make way for
+    /// a line that says why they are not asked; Save takes a press only once the set is complete.
+    /// </summary>
     private static GameObject BuildOptions(Transform parent, Options options)
     {
         GameObject card = Card(parent, "OptionsCanvas", OptionsSize, "Privacy choices");
+        options.card = card.transform.Find("Panel");
         Transform panel = card.transform.Find("Panel")!;
         float top = OptionsSize.Y / 2f;
-        Text intro = UiFactory.Label("Intro", panel, new Vector2(0f, top - 84f), new Vector2(420f, 70f), "Answer again as you like. Your levels and rubies stay as they are.", DialogStyle.SMALL_FONT, Palette.TextMuted);
+        Text intro = UiFactory.Label("Intro", panel, new Vector2(0f, top - 84f), new Vector2(420f, 70f), "Your answers are marked. Change them as you like; your levels and rubies stay as they are.", DialogStyle.SMALL_FONT, Palette.TextMuted);
         intro.wrap = true;
 
         (string Name, string Question, string YesName, Action Yes, string NoName, Action No)[] rows =
@@ -132,15 +144,17 @@ public static class PrivacyPanels
             ("CCPA", "May the game share how you play with its advert partners?", SharingYesOptionName, options.CCPAYES, SharingNoOptionName, options.CCPANO),
         ];
         var marks = new List<Action>();
+        var dataRows = new List<GameObject>();
         for (int i = 0; i < rows.Length; i++)
         {
             (string name, string question, string yesName, Action yes, string noName, Action no) = rows[i];
             float y = top - 186f - (i * 132f);
-            DialogStyle.Box(panel, name + "Row", new Vector2(0f, y - 6f), new Vector2(440f, 120f), DialogStyle.Inset, 18f);
-            Text label = UiFactory.Label(name + "Question", panel, new Vector2(0f, y + 24f), new Vector2(400f, 52f), question, DialogStyle.SMALL_FONT, Palette.TextLight);
+            GameObject row = UiFactory.Node(name + "Row", panel, new Vector2(0f, y), new Vector2(440f, 120f));
+            DialogStyle.Box(row.transform, "Plate", new Vector2(0f, -6f), new Vector2(440f, 120f), DialogStyle.Inset, 18f);
+            Text label = UiFactory.Label(name + "Question", row.transform, new Vector2(0f, 24f), new Vector2(400f, 52f), question, DialogStyle.SMALL_FONT, Palette.TextLight);
             label.wrap = true;
-            Button yesButton = UiFactory.PillButton(yesName, panel, new Vector2(-80f, y - 34f), new Vector2(140f, 44f), "Yes", Palette.ButtonFace, 24f);
-            Button noButton = UiFactory.PillButton(noName, panel, new Vector2(80f, y - 34f), new Vector2(140f, 44f), "No", Palette.ButtonFace, 24f);
+            Button yesButton = UiFactory.PillButton(yesName, row.transform, new Vector2(-80f, -34f), new Vector2(140f, 44f), "Yes", Palette.ButtonFace, 24f);
+            Button noButton = UiFactory.PillButton(noName, row.transform, new Vector2(80f, -34f), new Vector2(140f, 44f), "No", Palette.ButtonFace, 24f);
             yesButton.onClick.AddListener(() =>
             {
                 Sound.instance?.PlayButton(Sound.Button.Default);
@@ -156,20 +170,60 @@ public static class PrivacyPanels
             Image noFace = noButton.GetComponent<Image>()!;
             marks.Add(() =>
             {
-                int? answer = Options.Answer(key);
-                yesFace.color = answer == 1 ? Palette.Accent : Palette.ButtonFace;
-                noFace.color = answer == 0 ? Palette.Accent : Palette.ButtonFace;
+                int? answer = options.Picked(key);
+                Mark(yesFace, answer == 1);
+                Mark(noFace, answer == 0);
             });
+            if (i > 0)
+            {
+                dataRows.Add(row);
+            }
         }
 
-        options.onAnswerChanged += () => marks.ForEach(static mark => mark());
-        Button save = DialogStyle.PrimaryButton(panel, SaveButtonName, new Vector2(0f, -top + 64f), new Vector2(260f, 68f), "Save");
+        Text younger = UiFactory.Label("YoungerNote", panel, new Vector2(0f, top - 186f - 198f), new Vector2(400f, 90f), "Players younger than 13 are never asked about their data: nothing about how you play is used or shared.", DialogStyle.BODY_FONT, Palette.TextMuted);
+        younger.wrap = true;
+
+        Button cancel = UiFactory.PillButton(CancelButtonName, panel, new Vector2(-108f, -top + 64f), new Vector2(196f, 64f), "Cancel", Palette.ButtonFace, 28f);
+        cancel.focusFirst = true;
+        cancel.onClick.AddListener(() =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            options.Cancel();
+        });
+        Button save = DialogStyle.PrimaryButton(panel, SaveButtonName, new Vector2(108f, -top + 64f), new Vector2(196f, 64f), "Save");
+        save.focusFirst = false;
+        CanvasGroup saveLook = save.gameObject.AddComponent<CanvasGroup>();
+        GameObject saveShadow = panel.Find(SaveButtonName + "Shadow")!.gameObject;
         save.onClick.AddListener(() =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
             options.Save();
         });
+
+        options.onAnswerChanged += () =>
+        {
+            marks.ForEach(static mark => mark());
+            foreach (GameObject row in dataRows)
+            {
+                row.SetActive(options.AsksAboutData);
+            }
+
+            younger.gameObject.SetActive(!options.AsksAboutData);
+
+            // Save waits for a complete set.
+            save.interactable = options.IsComplete;
+            saveLook.alpha = options.IsComplete ? 1f : 0.45f;
+            saveShadow.SetActive(options.IsComplete);
+        };
         return card;
+    }
+
+    /// <summary>A chosen answer is lit with the game's orange and a light rim; the other keeps the plain face.</summary>
+    private static void Mark(Image face, bool chosen)
+    {
+        face.color = chosen ? Palette.Accent : Palette.ButtonFace;
+        face.outlineColor = chosen ? Palette.TextLight : Palette.ButtonOutline;
+        face.outlineWidth = chosen ? 3f : 2f;
     }
 
     /// <summary>

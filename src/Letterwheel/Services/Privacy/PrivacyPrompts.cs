@@ -64,7 +64,28 @@ public sealed class PrivacyPrompts : Behaviour
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        KeepAnswersConsistent();
+    }
+
+    /// <summary>
+    /// A save in which a no to the age question stands beside a yes (or no answer) to a data
+    /// question, as an earlier game could leave it, is put right: younger players give no consent.
+    /// </summary>
+    private static void KeepAnswersConsistent()
+    {
+        if (Options.Answer(COPPA.KEY) != 0 || (Options.Answer(GDPR.KEY) == 0 && Options.Answer(CCPA.KEY) == 0))
+        {
+            return;
+        }
+
+        Storage.PlayerPrefs.SetInt(GDPR.KEY, 0);
+        Storage.PlayerPrefs.SetInt(CCPA.KEY, 0);
+        Storage.CPlayerPrefs.Save();
+        Log.Info("privacy answers: no consent under the age of 13");
+    }
 
     protected override void Update()
     {
