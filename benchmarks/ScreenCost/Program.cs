@@ -29,9 +29,11 @@ using Letterwheel.Testing;
 // scripts/measure-frames.sh runs it side by side with the bare and the drawing window.
 // --check PREFIX then writes the last frame as the window shows it (PREFIX-kept.png) and the
 // same frame drawn whole (PREFIX-whole.png): pictures drawn a region at a time must not differ.
+// --check-at FRAME stops there (a frame of the game's count, as the trace lists them) for it.
 string screen = args.Length > 0 ? args[0] : string.Empty;
 double seconds = 10;
 string? check = null;
+long checkAt = 0;
 for (int i = 1; i < args.Length; i++)
 {
     if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double asked) && asked > 0)
@@ -43,9 +45,14 @@ for (int i = 1; i < args.Length; i++)
     {
         check = args[++i];
     }
+    else if (args[i] == "--check-at" && i + 1 < args.Length && long.TryParse(args[i + 1], CultureInfo.InvariantCulture, out long at) && at > 0)
+    {
+        checkAt = at;
+        i++;
+    }
     else
     {
-        Console.Error.WriteLine("usage: ScreenCost SCREEN [--seconds N] [--check PREFIX]");
+        Console.Error.WriteLine("usage: ScreenCost SCREEN [--seconds N] [--check PREFIX [--check-at FRAME]]");
         return 2;
     }
 }
@@ -121,12 +128,20 @@ using var platform = new RaylibPlatform(new RaylibWindowOptions
     TargetFps = 1_000_000,
     KeepLastFrame = check is not null,
 });
-var pacer = new Pacer(platform, assets);
-open(pacer);
+var pacer = new Pacer(platform, assets) { StopAt = checkAt };
 bool busy = screen is "win-opening" or "drag";
-if (!busy)
+try
 {
-    pacer.LeaveAlone(seconds);
+    open(pacer);
+    if (!busy)
+    {
+        pacer.LeaveAlone(seconds);
+    }
+}
+catch (Pacer.StoppedException)
+{
+    // The frame to check was reached.
+    pacer.StopAt = 0;
 }
 
 pacer.Report(screen, busy);
@@ -253,6 +268,9 @@ internal sealed class Pacer
     /// <summary>While true, each frame drawn is kept in the figures.</summary>
     public bool Measuring { get; set; }
 
+    /// <summary>The frame after which the run stops (0: none), throwing <see cref="StoppedException"/>.</summary>
+    public long StopAt { get; set; }
+
     public void Start(IPreferenceStore prefs, GameLaunchOptions options)
     {
         _host = new GameHost(_platform, prefs, new ResourceLoader(_assets), fixedStep: false);
@@ -333,6 +351,11 @@ internal sealed class Pacer
         long wall = Stopwatch.GetTimestamp();
         Host.Frame();
         double wallMs = Stopwatch.GetElapsedTime(wall).TotalMilliseconds;
+        if (StopAt > 0 && Host.FramesRun >= StopAt)
+        {
+            throw new StoppedException();
+        }
+
         double processorMs = (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds;
         if (Measuring && Host.FramesDrawn > drawnBefore)
         {
@@ -345,6 +368,11 @@ internal sealed class Pacer
             _processor.Add(processorMs);
             _wall.Add(wallMs);
         }
+    }
+
+    /// <summary>Thrown when the run reaches <see cref="StopAt"/>.</summary>
+    public sealed class StoppedException : Exception
+    {
     }
 
     /// <summary>"median M, p90 P, max X over N frames".</summary>

@@ -21,12 +21,38 @@ public sealed class Canvas
 
     public int Size { get; }
 
+    /// <summary>
+    /// The colour given to pixels nothing covers, still fully transparent: a picture drawn
+    /// scaled is filtered with its neighbours, and black there would darken its soft edge.
+    /// </summary>
+    public Color ClearAs { get; set; } = Color.Clear;
+
     /// <summary>Keeps what is painted from now on inside a rounded rectangle (centre, half size, corner radius).</summary>
     public void ClipTo(Vector2 center, Vector2 half, float radius) => _clip = p => RoundedRectDistance(p, center, half, radius);
 
     /// <summary>A rounded rectangle from its centre, half size and corner radius, filled top to bottom from one colour to another.</summary>
     public void RoundedRect(Vector2 center, Vector2 half, float radius, Color top, Color bottom)
         => Paint(p => RoundedRectDistance(p, center, half, radius), p => Mix(top, bottom, Math.Clamp((p.Y - (center.Y - half.Y)) / (2f * half.Y), 0f, 1f)), Bounds(center, half));
+
+    /// <summary>
+    /// A rounded rectangle turned by <paramref name="radians"/> (counter-clockwise as the picture
+    /// shows it) about its centre, filled, or only the band of <paramref name="edge"/> inside its
+    /// edge when that is above zero.
+    /// </summary>
+    public void TurnedRoundedRect(Vector2 center, Vector2 half, float radius, float radians, Color color, float edge = 0f)
+    {
+        float cos = MathF.Cos(radians);
+        float sin = MathF.Sin(radians);
+        float reach = half.Length();
+        Paint(p =>
+        {
+            // Into the rectangle's own axes: turned back, with the picture's y pointing down.
+            Vector2 d = p - center;
+            var local = new Vector2((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
+            float distance = RoundedRectDistance(local, Vector2.Zero, half, radius);
+            return edge > 0f ? MathF.Max(distance, -(distance + edge)) : distance;
+        }, _ => ToVector(color), Bounds(center, new Vector2(reach)));
+    }
 
     public void Circle(Vector2 center, float radius, Color color)
         => Paint(p => Vector2.Distance(p, center) - radius, _ => ToVector(color), Bounds(center, new Vector2(radius)));
@@ -96,7 +122,7 @@ public sealed class Canvas
         {
             Vector4 p = _pixels[i];
             float a = p.W;
-            Vector3 rgb = a > 0f ? new Vector3(p.X, p.Y, p.Z) / a : Vector3.Zero;
+            Vector3 rgb = a > 0f ? new Vector3(p.X, p.Y, p.Z) / a : new Vector3(ClearAs.R, ClearAs.G, ClearAs.B) / 255f;
             bytes[(i * 4) + 0] = ToByte(rgb.X);
             bytes[(i * 4) + 1] = ToByte(rgb.Y);
             bytes[(i * 4) + 2] = ToByte(rgb.Z);

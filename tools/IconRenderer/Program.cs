@@ -1,8 +1,8 @@
 using Letterwheel.IconRenderer;
 
 // Draws the game's icon, the wheel spelling CAT on the night-blue tile, into the PNG the window
-// and a desktop entry show, and into the icons of the Windows program and the macOS bundle; and
-// the ten worlds' backgrounds:
+// and a desktop entry show, and into the icons of the Windows program and the macOS bundle; the
+// star of a won level's burst and the ten worlds' backgrounds:
 // dotnet run --project tools/IconRenderer [-- --check]
 // With --check it only tells whether the committed pictures are what the drawing gives.
 bool check = args.Contains("--check");
@@ -23,6 +23,7 @@ var outputs = new List<(string File, byte[] Bytes)>
     (RepositoryPaths.WindowsIconFile, IconContainers.Ico(IconContainers.IcoSizes.Select(s => (s, At(s))).ToList())),
     (RepositoryPaths.MacIconFile, IconContainers.Icns(IconContainers.IcnsSizes.Select(s => (s.Type, At(s.Size))).ToList())),
 };
+outputs.Add((RepositoryPaths.BurstStarFile, BurstStarPainter.Paint()));
 for (int world = 0; world < 10; world++)
 {
     outputs.Add((RepositoryPaths.BackdropFile(world), BackdropPainter.Paint(world)));

@@ -9,6 +9,9 @@ public static class RepositoryPaths
     public static readonly string WindowsIconFile = Path.Combine("packaging", "windows", "letterwheel.ico");
     public static readonly string MacIconFile = Path.Combine("packaging", "macos", "letterwheel.icns");
 
+    /// <summary>The star of a won level's burst.</summary>
+    public static readonly string BurstStarFile = Path.Combine("src", "Letterwheel", "Assets", "Dialogs", "BurstStar.png");
+
     /// <summary>A world's background (world 0 to 9).</summary>
     public static string BackdropFile(int world) => Path.Combine("src", "Letterwheel", "Assets", "Backdrops", $"World_{world}.png");
 

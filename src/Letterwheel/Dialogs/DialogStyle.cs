@@ -20,6 +20,26 @@ public static class DialogStyle
     public static readonly Color Inset = Color.FromHex("#0000002E");
     public static readonly Color ButtonShadow = Color.FromHex("#00000048");
     public static readonly Color Gold = Color.FromHex("#FFC83D");
+
+    // A star's proportions, as parts of its size (the burst's stars are pictures painted from them).
+    public const float StarRayLength = 0.52f;
+    public const float StarRayWidth = 0.22f;
+
+    /// <summary>The corner radius of a ray, as a part of its width.</summary>
+    public const float StarRayRounding = 0.45f;
+    public const float StarEdge = 0.03f;
+
+    /// <summary>The round heart's diameter.</summary>
+    public const float StarHeart = 0.36f;
+
+    /// <summary>The edge colour of the burst's stars.</summary>
+    public static readonly Color BurstStarEdge = Color.FromHex("#FFF1B8");
+
+    /// <summary>The side of the burst star's picture, as a part of the star's size: its rays and their soft edge.</summary>
+    public const float BurstStarSpan = 1.1f;
+
+    /// <summary>The burst star's picture, painted by the icon tool from the proportions above.</summary>
+    public const string BurstStarPicture = "Dialogs/BurstStar.png";
     public static readonly Color GoldDark = Color.FromHex("#D9901C");
     public static readonly Color GoldInk = Color.FromHex("#6B3F00");
 
@@ -162,20 +182,23 @@ public static class DialogStyle
     public static GameObject Star(Transform parent, string name, Vector2 position, float size, Color color, Color edge)
     {
         GameObject node = UiFactory.Node(name, parent, position, new Vector2(size, size));
-        float length = size * 0.52f;
-        float width = size * 0.22f;
+        float length = size * StarRayLength;
+        float width = size * StarRayWidth;
         for (int i = 0; i < 5; i++)
         {
             GameObject ray = UiFactory.Node("Ray", node.transform, Vector2.Zero, new Vector2(length, width), new Vector2(0f, 0.5f));
-            ray.transform.localRotation = 90f + (i * 72f);
-            Image image = UiFactory.AddImage(ray, color, ImageShape.RoundedRectangle, width * 0.45f);
-            image.outlineWidth = size * 0.03f;
+            ray.transform.localRotation = StarRayAngle(i);
+            Image image = UiFactory.AddImage(ray, color, ImageShape.RoundedRectangle, width * StarRayRounding);
+            image.outlineWidth = size * StarEdge;
             image.outlineColor = edge;
         }
 
-        Circle(node.transform, "Heart", Vector2.Zero, size * 0.36f, color);
+        Circle(node.transform, "Heart", Vector2.Zero, size * StarHeart, color);
         return node;
     }
+
+    /// <summary>The direction of a star's ray, in degrees counter-clockwise from the right: the first points up.</summary>
+    public static float StarRayAngle(int ray) => 90f + (ray * 72f);
 
     /// <summary>Puts every graphic of a dialog on the top drawing layer, above the whole screen.</summary>
     public static void OnOverlayLayer(GameObject root)

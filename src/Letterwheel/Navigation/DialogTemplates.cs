@@ -153,9 +153,13 @@ public static class DialogTemplates
 
     private static readonly Prefab BurstStar = new("BurstStar", static (_, parent) =>
     {
+        // The dialog's star painted as one picture: two dozen of them fly at once, and drawn of
+        // their rays and edges each would cost software OpenGL some eight hundred triangles.
+        const float Star = 40f;
         var root = new GameObject("BurstStar", parent);
-        root.transform.size = new Vector2(40f, 40f);
-        DialogStyle.Star(root.transform, "Star", Vector2.Zero, 40f, DialogStyle.Gold, Color.FromHex("#FFF1B8"));
+        root.transform.size = new Vector2(Star * DialogStyle.BurstStarSpan);
+        Image picture = UiFactory.AddImage(root, Color.White, ImageShape.Rectangle);
+        picture.sprite = DialogStyle.BurstStarPicture;
         DialogStyle.OnOverlayLayer(root);
         return root;
     });
