@@ -21,7 +21,7 @@ public sealed class DailyPuzzleWindowTests
     {
         Vector2 tile = ScreenPoint.Of(SceneRegistry.Home, DailyTile.TileName);
 
-        // A player who answered the privacy questions and rated the game: nothing covers the tile.
+        // A player who answered the privacy questions: nothing covers the tile.
         using (GameProcess first = GameProcess.Start(dir =>
         {
             PreparedSave.Write(dir, static () =>
@@ -30,8 +30,6 @@ public sealed class DailyPuzzleWindowTests
                 {
                     PlayerPrefs.SetInt(question, 0);
                 }
-
-                PlayerPrefs.SetInt(StoredKeys.Rated, 1);
             });
             return new[] { "--clock", "2025-03-05T10:05" };
         }))

@@ -86,8 +86,8 @@ public sealed partial class Autoplayer
 
     /// <summary>
     /// The privacy questions are answered first (yes to the age question, then no to the use of
-    /// data and yes to its sharing, so that every panel is seen); how to play is read once; the
-    /// rate-us panel is put off; a daily gift that is ready is taken; the day's puzzle is played
+    /// data and yes to its sharing, so that every panel is seen); how to play is read once; a
+    /// daily gift that is ready is taken; the day's puzzle is played
     /// while it waits unsolved; now and then the statistics or the calendar get a look; then
     /// Continue on a first visit with a game to continue, Play otherwise.
     /// </summary>

@@ -32,8 +32,8 @@ namespace Letterwheel.Testing.Autoplay;
 /// words, and in the shop it often watches the free video. Now and then it opens the definitions,
 /// has the latest answer spoken, looks into the shop through the ruby balance, buys a cell hint
 /// and picks a cell, looks up an extra word from the extra-word dialog's list, reads the
-/// statistics from the pause menu, or goes to the level grid through the pause menu's Levels and
-/// comes back in from there. Adverts it closes after a look; videos it mostly watches to
+/// statistics from the pause menu, asks to quit and keeps playing, or goes to the level grid
+/// through the pause menu's Levels and comes back in from there. Adverts it closes after a look; videos it mostly watches to
 /// the end. It comes in from the home screen like a player, through the world and level screens,
 /// and every <see cref="LEVELS_PER_VISIT"/> levels goes home through the back key and the pause menu and
 /// comes back in the same way. It lives across scene loads, counts the levels it completes and
@@ -373,6 +373,11 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         else if (dialog is PauseDialog && roll < 0.55 && !_leavingForHome)
         {
             _dialogPlan.Enqueue(StatisticsTemplate.ButtonName);
+        }
+        else if (dialog is PauseDialog && roll < 0.6 && !_leavingForHome)
+        {
+            // Quit game asks first; the answer is "Keep playing", which brings the menu back.
+            _dialogPlan.Enqueue(PauseDialogTemplate.QuitButtonName);
         }
         else if (dialog is ExtraWordDialog { WordButtons.Count: > 0 } extra && roll < 0.35)
         {

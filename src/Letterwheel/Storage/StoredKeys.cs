@@ -131,12 +131,6 @@ public static class StoredKeys
     /// <summary>0 until the gameplay screen has started once, then 1.</summary>
     public const string FirstTime = "Firsttime";
 
-    /// <summary>Starts of the home screen since the rate-us panel last came up (int).</summary>
-    public const string OpenTimes = "OpenTimes";
-
-    /// <summary>1 once the player rated from the rate-us panel.</summary>
-    public const string Rated = "Rated";
-
     /// <summary>1 once the player has closed how to play, which the first level then no longer opens by itself.</summary>
     public const string HowToPlaySeen = "how_to_play_seen";
 

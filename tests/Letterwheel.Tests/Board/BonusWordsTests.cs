@@ -93,7 +93,6 @@ public sealed class BonusWordsTests
         {
             (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (0, 0, 3);
             Prefs.SetExtraWords(0, 0, 1, ["AXE"]);
-            prefs.SetInt(StoredKeys.Rated, 1);
         }
 
         using GameFixture game = GameFixture.StartHome(prefs, SceneRegistry.LevelSelect);

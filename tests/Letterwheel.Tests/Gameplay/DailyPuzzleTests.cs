@@ -54,9 +54,7 @@ public sealed class DailyPuzzleTests
     [Fact]
     public void Solving_the_days_puzzle_pays_once_and_its_cells_are_kept_apart_from_the_level()
     {
-        // A player who rated the game: the third start of the home screen asks nothing.
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(StoredKeys.Rated, 1);
         using (GameFixture game = GameFixture.StartHome(prefs, clock: s_wednesday))
         {
             Assert.Equal(DailyTile.READY_TEXT, Tile().status!.text);
