@@ -87,11 +87,16 @@ public sealed class GameHost : IDisposable
     /// <summary>A changed region larger than this share of the canvas is drawn as a whole frame, which costs no more.</summary>
     public const float WholeFrameShare = 0.6f;
 
-    /// <summary>Frames that change more than this share of the canvas draw what they begin with alike from a layer.</summary>
-    public const float LayerShare = 0.25f;
+    /// <summary>
+    /// Frames that change more than this share of the canvas draw what they begin with alike from a
+    /// layer. Each region lays the layer down in one copy instead of drawing again every call of it
+    /// that reaches in (a card's backdrop, its panel and glows under a film's moving parts: some
+    /// four layers of see-through colour per pixel on software OpenGL).
+    /// </summary>
+    public const float LayerShare = 0.1f;
 
-    /// <summary>The fewest calls worth keeping in a layer.</summary>
-    public const int MinLayerCalls = 24;
+    /// <summary>The fewest calls worth keeping in a layer (a backdrop, a panel and what lies on it).</summary>
+    public const int MinLayerCalls = 4;
 
     /// <summary>Layers made so far: each time the calls a run of frames began with alike changed.</summary>
     public long LayersMade { get; private set; }

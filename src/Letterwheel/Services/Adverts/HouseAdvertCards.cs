@@ -224,14 +224,15 @@ public sealed class HouseAdvertCards : IHouseAdvertView
         DialogStyle.Circle(s, "GlowRight", new Vector2(110f, -160f), 240f, Palette.BackgroundGlow);
         AdvertTag(s, new Vector2(-184f, 278f));
 
-        Text title = DialogStyle.Line(s, "Title", new Vector2(0f, 214f), 420f, "Letterwheel", 46f, Palette.TextLight);
         DialogStyle.Line(s, "Tagline", new Vector2(0f, 166f), 420f, "Spell words. Earn rubies.", DialogStyle.BODY_FONT, Palette.TextMuted);
 
-        // The wheel turns slowly; its letters stay upright.
+        // The wheel turns slowly; its letters stay upright. Its disk comes before the breathing
+        // title (they lie apart), so that what stays still is drawn first and kept as one layer.
         GameObject wheel = UiFactory.Node("Wheel", s, new Vector2(0f, -30f), new Vector2(260f, 260f));
         Image disk = DialogStyle.Circle(wheel.transform, "Disk", Vector2.Zero, 260f, Palette.Disk);
         disk.outlineWidth = 6f;
         disk.outlineColor = Palette.DiskRim;
+        Text title = DialogStyle.Line(s, "Title", new Vector2(0f, 214f), 420f, "Letterwheel", 46f, Palette.TextLight);
         const string letters = "RUBIES";
         var tiles = new List<Transform>();
         for (int i = 0; i < letters.Length; i++)
