@@ -3,6 +3,7 @@ using Letterwheel.Dialogs;
 using Letterwheel.Engine.Rendering;
 using Letterwheel.Navigation;
 using Letterwheel.Navigation.Levels;
+using Letterwheel.Services.Privacy;
 using Letterwheel.Tests.Support;
 
 namespace Letterwheel.Tests.Desktop;
@@ -39,10 +40,24 @@ public sealed class SmallestWindowTests
             smallest.Add(($"scene {scene}", SmallestText(menu)));
         }
 
+        // The first start's age question, and the privacy choices with every question shown.
+        using (GameFixture firstStart = GameFixture.StartHome(window: window, text: new FontWidthMeasure(), keepPrivacyQuestions: true))
+        {
+            firstStart.StepSeconds(1f);
+            Assert.True(PrivacyPrompts.instance!.IsShowing);
+            smallest.Add(("age question", SmallestText(firstStart)));
+            firstStart.AnswerPrivacyQuestions();
+            Options choices = firstStart.Runtime.FindAll<Options>().Single();
+            choices.Modify();
+            firstStart.StepSeconds(1f);
+            Assert.True(choices.IsShowing);
+            smallest.Add(("privacy choices", SmallestText(firstStart)));
+        }
+
         using GameFixture game = GameFixture.Start(1, 2, 8, window: window, text: new FontWidthMeasure());
         game.StepSeconds(1f);
         smallest.Add(("play", SmallestText(game)));
-        foreach (DialogType type in new[] { DialogType.Pause, DialogType.Shop, DialogType.Settings, DialogType.ExtraWord, DialogType.HowtoPlay, DialogType.Dictionary })
+        foreach (DialogType type in new[] { DialogType.Pause, DialogType.Shop, DialogType.Settings, DialogType.ExtraWord, DialogType.HowtoPlay, DialogType.Dictionary, DialogType.Statistics, DialogType.Calendar, DialogType.RateGame, DialogType.QuitGame })
         {
             DialogController.instance!.ShowDialog(type, DialogShow.REPLACE_CURRENT);
             game.WaitForDialog(type);
