@@ -120,6 +120,8 @@ if (!screens.TryGetValue(screen, out Action<Pacer>? open))
     return 2;
 }
 
+// As the desktop program does first thing: the software renderer's threads.
+SoftwareRendererThreads.Limit();
 string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
 using var platform = new RaylibPlatform(new RaylibWindowOptions
 {

@@ -36,6 +36,9 @@ internal sealed class DesktopSystem
     /// <summary>The display check and the loading of the window's libraries ahead, which only X11 needs.</summary>
     public bool PreloadsWindowLibraries { get; init; }
 
+    /// <summary>Whether to start Mesa's software renderer with fewer threads, where it is found without a GPU driver (X11).</summary>
+    public bool LimitsSoftwareRendererThreads { get; init; }
+
     public static DesktopSystem ForThisMachine()
     {
         if (OperatingSystem.IsWindows())
@@ -71,6 +74,7 @@ internal sealed class DesktopSystem
             FilePrivacy = new PosixFilePrivacy(),
             PageOpener = static () => new DesktopPageOpener(),
             PreloadsWindowLibraries = true,
+            LimitsSoftwareRendererThreads = true,
         };
     }
 

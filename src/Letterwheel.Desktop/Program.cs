@@ -52,6 +52,13 @@ public static class Program
         }
 
         s_system = DesktopSystem.ForThisMachine();
+
+        // Before any other thread starts (see there why).
+        if (!options.Headless && s_system.LimitsSoftwareRendererThreads)
+        {
+            SoftwareRendererThreads.Limit();
+        }
+
         FilePrivacy.Use(s_system.FilePrivacy);
 
         // The libraries the window loads start loading now, while the rest of the start is seen to.

@@ -88,12 +88,13 @@ public sealed class GameHost : IDisposable
     public const float WholeFrameShare = 0.6f;
 
     /// <summary>
-    /// Frames that change more than this share of the canvas draw what they begin with alike from a
-    /// layer. Each region lays the layer down in one copy instead of drawing again every call of it
-    /// that reaches in (a card's backdrop, its panel and glows under a film's moving parts: some
-    /// four layers of see-through colour per pixel on software OpenGL).
+    /// Frames that change more than this share of the canvas make a layer of what they begin with
+    /// alike (making it costs a whole frame). Frames after them that begin with it lay it down in
+    /// one copy, each region too, instead of drawing again every call of it that reaches in: a
+    /// card's backdrop, its panel and glows under a film's moving parts are some four layers of
+    /// see-through colour per pixel on software OpenGL.
     /// </summary>
-    public const float LayerShare = 0.1f;
+    public const float LayerShare = 0.25f;
 
     /// <summary>The fewest calls worth keeping in a layer (a backdrop, a panel and what lies on it).</summary>
     public const int MinLayerCalls = 4;
