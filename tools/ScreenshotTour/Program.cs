@@ -329,7 +329,6 @@ SceneShot("quit", SceneRegistry.Home, (2, 4, 6), (2, 4, 6), game =>
     DialogController.instance!.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
     game.Step(40);
 });
-Shot("rate", (2, 0, 0), game => game.Step(40));
 Shot("toast", (2, 4, 6), game =>
 {
     Toast.instance!.ShowMessage("You got 20 free gems", 2f);
