@@ -329,7 +329,6 @@ SceneShot("quit", SceneRegistry.Home, (2, 4, 6), (2, 4, 6), game =>
     DialogController.instance!.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
     game.Step(40);
 });
-Shot("rate", (2, 0, 0), game => game.Step(40));
 Shot("toast", (2, 4, 6), game =>
 {
     Toast.instance!.ShowMessage("You got 20 free gems", 2f);
@@ -705,6 +704,31 @@ ShotOf("home-video-countdown", new GameLaunchOptions { Clock = new DateTime(2025
     // A video was watched a minute before this start: the countdown shows from the first frame.
     Letterwheel.Common.CUtils.SetActionTime(RewardedButton.ACTION_NAME, (new DateTime(2025, 3, 5, 9, 29, 0) - new DateTime(1970, 1, 1)).TotalSeconds);
 }, answerPrivacy: true);
+HomeShot("home-howtoplay", playClock, game =>
+{
+    // How to play from the home screen's "?".
+    game.Step(30);
+    game.Press(HomeScene.HowToPlayButtonName);
+    game.WaitForDialog(DialogType.HowtoPlay);
+    game.Step(30);
+});
+SceneShot("shop-from-balance", 2, (1, 2, 5), (1, 2, 5), game =>
+{
+    // The ruby balance of the level screen opens the shop.
+    game.Step(30);
+    game.Press(EconomyUi.BalancePillName);
+    game.WaitForDialog(DialogType.Shop);
+    game.Step(30);
+});
+Shot("pause-levels", (2, 4, 6), game =>
+{
+    // The pause menu's Levels: the grid of the sub-world being played, through the fade.
+    game.Press(StandardDialogTemplates.PauseButtonName);
+    game.WaitForDialog(DialogType.Pause);
+    game.Press(PauseDialogTemplate.LevelsButtonName);
+    game.WaitForScene(SceneRegistry.LevelSelect, 240);
+    game.Step(40);
+}, prepare: () => (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (2, 4, 6));
 Shot("return-gift", (0, 2, 4), game =>
 {
     // The game comes back on a half-solved level 100 hours after the player left it.

@@ -30,6 +30,7 @@ public sealed partial class Autoplayer
     private bool _homeSeen;
     private bool _leavingForHome;
     private bool _howToPlayRead;
+    private bool _privacyChoicesSeen;
     private bool _homeLookedAround;
     private bool _wordsLookedAt;
 
@@ -86,19 +87,21 @@ public sealed partial class Autoplayer
 
     /// <summary>
     /// The privacy questions are answered first (yes to the age question, then no to the use of
-    /// data and yes to its sharing, so that every panel is seen); how to play is read once; a
-    /// daily gift that is ready is taken; the day's puzzle is played
-    /// while it waits unsolved; now and then the statistics or the calendar get a look; then
-    /// Continue on a first visit with a game to continue, Play otherwise.
+    /// data and yes to its sharing, so that every panel is seen); how to play is read once, and
+    /// the privacy choices are looked at from the settings and cancelled; a daily gift that is
+    /// ready is taken; the day's puzzle is played while it waits unsolved; now and then the
+    /// statistics or the calendar get a look; then Continue on a first visit with a game to
+    /// continue, Play otherwise.
     /// </summary>
     private void StepHome()
     {
         if (PrivacyPrompts.instance?.IsShowing == true)
         {
+            // The privacy choices opened from the settings are only looked at: Cancel keeps the answers.
             string? answer = PrivacyPrompts.instance.GetComponent<COPPA>()?.IsShowing == true ? PrivacyPanels.AgeYesButtonName
                 : PrivacyPrompts.instance.GetComponent<GDPR>()?.IsShowing == true ? PrivacyPanels.DataNoButtonName
                 : PrivacyPrompts.instance.GetComponent<CCPA>()?.IsShowing == true ? PrivacyPanels.SharingYesButtonName
-                : PrivacyPanels.SaveButtonName;
+                : PrivacyPanels.CancelButtonName;
             if (_hands.TryFind(answer) is { } answerButton)
             {
                 Log.Info($"autoplay: privacy answer {answer}");
@@ -113,6 +116,15 @@ public sealed partial class Autoplayer
         {
             _howToPlayRead = true;
             Tap(howToPlay);
+            return;
+        }
+
+        // Once a run it looks at the privacy choices through the settings (their Change), and cancels.
+        if (!_privacyChoicesSeen && _hands.TryFind(PrivacyPanels.SettingsButtonName) is { } settings)
+        {
+            _privacyChoicesSeen = true;
+            Log.Info("autoplay: looking at the privacy choices");
+            Tap(settings);
             return;
         }
 

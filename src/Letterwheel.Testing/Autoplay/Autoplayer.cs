@@ -53,6 +53,7 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
     private readonly Queue<string> _dialogPlan = new();
     private readonly List<Vector2> _path = new();
     private SeededRandom _random = new(1);
+    private bool _privacyChoicesOpened;
     private GameDriver _hands = null!;
     private int _pathIndex;
     private float _wait;
@@ -383,6 +384,12 @@ public sealed partial class Autoplayer : Behaviour, IPointerDriver
         {
             // Looks up one of the extra words found on the board.
             _dialogPlan.Enqueue(extra.WordButtons[_random.Next(extra.WordButtons.Count)].gameObject.name);
+        }
+        else if (dialog is SettingsDialog && Runtime.Scenes.ActiveScene.buildIndex == SceneRegistry.Home && !_privacyChoicesOpened)
+        {
+            // On the home screen, the privacy choices (looked at and cancelled on the home screen's step).
+            _privacyChoicesOpened = true;
+            _dialogPlan.Enqueue(SettingsDialogTemplate.PrivacyButtonName);
         }
         else if (dialog is SettingsDialog)
         {

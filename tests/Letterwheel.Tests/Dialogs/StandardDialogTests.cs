@@ -2,6 +2,7 @@ using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Desktop;
 using Letterwheel.Engine.Input;
+using Letterwheel.Engine.Storage;
 using Letterwheel.Engine.UI;
 using Letterwheel.Gameplay.LevelData;
 using Letterwheel.Navigation;
@@ -247,6 +248,28 @@ public sealed class StandardDialogTests
         Assert.Equal((1, 3), (GameState.currentWorld, GameState.currentSubWorld));
         Assert.Equal("Brook 4", game.Runtime.AllObjects().First(o => o.name == "Title").GetComponent<Letterwheel.Engine.UI.Text>()!.text);
         Assert.Equal(Vantor.Utils.GetNumLevels(1, 3), game.Runtime.FindAll<Letterwheel.Navigation.Levels.LevelButton>().Count());
+    }
+
+    [Fact]
+    public void Levels_in_the_pause_menu_of_a_daily_puzzle_opens_the_grid_of_the_sub_world_reached()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (GameFixture setUp = GameFixture.StartHome(prefs))
+        {
+            (Prefs.unlockedWorld, Prefs.unlockedSubWorld, Prefs.unlockedLevel) = (2, 1, 4);
+        }
+
+        using GameFixture game = GameFixture.StartHome(prefs, clock: new DateTime(2025, 3, 5, 10, 0, 0));
+        game.TapNamed(Letterwheel.Navigation.Home.DailyTile.TileName);
+        game.StepUntilScene(SceneRegistry.Gameplay, 240);
+        game.Driver.Press(StandardDialogTemplates.PauseButtonName);
+        game.WaitForDialog(DialogType.Pause);
+        game.Driver.Press(PauseDialogTemplate.LevelsButtonName);
+        game.StepUntilScene(SceneRegistry.LevelSelect);
+
+        Assert.Null(GameState.dailyDate);
+        Assert.Equal("Orchard 2", game.Runtime.AllObjects().First(o => o.name == "Title").GetComponent<Letterwheel.Engine.UI.Text>()!.text);
+        Assert.Equal(Vantor.Utils.GetNumLevels(2, 1), game.Runtime.FindAll<Letterwheel.Navigation.Levels.LevelButton>().Count());
     }
 
     [Fact]

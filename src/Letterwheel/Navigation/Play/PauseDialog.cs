@@ -3,6 +3,7 @@ using Letterwheel.Common;
 using Letterwheel.Dialogs;
 using Letterwheel.Engine.Logging;
 using Letterwheel.Gameplay.LevelData;
+using Letterwheel.Storage;
 
 namespace Letterwheel.Navigation.Play;
 
@@ -41,12 +42,20 @@ public sealed class PauseDialog : Dialog
         dialogs.ShowDialog(DialogType.QuitGame, DialogShow.STACK);
     }
 
-    /// <summary>The level grid of the sub-world being played, through the fade.</summary>
+    /// <summary>
+    /// The level grid of the sub-world being played, through the fade. A daily puzzle belongs to
+    /// no sub-world: its Levels shows the grid of the one the player has reached.
+    /// </summary>
     public void OnLevelsClick()
     {
         if (!isShowing)
         {
             return;
+        }
+
+        if (GameState.dailyDate is not null)
+        {
+            (GameState.currentWorld, GameState.currentSubWorld) = (Prefs.unlockedWorld, Prefs.unlockedSubWorld);
         }
 
         GameState.currentSubWorldName = WorldNames.SubWorld(GameState.currentWorld, GameState.currentSubWorld);
