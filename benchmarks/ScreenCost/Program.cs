@@ -278,6 +278,10 @@ internal sealed class Pacer
         _host = new GameHost(_platform, prefs, new ResourceLoader(_assets), fixedStep: false);
         _host.Runtime.MakeCurrent();
         GameApp.Install(_host.Runtime, options);
+
+        // As the desktop program does once its first frame is on screen.
+        Frame();
+        _ = CPlayerPrefs.PrepareInBackground();
     }
 
     public void Run(int frames)

@@ -235,6 +235,7 @@ public static class Program
                 {
                     var raise = new RaiseRequest(dataDir);
                     host.Frame();
+                    _ = CPlayerPrefs.PrepareInBackground();
                     host.Run(options.Frames, () =>
                     {
                         // Another start on these saves asked for this game: its window comes forward.

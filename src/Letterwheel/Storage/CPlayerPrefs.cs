@@ -236,6 +236,31 @@ public static class CPlayerPrefs
     /// <summary>MD5 of the UTF-8 bytes as 32 lowercase hexadecimal digits.</summary>
     public static string hashSum(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
+    /// <summary>
+    /// Loads and starts the cryptography a protected value needs (the system's OpenSSL, its
+    /// hashes, key derivation and AES) on a thread of the pool, with throw-away inputs: the first
+    /// value a new player's game writes (at the first answer) then finds it ready instead of
+    /// stalling that frame for some 15 ms. Derives nothing the game keeps. Call it once the first
+    /// frame is on screen.
+    /// </summary>
+    public static Task PrepareInBackground() => Task.Run(static () =>
+    {
+        try
+        {
+            byte[] nothing = new byte[AesBlockLength];
+            _ = MD5.HashData(nothing);
+            byte[] key = Rfc2898DeriveBytes.Pbkdf2(nothing, nothing, 1, HashAlgorithmName.SHA1, AesKeyLength + AesBlockLength);
+            using var aes = Aes.Create();
+            aes.Key = key[..AesKeyLength];
+            _ = aes.EncryptCbc(nothing, key[AesKeyLength..], PaddingMode.PKCS7);
+        }
+        catch (CryptographicException ex)
+        {
+            // The first protected value will say what is wrong, where it matters.
+            Log.Warning($"The cryptography for protected values could not be prepared ahead ({ex.Message}).");
+        }
+    });
+
     internal static string getEncryptionPassword(string storageKey)
         => hashSum(storageKey) + salt.ToString(CultureInfo.InvariantCulture);
 
