@@ -17,6 +17,8 @@
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
+# shellcheck source=scripts/measure-common.sh
+source scripts/measure-common.sh
 pairs="${1:-1}"
 shift || true
 all_screens=(home-gift-ready home-gift-locked worlds levels gameplay pause settings shop extra-words win rewarded-card)
@@ -27,33 +29,15 @@ else
 fi
 seconds=10
 
-if [ -z "${DISPLAY:-}" ] && [ -z "${LETTERWHEEL_MEASURE_UNDER_XVFB:-}" ]; then
-    export LETTERWHEEL_MEASURE_UNDER_XVFB=1
-    exec xvfb-run -a -s "-screen 0 1280x1400x24" bash "$0" "$pairs" "$@"
-fi
+run_under_xvfb "$0" "$pairs" "$@"
 
-echo "building Release..."
-for project in benchmarks/BareWindow benchmarks/DrawingWindow benchmarks/ScreenCost src/Letterwheel.Desktop; do
-    dotnet build "$project" -c Release --nologo -v quiet --disable-build-servers >/dev/null
-done
+build_release benchmarks/BareWindow benchmarks/DrawingWindow benchmarks/ScreenCost src/Letterwheel.Desktop
 
 bare=benchmarks/BareWindow/bin/Release/net10.0/BareWindow.dll
 drawing=benchmarks/DrawingWindow/bin/Release/net10.0/DrawingWindow.dll
 cost=benchmarks/ScreenCost/bin/Release/net10.0/ScreenCost.dll
 game=src/Letterwheel.Desktop/bin/Release/net10.0/Letterwheel.dll
-work="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-frames.XXXXXX")"
-pids=()
-cleanup() {
-    for pid in "${pids[@]}"; do
-        kill "$pid" 2>/dev/null || true
-    done
-    rm -rf "$work"
-}
-trap cleanup EXIT
-ticks_per_second="$(getconf CLK_TCK)"
-cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
-rss_mib() { awk '/^VmRSS:/ { printf "%.1f", $2 / 1024 }' "/proc/$1/status"; }
-wait_window() { xdotool search --sync --onlyvisible --name "^$1\$" >/dev/null; sleep 0.3; }
+make_work frames
 
 # The bare window's processor time over $seconds, from one second after its window shows.
 bare_seconds() {

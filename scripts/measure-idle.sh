@@ -12,44 +12,19 @@
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
+# shellcheck source=scripts/measure-common.sh
+source scripts/measure-common.sh
 levels="${1:-50}"
 game_program="${2:-}"
 seconds=10
 
-if [ -z "${DISPLAY:-}" ] && [ -z "${LETTERWHEEL_MEASURE_UNDER_XVFB:-}" ]; then
-    export LETTERWHEEL_MEASURE_UNDER_XVFB=1
-    exec xvfb-run -a -s "-screen 0 1280x1400x24" bash "$0" "$@"
-fi
+run_under_xvfb "$0" "$@"
 
-echo "building Release..."
-dotnet build benchmarks/BareWindow -c Release --nologo -v quiet --disable-build-servers >/dev/null
-dotnet build src/Letterwheel.Desktop -c Release --nologo -v quiet --disable-build-servers >/dev/null
+build_release benchmarks/BareWindow src/Letterwheel.Desktop
 
 bare=benchmarks/BareWindow/bin/Release/net10.0/BareWindow.dll
-if [ -n "$game_program" ]; then
-    game_command=("$(realpath "$game_program")")
-else
-    game_command=(dotnet src/Letterwheel.Desktop/bin/Release/net10.0/Letterwheel.dll)
-fi
-work="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-idle.XXXXXX")"
-pids=()
-cleanup() {
-    for pid in "${pids[@]}"; do
-        kill "$pid" 2>/dev/null || true
-    done
-    rm -rf "$work"
-}
-trap cleanup EXIT
-ticks_per_second="$(getconf CLK_TCK)"
-
-# Processor time (user + system) of a process so far, in clock ticks.
-cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
-
-# Resident memory of a process now, in MiB.
-rss_mib() { awk '/^VmRSS:/ { printf "%.1f", $2 / 1024 }' "/proc/$1/status"; }
-
-# Waits for a window of that exact title to be mapped; a frame follows at once.
-wait_window() { xdotool search --sync --onlyvisible --name "^$1\$" >/dev/null; sleep 0.3; }
+set_game_command "$game_program"
+make_work idle
 
 # Samples a running program: memory at its first frame, then processor time over $seconds
 # from $settle seconds on. Prints "RSS CPU_SECONDS".

@@ -18,6 +18,8 @@
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
+# shellcheck source=scripts/measure-common.sh
+source scripts/measure-common.sh
 runs="${1:-1}"
 earlier="${2:-}"
 last_level="9-4-17"
@@ -25,9 +27,7 @@ limit_seconds=1800
 
 project=src/Letterwheel.Desktop
 [ -d "$project" ] || project=src/Letterwheel
-echo "building Release..."
-dotnet build "$project" -c Release --nologo -v quiet --disable-build-servers >/dev/null
-dotnet build tools/SaveReport -c Release --nologo -v quiet --disable-build-servers >/dev/null
+build_release "$project" tools/SaveReport
 report=tools/SaveReport/bin/Release/net10.0/SaveReport.dll
 names=(this)
 builds=("$project/bin/Release/net10.0/Letterwheel.dll")
@@ -54,11 +54,6 @@ if [ -n "$memory_root" ]; then
     memory_work="$(mktemp -d "$memory_root/letterwheel-saves.XXXXXX")"
 fi
 trap 'rm -rf "$work" ${memory_work:+"$memory_work"}' EXIT
-
-now_us() {
-    local t="$EPOCHREALTIME"
-    echo "${t/./}"
-}
 
 # Plays one whole game of build $1 in a fresh data folder $2, the game started through the
 # command in the rest of the arguments (none: directly); prints "MICROSECONDS LEVELS" once the

@@ -11,36 +11,18 @@
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
+# shellcheck source=scripts/measure-common.sh
+source scripts/measure-common.sh
 minutes="${1:-30}"
 game_program="${2:-}"
 
-if [ -z "${DISPLAY:-}" ] && [ -z "${LETTERWHEEL_MEASURE_UNDER_XVFB:-}" ]; then
-    export LETTERWHEEL_MEASURE_UNDER_XVFB=1
-    exec xvfb-run -a -s "-screen 0 1280x1400x24" bash "$0" "$@"
-fi
+run_under_xvfb "$0" "$@"
 
-echo "building Release..."
-dotnet build benchmarks/DrawingWindow -c Release --nologo -v quiet --disable-build-servers >/dev/null
-dotnet build src/Letterwheel.Desktop -c Release --nologo -v quiet --disable-build-servers >/dev/null
+build_release benchmarks/DrawingWindow src/Letterwheel.Desktop
 
 drawing=benchmarks/DrawingWindow/bin/Release/net10.0/DrawingWindow.dll
-if [ -n "$game_program" ]; then
-    game_command=("$(realpath "$game_program")")
-else
-    game_command=(dotnet src/Letterwheel.Desktop/bin/Release/net10.0/Letterwheel.dll)
-fi
-work="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-soak.XXXXXX")"
-pids=()
-cleanup() {
-    for pid in "${pids[@]}"; do
-        kill "$pid" 2>/dev/null || true
-    done
-    rm -rf "$work"
-}
-trap cleanup EXIT
-
-rss_mib() { awk '/^VmRSS:/ { printf "%.1f", $2 / 1024 }' "/proc/$1/status"; }
-wait_window() { xdotool search --sync --onlyvisible --name "^$1\$" >/dev/null; sleep 0.3; }
+set_game_command "$game_program"
+make_work soak
 
 load_before="$(cut -d' ' -f1 /proc/loadavg)"
 dotnet "$drawing" --seconds $((minutes * 60 + 60)) >/dev/null &

@@ -13,6 +13,8 @@
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
+# shellcheck source=scripts/measure-common.sh
+source scripts/measure-common.sh
 runs=31
 if [ $# -gt 0 ] && [ "$1" != "--" ]; then
     runs="$1"
@@ -23,24 +25,13 @@ if [ $# -gt 0 ] && [ "$1" = "--" ]; then
 fi
 game_options=("$@")
 
-if [ -z "${DISPLAY:-}" ] && [ -z "${LETTERWHEEL_MEASURE_UNDER_XVFB:-}" ]; then
-    export LETTERWHEEL_MEASURE_UNDER_XVFB=1
-    exec xvfb-run -a -s "-screen 0 1280x1400x24" bash "$0" "$runs" -- "$@"
-fi
+run_under_xvfb "$0" "$runs" -- "$@"
 
-echo "building Release..."
-dotnet build benchmarks/BareWindow -c Release --nologo -v quiet --disable-build-servers >/dev/null
-dotnet build src/Letterwheel.Desktop -c Release --nologo -v quiet --disable-build-servers >/dev/null
+build_release benchmarks/BareWindow src/Letterwheel.Desktop
 
 bare=benchmarks/BareWindow/bin/Release/net10.0/BareWindow.dll
 game=src/Letterwheel.Desktop/bin/Release/net10.0/Letterwheel.dll
-work="$(mktemp -d "${TMPDIR:-/tmp}/letterwheel-startup.XXXXXX")"
-trap 'rm -rf "$work"' EXIT
-
-now_us() {
-    local t="$EPOCHREALTIME"
-    echo "${t/./}"
-}
+make_work startup
 
 # Runs one program and prints "WALL CPU": the microseconds from just before its start to its
 # first frame, and the processor time (all its threads) it reports having used by then.
