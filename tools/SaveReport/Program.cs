@@ -31,9 +31,9 @@ public static partial class Program
         if (list)
         {
             using var listed = new FilePreferenceStore(folder);
-            foreach ((string key, PreferenceValue value) in listed.Snapshot().OrderBy(static e => e.Key, StringComparer.Ordinal))
+            foreach (string line in listed.Listing())
             {
-                Console.Out.WriteLine($"{Escape(key)}\t{value.Kind}\t{Escape(value.ToString())}");
+                Console.Out.WriteLine(line);
             }
 
             return 0;
@@ -63,25 +63,6 @@ public static partial class Program
         }
 
         return 0;
-    }
-
-    /// <summary>The text with every character outside printable ASCII (and the backslash) as \uXXXX, so a listing is plain ASCII.</summary>
-    public static string Escape(string text)
-    {
-        var escaped = new StringBuilder(text.Length);
-        foreach (char c in text)
-        {
-            if (c is >= ' ' and <= '~' and not '\\')
-            {
-                escaped.Append(c);
-            }
-            else
-            {
-                escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
-            }
-        }
-
-        return escaped.ToString();
     }
 
     private static string GroupOf(string key)

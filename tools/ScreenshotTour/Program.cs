@@ -645,12 +645,7 @@ Shot("privacy-sharing", null, game =>
 });
 Shot("privacy-options", null, game =>
 {
-    game.Step(40);
-    game.Press(PrivacyPanels.AgeNoButtonName);
-    game.Step(10);
-    game.Press(PrivacyPanels.SettingsButtonName);
-    game.Step(30);
-    game.Press(SettingsDialogTemplate.PrivacyButtonName);
+    OpenPrivacyChoicesAsYoungerPlayer(game);
     game.Step(20);
     game.Press(PrivacyPanels.AgeYesOptionName);
     game.Press(PrivacyPanels.DataNoOptionName);
@@ -691,14 +686,20 @@ Shot("sound-off-speaker", (1, 2, 8), game =>
 Shot("privacy-options-younger", null, game =>
 {
     // Younger than 13: the data questions make way for the line that says why they are not asked.
+    OpenPrivacyChoicesAsYoungerPlayer(game);
+    game.Step(30);
+});
+
+// The first start's age question answered "no", then the privacy choices opened from the settings.
+static void OpenPrivacyChoicesAsYoungerPlayer(GameDriver game)
+{
     game.Step(40);
     game.Press(PrivacyPanels.AgeNoButtonName);
     game.Step(10);
     game.Press(PrivacyPanels.SettingsButtonName);
     game.Step(30);
     game.Press(SettingsDialogTemplate.PrivacyButtonName);
-    game.Step(30);
-});
+}
 ShotOf("home-video-countdown", new GameLaunchOptions { Clock = new DateTime(2025, 3, 5, 9, 30, 0) }, true, game => game.Step(60), () =>
 {
     // A video was watched a minute before this start: the countdown shows from the first frame.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Letterwheel.Engine.Storage;
 
@@ -133,6 +134,33 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     /// <summary>A copy of every entry (tests and diagnostics).</summary>
     public IReadOnlyDictionary<string, PreferenceValue> Snapshot() => new Dictionary<string, PreferenceValue>(Values);
+
+    /// <summary>
+    /// Every entry, one a line sorted by key: the key, its kind and its value, tab-separated, with
+    /// every character outside printable ASCII (and the backslash) as \uXXXX, so a listing is plain
+    /// ASCII and two listings compare line by line.
+    /// </summary>
+    public string[] Listing()
+        => Values.OrderBy(static e => e.Key, StringComparer.Ordinal)
+            .Select(static e => $"{EscapeForListing(e.Key)}\t{e.Value.Kind}\t{EscapeForListing(e.Value.ToString())}").ToArray();
+
+    private static string EscapeForListing(string text)
+    {
+        var escaped = new StringBuilder(text.Length);
+        foreach (char c in text)
+        {
+            if (c is >= ' ' and <= '~' and not '\\')
+            {
+                escaped.Append(c);
+            }
+            else
+            {
+                escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            }
+        }
+
+        return escaped.ToString();
+    }
 
     public override string ToString()
         => string.Join(", ", Values.Select(kv => kv.Key + "=" + kv.Value.ToString()));

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Letterwheel.Economy;
 using Letterwheel.Engine.Storage;
 using Letterwheel.Storage;
@@ -26,13 +24,13 @@ public sealed class EarlierSavesTests
         using StoreFixture run = StoreFixture.OnDiskWith(SeedFolder(name));
 
         Assert.Equal(PreferenceLoadSource.MainFile, run.FileStore.LoadSource);
-        Assert.Equal(expected, Listing(run.FileStore));
+        Assert.Equal(expected, run.FileStore.Listing());
 
         run.Store.SetInt("written by this version", 1);
         run.Store.Save();
         run.Restart();
         run.Store.DeleteKey("written by this version");
-        Assert.Equal(expected, Listing(run.FileStore));
+        Assert.Equal(expected, run.FileStore.Listing());
     }
 
     [Fact]
@@ -47,7 +45,7 @@ public sealed class EarlierSavesTests
         run.Restart();
 
         Assert.Equal(PreferenceLoadSource.Backup, run.FileStore.LoadSource);
-        Assert.Equal(File.ReadAllLines(Path.Combine(seed, "entries.txt")), Listing(run.FileStore));
+        Assert.Equal(File.ReadAllLines(Path.Combine(seed, "entries.txt")), run.FileStore.Listing());
     }
 
     [Fact]
@@ -65,29 +63,4 @@ public sealed class EarlierSavesTests
     }
 
     private static string SeedFolder(string name) => Path.Combine(AppContext.BaseDirectory, "Storage", "EarlierSaves", name);
-
-    /// <summary>The store's entries in the form of entries.txt.</summary>
-    private static string[] Listing(MemoryPreferenceStore store)
-        => store.Snapshot()
-            .OrderBy(static e => e.Key, StringComparer.Ordinal)
-            .Select(static e => $"{Escape(e.Key)}\t{e.Value.Kind}\t{Escape(e.Value.ToString())}")
-            .ToArray();
-
-    private static string Escape(string text)
-    {
-        var escaped = new StringBuilder(text.Length);
-        foreach (char c in text)
-        {
-            if (c is >= ' ' and <= '~' and not '\\')
-            {
-                escaped.Append(c);
-            }
-            else
-            {
-                escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
-            }
-        }
-
-        return escaped.ToString();
-    }
 }
